@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace Hopvale.Engine.Logging;
+
+/// <summary>Severity of a log line; lines below <see cref="GameLog.Level"/> are dropped.</summary>
+public enum LogLevel
+{
+    Debug = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+}
+
+/// <summary>
+/// The game's one log: standard error plus an optional file in the data folder.
+/// Sinks can be added (tests capture lines this way); writing never throws.
+/// </summary>
+public static class GameLog
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogLevel, string>> Sinks = [];
+    private static StreamWriter? _file;
+
+    /// <summary>Lowest level that is written. Default <see cref="LogLevel.Info"/>.</summary>
+    public static LogLevel Level { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether lines also go to standard error. Tests turn this off to keep output readable.</summary>
+    public static bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>Opens (appending) the log file; a file that cannot be opened only costs the file copy of the log.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                {
+                    AutoFlush = true,
+                };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                WriteLine(LogLevel.Warning, $"cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Closes the log file, if one is open.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    /// <summary>Adds a sink that receives every written line; dispose the result to remove it.</summary>
+    public static IDisposable AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate)
+        {
+            Sinks.Add(sink);
+        }
+        return new SinkHandle(sink);
+    }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Error(string message, Exception e) => Write(LogLevel.Error, $"{message}: {e.GetType().Name}: {e.Message}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < Level)
+        {
+            return;
+        }
+        WriteLine(level, message);
+    }
+
+    private static void WriteLine(LogLevel level, string message)
+    {
+        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{LevelTag(level)}] {message}");
+        Action<LogLevel, string>[] sinks;
+        lock (Gate)
+        {
+            sinks = [.. Sinks];
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with it.
+            }
+        }
+        if (WriteToStandardError)
+        {
+            Console.Error.WriteLine(line);
+        }
+        foreach (var sink in sinks)
+        {
+            sink(level, message);
+        }
+    }
+
+    private static string LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+
+    private sealed class SinkHandle(Action<LogLevel, string> sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                Sinks.Remove(sink);
+            }
+        }
+    }
+}

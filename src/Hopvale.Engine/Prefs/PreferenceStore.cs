@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Hopvale.Engine.Logging;
+
+namespace Hopvale.Engine.Prefs;
+
+/// <summary>
+/// Key-value preferences tagged by kind (int, float, text). A typed read of a key that is absent or holds
+/// another kind answers the default. Every write goes to the file at once, atomically (temporary file, then rename).
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly string? _path;
+
+    /// <summary>A store kept only in memory.</summary>
+    public PreferenceStore()
+    {
+    }
+
+    /// <summary>A store backed by a JSON file; a corrupt file is moved aside as "*.bad" and the store starts empty.</summary>
+    public PreferenceStore(string path)
+    {
+        _path = path;
+        Load();
+    }
+
+    private enum Kind
+    {
+        Int,
+        Float,
+        Text,
+    }
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+
+    public void SetString(string key, string value) =>
+        Set(key, new Entry(Kind.Text, 0, 0, value ?? throw new ArgumentNullException(nameof(value))));
+
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(key))
+        {
+            Save();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        _entries.Clear();
+        Save();
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _entries[key] = entry;
+        Save();
+    }
+
+    private void Load()
+    {
+        if (_path is null || !File.Exists(_path))
+        {
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+                ?? throw new JsonException("not a JSON object");
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject item)
+                {
+                    throw new JsonException($"entry '{key}' is not an object");
+                }
+                string kind = item["kind"]?.GetValue<string>() ?? throw new JsonException($"entry '{key}' has no kind");
+                var value = item["value"] ?? throw new JsonException($"entry '{key}' has no value");
+                _entries[key] = kind switch
+                {
+                    "int" => new Entry(Kind.Int, value.GetValue<int>(), 0, null),
+                    "float" => new Entry(Kind.Float, 0, value.GetValue<float>(), null),
+                    "text" => new Entry(Kind.Text, 0, 0, value.GetValue<string>()),
+                    _ => throw new JsonException($"entry '{key}' has unknown kind '{kind}'"),
+                };
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            _entries.Clear();
+            string aside = _path + ".bad";
+            try
+            {
+                File.Move(_path, aside, true);
+            }
+            catch (IOException)
+            {
+                // Keeping the bad file where it is still lets the game start.
+            }
+            GameLog.Warn($"preferences file {_path} is corrupt ({e.Message}); kept as {aside}, starting empty");
+        }
+    }
+
+    private void Save()
+    {
+        if (_path is null)
+        {
+            return;
+        }
+        var root = new JsonObject();
+        foreach (var (key, e) in _entries)
+        {
+            root[key] = e.Kind switch
+            {
+                Kind.Int => new JsonObject { ["kind"] = "int", ["value"] = e.Int },
+                Kind.Float => new JsonObject { ["kind"] = "float", ["value"] = e.Float },
+                _ => new JsonObject { ["kind"] = "text", ["value"] = e.Text },
+            };
+        }
+        string temp = _path + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temp, _path, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error(string.Create(CultureInfo.InvariantCulture, $"cannot write preferences to {_path}"), ex);
+        }
+    }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+}
