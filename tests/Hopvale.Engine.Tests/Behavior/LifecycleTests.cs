@@ -206,6 +206,25 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(q1, q2)) > 0.9999f, $"{back}");
     }
 
+    [Fact]
+    public void Update_ThatThrows_IsLoggedAndOthersStillRun()
+    {
+        Logging.GameLog.WriteToStandardError = false;
+        var errors = new List<string>();
+        using var sink = Logging.GameLog.AddSink((l, m) => { if (l == Logging.LogLevel.Error) { errors.Add(m); } });
+        new GameObject("bad").AddComponent<Thrower>();
+        new GameObject("good").AddComponent<Recorder>();
+        _host.Step(2);
+        Assert.Equal(2, Recorder.Log.Count(l => l == "r:update"));
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("Thrower on 'bad' failed in update", errors[0]);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("x");
+    }
+
     private sealed class MessageReceiver : Behaviour
     {
         public List<string?> Received { get; } = [];
