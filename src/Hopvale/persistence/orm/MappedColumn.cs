@@ -1,0 +1,9 @@
+using System.Reflection;
+
+namespace qZ.Datas.Sqlites.Orm;
+
+/// <summary>One column of a row class as the column walk found it.</summary>
+internal sealed record MappedColumn(MemberInfo Member, string Name, ColumnInfo Kind, string? Condition, bool IsKey)
+{
+    public object? ValueOf(object row) => Member is FieldInfo field ? field.GetValue(row) : ((PropertyInfo)Member).GetValue(row);
+}
