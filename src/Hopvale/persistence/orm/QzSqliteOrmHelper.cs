@@ -15,6 +15,9 @@ public class QzSqliteOrmHelper : IOrm
     /// <summary>Opens the database file of that name in the data folder.</summary>
     public QzSqliteOrmHelper(string dbName) => sqliteHelper = new QzSqliteHelper(dbName);
 
+    /// <summary>Over a given statement builder (tests watch the statements through it).</summary>
+    internal QzSqliteOrmHelper(QzSqliteHelper helper) => sqliteHelper = helper;
+
     public void OpenConnection(string connectionString) => sqliteHelper.OpenConnection(connectionString);
 
     public void CloseConnection() => sqliteHelper.CloseConnection();

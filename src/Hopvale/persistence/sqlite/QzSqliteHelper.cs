@@ -78,7 +78,7 @@ public class QzSqliteHelper
     }
 
     /// <summary>The rows of the query, or null when it failed.</summary>
-    public QzQueryResult? ExecuteQuery(string text)
+    public virtual QzQueryResult? ExecuteQuery(string text)
     {
         if (qzSqliteDatabase is null)
         {
@@ -96,10 +96,10 @@ public class QzSqliteHelper
     }
 
     /// <summary>Runs one statement; answers the rows it changed, or null when it failed or there is no connection.</summary>
-    public int? ExecuteNonQuery(string text) => ExecuteNonQuery(text, LogLevel.Error);
+    public virtual int? ExecuteNonQuery(string text) => ExecuteNonQuery(text, LogLevel.Error);
 
     /// <summary>The first value of the first row, or null when the query failed or gave no row.</summary>
-    public object? ExecuteScalar(string text)
+    public virtual object? ExecuteScalar(string text)
     {
         if (qzSqliteDatabase is null)
         {
