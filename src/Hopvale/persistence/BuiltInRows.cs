@@ -10,7 +10,7 @@ namespace Hopvale.Persistence;
 /// </summary>
 public static class BuiltInRows
 {
-    private const string ResourcePrefix = "Hopvale.resources.data.";
+    private const string ResourcePrefix = "Hopvale.resources.data/";
 
     public static List<T> Load<T>()
         where T : new() => (List<T>)Load(typeof(T));
