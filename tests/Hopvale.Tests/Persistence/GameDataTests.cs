@@ -9,16 +9,19 @@ public sealed class GameDataTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly GameDataModel _model;
+    private readonly QzSqliteHelper _sql = new();
 
     public GameDataTests()
     {
         QzSqliteHelper.SetDataPath(_folder.Path);
         _model = new GameDataModel();
+        _sql.OpenConnection(_folder.File(GameInfo.DatabaseFileName));
     }
 
     public void Dispose()
     {
         _model.CloseConnection();
+        _sql.CloseConnection();
         _folder.Dispose();
     }
 
@@ -37,8 +40,8 @@ public sealed class GameDataTests : IDisposable
     [InlineData("DbInfo", 1)]
     public void FreshDatabase_HoldsEveryTableWithItsRows(string table, long rows)
     {
-        Assert.Equal(rows, Sql.ExecuteScalar("SELECT count(*) FROM " + table));
-        Assert.Equal("5", Sql.ExecuteScalar("SELECT value FROM DbInfo WHERE key = 'version'"));
+        Assert.Equal(rows, _sql.ExecuteScalar("SELECT count(*) FROM " + table));
+        Assert.Equal("5", _sql.ExecuteScalar("SELECT value FROM DbInfo WHERE key = 'version'"));
         Assert.True(File.Exists(_folder.File(GameInfo.DatabaseFileName)));
     }
 
@@ -49,7 +52,7 @@ public sealed class GameDataTests : IDisposable
     public void FreshDatabase_StoresEveryListedCellAsListed(string table)
     {
         var (columns, expected) = Parse(ExpectedTables.Tables[table]);
-        var stored = Sql.ExecuteQuery("SELECT * FROM " + table + " ORDER BY rowid")!;
+        var stored = _sql.ExecuteQuery("SELECT * FROM " + table + " ORDER BY rowid")!;
 
         Assert.Equal(expected.Count, stored.Rows.Count);
         for (int r = 0; r < expected.Count; r++)
@@ -183,16 +186,6 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal("0#0#1#0#0#0#0#0#0#0", LevelRewardFlags.Format(flags));
         Assert.Equal([0, 9, -1, -1], new[] { 6, 60, 7, 66 }.Select(LevelRewardFlags.IndexOf));
         Assert.Equal(new int[10], LevelRewardFlags.Parse("1#1"));
-    }
-
-    private QzSqliteHelper Sql
-    {
-        get
-        {
-            var sql = new QzSqliteHelper();
-            sql.OpenConnection(_folder.File(GameInfo.DatabaseFileName));
-            return sql;
-        }
     }
 
     private static (string[] Columns, List<string[]> Rows) Parse(string table)

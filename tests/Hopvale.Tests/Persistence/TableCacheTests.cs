@@ -71,7 +71,9 @@ public sealed class TableCacheTests : IDisposable
     {
         var missing = _model.SelectAll<SlotInfo>();
         _model.CreateTable<SlotInfo>();
-        new QzSqliteOrmHelper(new QzSqliteHelper(_model.GetDbName())).Insert(new SlotInfo { ID = 1 });
+        var other = new QzSqliteOrmHelper(_model.GetDbName());
+        other.Insert(new SlotInfo { ID = 1 });
+        other.CloseConnection();
 
         Assert.Empty(missing);
         Assert.Same(missing, _model.SelectAll<SlotInfo>());
