@@ -76,11 +76,17 @@ public abstract class SqliteOrmModel : IOrm
     public virtual IEnumerable<T> Where<T>(Func<T, int, bool> predicate)
         where T : new() => SelectAll<T>().Where(predicate);
 
+    // Every write goes to the database first and reaches the cache only once the database accepted it,
+    // so the two never drift apart.
     public virtual bool Insert<T>(T row)
         where T : notnull
     {
+        if (!Orm.Insert(row))
+        {
+            return false;
+        }
         CachedList(row).Add(row);
-        return Orm.Insert(row);
+        return true;
     }
 
     public bool BulkInsert<T>(List<T> rows)
@@ -89,37 +95,54 @@ public abstract class SqliteOrmModel : IOrm
     public bool BulkInsert(IList rows, Type type)
     {
         var list = SelectAll(type);
+        bool ok = Orm.BulkInsert(rows, type);
+        // The database keeps the first row of each key and refuses the rest; the cache does the same.
         foreach (object? row in rows)
         {
-            list.Add(row);
+            if (row is not null && !list.Contains(row))
+            {
+                list.Add(row);
+            }
         }
-        return Orm.BulkInsert(rows, type);
+        return ok;
     }
 
     public virtual bool Delete<T>(T row)
         where T : notnull
     {
+        if (!Orm.Delete(row))
+        {
+            return false;
+        }
         CachedList(row).Remove(row);
-        return Orm.Delete(row);
+        return true;
     }
 
     public virtual bool Update<T>(T row)
         where T : notnull
     {
+        if (!Orm.Update(row))
+        {
+            return false;
+        }
         ReplaceEqual(CachedList(row), row);
-        return Orm.Update(row);
+        return true;
     }
 
     /// <summary>The game's save: the row object takes the place of every cached row with its key (or is appended), then REPLACE INTO.</summary>
     public virtual bool InsertOrUpdate<T>(T row)
         where T : notnull
     {
+        if (!Orm.InsertOrUpdate(row))
+        {
+            return false;
+        }
         var list = CachedList(row);
         if (!ReplaceEqual(list, row))
         {
             list.Add(row);
         }
-        return Orm.InsertOrUpdate(row);
+        return true;
     }
 
     public virtual bool DropTable<T>()
