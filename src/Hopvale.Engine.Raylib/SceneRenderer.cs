@@ -4,7 +4,7 @@ namespace Hopvale.Engine.Raylib;
 internal sealed class SceneRenderer
 {
     /// <summary>Draws the 3D part of the frame (inside BeginDrawing, before the UI).</summary>
-    public void Draw(Engine engine)
+    public void Draw(GameEngine engine)
     {
         _ = engine;
     }

@@ -4,7 +4,7 @@ namespace Hopvale.Engine.Raylib;
 internal sealed class UiRenderer
 {
     /// <summary>Draws the UI part of the frame (inside BeginDrawing, after the 3D scene).</summary>
-    public void Draw(Engine engine)
+    public void Draw(GameEngine engine)
     {
         _ = engine;
     }

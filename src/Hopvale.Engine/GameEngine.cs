@@ -13,9 +13,9 @@ namespace Hopvale.Engine;
 /// There is one current engine at a time; scene objects made with <c>new GameObject(...)</c> join it.
 /// Split by concern: the frame loop, scenes and lookups live in the other parts of this class.
 /// </summary>
-public sealed partial class Engine : IDisposable
+public sealed partial class GameEngine : IDisposable
 {
-    private static Engine? _current;
+    private static GameEngine? _current;
     private readonly List<GameObject> _roots = [];
     private readonly List<Behaviour> _active = [];
     private Behaviour[] _activeSnapshot = [];
@@ -24,7 +24,7 @@ public sealed partial class Engine : IDisposable
 
     /// <param name="clock">Real time; tests pass a <see cref="ManualClock"/>.</param>
     /// <param name="preferences">The preference store; an in-memory one when omitted.</param>
-    public Engine(IClock clock, PreferenceStore? preferences = null)
+    public GameEngine(IClock clock, PreferenceStore? preferences = null)
     {
         Clock = clock;
         Time = new EngineTime();
@@ -39,7 +39,7 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>The engine that new scene objects join and the game's singletons search.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("no engine is running");
 
     /// <summary>True when an engine is current.</summary>
     public static bool HasCurrent => _current is not null;
@@ -55,6 +55,9 @@ public sealed partial class Engine : IDisposable
     public ResourceRegistry Resources { get; }
 
     public PreferenceStore Preferences { get; }
+
+    /// <summary>Messages shown over the game for a couple of seconds.</summary>
+    public Hosting.ToastBoard Toasts { get; } = new();
 
     /// <summary>Draws the frame; none when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }

@@ -4,7 +4,7 @@ using Hopvale.Engine.Scenes;
 
 namespace Hopvale.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private readonly List<SceneDefinition> _scenes = [];
     private readonly Queue<(string Target, string Method, string? Argument)> _messages = new();

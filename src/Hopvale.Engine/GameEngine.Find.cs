@@ -2,7 +2,7 @@ using Hopvale.Engine.Core;
 
 namespace Hopvale.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     /// <summary>
     /// The first active object with this name, depth first over the roots; or, for a path with "/",

@@ -2,7 +2,7 @@ using Hopvale.Engine.Core;
 
 namespace Hopvale.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private readonly double _startSeconds;
     private double _lastSeconds;

@@ -1,0 +1,169 @@
+using System.Collections;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Logging;
+using Hopvale.Engine.Routines;
+
+namespace Hopvale.Engine.Tests.Behavior;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(0.02f);
+    private readonly Host _owner;
+    private readonly List<string> _log = [];
+
+    public RoutineTests()
+    {
+        GameLog.WriteToStandardError = false;
+        _owner = new GameObject("owner").AddComponent<Host>();
+        _owner.Sink = _log;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void StartRoutine_RunsFirstStepInsideTheCall()
+    {
+        _owner.StartRoutine(Steps("a", 2));
+        Assert.Equal(["a0"], _log);
+        _host.Step();
+        Assert.Equal(["a0", "a1"], _log);
+    }
+
+    [Fact]
+    public void WaitingRoutines_ResumeInTheOrderTheyBeganToWait()
+    {
+        _owner.StartRoutine(Steps("a", 3));
+        _owner.StartRoutine(Steps("b", 3));
+        _owner.StartRoutine(Steps("c", 3));
+        _host.Step(2);
+        Assert.Equal(["a0", "b0", "c0", "a1", "b1", "c1", "a2", "b2", "c2"], _log);
+    }
+
+    [Fact]
+    public void StopRoutine_ByName_EndsOnlyThatRoutine()
+    {
+        _owner.StartRoutine("Ticker", "x");
+        _owner.StartRoutine(Steps("other", 5));
+        _host.Step();
+        Assert.Equal(2, _log.Count(l => l == "x"));
+        _owner.StopRoutine("Ticker");
+        _log.Clear();
+        _host.Step(2);
+        Assert.DoesNotContain(_log, l => l.StartsWith('x'));
+        Assert.Contains("other2", _log);
+    }
+
+    [Fact]
+    public void Routine_DiesWithItsObject_AndWhenDeactivated()
+    {
+        var r1 = _owner.StartRoutine(Steps("a", 10));
+        _owner.GameObject.SetActive(false);
+        Assert.False(r1.IsRunning);
+
+        _owner.GameObject.SetActive(true);
+        var r2 = _owner.StartRoutine(Steps("b", 10));
+        _owner.GameObject.Destroy();
+        _host.Step(3);
+        Assert.False(r2.IsRunning);
+        Assert.DoesNotContain("b1", _log);
+    }
+
+    [Fact]
+    public void Exception_EndsOnlyItsOwnRoutine_AndIsLogged()
+    {
+        var errors = new List<string>();
+        using var sink = GameLog.AddSink((level, line) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(line);
+            }
+        });
+        var bad = _owner.StartRoutine(Failing());
+        var good = _owner.StartRoutine(Steps("g", 3));
+        _host.Step(3);
+        Assert.False(bad.IsRunning);
+        Assert.Contains("g2", _log);
+        Assert.Single(errors);
+        Assert.Contains("boom", errors[0]);
+    }
+
+    [Fact]
+    public void Waits_ResumeAtTheirPhase()
+    {
+        _owner.StartRoutine(Phases());
+        _host.Step();
+        Assert.Equal(["begin", "fixed", "end"], _log);
+        _host.Engine.Time.TimeScale = 1;
+        _host.RunFor(1.0f);
+        Assert.Contains("after-seconds", _log);
+    }
+
+    [Fact]
+    public void WaitForSeconds_UsesScaledTime_NestedRoutinesRunInPlace()
+    {
+        _owner.StartRoutine(Outer());
+        Assert.Equal(["outer", "inner0"], _log);
+        _host.Engine.Time.TimeScale = 0;
+        _host.Step(100);
+        Assert.DoesNotContain("inner-done", _log);
+        _host.Engine.Time.TimeScale = 1;
+        _host.RunFor(0.6f);
+        Assert.Equal(["outer", "inner0", "inner-done", "outer-done"], _log);
+    }
+
+    private IEnumerator Steps(string tag, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _log.Add(tag + i);
+            yield return null;
+        }
+    }
+
+    private IEnumerator Failing()
+    {
+        yield return null;
+        throw new InvalidOperationException("boom");
+    }
+
+    private IEnumerator Phases()
+    {
+        _log.Add("begin");
+        yield return WaitForFixedStep.Instance;
+        _log.Add("fixed");
+        yield return WaitForEndOfFrame.Instance;
+        _log.Add("end");
+        yield return new WaitForSeconds(0.5f);
+        _log.Add("after-seconds");
+    }
+
+    private IEnumerator Outer()
+    {
+        _log.Add("outer");
+        yield return Inner();
+        _log.Add("outer-done");
+    }
+
+    private IEnumerator Inner()
+    {
+        _log.Add("inner0");
+        yield return new WaitForSeconds(0.5f);
+        _log.Add("inner-done");
+    }
+
+    private sealed class Host : Behaviour
+    {
+        public List<string> Sink { get; set; } = [];
+
+        private IEnumerator Ticker(object tag)
+        {
+            while (true)
+            {
+                Sink.Add($"{tag}");
+                yield return null;
+            }
+        }
+    }
+}
