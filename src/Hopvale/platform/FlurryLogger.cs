@@ -1,7 +1,7 @@
 using System.Globalization;
+using Hopvale.Engine;
 using Hopvale.Engine.Analytics;
 using qZ.Cs;
-using GameEngine = Hopvale.Engine.Engine;
 
 namespace Hopvale.Platform;
 

@@ -2,7 +2,7 @@ using Hopvale.Engine.Audio;
 
 namespace Hopvale.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private readonly List<AudioSource> _audioSources = [];
 
