@@ -52,7 +52,7 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     public void Draw(GameEngine engine)
     {
         BeginDrawing();
-        ClearBackground(new Color(135, 190, 235, 255));
+        ClearBackground(Color.Black);
         _scene.Draw(engine);
         _ui.Draw(engine);
         DrawToasts(engine);
@@ -72,6 +72,7 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         if (_open)
         {
             _open = false;
+            _scene.Dispose();
             CloseWindow();
         }
     }
