@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Hopvale.Engine.Rendering;
 
 namespace qZ.Utils;
 
@@ -110,6 +111,25 @@ public static partial class StringUtils
     }
 
     public static string ToPercent(float value) => string.Format(Invariant, "{0:P1}", value);
+
+    /// <summary>"r,g,b" with channels 0–255 as an opaque colour; white for anything else.</summary>
+    public static Color ToColor(string? text)
+    {
+        string[] parts = text?.Split(',') ?? [];
+        if (parts.Length != 3)
+        {
+            return Color.White;
+        }
+        var channels = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, Invariant, out channels[i]))
+            {
+                return Color.White;
+            }
+        }
+        return new Color(channels[0] / 255f, channels[1] / 255f, channels[2] / 255f, 1f);
+    }
 
     /// <summary>Whole hours and the remaining whole minutes, "h:m", without leading zeros.</summary>
     public static string ToHours(double minutes)

@@ -95,6 +95,24 @@ public class StringUtilsTests
         Assert.Equal(expected, StringUtils.ToCountDown(end, now));
 
     [Theory]
+    [InlineData("255,128,0", 1f, 0.502f, 0f)]
+    [InlineData(" 0, 255 ,51", 0f, 1f, 0.2f)]
+    [InlineData("255128", 1f, 1f, 1f)]
+    [InlineData("1,2", 1f, 1f, 1f)]
+    [InlineData("1,2,3,4", 1f, 1f, 1f)]
+    [InlineData("1,x,3", 1f, 1f, 1f)]
+    [InlineData("", 1f, 1f, 1f)]
+    [InlineData(null, 1f, 1f, 1f)]
+    public void ToColor_ReadsThreeChannels_OrGivesWhite(string? text, float r, float g, float b)
+    {
+        var colour = StringUtils.ToColor(text);
+        Assert.Equal(r, colour.R, 1e-3f);
+        Assert.Equal(g, colour.G, 1e-3f);
+        Assert.Equal(b, colour.B, 1e-3f);
+        Assert.Equal(1f, colour.A);
+    }
+
+    [Theory]
     [InlineData(125.9, "2:5")]
     [InlineData(59.0, "0:59")]
     [InlineData(1500.0, "25:0")]
@@ -117,6 +135,7 @@ public class StringUtilsTests
             Assert.Equal("1,234,567", StringUtils.AddComma(1234567));
             Assert.Equal("1.5KB", StringUtils.ToKB(1536));
             Assert.Equal("12.5 %", StringUtils.ToPercent(0.125f));
+            Assert.Equal(0.5f, StringUtils.ToColor("127.5,0,0").R, 1e-3f);
         }
         finally
         {
