@@ -72,10 +72,10 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip from its start, now; a play already running is restarted.</summary>
     public void Play() => PlayDelayed(0f);
 
-    /// <summary>Plays the clip from its start after this many real seconds (zero or less: now).</summary>
+    /// <summary>Plays the clip from its start after this many real seconds (zero or less: now). An empty clip does not play.</summary>
     public void PlayDelayed(float seconds)
     {
-        if (Clip is null || IsDestroyed || !GameObject.ActiveInHierarchy)
+        if (Clip is null || Clip.SampleCount == 0 || IsDestroyed || !GameObject.ActiveInHierarchy)
         {
             return;
         }

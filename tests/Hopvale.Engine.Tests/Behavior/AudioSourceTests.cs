@@ -117,6 +117,10 @@ public sealed class AudioSourceTests : IDisposable
         var silent = new GameObject("silent").AddComponent<AudioSource>();
         silent.Play();
         Assert.False(silent.IsPlaying);
+        silent.Clip = Clip(0f);
+        silent.Loop = true;
+        silent.Play();
+        Assert.False(silent.IsPlaying);
 
         _source.GameObject.SetActive(false);
         _source.Play();

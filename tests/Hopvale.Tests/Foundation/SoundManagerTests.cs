@@ -245,5 +245,29 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(second.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void SoundOperator_PausesAndContinuesItsSource_UnlessIgnoring(bool ignore, bool pausedAfterPause, bool playingAfterStop)
+    {
+        var win = Source("win");
+        var op = win.GameObject.AddComponent<SoundOperator>();
+        op.ignoreOperator = ignore;
+        _host.Step();
+        win.Play();
+        _host.Step(2);
+
+        op.OnOperatorType(SoundOperator.OperatorType.Pause);
+        Assert.Equal(pausedAfterPause, win.IsPaused);
+        _host.Step(10);
+        op.OnOperatorType(SoundOperator.OperatorType.Continue);
+        Assert.True(win.IsPlaying);
+        Assert.Equal(ignore ? 0.6f : 0.1f, win.Time, 1e-3f);
+
+        op.OnOperatorType(SoundOperator.OperatorType.Stop);
+        op.OnOperatorType(SoundOperator.OperatorType.Continue);
+        Assert.Equal(playingAfterStop, win.IsPlaying);
+    }
+
     private AudioSource Source(string name) => _host.Engine.Find("_SoundManager/" + name)!.GetComponent<AudioSource>()!;
 }
