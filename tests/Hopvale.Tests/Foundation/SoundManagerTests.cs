@@ -11,6 +11,7 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.05f);
     private readonly Dictionary<string, int> _settings = new() { ["soundSwitch"] = 1, ["musicSwitch"] = 1 };
+    private readonly Func<string, int> _storeReader = SoundManager.ReadSetting;
     private readonly SoundManager _manager;
 
     public SoundManagerTests()
@@ -23,7 +24,7 @@ public sealed class SoundManagerTests : IDisposable
 
     public void Dispose()
     {
-        SoundManager.ReadSetting = _ => 1;
+        SoundManager.ReadSetting = _storeReader;
         _host.Dispose();
     }
 
