@@ -1,4 +1,5 @@
 using Hopvale.Engine;
+using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
@@ -57,6 +58,7 @@ public static class DesktopProgram
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
         using var engine = new GameEngine(clock, OpenPreferences(dataDir));
+        engine.Analytics = OpenAnalytics(dataDir, clock);
         HopvaleGame.Install(engine, dataDir);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++)
@@ -70,7 +72,10 @@ public static class DesktopProgram
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
         using var window = new RaylibWindow();
-        using var engine = new GameEngine(new SystemClock(), OpenPreferences(dataDir)) { Renderer = window };
+        using var audio = RaylibAudio.TryOpen();
+        var clock = new SystemClock();
+        using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
+        engine.Analytics = OpenAnalytics(dataDir, clock);
         HopvaleGame.Install(engine, dataDir);
         int frame = 0;
         while (!window.CloseRequested)
@@ -82,6 +87,7 @@ public static class DesktopProgram
             }
             engine.Input.Feed(window.ReadInput());
             engine.Frame();
+            audio.Update(engine);
             frame++;
             if (last)
             {
@@ -95,6 +101,9 @@ public static class DesktopProgram
         }
         return 0;
     }
+
+    private static JsonLinesAnalyticsSink OpenAnalytics(string dataDir, IClock clock) =>
+        new(Path.Combine(dataDir, "analytics.jsonl"), clock);
 
     private static PreferenceStore OpenPreferences(string dataDir) => new(Path.Combine(dataDir, "preferences.json"));
 }

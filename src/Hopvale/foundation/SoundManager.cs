@@ -23,8 +23,8 @@ public sealed class SoundManager : SingletonScript<SoundManager>
     private AudioSource? currentMusic;
     private List<string>? effects;
 
-    /// <summary>Reads an int setting by its key name; the settings store fills it in, tests set it directly.</summary>
-    public static Func<string, int> ReadSetting { get; set; } = _ => 1;
+    /// <summary>Reads an int setting by its key name from the settings store; tests replace it.</summary>
+    public static Func<string, int> ReadSetting { get; set; } = name => Hopvale.Persistence.DataManger.Instance.getInt(name);
 
     /// <summary>Effect sources (scene data).</summary>
     public List<AudioSource> SoundSources { get; } = [];

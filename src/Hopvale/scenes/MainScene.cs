@@ -3,6 +3,7 @@ using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
+using Hopvale.Persistence;
 
 namespace Hopvale.Scenes;
 
@@ -11,6 +12,13 @@ public static class MainScene
 {
     public static void Build(GameEngine engine)
     {
+        // The settings store comes first: everything after it reads settings when it is enabled.
+        var data = new GameObject("_DataManger", false);
+        data.AddComponent<PreferenceHelper>();
+        data.AddComponent<DataManger>();
+        data.SetActive(true);
+        SoundScene.Build();
+
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = WorldMapping.Position(0, 2, -10);
         var camera = cameraObject.AddComponent<SceneCamera>();
