@@ -76,6 +76,7 @@ public sealed partial class Engine : IDisposable
             root.Destroy();
         }
         IsDisposed = true;
+        DisposePhysics();
         if (_current == this)
         {
             _current = null;
@@ -128,4 +129,6 @@ public sealed partial class Engine : IDisposable
     partial void ComponentAddedPhysics(Component c);
 
     partial void ComponentDestroyedPhysics(Component c);
+
+    partial void DisposePhysics();
 }
