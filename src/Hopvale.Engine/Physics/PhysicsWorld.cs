@@ -82,7 +82,10 @@ public sealed partial class PhysicsWorld : IDisposable
         return (_ignoredLayers[layerA] & (1u << layerB)) != 0;
     }
 
-    /// <summary>Sets one entry of the collision matrix (both ways); takes effect at the next step.</summary>
+    /// <summary>
+    /// Sets one entry of the collision matrix (both ways); takes effect at the next step. A change of an object's
+    /// layer is seen by new contacts; one already touching keeps its contact until the colliders part.
+    /// </summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA);
@@ -91,6 +94,11 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _ignoredLayers[layerA] |= 1u << layerB;
             _ignoredLayers[layerB] |= 1u << layerA;
+            // Contacts already made would live on until the bodies part: drop them so the change holds at once.
+            foreach (var body in _bodies)
+            {
+                body.Body!.ClearContactCache();
+            }
         }
         else
         {
