@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int UnusedFramesBeforeUnload = 300;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _whiteTexture;
@@ -72,12 +72,9 @@ internal sealed class SceneRenderer : IDisposable
             RL.UnloadMesh(gpu.Mesh);
         }
         _meshes.Clear();
-        foreach (var t in _textures.Values)
+        foreach (var texture in _textures.Values)
         {
-            if (t is { } texture)
-            {
-                RL.UnloadTexture(texture);
-            }
+            RL.UnloadTexture(texture);
         }
         _textures.Clear();
         RL.UnloadTexture(_spriteTexture);
@@ -208,11 +205,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             return known;
         }
-        Texture2D? uploaded = null;
-        if (engine.Resources.Load<Texture>(name) is { } texture)
+        // A name with no texture yet is asked again next time: the game may register it later.
+        if (engine.Resources.Load<Texture>(name) is not { } texture)
         {
-            uploaded = UploadTexture(texture);
+            return null;
         }
+        var uploaded = UploadTexture(texture);
         _textures[name] = uploaded;
         return uploaded;
     }

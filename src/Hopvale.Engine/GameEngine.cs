@@ -79,6 +79,7 @@ public sealed partial class GameEngine : IDisposable
             root.Destroy();
         }
         IsDisposed = true;
+        DisposePhysics();
         if (_current == this)
         {
             _current = null;
@@ -131,4 +132,6 @@ public sealed partial class GameEngine : IDisposable
     partial void ComponentAddedPhysics(Component c);
 
     partial void ComponentDestroyedPhysics(Component c);
+
+    partial void DisposePhysics();
 }

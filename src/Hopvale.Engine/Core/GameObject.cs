@@ -274,6 +274,18 @@ public sealed class GameObject : EngineObject
 
     public override string ToString() => $"GameObject '{Name}'";
 
+    /// <summary>Adds this object's live behaviours to <paramref name="into"/>, in the order they were added, without allocating.</summary>
+    internal void CollectBehaviours(List<Behaviour> into)
+    {
+        foreach (var c in _components)
+        {
+            if (c is Behaviour b && !c.IsDestroyed)
+            {
+                into.Add(b);
+            }
+        }
+    }
+
     internal void OnHierarchyActivityMaybeChanged(bool wasActive)
     {
         bool now = ActiveInHierarchy;
