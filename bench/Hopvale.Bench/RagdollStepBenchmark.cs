@@ -75,7 +75,7 @@ public class RagdollStepBenchmark
 
     private static void GameLogQuiet() => Hopvale.Engine.Logging.GameLog.WriteToStandardError = false;
 
-    private void BuildEngineScene(Hopvale.Engine.Engine engine)
+    private void BuildEngineScene(Hopvale.Engine.GameEngine engine)
     {
         engine.Physics.IgnoreLayerCollision(8, 8);
         var bed = new GameObject("Bed") { Layer = 9 };

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask with every layer in it.</summary>
     public const int AllLayers = -1;
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<HingeJoint> _hinges = [];
@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _writeOrderDirty;
     private int _nextSerial;
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
         World = new World

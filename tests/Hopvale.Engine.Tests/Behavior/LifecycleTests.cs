@@ -148,8 +148,8 @@ public sealed class LifecycleTests : IDisposable
     {
         var engine = _host.Engine;
         var notes = new List<string>();
-        engine.RegisterScene(new Scenes.SceneDefinition("first", 0, _ => new GameObject("one").AddComponent<Recorder>().Tag = "one"));
-        engine.RegisterScene(new Scenes.SceneDefinition("second", 1, _ => new GameObject("two").AddComponent<Recorder>().Tag = "two"));
+        engine.RegisterScene(new Hopvale.Engine.Scenes.SceneDefinition("first", 0, _ => new GameObject("one").AddComponent<Recorder>().Tag = "one"));
+        engine.RegisterScene(new Hopvale.Engine.Scenes.SceneDefinition("second", 1, _ => new GameObject("two").AddComponent<Recorder>().Tag = "two"));
         engine.SceneLoaded += s => notes.Add($"loaded {s.Name}; started={Recorder.Log.Contains("two:start")}");
         var kept = new GameObject("kept");
         kept.KeepOnLoad();

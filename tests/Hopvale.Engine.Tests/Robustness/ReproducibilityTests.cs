@@ -60,7 +60,7 @@ public sealed class ReproducibilityTests
     }
 
     /// <summary>Five jointed parts in the x–y plane over a bed of trigger cells on a box.</summary>
-    private static List<RigidBody> BuildScene(Engine engine, out Scenes.Recorder log)
+    private static List<RigidBody> BuildScene(GameEngine engine, out Scenes.Recorder log)
     {
         engine.Physics.IgnoreLayerCollision(8, 8);
         Scenes.StaticBox("Bed", new Vector3(0, -0.25f, 0), new Vector3(60, 0.5f, 2), layer: 9);

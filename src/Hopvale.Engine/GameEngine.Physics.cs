@@ -3,7 +3,7 @@ using Hopvale.Engine.Physics;
 
 namespace Hopvale.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     /// <summary>Rigid bodies, colliders, joints, layers and ray casts, stepped on the fixed step.</summary>
     public PhysicsWorld Physics { get; private set; } = null!;
