@@ -1,0 +1,9 @@
+namespace Hopvale.Engine.UI;
+
+/// <summary>A widget that shows a whole picture stretched over its rectangle.</summary>
+public sealed class UITexture : UIWidget
+{
+    public DrawnTexture? MainTexture { get; set; }
+
+    public override UIDrawKind DrawKind => UIDrawKind.Texture;
+}
