@@ -40,6 +40,18 @@ public sealed class UICamera : Behaviour
         }
     }
 
+    /// <summary>The enabled UI cameras of an engine, in the order they were enabled.</summary>
+    public static IEnumerable<UICamera> EnabledIn(Engine engine)
+    {
+        foreach (var camera in EnabledCameras)
+        {
+            if (camera.Engine == engine && !camera.IsDestroyed)
+            {
+                yield return camera;
+            }
+        }
+    }
+
     /// <summary>Pointer travel in pixels after which a press becomes a drag and no longer clicks.</summary>
     public float DragThreshold { get; set; } = 4f;
 
