@@ -7,5 +7,5 @@ namespace Hopvale.Engine.UI;
 public readonly record struct FigurePose(float LeftArm, float RightArm, float LeftLeg, float RightLeg, float Lean = 0f)
 {
     /// <summary>Arms up, legs a little apart: the jump.</summary>
-    public static FigurePose Jump => new(-160, 160, -15, 15);
+    public static FigurePose Jump => new(-135, 135, -22, 22);
 }
