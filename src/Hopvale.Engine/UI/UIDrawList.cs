@@ -9,12 +9,11 @@ namespace Hopvale.Engine.UI;
 /// </summary>
 public sealed class UIDrawList
 {
-    private static readonly Comparison<UIDrawCommand> BottomToTop = (a, b) =>
-        a.PanelDepth != b.PanelDepth ? a.PanelDepth.CompareTo(b.PanelDepth)
-        : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth)
-        : a.Order.CompareTo(b.Order);
-
+    private const int DepthBias = 1 << 20;
+    private readonly List<UIDrawCommand> _walk = [];
     private readonly List<UIDrawCommand> _commands = [];
+    private long[] _keys = [];
+    private int[] _order = [];
     private Vector2 _cameraPosition;
     private float _adjustment = 1f;
     private float _width;
@@ -28,6 +27,7 @@ public sealed class UIDrawList
     public void Rebuild(UICamera camera)
     {
         _commands.Clear();
+        _walk.Clear();
         var engine = camera.Engine;
         _width = engine.ScreenWidth;
         _height = engine.ScreenHeight;
@@ -41,7 +41,7 @@ public sealed class UIDrawList
         var top = root?.Transform ?? camera.Transform;
         var parentWorld = top.Parent?.LocalToWorld ?? Matrix4x4.Identity;
         Visit(top, parentWorld, new PanelScope(0, 1f, false, default));
-        _commands.Sort(BottomToTop);
+        SortBottomToTop();
     }
 
     /// <summary>The top-most widget with a hit area under a window position, respecting clipping; none when there is none.</summary>
@@ -83,8 +83,18 @@ public sealed class UIDrawList
         {
             return;
         }
-        var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
-            * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        Matrix4x4 world;
+        if (t.LocalRotation.IsIdentity && t.LocalScale == Vector3.One)
+        {
+            // Most UI objects only move: skip the full matrix product.
+            world = parentWorld;
+            world.Translation = Vector3.Transform(t.LocalPosition, parentWorld);
+        }
+        else
+        {
+            world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        }
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -102,7 +112,7 @@ public sealed class UIDrawList
             if (components[i] is UIWidget widget && widget.Enabled && !widget.IsDestroyed
                 && (widget.HasHitArea || widget.DrawKind != UIDrawKind.None))
             {
-                _commands.Add(Describe(widget, world, scope));
+                _walk.Add(Describe(widget, world, scope));
             }
         }
         var children = t.Children;
@@ -146,7 +156,7 @@ public sealed class UIDrawList
             World = world,
             PanelDepth = scope.Depth,
             Depth = widget.Depth,
-            Order = _commands.Count,
+            Order = _walk.Count,
             Color = widget.Color with { W = widget.Alpha * scope.Alpha },
             IsClipped = scope.IsClipped,
             Clip = scope.Clip,
@@ -165,6 +175,30 @@ public sealed class UIDrawList
         UITexture { MainTexture: { } texture } => texture.Style,
         _ => null,
     };
+
+    /// <summary>Sorts by one packed key (panel depth, depth, walk order) so the large commands are copied only once.</summary>
+    private void SortBottomToTop()
+    {
+        int n = _walk.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new long[n * 2];
+            _order = new int[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = _walk[i];
+            _keys[i] = ((long)Math.Clamp(c.PanelDepth + DepthBias, 0, 2 * DepthBias - 1) << 42)
+                | ((long)Math.Clamp(c.Depth + DepthBias, 0, 2 * DepthBias - 1) << 21)
+                | (uint)i;
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            _commands.Add(_walk[_order[i]]);
+        }
+    }
 
     private readonly record struct PanelScope(int Depth, float Alpha, bool IsClipped, ScreenRect Clip);
 }

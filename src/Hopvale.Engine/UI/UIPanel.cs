@@ -7,13 +7,16 @@ namespace Hopvale.Engine.UI;
 /// Groups the widgets below it: a depth that orders it among panels, an alpha that fades all of them,
 /// and an optional clip rectangle outside which they are neither drawn nor hit.
 /// </summary>
-public sealed class UIPanel : Behaviour
+public sealed class UIPanel : Component
 {
     public enum Clipping
     {
         None,
         Clip,
     }
+
+    /// <summary>A disabled panel hides everything below it.</summary>
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Order among panels; a higher panel draws and takes hits above every widget of a lower one.</summary>
     public int Depth { get; set; }

@@ -6,12 +6,16 @@ namespace Hopvale.Engine.UI;
 /// <summary>
 /// A rectangle of the UI: size, pivot, depth within its panel, colour and alpha, and whether it takes pointer hits.
 /// A plain widget draws nothing; with <see cref="HasHitArea"/> it is an invisible touch area.
-/// Sizes are in UI units: the UI root's active height spans the screen.
+/// Sizes are in UI units: the UI root's active height spans the screen. Widgets are plain components, not
+/// behaviours, so a full UI adds nothing to the engine's per-frame calls.
 /// </summary>
-public class UIWidget : Behaviour
+public class UIWidget : Component
 {
     private int _width = 100;
     private int _height = 100;
+
+    /// <summary>A disabled widget is neither drawn nor hit.</summary>
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Draw and hit order among the widgets of the same panel; higher is on top.</summary>
     public int Depth { get; set; }
