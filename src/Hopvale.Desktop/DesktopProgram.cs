@@ -1,7 +1,109 @@
+using Hopvale.Engine;
+using Hopvale.Engine.Analytics;
+using Hopvale.Engine.Logging;
+using Hopvale.Engine.Prefs;
+using Hopvale.Engine.Raylib;
+using Hopvale.Engine.Timing;
+
 namespace Hopvale.Desktop;
 
-/// <summary>Parses the options, prepares the data folder and runs the game loop.</summary>
+/// <summary>Parses the options, prepares the data folder and runs the game loop in a window or headless.</summary>
 public static class DesktopProgram
 {
-    public static int Run(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Run(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"hopvale: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (!options.Headless && !RaylibWindow.DisplayAvailable)
+        {
+            Console.Error.WriteLine("hopvale: no display found (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless");
+            return 2;
+        }
+        string dataDir = options.ResolveDataDir(Environment.GetEnvironmentVariable);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"hopvale: cannot create the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        GameLog.OpenFile(Path.Combine(dataDir, "hopvale.log"));
+        GameLog.Info($"starting; data folder {dataDir}");
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+        }
+        catch (GameStartException e)
+        {
+            GameLog.Error(e.Message);
+            Console.Error.WriteLine($"hopvale: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            GameLog.Info("stopped");
+            GameLog.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(DesktopOptions options, string dataDir)
+    {
+        // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
+        var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
+        using var engine = new GameEngine(clock, OpenPreferences(dataDir));
+        engine.Analytics = OpenAnalytics(dataDir, clock);
+        HopvaleGame.Install(engine, dataDir);
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            engine.Frame();
+        }
+        return 0;
+    }
+
+    private static int RunWindow(DesktopOptions options, string dataDir)
+    {
+        using var window = new RaylibWindow();
+        using var audio = RaylibAudio.TryOpen();
+        var clock = new SystemClock();
+        using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
+        engine.Analytics = OpenAnalytics(dataDir, clock);
+        HopvaleGame.Install(engine, dataDir);
+        int frame = 0;
+        while (!window.CloseRequested)
+        {
+            bool last = options.Frames is int n && frame == n - 1;
+            if (last && options.Screenshot is { } shot)
+            {
+                window.ScreenshotPath = Path.GetFullPath(shot);
+            }
+            engine.Input.Feed(window.ReadInput());
+            engine.Frame();
+            audio.Update(engine);
+            frame++;
+            if (last)
+            {
+                if (options.Screenshot is not null && !window.ScreenshotSaved)
+                {
+                    Console.Error.WriteLine($"hopvale: could not save the screenshot to {options.Screenshot}");
+                    return 1;
+                }
+                break;
+            }
+        }
+        return 0;
+    }
+
+    private static JsonLinesAnalyticsSink OpenAnalytics(string dataDir, IClock clock) =>
+        new(Path.Combine(dataDir, "analytics.jsonl"), clock);
+
+    private static PreferenceStore OpenPreferences(string dataDir) => new(Path.Combine(dataDir, "preferences.json"));
 }

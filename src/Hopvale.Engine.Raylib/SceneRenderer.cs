@@ -1,11 +1,261 @@
+using System.Numerics;
+using Hopvale.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Hopvale.Engine.Rendering.Color;
+using EngineMesh = Hopvale.Engine.Rendering.Mesh;
+using RL = Raylib_cs.Raylib;
+
 namespace Hopvale.Engine.Raylib;
 
-/// <summary>Draws the engine's 3D scene: meshes with their materials, through the scene camera, lit.</summary>
-internal sealed class SceneRenderer
+/// <summary>
+/// Draws the engine's 3D scene: meshes with their materials and world transforms, through the main scene
+/// camera, lit by the main light, then the particle bursts as fading sprites. Meshes are uploaded once (a
+/// rewritable mesh again when its vertices change) and textures once; meshes unused for a while are unloaded.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Draws the 3D part of the frame (inside BeginDrawing, before the UI).</summary>
-    public void Draw(Engine engine)
+    private const int UnusedFramesBeforeUnload = 300;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private Shader _shader;
+    private Raylib_cs.Material _material;
+    private Texture2D _whiteTexture;
+    private Texture2D _spriteTexture;
+    private bool _loaded;
+    private int _frame;
+    private int _lightDirLoc;
+    private int _lightColorLoc;
+    private int _ambientLoc;
+    private int _tintLoc;
+    private int _litLoc;
+
+    /// <summary>Draws the 3D part of the frame (inside BeginDrawing, before the UI). Without a camera it draws nothing.</summary>
+    public void Draw(GameEngine engine)
     {
-        _ = engine;
+        var scene = engine.Rendering;
+        scene.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var camera = scene.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+        EnsureLoaded();
+        _frame++;
+        RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+        var rlCamera = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+        SetLight(scene);
+        RL.BeginMode3D(rlCamera);
+        foreach (var renderer in scene.Renderers)
+        {
+            if (renderer.IsVisible)
+            {
+                DrawRenderer(engine, renderer);
+            }
+        }
+        DrawParticles(scene, rlCamera);
+        RL.EndMode3D();
+        if (_frame % UnusedFramesBeforeUnload == 0)
+        {
+            UnloadUnusedMeshes();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded)
+        {
+            return;
+        }
+        foreach (var gpu in _meshes.Values)
+        {
+            RL.UnloadMesh(gpu.Mesh);
+        }
+        _meshes.Clear();
+        foreach (var texture in _textures.Values)
+        {
+            RL.UnloadTexture(texture);
+        }
+        _textures.Clear();
+        RL.UnloadTexture(_spriteTexture);
+        RL.UnloadShader(_shader);
+        _loaded = false;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _lightDirLoc = RL.GetShaderLocation(_shader, "lightDir");
+        _lightColorLoc = RL.GetShaderLocation(_shader, "lightColor");
+        _ambientLoc = RL.GetShaderLocation(_shader, "ambient");
+        _tintLoc = RL.GetShaderLocation(_shader, "tint");
+        _litLoc = RL.GetShaderLocation(_shader, "lit");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var sprite = RL.GenImageGradientRadial(32, 32, 0.2f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _spriteTexture = RL.LoadTextureFromImage(sprite);
+        RL.UnloadImage(sprite);
+        _loaded = true;
+    }
+
+    private void SetLight(RenderScene scene)
+    {
+        var light = scene.MainLight;
+        var direction = light is null ? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)) : Vector3.Normalize(light.Direction);
+        var colour = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
+        RL.SetShaderValue(_shader, _lightDirLoc, direction, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _lightColorLoc, colour, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _ambientLoc, Rgb(scene.AmbientColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _tintLoc, Rgb(scene.LightMapTint), ShaderUniformDataType.Vec3);
+    }
+
+    private unsafe void DrawRenderer(GameEngine engine, MeshRenderer renderer)
+    {
+        var gpu = Upload(renderer.Mesh!);
+        var material = renderer.SharedMaterial;
+        RL.SetShaderValue(_shader, _litLoc, material.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureFor(engine, material.MainTexture) ?? _whiteTexture;
+        RL.DrawMesh(gpu.Mesh, _material, RaylibMatrix.FromEngine(renderer.Transform.LocalToWorld));
+    }
+
+    private void DrawParticles(RenderScene scene, Camera3D camera)
+    {
+        // Sprites are see-through at their edges: they test depth but do not write it, so they never hide each other.
+        Rlgl.DisableDepthMask();
+        foreach (var burst in scene.ParticleBursts)
+        {
+            if (!burst.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            foreach (var p in burst.Particles)
+            {
+                RL.DrawBillboard(camera, _spriteTexture, p.Position, p.Size, ToRaylib(p.Color));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe GpuMesh Upload(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var gpu))
+        {
+            if (gpu.Version != mesh.Version)
+            {
+                var m = gpu.Mesh;
+                CopyVertices(mesh, ref m);
+                RL.UpdateMeshBuffer(m, 0, m.Vertices, m.VertexCount * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(m, 2, m.Normals, m.VertexCount * 3 * sizeof(float), 0);
+                gpu.Version = mesh.Version;
+            }
+            gpu.LastUsedFrame = _frame;
+            return gpu;
+        }
+        if (mesh.Vertices.Count > ushort.MaxValue)
+        {
+            throw new InvalidOperationException($"a mesh of {mesh.Vertices.Count} vertices is more than the window can index");
+        }
+        var raylibMesh = new Raylib_cs.Mesh(mesh.Vertices.Count, mesh.Triangles.Count / 3);
+        raylibMesh.AllocVertices();
+        raylibMesh.AllocNormals();
+        raylibMesh.AllocTexCoords();
+        raylibMesh.AllocIndices();
+        CopyVertices(mesh, ref raylibMesh);
+        var uvs = raylibMesh.TexCoordsAs<Vector2>();
+        for (int i = 0; i < mesh.Uvs.Count; i++)
+        {
+            uvs[i] = mesh.Uvs[i];
+        }
+        var indices = raylibMesh.IndicesAs<ushort>();
+        for (int i = 0; i < mesh.Triangles.Count; i++)
+        {
+            indices[i] = (ushort)mesh.Triangles[i];
+        }
+        RL.UploadMesh(ref raylibMesh, mesh.Kind == MeshKind.Custom);
+        gpu = new GpuMesh(raylibMesh) { Version = mesh.Version, LastUsedFrame = _frame };
+        _meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    private static void CopyVertices(EngineMesh mesh, ref Raylib_cs.Mesh target)
+    {
+        var vertices = target.VerticesAs<Vector3>();
+        var normals = target.NormalsAs<Vector3>();
+        for (int i = 0; i < mesh.Vertices.Count; i++)
+        {
+            vertices[i] = mesh.Vertices[i];
+            normals[i] = mesh.Normals[i];
+        }
+    }
+
+    private Texture2D? TextureFor(GameEngine engine, string? name)
+    {
+        if (name is null)
+        {
+            return null;
+        }
+        if (_textures.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+        // A name with no texture yet is asked again next time: the game may register it later.
+        if (engine.Resources.Load<Texture>(name) is not { } texture)
+        {
+            return null;
+        }
+        var uploaded = UploadTexture(texture);
+        _textures[name] = uploaded;
+        return uploaded;
+    }
+
+    private static unsafe Texture2D UploadTexture(Texture texture)
+    {
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // The image's pixels stay ours: the upload copies them, so the image is not unloaded.
+            return RL.LoadTextureFromImage(image);
+        }
+    }
+
+    private void UnloadUnusedMeshes()
+    {
+        foreach (var (mesh, gpu) in _meshes.ToArray())
+        {
+            if (_frame - gpu.LastUsedFrame >= UnusedFramesBeforeUnload)
+            {
+                RL.UnloadMesh(gpu.Mesh);
+                _meshes.Remove(mesh);
+            }
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+            (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private sealed class GpuMesh(Raylib_cs.Mesh mesh)
+    {
+        public Raylib_cs.Mesh Mesh { get; } = mesh;
+
+        public int Version { get; set; }
+
+        public int LastUsedFrame { get; set; }
     }
 }

@@ -23,7 +23,7 @@ internal sealed class UiRenderer : IDisposable
     /// Draws the UI part of the frame (inside BeginDrawing, after the 3D scene). Also reports the window's
     /// size to the engine, so the UI cameras follow a resized window from the next frame on.
     /// </summary>
-    public void Draw(Engine engine)
+    public void Draw(GameEngine engine)
     {
         engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _fonts ??= new UiFonts();
@@ -68,8 +68,10 @@ internal sealed class UiRenderer : IDisposable
                 case UISprite sprite:
                     DrawSprite(c, sprite, textures);
                     break;
-                default:
-                    DrawWhole(c, textures, 1f, UISprite.FillDirection.Horizontal);
+                case UITexture { MainTexture: { } picture }:
+                    var texture = textures.Picture(picture);
+                    RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+                        new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, ToColor(c.Color));
                     break;
             }
         }

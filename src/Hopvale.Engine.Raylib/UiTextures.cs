@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 using RL = Raylib_cs.Raylib;
 
 namespace Hopvale.Engine.Raylib;
@@ -18,6 +21,7 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
     private static readonly int[] Ladder = [8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512, 768, 1024];
     private static readonly int[] Borders = [2, 3, 4, 5, 6, 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64];
     private readonly Dictionary<Key, Entry> _cache = [];
+    private readonly ConditionalWeakTable<Texture, Entry> _pictures = [];
     private int _frame;
 
     public int Count => _cache.Count;
@@ -54,6 +58,22 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         return (Get(new Key(style, size, size, -border), rasterPerUnit), border);
     }
 
+    /// <summary>A texture widget's picture, uploaded the first time it is drawn.</summary>
+    public unsafe Texture2D Picture(Texture picture)
+    {
+        if (_pictures.TryGetValue(picture, out var entry))
+        {
+            return entry.Texture;
+        }
+        var image = RL.GenImageColor(picture.Width, picture.Height, new Color(0, 0, 0, 0));
+        picture.Pixels.CopyTo(new Span<byte>(image.Data, picture.Width * picture.Height * 4));
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _pictures.Add(picture, new Entry(texture));
+        return texture;
+    }
+
     public void Dispose()
     {
         foreach (var entry in _cache.Values)
@@ -61,6 +81,11 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
             RL.UnloadTexture(entry.Texture);
         }
         _cache.Clear();
+        foreach (var (_, entry) in _pictures)
+        {
+            RL.UnloadTexture(entry.Texture);
+        }
+        _pictures.Clear();
     }
 
     private Texture2D Get(Key key, float rasterPerUnit)

@@ -148,11 +148,42 @@ public abstract partial class Behaviour : Component
         Guard(OnStart, "start hook");
     }
 
-    internal void RunUpdate() => Guard(OnUpdate, "update");
+    // The per-frame calls catch inline: a delegate per call would allocate for every component every frame.
+    internal void RunUpdate()
+    {
+        try
+        {
+            OnUpdate();
+        }
+        catch (Exception e)
+        {
+            LogFailure("update", e);
+        }
+    }
 
-    internal void RunFixedUpdate() => Guard(OnFixedUpdate, "fixed update");
+    internal void RunFixedUpdate()
+    {
+        try
+        {
+            OnFixedUpdate();
+        }
+        catch (Exception e)
+        {
+            LogFailure("fixed update", e);
+        }
+    }
 
-    internal void RunLateUpdate() => Guard(OnLateUpdate, "late update");
+    internal void RunLateUpdate()
+    {
+        try
+        {
+            OnLateUpdate();
+        }
+        catch (Exception e)
+        {
+            LogFailure("late update", e);
+        }
+    }
 
     /// <summary>Runs one hook; a failure is logged and ends only that call, like the engine does for scripts.</summary>
     internal void Guard(Action hook, string what)
@@ -163,9 +194,12 @@ public abstract partial class Behaviour : Component
         }
         catch (Exception e)
         {
-            GameLog.Error($"{GetType().Name} on '{GameObject.Name}' failed in {what}", e);
+            LogFailure(what, e);
         }
     }
+
+    private void LogFailure(string what, Exception e) =>
+        GameLog.Error($"{GetType().Name} on '{GameObject.Name}' failed in {what}", e);
 
     private MethodInfo? FindRoutineMethod(string methodName, bool withArgument)
     {

@@ -12,7 +12,7 @@ public abstract class Component : EngineObject
 
     public string Name => GameObject.Name;
 
-    public Engine Engine => GameObject.Engine;
+    public GameEngine Engine => GameObject.Engine;
 
     public LifecycleStage Stage { get; internal set; } = LifecycleStage.Dormant;
 

@@ -14,17 +14,17 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Makes an active object at the root of the current engine's scene, or under <paramref name="parent"/>.</summary>
     public GameObject(string name, Transform? parent = null)
-        : this(Engine.Current, name, parent, true)
+        : this(GameEngine.Current, name, parent, true)
     {
     }
 
     /// <summary>Makes an object, optionally inactive from the start (its components then wait for the first activation).</summary>
     public GameObject(string name, bool active, Transform? parent = null)
-        : this(Engine.Current, name, parent, active)
+        : this(GameEngine.Current, name, parent, active)
     {
     }
 
-    private GameObject(Engine engine, string name, Transform? parent, bool active)
+    private GameObject(GameEngine engine, string name, Transform? parent, bool active)
     {
         Engine = engine;
         Name = name;
@@ -37,7 +37,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public string Name { get; set; }
 
@@ -273,6 +273,18 @@ public sealed class GameObject : EngineObject
     }
 
     public override string ToString() => $"GameObject '{Name}'";
+
+    /// <summary>Adds this object's live behaviours to <paramref name="into"/>, in the order they were added, without allocating.</summary>
+    internal void CollectBehaviours(List<Behaviour> into)
+    {
+        foreach (var c in _components)
+        {
+            if (c is Behaviour b && !c.IsDestroyed)
+            {
+                into.Add(b);
+            }
+        }
+    }
 
     internal void OnHierarchyActivityMaybeChanged(bool wasActive)
     {

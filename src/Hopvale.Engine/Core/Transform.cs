@@ -12,6 +12,7 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _changedAt;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -28,19 +29,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
     }
 
     /// <summary>Local rotation as Euler degrees (x, y, z).</summary>
@@ -72,6 +85,7 @@ public sealed class Transform
                 Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
                 _localPosition = Vector3.Transform(value, inverse);
             }
+            Touch();
         }
     }
 
@@ -179,6 +193,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
+        Touch();
         GameObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
@@ -213,10 +228,29 @@ public sealed class Transform
     /// <summary>The names from the root down to this object, joined by "/".</summary>
     public string FullPath => Parent is null ? GameObject.Name : Parent.FullPath + "/" + GameObject.Name;
 
+    /// <summary>Counts every pose write in the process; physics compares against it to spot teleports.</summary>
+    internal static long ChangeClock { get; private set; }
+
+    /// <summary>The latest pose write of this object or any ancestor, on <see cref="ChangeClock"/>.</summary>
+    internal long LastChangeInChain
+    {
+        get
+        {
+            long latest = _changedAt;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                latest = Math.Max(latest, p._changedAt);
+            }
+            return latest;
+        }
+    }
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
     }
+
+    private void Touch() => _changedAt = ++ChangeClock;
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 }

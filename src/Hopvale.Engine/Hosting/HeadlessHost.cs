@@ -14,10 +14,10 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameSeconds = frameSeconds;
         Clock = clock ?? new ManualClock();
-        Engine = new Engine(Clock, preferences);
+        Engine = new GameEngine(Clock, preferences);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public ManualClock Clock { get; }
 

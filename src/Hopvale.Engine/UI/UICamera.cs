@@ -24,11 +24,11 @@ public sealed class UICamera : Behaviour
     {
         get
         {
-            if (!Engine.HasCurrent)
+            if (!GameEngine.HasCurrent)
             {
                 return null;
             }
-            var engine = Engine.Current;
+            var engine = GameEngine.Current;
             foreach (var camera in EnabledCameras)
             {
                 if (camera.Engine == engine && !camera.IsDestroyed)
@@ -41,7 +41,7 @@ public sealed class UICamera : Behaviour
     }
 
     /// <summary>The enabled UI cameras of an engine, in the order they were enabled.</summary>
-    public static IEnumerable<UICamera> EnabledIn(Engine engine)
+    public static IEnumerable<UICamera> EnabledIn(GameEngine engine)
     {
         foreach (var camera in EnabledCameras)
         {

@@ -13,7 +13,7 @@ public struct UIDrawCommand
 
     public UIDrawKind Kind;
 
-    /// <summary>The style to paint for sprites and textures (a placeholder for unknown names); none for labels.</summary>
+    /// <summary>The style to paint for sprites (a placeholder for unknown names); none for labels and textures.</summary>
     public SpriteStyle? Style;
 
     public Matrix4x4 World;
@@ -45,6 +45,6 @@ public struct UIDrawCommand
 
     /// <summary>Drawn at all: something to draw, some size, some alpha, and not clipped away.</summary>
     public readonly bool IsVisible =>
-        Kind != UIDrawKind.None && (Kind == UIDrawKind.Label || Style is not null) && Color.W > 0.001f && Size.X > 0.01f && Size.Y > 0.01f
+        Kind != UIDrawKind.None && (Style is not null || Kind == UIDrawKind.Label || Widget is UITexture { MainTexture: not null }) && Color.W > 0.001f && Size.X > 0.01f && Size.Y > 0.01f
         && (!IsClipped || (Clip.Width > 0 && Clip.Height > 0));
 }

@@ -172,7 +172,6 @@ public sealed class UIDrawList
     {
         UISprite sprite when sprite.SpriteName.Length > 0 =>
             sprite.ActiveAtlas?.ResolveForDrawing(sprite.SpriteName) ?? UIAtlas.Placeholder,
-        UITexture { MainTexture: { } texture } => texture.Style,
         _ => null,
     };
 

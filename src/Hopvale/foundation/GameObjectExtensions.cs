@@ -26,7 +26,7 @@ public static class GameObjectExtensions
                 return entry;
             }
         }
-        var found = Engine.Current.Find(name);
+        var found = GameEngine.Current.Find(name);
         if (found is not null)
         {
             list.Add(found);
@@ -41,7 +41,7 @@ public static class GameObjectExtensions
         {
             return gameObject;
         }
-        return Engine.Current.Find(name) ?? new GameObject(name);
+        return GameEngine.Current.Find(name) ?? new GameObject(name);
     }
 
     public static GameObject FindOrNew(string name) => FindOrNew(name, (GameObject?)null);
@@ -59,7 +59,7 @@ public static class GameObjectExtensions
     public static GameObject? FindByPath(string path)
     {
         var segments = path.Split('/', 2);
-        var first = Engine.Current.Find(segments[0]);
+        var first = GameEngine.Current.Find(segments[0]);
         if (first is null || segments.Length == 1)
         {
             return first;

@@ -22,13 +22,13 @@ public abstract class SingletonScript<T> : Behaviour where T : SingletonScript<T
     {
         get
         {
-            if (sInstance.Exists() && sInstance.Engine == Engine.Current)
+            if (sInstance.Exists() && sInstance.Engine == GameEngine.Current)
             {
                 return sInstance;
             }
             sInstance = null;
             string objectName = "_" + typeof(T).Name;
-            var holder = Engine.Current.Find(objectName) ?? new GameObject(objectName);
+            var holder = GameEngine.Current.Find(objectName) ?? new GameObject(objectName);
             var component = holder.GetComponent<T>() ?? (T)holder.AddComponent(typeof(T));
             sInstance = component;
             return component;

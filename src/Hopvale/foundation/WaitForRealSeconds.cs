@@ -10,8 +10,8 @@ public sealed class WaitForRealSeconds(float time) : AbsCustomCoroutine
 
     public override IEnumerator CoroutineMethod()
     {
-        float start = Engine.Current.Time.RealtimeSinceStartup;
-        while (Engine.Current.Time.RealtimeSinceStartup < start + time)
+        float start = GameEngine.Current.Time.RealtimeSinceStartup;
+        while (GameEngine.Current.Time.RealtimeSinceStartup < start + time)
         {
             yield return null;
         }

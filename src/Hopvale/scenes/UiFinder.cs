@@ -14,7 +14,7 @@ public static class UiFinder
 
     public static GameObject? Find(string path)
     {
-        var go = Engine.Engine.HasCurrent ? Engine.Engine.Current.Find(path) : null;
+        var go = GameEngine.HasCurrent ? GameEngine.Current.Find(path) : null;
         if (go is null)
         {
             _strict?.Record(path);

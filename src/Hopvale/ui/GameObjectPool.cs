@@ -1,3 +1,4 @@
+using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using qZ.Enjin.GameObjects;
 
@@ -19,7 +20,7 @@ public sealed class GameObjectPool : Behaviour
     {
         get
         {
-            if (sGameObjectPool.Exists() && sGameObjectPool.Engine == Hopvale.Engine.Engine.Current)
+            if (sGameObjectPool.Exists() && sGameObjectPool.Engine == GameEngine.Current)
             {
                 return sGameObjectPool;
             }

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Hopvale.Engine.UI;
+using Hopvale.Persistence;
 using Hopvale.Scenes;
 
 namespace Hopvale.UI;
 
 /// <summary>The gold counters of the ten screens that show the player's gold; <see cref="refresh"/> writes the stored amount to all.</summary>
-public sealed class GoldUIColony(Func<int> readGold) : UIColony
+public sealed class GoldUIColony : UIColony
 {
     public static readonly string[] Paths =
     [
@@ -21,9 +22,18 @@ public sealed class GoldUIColony(Func<int> readGold) : UIColony
         "UI Root/Camera/Anchor/freegiftpanel/free_topbar/free_coin_panel/energy_coin_number",
     ];
 
-    private readonly Func<int> readGold = readGold;
+    private readonly Func<int> readGold;
 
     public List<UILabel> gold_texts = [];
+
+    /// <summary>Shows the gold setting of the settings store.</summary>
+    public GoldUIColony()
+        : this(() => DataManger.Instance.getInt(DataManger.DataType.gold))
+    {
+    }
+
+    /// <summary>Shows the amount the function reads (tests pass their own).</summary>
+    public GoldUIColony(Func<int> readGold) => this.readGold = readGold;
 
     /// <summary>Finds the labels that exist now; a missing one is left out rather than kept as an empty entry.</summary>
     public override void init()

@@ -1,3 +1,4 @@
+using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 
@@ -23,7 +24,7 @@ internal readonly record struct LayoutRect(LayoutRect.Source Kind, float X, floa
     public float CentreY => Y + Height / 2f;
 
     /// <param name="boundsParent">The space widget bounds are measured in (the container's parent for an anchor, the own parent for a stretch).</param>
-    public static LayoutRect Measure(GameObject? container, Transform? boundsParent, UIRoot? root, UICamera? camera, Hopvale.Engine.Engine engine)
+    public static LayoutRect Measure(GameObject? container, Transform? boundsParent, UIRoot? root, UICamera? camera, GameEngine engine)
     {
         var widget = container?.GetComponent<UIWidget>();
         var panel = container?.GetComponent<UIPanel>();

@@ -148,8 +148,8 @@ public sealed class LifecycleTests : IDisposable
     {
         var engine = _host.Engine;
         var notes = new List<string>();
-        engine.RegisterScene(new Scenes.SceneDefinition("first", 0, _ => new GameObject("one").AddComponent<Recorder>().Tag = "one"));
-        engine.RegisterScene(new Scenes.SceneDefinition("second", 1, _ => new GameObject("two").AddComponent<Recorder>().Tag = "two"));
+        engine.RegisterScene(new Hopvale.Engine.Scenes.SceneDefinition("first", 0, _ => new GameObject("one").AddComponent<Recorder>().Tag = "one"));
+        engine.RegisterScene(new Hopvale.Engine.Scenes.SceneDefinition("second", 1, _ => new GameObject("two").AddComponent<Recorder>().Tag = "two"));
         engine.SceneLoaded += s => notes.Add($"loaded {s.Name}; started={Recorder.Log.Contains("two:start")}");
         var kept = new GameObject("kept");
         kept.KeepOnLoad();
@@ -204,6 +204,25 @@ public sealed class LifecycleTests : IDisposable
         var q1 = Euler.FromDegrees(x, y, z);
         var q2 = Euler.FromDegrees(back);
         Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(q1, q2)) > 0.9999f, $"{back}");
+    }
+
+    [Fact]
+    public void Update_ThatThrows_IsLoggedAndOthersStillRun()
+    {
+        Logging.GameLog.WriteToStandardError = false;
+        var errors = new List<string>();
+        using var sink = Logging.GameLog.AddSink((l, m) => { if (l == Logging.LogLevel.Error) { errors.Add(m); } });
+        new GameObject("bad").AddComponent<Thrower>();
+        new GameObject("good").AddComponent<Recorder>();
+        _host.Step(2);
+        Assert.Equal(2, Recorder.Log.Count(l => l == "r:update"));
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("Thrower on 'bad' failed in update", errors[0]);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("x");
     }
 
     private sealed class MessageReceiver : Behaviour

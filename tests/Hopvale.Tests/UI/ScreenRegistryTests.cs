@@ -3,7 +3,9 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
+using Hopvale.Persistence;
 using Hopvale.Scenes;
+using Hopvale.Tests.Support;
 using Hopvale.UI;
 using qZ.UI;
 
@@ -68,6 +70,18 @@ public sealed class ScreenRegistryTests : IDisposable
         gold = 7;
         colony.refresh();
         Assert.All(colony.gold_texts, l => Assert.Equal("7", l.Text));
+    }
+
+    [Fact]
+    public void GoldColony_ByDefault_ReadsTheGoldSetting()
+    {
+        using var game = new TestGame();
+        DataManger.Instance.setInt(DataManger.DataType.gold, 501);
+        UiTree.Build();
+        var colony = new GoldUIColony();
+        colony.refresh();
+        Assert.Equal(10, colony.gold_texts.Count);
+        Assert.All(colony.gold_texts, l => Assert.Equal("501", l.Text));
     }
 
     [Fact]

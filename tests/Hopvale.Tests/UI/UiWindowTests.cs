@@ -3,6 +3,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Raylib;
+using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Hopvale.Scenes;
 using Hopvale.UI;
@@ -114,6 +115,11 @@ public sealed class UiWindowTests
             }
         }
         UiBuild.Label(main, "desc", "A long description wraps inside its label's width and stays centred.", 20, new Vector2(160, -230), 120, 200, 6);
+
+        var picture = UiBuild.Child(main, "picture", new Vector2(180, -370)).AddComponent<UITexture>();
+        picture.Width = 64;
+        picture.Height = 64;
+        picture.MainTexture = Texture.Checker(32, 32, 8, new Hopvale.Engine.Rendering.Color(1f, 0.8f, 0.2f), new Hopvale.Engine.Rendering.Color(0.3f, 0.2f, 0.6f));
 
         var play = UiBuild.Button(main, "play_button", "btn_green", 220, 76, new Vector2(0, -370), 3);
         UiBuild.Label(play.Transform, "play_text", "PLAY", 36, default, 200, 60, 4);

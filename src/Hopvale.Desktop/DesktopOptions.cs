@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Hopvale.Desktop;
+
+/// <summary>The program's command line: where the save lives, how many frames to run, a screenshot, headless mode.</summary>
+public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screenshot, bool Headless)
+{
+    public const string Usage =
+        "usage: Hopvale.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless]\n" +
+        "  --data-dir DIR     where the save and logs live (default $HOPVALE_DATA_DIR, else $XDG_DATA_HOME/hopvale, else ~/.local/share/hopvale)\n" +
+        "  --frames N         run N frames, then exit\n" +
+        "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
+        "  --headless         run the game loop without a window or sound";
+
+    /// <summary>Parses the arguments; null with an error text when they are not understood.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        string? dataDir = null;
+        int? frames = null;
+        string? screenshot = null;
+        bool headless = false;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--data-dir" or "--frames" or "--screenshot":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+                    string value = args[++i];
+                    if (a == "--data-dir")
+                    {
+                        dataDir = value;
+                    }
+                    else if (a == "--screenshot")
+                    {
+                        screenshot = value;
+                    }
+                    else if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+                    {
+                        frames = n;
+                    }
+                    else
+                    {
+                        error = $"--frames needs a whole number above 0, not '{value}'";
+                        return null;
+                    }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (headless && screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return null;
+        }
+        return new DesktopOptions(dataDir, frames, screenshot, headless);
+    }
+
+    /// <summary>The data folder: the option, else $HOPVALE_DATA_DIR, else $XDG_DATA_HOME/hopvale, else ~/.local/share/hopvale.</summary>
+    public string ResolveDataDir(Func<string, string?> environment)
+    {
+        if (!string.IsNullOrWhiteSpace(DataDir))
+        {
+            return Path.GetFullPath(DataDir);
+        }
+        string? fromEnv = environment("HOPVALE_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(fromEnv))
+        {
+            return Path.GetFullPath(fromEnv);
+        }
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "hopvale");
+        }
+        string home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "hopvale");
+    }
+}

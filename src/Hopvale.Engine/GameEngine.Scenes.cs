@@ -1,0 +1,112 @@
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Logging;
+using Hopvale.Engine.Scenes;
+
+namespace Hopvale.Engine;
+
+public sealed partial class GameEngine
+{
+    private readonly List<SceneDefinition> _scenes = [];
+    private readonly Queue<(string Target, string Method, string? Argument)> _messages = new();
+    private PendingLoad? _pendingLoad;
+
+    /// <summary>The scene loaded last, or none.</summary>
+    public SceneDefinition? ActiveScene { get; private set; }
+
+    /// <summary>
+    /// Raised after a load once the new scene's objects exist and before any of them starts.
+    /// The game empties its message subscriber lists here.
+    /// </summary>
+    public event Action<SceneDefinition>? SceneLoaded;
+
+    public void RegisterScene(SceneDefinition scene)
+    {
+        _scenes.RemoveAll(s => s.Name == scene.Name || s.BuildIndex == scene.BuildIndex);
+        _scenes.Add(scene);
+    }
+
+    /// <summary>Loads a scene at once: every object not kept across loads is destroyed, then the scene is built.</summary>
+    public void LoadScene(string name) => Load(FindScene(name));
+
+    public void LoadScene(int buildIndex) => Load(FindScene(buildIndex));
+
+    /// <summary>Loads a scene over the next frames; the operation's progress rises until the switch happens.</summary>
+    public AsyncOperation LoadSceneAsync(string name) => BeginLoad(FindScene(name));
+
+    public AsyncOperation LoadSceneAsync(int buildIndex) => BeginLoad(FindScene(buildIndex));
+
+    /// <summary>Queues a text message for the named object's method; it arrives at the start of the next frame.</summary>
+    public void SendMessage(string objectName, string methodName, string? argument)
+    {
+        _messages.Enqueue((objectName, methodName, argument));
+    }
+
+    private SceneDefinition FindScene(string name) =>
+        _scenes.Find(s => s.Name == name) ?? throw new ArgumentException($"no scene named '{name}'", nameof(name));
+
+    private SceneDefinition FindScene(int index) =>
+        _scenes.Find(s => s.BuildIndex == index) ?? throw new ArgumentOutOfRangeException(nameof(index), index, "no scene with that build index");
+
+    private void Load(SceneDefinition scene)
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.KeepAcrossLoads)
+            {
+                root.Destroy();
+            }
+        }
+        ActiveScene = scene;
+        scene.Build(this);
+        SceneLoaded?.Invoke(scene);
+        GameLog.Debug($"scene '{scene.Name}' loaded");
+    }
+
+    private AsyncOperation BeginLoad(SceneDefinition scene)
+    {
+        var op = new AsyncOperation();
+        _pendingLoad = new PendingLoad(scene, op);
+        return op;
+    }
+
+    private void AdvanceSceneLoads()
+    {
+        if (_pendingLoad is not { } load)
+        {
+            return;
+        }
+        // Progress climbs over a few frames, as a real load would, so loading bars have something to show.
+        load.Operation.Progress = Math.Min(0.9f, load.Operation.Progress + 0.3f);
+        load.Frames++;
+        if (load.Frames < 3)
+        {
+            return;
+        }
+        _pendingLoad = null;
+        Load(load.Scene);
+        load.Operation.Complete();
+    }
+
+    private void DeliverMessages()
+    {
+        int count = _messages.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var (target, method, argument) = _messages.Dequeue();
+            var o = Find(target);
+            if (o is null || !o.SendMessage(method, argument))
+            {
+                GameLog.Warn($"message {method} to '{target}' had no receiver");
+            }
+        }
+    }
+
+    private sealed class PendingLoad(SceneDefinition scene, AsyncOperation operation)
+    {
+        public SceneDefinition Scene { get; } = scene;
+
+        public AsyncOperation Operation { get; } = operation;
+
+        public int Frames { get; set; }
+    }
+}

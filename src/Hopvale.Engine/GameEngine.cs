@@ -1,0 +1,137 @@
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Input;
+using Hopvale.Engine.Prefs;
+using Hopvale.Engine.Resources;
+using Hopvale.Engine.Routines;
+using Hopvale.Engine.Scenes;
+using Hopvale.Engine.Timing;
+
+namespace Hopvale.Engine;
+
+/// <summary>
+/// One running game world: the scene's objects, time, input, routines, resources and preferences.
+/// There is one current engine at a time; scene objects made with <c>new GameObject(...)</c> join it.
+/// Split by concern: the frame loop, scenes and lookups live in the other parts of this class.
+/// </summary>
+public sealed partial class GameEngine : IDisposable
+{
+    private static GameEngine? _current;
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Behaviour> _active = [];
+    private Behaviour[] _activeSnapshot = [];
+    private bool _activeDirty;
+    private readonly List<Behaviour> _pendingStart = [];
+
+    /// <param name="clock">Real time; tests pass a <see cref="ManualClock"/>.</param>
+    /// <param name="preferences">The preference store; an in-memory one when omitted.</param>
+    public GameEngine(IClock clock, PreferenceStore? preferences = null)
+    {
+        Clock = clock;
+        Time = new EngineTime();
+        Routines = new RoutineScheduler(Time);
+        Input = new InputState();
+        Resources = new ResourceRegistry();
+        Preferences = preferences ?? new PreferenceStore();
+        _startSeconds = clock.Seconds;
+        _lastSeconds = _startSeconds;
+        _current = this;
+        InitPhysics();
+    }
+
+    /// <summary>The engine that new scene objects join and the game's singletons search.</summary>
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("no engine is running");
+
+    /// <summary>True when an engine is current.</summary>
+    public static bool HasCurrent => _current is not null;
+
+    public IClock Clock { get; }
+
+    public EngineTime Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InputState Input { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Messages shown over the game for a couple of seconds.</summary>
+    public Hosting.ToastBoard Toasts { get; } = new();
+
+    /// <summary>Draws the frame; none when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The objects at the top of the hierarchy, in creation order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Destroys every object; references still held count as none afterwards.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        foreach (var root in _roots.ToArray())
+        {
+            root.Destroy();
+        }
+        IsDisposed = true;
+        DisposePhysics();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    /// <summary>Makes this engine the current one (tests that hold two engines switch between them).</summary>
+    public void MakeCurrent() => _current = this;
+
+    internal void AddRoot(GameObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    internal void RegisterActive(Behaviour b)
+    {
+        _active.Add(b);
+        _activeDirty = true;
+        if (b.Stage == LifecycleStage.Created)
+        {
+            _pendingStart.Add(b);
+        }
+    }
+
+    internal void UnregisterActive(Behaviour b)
+    {
+        _active.Remove(b);
+        _activeDirty = true;
+    }
+
+    internal void OnComponentAdded(Component c) => ComponentAddedPhysics(c);
+
+    internal void OnComponentDestroyed(Component c) => ComponentDestroyedPhysics(c);
+
+    internal void OnObjectDestroyed(GameObject o)
+    {
+    }
+
+    private Behaviour[] ActiveBehaviours()
+    {
+        if (_activeDirty)
+        {
+            _activeSnapshot = [.. _active];
+            _activeDirty = false;
+        }
+        return _activeSnapshot;
+    }
+
+    partial void InitPhysics();
+
+    partial void ComponentAddedPhysics(Component c);
+
+    partial void ComponentDestroyedPhysics(Component c);
+
+    partial void DisposePhysics();
+}

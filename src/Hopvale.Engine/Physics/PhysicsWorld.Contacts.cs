@@ -1,0 +1,228 @@
+using System.Numerics;
+using Hopvale.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hopvale.Engine.Physics;
+
+/// <summary>
+/// Layers, triggers and contacts. Jitter2 has no triggers: the narrow-phase filter records every overlapping
+/// pair that involves a trigger and drops it, and records the solid pairs it lets through. After the step each
+/// list is sorted by the colliders' creation order and compared with the previous step's: new pairs enter,
+/// kept pairs stay, missing pairs exit. Pairs whose layers the matrix ignores, and bodies joined by a hinge,
+/// are turned away in the broad phase.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly INarrowPhaseFilter? _defaultNarrowPhase;
+    private readonly HashSet<long> _joinedPairs = [];
+    private readonly Dictionary<long, PairRecord> _triggersNow = [];
+    private readonly Dictionary<long, PairRecord> _contactsNow = [];
+    private readonly HashSet<Collider> _forgotten = new(ReferenceEqualityComparer.Instance);
+    private List<PairRecord> _triggersBefore = [];
+    private List<PairRecord> _contactsBefore = [];
+    private List<PairRecord> _triggerList = [];
+    private List<PairRecord> _contactList = [];
+    private bool _dispatching;
+    private readonly List<Behaviour> _receivers = [];
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private void BeginContacts()
+    {
+        _triggersNow.Clear();
+        _contactsNow.Clear();
+    }
+
+    private bool AllowPair(Collider a, Collider b)
+    {
+        if ((_ignoredLayers[a.GameObject.Layer] & (1u << b.GameObject.Layer)) != 0)
+        {
+            return false;
+        }
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            return true;
+        }
+        return a.AttachedRigidBody is not { } ra || b.AttachedRigidBody is not { } rb || !_joinedPairs.Contains(PairKey(ra.Serial, rb.Serial));
+    }
+
+    private bool RecordNarrowPhase(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (!_owners.TryGetValue(shapeA, out var a) || !_owners.TryGetValue(shapeB, out var b))
+        {
+            return _defaultNarrowPhase?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            // A pair that only nears (negative penetration) is not inside yet.
+            if (penetration >= 0)
+            {
+                Record(_triggersNow, a, b, Vector3.Zero, Vector3.Zero, 0);
+            }
+            return false;
+        }
+        if (_defaultNarrowPhase is not null && !_defaultNarrowPhase.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+        {
+            return false;
+        }
+        var point = (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f;
+        Record(_contactsNow, a, b, point, JitterConvert.ToEngine(normal), penetration);
+        return true;
+    }
+
+    private static void Record(Dictionary<long, PairRecord> into, Collider a, Collider b, Vector3 point, Vector3 normalAtoB, float penetration)
+    {
+        long key = PairKey(a.Serial, b.Serial);
+        if (into.ContainsKey(key))
+        {
+            return;
+        }
+        // Kept with the older collider first, the normal pointing from the first toward the second.
+        into[key] = a.Serial < b.Serial
+            ? new PairRecord(key, a, b, point, normalAtoB, penetration)
+            : new PairRecord(key, b, a, point, -normalAtoB, penetration);
+    }
+
+    /// <summary>Drops a collider's pairs, so that it gets no exit call and enters afresh when it returns.</summary>
+    private void ForgetPairs(Collider collider)
+    {
+        if (_dispatching)
+        {
+            // The lists are being walked: drop the pairs once the callbacks are done.
+            _forgotten.Add(collider);
+            return;
+        }
+        _triggersBefore.RemoveAll(p => p.First == collider || p.Second == collider);
+        _contactsBefore.RemoveAll(p => p.First == collider || p.Second == collider);
+    }
+
+    private void DispatchContacts()
+    {
+        Fill(_triggerList, _triggersNow);
+        Fill(_contactList, _contactsNow);
+        _dispatching = true;
+        try
+        {
+            Diff(_triggersBefore, _triggerList, trigger: true);
+            Diff(_contactsBefore, _contactList, trigger: false);
+        }
+        finally
+        {
+            _dispatching = false;
+        }
+        (_triggersBefore, _triggerList) = (_triggerList, _triggersBefore);
+        (_contactsBefore, _contactList) = (_contactList, _contactsBefore);
+        if (_forgotten.Count > 0)
+        {
+            _triggersBefore.RemoveAll(p => _forgotten.Contains(p.First) || _forgotten.Contains(p.Second));
+            _contactsBefore.RemoveAll(p => _forgotten.Contains(p.First) || _forgotten.Contains(p.Second));
+            _forgotten.Clear();
+        }
+    }
+
+    private static void Fill(List<PairRecord> list, Dictionary<long, PairRecord> pairs)
+    {
+        list.Clear();
+        list.AddRange(pairs.Values);
+        list.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+    }
+
+    /// <summary>Walks two key-sorted lists together: exits and stays and enters, each in creation order.</summary>
+    private void Diff(List<PairRecord> before, List<PairRecord> now, bool trigger)
+    {
+        int i = 0;
+        int j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            if (j >= now.Count || (i < before.Count && before[i].Key < now[j].Key))
+            {
+                Raise(before[i], trigger, ContactPhase.Exit);
+                i++;
+            }
+            else if (i >= before.Count || now[j].Key < before[i].Key)
+            {
+                Raise(now[j], trigger, ContactPhase.Enter);
+                j++;
+            }
+            else
+            {
+                Raise(now[j], trigger, ContactPhase.Stay);
+                i++;
+                j++;
+            }
+        }
+    }
+
+    private void Raise(PairRecord pair, bool trigger, ContactPhase phase)
+    {
+        // Either side may have been destroyed or switched off by an earlier callback of this step.
+        if (phase != ContactPhase.Exit && (!pair.First.Registered || !pair.Second.Registered))
+        {
+            return;
+        }
+        if (phase == ContactPhase.Exit && (pair.First.IsDestroyed || pair.Second.IsDestroyed))
+        {
+            return;
+        }
+        if (trigger)
+        {
+            Deliver(pair.First, pair.Second, phase, null);
+            Deliver(pair.Second, pair.First, phase, null);
+        }
+        else
+        {
+            var v1 = pair.First.AttachedRigidBody?.Velocity ?? Vector3.Zero;
+            var v2 = pair.Second.AttachedRigidBody?.Velocity ?? Vector3.Zero;
+            Deliver(pair.First, pair.Second, phase, new Collision(pair.Second, pair.Point, -pair.Normal, pair.Penetration, v1 - v2));
+            Deliver(pair.Second, pair.First, phase, new Collision(pair.First, pair.Point, pair.Normal, pair.Penetration, v2 - v1));
+        }
+    }
+
+    private void Deliver(Collider to, Collider other, ContactPhase phase, Collision? collision)
+    {
+        if (to.IsDestroyed || !to.GameObject.ActiveInHierarchy || other.IsDestroyed)
+        {
+            return;
+        }
+        _receivers.Clear();
+        to.GameObject.CollectBehaviours(_receivers);
+        foreach (var b in _receivers)
+        {
+            if (b.IsDestroyed || b.Stage is LifecycleStage.Dormant or LifecycleStage.Destroyed || !to.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (collision is null)
+            {
+                b.RunTrigger(phase, other);
+            }
+            else
+            {
+                b.RunCollision(phase, collision);
+            }
+        }
+    }
+
+    private readonly record struct PairRecord(long Key, Collider First, Collider Second, Vector3 Point, Vector3 Normal, float Penetration);
+
+    private sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b
+                && physics._owners.TryGetValue(a, out var ca) && physics._owners.TryGetValue(b, out var cb))
+            {
+                return physics.AllowPair(ca, cb);
+            }
+            return true;
+        }
+    }
+
+    private sealed class ContactRecorder(PhysicsWorld physics) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+            physics.RecordNarrowPhase(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+}

@@ -1,0 +1,498 @@
+using System.Numerics;
+using Hopvale.Engine.Core;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hopvale.Engine.Physics;
+
+/// <summary>
+/// The engine's physics: one Jitter2 <c>World</c> stepped single-threaded with <c>SolveMode.Deterministic</c>,
+/// deactivation off, once per fixed step. Each step: transforms written since the last step teleport their
+/// bodies, pending joints are built, gathered forces become velocity changes (angular speed capped), hinge
+/// servos and joint springs are brought up to date, the world steps, angular speeds are capped again, poses
+/// are written back to the transforms (parents first), and then trigger and collision callbacks run in the
+/// order of the colliders' creation. Split by concern: contacts and callbacks, queries.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    /// <summary>A layer mask with every layer in it.</summary>
+    public const int AllLayers = -1;
+
+    private readonly GameEngine _engine;
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<HingeJoint> _hinges = [];
+    private readonly List<ConfigurableJoint> _springs = [];
+    private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
+    private readonly uint[] _ignoredLayers = new uint[32];
+    private RigidBody[] _writeOrder = [];
+    private bool _writeOrderDirty;
+    private int _nextSerial;
+
+    internal PhysicsWorld(GameEngine engine)
+    {
+        _engine = engine;
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            SubstepCount = 2,
+            SolverIterations = (6, 4),
+        };
+        _defaultNarrowPhase = World.NarrowPhaseFilter;
+        World.BroadPhaseFilter = new LayerFilter(this);
+        World.NarrowPhaseFilter = new ContactRecorder(this);
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    /// <summary>Gravity in world units per second squared. Default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => JitterConvert.ToEngine(World.Gravity);
+        set => World.Gravity = JitterConvert.ToJitter(value);
+    }
+
+    /// <summary>Substeps per physics step (Jitter2 <c>SubstepCount</c>). Default 2.</summary>
+    public int SubstepCount
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Solver and relaxation iterations per substep. Default (6, 4).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => World.SolverIterations;
+        set => World.SolverIterations = value;
+    }
+
+    /// <summary>Bodies in the world, in the order they joined.</summary>
+    public IReadOnlyList<RigidBody> Bodies => _bodies;
+
+    /// <summary>The Jitter2 world underneath (benchmarks and tests compare against it).</summary>
+    internal World World { get; }
+
+    /// <summary>Whether colliders on these two layers pass through each other and ignore each other's triggers.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_ignoredLayers[layerA] & (1u << layerB)) != 0;
+    }
+
+    /// <summary>
+    /// Sets one entry of the collision matrix (both ways); takes effect at the next step. A change of an object's
+    /// layer is seen by new contacts; one already touching keeps its contact until the colliders part.
+    /// </summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _ignoredLayers[layerA] |= 1u << layerB;
+            _ignoredLayers[layerB] |= 1u << layerA;
+            // Contacts already made would live on until the bodies part: drop them so the change holds at once.
+            foreach (var body in _bodies)
+            {
+                body.Body!.ClearContactCache();
+            }
+        }
+        else
+        {
+            _ignoredLayers[layerA] &= ~(1u << layerB);
+            _ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!World.IsDisposed)
+        {
+            World.Dispose();
+        }
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        SyncTeleports();
+        BuildJoints();
+        float h = dt / World.SubstepCount;
+        foreach (var body in _bodies)
+        {
+            PrepareBody(body, dt);
+        }
+        foreach (var hinge in _hinges)
+        {
+            hinge.UpdateDrive(h);
+        }
+        foreach (var spring in _springs)
+        {
+            ApplySpring(spring, dt);
+        }
+        BeginContacts();
+        World.Step(dt, false);
+        WriteBack();
+        DispatchContacts();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case RigidBody b:
+                b.Serial = ++_nextSerial;
+                break;
+            case Collider col:
+                col.Serial = ++_nextSerial;
+                break;
+        }
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        switch (c)
+        {
+            case RigidBody b when b.Registered:
+                Unregister(b);
+                break;
+            case Collider col when col.Registered:
+                Unregister(col);
+                break;
+            case HingeJoint j when j.Registered:
+                Unregister(j);
+                break;
+            case ConfigurableJoint s when s.Registered:
+                Unregister(s);
+                break;
+        }
+    }
+
+    internal void Register(RigidBody body)
+    {
+        var rb = World.CreateRigidBody();
+        rb.Tag = body;
+        rb.Position = JitterConvert.ToJitter(body.Transform.Position);
+        rb.Orientation = JitterConvert.ToJitter(body.Transform.Rotation);
+        rb.AffectedByGravity = body.UseGravity;
+        rb.AllowedMotion = RigidBody.ToMotionAxes(body.Constraints);
+        if (body.IsKinematic)
+        {
+            rb.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+        }
+        body.Body = rb;
+        body.Registered = true;
+        body.SyncedAt = Transform.ChangeClock;
+        body.Depth = Depth(body.Transform);
+        var (linear, angular) = body.StoredVelocities;
+        if (!body.IsKinematic)
+        {
+            rb.Velocity = JitterConvert.ToJitter(linear);
+            rb.AngularVelocity = JitterConvert.ToJitter(angular);
+        }
+        _bodies.Add(body);
+        _writeOrderDirty = true;
+        // Colliders already on the object were static until now: they become this body's shapes.
+        foreach (var col in body.GameObject.GetComponents<Collider>())
+        {
+            if (col.Registered)
+            {
+                Unregister(col);
+                Register(col);
+            }
+        }
+        rb.SetMassInertia(body.Mass);
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        if (!body.Registered)
+        {
+            return;
+        }
+        body.KeepVelocities();
+        foreach (var hinge in _hinges)
+        {
+            if (hinge.Joint is not null && (hinge.GetComponent<RigidBody>() == body || hinge.ConnectedBody == body))
+            {
+                RemoveJoint(hinge);
+            }
+        }
+        var attached = _colliders.FindAll(c => c.AttachedRigidBody == body);
+        foreach (var col in attached)
+        {
+            Unregister(col);
+        }
+        World.Remove(body.Body!);
+        body.Body = null;
+        body.Registered = false;
+        _bodies.Remove(body);
+        _writeOrderDirty = true;
+        // Colliders left on a live object fall back to static ones.
+        foreach (var col in attached)
+        {
+            if (col.ShouldBeInWorld)
+            {
+                Register(col);
+            }
+        }
+    }
+
+    internal void Register(Collider collider)
+    {
+        var shape = collider.CreateShape();
+        var owner = collider.GetComponent<RigidBody>();
+        if (owner is { Registered: true, Body: { } body })
+        {
+            body.AddShape(shape);
+            body.SetMassInertia(owner.Mass);
+            collider.AttachedRigidBody = owner;
+        }
+        else
+        {
+            var staticBody = World.CreateRigidBody();
+            staticBody.Tag = collider;
+            staticBody.MotionType = Jitter2.Dynamics.MotionType.Static;
+            staticBody.Position = JitterConvert.ToJitter(collider.Transform.Position);
+            staticBody.Orientation = JitterConvert.ToJitter(collider.Transform.Rotation);
+            staticBody.AddShape(shape);
+            collider.StaticBody = staticBody;
+            collider.AttachedRigidBody = null;
+        }
+        collider.Shape = shape;
+        collider.Registered = true;
+        collider.SyncedAt = Transform.ChangeClock;
+        _owners[shape] = collider;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.Registered)
+        {
+            return;
+        }
+        var shape = collider.Shape!;
+        if (collider.StaticBody is { } staticBody)
+        {
+            World.Remove(staticBody);
+        }
+        else if (collider.AttachedRigidBody is { Body: { } body } owner)
+        {
+            body.RemoveShape(shape);
+            body.SetMassInertia(owner.Mass);
+        }
+        _owners.Remove(shape);
+        _colliders.Remove(collider);
+        ForgetPairs(collider);
+        collider.Shape = null;
+        collider.StaticBody = null;
+        collider.AttachedRigidBody = null;
+        collider.Registered = false;
+    }
+
+    internal void Register(HingeJoint hinge)
+    {
+        if (!hinge.Registered)
+        {
+            hinge.Registered = true;
+            _hinges.Add(hinge);
+        }
+    }
+
+    internal void Unregister(HingeJoint hinge)
+    {
+        RemoveJoint(hinge);
+        hinge.Registered = false;
+        _hinges.Remove(hinge);
+    }
+
+    internal void RebuildJoint(HingeJoint hinge) => RemoveJoint(hinge);
+
+    internal void Register(ConfigurableJoint spring)
+    {
+        if (!spring.Registered)
+        {
+            spring.Registered = true;
+            _springs.Add(spring);
+        }
+    }
+
+    internal void Unregister(ConfigurableJoint spring)
+    {
+        spring.Registered = false;
+        spring.RestPlace = null;
+        _springs.Remove(spring);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+    }
+
+    private void SyncTeleports()
+    {
+        foreach (var body in _bodies)
+        {
+            var t = body.Transform;
+            if (t.LastChangeInChain > body.SyncedAt)
+            {
+                int depth = Depth(t);
+                if (depth != body.Depth)
+                {
+                    body.Depth = depth;
+                    _writeOrderDirty = true;
+                }
+                body.Body!.Position = JitterConvert.ToJitter(t.Position);
+                body.Body.Orientation = JitterConvert.ToJitter(t.Rotation);
+            }
+        }
+        long now = Transform.ChangeClock;
+        foreach (var col in _colliders)
+        {
+            if (col.StaticBody is { } staticBody && col.Transform.LastChangeInChain > col.SyncedAt)
+            {
+                staticBody.Position = JitterConvert.ToJitter(col.Transform.Position);
+                staticBody.Orientation = JitterConvert.ToJitter(col.Transform.Rotation);
+            }
+            col.SyncedAt = now;
+        }
+    }
+
+    private void BuildJoints()
+    {
+        foreach (var hinge in _hinges)
+        {
+            if (hinge.Joint is not null)
+            {
+                continue;
+            }
+            var own = hinge.GetComponent<RigidBody>();
+            var connected = hinge.ConnectedBody;
+            if (own is not { Registered: true } || (connected is not null && !connected.Registered) || connected == own)
+            {
+                continue;
+            }
+            hinge.Build(World, own.Body!, connected?.Body ?? World.NullBody);
+            if (connected is not null)
+            {
+                _joinedPairs.Add(PairKey(own.Serial, connected.Serial));
+            }
+        }
+    }
+
+    private void RemoveJoint(HingeJoint hinge)
+    {
+        if (hinge.Joint is not { } joint)
+        {
+            return;
+        }
+        joint.Remove();
+        hinge.Joint = null;
+        RebuildJoinedPairs();
+    }
+
+    private void RebuildJoinedPairs()
+    {
+        _joinedPairs.Clear();
+        foreach (var h in _hinges)
+        {
+            if (h.Joint is not null && h.ConnectedBody is { } c && h.GetComponent<RigidBody>() is { } own)
+            {
+                _joinedPairs.Add(PairKey(own.Serial, c.Serial));
+            }
+        }
+    }
+
+    private static void PrepareBody(RigidBody body, float dt)
+    {
+        var rb = body.Body!;
+        rb.Damping = (Math.Clamp(body.Drag * dt, 0f, 1f), Math.Clamp(body.AngularDrag * dt, 0f, 1f));
+        if (body.IsKinematic)
+        {
+            return;
+        }
+        if (body.PendingVelocity != Vector3.Zero)
+        {
+            rb.Velocity += JitterConvert.ToJitter(body.PendingVelocity);
+            body.PendingVelocity = Vector3.Zero;
+        }
+        var angular = JitterConvert.ToEngine(rb.AngularVelocity) + body.PendingAngularVelocity;
+        body.PendingAngularVelocity = Vector3.Zero;
+        rb.AngularVelocity = JitterConvert.ToJitter(RigidBody.Cap(angular, body.MaxAngularVelocity));
+    }
+
+    private static void ApplySpring(ConfigurableJoint spring, float dt)
+    {
+        var own = spring.GetComponent<RigidBody>();
+        if (own is not { Registered: true, IsKinematic: false })
+        {
+            return;
+        }
+        var connected = spring.ConnectedBody is { Registered: true } c ? c : null;
+        var anchor = spring.Transform.TransformPoint(spring.Anchor);
+        if (spring.RestPlace is not { } rest)
+        {
+            spring.RestPlace = connected is null ? anchor : connected.Transform.InverseTransformPoint(anchor);
+            return;
+        }
+        var target = connected is null ? rest : connected.Transform.TransformPoint(rest);
+        var offset = anchor - target;
+        float distance = offset.Length();
+        if (distance <= spring.LinearLimit || distance < 1e-9f)
+        {
+            return;
+        }
+        var stretch = offset * (1f - spring.LinearLimit / distance);
+        var relative = own.Velocity - (connected?.Velocity ?? Vector3.Zero);
+        var force = -spring.LinearLimitSpring.Spring * stretch - spring.LinearLimitSpring.Damper * relative;
+        own.Body!.Velocity += JitterConvert.ToJitter(force * (dt / own.Mass));
+        if (connected is { IsKinematic: false })
+        {
+            connected.Body!.Velocity -= JitterConvert.ToJitter(force * (dt / connected.Mass));
+        }
+    }
+
+    private void WriteBack()
+    {
+        if (_writeOrderDirty)
+        {
+            // Parents before children, so that each child's local pose is taken against its parent's new one.
+            _writeOrder = [.. _bodies.OrderBy(b => b.Depth).ThenBy(b => b.Serial)];
+            _writeOrderDirty = false;
+        }
+        foreach (var body in _writeOrder)
+        {
+            var rb = body.Body!;
+            if (body.IsKinematic)
+            {
+                continue;
+            }
+            var angular = JitterConvert.ToEngine(rb.AngularVelocity);
+            if (angular.LengthSquared() > body.MaxAngularVelocity * body.MaxAngularVelocity)
+            {
+                rb.AngularVelocity = JitterConvert.ToJitter(RigidBody.Cap(angular, body.MaxAngularVelocity));
+            }
+            body.Transform.SetPositionAndRotation(JitterConvert.ToEngine(rb.Position), JitterConvert.ToEngine(rb.Orientation));
+        }
+        long now = Transform.ChangeClock;
+        foreach (var body in _bodies)
+        {
+            body.SyncedAt = now;
+        }
+    }
+
+    private static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+        return depth;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Hopvale.Engine.Rendering;
+
+/// <summary>
+/// What the window draws of the 3D scene: the visible renderers, cameras, lights and particle bursts in the
+/// order they were enabled, the ambient light and the light map's tint. The headless host keeps it up to
+/// date and draws nothing.
+/// </summary>
+public sealed class RenderScene
+{
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<SceneCamera> _cameras = [];
+    private readonly List<SceneLight> _lights = [];
+    private readonly List<ParticleBurst> _particles = [];
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public IReadOnlyList<SceneCamera> Cameras => _cameras;
+
+    public IReadOnlyList<SceneLight> Lights => _lights;
+
+    public IReadOnlyList<ParticleBurst> ParticleBursts => _particles;
+
+    /// <summary>Window size in pixels; the window sets it each frame, headless runs keep the portrait default.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Light that reaches every surface, whatever its facing.</summary>
+    public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f);
+
+    /// <summary>Name of the light map in use (the environment's); none when null.</summary>
+    public string? LightMapName { get; set; }
+
+    /// <summary>The light map stands in as one tint over every lit surface; white leaves colours as they are.</summary>
+    public Color LightMapTint { get; set; } = Color.White;
+
+    /// <summary>The camera that draws the scene: the first enabled one, in enable order; none without cameras.</summary>
+    public SceneCamera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+            {
+                if (c.Enabled)
+                {
+                    return c;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first enabled light, the one the window shades with.</summary>
+    public SceneLight? MainLight
+    {
+        get
+        {
+            foreach (var l in _lights)
+            {
+                if (l.Enabled)
+                {
+                    return l;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Sets the light map and its tint together, as an environment does when it loads.</summary>
+    public void SetLightMap(string? name, Color tint)
+    {
+        LightMapName = name;
+        LightMapTint = tint;
+    }
+
+    internal void Add(MeshRenderer r) => _renderers.Add(r);
+
+    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+
+    internal void Add(SceneCamera c) => _cameras.Add(c);
+
+    internal void Remove(SceneCamera c) => _cameras.Remove(c);
+
+    internal void Add(SceneLight l) => _lights.Add(l);
+
+    internal void Remove(SceneLight l) => _lights.Remove(l);
+
+    internal void Add(ParticleBurst p) => _particles.Add(p);
+
+    internal void Remove(ParticleBurst p) => _particles.Remove(p);
+}

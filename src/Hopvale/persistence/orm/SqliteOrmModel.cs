@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Runtime.ExceptionServices;
+
+namespace qZ.Datas.Sqlites.Orm;
+
+/// <summary>
+/// A table model: one cached row list per row type in front of the database. Making it opens the database file
+/// <see cref="GetDbName"/> in the data folder and runs the generator at once. A database that cannot be opened
+/// stops the construction with a <see cref="QzSqlite.QzSqliteException"/> naming the file and the reason: the game
+/// never runs on without saving.
+/// </summary>
+public abstract class SqliteOrmModel : IOrm
+{
+    protected QzSqliteOrmHelper? sqliteHelper;
+    protected ModelCache modelCache = new();
+
+    protected SqliteOrmModel() => Init();
+
+    /// <summary>The database file name inside the data folder.</summary>
+    public abstract string GetDbName();
+
+    public abstract Generator NewGenerator();
+
+    public virtual void Init()
+    {
+        modelCache = new ModelCache();
+        sqliteHelper = new QzSqliteOrmHelper(GetDbName());
+        if (sqliteHelper.sqliteHelper.OpenFailure is { } failure)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
+        var generator = NewGenerator();
+        // The generator writes straight to the database, past the cache, before anything is read.
+        generator.Generate(sqliteHelper, generator.GetGenerateInfos());
+    }
+
+    public virtual void OpenConnection(string connectionString) => Orm.OpenConnection(connectionString);
+
+    public virtual void CloseConnection() => sqliteHelper?.CloseConnection();
+
+    public virtual bool IsTableExist<T>(T row)
+        where T : notnull => Orm.IsTableExist(row);
+
+    public virtual bool IsTableExist<T>() => Orm.IsTableExist<T>();
+
+    public virtual bool IsTableExist(Type type) => Orm.IsTableExist(type);
+
+    public virtual bool CreateTable<T>() => Orm.CreateTable<T>();
+
+    public virtual bool CreateTable<T>(T row)
+        where T : notnull => Orm.CreateTable(row);
+
+    public virtual bool CreateTable(Type type) => Orm.CreateTable(type);
+
+    public virtual bool DeleteAll<T>()
+    {
+        modelCache.Remove<T>();
+        return Orm.DeleteAll<T>();
+    }
+
+    /// <summary>The cached list of the table, read from the database on first use (a failed read caches an empty list).</summary>
+    public virtual List<T> SelectAll<T>()
+        where T : new() => (List<T>)SelectAll(typeof(T));
+
+    public IList SelectAll(Type type)
+    {
+        var list = modelCache.Get(type);
+        if (list is null)
+        {
+            list = Orm.SelectAll(type);
+            modelCache.Set(type, list);
+        }
+        return list;
+    }
+
+    public virtual IEnumerable<T> Where<T>(Func<T, int, bool> predicate)
+        where T : new() => SelectAll<T>().Where(predicate);
+
+    // Every write goes to the database first and reaches the cache only once the database accepted it,
+    // so the two never drift apart.
+    public virtual bool Insert<T>(T row)
+        where T : notnull
+    {
+        if (!Orm.Insert(row))
+        {
+            return false;
+        }
+        CachedList(row).Add(row);
+        return true;
+    }
+
+    public bool BulkInsert<T>(List<T> rows)
+        where T : notnull => BulkInsert(rows, typeof(T));
+
+    public bool BulkInsert(IList rows, Type type)
+    {
+        var list = SelectAll(type);
+        bool ok = Orm.BulkInsert(rows, type);
+        // The database keeps the first row of each key and refuses the rest; the cache does the same.
+        foreach (object? row in rows)
+        {
+            if (row is not null && !list.Contains(row))
+            {
+                list.Add(row);
+            }
+        }
+        return ok;
+    }
+
+    public virtual bool Delete<T>(T row)
+        where T : notnull
+    {
+        if (!Orm.Delete(row))
+        {
+            return false;
+        }
+        CachedList(row).Remove(row);
+        return true;
+    }
+
+    public virtual bool Update<T>(T row)
+        where T : notnull
+    {
+        if (!Orm.Update(row))
+        {
+            return false;
+        }
+        ReplaceEqual(CachedList(row), row);
+        return true;
+    }
+
+    /// <summary>The game's save: the row object takes the place of every cached row with its key (or is appended), then REPLACE INTO.</summary>
+    public virtual bool InsertOrUpdate<T>(T row)
+        where T : notnull
+    {
+        if (!Orm.InsertOrUpdate(row))
+        {
+            return false;
+        }
+        var list = CachedList(row);
+        if (!ReplaceEqual(list, row))
+        {
+            list.Add(row);
+        }
+        return true;
+    }
+
+    public virtual bool DropTable<T>()
+    {
+        modelCache.Remove<T>();
+        return Orm.DropTable<T>();
+    }
+
+    private QzSqliteOrmHelper Orm => sqliteHelper ?? throw new InvalidOperationException("The model has no database.");
+
+    private IList CachedList(object row) => SelectAll(row.GetType());
+
+    private static bool ReplaceEqual(IList list, object row)
+    {
+        bool found = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (row.Equals(list[i]))
+            {
+                list[i] = row;
+                found = true;
+            }
+        }
+        return found;
+    }
+}

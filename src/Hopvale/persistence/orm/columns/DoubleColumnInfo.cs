@@ -1,0 +1,14 @@
+using System.Reflection;
+using qZ.Datas.Sqlites.QzSqlite;
+
+namespace qZ.Datas.Sqlites.Orm;
+
+/// <summary>A field column: double (declared INTEGER; SQLite still stores a fraction as a real).</summary>
+public sealed class DoubleColumnInfo(FieldInfo fieldInfo) : FieldColumnInfo(fieldInfo)
+{
+    public override string GetColType() => QzSqliteHelper.TYPE_INT;
+
+    public override string GetStr(object row) => ColumnValues.Number((double)GetMemberValue(row)!);
+
+    public override void SetValue(object row, ValueHolder valueHolder) => Read(row, valueHolder, value => ColumnValues.ToDouble(value));
+}

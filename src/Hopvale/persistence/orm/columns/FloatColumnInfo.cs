@@ -1,0 +1,14 @@
+using System.Reflection;
+using qZ.Datas.Sqlites.QzSqlite;
+
+namespace qZ.Datas.Sqlites.Orm;
+
+/// <summary>A field column: single-precision number.</summary>
+public sealed class FloatColumnInfo(FieldInfo fieldInfo) : FieldColumnInfo(fieldInfo)
+{
+    public override string GetColType() => QzSqliteHelper.TYPE_FLOAT;
+
+    public override string GetStr(object row) => ColumnValues.Number((float)GetMemberValue(row)!);
+
+    public override void SetValue(object row, ValueHolder valueHolder) => Read(row, valueHolder, value => ColumnValues.ToFloat(value));
+}

@@ -1,0 +1,223 @@
+using System.Globalization;
+using SQLitePCL;
+
+namespace qZ.Datas.Sqlites.QzSqlite;
+
+/// <summary>
+/// One connection to a database file, driven through SQLite's C interface. Every statement is complete SQL text;
+/// failures raise <see cref="QzSqliteException"/>.
+/// </summary>
+public sealed class QzSqliteDatabase
+{
+    public const int SQLITE_OK = 0;
+    public const int SQLITE_ROW = 100;
+    public const int SQLITE_DONE = 101;
+    public const int SQLITE_INTEGER = 1;
+    public const int SQLITE_FLOAT = 2;
+    public const int SQLITE_TEXT = 3;
+    public const int SQLITE_BLOB = 4;
+    public const int SQLITE_NULL = 5;
+    public const int SQLITE_ERROR_NOT_OPENED = -1;
+    public const int SQLITE_ERROR_ALREADY_OPENED = -2;
+
+    private const int SQLITE_CANTOPEN = 14;
+
+    // The mapper writes booleans as "True" / "False"; this SQLite build refuses double-quoted literals unless told.
+    private const int SQLITE_DBCONFIG_DQS_DML = 1013;
+    private const int SQLITE_DBCONFIG_DQS_DDL = 1014;
+
+    // WAL with NORMAL sync is as quick as no sync at all, and a power cut costs at most the last write, never the file.
+    private const string OpenPragmas = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; ";
+
+    private sqlite3? _db;
+
+    static QzSqliteDatabase() => Batteries_V2.Init();
+
+    /// <summary>False until <see cref="Open"/> succeeds, false again after <see cref="Close"/>.</summary>
+    public bool IsConnectionOpen { get; private set; }
+
+    /// <summary>
+    /// Opens (or creates) the file, creating its folder when missing. A path that cannot be opened, or a file that
+    /// is not a database, raises an error naming the file and the reason, leaves the file as it was and the
+    /// connection closed.
+    /// </summary>
+    public void Open(string path)
+    {
+        if (IsConnectionOpen)
+        {
+            throw new QzSqliteException(SQLITE_ERROR_ALREADY_OPENED, "There is already an open connection");
+        }
+        CreateFolderOf(path);
+        int rc = raw.sqlite3_open(path, out var db);
+        if (rc != SQLITE_OK)
+        {
+            string openReason = raw.sqlite3_errstr(rc).utf8_to_string();
+            db.Dispose();
+            throw OpenError(rc, path, openReason);
+        }
+        rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_DQS_DML, 1, out _);
+        if (rc == SQLITE_OK)
+        {
+            rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_DQS_DDL, 1, out _);
+        }
+        string? reason = null;
+        if (rc == SQLITE_OK)
+        {
+            // The first statement reads the file header, so a file that is no database fails here, untouched.
+            rc = raw.sqlite3_exec(db, OpenPragmas, out reason);
+        }
+        if (rc != SQLITE_OK)
+        {
+            reason ??= ErrorMessage(db);
+            raw.sqlite3_close(db);
+            throw OpenError(rc, path, reason);
+        }
+        _db = db;
+        IsConnectionOpen = true;
+    }
+
+    /// <summary>Runs one or more statements without reading rows; returns 0.</summary>
+    public int Exec(string text)
+    {
+        var db = OpenHandle();
+        int rc = raw.sqlite3_exec(db, text, out string? errmsg);
+        if (rc != SQLITE_OK)
+        {
+            throw new QzSqliteException(rc, (errmsg ?? ErrorMessage(db)) + " FullQuery =|" + text + "|");
+        }
+        return SQLITE_OK;
+    }
+
+    /// <summary>Compiles one statement; release it with <see cref="Finalize(sqlite3_stmt)"/>.</summary>
+    public sqlite3_stmt Prepare(string text)
+    {
+        var db = OpenHandle();
+        int rc = raw.sqlite3_prepare_v2(db, text, out var statement);
+        if (rc != SQLITE_OK)
+        {
+            string reason = ErrorMessage(db);
+            statement.Dispose();
+            throw new QzSqliteException(rc, reason);
+        }
+        return statement;
+    }
+
+    public static void Finalize(sqlite3_stmt statement) => raw.sqlite3_finalize(statement);
+
+    /// <summary>Runs one statement that yields no rows and answers the number of rows it changed.</summary>
+    public int ExecuteNonQuery(string text)
+    {
+        var db = OpenHandle();
+        var statement = Prepare(text);
+        int rc = raw.sqlite3_step(statement);
+        if (rc == SQLITE_DONE)
+        {
+            Finalize(statement);
+            return raw.sqlite3_changes(db);
+        }
+        var error = StepError(db, text);
+        Finalize(statement);
+        throw error;
+    }
+
+    /// <summary>
+    /// Runs one statement and collects its rows. A step that fails (a key conflict, a constraint) raises,
+    /// so a failed statement never looks like an empty answer.
+    /// </summary>
+    public QzQueryResult ExecuteQuery(string text)
+    {
+        var db = OpenHandle();
+        var statement = Prepare(text);
+        var result = new QzQueryResult();
+        int count = raw.sqlite3_column_count(statement);
+        for (int i = 0; i < count; i++)
+        {
+            result.Columns.Add(raw.sqlite3_column_name(statement, i).utf8_to_string());
+        }
+        int rc;
+        while ((rc = raw.sqlite3_step(statement)) == SQLITE_ROW)
+        {
+            var row = new object?[count];
+            for (int i = 0; i < count; i++)
+            {
+                row[i] = raw.sqlite3_column_type(statement, i) switch
+                {
+                    SQLITE_INTEGER => raw.sqlite3_column_int64(statement, i),
+                    SQLITE_FLOAT => raw.sqlite3_column_double(statement, i),
+                    SQLITE_TEXT => raw.sqlite3_column_text(statement, i).utf8_to_string(),
+                    _ => null,
+                };
+            }
+            result.AddRow(row);
+        }
+        if (rc != SQLITE_DONE)
+        {
+            var error = StepError(db, text);
+            Finalize(statement);
+            throw error;
+        }
+        Finalize(statement);
+        return result;
+    }
+
+    /// <summary>As <see cref="ExecuteNonQuery"/>, the change count answered as a value.</summary>
+    public object ExecuteScalar(string text) => ExecuteNonQuery(text);
+
+    /// <summary>Runs every non-blank piece between semicolons as its own statement.</summary>
+    public void ExecuteScript(string text)
+    {
+        foreach (string piece in text.Split(';'))
+        {
+            if (piece.Trim().Length > 0)
+            {
+                ExecuteNonQuery(piece);
+            }
+        }
+    }
+
+    public void Close()
+    {
+        if (IsConnectionOpen && _db is not null)
+        {
+            raw.sqlite3_close(_db);
+        }
+        _db = null;
+        IsConnectionOpen = false;
+    }
+
+    public static bool IsGoodCode(int code) => code is SQLITE_OK or SQLITE_DONE;
+
+    private sqlite3 OpenHandle() =>
+        IsConnectionOpen && _db is not null
+            ? _db
+            : throw new QzSqliteException(SQLITE_ERROR_NOT_OPENED, "SQLite database is not open.");
+
+    private static QzSqliteException StepError(sqlite3 db, string text)
+    {
+        int code = raw.sqlite3_errcode(db);
+        string message = string.Format(CultureInfo.InvariantCulture, "{0} Could not execute SQL statement.ErrorCode:{1}", text, code);
+        return new QzSqliteException(code, message + " " + ErrorMessage(db));
+    }
+
+    private static QzSqliteException OpenError(int code, string path, string reason) =>
+        new(code, "Could not open database file: " + path + " (" + reason + ")");
+
+    private static string ErrorMessage(sqlite3 db) => raw.sqlite3_errmsg(db).utf8_to_string();
+
+    private static void CreateFolderOf(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw OpenError(SQLITE_CANTOPEN, path, "cannot create folder " + folder + ": " + e.Message);
+        }
+    }
+}

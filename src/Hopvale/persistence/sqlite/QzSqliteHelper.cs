@@ -1,0 +1,282 @@
+using System.Globalization;
+using Hopvale.Engine.Logging;
+
+namespace qZ.Datas.Sqlites.QzSqlite;
+
+/// <summary>
+/// Makes the SQL text of each table operation and runs it on its connection. Database errors stop here: they are
+/// written to the game's log and answered with null (queries), false (table test) or a failed result (statements).
+/// The builders' own argument checks raise to the caller. Values handed to the builders are SQL literals already.
+/// </summary>
+public class QzSqliteHelper
+{
+    public const string TYPE_INT = "INTEGER";
+    public const string TYPE_TEXT = "TEXT";
+    public const string TYPE_BYTE = "BLOB";
+    public const string TYPE_FLOAT = "FLOAT";
+    public const string TYPE_BOOLEAN = "BOOLEAN";
+
+    private static string? sDataPath;
+
+    /// <summary>The connection; none until one is opened.</summary>
+    public QzSqliteDatabase? qzSqliteDatabase;
+
+    /// <summary>A builder without a connection.</summary>
+    public QzSqliteHelper()
+    {
+    }
+
+    /// <summary>Opens the database file of that name in the data folder.</summary>
+    public QzSqliteHelper(string dbName) => OpenConnection(GetConnectionString(dbName));
+
+    /// <summary>The error that kept the last <see cref="OpenConnection"/> from opening, or none.</summary>
+    public QzSqliteException? OpenFailure { get; private set; }
+
+    public bool IsConnectionOpen => qzSqliteDatabase?.IsConnectionOpen == true;
+
+    /// <summary>
+    /// Sets the folder that holds the database files (the program's data folder). It must be an absolute path
+    /// and not a file system root, so the database never lands in the working directory.
+    /// </summary>
+    public static void SetDataPath(string folder)
+    {
+        if (!Path.IsPathFullyQualified(folder))
+        {
+            throw new ArgumentException("The data folder must be an absolute path: " + folder, nameof(folder));
+        }
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        if (string.Equals(full, Path.TrimEndingDirectorySeparator(Path.GetPathRoot(full) ?? ""), StringComparison.Ordinal))
+        {
+            throw new ArgumentException("The data folder must not be a file system root: " + folder, nameof(folder));
+        }
+        sDataPath = full;
+    }
+
+    /// <summary>The full path of a database file in the data folder.</summary>
+    public static string GetConnectionString(string dbName) =>
+        (sDataPath ?? throw new InvalidOperationException("The data folder has not been set.")) + "/" + dbName;
+
+    /// <summary>Opens a new connection to the file; a failure is logged, kept in <see cref="OpenFailure"/> and leaves the connection closed.</summary>
+    public void OpenConnection(string path)
+    {
+        qzSqliteDatabase = new QzSqliteDatabase();
+        OpenFailure = null;
+        try
+        {
+            qzSqliteDatabase.Open(path);
+        }
+        catch (QzSqliteException e)
+        {
+            OpenFailure = e;
+            GameLog.Error("database: " + e.Message);
+        }
+    }
+
+    public void CloseConnection()
+    {
+        qzSqliteDatabase?.Close();
+    }
+
+    /// <summary>The rows of the query, or null when it failed.</summary>
+    public virtual QzQueryResult? ExecuteQuery(string text)
+    {
+        if (qzSqliteDatabase is null)
+        {
+            return null;
+        }
+        try
+        {
+            return qzSqliteDatabase.ExecuteQuery(text);
+        }
+        catch (QzSqliteException e)
+        {
+            LogFailure(text, e);
+            return null;
+        }
+    }
+
+    /// <summary>Runs one statement; answers the rows it changed, or null when it failed or there is no connection.</summary>
+    public virtual int? ExecuteNonQuery(string text) => ExecuteNonQuery(text, LogLevel.Error);
+
+    /// <summary>The first value of the first row, or null when the query failed or gave no row.</summary>
+    public virtual object? ExecuteScalar(string text)
+    {
+        if (qzSqliteDatabase is null)
+        {
+            return null;
+        }
+        try
+        {
+            var result = qzSqliteDatabase.ExecuteQuery(text);
+            if (result.Rows.Count == 0)
+            {
+                GameLog.Error("database: " + text + ":no row");
+                return null;
+            }
+            return result.Rows[0][0];
+        }
+        catch (QzSqliteException e)
+        {
+            LogFailure(text, e);
+            return null;
+        }
+    }
+
+    public bool IsTableExist(string table)
+    {
+        try
+        {
+            object? count = ExecuteScalar("SELECT count(*)  FROM sqlite_master WHERE type='table' AND name=" + SqlLiteral.Quote(table));
+            return Convert.ToInt32(count, CultureInfo.InvariantCulture) != 0;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    public QzQueryResult? CreateTable(string table, string[] columns, string[] colTypes, string?[] colConditions)
+    {
+        RequireItems(columns);
+        if (columns.Length != colTypes.Length || columns.Length != colConditions.Length)
+        {
+            throw new QzSqliteException("columns.Length != colType.Length");
+        }
+        var parts = new string[columns.Length];
+        for (int i = 0; i < columns.Length; i++)
+        {
+            parts[i] = columns[i] + " " + colTypes[i] + " " + colConditions[i];
+        }
+        return ExecuteQuery("CREATE TABLE if not exists " + table + " (" + string.Join(", ", parts) + ")");
+    }
+
+    public QzQueryResult? DropTable(string table) => ExecuteQuery("DROP TABLE IF EXISTS " + table);
+
+    public QzQueryResult? Insert(string table, string[] values)
+    {
+        RequireItems(values);
+        return ExecuteQuery("INSERT INTO " + table + " VALUES (" + string.Join(", ", values) + ")");
+    }
+
+    public QzQueryResult? Insert(string table, string[] columns, string[] values) =>
+        ExecuteQuery(InsertText(table, columns, values));
+
+    public QzQueryResult? Replace(string table, string[] columns, string[] values)
+    {
+        RequirePairs(columns, values);
+        return ExecuteQuery("REPLACE INTO " + table + "(" + string.Join(", ", columns) + ") VALUES (" + string.Join(", ", values) + ")");
+    }
+
+    public QzQueryResult? Update(string table, string[] columns, string[] values, string keyColumn, string keyValue)
+    {
+        RequirePairs(columns, values);
+        var text = new System.Text.StringBuilder("UPDATE ").Append(table).Append(" SET ")
+            .Append(columns[0]).Append(" = ").Append(values[0]);
+        for (int i = 1; i < columns.Length; i++)
+        {
+            text.Append(", ").Append(columns[i]).Append(" =").Append(values[i]);
+        }
+        text.Append(" WHERE ").Append(keyColumn).Append(" = ").Append(keyValue).Append(' ');
+        return ExecuteQuery(text.ToString());
+    }
+
+    public QzQueryResult? Delete(string table, string[] columns, string[] values)
+    {
+        RequirePairs(columns, values);
+        var text = new System.Text.StringBuilder("DELETE FROM ").Append(table).Append(" WHERE ")
+            .Append(columns[0]).Append(" = ").Append(values[0]);
+        for (int i = 1; i < columns.Length; i++)
+        {
+            text.Append(" or ").Append(columns[i]).Append(" = ").Append(values[i]);
+        }
+        return ExecuteQuery(text.ToString());
+    }
+
+    public QzQueryResult? DeleteAll(string table) => ExecuteQuery("DELETE FROM " + table);
+
+    /// <summary>Selects by conditions; each value is quoted here, as text.</summary>
+    public QzQueryResult? Select(string table, string[] items, string[] columns, string[] operations, string[] values)
+    {
+        RequireItems(items);
+        RequireItems(columns);
+        if (columns.Length != operations.Length || columns.Length != values.Length)
+        {
+            throw new QzSqliteException("col.Length != operation.Length != values.Length");
+        }
+        var text = new System.Text.StringBuilder("SELECT ").Append(string.Join(", ", items)).Append(" FROM ").Append(table)
+            .Append(" WHERE ").Append(columns[0]).Append(operations[0]).Append(SqlLiteral.Quote(values[0])).Append(' ');
+        for (int i = 1; i < columns.Length; i++)
+        {
+            text.Append(" AND ").Append(columns[i]).Append(operations[i]).Append(SqlLiteral.Quote(values[i])).Append(' ');
+        }
+        return ExecuteQuery(text.ToString());
+    }
+
+    public QzQueryResult? SelectAll(string table) => ExecuteQuery("SELECT * FROM " + table);
+
+    /// <summary>
+    /// Inserts one row per pair inside one transaction. A row that is refused (a repeated key) is logged and
+    /// skipped; the others are committed. Answers true when every row went in.
+    /// </summary>
+    public bool BulkInsert(string table, List<string[]> columns, List<string[]> values)
+    {
+        if (columns.Count != values.Count)
+        {
+            throw new QzSqliteException("columns.Length != values.Length");
+        }
+        var texts = new string[columns.Count];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = InsertText(table, columns[i], values[i]);
+        }
+        bool allWritten = ExecuteNonQuery("begin") is not null;
+        foreach (string text in texts)
+        {
+            allWritten &= ExecuteNonQuery(text, LogLevel.Warning) is not null;
+        }
+        return (ExecuteNonQuery("end") is not null) && allWritten;
+    }
+
+    private int? ExecuteNonQuery(string text, LogLevel level)
+    {
+        if (qzSqliteDatabase is null)
+        {
+            return null;
+        }
+        try
+        {
+            return qzSqliteDatabase.ExecuteNonQuery(text);
+        }
+        catch (QzSqliteException e)
+        {
+            LogFailure(text, e, level);
+            return null;
+        }
+    }
+
+    private static string InsertText(string table, string[] columns, string[] values)
+    {
+        RequirePairs(columns, values);
+        return "INSERT INTO " + table + "(" + string.Join(", ", columns) + ") VALUES (" + string.Join(", ", values) + ")";
+    }
+
+    private static void RequirePairs(string[] columns, string[] values)
+    {
+        RequireItems(columns);
+        if (columns.Length != values.Length)
+        {
+            throw new QzSqliteException("columns.Length != values.Length");
+        }
+    }
+
+    private static void RequireItems(string[] items)
+    {
+        if (items.Length == 0)
+        {
+            throw new QzSqliteException("an empty list cannot make a statement");
+        }
+    }
+
+    private static void LogFailure(string text, QzSqliteException e, LogLevel level = LogLevel.Error) =>
+        GameLog.Write(level, "database: " + text + ":" + e.Message);
+}

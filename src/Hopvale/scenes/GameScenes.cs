@@ -1,0 +1,15 @@
+using Hopvale.Engine;
+using Hopvale.Engine.Scenes;
+
+namespace Hopvale.Scenes;
+
+/// <summary>The scenes of the game by build index.</summary>
+public static class GameScenes
+{
+    public const string MainSceneName = "scene";
+
+    public static void Register(GameEngine engine)
+    {
+        engine.RegisterScene(new SceneDefinition(MainSceneName, 0, MainScene.Build));
+    }
+}

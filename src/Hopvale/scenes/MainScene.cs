@@ -1,0 +1,47 @@
+using System.Numerics;
+using Hopvale.Engine;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Rendering;
+using Hopvale.Gameplay;
+using Hopvale.Persistence;
+using Hopvale.Scenes.Environments;
+
+namespace Hopvale.Scenes;
+
+/// <summary>Builds the main scene: the managers, the camera, the light, the environment loader and the trampoline.</summary>
+public static class MainScene
+{
+    public static void Build(GameEngine engine)
+    {
+        // The settings store comes first: everything after it reads settings when it is enabled.
+        var data = new GameObject("_DataManger", false);
+        data.AddComponent<PreferenceHelper>();
+        data.AddComponent<DataManger>();
+        data.SetActive(true);
+        SoundScene.Build();
+
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.Transform.Position = WorldMapping.Position(0, 2, -10);
+        var camera = cameraObject.AddComponent<SceneCamera>();
+        camera.LookAt(new Vector3(0, 1.4f, 0));
+
+        var light = new GameObject("Directional Light");
+        light.AddComponent<SceneLight>();
+        light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.95f, 0);
+
+        EnvironmentTemplates.Register(engine);
+        _ = new GameObject("_SceneLoader").AddComponent<SceneLoader>();
+        Solid("Trampoline Frame", Mesh.Cylinder(1.9f, 0.5f), new Vector3(0, 0.45f, 0), new Color(0.2f, 0.35f, 0.8f));
+        Solid("Trampoline Bed", Mesh.Cylinder(1.7f, 0.52f), new Vector3(0, 0.46f, 0), new Color(0.12f, 0.12f, 0.14f));
+    }
+
+    private static GameObject Solid(string name, Mesh mesh, Vector3 position, Color colour)
+    {
+        var o = new GameObject(name);
+        o.Transform.Position = position;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(name) { Color = colour };
+        return o;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Hopvale.Engine.Physics;
+
+namespace Hopvale.Engine.Tests.Behavior;
+
+public sealed class HingeJointTests
+{
+    /// <summary>A fixed upper block with a lower block hanging from a hinge about z at their shared edge.</summary>
+    private static (RigidBody Upper, RigidBody Lower, HingeJoint Hinge) Limb()
+    {
+        var upper = Scenes.Block("Upper", new Vector3(0, 2, 0), new Vector3(0.3f, 1, 0.3f));
+        upper.IsKinematic = true;
+        var lower = Scenes.Block("Lower", new Vector3(0, 1, 0), new Vector3(0.3f, 1, 0.3f));
+        lower.UseGravity = false;
+        var hinge = lower.GameObject.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = upper;
+        hinge.Anchor = new Vector3(0, 0.5f, 0);
+        hinge.Axis = Vector3.UnitZ;
+        return (upper, lower, hinge);
+    }
+
+    [Fact]
+    public void Angle_IsRightHandedTurnFromRestPose()
+    {
+        using var host = Scenes.Host();
+        var (_, lower, hinge) = Limb();
+        host.Step();
+        Assert.Equal(0f, hinge.Angle, 0.01f);
+        lower.Transform.RotateAround(new Vector3(0, 1.5f, 0), Vector3.UnitZ, 20);
+        host.Step();
+        Assert.Equal(20f, hinge.Angle, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1f, -10f, 30f, 30f)]
+    [InlineData(-1f, -10f, 30f, -10f)]
+    public void Limits_HoldTheTurn_UnderAPush(float direction, float min, float max, float expected)
+    {
+        using var host = Scenes.Host();
+        var (_, lower, hinge) = Limb();
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(min, max);
+        host.Step();
+        for (int i = 0; i < 100; i++)
+        {
+            lower.AddTorque(new Vector3(0, 0, 2 * direction), ForceMode.Force);
+            host.Step();
+        }
+        Assert.Equal(expected, hinge.Angle, 2f);
+    }
+
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(-60f)]
+    public void Spring_PullsToTargetAngle(float target)
+    {
+        using var host = Scenes.Host();
+        var (_, _, hinge) = Limb();
+        hinge.UseSpring = true;
+        hinge.Spring = new JointSpring(50 * 4, 5, target);
+        host.Step(100);
+        Assert.Equal(target, hinge.Angle, 2f);
+    }
+
+    [Fact]
+    public void SpringOff_LeavesTheJointLoose()
+    {
+        using var host = Scenes.Host();
+        var (_, lower, hinge) = Limb();
+        hinge.Spring = new JointSpring(200, 5, 40);
+        hinge.UseSpring = true;
+        host.Step(100);
+        hinge.UseSpring = false;
+        lower.AngularVelocity = Vector3.Zero;
+        lower.UseGravity = true;
+        host.Step(150);
+        Assert.True(MathF.Abs(hinge.Angle) < 40f - 5f, $"angle {hinge.Angle}");
+    }
+
+    [Fact]
+    public void Hinge_KeepsTheBodiesTogether_WhileSwinging()
+    {
+        using var host = Scenes.Host();
+        var (upper, lower, hinge) = Limb();
+        lower.UseGravity = true;
+        lower.Transform.RotateAround(new Vector3(0, 1.5f, 0), Vector3.UnitZ, 60);
+        host.Step(100);
+        var pivotOnLower = lower.Transform.TransformPoint(hinge.Anchor);
+        var pivotOnUpper = upper.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        Assert.True(Vector3.Distance(pivotOnLower, pivotOnUpper) < 0.01f);
+    }
+}

@@ -1,0 +1,87 @@
+using Hopvale.Desktop;
+using Hopvale.Testing;
+using Hopvale.Tests.Support;
+
+namespace Hopvale.Tests.Desktop;
+
+public sealed class DesktopProgramTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("hopvale-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Theory]
+    [InlineData("--frames 0")]
+    [InlineData("--frames x")]
+    [InlineData("--frames -3")]
+    [InlineData("--frames")]
+    [InlineData("--data-dir")]
+    [InlineData("--fullscreen")]
+    [InlineData("--headless --screenshot a.png")]
+    public void Parse_RejectsBadOptions(string commandLine)
+    {
+        Assert.Null(DesktopOptions.Parse(commandLine.Split(' '), out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Parse_ReadsEveryOption()
+    {
+        var o = DesktopOptions.Parse(["--data-dir", "d", "--frames", "120", "--screenshot", "s.png"], out _);
+        Assert.Equal(new DesktopOptions("d", 120, "s.png", false), o);
+        Assert.True(DesktopOptions.Parse(["--headless"], out _)!.Headless);
+    }
+
+    [Theory]
+    [InlineData("/opt/d", "/env", "/xdg", "/opt/d")]
+    [InlineData(null, "/env", "/xdg", "/env")]
+    [InlineData(null, null, "/xdg", "/xdg/hopvale")]
+    [InlineData(null, null, null, "/home/p/.local/share/hopvale")]
+    [InlineData(null, "", "relative", "/home/p/.local/share/hopvale")]
+    public void ResolveDataDir_FollowsTheOrderOfSources(string? option, string? env, string? xdg, string expected)
+    {
+        var o = new DesktopOptions(option, null, null, true);
+        var vars = new Dictionary<string, string?> { ["HOPVALE_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };
+        Assert.Equal(expected, o.ResolveDataDir(k => vars.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void Program_BadOption_PrintsUsageAndExits2()
+    {
+        var (code, _, err) = RunProgram(["--bogus"], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains("usage:", err);
+    }
+
+    [Fact]
+    public void Program_WithoutDisplay_SaysSoAndExits2()
+    {
+        var (code, _, err) = RunProgram(["--frames", "5", "--data-dir", _dir], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.Contains("display", err);
+    }
+
+    [Fact]
+    public void Program_Headless_RunsFramesAndExits0_WithoutDisplay()
+    {
+        string data = Path.Combine(_dir, "nested", "data");
+        var (code, _, err) = RunProgram(["--headless", "--frames", "120", "--data-dir", data], withDisplay: false);
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(data, "hopvale.log")));
+    }
+
+    [SkippableFact]
+    public void Program_Window_SavesANonBlankScreenshot()
+    {
+        WindowTestSupport.RequireDisplay();
+        string shot = WindowTestSupport.ScreenshotPath("desktop-main.png");
+        File.Delete(shot);
+        var (code, _, err) = RunProgram(["--frames", "120", "--screenshot", shot, "--data-dir", _dir], withDisplay: true);
+        Assert.True(code == 0, err);
+        Assert.True(ScreenshotCheck.DistinctColours(shot) > 20, "the screenshot looks blank");
+    }
+
+    private static (int Code, string Out, string Err) RunProgram(string[] args, bool withDisplay) =>
+        ProgramRunner.Run(args, withDisplay);
+}

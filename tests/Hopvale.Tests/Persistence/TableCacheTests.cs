@@ -1,0 +1,94 @@
+using qZ.Datas.Sqlites.Orm;
+using qZ.Datas.Sqlites.QzSqlite;
+using qZ.Excel;
+
+namespace Hopvale.Tests.Persistence;
+
+public sealed class TableCacheTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly EmptyModel _model;
+
+    public TableCacheTests()
+    {
+        QzSqliteHelper.SetDataPath(_folder.Path);
+        _model = new EmptyModel();
+        _model.CreateTable<ShopInfo>();
+        _model.BulkInsert([new ShopInfo { id = "cash1", count = 5000 }, new ShopInfo { id = "cash2", count = 13000 }]);
+    }
+
+    public void Dispose()
+    {
+        _model.CloseConnection();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void SelectAll_HandsOutTheSameList_AndInPlaceEditsAreSeenByEveryReader()
+    {
+        var first = _model.SelectAll<ShopInfo>();
+        first[0].count = 1;
+
+        Assert.Same(first, _model.SelectAll<ShopInfo>());
+        Assert.Same(first, _model.SelectAll(typeof(ShopInfo)));
+        Assert.Equal(1, _model.SelectAll<ShopInfo>()[0].count);
+    }
+
+    [Fact]
+    public void InsertOrUpdate_PutsTheNewObjectInPlace_AndASavedRowIsReadBackByAFreshConnection()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+        var old = list[1];
+
+        _model.InsertOrUpdate(new ShopInfo { id = "cash2", price_dollars = "4.99", count = 99 });
+        _model.InsertOrUpdate(new ShopInfo { id = "cash7", count = 7 });
+
+        Assert.Equal(["cash1", "cash2", "cash7"], list.Select(r => r.id));
+        Assert.Equal(99, list[1].count);
+        Assert.Equal(13000, old.count);
+        var fresh = new QzSqliteOrmHelper();
+        fresh.OpenConnection(QzSqliteHelper.GetConnectionString(_model.GetDbName()));
+        Assert.Equal(["cash1:5000", "cash2:99", "cash7:7"], fresh.SelectAll<ShopInfo>().Select(r => $"{r.id}:{r.count}"));
+        fresh.CloseConnection();
+    }
+
+    [Fact]
+    public void Writes_AfterTheFirstRead_KeepTheCachedListInStep()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+
+        _model.BulkInsert([new ShopInfo { id = "cash3" }, new ShopInfo { id = "cash4" }]);
+        _model.Insert(new ShopInfo { id = "cash5" });
+        _model.Update(new ShopInfo { id = "cash1", count = 2 });
+        _model.Delete(new ShopInfo { id = "cash4" });
+
+        Assert.Equal(["cash1:2", "cash2:13000", "cash3:0", "cash5:0"], list.Select(r => $"{r.id}:{r.count}"));
+        Assert.Equal([0, 1], _model.Where<ShopInfo>((row, i) => i < 2).Select(r => list.IndexOf(r)));
+    }
+
+    [Fact]
+    public void ReadOfAMissingTable_CachesAnEmptyListForTheRun()
+    {
+        var missing = _model.SelectAll<SlotInfo>();
+        _model.CreateTable<SlotInfo>();
+        var other = new QzSqliteOrmHelper(_model.GetDbName());
+        other.Insert(new SlotInfo { ID = 1 });
+        other.CloseConnection();
+
+        Assert.Empty(missing);
+        Assert.Same(missing, _model.SelectAll<SlotInfo>());
+    }
+
+    [Fact]
+    public void DeleteAllAndDropTable_ForgetTheCachedList()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+
+        _model.DeleteAll<ShopInfo>();
+
+        Assert.NotSame(list, _model.SelectAll<ShopInfo>());
+        Assert.Empty(_model.SelectAll<ShopInfo>());
+        _model.DropTable<ShopInfo>();
+        Assert.False(_model.IsTableExist<ShopInfo>());
+    }
+}

@@ -1,0 +1,53 @@
+using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Logging;
+using Hopvale.Engine.Prefs;
+using Hopvale.Persistence;
+using Hopvale.Tests.Persistence;
+
+namespace Hopvale.Tests.Support;
+
+/// <summary>
+/// A headless game world on a real save in a fresh folder: the database opened there as the program opens it,
+/// a preference file beside it, a manual clock. <see cref="Restart"/> starts the program again on the same files.
+/// </summary>
+internal sealed class TestGame : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public TestGame(float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+        Host = Open();
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public float FrameSeconds { get; }
+
+    public string DataFolder => _folder.Path;
+
+    public string DatabasePath => _folder.File(GameInfo.DatabaseFileName);
+
+    /// <summary>Ends this run and starts a new one on the same data folder.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        Host = Open();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Model.ForgetShared();
+        _folder.Dispose();
+    }
+
+    private HeadlessHost Open()
+    {
+        GameLog.WriteToStandardError = false;
+        Model.ForgetShared();
+        var host = new HeadlessHost(FrameSeconds, new PreferenceStore(_folder.File("preferences.json")));
+        Model.OpenAtStartup(_folder.Path);
+        return host;
+    }
+}
