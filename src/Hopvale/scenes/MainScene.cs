@@ -4,6 +4,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
+using Hopvale.Screens;
 using Hopvale.Scenes.Environments;
 
 namespace Hopvale.Scenes;
@@ -30,7 +31,13 @@ public static class MainScene
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.95f, 0);
 
         EnvironmentTemplates.Register(engine);
-        _ = new GameObject("_SceneLoader").AddComponent<SceneLoader>();
+        UiTree.Build();
+        _ = WexoGameUIManager.Instance;
+        _ = GameManger.Instance;
+        // The loader starts before the hub: it asks for the saved environment before the start-up bar sets the loading flag.
+        _ = SceneLoader.Instance;
+        _ = SceneChangeHelper.Instance;
+        _ = AllUIManger.Instance;
         Solid("Trampoline Frame", Mesh.Cylinder(1.9f, 0.5f), new Vector3(0, 0.45f, 0), new Color(0.2f, 0.35f, 0.8f));
         Solid("Trampoline Bed", Mesh.Cylinder(1.7f, 0.52f), new Vector3(0, 0.46f, 0), new Color(0.12f, 0.12f, 0.14f));
     }

@@ -19,12 +19,7 @@ public static class UiTree
     /// <summary>Makes the root, camera and anchor, then every screen's panel; returns the anchor.</summary>
     public static Transform Build()
     {
-        UIAtlas.Shared ??= GameAtlas.Instance;
-        var root = new GameObject("UI Root");
-        root.AddComponent<UIRoot>();
-        var camera = new GameObject("Camera", root.Transform);
-        camera.AddComponent<UICamera>();
-        var anchor = new GameObject("Anchor", camera.Transform).Transform;
+        var anchor = BuildRoot();
         MainPanel.Build(anchor);
         Gaming1Panel.Build(anchor);
         StagePanel.Build(anchor);
@@ -46,6 +41,18 @@ public static class UiTree
         TrampolineNeedPanel.Build(anchor);
         ExperiencePanle.Build(anchor);
         FreeGiftPanel.Build(anchor);
+        ScenechangePanel.Build(anchor);
         return anchor;
+    }
+
+    /// <summary>Only the root, camera and anchor (the splash and loading scenes hang their few widgets there).</summary>
+    public static Transform BuildRoot()
+    {
+        UIAtlas.Shared ??= GameAtlas.Instance;
+        var root = new GameObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var camera = new GameObject("Camera", root.Transform);
+        camera.AddComponent<UICamera>();
+        return new GameObject("Anchor", camera.Transform).Transform;
     }
 }

@@ -88,14 +88,14 @@ public sealed class EnvironmentTests : IDisposable
     public void Program_ShowsEachEnvironment()
     {
         WindowTestSupport.RequireDisplay();
-        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "2", "--data-dir", _game.DataFolder + "/run"], withDisplay: false);
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "300", "--data-dir", _game.DataFolder + "/run"], withDisplay: false);
         Assert.True(code == 0, err);
         for (int n = 1; n <= EnvironmentTemplates.Count; n++)
         {
             SetSetting(_game.DataFolder + "/run/hopvale.db", "currentScene", n);
             string shot = WindowTestSupport.ScreenshotPath($"environment-{n}.png");
             File.Delete(shot);
-            (code, _, err) = ProgramRunner.Run(["--frames", "60", "--screenshot", shot, "--data-dir", _game.DataFolder + "/run"], withDisplay: true);
+            (code, _, err) = ProgramRunner.Run(["--frames", "600", "--screenshot", shot, "--data-dir", _game.DataFolder + "/run"], withDisplay: true);
             Assert.True(code == 0, err);
             Assert.True(ScreenshotCheck.DistinctColours(shot) > 20, $"environment {n} looks blank");
         }

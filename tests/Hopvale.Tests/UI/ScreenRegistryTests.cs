@@ -101,7 +101,8 @@ public sealed class ScreenRegistryTests : IDisposable
     {
         var anchor = UiTree.Build();
         Assert.Equal("UI Root/Camera/Anchor", anchor.FullPath);
-        Assert.Equal(21, anchor.ChildCount);
+        // The 21 screens and the fade that covers them all.
+        Assert.Equal(22, anchor.ChildCount);
         using var strict = UiFinder.BeginStrict();
         foreach (var name in new[] { "mainpanel", "gaming1panel", "stagepanel", "loadingpanel", "switchpanel", "spinpanel", "storepanel", "dailypanel", "taskpanel", "quitpanel", "pausepanel", "successpanel", "congratulationpanel", "settingpanel", "speciallpanel", "energypanel", "energybuypanel", "ratepanel", "trampolineNeedpanel", "experiencepanle", "freegiftpanel" })
         {

@@ -1,0 +1,25 @@
+using Hopvale.Engine.Core;
+using Hopvale.UI;
+
+namespace Hopvale.Scenes;
+
+/// <summary>The fade over every screen: one full-screen sprite whose opacity the fade drives.</summary>
+public static class ScenechangePanel
+{
+    public const string Name = "scenechangepanel";
+
+    public const string Path = UiTree.AnchorPath + "/" + Name;
+
+    /// <summary>Above every dialog, so the fade covers all of the screen.</summary>
+    public const int Depth = 200;
+
+    public static GameObject Build(Transform anchor)
+    {
+        var panel = UiBuild.Panel(anchor, Name, Depth);
+        var bg = UiBuild.Sprite(panel.Transform, "change_bg", "white", 600, 1000);
+        var fill = bg.GameObject.AddComponent<UIStretch>();
+        fill.style = UIStretch.Style.Both;
+        fill.runOnlyOnce = false;
+        return panel.GameObject;
+    }
+}
