@@ -19,6 +19,7 @@ public static class MainScene
         data.SetActive(true);
         SoundScene.Build();
         HostScene.Build();
+        ClockScene.Build();
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = WorldMapping.Position(0, 2, -10);
