@@ -20,6 +20,8 @@ public static class MainScene
         data.AddComponent<DataManger>();
         data.SetActive(true);
         SoundScene.Build();
+        HostScene.Build();
+        ClockScene.Build();
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = WorldMapping.Position(0, 2, -10);
