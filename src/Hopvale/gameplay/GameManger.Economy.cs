@@ -1,3 +1,4 @@
+using Hopvale.Screens;
 using Hopvale.Persistence;
 using Hopvale.Platform;
 
@@ -34,11 +35,11 @@ public sealed partial class GameManger
     /// <summary>Adverts skipped while the advert clock forbids them, counting down to the one that is shown anyway.</summary>
     public int ADCount = 3;
 
-    /// <summary>Opens a screen state by key (the screen machine's <c>Next</c>); none until the screens are in the scene.</summary>
-    internal static Action<string>? OpenState { get; set; }
+    /// <summary>Opens a screen state by key: the screen machine's <c>Next</c> (tests watch it here).</summary>
+    internal static Action<string> OpenState { get; set; } = key => WexoGameUIManager.Instance.Next(key);
 
-    /// <summary>Refreshes a label group by name (the screen hub's <c>refresh</c>); none until the screens are in the scene.</summary>
-    internal static Action<string>? RefreshLabels { get; set; }
+    /// <summary>Refreshes a label group by name: the screen hub's <c>refresh</c> (tests watch it here).</summary>
+    internal static Action<string> RefreshLabels { get; set; } = group => AllUIManger.Instance.refresh(group);
 
     private static DataManger Data => DataManger.Instance;
 
@@ -51,7 +52,7 @@ public sealed partial class GameManger
             return;
         }
         Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
-        RefreshLabels?.Invoke(GOLD_COLONY);
+        RefreshLabels(GOLD_COLONY);
         FlurryLogger.Instance.Glod_Out(type.ToString());
     }
 
@@ -64,7 +65,7 @@ public sealed partial class GameManger
             return false;
         }
         Data.setInt(DataManger.DataType.gold, gold - count);
-        RefreshLabels?.Invoke(GOLD_COLONY);
+        RefreshLabels(GOLD_COLONY);
         FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
         return true;
     }
@@ -114,7 +115,7 @@ public sealed partial class GameManger
             Data.setInt(DataManger.DataType.energy, energy - count);
             return true;
         }
-        OpenState?.Invoke(CheckEnergyBuyTime() ? STATE_ENERGYBUY : STATE_ENERGY);
+        OpenState(CheckEnergyBuyTime() ? STATE_ENERGYBUY : STATE_ENERGY);
         return false;
     }
 

@@ -1,3 +1,4 @@
+using Hopvale.Screens;
 using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
@@ -65,8 +66,8 @@ public abstract class GameModeBase : Behaviour, IGameModel
     /// <summary>Finds the in-game HUD (the game state's screen manager); none until the screens are in the scene.</summary>
     internal static Func<IGameHud?>? FindHud { get; set; }
 
-    /// <summary>Whether the screen hub shows a game tutorial, which holds the round; none until the screens exist.</summary>
-    internal static Func<bool>? IsInTutorial { get; set; }
+    /// <summary>Whether the screen hub shows a game tutorial, which holds the round (tests set it here).</summary>
+    internal static Func<bool> IsInTutorial { get; set; } = () => AllUIManger.Instance.IsInTutorial;
 
     /// <summary>Tells the round director that the goal was reached (its <c>Succeed</c>); none until the director has rounds.</summary>
     internal static Action? Succeed { get; set; }
@@ -147,7 +148,7 @@ public abstract class GameModeBase : Behaviour, IGameModel
     protected static (float turns, float score, float jump, float trick_count) Character =>
         PlayerController.instance is { } p ? (p.turns, p.score, p.jump, p.trick_count) : default;
 
-    protected static bool InTutorial => IsInTutorial?.Invoke() ?? false;
+    protected static bool InTutorial => IsInTutorial();
 
     /// <summary>Reads the side tasks from the stage row and arms the counters they need.</summary>
     protected void SetUpTasks()

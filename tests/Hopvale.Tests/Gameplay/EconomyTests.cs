@@ -20,14 +20,19 @@ public sealed class EconomyTests : IDisposable
     {
         _game.Host.Engine.Analytics = _analytics;
         _game.Host.Engine.Host = _activity;
+        _openState = GameManger.OpenState;
+        _refreshLabels = GameManger.RefreshLabels;
         GameManger.OpenState = _opened.Add;
         GameManger.RefreshLabels = _refreshed.Add;
     }
 
+    private readonly Action<string> _openState;
+    private readonly Action<string> _refreshLabels;
+
     public void Dispose()
     {
-        GameManger.OpenState = null;
-        GameManger.RefreshLabels = null;
+        GameManger.OpenState = _openState;
+        GameManger.RefreshLabels = _refreshLabels;
         _game.Dispose();
     }
 

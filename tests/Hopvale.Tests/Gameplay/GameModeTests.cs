@@ -12,6 +12,7 @@ public sealed class GameModeTests : IDisposable
     private readonly TestGame _game = new();
     private readonly RecordingHud _hud = new();
     private readonly PlayerController _player;
+    private readonly Func<bool> _isInTutorial;
     private bool _tutorial;
     private int _succeeded;
 
@@ -20,6 +21,7 @@ public sealed class GameModeTests : IDisposable
         _player = new GameObject("player").AddComponent<PlayerController>();
         PlayerController.instance = _player;
         GameModeBase.FindHud = () => _hud;
+        _isInTutorial = GameModeBase.IsInTutorial;
         GameModeBase.IsInTutorial = () => _tutorial;
         GameModeBase.Succeed = () => _succeeded++;
     }
@@ -27,7 +29,7 @@ public sealed class GameModeTests : IDisposable
     public void Dispose()
     {
         GameModeBase.FindHud = null;
-        GameModeBase.IsInTutorial = null;
+        GameModeBase.IsInTutorial = _isInTutorial;
         GameModeBase.Succeed = null;
         PlayerController.instance = null;
         _game.Dispose();
