@@ -79,7 +79,7 @@ public sealed class ActionMode : GameModeBase
                 RefreshTask(action_turns);
                 if (action_turns >= level.task_1)
                 {
-                    Succeed?.Invoke();
+                    Succeed();
                     yield break;
                 }
             }

@@ -69,8 +69,8 @@ public abstract class GameModeBase : Behaviour, IGameModel
     /// <summary>Whether the screen hub shows a game tutorial, which holds the round (tests set it here).</summary>
     internal static Func<bool> IsInTutorial { get; set; } = () => AllUIManger.Instance.IsInTutorial;
 
-    /// <summary>Tells the round director that the goal was reached (its <c>Succeed</c>); none until the director has rounds.</summary>
-    internal static Action? Succeed { get; set; }
+    /// <summary>Tells the round director that the goal was reached: its <c>Succeed</c> (tests watch it here).</summary>
+    internal static Action Succeed { get; set; } = () => { };
 
     public abstract void Init();
 

@@ -85,7 +85,7 @@ public sealed class ScoreMode : GameModeBase
                 RefreshTask(score);
                 if (score >= level.task_1)
                 {
-                    Succeed?.Invoke();
+                    Succeed();
                     yield break;
                 }
             }

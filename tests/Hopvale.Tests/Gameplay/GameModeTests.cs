@@ -13,6 +13,7 @@ public sealed class GameModeTests : IDisposable
     private readonly RecordingHud _hud = new();
     private readonly PlayerController _player;
     private readonly Func<bool> _isInTutorial;
+    private readonly Action _succeed;
     private bool _tutorial;
     private int _succeeded;
 
@@ -23,6 +24,7 @@ public sealed class GameModeTests : IDisposable
         GameModeBase.FindHud = () => _hud;
         _isInTutorial = GameModeBase.IsInTutorial;
         GameModeBase.IsInTutorial = () => _tutorial;
+        _succeed = GameModeBase.Succeed;
         GameModeBase.Succeed = () => _succeeded++;
     }
 
@@ -30,7 +32,7 @@ public sealed class GameModeTests : IDisposable
     {
         GameModeBase.FindHud = null;
         GameModeBase.IsInTutorial = _isInTutorial;
-        GameModeBase.Succeed = null;
+        GameModeBase.Succeed = _succeed;
         PlayerController.instance = null;
         _game.Dispose();
     }
