@@ -16,10 +16,7 @@ public static class LoadingPanel
     public static GameObject Build(Transform anchor)
     {
         var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 3);
-        var backdrop = UiBuild.Sprite(panel.Transform, "loading_bg", "bg_sky", 600, 1000);
-        var fill = backdrop.GameObject.AddComponent<UIStretch>();
-        fill.style = UIStretch.Style.Both;
-        fill.runOnlyOnce = false;
+        UiBuild.Backdrop(panel.Transform, "loading_bg", "bg_sky");
         UiBuild.Label(panel.Transform, "loading_title", "Hopvale", 64, new Vector2(0, 120), 420, 90);
         UiBuild.Label(panel.Transform, "loading_text", "Loading...", 28, new Vector2(0, -120), 300, 40);
         var track = UiBuild.Sprite(panel.Transform, "progress_bg", "bar_bg", TrackWidth, 30, new Vector2(0, -170), 1, UISprite.Type.Sliced);

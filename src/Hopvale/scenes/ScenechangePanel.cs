@@ -16,10 +16,7 @@ public static class ScenechangePanel
     public static GameObject Build(Transform anchor)
     {
         var panel = UiBuild.Panel(anchor, Name, Depth);
-        var bg = UiBuild.Sprite(panel.Transform, "change_bg", "white", 600, 1000);
-        var fill = bg.GameObject.AddComponent<UIStretch>();
-        fill.style = UIStretch.Style.Both;
-        fill.runOnlyOnce = false;
+        UiBuild.Backdrop(panel.Transform, "change_bg", "white");
         return panel.GameObject;
     }
 }

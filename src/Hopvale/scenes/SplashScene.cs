@@ -12,9 +12,7 @@ public static class SplashScene
     {
         var anchor = UiTree.BuildRoot();
         var panel = UiBuild.Panel(anchor, "splashpanel", 0);
-        var backdrop = UiBuild.Sprite(panel.Transform, "splash_bg", "bg_sky", 600, 1000);
-        var fill = backdrop.GameObject.AddComponent<UI.UIStretch>();
-        fill.style = UI.UIStretch.Style.Both;
+        UiBuild.Backdrop(panel.Transform, "splash_bg", "bg_sky");
         var logo = UiBuild.Child(panel.Transform, "logo");
         UiBuild.Sprite(logo.Transform, "logo_badge", "btn_orange", 300, 300, new Vector2(0, 40), 1);
         UiBuild.Label(logo.Transform, "logo_text", GameParameter.GAME_NAME, 72, new Vector2(0, -160), 440, 100, 3);

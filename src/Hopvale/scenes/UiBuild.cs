@@ -34,6 +34,17 @@ public static class UiBuild
         return sprite;
     }
 
+    /// <summary>A sprite stretched over the whole screen (a little past its edges, so no seam shows).</summary>
+    public static UISprite Backdrop(Transform parent, string name, string spriteName, int depth = 0)
+    {
+        var sprite = Sprite(parent, name, spriteName, 600, 1000, default, depth);
+        var fill = sprite.GameObject.AddComponent<UIStretch>();
+        fill.style = UIStretch.Style.Both;
+        fill.relativeSize = new Vector2(1.02f, 1.02f);
+        fill.runOnlyOnce = false;
+        return sprite;
+    }
+
     /// <summary>A sprite that takes pointer hits; its object's name is the button name.</summary>
     public static UISprite Button(Transform parent, string name, string spriteName, int width, int height, Vector2 position = default, int depth = 2)
     {
