@@ -73,7 +73,7 @@ public static class BackYardScene
     /// <summary>Broad mowing stripes across the lawn.</summary>
     private static Color MownGrass(float x, float y)
     {
-        bool light = (int)MathF.Floor((x + 1f) * 14f) % 2 == 0;
+        bool light = (int)MathF.Floor((x + 1f) * 14f + 0.5f) % 2 == 0;
         float shade = 0.03f * MathF.Sin(y * 40f + x * 7f);
         return light ? new Color(0.42f + shade, 0.68f + shade, 0.32f) : new Color(0.34f + shade, 0.58f + shade, 0.27f);
     }

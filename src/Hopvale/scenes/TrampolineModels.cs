@@ -44,12 +44,15 @@ public static class TrampolineModels
     private const float TriggerDepthAlongZ = 1.2f;
     private const string MaterialPath = "Material/Trampoline/";
 
+    /// <summary>Width of the large trampoline's frame pads.</summary>
+    private const float PadWidth = 0.3f;
+
     /// <summary>The three shapes, by shape number − 1.</summary>
     public static readonly IReadOnlyList<Shape> Shapes =
     [
         new(1, "kuang_1", "bu_1", 2.0f, 2.0f, Outline.Round),
         new(2, "kuang_3", "bu_02", 1.9f, 1.9f, Outline.Square),
-        new(3, "kaung", "bu_006", 2.7f, 1.7f, Outline.Large),
+        new(3, "kaung", "bu_006", 2.35f, 1.4f, Outline.Large),
     ];
 
     public enum Outline
@@ -187,12 +190,12 @@ public static class TrampolineModels
                 }
                 break;
             default:
-                float px = s.HalfWidth + 0.25f;
-                float pz = s.HalfDepth + 0.25f;
-                b.Box(new Vector3(0, BedHeight, pz), new Vector3(px * 2 + 0.5f, 0.12f, 0.5f))
-                    .Box(new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + 0.5f, 0.12f, 0.5f))
-                    .Box(new Vector3(px, BedHeight, 0), new Vector3(0.5f, 0.12f, s.HalfDepth * 2))
-                    .Box(new Vector3(-px, BedHeight, 0), new Vector3(0.5f, 0.12f, s.HalfDepth * 2));
+                float px = s.HalfWidth + PadWidth / 2;
+                float pz = s.HalfDepth + PadWidth / 2;
+                b.Box(new Vector3(0, BedHeight, pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
+                    .Box(new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
+                    .Box(new Vector3(px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2))
+                    .Box(new Vector3(-px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
                 break;
         }
         return b.Build();
@@ -240,8 +243,8 @@ public static class TrampolineModels
                 }
                 break;
             default:
-                float px = s.HalfWidth + 0.25f;
-                float pz = s.HalfDepth + 0.25f;
+                float px = s.HalfWidth + PadWidth / 2;
+                float pz = s.HalfDepth + PadWidth / 2;
                 foreach (float lx in new[] { -px, 0f, px })
                 {
                     foreach (float lz in new[] { -pz, pz })
@@ -282,12 +285,12 @@ public static class TrampolineModels
                 FramePiece(frame, 3, new Vector3(-x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2));
                 break;
             default:
-                float px = s.HalfWidth + 0.25f;
-                float pz = s.HalfDepth + 0.25f;
-                FramePiece(frame, 0, new Vector3(0, BedHeight, pz), new Vector3(px * 2 + 0.5f, 0.12f, 0.5f));
-                FramePiece(frame, 1, new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + 0.5f, 0.12f, 0.5f));
-                FramePiece(frame, 2, new Vector3(px, BedHeight, 0), new Vector3(0.5f, 0.12f, s.HalfDepth * 2));
-                FramePiece(frame, 3, new Vector3(-px, BedHeight, 0), new Vector3(0.5f, 0.12f, s.HalfDepth * 2));
+                float px = s.HalfWidth + PadWidth / 2;
+                float pz = s.HalfDepth + PadWidth / 2;
+                FramePiece(frame, 0, new Vector3(0, BedHeight, pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth));
+                FramePiece(frame, 1, new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth));
+                FramePiece(frame, 2, new Vector3(px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
+                FramePiece(frame, 3, new Vector3(-px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
                 break;
         }
     }

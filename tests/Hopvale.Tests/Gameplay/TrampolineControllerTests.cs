@@ -128,7 +128,7 @@ public sealed class TrampolineControllerTests
     [Theory]
     [InlineData(1, -2.0f, 2.0f)]
     [InlineData(8, -1.9f, 1.9f)]
-    [InlineData(12, -2.7f, 2.7f)]
+    [InlineData(12, -2.35f, 2.35f)]
     public void Edges_AreTheModelsBedEdges(int trampoline, float left, float right)
     {
         using var yard = new TrampolineYard();
