@@ -33,6 +33,9 @@ public static class TrampolinePatterns
         ("chuang_3_tu_4", Target),
     ];
 
+    private static readonly Vector2[] CloudPuffs =
+        [new(-0.45f, -0.35f), new(-0.2f, -0.45f), new(0.05f, -0.35f), new(0.3f, 0.3f), new(0.55f, 0.2f), new(0.05f, 0.35f), new(-0.55f, 0.45f)];
+
     private static readonly Lazy<IReadOnlyDictionary<string, Texture>> Painted = new(() =>
         Patterns.ToDictionary(p => p.Name, p => Paint(p.Paint), StringComparer.Ordinal));
 
@@ -158,8 +161,7 @@ public static class TrampolinePatterns
 
     private static Color Clouds(float x, float y)
     {
-        Vector2[] puffs = [new(-0.45f, -0.35f), new(-0.2f, -0.45f), new(0.05f, -0.35f), new(0.3f, 0.3f), new(0.55f, 0.2f), new(0.05f, 0.35f), new(-0.55f, 0.45f)];
-        foreach (var p in puffs)
+        foreach (var p in CloudPuffs)
         {
             if (Radius(x - p.X, y - p.Y) < 0.22f)
             {
