@@ -228,7 +228,11 @@ internal sealed class SceneRenderer : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             // The image's pixels stay ours: the upload copies them, so the image is not unloaded.
-            return RL.LoadTextureFromImage(image);
+            var uploaded = RL.LoadTextureFromImage(image);
+            // Patterns seen from afar shimmer without mipmaps.
+            RL.GenTextureMipmaps(ref uploaded);
+            RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+            return uploaded;
         }
     }
 

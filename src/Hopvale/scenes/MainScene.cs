@@ -32,7 +32,9 @@ public static class MainScene
         light.AddComponent<SceneLight>();
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.95f, 0);
 
+        cameraObject.AddComponent<CameraLookAt>();
         EnvironmentTemplates.Register(engine);
+        TrampolineScene.Build(engine);
         UiTree.Build();
         _ = WexoGameUIManager.Instance;
         _ = GameManger.Instance;
@@ -40,17 +42,5 @@ public static class MainScene
         _ = SceneLoader.Instance;
         _ = SceneChangeHelper.Instance;
         _ = AllUIManger.Instance;
-        Solid("Trampoline Frame", Mesh.Cylinder(1.9f, 0.5f), new Vector3(0, 0.45f, 0), new Color(0.2f, 0.35f, 0.8f));
-        Solid("Trampoline Bed", Mesh.Cylinder(1.7f, 0.52f), new Vector3(0, 0.46f, 0), new Color(0.12f, 0.12f, 0.14f));
-    }
-
-    private static GameObject Solid(string name, Mesh mesh, Vector3 position, Color colour)
-    {
-        var o = new GameObject(name);
-        o.Transform.Position = position;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(name) { Color = colour };
-        return o;
     }
 }

@@ -46,6 +46,8 @@ public static class EnvironmentTemplates
     private static GameObject Root(string name, Transform? parent, int number)
     {
         var root = new GameObject(name, false, parent);
+        // The trampoline stands on its legs: the ground lies below the bed.
+        root.Transform.LocalPosition = new Vector3(0, TrampolineModels.GroundHeight, 0);
         root.AddComponent<EnvironmentSky>().Sky = LightMaps[number - 1].Sky;
         return root;
     }
