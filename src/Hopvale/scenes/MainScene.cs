@@ -18,6 +18,7 @@ public static class MainScene
         data.AddComponent<DataManger>();
         data.SetActive(true);
         SoundScene.Build();
+        CharacterScene.Build(engine);
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = WorldMapping.Position(0, 2, -10);
