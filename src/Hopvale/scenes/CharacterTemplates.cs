@@ -26,7 +26,7 @@ public static class CharacterTemplates
 
     /// <summary>Per body: mass near 1, the planar axes, a little angular drag; the greatest angular speed is the engine's 7 rad/s.</summary>
     private const float BodyMass = 1f;
-    private const float AngularDrag = 0.25f;
+    private const float AngularDrag = 4f;
 
     /// <summary>The joints' damper; the springs come from the poses (×50).</summary>
     private const float JointDamper = 8f;
