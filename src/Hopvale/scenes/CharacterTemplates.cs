@@ -24,11 +24,17 @@ public static class CharacterTemplates
     /// <summary>Where a loaded template stands before it is parked: its hips, above the trampoline.</summary>
     public static readonly Vector3 StartPosition = WorldMapping.Position(0, 3f, 0);
 
-    /// <summary>Per body: mass near 1, the planar axes, a little angular drag; the greatest angular speed is the engine's 7 rad/s.</summary>
+    /// <summary>
+    /// Per body: mass 1, the planar axes, and an angular drag that lets the self-righting settle instead of
+    /// rocking past upright. The greatest angular speed stays the engine's 7 rad/s.
+    /// </summary>
     private const float BodyMass = 1f;
     private const float AngularDrag = 4f;
 
-    /// <summary>The joints' damper; the springs come from the poses (×50).</summary>
+    /// <summary>
+    /// The joints' damper. With the poses' springs (1 × 50) it keeps every limb below the 7 rad/s cap while it
+    /// moves into a pose: a limb held back by the cap would leave the whole ragdoll turning.
+    /// </summary>
     private const float JointDamper = 8f;
 
     private static readonly Quaternion BoneRest = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
