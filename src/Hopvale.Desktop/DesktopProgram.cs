@@ -59,13 +59,19 @@ public static class DesktopProgram
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
         using var engine = new GameEngine(clock, OpenPreferences(dataDir));
         engine.Analytics = OpenAnalytics(dataDir, clock);
+        var host = new DesktopHost(engine, dataDir);
+        engine.Host = host;
         HopvaleGame.Install(engine, dataDir);
+        host.Started();
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++)
         {
             clock.Advance(1.0 / 60.0);
             engine.Frame();
         }
+        // One more frame delivers the closing messages to the game.
+        host.Closing();
+        engine.Frame();
         return 0;
     }
 
@@ -76,8 +82,12 @@ public static class DesktopProgram
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
         engine.Analytics = OpenAnalytics(dataDir, clock);
+        var host = new DesktopHost(engine, dataDir);
+        engine.Host = host;
         HopvaleGame.Install(engine, dataDir);
+        host.Started();
         int frame = 0;
+        int result = 0;
         while (!window.CloseRequested)
         {
             bool last = options.Frames is int n && frame == n - 1;
@@ -86,6 +96,7 @@ public static class DesktopProgram
                 window.ScreenshotPath = Path.GetFullPath(shot);
             }
             engine.Input.Feed(window.ReadInput());
+            host.Focus(window.Focused);
             engine.Frame();
             audio.Update(engine);
             frame++;
@@ -94,12 +105,16 @@ public static class DesktopProgram
                 if (options.Screenshot is not null && !window.ScreenshotSaved)
                 {
                     Console.Error.WriteLine($"hopvale: could not save the screenshot to {options.Screenshot}");
-                    return 1;
+                    result = 1;
                 }
                 break;
             }
         }
-        return 0;
+        // One more frame, not drawn, delivers the closing messages to the game.
+        host.Closing();
+        engine.Renderer = null;
+        engine.Frame();
+        return result;
     }
 
     private static JsonLinesAnalyticsSink OpenAnalytics(string dataDir, IClock clock) =>

@@ -1,11 +1,190 @@
+using System.Numerics;
+using Hopvale.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
 namespace Hopvale.Engine.Raylib;
 
-/// <summary>Draws the engine's UI widget tree over the 3D scene, sorted by depth, with clipping.</summary>
-internal sealed class UiRenderer
+/// <summary>
+/// Draws the engine's UI widget tree over the 3D scene, sorted by depth, with clipping.
+/// Sprites are textured quads from pictures painted once per style; labels use the system's TrueType font.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
 {
-    /// <summary>Draws the UI part of the frame (inside BeginDrawing, after the 3D scene).</summary>
+    private readonly UIDrawList _list = new();
+    private UiFonts? _fonts;
+    private UiTextures? _textures;
+    private ScreenRect? _scissor;
+
+    /// <summary>Textures painted so far (for tests and diagnostics).</summary>
+    public int TextureCount => _textures?.Count ?? 0;
+
+    /// <summary>
+    /// Draws the UI part of the frame (inside BeginDrawing, after the 3D scene). Also reports the window's
+    /// size to the engine, so the UI cameras follow a resized window from the next frame on.
+    /// </summary>
     public void Draw(GameEngine engine)
     {
-        _ = engine;
+        engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        _fonts ??= new UiFonts();
+        _textures ??= new UiTextures(_fonts);
+        _textures.BeginFrame();
+        foreach (var camera in UICamera.EnabledIn(engine).ToArray())
+        {
+            _list.Rebuild(camera);
+            DrawList(_list, _fonts, _textures);
+        }
+        SetScissor(null);
+    }
+
+    public void Dispose()
+    {
+        _textures?.Dispose();
+        _fonts?.Dispose();
+    }
+
+    internal static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.X * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.Y * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.Z * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.W * 255), 0, 255));
+
+    private void DrawList(UIDrawList list, UiFonts fonts, UiTextures textures)
+    {
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (!c.IsVisible)
+            {
+                continue;
+            }
+            SetScissor(c.IsClipped ? c.Clip : null);
+            switch (c.Widget)
+            {
+                case UILabel label:
+                    DrawLabel(c, label, fonts);
+                    break;
+                case UISprite sprite:
+                    DrawSprite(c, sprite, textures);
+                    break;
+                case UITexture { MainTexture: { } picture }:
+                    var texture = textures.Picture(picture);
+                    RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+                        new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, ToColor(c.Color));
+                    break;
+            }
+        }
+    }
+
+    private static void DrawSprite(in UIDrawCommand c, UISprite sprite, UiTextures textures)
+    {
+        var style = c.Style!;
+        bool filled = sprite.SpriteType == UISprite.Type.Filled;
+        float fill = filled ? sprite.FillAmount : 1f;
+        if (fill <= 0)
+        {
+            return;
+        }
+        if (sprite.SpriteType == UISprite.Type.Sliced || (filled && style.Base == SpriteStyle.Shape.RoundedRect))
+        {
+            var (texture, border) = textures.Sliced(style, c.PixelsPerUnit);
+            var (dest, origin) = FillRect(c, fill, sprite.Direction);
+            var patch = new NPatchInfo
+            {
+                Source = new Rectangle(0, 0, texture.Width, texture.Height),
+                Left = border,
+                Top = border,
+                Right = border,
+                Bottom = border,
+                Layout = NPatchLayout.NinePatch,
+            };
+            RL.DrawTextureNPatch(texture, patch, dest, origin, c.Rotation, ToColor(c.Color));
+            return;
+        }
+        DrawWhole(c, textures, fill, sprite.Direction);
+    }
+
+    private static void DrawWhole(in UIDrawCommand c, UiTextures textures, float fill, UISprite.FillDirection direction)
+    {
+        var texture = textures.Whole(c.Style!, c.Size, c.PixelsPerUnit);
+        var (dest, origin) = FillRect(c, fill, direction);
+        var source = direction == UISprite.FillDirection.Horizontal
+            ? new Rectangle(0, 0, texture.Width * fill, texture.Height)
+            : new Rectangle(0, texture.Height * (1 - fill), texture.Width, texture.Height * fill);
+        RL.DrawTexturePro(texture, source, dest, origin, c.Rotation, ToColor(c.Color));
+    }
+
+    /// <summary>The part of the rectangle a fill shows: from the left edge, or up from the bottom edge.</summary>
+    private static (Rectangle Dest, Vector2 Origin) FillRect(in UIDrawCommand c, float fill, UISprite.FillDirection direction)
+    {
+        if (direction == UISprite.FillDirection.Horizontal)
+        {
+            return (new Rectangle(c.Position.X, c.Position.Y, c.Size.X * fill, c.Size.Y), c.Origin);
+        }
+        float h = c.Size.Y * fill;
+        return (new Rectangle(c.Position.X, c.Position.Y, c.Size.X, h), c.Origin - new Vector2(0, c.Size.Y - h));
+    }
+
+    private static void DrawLabel(in UIDrawCommand c, UILabel label, UiFonts fonts)
+    {
+        if (label.Text.Length == 0)
+        {
+            return;
+        }
+        float size = label.FontSize * c.PixelsPerUnit;
+        if (size < 1)
+        {
+            return;
+        }
+        var font = fonts.Get(size);
+        float spacing = UiFonts.Spacing(size);
+        var lines = fonts.Wrap(font, label.Text, size, c.Size.X);
+        float lineHeight = size * 1.12f;
+        float top = (c.Size.Y - (lines.Count - 1) * lineHeight - size) / 2f;
+        var colour = ToColor(c.Color);
+        var effect = ToColor(label.EffectColor with { W = label.EffectColor.W * c.Color.W });
+        float shift = MathF.Max(1f, size * 0.06f);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float width = fonts.Measure(font, lines[i], size).X;
+            float left = label.TextAlignment switch
+            {
+                UILabel.Alignment.Left => 0,
+                UILabel.Alignment.Right => c.Size.X - width,
+                _ => (c.Size.X - width) / 2f,
+            };
+            var origin = c.Origin - new Vector2(left, top + i * lineHeight);
+            if (label.TextEffect == UILabel.Effect.Shadow)
+            {
+                RL.DrawTextPro(font, lines[i], c.Position, origin - new Vector2(shift, shift), c.Rotation, size, spacing, effect);
+            }
+            else if (label.TextEffect == UILabel.Effect.Outline)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4;
+                    RL.DrawTextPro(font, lines[i], c.Position, origin - new Vector2(MathF.Cos(a), MathF.Sin(a)) * shift, c.Rotation, size, spacing, effect);
+                }
+            }
+            RL.DrawTextPro(font, lines[i], c.Position, origin, c.Rotation, size, spacing, colour);
+        }
+    }
+
+    private void SetScissor(ScreenRect? clip)
+    {
+        if (clip == _scissor)
+        {
+            return;
+        }
+        if (_scissor is not null)
+        {
+            RL.EndScissorMode();
+        }
+        _scissor = clip;
+        if (clip is { } r)
+        {
+            RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
     }
 }

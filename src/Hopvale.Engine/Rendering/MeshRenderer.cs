@@ -6,11 +6,10 @@ namespace Hopvale.Engine.Rendering;
 /// Draws a mesh with the object's world transform. <see cref="SharedMaterial"/> may be used by many
 /// renderers; reading <see cref="Material"/> gives this renderer its own copy first, so a change stays on it.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : RenderComponent
 {
     private Material? _sharedMaterial;
     private bool _ownsMaterial;
-    private bool _registered;
 
     public Mesh? Mesh { get; set; }
 
@@ -52,25 +51,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Drawn at all: enabled, with a mesh, on an object active in the hierarchy.</summary>
     public bool IsVisible => Enabled && Mesh is not null && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal override void RunEnable()
-    {
-        if (!_registered)
-        {
-            _registered = true;
-            Engine.Rendering.Add(this);
-        }
-    }
+    internal override void AddTo(RenderScene scene) => scene.Add(this);
 
-    internal override void RunDisable() => Unregister();
-
-    internal override void RunDestroy() => Unregister();
-
-    private void Unregister()
-    {
-        if (_registered)
-        {
-            _registered = false;
-            Engine.Rendering.Remove(this);
-        }
-    }
+    internal override void RemoveFrom(RenderScene scene) => scene.Remove(this);
 }

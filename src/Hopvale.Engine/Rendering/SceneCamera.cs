@@ -8,10 +8,8 @@ namespace Hopvale.Engine.Rendering;
 /// Screen points are window pixels with the origin at the top left (as the pointer reports them) and,
 /// in z, the distance in front of the camera in world units.
 /// </summary>
-public sealed class SceneCamera : Component
+public sealed class SceneCamera : RenderComponent
 {
-    private bool _registered;
-
     /// <summary>Vertical field of view in degrees, 1 to 179. Default 60.</summary>
     public float FieldOfView
     {
@@ -101,25 +99,7 @@ public sealed class SceneCamera : Component
         return (Position, Vector3.Normalize(dir));
     }
 
-    internal override void RunEnable()
-    {
-        if (!_registered)
-        {
-            _registered = true;
-            Engine.Rendering.Add(this);
-        }
-    }
+    internal override void AddTo(RenderScene scene) => scene.Add(this);
 
-    internal override void RunDisable() => Unregister();
-
-    internal override void RunDestroy() => Unregister();
-
-    private void Unregister()
-    {
-        if (_registered)
-        {
-            _registered = false;
-            Engine.Rendering.Remove(this);
-        }
-    }
+    internal override void RemoveFrom(RenderScene scene) => scene.Remove(this);
 }

@@ -4,10 +4,8 @@ using Hopvale.Engine.Core;
 namespace Hopvale.Engine.Rendering;
 
 /// <summary>A directional light shining along its object's forward (−z).</summary>
-public sealed class SceneLight : Component
+public sealed class SceneLight : RenderComponent
 {
-    private bool _registered;
-
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplier of the light's colour; 1 by default, 0 turns it off.</summary>
@@ -18,25 +16,7 @@ public sealed class SceneLight : Component
     /// <summary>World direction the light travels in.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    internal override void RunEnable()
-    {
-        if (!_registered)
-        {
-            _registered = true;
-            Engine.Rendering.Add(this);
-        }
-    }
+    internal override void AddTo(RenderScene scene) => scene.Add(this);
 
-    internal override void RunDisable() => Unregister();
-
-    internal override void RunDestroy() => Unregister();
-
-    private void Unregister()
-    {
-        if (_registered)
-        {
-            _registered = false;
-            Engine.Rendering.Remove(this);
-        }
-    }
+    internal override void RemoveFrom(RenderScene scene) => scene.Remove(this);
 }

@@ -36,7 +36,19 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        _stack.Clear();
+        // Disposing runs the routines' finally blocks, so a stopped routine still releases what it holds.
+        while (_stack.Count > 0)
+        {
+            var e = _stack.Pop();
+            try
+            {
+                (e as IDisposable)?.Dispose();
+            }
+            catch (Exception ex)
+            {
+                GameLog.Error($"routine {Name ?? e.GetType().Name} failed while stopping", ex);
+            }
+        }
     }
 
     /// <summary>Steps until the routine waits or ends. Returns false when it has ended.</summary>

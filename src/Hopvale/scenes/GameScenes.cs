@@ -10,6 +10,8 @@ public static class GameScenes
 
     public static void Register(GameEngine engine)
     {
-        engine.RegisterScene(new SceneDefinition(MainSceneName, 0, MainScene.Build));
+        engine.RegisterScene(new SceneDefinition("splash", 0, SplashScene.Build));
+        engine.RegisterScene(new SceneDefinition("loading", 1, LoadingScene.Build));
+        engine.RegisterScene(new SceneDefinition(MainSceneName, 2, MainScene.Build));
     }
 }

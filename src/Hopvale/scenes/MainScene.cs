@@ -4,10 +4,12 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
+using Hopvale.Screens;
+using Hopvale.Scenes.Environments;
 
 namespace Hopvale.Scenes;
 
-/// <summary>Builds the main scene: the camera, the light, the back yard and the trampoline spot.</summary>
+/// <summary>Builds the main scene: the managers, the camera, the light, the environment loader and the trampoline.</summary>
 public static class MainScene
 {
     public static void Build(GameEngine engine)
@@ -18,6 +20,8 @@ public static class MainScene
         data.AddComponent<DataManger>();
         data.SetActive(true);
         SoundScene.Build();
+        HostScene.Build();
+        ClockScene.Build();
         CharacterScene.Build(engine);
 
         var cameraObject = new GameObject("Main Camera");
@@ -29,12 +33,14 @@ public static class MainScene
         light.AddComponent<SceneLight>();
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.95f, 0);
 
-        Solid("Ground", Mesh.Plane(40, 40), Vector3.Zero, new Color(0.36f, 0.62f, 0.3f));
-        Solid("Fence", Mesh.Box(new Vector3(16, 1.2f, 0.15f)), new Vector3(0, 0.6f, -6), new Color(0.82f, 0.68f, 0.5f));
-        Solid("House", Mesh.Box(new Vector3(6, 4, 4)), new Vector3(-6, 2, -9), new Color(0.92f, 0.88f, 0.8f));
-        Solid("Roof", Mesh.Box(new Vector3(6.6f, 0.5f, 4.6f)), new Vector3(-6, 4.2f, -9), new Color(0.7f, 0.25f, 0.2f));
-        Solid("Tree Trunk", Mesh.Cylinder(0.25f, 2.4f), new Vector3(5, 1.2f, -5), new Color(0.45f, 0.3f, 0.18f));
-        Solid("Tree Crown", Mesh.Sphere(1.4f), new Vector3(5, 3.1f, -5), new Color(0.22f, 0.5f, 0.22f));
+        EnvironmentTemplates.Register(engine);
+        UiTree.Build();
+        _ = WexoGameUIManager.Instance;
+        _ = GameManger.Instance;
+        // The loader starts before the hub: it asks for the saved environment before the start-up bar sets the loading flag.
+        _ = SceneLoader.Instance;
+        _ = SceneChangeHelper.Instance;
+        _ = AllUIManger.Instance;
         Solid("Trampoline Frame", Mesh.Cylinder(1.9f, 0.5f), new Vector3(0, 0.45f, 0), new Color(0.2f, 0.35f, 0.8f));
         Solid("Trampoline Bed", Mesh.Cylinder(1.7f, 0.52f), new Vector3(0, 0.46f, 0), new Color(0.12f, 0.12f, 0.14f));
     }

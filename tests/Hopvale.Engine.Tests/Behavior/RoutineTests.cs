@@ -113,6 +113,27 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["outer", "inner0", "inner-done", "outer-done"], _log);
     }
 
+    [Fact]
+    public void StoppedRoutine_RunsItsFinallyBlocks_NestedOnesToo()
+    {
+        var r = _owner.StartRoutine(Guarded("outer", Guarded("inner", Steps("x", 10))));
+        _host.Step();
+        r.Stop();
+        Assert.Equal(["x0", "x1", "inner-finally", "outer-finally"], _log);
+    }
+
+    private IEnumerator Guarded(string tag, IEnumerator body)
+    {
+        try
+        {
+            yield return body;
+        }
+        finally
+        {
+            _log.Add(tag + "-finally");
+        }
+    }
+
     private IEnumerator Steps(string tag, int count)
     {
         for (int i = 0; i < count; i++)

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Hopvale.Desktop;
 using Hopvale.Testing;
+using Hopvale.Tests.Support;
 
 namespace Hopvale.Tests.Desktop;
 
@@ -82,32 +82,6 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(ScreenshotCheck.DistinctColours(shot) > 20, "the screenshot looks blank");
     }
 
-    private static (int Code, string Out, string Err) RunProgram(string[] args, bool withDisplay)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"));
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        if (!withDisplay)
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            p.Kill(true);
-            Assert.Fail("the program did not exit within 120 s");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Out, string Err) RunProgram(string[] args, bool withDisplay) =>
+        ProgramRunner.Run(args, withDisplay);
 }

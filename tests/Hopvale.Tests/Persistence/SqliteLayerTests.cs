@@ -194,11 +194,21 @@ public sealed class SqliteLayerTests : IDisposable
         var sql = Open();
         sql.CreateTable("T", ["id", "name"], ["INTEGER", "TEXT"], ["PRIMARY KEY", null]);
         using var log = new LogCapture();
-
-        bool all = sql.BulkInsert("T", [["id", "name"], ["id", "name"], ["id", "name"]], [["1", "'a'"], ["1", "'b'"], ["2", "'c'"]]);
+        var level = GameLog.Level;
+        GameLog.Level = LogLevel.Debug;
+        bool all;
+        try
+        {
+            all = sql.BulkInsert("T", [["id", "name"], ["id", "name"], ["id", "name"]], [["1", "'a'"], ["1", "'b'"], ["2", "'c'"]]);
+        }
+        finally
+        {
+            GameLog.Level = level;
+        }
 
         Assert.False(all);
-        Assert.True(log.Has(LogLevel.Warning, "UNIQUE constraint failed"));
+        // Refused keys are how the built-in data keeps a key's first row, so they are logged quietly.
+        Assert.True(log.Has(LogLevel.Debug, "UNIQUE constraint failed"));
         var rows = sql.ExecuteQuery("SELECT id, name FROM T ORDER BY id")!.Rows;
         Assert.Equal([[1L, "a"], [2L, "c"]], rows);
     }

@@ -20,7 +20,6 @@ internal sealed class CharacterWorld : IDisposable
     public CharacterWorld(bool withBed = true)
     {
         GameManger.ClearRoundEvents();
-        PlayerScreenLinks.Reset();
         PlayerAchievementLinks.Reset();
         PlayerCameraLink.Play = () => { };
         _ = DataManger.Instance;
@@ -29,6 +28,8 @@ internal sealed class CharacterWorld : IDisposable
             TestBed.Build();
         }
         Player = CharacterScene.Build(Engine);
+        // No screen hub here: no widgets, no tutorial.
+        PlayerScreenLinks.Reset();
         GameManger.die += type => Deaths.Add(type);
         Host.Step();
     }

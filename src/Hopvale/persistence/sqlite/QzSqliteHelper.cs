@@ -232,6 +232,7 @@ public class QzSqliteHelper
         bool allWritten = ExecuteNonQuery("begin") is not null;
         foreach (string text in texts)
         {
+            // A row refused for its key is how the built-in data keeps the first row of a key: logged at debug level.
             allWritten &= ExecuteNonQuery(text, LogLevel.Warning) is not null;
         }
         return (ExecuteNonQuery("end") is not null) && allWritten;
@@ -249,7 +250,7 @@ public class QzSqliteHelper
         }
         catch (QzSqliteException e)
         {
-            LogFailure(text, e, level);
+            LogFailure(text, e, level == LogLevel.Warning && e.ErrorCode == ConstraintFailed ? LogLevel.Debug : level);
             return null;
         }
     }
@@ -276,6 +277,8 @@ public class QzSqliteHelper
             throw new QzSqliteException("an empty list cannot make a statement");
         }
     }
+
+    private const int ConstraintFailed = 19;
 
     private static void LogFailure(string text, QzSqliteException e, LogLevel level = LogLevel.Error) =>
         GameLog.Write(level, "database: " + text + ":" + e.Message);

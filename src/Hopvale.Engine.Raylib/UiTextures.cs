@@ -1,0 +1,149 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Hopvale.Engine.Rendering;
+using Hopvale.Engine.UI;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
+using RL = Raylib_cs.Raylib;
+
+namespace Hopvale.Engine.Raylib;
+
+/// <summary>
+/// Sprite styles painted into textures on first use and kept: whole pictures at a ladder of sizes
+/// (so a scale tween does not repaint every frame) and nine-patch pictures per border width.
+/// The least recently used ones go when there are too many.
+/// </summary>
+internal sealed class UiTextures(UiFonts fonts) : IDisposable
+{
+    private const int Capacity = 384;
+    private static readonly int[] Ladder = [8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512, 768, 1024];
+    private static readonly int[] Borders = [2, 3, 4, 5, 6, 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64];
+    private readonly Dictionary<Key, Entry> _cache = [];
+    private readonly ConditionalWeakTable<Texture, Entry> _pictures = [];
+    private int _frame;
+
+    public int Count => _cache.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_cache.Count <= Capacity)
+        {
+            return;
+        }
+        foreach (var old in _cache.OrderBy(e => e.Value.LastUsed).Take(_cache.Count - Capacity * 3 / 4).ToList())
+        {
+            RL.UnloadTexture(old.Value.Texture);
+            _cache.Remove(old.Key);
+        }
+    }
+
+    /// <summary>A whole picture of the style for a rectangle of about this many screen pixels.</summary>
+    public Texture2D Whole(SpriteStyle style, Vector2 screenSize, float pixelsPerUnit)
+    {
+        int w = Step(Ladder, screenSize.X);
+        int h = Step(Ladder, screenSize.Y);
+        float rasterPerUnit = pixelsPerUnit * MathF.Min(w / MathF.Max(screenSize.X, 1), h / MathF.Max(screenSize.Y, 1));
+        return Get(new Key(style, w, h, (int)MathF.Round(rasterPerUnit * 4)), rasterPerUnit);
+    }
+
+    /// <summary>A nine-patch picture of the style and the border it keeps, in pixels.</summary>
+    public (Texture2D Texture, int Border) Sliced(SpriteStyle style, float pixelsPerUnit)
+    {
+        int border = Step(Borders, style.Slice * pixelsPerUnit);
+        float rasterPerUnit = border / style.Slice;
+        int size = border * 2 + 4;
+        return (Get(new Key(style, size, size, -border), rasterPerUnit), border);
+    }
+
+    /// <summary>A texture widget's picture, uploaded the first time it is drawn.</summary>
+    public unsafe Texture2D Picture(Texture picture)
+    {
+        if (_pictures.TryGetValue(picture, out var entry))
+        {
+            return entry.Texture;
+        }
+        var image = RL.GenImageColor(picture.Width, picture.Height, new Color(0, 0, 0, 0));
+        picture.Pixels.CopyTo(new Span<byte>(image.Data, picture.Width * picture.Height * 4));
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _pictures.Add(picture, new Entry(texture));
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _cache.Values)
+        {
+            RL.UnloadTexture(entry.Texture);
+        }
+        _cache.Clear();
+        foreach (var (_, entry) in _pictures)
+        {
+            RL.UnloadTexture(entry.Texture);
+        }
+        _pictures.Clear();
+    }
+
+    private Texture2D Get(Key key, float rasterPerUnit)
+    {
+        if (_cache.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = _frame;
+            return entry.Texture;
+        }
+        var texture = Paint(key.Style, key.Width, key.Height, rasterPerUnit);
+        _cache[key] = new Entry(texture) { LastUsed = _frame };
+        return texture;
+    }
+
+    private unsafe Texture2D Paint(SpriteStyle style, int width, int height, float rasterPerUnit)
+    {
+        var pixels = SpriteRasterizer.Rasterize(style, width, height, rasterPerUnit);
+        var image = RL.GenImageColor(width, height, new Color(0, 0, 0, 0));
+        Marshal.Copy(pixels, 0, (nint)image.Data, pixels.Length);
+        if (!string.IsNullOrEmpty(style.Glyph))
+        {
+            float size = MathF.Max(8, height * style.GlyphScale);
+            var font = fonts.Get(size);
+            var measured = fonts.Measure(font, style.Glyph, size);
+            var at = new Vector2((width - measured.X) / 2f, (height - measured.Y) / 2f);
+            RL.ImageDrawTextEx(ref image, font, style.Glyph, at + new Vector2(0, MathF.Max(1, size * 0.05f)), (int)size, UiFonts.Spacing(size), new Color(0, 0, 0, 90));
+            RL.ImageDrawTextEx(ref image, font, style.Glyph, at, (int)size, UiFonts.Spacing(size), UiRenderer.ToColor(style.GlyphColor));
+        }
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private static int Step(int[] ladder, float wanted)
+    {
+        foreach (int s in ladder)
+        {
+            if (s >= wanted)
+            {
+                return s;
+            }
+        }
+        return ladder[^1];
+    }
+
+    private readonly record struct Key(SpriteStyle Style, int Width, int Height, int Detail)
+    {
+        public bool Equals(Key other) =>
+            ReferenceEquals(Style, other.Style) && Width == other.Width && Height == other.Height && Detail == other.Detail;
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Style), Width, Height, Detail);
+    }
+
+    private sealed class Entry(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public int LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Hopvale.Engine.UI;
+
+/// <summary>The vector icons a sprite style can carry, drawn from distance functions.</summary>
+public enum SpriteIcon
+{
+    None,
+    Star,
+    Coin,
+    Lightning,
+    Lock,
+    ArrowLeft,
+    ArrowRight,
+    Close,
+    Check,
+    Pause,
+    Play,
+    Gear,
+    Music,
+    Sound,
+    Gift,
+    Cart,
+    Home,
+    Trophy,
+    Calendar,
+    Wheel,
+    Plus,
+    Figure,
+    Trampoline,
+    Mountain,
+    Dot,
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Hopvale.Engine.Core;
+using Hopvale.Foundation;
+
+namespace Hopvale.Gameplay;
+
+/// <summary>Fits the splash scene's logo to the screen and, 1.5 s later, opens the loading scene.</summary>
+public sealed class FitSplashLogo : Behaviour
+{
+    public const int LoadingSceneIndex = 1;
+
+    /// <summary>The logo's transform (scene data).</summary>
+    public Transform? logo;
+
+    /// <summary>The logo's uniform scale for a screen size: 800 / height, narrowed further below 256 pixels of width.</summary>
+    public static float LogoScale(float screenWidth, float screenHeight)
+    {
+        float scale = 800f / screenHeight;
+        if (screenWidth < 256f)
+        {
+            scale *= screenWidth / 256f;
+        }
+        return scale;
+    }
+
+    protected override void OnCreate()
+    {
+        if (logo is not null)
+        {
+            logo.LocalScale = new Vector3(LogoScale(Engine.ScreenWidth, Engine.ScreenHeight));
+        }
+        var engine = Engine;
+        Handler.Instance.HandleDelay(_ => engine.LoadScene(LoadingSceneIndex), 1.5f);
+    }
+}

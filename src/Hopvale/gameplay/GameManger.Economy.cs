@@ -1,0 +1,152 @@
+using Hopvale.Screens;
+using Hopvale.Persistence;
+using Hopvale.Platform;
+
+namespace Hopvale.Gameplay;
+
+/// <summary>Gold, energy and adverts: every change goes through here and is written through at once.</summary>
+public sealed partial class GameManger
+{
+    /// <summary>The label group that shows the player's gold.</summary>
+    public const string GOLD_COLONY = "GOLD_COLONY";
+
+    /// <summary>The energy screen and the energy offer, opened when a stage lacks energy.</summary>
+    public const string STATE_ENERGY = "STATE_ENERGY";
+    public const string STATE_ENERGYBUY = "STATE_ENERGYBUY";
+
+    /// <summary>The tag of a gold change; its name goes with the analytics event.</summary>
+    public enum ShoppingType
+    {
+        spin = 0,
+        trampoline_buy = 1,
+        energy_buy = 2,
+        character_buy = 3,
+        game = 4,
+        LTO = 5,
+        bonusGame = 6,
+        buy = 7,
+        daily = 8,
+        star_reward = 9,
+        task = 10,
+        repeated = 11,
+        hour_reward = 12,
+    }
+
+    /// <summary>Adverts skipped while the advert clock forbids them, counting down to the one that is shown anyway.</summary>
+    public int ADCount = 3;
+
+    /// <summary>Opens a screen state by key: the screen machine's <c>Next</c> (tests watch it here).</summary>
+    internal static Action<string> OpenState { get; set; } = key => WexoGameUIManager.Instance.Next(key);
+
+    /// <summary>Refreshes a label group by name: the screen hub's <c>refresh</c> (tests watch it here).</summary>
+    internal static Action<string> RefreshLabels { get; set; } = group => AllUIManger.Instance.refresh(group);
+
+    private static DataManger Data => DataManger.Instance;
+
+    private static int MaxEnergy => GameParameter.MAX_ENERGY;
+
+    public void AddGold(int count, ShoppingType type)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+        Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
+        RefreshLabels(GOLD_COLONY);
+        FlurryLogger.Instance.Glod_Out(type.ToString());
+    }
+
+    /// <summary>Takes the gold when there is enough; otherwise changes nothing and answers false.</summary>
+    public bool CostGold(int count, ShoppingType type)
+    {
+        int gold = Data.getInt(DataManger.DataType.gold);
+        if (count <= 0 || gold < count)
+        {
+            return false;
+        }
+        Data.setInt(DataManger.DataType.gold, gold - count);
+        RefreshLabels(GOLD_COLONY);
+        FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
+        return true;
+    }
+
+    public void AddEnergy(int count) => AddEnergy(count, false);
+
+    /// <summary>
+    /// Adds energy up to the cap; only <paramref name="isExtra"/> energy (the spin wheel's prize) may pass it.
+    /// A capped addition to a balance that extra energy lifted above the cap brings it down to the cap.
+    /// </summary>
+    public void AddEnergy(int count, bool isExtra)
+    {
+        if (Data.getInt(DataManger.DataType.energyBuy) == 1 || count <= 0)
+        {
+            return;
+        }
+        int energy = Data.getInt(DataManger.DataType.energy) + count;
+        if (energy >= MaxEnergy && !isExtra)
+        {
+            energy = MaxEnergy;
+        }
+        Data.setInt(DataManger.DataType.energy, energy);
+    }
+
+    /// <summary>
+    /// Spends energy for a stage. Short of it, opens the energy offer (when it may open) or the energy screen
+    /// and answers false, so the caller does not start the stage.
+    /// </summary>
+    public bool UseEnergy(int count)
+    {
+        if (Data.getInt(DataManger.DataType.energyBuy) == 1)
+        {
+            return true;
+        }
+        if (count <= 0)
+        {
+            return false;
+        }
+        int energy = Data.getInt(DataManger.DataType.energy);
+        if (energy >= count)
+        {
+            if (energy >= MaxEnergy)
+            {
+                // The refill countdown runs from the first point spent below full.
+                Data.setLong(DataManger.DataType.energyTime, Engine.Clock.UtcNow.Ticks);
+            }
+            Data.setInt(DataManger.DataType.energy, energy - count);
+            return true;
+        }
+        OpenState(CheckEnergyBuyTime() ? STATE_ENERGYBUY : STATE_ENERGY);
+        return false;
+    }
+
+    /// <summary>Whether the energy offer may open now (first time, or 3 days after it last opened); stamps the time when it may.</summary>
+    public bool CheckEnergyBuyTime()
+    {
+        if (Data.getInt(DataManger.DataType.energyBuy) == 1)
+        {
+            return false;
+        }
+        long last = Data.getLong(DataManger.DataType.energyBuyTime);
+        long now = Engine.Clock.UtcNow.Ticks;
+        if (last != 0 && (double)(now - last) / TimeSpan.TicksPerDay < GameParameter.DAILY_BUY_UI_TIME)
+        {
+            return false;
+        }
+        Data.setLong(DataManger.DataType.energyBuyTime, now);
+        return true;
+    }
+
+    /// <summary>Requests a full-screen advert: shown when the advert clock allows, else every fourth request.</summary>
+    public void ShowAd()
+    {
+        var clock = GameClock.Instance;
+        if (clock is { IsCanShowAd: false } && ADCount > 0)
+        {
+            ADCount--;
+            return;
+        }
+        WexoPlatform.ShowAds();
+        clock?.StartAdClock();
+        ADCount = 3;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using Hopvale.Foundation;
+using Hopvale.Screens;
+
+namespace Hopvale.Gameplay;
+
+public sealed partial class SceneLoader
+{
+    /// <summary>The start-up bar: 5 s, then the start-up ends and the main menu opens.</summary>
+    public void StartLoading() => StartRoutine(StartUpBar());
+
+    /// <summary>The 2 s bar used when the environment changes; then <paramref name="loadEnd"/>.</summary>
+    public void StartLoading(LoadEnd? loadEnd) => StartRoutine(TwoSecondBar(loadEnd));
+
+    /// <summary>Back to the menu: the menu music after 1 s, then <paramref name="loadEnd"/>.</summary>
+    public void StartLoadingMain(LoadEnd? loadEnd)
+    {
+        SoundManager.Instance.StartBGM("main", 1f);
+        loadEnd?.Invoke();
+    }
+
+    private static LoadingUIManger? LoadingScreen() =>
+        AllUIManger.Instance.GetUIManger<LoadingUIManger>(WexoGameUIManager.STATE_LOADING);
+
+    private IEnumerator StartUpBar()
+    {
+        BeginJob();
+        try
+        {
+            var screen = LoadingScreen();
+            float elapsed = 0f;
+            float total = GameParameter.LOADING_TIME;
+            while (elapsed < total)
+            {
+                elapsed += Engine.Time.DeltaTime;
+                screen?.setProgress(elapsed / total);
+                yield return null;
+            }
+            GameManger.Instance.IsLoadEnd = true;
+            WexoGameUIManager.Instance.loadingEnd();
+        }
+        finally
+        {
+            EndJob();
+        }
+    }
+
+    private IEnumerator TwoSecondBar(LoadEnd? loadEnd)
+    {
+        BeginJob();
+        try
+        {
+            var screen = LoadingScreen();
+            float remaining = 2f;
+            while (remaining > 0f)
+            {
+                remaining -= Engine.Time.DeltaTime;
+                screen?.setProgress((2f - remaining) * 0.5f);
+                yield return null;
+            }
+            loadEnd?.Invoke();
+        }
+        finally
+        {
+            EndJob();
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "congratulationpanel".</summary>
+public sealed class CongratulationState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_CONGRATULATION;
+
+    public override string GoName() => "congratulationpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "dailypanel".</summary>
+public sealed class DailyState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_DAILY;
+
+    public override string GoName() => "dailypanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "energybuypanel".</summary>
+public sealed class EnergyBuyState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_ENERGYBUY;
+
+    public override string GoName() => "energybuypanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

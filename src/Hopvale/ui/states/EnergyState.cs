@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "energypanel".</summary>
+public sealed class EnergyState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_ENERGY;
+
+    public override string GoName() => "energypanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

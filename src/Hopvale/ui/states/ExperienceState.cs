@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "experiencepanle".</summary>
+public sealed class ExperienceState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_EXPERIENCE;
+
+    public override string GoName() => "experiencepanle";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

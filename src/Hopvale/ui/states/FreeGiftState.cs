@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "freegiftpanel".</summary>
+public sealed class FreeGiftState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_FREEGIFT;
+
+    public override string GoName() => "freegiftpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "gaming1panel".</summary>
+public sealed class GameState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_GAME;
+
+    public override string GoName() => "gaming1panel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "loadingpanel".</summary>
+public sealed class LoadingState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_LOADING;
+
+    public override string GoName() => "loadingpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

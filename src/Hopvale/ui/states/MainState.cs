@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "mainpanel".</summary>
+public sealed class MainState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_MAIN;
+
+    public override string GoName() => "mainpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

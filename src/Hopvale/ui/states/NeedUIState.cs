@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "trampolineNeedpanel".</summary>
+public sealed class NeedUIState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_NEED;
+
+    public override string GoName() => "trampolineNeedpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "pausepanel".</summary>
+public sealed class PauseState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_PAUSE;
+
+    public override string GoName() => "pausepanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

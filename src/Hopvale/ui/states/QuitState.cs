@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "quitpanel".</summary>
+public sealed class QuitState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_QUIT;
+
+    public override string GoName() => "quitpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

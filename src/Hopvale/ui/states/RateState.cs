@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "ratepanel".</summary>
+public sealed class RateState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_RATE;
+
+    public override string GoName() => "ratepanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "successpanel".</summary>
+public sealed class ResultState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_RESULT;
+
+    public override string GoName() => "successpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "settingpanel".</summary>
+public sealed class SettingState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_SETTING;
+
+    public override string GoName() => "settingpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The dialog "speciallpanel".</summary>
+public sealed class SpecialState : HopvaleUIDialogState
+{
+    public override string Key() => WexoGameUIManager.STATE_SPECIAL;
+
+    public override string GoName() => "speciallpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "spinpanel".</summary>
+public sealed class SpinState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_SPIN;
+
+    public override string GoName() => "spinpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

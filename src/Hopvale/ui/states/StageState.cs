@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "stagepanel".</summary>
+public sealed class StageState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_STAGE;
+
+    public override string GoName() => "stagepanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

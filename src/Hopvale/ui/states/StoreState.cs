@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "storepanel".</summary>
+public sealed class StoreState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_STORE;
+
+    public override string GoName() => "storepanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "switchpanel".</summary>
+public sealed class SwitchState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_SWITCH;
+
+    public override string GoName() => "switchpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

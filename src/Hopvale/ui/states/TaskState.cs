@@ -1,0 +1,16 @@
+using Hopvale.Screens;
+using qZ.UI;
+
+namespace Hopvale.UI.States;
+
+/// <summary>The full-screen panel "taskpanel".</summary>
+public sealed class TaskState : HopvaleUIPanelState
+{
+    public override string Key() => WexoGameUIManager.STATE_TASK;
+
+    public override string GoName() => "taskpanel";
+
+    public override void Reset(IUIState? state, object[] messages)
+    {
+    }
+}

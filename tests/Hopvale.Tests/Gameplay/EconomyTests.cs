@@ -1,0 +1,199 @@
+using Hopvale.Engine.Analytics;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Hosting;
+using Hopvale.Gameplay;
+using Hopvale.Persistence;
+using Hopvale.Tests.Support;
+using static Hopvale.Persistence.DataManger;
+
+namespace Hopvale.Tests.Gameplay;
+
+public sealed class EconomyTests : IDisposable
+{
+    private readonly TestGame _game = new();
+    private readonly RecordingAnalyticsSink _analytics = new();
+    private readonly RecordingHostActivity _activity = new();
+    private readonly List<string> _opened = [];
+    private readonly List<string> _refreshed = [];
+
+    public EconomyTests()
+    {
+        _game.Host.Engine.Analytics = _analytics;
+        _game.Host.Engine.Host = _activity;
+        _openState = GameManger.OpenState;
+        _refreshLabels = GameManger.RefreshLabels;
+        GameManger.OpenState = _opened.Add;
+        GameManger.RefreshLabels = _refreshed.Add;
+    }
+
+    private readonly Action<string> _openState;
+    private readonly Action<string> _refreshLabels;
+
+    public void Dispose()
+    {
+        GameManger.OpenState = _openState;
+        GameManger.RefreshLabels = _refreshLabels;
+        _game.Dispose();
+    }
+
+    private static GameManger Director => GameManger.Instance;
+
+    private static DataManger Data => DataManger.Instance;
+
+    [Fact]
+    public void AddGold_AddsWritesThroughAndTellsAnalytics()
+    {
+        Data.setInt(DataType.gold, 100);
+
+        Director.AddGold(250, GameManger.ShoppingType.hour_reward);
+        Director.AddGold(0, GameManger.ShoppingType.game);
+        Director.AddGold(-5, GameManger.ShoppingType.game);
+
+        Assert.Equal("350", SaveFile.Setting(_game.DatabasePath, "gold"));
+        var e = Assert.Single(_analytics.Events);
+        Assert.Equal(("Glod_Out", "hour_reward"), (e.Name, e.Parameters!["gold_type"]));
+        Assert.Equal([GameManger.GOLD_COLONY], _refreshed);
+    }
+
+    [Theory]
+    [InlineData(500, 500, true, 0)]
+    [InlineData(500, 501, false, 500)]
+    [InlineData(500, 0, false, 500)]
+    [InlineData(500, -10, false, 500)]
+    public void CostGold_TakesOnlyWhatThereIs(int gold, int cost, bool paid, int left)
+    {
+        Data.setInt(DataType.gold, gold);
+
+        Assert.Equal(paid, Director.CostGold(cost, GameManger.ShoppingType.trampoline_buy));
+
+        Assert.Equal(left, Data.getInt(DataType.gold));
+        if (paid)
+        {
+            var e = Assert.Single(_analytics.Events);
+            Assert.Equal("Gold_Spent", e.Name);
+            Assert.Equal(new Dictionary<string, string> { ["gold_type"] = "trampoline_buy", ["gold_count"] = "500" }, e.Parameters);
+        }
+        else
+        {
+            Assert.Empty(_analytics.Events);
+            Assert.Empty(_refreshed);
+        }
+    }
+
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(11, false)]
+    public void UseEnergy_StampsTheRefillTime_OnlyWhenSpentFromFull(int energy, bool stamped)
+    {
+        Data.setInt(DataType.energy, energy);
+        Data.setLong(DataType.energyTime, 5);
+
+        Assert.True(Director.UseEnergy(1));
+
+        Assert.Equal(energy - 1, Data.getInt(DataType.energy));
+        Assert.Equal(stamped ? _game.Host.Clock.UtcNow.Ticks : 5, Data.getLong(DataType.energyTime));
+        Assert.Equal((energy - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), SaveFile.Setting(_game.DatabasePath, "energy"));
+    }
+
+    [Fact]
+    public void UseEnergy_RefusesNothingToSpend()
+    {
+        Data.setInt(DataType.energy, 5);
+
+        Assert.False(Director.UseEnergy(0));
+
+        Assert.Equal(5, Data.getInt(DataType.energy));
+        Assert.Empty(_opened);
+    }
+
+    [Fact]
+    public void AddEnergy_IsCapped_UnlessExtra_AndACappedAddBringsExtraDown()
+    {
+        Data.setInt(DataType.energy, 11);
+        Director.AddEnergy(2);
+        Assert.Equal(12, Data.getInt(DataType.energy));
+
+        Data.setInt(DataType.energy, 11);
+        Director.AddEnergy(5, true);
+        Assert.Equal(16, Data.getInt(DataType.energy));
+
+        Director.AddEnergy(1);
+        Assert.Equal(12, Data.getInt(DataType.energy));
+
+        Director.AddEnergy(0, true);
+        Director.AddEnergy(-3);
+        Assert.Equal(12, Data.getInt(DataType.energy));
+    }
+
+    [Fact]
+    public void BoughtEnergy_PlaysFreeAndIgnoresAdditions()
+    {
+        Data.setInt(DataType.energyBuy, 1);
+        Data.setInt(DataType.energy, 0);
+
+        Assert.True(Director.UseEnergy(1));
+        Director.AddEnergy(3);
+
+        Assert.Equal(0, Data.getInt(DataType.energy));
+        Assert.False(Director.CheckEnergyBuyTime());
+        Assert.Equal(0, Data.getLong(DataType.energyBuyTime));
+    }
+
+    [Fact]
+    public void Shortage_OpensTheOfferFirst_ThenTheEnergyScreenUntilThreeDaysPassed()
+    {
+        Data.setInt(DataType.energy, 0);
+        var clock = _game.Host.Clock;
+
+        Assert.False(Director.UseEnergy(1));
+        long firstStamp = Data.getLong(DataType.energyBuyTime);
+        clock.Advance(TimeSpan.FromDays(2).TotalSeconds);
+        Assert.False(Director.UseEnergy(1));
+        clock.Advance(TimeSpan.FromDays(1).TotalSeconds - 1);
+        Assert.False(Director.UseEnergy(1));
+        clock.Advance(1);
+        Assert.False(Director.UseEnergy(1));
+
+        Assert.Equal([GameManger.STATE_ENERGYBUY, GameManger.STATE_ENERGY, GameManger.STATE_ENERGY, GameManger.STATE_ENERGYBUY], _opened);
+        Assert.Equal(clock.UtcNow.Ticks, Data.getLong(DataType.energyBuyTime));
+        Assert.Equal(clock.UtcStart.Ticks, firstStamp);
+        Assert.Equal(0, Data.getInt(DataType.energy));
+    }
+
+    [Fact]
+    public void ShowAd_WhileTheClockForbids_ShowsEveryFourthRequest()
+    {
+        var clockObject = new GameObject("GameClock");
+        var clock = clockObject.AddComponent<GameClock>();
+        _game.Host.Step();
+
+        Director.ShowAd();
+        Assert.False(clock.IsCanShowAd);
+        _game.Host.RunFor(10);
+        for (int i = 0; i < 4; i++)
+        {
+            Director.ShowAd();
+        }
+        Assert.Equal(2, _activity.CallsOf("showAds").Count());
+        Assert.Equal(3, Director.ADCount);
+
+        // The fourth request restarted the clock: 25 s later adverts are still forbidden, 30 s later allowed.
+        _game.Host.RunFor(25);
+        Assert.False(clock.IsCanShowAd);
+        _game.Host.RunFor(5.1f);
+        Assert.True(clock.IsCanShowAd);
+        Director.ShowAd();
+        Assert.Equal(3, _activity.CallsOf("showAds").Count());
+    }
+
+    [Fact]
+    public void ShowAd_WhenAllowed_ShowsEveryRequest()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Director.ShowAd();
+        }
+
+        Assert.Equal(3, _activity.CallsOf("showAds").Count());
+    }
+}

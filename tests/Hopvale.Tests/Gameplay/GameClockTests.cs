@@ -1,0 +1,323 @@
+using Hopvale.Engine.Core;
+using Hopvale.Gameplay;
+using Hopvale.Persistence;
+using Hopvale.Platform;
+using Hopvale.Tests.Support;
+using static Hopvale.Persistence.DataManger;
+
+namespace Hopvale.Tests.Gameplay;
+
+public sealed class GameClockTests : IDisposable
+{
+    private static readonly DateTime Day = new(2026, 3, 10, 0, 0, 0);
+
+    // Frames of 50 ms keep minutes of game time quick; the clocks only need frame time, not a frame rate.
+    private readonly TestGame _game = new(0.05f);
+    private GameClock _clock = null!;
+
+    public void Dispose() => _game.Dispose();
+
+    private static DataManger Data => DataManger.Instance;
+
+    private static EnjinHandler Receiver => EnjinHandler.Instance!;
+
+    [Fact]
+    public void FirstTimeMessages_FixTheDay_ThenTrustTheTime()
+    {
+        Start(Day.AddHours(15));
+
+        RunFor(0.6f);
+        Assert.Equal(Day.Ticks, Data.getLong(DataType.lastDay));
+        Assert.Equal(1, Data.getInt(DataType.dailyDay));
+        Assert.False(GameManger.Instance.isTimeGet);
+        Assert.Equal(Day.AddHours(15).AddSeconds(0.6).Ticks / TimeSpan.TicksPerSecond, _clock.now.Ticks / TimeSpan.TicksPerSecond);
+
+        RunFor(0.6f);
+        Assert.True(GameManger.Instance.isTimeGet);
+        Assert.Equal(1, Data.getInt(DataType.dailyDay));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(-5)]
+    public void Midnight_StartsANewDay_OnTheLocalClock(int offsetHours)
+    {
+        var offset = TimeSpan.FromHours(offsetHours);
+        Start(Day.AddHours(20) - offset, offset, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.dailyDay, 3);
+            Data.setInt(DataType.dailyIsReceived, 1);
+            Data.setString(DataType.rewardLevelGet, "1#1#0#0#0#0#0#0#0#0");
+        });
+
+        Message(Day.AddSeconds(86_399));
+        Assert.Equal(3, Data.getInt(DataType.dailyDay));
+        Assert.Equal("1#1#0#0#0#0#0#0#0#0", Data.getString(DataType.rewardLevelGet));
+        Assert.Equal(1, _clock.LevelReward_dTime, 3);
+
+        Message(Day.AddSeconds(86_401));
+        Assert.Equal(4, Data.getInt(DataType.dailyDay));
+        Assert.Equal(0, Data.getInt(DataType.dailyIsReceived));
+        Assert.Equal(LevelRewardFlags.None, Data.getString(DataType.rewardLevelGet));
+        Assert.Equal(Day.AddDays(1).Ticks, Data.getLong(DataType.lastDay));
+        Assert.Equal(86_399, _clock.LevelReward_dTime, 3);
+    }
+
+    [Fact]
+    public void Midnight_ReachedByTheTimeFeed()
+    {
+        Start(Day.AddDays(1).AddSeconds(-2), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.dailyDay, 5);
+        });
+
+        RunFor(1.5f);
+        Assert.Equal(5, Data.getInt(DataType.dailyDay));
+        RunFor(1.5f);
+
+        Assert.Equal(6, Data.getInt(DataType.dailyDay));
+    }
+
+    [Fact]
+    public void SeventhDay_WrapsIntoTheSecondWeek()
+    {
+        Start(Day.AddHours(9), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.dailyDay, 7);
+        });
+
+        Message(Day.AddDays(1).AddHours(9));
+
+        Assert.Equal(1, Data.getInt(DataType.dailyDay));
+        Assert.Equal(1, Data.getInt(DataType.dailyPeriodicCount));
+    }
+
+    [Fact]
+    public void DaysAway_AdvanceTheDailyRewardByOne()
+    {
+        Start(Day.AddHours(9), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.dailyDay, 2);
+        });
+
+        Message(Day.AddDays(3).AddHours(8));
+        Message(Day.AddDays(3).AddHours(9));
+
+        Assert.Equal(3, Data.getInt(DataType.dailyDay));
+        Assert.Equal(Day.AddDays(3).Ticks, Data.getLong(DataType.lastDay));
+    }
+
+    [Fact]
+    public void NewDay_RefreshesTheDailyScreenHook()
+    {
+        int refreshed = 0;
+        GameClock.RefreshDailyIfCurrent = () => refreshed++;
+        try
+        {
+            Start(Day.AddHours(9), TimeSpan.Zero, () => Data.setLong(DataType.lastDay, Day.Ticks));
+            Message(Day.AddHours(10));
+            Message(Day.AddDays(1).AddHours(1));
+            Message(Day.AddDays(1).AddHours(2));
+        }
+        finally
+        {
+            GameClock.RefreshDailyIfCurrent = null;
+        }
+
+        Assert.Equal(1, refreshed);
+    }
+
+    [Fact]
+    public void EnergySpentFromFull_ComesBackAt90ThenEvery60Seconds()
+    {
+        var start = new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc);
+        Start(start, TimeSpan.Zero, () => Data.setInt(DataType.energy, 12));
+        long spentAt = _game.Host.Clock.UtcNow.Ticks;
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(GameManger.Instance.UseEnergy(1));
+        }
+        Assert.Equal(spentAt, Data.getLong(DataType.energyTime));
+
+        var arrivals = new List<double>();
+        int energy = 9;
+        while (arrivals.Count < 3 && _game.Host.Clock.Seconds < 300)
+        {
+            _game.Host.Step();
+            int current = Data.getInt(DataType.energy);
+            if (current > energy)
+            {
+                arrivals.Add((_game.Host.Clock.UtcNow - start).TotalSeconds);
+            }
+            energy = current;
+        }
+
+        Assert.Equal(3, arrivals.Count);
+        Assert.InRange(arrivals[0], 89, 92);
+        Assert.InRange(arrivals[1], 149, 152);
+        Assert.InRange(arrivals[2], 209, 212);
+        Assert.Equal(12, energy);
+        RunFor(120);
+        Assert.Equal(12, Data.getInt(DataType.energy));
+        Assert.Equal(0, _clock.Energy_dTime);
+    }
+
+    [Fact]
+    public void EnergyRefilledDuringTheCountdown_AddsNoPoint_AndTheNextSpendCountsAfresh()
+    {
+        var start = new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc);
+        Start(start, TimeSpan.Zero, () => Data.setInt(DataType.energy, 12));
+        GameManger.Instance.UseEnergy(1);
+        RunFor(40);
+        Assert.InRange(_clock.Energy_dTime, 45, 55);
+
+        GameManger.Instance.AddEnergy(12);
+        RunFor(0.2f);
+        Assert.Equal(0, _clock.Energy_dTime);
+        Assert.Equal(12, Data.getInt(DataType.energy));
+
+        RunFor(20);
+        GameManger.Instance.UseEnergy(1);
+        double spentAt = _game.Host.Clock.Seconds;
+        Assert.True(_game.Host.RunUntil(() => Data.getInt(DataType.energy) == 12, 60 * 40));
+        Assert.InRange(_game.Host.Clock.Seconds - spentAt, 89, 92);
+    }
+
+    [Fact]
+    public void Offer_ClosedForFiftyHours_EndsAtTheNextStart()
+    {
+        Start(Day.AddHours(12), TimeSpan.Zero, () =>
+            Data.setLong(DataType.LTOTime, Day.AddHours(12).AddHours(-50).Ticks));
+
+        Assert.Equal(0, Data.getInt(DataType.isShowLTO));
+    }
+
+    [Fact]
+    public void Offer_CountsFrameTime_AndPausedTimeDoesNotCount()
+    {
+        Start(Day.AddHours(12), TimeSpan.Zero, () =>
+            Data.setLong(DataType.LTOTime, Day.AddHours(12).AddHours(-48).AddSeconds(3).Ticks));
+        Assert.InRange(_clock.LTO_dTime, 2.8, 3.0);
+
+        _game.Host.Engine.Time.TimeScale = 0;
+        RunFor(10);
+        Assert.Equal(1, Data.getInt(DataType.isShowLTO));
+
+        _game.Host.Engine.Time.TimeScale = 1;
+        RunFor(3.1f);
+        Assert.Equal(0, Data.getInt(DataType.isShowLTO));
+    }
+
+    [Fact]
+    public void HourlyGift_IsReadyAnHourAfterItsStamp_OnTheMessagesTime()
+    {
+        Start(Day.AddHours(9), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.isHourRewardReady, 0);
+            Data.setLong(DataType.hourRewardTime, Day.AddHours(8).AddSeconds(5).Ticks);
+        });
+
+        RunFor(0.6f);
+        Assert.True(GameManger.Instance.isTimeGet);
+        Assert.InRange(_clock.HourReward_dTime, 4, 5);
+        RunFor(3.5f);
+        Assert.Equal(0, Data.getInt(DataType.isHourRewardReady));
+        RunFor(1.6f);
+
+        Assert.Equal(1, Data.getInt(DataType.isHourRewardReady));
+        Assert.Equal(0, _clock.HourReward_dTime);
+    }
+
+    [Fact]
+    public void HourlyGift_NeverCollected_IsReadyAtOnce()
+    {
+        Start(Day.AddHours(9), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.isHourRewardReady, 0);
+            Data.setLong(DataType.hourRewardTime, 0);
+        });
+
+        Message(Day.AddHours(9));
+
+        Assert.Equal(1, Data.getInt(DataType.isHourRewardReady));
+    }
+
+    [Fact]
+    public void AdvertBlock_LastsThirtySecondsOfGameTime()
+    {
+        Start(Day.AddHours(9));
+
+        _clock.StartAdClock();
+        _game.Host.Engine.Time.TimeScale = 0;
+        RunFor(40);
+        Assert.False(_clock.IsCanShowAd);
+        _game.Host.Engine.Time.TimeScale = 1;
+        RunFor(29.8f);
+        Assert.False(_clock.IsCanShowAd);
+        RunFor(0.3f);
+
+        Assert.True(_clock.IsCanShowAd);
+    }
+
+    [Fact]
+    public void PlayTime_KeepsWholeSecondsAcrossAPause_AndCountsAMinute()
+    {
+        Start(Day.AddHours(9), TimeSpan.Zero, () => Data.setInt(DataType.gameClock, 0));
+        var director = GameManger.Instance;
+        var addictive = DataManger.Instance.getDBTable<qZ.Excel.Achievement>()!.Single(r => r.id == 1);
+
+        director.IsPlaying = true;
+        RunFor(59.9f);
+        director.IsPlaying = false;
+        RunFor(0.1f);
+        Assert.Equal(59, Data.getInt(DataType.gameClock));
+        Assert.Equal(0, addictive.CurPha);
+
+        director.IsPlaying = true;
+        RunFor(1.2f);
+
+        Assert.Equal(1, addictive.CurPha);
+        Assert.Equal("1", SaveFile.Query(_game.DatabasePath, "SELECT CurPha FROM Achievement WHERE id = 1").Single()[0]!.ToString());
+    }
+
+    [Fact]
+    public void OutOfCalendarMessage_LeavesTheClockAlone()
+    {
+        Start(Day.AddHours(9), TimeSpan.FromHours(3), () => Data.setLong(DataType.lastDay, Day.Ticks));
+        Message(Day.AddHours(9));
+        var before = _clock.now;
+
+        _clock.OnGetServerTime(253_402_300_799);
+        _clock.OnGetServerTime(long.MinValue);
+
+        Assert.Equal(before, _clock.now);
+    }
+
+    /// <summary>Starts the clock with the device's UTC time at <paramref name="utc"/> (local = UTC + offset).</summary>
+    private void Start(DateTime utc, TimeSpan? offset = null, Action? settings = null)
+    {
+        _game.Host.Clock.UtcStart = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
+        _game.Host.Clock.LocalOffset = offset ?? TimeSpan.Zero;
+        _ = Data;
+        settings?.Invoke();
+        new GameObject(EnjinHandler.ObjectName).AddComponent<EnjinHandler>();
+        _clock = new GameObject(nameof(GameClock)).AddComponent<GameClock>();
+        _game.Host.Step();
+    }
+
+    /// <summary>A time message for this local time (at the clock's offset), as the host would send it.</summary>
+    private void Message(DateTime localTime)
+    {
+        long seconds = (long)(localTime - _game.Host.Clock.LocalOffset - DateTime.UnixEpoch).TotalSeconds;
+        Receiver.GetServerTime(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private void RunFor(float seconds) => _game.Host.RunFor(seconds);
+}

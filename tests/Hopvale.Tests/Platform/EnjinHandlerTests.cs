@@ -1,0 +1,216 @@
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Logging;
+using Hopvale.Engine.Scenes;
+using Hopvale.Platform;
+using Hopvale.Tests.Persistence;
+
+namespace Hopvale.Tests.Platform;
+
+public sealed class EnjinHandlerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly EnjinHandler _receiver;
+
+    public EnjinHandlerTests()
+    {
+        GameLog.WriteToStandardError = false;
+        _receiver = new GameObject(EnjinHandler.ObjectName).AddComponent<EnjinHandler>();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("onCreate", EnjinHandler.Message.onCreate)]
+    [InlineData("onPause", EnjinHandler.Message.onPause)]
+    [InlineData("onFullScreenClosed", EnjinHandler.Message.onFullScreenClosed)]
+    public void Handle_RaisesTheNamedNotice_Once(string text, EnjinHandler.Message expected)
+    {
+        var heard = new List<EnjinHandler.Message>();
+        _receiver.onHandle += heard.Add;
+
+        _receiver.Handle(text);
+
+        Assert.Equal([expected], heard);
+    }
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("onPause, onStop")]
+    [InlineData(" onPause ")]
+    [InlineData("OnPause")]
+    [InlineData("onpause")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Handle_IgnoresAnythingButAnExactName_WithALogLine(string? text)
+    {
+        using var log = new LogCapture();
+        var heard = new List<EnjinHandler.Message>();
+        _receiver.onHandle += heard.Add;
+
+        _receiver.Handle(text);
+
+        Assert.Empty(heard);
+        Assert.True(log.Has(LogLevel.Warning, "host message Handle ignored"));
+    }
+
+    [Fact]
+    public void Handle_WithoutListeners_ParsesNothing()
+    {
+        using var log = new LogCapture();
+
+        _receiver.Handle("not a notice");
+
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("1767268800", 1767268800L)]
+    [InlineData("0", 0L)]
+    [InlineData("-86400", -86400L)]
+    [InlineData("253402300799", 253402300799L)]
+    public void GetServerTime_RaisesTheSeconds(string text, long expected)
+    {
+        var heard = new List<long>();
+        _receiver.onGetServerTime += heard.Add;
+
+        _receiver.GetServerTime(text);
+
+        Assert.Equal([expected], heard);
+    }
+
+    [Theory]
+    [InlineData("17672688OO")]
+    [InlineData("1767268800 ")]
+    [InlineData(" 1767268800")]
+    [InlineData("1,767,268,800")]
+    [InlineData("1.5")]
+    [InlineData("1e9")]
+    [InlineData("253402300800")]
+    [InlineData("-62135596801")]
+    [InlineData("99999999999999999999")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void GetServerTime_IgnoresWhatIsNoTimeOfADate(string? text)
+    {
+        using var log = new LogCapture();
+        var heard = new List<long>();
+        _receiver.onGetServerTime += heard.Add;
+
+        _receiver.GetServerTime(text);
+
+        Assert.Empty(heard);
+        Assert.True(log.Has(LogLevel.Warning, "host message GetServerTime ignored"));
+    }
+
+    [Fact]
+    public void Claim_PassesTheTextOn()
+    {
+        var heard = new List<string>();
+        _receiver.onClaim += heard.Add;
+
+        _receiver.Claim("gift 7, twice");
+
+        Assert.Equal(["gift 7, twice"], heard);
+    }
+
+    [Fact]
+    public void FailingListener_EndsTheMessage_WithoutReachingTheCaller()
+    {
+        using var log = new LogCapture();
+        var heard = new List<string>();
+        _receiver.onHandle += _ => heard.Add("first");
+        _receiver.onHandle += _ => throw new InvalidOperationException("broken listener");
+        _receiver.onHandle += _ => heard.Add("third");
+
+        _receiver.Handle("onResume");
+
+        Assert.Equal(["first"], heard);
+        Assert.True(log.Has(LogLevel.Error, "broken listener"));
+    }
+
+    [Fact]
+    public void HostMessage_ArrivesWithTheNextFrame()
+    {
+        var heard = new List<long>();
+        _receiver.onGetServerTime += heard.Add;
+
+        _host.Engine.SendMessage(EnjinHandler.ObjectName, "GetServerTime", "42");
+        Assert.Empty(heard);
+        _host.Step();
+
+        Assert.Equal([42L], heard);
+    }
+
+    [Fact]
+    public void SceneLoad_DropsEarlierListeners_AndKeepsThoseThatSubscribeOnStart()
+    {
+        _host.Engine.RegisterScene(new SceneDefinition("next", 5, _ =>
+        {
+            var o = new GameObject(EnjinHandler.ObjectName);
+            o.AddComponent<EnjinHandler>();
+            o.AddComponent<NoticeListener>();
+        }));
+        var oldHeard = new List<EnjinHandler.Message>();
+        _receiver.onHandle += oldHeard.Add;
+
+        _host.Engine.LoadScene("next");
+        var receiver = EnjinHandler.Instance!;
+        _host.Step();
+        receiver.Handle("onPause");
+
+        Assert.Empty(oldHeard);
+        var listener = _host.Engine.Find(EnjinHandler.ObjectName)!.GetComponent<NoticeListener>()!;
+        Assert.Equal([EnjinHandler.Message.onPause], listener.FromStart);
+        Assert.Empty(listener.FromCreate);
+    }
+
+    [Fact]
+    public void SceneLoad_KeptReceiver_LosesItsListeners()
+    {
+        _receiver.GameObject.KeepOnLoad();
+        _host.Engine.RegisterScene(new SceneDefinition("empty", 6, _ => { }));
+        var heard = new List<EnjinHandler.Message>();
+        _receiver.onHandle += heard.Add;
+
+        _host.Engine.LoadScene("empty");
+        _receiver.Handle("onStop");
+
+        Assert.Empty(heard);
+        Assert.Same(_receiver, EnjinHandler.Instance);
+    }
+
+    [Fact]
+    public void SecondReceiver_DoesNotReplaceTheFirst()
+    {
+        var second = new GameObject("other").AddComponent<EnjinHandler>();
+        _receiver.GameObject.AddComponent<EnjinHandler>();
+
+        Assert.Same(_receiver, EnjinHandler.Instance);
+        Assert.NotSame(second, EnjinHandler.Instance);
+    }
+
+    [Fact]
+    public void Instance_AddsTheReceiverToTheNamedObject_OrIsNoneWithoutIt()
+    {
+        _receiver.GameObject.Destroy();
+        Assert.Null(EnjinHandler.Instance);
+
+        var holder = new GameObject(EnjinHandler.ObjectName);
+        var made = EnjinHandler.Instance;
+
+        Assert.Same(holder.GetComponent<EnjinHandler>(), made);
+    }
+
+    /// <summary>Subscribes once when created and once when started, as scene objects do.</summary>
+    private sealed class NoticeListener : Behaviour
+    {
+        public List<EnjinHandler.Message> FromCreate { get; } = [];
+
+        public List<EnjinHandler.Message> FromStart { get; } = [];
+
+        protected override void OnCreate() => EnjinHandler.Instance!.onHandle += FromCreate.Add;
+
+        protected override void OnStart() => EnjinHandler.Instance!.onHandle += FromStart.Add;
+    }
+}

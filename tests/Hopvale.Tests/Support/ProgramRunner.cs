@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Hopvale.Tests.Support;
+
+/// <summary>Runs the real desktop program as a separate process, as a player would start it.</summary>
+internal static class ProgramRunner
+{
+    public static (int Code, string Out, string Err) Run(string[] args, bool withDisplay)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(true);
+            Assert.Fail("the program did not exit within 120 s");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
