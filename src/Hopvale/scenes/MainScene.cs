@@ -22,6 +22,7 @@ public static class MainScene
         SoundScene.Build();
         HostScene.Build();
         ClockScene.Build();
+        CharacterScene.Build(engine);
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = WorldMapping.Position(0, 2, -10);

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Physics;
+
+namespace Hopvale.Gameplay;
+
+/// <summary>
+/// A body part of the character: lands in the bed (layer 9) from above, shares the bed's lift while it sinks,
+/// calls the landing pose in the zone above the bed (layer 17), and dies on the ground (layer 11) or the frame (13).
+/// </summary>
+public sealed class BodyTrigger : Behaviour
+{
+    public const int BedLayer = 9;
+    public const int GroundLayer = 11;
+    public const int FrameLayer = 13;
+    public const int ZoneLayer = 17;
+
+    /// <summary>The lift shared among the parts in the bed, per second.</summary>
+    public const int SharedLift = 30;
+
+    /// <summary>Part entries into the bed since the character landed; the shared lift is divided among them.</summary>
+    public static int InTriggerCount;
+
+    /// <summary>The part's height when it last entered the bed from above.</summary>
+    public float y;
+
+    /// <summary>The part's height at its previous trigger callback.</summary>
+    public float lastY;
+
+    /// <summary>Touching the trampoline frame kills.</summary>
+    public bool isHitEdgeDie = true;
+
+    /// <summary>The share of the lift per second for one sinking part: integer division, none without a count.</summary>
+    public static int ShareOf(int count) => count > 0 ? SharedLift / count : 0;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var character = PlayerController.instance;
+        int layer = other.GameObject.Layer;
+        if (layer == ZoneLayer)
+        {
+            character?.AnimationFirst();
+        }
+        if (layer == BedLayer)
+        {
+            float b = other.Transform.Position.Y;
+            float h = (other as BoxCollider ?? other.GameObject.GetComponent<BoxCollider>())?.Size.Y ?? 0f;
+            float height = Transform.Position.Y;
+            if (height < b + h / 3)
+            {
+                return;
+            }
+            y = height;
+            lastY = height;
+            character?.inTrampoline();
+            InTriggerCount += 1;
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.Layer != BedLayer)
+        {
+            return;
+        }
+        float height = Transform.Position.Y;
+        if (height <= y && height - lastY <= 0)
+        {
+            lastY = height;
+            var character = PlayerController.instance;
+            if (GameManger.Instance.IsPlaying && character is { isInTrampoline: true } && GetComponent<RigidBody>() is { } body)
+            {
+                body.AddForce(new Vector3(0, Engine.Time.FixedDeltaTime * ShareOf(InTriggerCount), 0), ForceMode.VelocityChange);
+            }
+        }
+        lastY = height;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Layer == GroundLayer)
+        {
+            GameManger.Instance.Die(GameManger.DeadType.hitGroud);
+        }
+        if (collision.Layer == FrameLayer && isHitEdgeDie)
+        {
+            GameManger.Instance.Die(GameManger.DeadType.hitEdge);
+        }
+    }
+}

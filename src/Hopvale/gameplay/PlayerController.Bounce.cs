@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+using Hopvale.Engine.Physics;
+
+namespace Hopvale.Gameplay;
+
+// The physics step: the bed's lift and the lift-off impulse, the spin, self-righting and pose blending.
+public sealed partial class PlayerController
+{
+    /// <summary>Upward velocity change per second given to every body while the character is in the bed.</summary>
+    public const float BedLift = 30f;
+
+    /// <summary>Self-righting torques either side of upright; the upper side is ten times the lower, as tuned.</summary>
+    public const float RightingTorqueBelow = 5e14f;
+    public const float RightingTorqueAbove = -5e15f;
+
+    internal float lastPosY;
+    internal bool canJumpUp = true;
+
+    /// <summary>The character's physics step, in this order: centre and lift-off, spin, self-righting, pose blend, bed lift.</summary>
+    protected override void OnFixedUpdate()
+    {
+        if (!GameManger.Instance.IsPlaying || hips is null)
+        {
+            return;
+        }
+        float dt = Engine.Time.FixedDeltaTime;
+        refreshCentre();
+        SpinStep(dt);
+        if (!needRotate && !isInTrampoline)
+        {
+            SelfRight();
+        }
+        if (isAnimationChange)
+        {
+            AdvanceBlend(dt);
+        }
+        if (isInTrampoline)
+        {
+            addForceEveryTime();
+        }
+        if (!Engine.Input.PointerHeld)
+        {
+            lastTouchPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>The mean of the bodies at the hips' depth; the first step that finds it rising in the bed lifts off.</summary>
+    public void refreshCentre()
+    {
+        lastPosY = Centre.Y;
+        if (bodys.Count == 0 || hips is null)
+        {
+            return;
+        }
+        var sum = Vector3.Zero;
+        foreach (var body in bodys)
+        {
+            sum += body.Transform.Position;
+        }
+        var mean = sum / bodys.Count;
+        Centre = mean with { Z = hips.Transform.Position.Z };
+        if (lastPosY != 0 && Centre.Y - lastPosY > 0 && isInTrampoline)
+        {
+            addForce();
+        }
+    }
+
+    /// <summary>The lift-off: the character's jump impulse on every body, then no new landing or lift-off for 1 s.</summary>
+    public void addForce()
+    {
+        if (!GameManger.Instance.IsPlaying || !canJumpUp)
+        {
+            return;
+        }
+        foreach (var body in bodys)
+        {
+            body.AddForce(new Vector3(0, jump_force, 0), ForceMode.Impulse);
+        }
+        StartRoutine(clock(), nameof(clock));
+        isInTrampoline = false;
+        jump += 1;
+        if (!isInTouch)
+        {
+            if (isAnimationButtonPress && currentTrickInfo is not null)
+            {
+                if (PoseNamed(currentTrickInfo.Animation) is { } trickPose)
+                {
+                    changeAnimation(trickPose);
+                }
+            }
+            else
+            {
+                changeAnimationForTrampoline(ANIMATION_NAME.raise);
+            }
+        }
+        BodyTrigger.InTriggerCount = 0;
+    }
+
+    /// <summary>The bed's lift on every body: <see cref="BedLift"/> × the step, as a velocity change.</summary>
+    public void addForceEveryTime()
+    {
+        var lift = new Vector3(0, BedLift * Engine.Time.FixedDeltaTime, 0);
+        foreach (var body in bodys)
+        {
+            body.AddForce(lift, ForceMode.VelocityChange);
+        }
+    }
+
+    /// <summary>Locks lift-off (and landing) for 1 s of scaled time.</summary>
+    public IEnumerator clock()
+    {
+        canJumpUp = false;
+        float time = 1f;
+        while (time > 0)
+        {
+            time -= Engine.Time.DeltaTime;
+            yield return null;
+        }
+        canJumpUp = true;
+    }
+
+    /// <summary>A part landed in the bed: the character is in it, unless it lifted off less than 1 s ago.</summary>
+    public void inTrampoline()
+    {
+        if (canJumpUp && !isInTrampoline)
+        {
+            isInTrampoline = true;
+            BodyTrigger.InTriggerCount = 0;
+        }
+    }
+
+    /// <summary>A part entered the zone above the bed: take the landing pose the body angle calls for.</summary>
+    public void AnimationFirst()
+    {
+        if (isInTouch || !canJumpUp || pState != Player_State.inPlaying)
+        {
+            return;
+        }
+        float a = getPlayerAngle();
+        var pose = a > 250 && a < 290 ? ANIMATION_NAME.V
+            : a < 20 || a > 340 ? ANIMATION_NAME.chudi
+            : ANIMATION_NAME.hit;
+        changeAnimationForTrampoline(pose);
+    }
+
+    /// <summary>
+    /// Near upright and not spinning, the hips are turned toward 0 with a torque far beyond what one step allows:
+    /// in effect at the body's greatest angular speed, which the engine caps where the torque is added.
+    /// </summary>
+    private void SelfRight()
+    {
+        var hipsBody = hips?.GetComponent<RigidBody>();
+        if (hipsBody is null)
+        {
+            return;
+        }
+        float a = getPlayerAngle();
+        if (a > 0 && a < 30)
+        {
+            hipsBody.AddTorque(Vector3.UnitZ * (RightingTorqueBelow * ((30 - a) / 10) * max_rotation_speed), ForceMode.Acceleration);
+        }
+        else if (a > 330 && a < 360)
+        {
+            hipsBody.AddTorque(Vector3.UnitZ * (RightingTorqueAbove * ((a - 330) / 10) * max_rotation_speed), ForceMode.Acceleration);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Hopvale.Persistence;
+using qZ.Excel;
+
+namespace Hopvale.Gameplay;
+
+public sealed partial class PlayerController
+{
+    /// <summary>The tricks the bonus stage draws its random poses from.</summary>
+    public sealed class TrickGroup
+    {
+        public List<TricksInfo> activeTricks = [];
+
+        /// <summary>Every trick of the table, owned or not.</summary>
+        public void init() => activeTricks = DataManger.Instance.getDBTable<TricksInfo>() ?? [];
+
+        /// <summary>A trick drawn uniformly; none when the group is empty.</summary>
+        public TricksInfo? RandomTrick() => activeTricks.Count == 0 ? null : activeTricks[Random.Shared.Next(activeTricks.Count)];
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Hopvale.Engine.Input;
+using Hopvale.Gameplay;
+using Hopvale.Persistence;
+using Hopvale.Tests.Support;
+using qZ.Excel;
+
+namespace Hopvale.Tests.Gameplay;
+
+/// <summary>The held spin, its slow-down and its count, tricks, on the ragdoll floating still in the air.</summary>
+public sealed class SpinTests : IDisposable
+{
+    private readonly CharacterWorld world = new(withBed: false);
+    private readonly RecordingGameModel mode = new();
+    private readonly List<(int Item, int Count)> deferred = [];
+    private readonly List<(int Item, int Count)> immediate = [];
+    private readonly List<(int Points, float Flips)> popups = [];
+
+    public SpinTests()
+    {
+        CharacterWorld.Director.GameModels[GameManger.GameModel.score] = mode;
+        CharacterWorld.Director.currentModel = GameManger.GameModel.score;
+        PlayerAchievementLinks.AddValue = (i, n) => deferred.Add((i, n));
+        PlayerAchievementLinks.AddValueImmediately = (i, n) => immediate.Add((i, n));
+        PlayerScreenLinks.ShowOrHideFlips = (show, points, flips) => popups.Add((points, flips));
+        world.StartRound();
+        // No bed here: the ragdoll floats where it starts, so every spin is in the air.
+        Player.setGravity(false);
+        world.Host.Step(30);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private PlayerController Player => world.Player;
+
+    [Fact]
+    public void HeldPointer_RampsUpOverOneSecond_ReleaseDropsToTwoThirdsThenToNothing()
+    {
+        float full = Player.max_rotation_speed;
+        world.Hold(true, 0.5f);
+        Assert.True(Player.needRotate);
+        Assert.Equal(PlayerController.ANIMATION_NAME.crimp, Player.currentAnimationName);
+        // The spin turns the way the body already turns, so only its size is checked.
+        Assert.InRange(MathF.Abs(Player.rotateAngle), full * 0.45f, full * 0.55f);
+        world.Hold(true, 0.7f);
+        Assert.InRange(MathF.Abs(Player.rotateAngle), full * 0.96f, full);
+        float peak = MathF.Abs(Player.rotateAngle);
+
+        world.Hold(false, 1f / 60f);
+        Assert.False(Player.needRotate);
+        Assert.Equal(PlayerController.ANIMATION_NAME.raise, Player.currentAnimationName);
+        if (Player.isNeedRotateEnd)
+        {
+            Assert.InRange(MathF.Abs(Player.rotateAngle), peak * (2f / 3f - 0.04f), peak * 2f / 3f);
+        }
+        Assert.True(world.Host.RunUntil(() => !Player.isNeedRotateEnd, 45));
+        Assert.True(MathF.Abs(Player.rotateAngle) < peak * 2f / 3f);
+    }
+
+    [Fact]
+    public void SlowDown_FallsLinearlyOverTwoThirdsOfASecond()
+    {
+        Player.max_rotation_speed = 15f;
+        Player.StartRotate();
+        world.Host.Step(70);
+        Player.hips!.Transform.RotateAround(Player.Centre, Vector3.UnitZ, Player.getPlayerAngle() - 180f);
+        Player.StopRotate();
+        var seen = new List<float>();
+        while (Player.isNeedRotateEnd && seen.Count < 60)
+        {
+            // Kept away from upright, so that the slow-down runs its whole length.
+            Player.hips.Transform.RotateAround(Player.Centre, Vector3.UnitZ, -Player.rotateAngle);
+            world.Host.Step();
+            seen.Add(MathF.Abs(Player.rotateAngle));
+        }
+        Assert.InRange(seen.Count, 38, 42);
+        Assert.InRange(seen[0], 15f * 2f / 3f - 0.3f, 15f * 2f / 3f);
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second <= p.First), string.Join(" ", seen));
+        Assert.InRange(seen[^1], 0f, 15f * 0.05f);
+    }
+
+    [Fact]
+    public void SpinOfAboutTwoAndAHalfTurns_CountsItsFlipsAndPoints()
+    {
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 900f, 4f));
+        float gathered = MathF.Abs(Player.angle);
+        Assert.InRange(gathered, 900f, 930f);
+        world.Hold(false, 1f / 60f);
+        Assert.True(world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
+
+        float flips = PlayerController.FlipsOf(gathered);
+        Assert.Equal(4.5f, flips);
+        Assert.Equal(flips, Player.turns);
+        Assert.Equal(450f, Player.score);
+        Assert.Equal([(450, 4.5f)], popups);
+        Assert.Equal([(PlayerAchievementLinks.Hopvale, 1)], deferred);
+        Assert.Empty(mode.Gold);
+        Assert.Equal(0f, Player.angle);
+    }
+
+    [Fact]
+    public void ShortSpin_UnderTwoHundredDegrees_CountsNothing()
+    {
+        world.Hold(true, 0.5f);
+        Assert.InRange(MathF.Abs(Player.angle), 1f, 200f);
+        world.Hold(false, 1f);
+        Assert.Equal(0f, Player.turns);
+        Assert.Empty(popups);
+        Assert.Empty(deferred);
+    }
+
+    [Fact]
+    public void TrickHeldHalfASecond_ScoresWithItsFactorAndGold()
+    {
+        var trick = DataHelper.Instance.FindTrick(3)!;
+        PlayerScreenLinks.CheckHit = () => true;
+        Player.pressActionButton(trick);
+        Assert.Equal(trick, Player.currentTrickInfo);
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 420f, 4f));
+        Assert.True(Player.TrickComplete);
+        Assert.InRange(MathF.Abs(Player.rotateAngle), 0f, Player.max_rotation_speed * 0.6f + 1e-3f);
+        float gathered = MathF.Abs(Player.angle);
+        world.Hold(false, 1f / 60f);
+        Assert.True(world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
+
+        float flips = PlayerController.FlipsOf(gathered);
+        Assert.Equal(2f, flips);
+        Assert.Equal(1f, Player.trick_count);
+        Assert.Equal([(PlayerAchievementLinks.Clown, 1)], immediate);
+        Assert.Equal((float)(int)(flips * 10 * trick.TrickTimes * 10), Player.score);
+        Assert.Equal([(int)(flips * trick.Value)], mode.Gold);
+        Assert.Equal(PlayerController.ANIMATION_NAME.raise, Player.currentAnimationName);
+    }
+
+    [Fact]
+    public void TrickReleasedEarly_IsNotComplete_AndTheThirdShowsTheHint()
+    {
+        var trick = DataHelper.Instance.FindTrick(1)!;
+        PlayerScreenLinks.CheckHit = () => true;
+        int hints = 0;
+        PlayerScreenLinks.ShowPressLonger = () => hints++;
+        for (int i = 0; i < 4; i++)
+        {
+            Player.pressActionButton(trick);
+            world.Hold(true, 0.3f);
+            Assert.False(Player.TrickComplete);
+            world.Hold(false, 1f);
+            Assert.Equal(i >= 2 ? 1 : 0, hints);
+        }
+        Assert.Equal(0f, Player.trick_count);
+        Assert.Equal(1, Player.trickNotCompleteCount);
+        Assert.Empty(immediate);
+        Assert.Equal(0f, Player.score);
+    }
+
+    [Fact]
+    public void Press_OverAWidget_OrWhileInTheBed_DoesNotSpin()
+    {
+        PlayerScreenLinks.CheckHit = () => true;
+        world.Hold(true, 0.2f);
+        Assert.False(Player.needRotate);
+        world.Hold(false, 0.1f);
+
+        PlayerScreenLinks.CheckHit = () => false;
+        Player.isInTrampoline = true;
+        world.Hold(true, 0.2f);
+        Assert.False(Player.needRotate);
+    }
+
+    [Fact]
+    public void PressDuringSlowDown_DropsTheEarlierSpinUncounted()
+    {
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
+        world.Hold(false, 1f / 60f);
+        Assert.True(Player.isNeedRotateEnd || Player.turns > 0);
+        if (Player.isNeedRotateEnd)
+        {
+            world.Hold(true, 1f / 60f);
+            Assert.False(Player.isNeedRotateEnd);
+            Assert.True(MathF.Abs(Player.angle) < 30f);
+            Assert.Equal(0f, Player.turns);
+        }
+    }
+
+    [Fact]
+    public void Pause_StopsTheRampAndTheTrickClock_UntilResume()
+    {
+        Player.pressActionButton(DataHelper.Instance.FindTrick(1)!);
+        world.Hold(true, 0.2f);
+        Player.Pause();
+        world.Hold(true, 1f / 60f);
+        float before = Player.rotateAngle;
+        world.Hold(true, 1f);
+        Assert.Equal(before, Player.rotateAngle);
+        Assert.False(Player.TrickComplete);
+        Player.Resume();
+        Player.setGravity(false);
+        world.Hold(true, 0.5f);
+        Assert.True(Player.TrickComplete);
+        Assert.True(MathF.Abs(Player.rotateAngle) > MathF.Abs(before));
+    }
+
+    [Fact]
+    public void NotPlaying_InputIsIgnored_AndASpinEndingThenIsNotCounted()
+    {
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
+        CharacterWorld.Director.IsPlaying = false;
+        world.Hold(false, 1f);
+        Assert.Equal(0f, Player.turns);
+        world.Hold(true, 0.2f);
+        Assert.Equal(0f, Player.turns);
+    }
+
+    [Fact]
+    public void Tutorial_StopsTheCount()
+    {
+        PlayerScreenLinks.IsInTutorial = () => true;
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
+        world.Hold(false, 1f);
+        Assert.Equal(0f, Player.turns);
+        Assert.Empty(popups);
+    }
+
+    [Fact]
+    public void BonusStage_PressTakesARandomTrickPose()
+    {
+        Player.ChallengePlay(true);
+        world.Host.Step(4);
+        Player.RealPlay();
+        Player.setGravity(false);
+        Assert.Equal(15, Player.trickGroup.activeTricks.Count);
+        world.Hold(true, 0.1f);
+        var trick = Player.currentTrickInfo!;
+        Assert.Equal(Enum.Parse<PlayerController.ANIMATION_NAME>(trick.Animation), Player.currentAnimationName);
+    }
+
+    /// <summary>Holds the pointer until the condition holds; false if it does not within the time.</summary>
+    private bool RunHeld(Func<bool> until, float seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            world.Engine.Input.Feed(new InputSample(true, new Vector2(270, 600), false));
+            world.Host.Step();
+            if (until())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
