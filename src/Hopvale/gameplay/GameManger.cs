@@ -1,3 +1,4 @@
+using Hopvale.Engine.Logging;
 using qZ.Enjin;
 
 namespace Hopvale.Gameplay;
@@ -78,15 +79,42 @@ public sealed partial class GameManger : SingletonScript<GameManger>
     }
 
     // The round operations raise these; tests of the listeners raise them directly.
-    internal static void RaisePlay() => play?.Invoke();
+    internal static void RaisePlay() => Raise(play);
 
-    internal static void RaiseBack() => back?.Invoke();
+    internal static void RaiseBack() => Raise(back);
 
-    internal static void RaiseTipToStart() => tipToStart?.Invoke();
+    internal static void RaiseTipToStart() => Raise(tipToStart);
 
-    internal static void RaiseSucceed() => succeed?.Invoke();
+    internal static void RaiseSucceed() => Raise(succeed);
 
-    internal static void RaiseFail() => fail?.Invoke();
+    internal static void RaiseFail() => Raise(fail);
 
-    internal static void RaiseDie(DeadType type) => die?.Invoke(type);
+    internal static void RaiseDie(DeadType type)
+    {
+        foreach (var listener in die?.GetInvocationList() ?? [])
+        {
+            Guard(() => ((DIE)listener)(type));
+        }
+    }
+
+    // One failing listener must not keep the others from hearing the round event.
+    private static void Raise(EVENT? e)
+    {
+        foreach (var listener in e?.GetInvocationList() ?? [])
+        {
+            Guard((EVENT)listener);
+        }
+    }
+
+    private static void Guard(EVENT call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            GameLog.Error("a round event listener failed", ex);
+        }
+    }
 }

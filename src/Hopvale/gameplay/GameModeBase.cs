@@ -70,7 +70,7 @@ public abstract class GameModeBase : Behaviour, IGameModel
     internal static Func<bool> IsInTutorial { get; set; } = () => AllUIManger.Instance.IsInTutorial;
 
     /// <summary>Tells the round director that the goal was reached: its <c>Succeed</c> (tests watch it here).</summary>
-    internal static Action Succeed { get; set; } = () => { };
+    internal static Action Succeed { get; set; } = () => GameManger.Instance.Succeed();
 
     public abstract void Init();
 

@@ -121,6 +121,6 @@ public sealed partial class PlayerController
         needRotate = false;
         isNeedRotateEnd = false;
         lastAngle = getPlayerAngle();
-        PlayerCameraLink.Play();
+        CameraLookAt.instance?.play();
     }
 }

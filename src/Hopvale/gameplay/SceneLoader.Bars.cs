@@ -1,6 +1,7 @@
 using System.Collections;
 using Hopvale.Foundation;
 using Hopvale.Screens;
+using qZ.Excel;
 
 namespace Hopvale.Gameplay;
 
@@ -11,6 +12,24 @@ public sealed partial class SceneLoader
 
     /// <summary>The 2 s bar used when the environment changes; then <paramref name="loadEnd"/>.</summary>
     public void StartLoading(LoadEnd? loadEnd) => StartRoutine(TwoSecondBar(loadEnd));
+
+    /// <summary>Starts a level in the game mode its row names, then stops the menu music; no bar runs.</summary>
+    public void StartLoadingLevel(StageInfo info)
+    {
+        GameManger.GameModel? model = info.mode switch
+        {
+            0 => GameManger.GameModel.obstacle,
+            1 => GameManger.GameModel.score,
+            2 => GameManger.GameModel.action,
+            3 => GameManger.GameModel.drop_sth,
+            _ => null,
+        };
+        if (model is { } m)
+        {
+            GameManger.Instance.Play(m, info);
+        }
+        SoundManager.Instance.StopBGM();
+    }
 
     /// <summary>Back to the menu: the menu music after 1 s, then <paramref name="loadEnd"/>.</summary>
     public void StartLoadingMain(LoadEnd? loadEnd)

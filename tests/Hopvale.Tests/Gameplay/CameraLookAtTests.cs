@@ -20,7 +20,8 @@ public sealed class CameraLookAtTests : IDisposable
         cameraObject.Transform.Position = Rest;
         cameraObject.AddComponent<SceneCamera>().LookAt(new Vector3(0, 1.4f, 0));
         _camera = cameraObject.AddComponent<CameraLookAt>();
-        _character = new GameObject("character stand-in").AddComponent<PlayerController>();
+        // Kept inactive: the camera only reads the character's hips and centre, and a live character would load a template.
+        _character = new GameObject("character stand-in", active: false).AddComponent<PlayerController>();
         _character.hips = new GameObject("Bip001");
         PlayerController.instance = _character;
         _host.Step();

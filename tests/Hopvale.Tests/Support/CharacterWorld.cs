@@ -21,8 +21,8 @@ internal sealed class CharacterWorld : IDisposable
     {
         GameManger.ClearRoundEvents();
         PlayerAchievementLinks.Reset();
-        PlayerCameraLink.Play = () => { };
-        _ = DataManger.Instance;
+        // The game tutorial is done: the round director hears deaths again.
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
         if (withBed)
         {
             TestBed.Build();

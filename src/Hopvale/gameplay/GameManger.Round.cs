@@ -1,0 +1,309 @@
+using System.Globalization;
+using Hopvale.Engine.Core;
+using Hopvale.Foundation;
+using Hopvale.Persistence;
+using Hopvale.Platform;
+using Hopvale.Screens;
+using Hopvale.UI.States;
+using qZ.Excel;
+
+namespace Hopvale.Gameplay;
+
+/// <summary>One stage play: entering a level, the live round, its end, the save and the result screen.</summary>
+public sealed partial class GameManger
+{
+    /// <summary>The last save raised the stage to 3 stars for the first time.</summary>
+    public bool isFirst3Star;
+
+    /// <summary>The next <see cref="Play"/> keeps the character the try-a-character dialog loaded.</summary>
+    public bool isPlayerTryout;
+
+    /// <summary>Set by <see cref="Resume"/>; the in-game HUD reads and clears it.</summary>
+    public bool isResume;
+
+    private SuccessUIManger.TYPE rType;
+
+    /// <summary>Leaves any previous mode, opens the loading screen and lets the loader start the level.</summary>
+    public void InLevel(StageInfo stageInfo)
+    {
+        if (currentModel != GameModel.Null)
+        {
+            GetCurrentGameModel()?.Quit();
+        }
+        if (stageInfo.Level > 1)
+        {
+            TrampolineController.instance?.DeleteFence();
+        }
+        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_LOADING);
+        SceneLoader.Instance.StartLoadingLevel(stageInfo);
+    }
+
+    public void Play(GameModel model, StageInfo stageInfo)
+    {
+        RaisePlay();
+        var player = PlayerController.instance;
+        if (isPlayerTryout)
+        {
+            isPlayerTryout = false;
+        }
+        else
+        {
+            player?.loadCurrentPlayer();
+        }
+        isFirst3Star = false;
+        currentModel = model;
+        IsPlaying = true;
+        player?.ChallengePlay(model == GameModel.obstacle);
+        SceneChangeHelper.Instance.StartChangeScene(() => WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_GAME));
+        GameModels.GetValueOrDefault(model)?.Play(stageInfo);
+        TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.Trampoliner, 1);
+        string level = LevelId(stageInfo);
+        if (Data.getInt(DataManger.DataType.levelFirstIN) == stageInfo.Level)
+        {
+            Data.setInt(DataManger.DataType.levelFirstIN, stageInfo.Level + 1);
+            FlurryLogger.Instance.Level_Frist_Start(level);
+        }
+        else
+        {
+            FlurryLogger.Instance.Level_Retry_Start(level);
+        }
+    }
+
+    /// <summary>The level tip was tapped: the round goes live.</summary>
+    public void TipToStart()
+    {
+        RaiseTipToStart();
+        PlayerController.instance?.Resume();
+        IsPlaying = true;
+        GetCurrentGameModel()?.TipToStart();
+    }
+
+    /// <summary>A body part reported a death; ignored outside a live play, during the game tutorial, and for a head hit in a bonus stage.</summary>
+    public void Die(DeadType type)
+    {
+        if (!IsPlaying || Data.getInt(DataManger.DataType.tutorial_game) < 5)
+        {
+            return;
+        }
+        var level = GetCurrentLevelInfo();
+        bool bonus = level?.mode == 0;
+        if (type == DeadType.headHit && bonus)
+        {
+            return;
+        }
+        RaiseDie(type);
+        PlayerController.instance?.Die();
+        var kind = bonus ? SuccessUIManger.TYPE.result
+            : GetCurrentGameModel()?.Check() == true ? SuccessUIManger.TYPE.success : SuccessUIManger.TYPE.fail;
+        if (type == DeadType.hitGroud)
+        {
+            SoundManager.Instance.PlayingSoundOnce("groud");
+        }
+        else if (type == DeadType.hitEdge)
+        {
+            SoundManager.Instance.PlayingSoundOnce("board");
+        }
+        LevelEnd(kind);
+    }
+
+    /// <summary>The mode's goal is reached.</summary>
+    public void Succeed()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        RaiseSucceed();
+        PlayerController.instance?.CancelTouch();
+        LevelEnd(SuccessUIManger.TYPE.success);
+    }
+
+    public void Fail()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        RaiseFail();
+        PlayerController.instance?.CancelTouch();
+        LevelEnd(SuccessUIManger.TYPE.fail);
+    }
+
+    /// <summary>The bonus stage's time ran out.</summary>
+    public void SpecialLevelEnd()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        PlayerController.instance?.CancelTouch();
+        LevelEnd(SuccessUIManger.TYPE.result);
+    }
+
+    public void Pause()
+    {
+        PlayerController.instance?.Pause();
+        IsPlaying = false;
+    }
+
+    public void Resume()
+    {
+        PlayerController.instance?.Resume();
+        IsPlaying = true;
+        isResume = true;
+    }
+
+    /// <summary>Leaves the round for the level list.</summary>
+    public void Back() => Back(() => WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STAGE));
+
+    public void Back(SceneLoader.LoadEnd? loadEnd)
+    {
+        RaiseBack();
+        var player = PlayerController.instance;
+        player?.Resume();
+        player?.Stop();
+        player?.Back();
+        if (CameraLookAt.instance is { } camera)
+        {
+            camera.CurrentPosModel = CameraLookAt.PosModel.normal;
+        }
+        var mode = GetCurrentGameModel();
+        mode?.End();
+        mode?.Quit();
+        SoundManager.Instance.StartBGM("main", 1f);
+        loadEnd?.Invoke();
+    }
+
+    /// <summary>Plays the current stage again (the caller has spent its energy).</summary>
+    public void Replay()
+    {
+        if (GetCurrentLevelInfo() is { } level)
+        {
+            Play(currentModel, level);
+        }
+        TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.NeverGiveUp, 1);
+    }
+
+    public StageInfo? GetCurrentLevelInfo() => GetCurrentGameModel()?.GetLevelInfo();
+
+    public int GetCurrentStarCount() => GetCurrentGameModel()?.GetStarCount() ?? 0;
+
+    public T? GetGameModel<T>(GameModel model) where T : class => GameModels.GetValueOrDefault(model) as T;
+
+    protected override void OnEnable()
+    {
+        GameModels.Clear();
+        // The collecting mode and the bonus stage are not in the game yet; their levels start no play.
+        Register(GameModel.score, "ScoreMode", typeof(ScoreMode));
+        Register(GameModel.action, "ActionMode", typeof(ActionMode));
+        foreach (var mode in GameModels.Values)
+        {
+            mode.Init();
+        }
+    }
+
+    protected override void OnStart() => SoundManager.Instance.StartBGM("main");
+
+    private void Register(GameModel key, string name, Type type)
+    {
+        var holder = new GameObject(name, Transform);
+        GameModels[key] = (IGameModel)holder.AddComponent(type);
+    }
+
+    private void LevelEnd(SuccessUIManger.TYPE kind)
+    {
+        IsPlaying = false;
+        rType = kind;
+        var mode = GetCurrentGameModel();
+        var stageInfo = mode?.GetLevelInfo();
+        string level = stageInfo is null ? "" : LevelId(stageInfo);
+        switch (kind)
+        {
+            case SuccessUIManger.TYPE.fail:
+                FlurryLogger.Instance.Win_Lose(level, "lose");
+                break;
+            case SuccessUIManger.TYPE.result:
+                saveLevel(stageInfo, mode);
+                break;
+            case SuccessUIManger.TYPE.success:
+                FlurryLogger.Instance.Win_Lose(level, "win");
+                saveLevel(stageInfo, mode);
+                PlayerController.instance?.AddExp();
+                break;
+        }
+        mode?.DiedRefresh();
+        SuccessUIManger.type = kind;
+        Handler.Instance.HandleDelay(_ => openResultAfterLevelEnd(), 1f);
+        SoundManager.Instance.StopSoundOnce("timeout");
+        if (kind != SuccessUIManger.TYPE.fail && stageInfo is not null)
+        {
+            if (Data.getInt(DataManger.DataType.levelFirstEnd) == stageInfo.Level)
+            {
+                Data.setInt(DataManger.DataType.levelFirstEnd, stageInfo.Level + 1);
+                FlurryLogger.Instance.Level_Frist_Complete(level);
+            }
+            else
+            {
+                FlurryLogger.Instance.Level_Retry_Complete(level);
+            }
+        }
+    }
+
+    /// <summary>Stars, the unlock pointer, gold and (after a bonus stage) energy, each written at once, in this order.</summary>
+    private void saveLevel(StageInfo? stageInfo, IGameModel? mode)
+    {
+        if (stageInfo is null || mode is null)
+        {
+            return;
+        }
+        int reward = stageInfo.level_reward + mode.GetGold();
+        int stars = mode.GetStarCount();
+        if (stageInfo.star < stars)
+        {
+            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.StarChaser, stars - stageInfo.star);
+            stageInfo.star = stars;
+            Data.SaveDB(stageInfo);
+            if (stars == 3)
+            {
+                isFirst3Star = true;
+                reward += stageInfo.level_reward;
+            }
+        }
+        if (Data.getInt(DataManger.DataType.levelUnlock) == stageInfo.Level)
+        {
+            TaskStatistics.Instance.SetValueImmediately(TaskStatistics.ITEM.LevelClear, stageInfo.Level);
+            int next = (stageInfo.Level + 1) % 6 == 0 ? stageInfo.Level + 2 : stageInfo.Level + 1;
+            Data.setInt(DataManger.DataType.levelUnlock, next);
+        }
+        if (stageInfo.mode != 0)
+        {
+            AddGold(reward, ShoppingType.game);
+        }
+        else
+        {
+            AddGold(reward, ShoppingType.bonusGame);
+            AddEnergy(GameParameter.LEVEL_BONUS_ENERGY);
+        }
+    }
+
+    private void openResultAfterLevelEnd()
+    {
+        if (WexoGameUIManager.Instance.CurrentState is not GameState)
+        {
+            return;
+        }
+        GetCurrentGameModel()?.End();
+        var level = GetCurrentLevelInfo();
+        if (rType == SuccessUIManger.TYPE.fail && Data.getInt(DataManger.DataType.playerTryout) == 1 && level?.Level >= 8)
+        {
+            Data.setInt(DataManger.DataType.playerTryout, 0);
+            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_EXPERIENCE);
+        }
+        else
+        {
+            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_RESULT);
+        }
+    }
+
+    private static string LevelId(StageInfo stageInfo) => stageInfo.Level.ToString(CultureInfo.InvariantCulture);
+}
