@@ -1,0 +1,161 @@
+using System.Numerics;
+using Hopvale.Engine;
+using Hopvale.Engine.Analytics;
+using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Input;
+using Hopvale.Gameplay;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+using qZ.Excel;
+
+namespace Hopvale.Tests.Support;
+
+/// <summary>
+/// The real game, started headless on a fresh save as a returning player finds it, and played the way a player
+/// plays a stage: energy spent, the level entered, the fade, the start tip tapped, the pointer held to spin.
+/// </summary>
+internal sealed class PlayedGame : IDisposable
+{
+    /// <summary>Where the scripted finger presses: the middle of the upper screen, over no widget of the game screen.</summary>
+    public static readonly Vector2 PressPoint = new(270, 300);
+
+    /// <summary>A hold that starts just after a lift-off and lasts this long makes one and a half flips and lands upright.</summary>
+    public const float FlipHoldSeconds = 0.9f;
+
+    private const float HoldDelaySeconds = 0.05f;
+    private const int StartUpFrames = 1200;
+
+    private readonly TestGame game = new();
+    private float liftOffAt = -1;
+    private float firstLiftOffAt = -1;
+    private float lastJump;
+
+    /// <param name="settings">Settings written before the player's second start (the environment, for example).</param>
+    public PlayedGame(Action<DataManger>? settings = null)
+    {
+        StartUp();
+        // A returning player: the game tutorial is done. Below step 5 the director ignores every death, and up to
+        // step 4 the trampoline puts up the tutorial fence when it starts, so the tutorial state has to be set
+        // before the start that the rounds are played in.
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
+        settings?.Invoke(DataManger.Instance);
+        game.Restart();
+        StartUp();
+    }
+
+    public HeadlessHost Host => game.Host;
+
+    public GameEngine Engine => game.Host.Engine;
+
+    public string DatabasePath => game.DatabasePath;
+
+    public RecordingAnalyticsSink Analytics { get; private set; } = new();
+
+    /// <summary>Runs after every frame this driver steps (hash recorders, screenshots).</summary>
+    public Action? AfterFrame { get; set; }
+
+    public static GameManger Director => GameManger.Instance;
+
+    public static PlayerController Player => PlayerController.instance!;
+
+    public static string? CurrentState => WexoGameUIManager.Instance.CurrentStateKey;
+
+    /// <summary>The shared cached row of a level.</summary>
+    public static StageInfo Stage(int level) => DataManger.Instance.getDBTable<StageInfo>()!.Single(r => r.Level == level);
+
+    public void Step()
+    {
+        Host.Step();
+        AfterFrame?.Invoke();
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds);
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The level select's road into a stage: its energy, then the director; runs until the game screen is current.</summary>
+    public void EnterLevel(int level)
+    {
+        var row = Stage(level);
+        Assert.True(Director.UseEnergy(row.energy), $"no energy for level {level}");
+        Director.InLevel(row);
+        Assert.True(RunUntil(() => CurrentState == WexoGameUIManager.STATE_GAME, 1f), $"level {level}: the game screen did not open");
+    }
+
+    /// <summary>The start tip tapped, as the HUD answers the tap: the character released, then the round goes live.</summary>
+    public void TapTheTip()
+    {
+        Player.RealPlay();
+        Director.TipToStart();
+        liftOffAt = -1;
+        firstLiftOffAt = -1;
+        lastJump = Player.jump;
+    }
+
+    /// <summary>Each bounce, a hold that flips the character once and a half; until the round ends.</summary>
+    public bool PlayFlips(float maxSeconds) => PlayUntilEnd(maxSeconds, (sinceLiftOff, _) =>
+        sinceLiftOff > HoldDelaySeconds && sinceLiftOff < HoldDelaySeconds + FlipHoldSeconds);
+
+    /// <summary>From the first lift-off the finger stays down: the spin never stops, and the character goes into the bed head first.</summary>
+    public bool PlayHeldSpin(float maxSeconds) => PlayUntilEnd(maxSeconds, (_, sinceFirst) => sinceFirst > HoldDelaySeconds);
+
+    /// <summary>Runs frames with the pointer up until <paramref name="condition"/> holds.</summary>
+    public bool Release(Func<bool> condition, float maxSeconds)
+    {
+        Engine.Input.Feed(new InputSample(false, PressPoint, false));
+        return RunUntil(condition, maxSeconds);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    /// <param name="pointerDown">Whether the finger is down, from the seconds since the last and since the first lift-off.</param>
+    private bool PlayUntilEnd(float maxSeconds, Func<float, float, bool> pointerDown)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds);
+        for (int i = 0; i < frames && Director.IsPlaying; i++)
+        {
+            if (Player.jump > lastJump)
+            {
+                lastJump = Player.jump;
+                liftOffAt = Engine.Time.Time;
+                if (firstLiftOffAt < 0)
+                {
+                    firstLiftOffAt = liftOffAt;
+                }
+            }
+            float now = Engine.Time.Time;
+            bool down = liftOffAt >= 0 && pointerDown(now - liftOffAt, now - firstLiftOffAt);
+            Engine.Input.Feed(new InputSample(down, PressPoint, false));
+            Step();
+        }
+        Engine.Input.Feed(new InputSample(false, PressPoint, false));
+        return !Director.IsPlaying;
+    }
+
+    private void StartUp()
+    {
+        // Round events and loading jobs are class-level: a run before this one must not leave listeners or jobs behind.
+        GameManger.ClearRoundEvents();
+        SceneLoader.ResetLoadingJobs();
+        Analytics = new RecordingAnalyticsSink();
+        Engine.Analytics = Analytics;
+        HopvaleGame.Install(Engine, game.DataFolder);
+        Assert.True(Host.RunUntil(() => GameManger.Instance.IsLoadEnd, StartUpFrames), "the start-up bar did not end");
+        // The main menu opens a frame after the bar.
+        Assert.True(Host.RunUntil(() => CurrentState == WexoGameUIManager.STATE_MAIN, 10));
+    }
+}
