@@ -4,5 +4,14 @@ namespace Hopvale.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>BenchmarkDotNet's switcher, or with "peak-memory" the program's peak memory over a 60 s headless run.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length == 1 && args[0] == PeakMemory.Command)
+        {
+            return PeakMemory.Run();
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
