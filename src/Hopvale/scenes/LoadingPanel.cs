@@ -13,10 +13,14 @@ public static class LoadingPanel
     /// <summary>Width of the bar's track in UI units; the bar stretches to a share of it.</summary>
     public const int TrackWidth = 360;
 
-    public static GameObject Build(Transform anchor)
+    /// <param name="backdrop">Whether the panel covers the screen; the loading scene shows its 3D yard instead.</param>
+    public static GameObject Build(Transform anchor, bool backdrop = true)
     {
         var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 3);
-        UiBuild.Backdrop(panel.Transform, "loading_bg", "bg_sky");
+        if (backdrop)
+        {
+            UiBuild.Backdrop(panel.Transform, "loading_bg", "bg_sky");
+        }
         UiBuild.Label(panel.Transform, "loading_title", "Hopvale", 64, new Vector2(0, 120), 420, 90);
         UiBuild.Label(panel.Transform, "loading_text", "Loading...", 28, new Vector2(0, -120), 300, 40);
         var track = UiBuild.Sprite(panel.Transform, "progress_bg", "bar_bg", TrackWidth, 30, new Vector2(0, -170), 1, UISprite.Type.Sliced);

@@ -10,11 +10,17 @@ public static class TrampolineScene
     /// <summary>Registers the bed textures and the templates, then makes "Trampoline" with its loader.</summary>
     public static TrampolineController Build(GameEngine engine)
     {
+        Register(engine);
+        return new GameObject("Trampoline").AddComponent<TrampolineController>();
+    }
+
+    /// <summary>Registers the bed textures and the three shapes' templates.</summary>
+    public static void Register(GameEngine engine)
+    {
         foreach (var (name, texture) in TrampolinePatterns.All)
         {
             engine.Resources.RegisterAsset(TrampolineController.TexturePath + name, texture);
         }
         TrampolineModels.Register(engine);
-        return new GameObject("Trampoline").AddComponent<TrampolineController>();
     }
 }

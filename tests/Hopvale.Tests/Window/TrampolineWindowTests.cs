@@ -19,6 +19,8 @@ public sealed class TrampolineWindowTests
         using var yard = new TrampolineYard();
         using var window = new RaylibWindow();
         yard.Game.Host.Engine.Renderer = window;
+        // The shots are of the trampoline: the start-up screens would cover it.
+        yard.Game.Host.Engine.Find("UI Root")?.SetActive(false);
         var figure = StandIn();
 
         figure.Transform.Position = new Vector3(0, 1.4f, 0);
