@@ -35,7 +35,10 @@ public sealed class TrampolineBedSurface : Behaviour
     public void Create(MeshRenderer renderer, float halfWidth, float halfDepth, bool round)
     {
         int perColumn = Rows + 1;
-        var vertices = new Vector3[(Columns + 1) * perColumn];
+        // The sheet is fabric, seen from both sides: a second copy of its vertices faces down, so the near side
+        // of a deep dip hides what lies in it instead of being culled as a back face.
+        int side = (Columns + 1) * perColumn;
+        var vertices = new Vector3[side * 2];
         var uvs = new Vector2[vertices.Length];
         _pin = new float[vertices.Length];
         for (int i = 0; i <= Columns; i++)
@@ -53,9 +56,12 @@ public sealed class TrampolineBedSurface : Behaviour
                 uvs[k] = new Vector2((x / halfWidth + 1f) / 2f, (z / halfDepth + 1f) / 2f);
                 float alongX = round ? MathF.Sqrt(u * u + w * w * (1f - u * u)) : MathF.Abs(u);
                 _pin[k] = (1f - MathF.Pow(Math.Min(1f, alongX), 4)) * (1f - w * w);
+                vertices[side + k] = vertices[k];
+                uvs[side + k] = uvs[k];
+                _pin[side + k] = _pin[k];
             }
         }
-        var triangles = new List<int>(Columns * Rows * 6);
+        var triangles = new List<int>(Columns * Rows * 12);
         for (int i = 0; i < Columns; i++)
         {
             for (int j = 0; j < Rows; j++)
@@ -64,8 +70,9 @@ public sealed class TrampolineBedSurface : Behaviour
                 int b = a + 1;
                 int c = a + perColumn;
                 int d = c + 1;
-                // Counter-clockwise seen from above: the sheet faces up.
+                // Counter-clockwise seen from above: the sheet faces up; its copy is wound the other way.
                 triangles.AddRange([a, b, c, c, b, d]);
+                triangles.AddRange([side + a, side + c, side + b, side + c, side + d, side + b]);
             }
         }
         _rest = vertices;
