@@ -17,6 +17,7 @@ public sealed partial class GameEngine
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         _current = this;
+        Time.InFrame = true;
         AdvanceTime();
         DeliverMessages();
         Input.BeginFrame();
@@ -42,6 +43,7 @@ public sealed partial class GameEngine
         AdvanceSceneLoads();
         Renderer?.Draw(this);
         Time.FrameCount++;
+        Time.InFrame = false;
     }
 
     private void AdvanceTime()

@@ -32,6 +32,9 @@ public sealed class Routine
 
     internal float WaitUntil { get; set; }
 
+    /// <summary>The frame in which the routine began its current wait.</summary>
+    internal int WaitFrame { get; set; }
+
     /// <summary>Ends the routine; it is not stepped again.</summary>
     public void Stop()
     {

@@ -68,7 +68,8 @@ public sealed class RoutineScheduler
             {
                 continue;
             }
-            if (IsReady(r))
+            // A routine that began to wait during this frame waits for the next one.
+            if (r.WaitFrame < _time.FrameCount && IsReady(r))
             {
                 Advance(r);
             }
@@ -113,6 +114,8 @@ public sealed class RoutineScheduler
             r.Owner.Routines.Remove(r);
             return;
         }
+        // Between frames (a test, a start-up call) the coming frame is the next one.
+        r.WaitFrame = _time.InFrame ? _time.FrameCount : _time.FrameCount - 1;
         switch (r.Waiting)
         {
             case WaitForFixedStep:

@@ -44,6 +44,9 @@ public sealed class EngineTime
     /// <summary>Frames completed so far.</summary>
     public int FrameCount { get; internal set; }
 
+    /// <summary>True from the start to the end of a frame; false between frames.</summary>
+    public bool InFrame { get; internal set; }
+
     /// <summary>True while the engine runs physics steps (fixed updates and physics callbacks).</summary>
     public bool InFixedStep { get; internal set; }
 }

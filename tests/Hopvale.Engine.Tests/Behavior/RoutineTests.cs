@@ -114,6 +114,17 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void RoutineStartedDuringAnUpdate_ResumesOnTheNextFrame_NotTheSameOne()
+    {
+        var starter = new GameObject("starter").AddComponent<Starter>();
+        starter.Body = () => Steps("u", 3);
+        _host.Step();
+        Assert.Equal(["u0"], _log);
+        _host.Step();
+        Assert.Equal(["u0", "u1"], _log);
+    }
+
+    [Fact]
     public void StoppedRoutine_RunsItsFinallyBlocks_NestedOnesToo()
     {
         var r = _owner.StartRoutine(Guarded("outer", Guarded("inner", Steps("x", 10))));
@@ -172,6 +183,20 @@ public sealed class RoutineTests : IDisposable
         _log.Add("inner0");
         yield return new WaitForSeconds(0.5f);
         _log.Add("inner-done");
+    }
+
+    private sealed class Starter : Behaviour
+    {
+        public Func<IEnumerator>? Body { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (Body is { } body)
+            {
+                Body = null;
+                StartRoutine(body());
+            }
+        }
     }
 
     private sealed class Host : Behaviour

@@ -48,6 +48,8 @@ public sealed class SpinTests : IDisposable
 
         world.Hold(false, 1f / 60f);
         Assert.False(Player.needRotate);
+        // A pose change takes effect one frame after it is asked for.
+        world.Host.Step();
         Assert.Equal(PlayerController.ANIMATION_NAME.raise, Player.currentAnimationName);
         if (Player.isNeedRotateEnd)
         {

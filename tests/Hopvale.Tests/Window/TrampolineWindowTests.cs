@@ -49,7 +49,7 @@ public sealed class TrampolineWindowTests
         foreach (float feet in new[] { 0.2f, -0.05f, -0.15f, -0.25f, -0.35f, -0.4f })
         {
             figure.Transform.Position = new Vector3(0, feet, 0);
-            yard.Step(2);
+            yard.Step(3);
         }
         yard.Step(4);
         Assert.True(yard.Bed.isInDown, "the bed should hold its dip under the stand-in");
