@@ -71,6 +71,19 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "hopvale.log")));
     }
 
+    [Fact]
+    public void Program_SaveThatIsNotADatabase_StopsWithTheReason_AndLeavesTheFileAlone()
+    {
+        string save = Path.Combine(_dir, "hopvale.db");
+        byte[] garbage = [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 % 251))];
+        File.WriteAllBytes(save, garbage);
+        var (code, _, err) = RunProgram(["--headless", "--frames", "5", "--data-dir", _dir], withDisplay: false);
+        Assert.Equal(1, code);
+        Assert.Contains(save, err);
+        Assert.Contains("not a database", err);
+        Assert.Equal(garbage, File.ReadAllBytes(save));
+    }
+
     [SkippableFact]
     public void Program_Window_SavesANonBlankScreenshot()
     {
