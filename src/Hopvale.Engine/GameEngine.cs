@@ -113,10 +113,6 @@ public sealed partial class GameEngine : IDisposable
 
     internal void OnComponentDestroyed(Component c) => ComponentDestroyedPhysics(c);
 
-    internal void OnObjectDestroyed(GameObject o)
-    {
-    }
-
     private Behaviour[] ActiveBehaviours()
     {
         if (_activeDirty)

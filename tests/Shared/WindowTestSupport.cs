@@ -6,8 +6,7 @@ namespace Hopvale.Testing;
 /// </summary>
 public static class WindowTestSupport
 {
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay => Hopvale.Engine.Raylib.RaylibWindow.DisplayAvailable;
 
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 

@@ -382,7 +382,6 @@ public sealed class GameObject : EngineObject
             Engine.OnComponentDestroyed(c);
         }
         IsDestroyed = true;
-        Engine.OnObjectDestroyed(this);
     }
 
     private static void Collect<T>(GameObject o, bool includeInactive, List<T> list) where T : class

@@ -7,13 +7,6 @@ namespace Hopvale.Gameplay;
 /// <summary>Gold, energy and adverts: every change goes through here and is written through at once.</summary>
 public sealed partial class GameManger
 {
-    /// <summary>The label group that shows the player's gold.</summary>
-    public const string GOLD_COLONY = "GOLD_COLONY";
-
-    /// <summary>The energy screen and the energy offer, opened when a stage lacks energy.</summary>
-    public const string STATE_ENERGY = "STATE_ENERGY";
-    public const string STATE_ENERGYBUY = "STATE_ENERGYBUY";
-
     /// <summary>The tag of a gold change; its name goes with the analytics event.</summary>
     public enum ShoppingType
     {
@@ -52,7 +45,7 @@ public sealed partial class GameManger
             return;
         }
         Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
-        RefreshLabels(GOLD_COLONY);
+        RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Glod_Out(type.ToString());
     }
 
@@ -65,7 +58,7 @@ public sealed partial class GameManger
             return false;
         }
         Data.setInt(DataManger.DataType.gold, gold - count);
-        RefreshLabels(GOLD_COLONY);
+        RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
         return true;
     }
@@ -115,7 +108,7 @@ public sealed partial class GameManger
             Data.setInt(DataManger.DataType.energy, energy - count);
             return true;
         }
-        OpenState(CheckEnergyBuyTime() ? STATE_ENERGYBUY : STATE_ENERGY);
+        OpenState(CheckEnergyBuyTime() ? WexoGameUIManager.STATE_ENERGYBUY : WexoGameUIManager.STATE_ENERGY);
         return false;
     }
 

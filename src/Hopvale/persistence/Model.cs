@@ -46,12 +46,8 @@ public sealed class Model : SingletonScript<Model>
 
     protected override void OnStart()
     {
-        if (model is null)
-        {
-            model = sShared ?? (sShared = new SqliteModel());
-        }
         // The level select needs the level rows; reading them now keeps that screen's first open quick.
-        model.SelectAll<StageInfo>();
+        dataModel.SelectAll<StageInfo>();
     }
 
     /// <summary>The table model of "hopvale.db" with the built-in data generator.</summary>

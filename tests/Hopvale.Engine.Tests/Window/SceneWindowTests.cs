@@ -3,6 +3,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Rendering;
+using Hopvale.Testing;
 using Raylib_cs;
 using EngineColor = Hopvale.Engine.Rendering.Color;
 using Mesh = Hopvale.Engine.Rendering.Mesh;
@@ -14,9 +15,10 @@ public sealed class SceneWindowTests
 {
     private static readonly EngineColor Sky = new(0.55f, 0.75f, 0.95f);
 
-    [DisplayFact]
+    [SkippableFact]
     public void SceneRenderer_DrawsLitFigureOnBoxWithBurst_ToScreenshot()
     {
+        WindowTestSupport.RequireDisplay();
         using var host = new HeadlessHost();
         var engine = host.Engine;
         engine.Rendering.ScreenSize = new Vector2(360, 640);
@@ -52,7 +54,7 @@ public sealed class SceneWindowTests
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(360, 640, "scene test");
         Assert.True(RL.IsWindowReady(), "the window did not open");
-        string path = Path.Combine(RepositoryPaths.Screens, "physics-scene.png");
+        string path = WindowTestSupport.ScreenshotPath("physics-scene.png");
         var renderer = new SceneRenderer();
         try
         {

@@ -1,3 +1,4 @@
+using Hopvale.Screens;
 using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
@@ -52,7 +53,7 @@ public sealed class EconomyTests : IDisposable
         Assert.Equal("350", SaveFile.Setting(_game.DatabasePath, "gold"));
         var e = Assert.Single(_analytics.Events);
         Assert.Equal(("Glod_Out", "hour_reward"), (e.Name, e.Parameters!["gold_type"]));
-        Assert.Equal([GameManger.GOLD_COLONY], _refreshed);
+        Assert.Equal([AllUIManger.GOLD_COLONY], _refreshed);
     }
 
     [Theory]
@@ -154,7 +155,7 @@ public sealed class EconomyTests : IDisposable
         clock.Advance(1);
         Assert.False(Director.UseEnergy(1));
 
-        Assert.Equal([GameManger.STATE_ENERGYBUY, GameManger.STATE_ENERGY, GameManger.STATE_ENERGY, GameManger.STATE_ENERGYBUY], _opened);
+        Assert.Equal([WexoGameUIManager.STATE_ENERGYBUY, WexoGameUIManager.STATE_ENERGY, WexoGameUIManager.STATE_ENERGY, WexoGameUIManager.STATE_ENERGYBUY], _opened);
         Assert.Equal(clock.UtcNow.Ticks, Data.getLong(DataType.energyBuyTime));
         Assert.Equal(clock.UtcStart.Ticks, firstStamp);
         Assert.Equal(0, Data.getInt(DataType.energy));

@@ -6,6 +6,7 @@ using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Hopvale.Scenes;
+using Hopvale.Testing;
 using Hopvale.UI;
 using Color = Raylib_cs.Color;
 using TraceLogLevel = Raylib_cs.TraceLogLevel;
@@ -16,18 +17,12 @@ namespace Hopvale.Tests.UI;
 /// <summary>Draws a sample panel of the toolkit in a real window and saves it as artifacts/screens/ui-sample.png.</summary>
 public sealed class UiWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void SamplePanel_IsDrawnInAWindow_AndSaved()
     {
         GameLog.WriteToStandardError = false;
-        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Assert.False(ci, "no display: window tests must run under xvfb-run in CI");
-            return;
-        }
-        string path = Path.Combine(RepositoryRoot(), "artifacts", "screens", "ui-sample.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        WindowTestSupport.RequireDisplay();
+        string path = WindowTestSupport.ScreenshotPath("ui-sample.png");
         File.Delete(path);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -142,17 +137,5 @@ public sealed class UiWindowTests
         {
             UiBuild.Sprite(parent, names[i] + "_sample", names[i], size, size, new Vector2((i - (names.Length - 1) / 2f) * step, y), 1);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Hopvale.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("Hopvale.slnx not found above the test folder");
     }
 }
