@@ -4,7 +4,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.UI;
-using Hopvale.Scenes;
+using Hopvale.Content;
 
 namespace Hopvale.Bench;
 

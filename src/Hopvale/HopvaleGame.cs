@@ -1,6 +1,6 @@
 using Hopvale.Engine;
 using Hopvale.Persistence;
-using Hopvale.Scenes;
+using Hopvale.Content;
 
 namespace Hopvale;
 

@@ -3,7 +3,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Foundation;
-using Hopvale.Scenes;
+using Hopvale.Content;
 
 namespace Hopvale.Tests.Foundation;
 

@@ -25,7 +25,7 @@ public sealed class CharacterLoadingTests : IDisposable
         Assert.Equal("RoleInfo_01", Player.CurrentPlayerInfo!.id);
         Assert.Equal("player", Player.player!.Name);
         Assert.Equal(PlayerController.ParkPosition, Player.player.Transform.Position);
-        Assert.Equal(Hopvale.Scenes.CharacterTemplates.StartPosition, Player.firstPosition);
+        Assert.Equal(Hopvale.Content.CharacterTemplates.StartPosition, Player.firstPosition);
         Assert.Equal("Bip001", Player.hips!.Name);
         Assert.Equal(PlayerController.HeadPath, Player.head!.Transform.FullPath["player/".Length..]);
         Assert.NotNull(Player.head.GetComponent<HeadHit>());

@@ -37,7 +37,7 @@ public sealed class CharacterWindowTests
             player.setkinematic(true);
             player.setFirstState();
             // Standing on the ground: the hips at the height of the legs.
-            player.player!.Transform.Position = new Vector3(0, 0.98f * Hopvale.Scenes.CharacterLook.All[who - 1].Height, 0);
+            player.player!.Transform.Position = new Vector3(0, 0.98f * Hopvale.Content.CharacterLook.All[who - 1].Height, 0);
             shots.Add(Shoot(world, window, camera, player, $"character{who}-standing.png"));
         }
 

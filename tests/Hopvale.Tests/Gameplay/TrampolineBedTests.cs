@@ -2,7 +2,7 @@ using System.Numerics;
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Physics;
 using Hopvale.Gameplay;
-using Hopvale.Scenes;
+using Hopvale.Content;
 using Hopvale.Tests.Support;
 
 namespace Hopvale.Tests.Gameplay;

@@ -4,7 +4,7 @@ using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
-using Hopvale.Scenes;
+using Hopvale.Content;
 using Hopvale.Tests.Support;
 using qZ.Excel;
 

@@ -4,7 +4,7 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Input;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
-using Hopvale.Scenes;
+using Hopvale.Content;
 using qZ.Datas.Sqlites.QzSqlite;
 
 namespace Hopvale.Tests.Support;

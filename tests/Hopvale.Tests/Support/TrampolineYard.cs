@@ -3,7 +3,7 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Gameplay;
-using Hopvale.Scenes;
+using Hopvale.Content;
 
 namespace Hopvale.Tests.Support;
 

@@ -4,7 +4,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
-using Hopvale.Scenes;
+using Hopvale.Content;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 using qZ.UI;

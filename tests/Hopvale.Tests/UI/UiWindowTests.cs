@@ -5,7 +5,7 @@ using Hopvale.Engine.Logging;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
-using Hopvale.Scenes;
+using Hopvale.Content;
 using Hopvale.Testing;
 using Hopvale.UI;
 using Color = Raylib_cs.Color;

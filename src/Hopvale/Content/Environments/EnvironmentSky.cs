@@ -1,0 +1,18 @@
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Rendering;
+
+namespace Hopvale.Content.Environments;
+
+/// <summary>Gives the main camera the environment's sky while the environment is placed.</summary>
+public sealed class EnvironmentSky : Behaviour
+{
+    public Color Sky { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    protected override void OnEnable()
+    {
+        if (Engine.Rendering.MainCamera is { } camera)
+        {
+            camera.BackgroundColor = Sky;
+        }
+    }
+}

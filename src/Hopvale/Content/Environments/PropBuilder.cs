@@ -1,0 +1,90 @@
+using System.Numerics;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Physics;
+using Hopvale.Engine.Rendering;
+
+namespace Hopvale.Content.Environments;
+
+/// <summary>Small helpers that put coloured primitive shapes under an environment's root.</summary>
+internal sealed class PropBuilder(Transform root)
+{
+    /// <summary>The ground's physics layer: a body part touching it ends the round.</summary>
+    public const int GroundLayer = 11;
+
+    public Transform Root { get; } = root;
+
+    public GameObject Shape(string name, Mesh mesh, Vector3 position, Color colour, Transform? parent = null)
+    {
+        var o = new GameObject(name, parent ?? Root);
+        o.Transform.LocalPosition = position;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(name) { Color = colour };
+        return o;
+    }
+
+    public GameObject Box(string name, Vector3 size, Vector3 position, Color colour, Transform? parent = null) =>
+        Shape(name, Mesh.Box(size), position, colour, parent);
+
+    /// <summary>The ground: a wide slab whose top is at height 0, solid, on the ground layer.</summary>
+    public GameObject Ground(Color colour, float width = 60, float depth = 60)
+    {
+        var ground = Box("ground", new Vector3(width, 0.2f, depth), new Vector3(0, -0.1f, 0), colour);
+        ground.Layer = GroundLayer;
+        ground.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, depth);
+        return ground;
+    }
+
+    public void Tree(string name, Vector3 at, float scale, Color crown)
+    {
+        var tree = new GameObject(name, Root);
+        tree.Transform.LocalPosition = at;
+        tree.Transform.LocalScale = new Vector3(scale);
+        Shape("trunk", Mesh.Cylinder(0.22f, 2.2f), new Vector3(0, 1.1f, 0), new Color(0.45f, 0.3f, 0.18f), tree.Transform);
+        Shape("crown", Mesh.Sphere(1.2f), new Vector3(0, 2.8f, 0), crown, tree.Transform);
+        Shape("crown top", Mesh.Sphere(0.8f), new Vector3(0.3f, 3.7f, 0.1f), crown, tree.Transform);
+    }
+
+    public void PalmTree(string name, Vector3 at, float lean)
+    {
+        var palm = new GameObject(name, Root);
+        palm.Transform.LocalPosition = at;
+        palm.Transform.LocalEulerAngles = new Vector3(0, 0, lean);
+        for (int i = 0; i < 5; i++)
+        {
+            Shape("trunk", Mesh.Cylinder(0.2f - i * 0.02f, 0.9f), new Vector3(0, 0.45f + i * 0.85f, 0), new Color(0.55f, 0.4f, 0.25f), palm.Transform);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var leaf = Box("leaf", new Vector3(2.2f, 0.08f, 0.5f), new Vector3(0, 4.4f, 0), new Color(0.2f, 0.6f, 0.25f), palm.Transform);
+            leaf.Transform.LocalEulerAngles = new Vector3(0, i * 60f, -25f);
+            leaf.Transform.LocalPosition += Vector3.Transform(new Vector3(0.9f, -0.3f, 0), leaf.Transform.LocalRotation);
+        }
+    }
+
+    public void Fence(string name, float z, float from, float to, Color colour)
+    {
+        var fence = new GameObject(name, Root);
+        Box("rail low", new Vector3(to - from, 0.12f, 0.06f), new Vector3((from + to) / 2, 0.35f, z), colour, fence.Transform);
+        Box("rail high", new Vector3(to - from, 0.12f, 0.06f), new Vector3((from + to) / 2, 0.85f, z), colour, fence.Transform);
+        for (float x = from; x <= to + 0.01f; x += 0.6f)
+        {
+            Box("picket", new Vector3(0.16f, 1.2f, 0.08f), new Vector3(x, 0.6f, z + 0.05f), colour, fence.Transform);
+        }
+    }
+
+    public void House(string name, Vector3 at, Vector3 size, Color walls, Color roof, Color door)
+    {
+        var house = new GameObject(name, Root);
+        house.Transform.LocalPosition = at;
+        Box("walls", size, new Vector3(0, size.Y / 2, 0), walls, house.Transform);
+        var left = Box("roof left", new Vector3(size.X * 0.62f, 0.2f, size.Z + 0.4f), new Vector3(-size.X * 0.22f, size.Y + size.X * 0.17f, 0), roof, house.Transform);
+        left.Transform.LocalEulerAngles = new Vector3(0, 0, 32);
+        var right = Box("roof right", new Vector3(size.X * 0.62f, 0.2f, size.Z + 0.4f), new Vector3(size.X * 0.22f, size.Y + size.X * 0.17f, 0), roof, house.Transform);
+        right.Transform.LocalEulerAngles = new Vector3(0, 0, -32);
+        Box("door", new Vector3(0.9f, 1.8f, 0.05f), new Vector3(0, 0.9f, size.Z / 2 + 0.03f), door, house.Transform);
+        var glass = new Color(0.7f, 0.85f, 0.95f);
+        Box("window left", new Vector3(0.9f, 0.8f, 0.05f), new Vector3(-size.X * 0.3f, size.Y * 0.6f, size.Z / 2 + 0.03f), glass, house.Transform);
+        Box("window right", new Vector3(0.9f, 0.8f, 0.05f), new Vector3(size.X * 0.3f, size.Y * 0.6f, size.Z / 2 + 0.03f), glass, house.Transform);
+    }
+}

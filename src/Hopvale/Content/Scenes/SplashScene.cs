@@ -1,0 +1,25 @@
+using System.Numerics;
+using Hopvale.Engine;
+using Hopvale.Engine.Core;
+using Hopvale.Gameplay;
+
+namespace Hopvale.Content;
+
+/// <summary>The first scene: the game's logo on a sky backdrop, for a moment.</summary>
+public static class SplashScene
+{
+    public static void Build(GameEngine engine)
+    {
+        var anchor = UiTree.BuildRoot();
+        var panel = UiBuild.Panel(anchor, "splashpanel", 0);
+        UiBuild.Backdrop(panel.Transform, "splash_bg", "bg_sky");
+        var logo = UiBuild.Child(panel.Transform, "logo");
+        UiBuild.Sprite(logo.Transform, "logo_badge", "btn_orange", 300, 300, new Vector2(0, 40), 1);
+        UiBuild.Label(logo.Transform, "logo_text", GameParameter.GAME_NAME, 72, new Vector2(0, -160), 440, 100, 3);
+        UiBuild.Sprite(logo.Transform, "logo_icon", "btn_trampoline", 200, 200, new Vector2(0, 40), 2);
+
+        var fit = new GameObject("_SplashLogo", false);
+        fit.AddComponent<FitSplashLogo>().logo = logo.Transform;
+        fit.SetActive(true);
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Hopvale.Engine;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Physics;
+using Hopvale.Engine.Rendering;
+using Hopvale.Gameplay;
+
+namespace Hopvale.Content;
+
+/// <summary>
+/// Our trampoline models: a round one, a square one and a large one, and the tutorial's safety fence.
+/// Every shape has the frame and bed children the loader colours and textures, the edges "Box/boxLeft" and
+/// "Box/boxRight", fifteen bed cells in a row along x (the ragdoll moves in the x–y plane), the bed's trigger
+/// volume and the zone above it, and the bed spring the round events stiffen. The bed's rest surface is at
+/// <see cref="BedHeight"/>, the ground at <see cref="GroundHeight"/>.
+/// </summary>
+public static class TrampolineModels
+{
+    /// <summary>Height of the bed's rest surface (the cells' rest height).</summary>
+    public const float BedHeight = 0f;
+
+    /// <summary>Height of the back yard's ground.</summary>
+    public const float GroundHeight = -1.2f;
+
+    public const int BedLayer = 9;
+
+    /// <summary>The bed cells: neither the bed's trigger (9) nor the zone above it (17), so the character's parts tell them apart.</summary>
+    public const int CellLayer = 10;
+
+    public const int GroundLayer = 11;
+    public const int FrameLayer = 13;
+    public const int ZoneLayer = 17;
+
+    public const int CellCount = 15;
+
+    /// <summary>Depth of the bed's trigger volume below the rest surface: room for the character to sink.</summary>
+    public const float BedTriggerDepth = 1.1f;
+
+    /// <summary>Height of the zone above the bed where the character gets ready to land.</summary>
+    public const float ZoneHeight = 1.2f;
+
+    private const float CellThickness = 0.1f;
+    private const float CellDepth = 0.8f;
+    private const float TriggerDepthAlongZ = 1.2f;
+    private const string MaterialPath = "Material/Trampoline/";
+
+    /// <summary>Width of the large trampoline's frame pads.</summary>
+    private const float PadWidth = 0.3f;
+
+    /// <summary>The three shapes, by shape number − 1.</summary>
+    public static readonly IReadOnlyList<Shape> Shapes =
+    [
+        new(1, "kuang_1", "bu_1", 2.0f, 2.0f, Outline.Round),
+        new(2, "kuang_3", "bu_02", 1.9f, 1.9f, Outline.Square),
+        new(3, "kaung", "bu_006", 2.35f, 1.4f, Outline.Large),
+    ];
+
+    public enum Outline
+    {
+        Round,
+        Square,
+        Large,
+    }
+
+    /// <summary>A shape: its number, frame and bed child names, and the bed's half sizes along x and z.</summary>
+    public sealed record Shape(int Number, string Frame, string Bed, float HalfWidth, float HalfDepth, Outline Outline);
+
+    /// <summary>Registers the three shape templates and the fence with the engine's resources.</summary>
+    public static void Register(GameEngine engine)
+    {
+        foreach (var shape in Shapes)
+        {
+            engine.Resources.RegisterTemplate(TrampolineController.TemplatePath + shape.Number, parent => Build(shape, parent));
+        }
+        engine.Resources.RegisterTemplate(TrampolineController.FencePath, TrampolineFence.Build);
+    }
+
+    /// <summary>A model of <paramref name="shape"/>, built inactive and shown once every part is in place.</summary>
+    public static GameObject Build(Shape shape, Transform? parent)
+    {
+        var root = new GameObject("trampoline" + shape.Number, false, parent);
+        var hit = root.AddComponent<TrampolineHit>();
+        var frame = Part(root, shape.Frame, FrameMesh(shape), SharedMaterial(shape.Frame, new Color(0.3f, 0.4f, 0.8f)));
+        frame.Layer = FrameLayer;
+        AddFrameColliders(shape, frame);
+        Part(root, "legs", LegsMesh(shape), SharedMaterial("legs", new Color(0.2f, 0.21f, 0.24f)));
+
+        var cells = BuildCells(shape, root, hit);
+        var bed = new GameObject(shape.Bed, root.Transform);
+        bed.Transform.LocalPosition = new Vector3(0, BedHeight, 0);
+        var bedRenderer = bed.AddComponent<MeshRenderer>();
+        bedRenderer.SharedMaterial = SharedMaterial(shape.Bed, Color.White);
+        var surface = bed.AddComponent<TrampolineBedSurface>();
+        surface.Cells = cells;
+        surface.Create(bedRenderer, shape.HalfWidth, shape.HalfDepth, shape.Outline == Outline.Round);
+
+        var bedTrigger = Volume(root, "bedTrigger", BedLayer, new Vector3(0, BedHeight - BedTriggerDepth / 2, 0),
+            new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
+        bedTrigger.AddComponent<TrampolineTrgger>();
+        Volume(root, "landZone", ZoneLayer, new Vector3(0, BedHeight + ZoneHeight / 2, 0),
+            new Vector3(shape.HalfWidth * 2, ZoneHeight, TriggerDepthAlongZ));
+
+        var edges = new GameObject("Box", root.Transform);
+        new GameObject("boxLeft", edges.Transform).Transform.LocalPosition = new Vector3(-shape.HalfWidth, BedHeight, 0);
+        new GameObject("boxRight", edges.Transform).Transform.LocalPosition = new Vector3(shape.HalfWidth, BedHeight, 0);
+
+        var spring = new GameObject("spring", root.Transform);
+        spring.Transform.LocalPosition = new Vector3(0, BedHeight - 0.3f, 0);
+        // The bed's weight, held at rest by the spring; nothing else touches it.
+        spring.AddComponent<RigidBody>().UseGravity = false;
+        var joint = spring.AddComponent<ConfigurableJoint>();
+
+        hit.triggers = cells;
+        hit.Spring = joint;
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>A material shared by every model that uses it, one per engine, so a colour set on it shows on all.</summary>
+    internal static Material SharedMaterial(string name, Color colour)
+    {
+        var resources = GameEngine.Current.Resources;
+        string path = MaterialPath + name;
+        if (resources.Load<Material>(path) is { } known)
+        {
+            return known;
+        }
+        var material = new Material(name) { Color = colour };
+        resources.RegisterAsset(path, material);
+        return material;
+    }
+
+    private static GameObject Part(GameObject root, string name, Mesh mesh, Material material)
+    {
+        var part = new GameObject(name, root.Transform);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return part;
+    }
+
+    private static Transform[] BuildCells(Shape shape, GameObject root, TrampolineHit bed)
+    {
+        var holder = new GameObject("cells", root.Transform);
+        var cells = new Transform[CellCount];
+        float width = shape.HalfWidth * 2 / CellCount;
+        for (int i = 0; i < CellCount; i++)
+        {
+            var cell = new GameObject($"cell_{i + 1:00}", holder.Transform) { Layer = CellLayer };
+            cell.Transform.LocalPosition = new Vector3(-shape.HalfWidth + (i + 0.5f) * width, BedHeight, 0);
+            var box = cell.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(width, CellThickness, CellDepth);
+            var trigger = cell.AddComponent<TrampolineCellTrigger>();
+            trigger.number = i + 1;
+            trigger.tHit = bed;
+            cells[i] = cell.Transform;
+        }
+        return cells;
+    }
+
+    private static GameObject Volume(GameObject root, string name, int layer, Vector3 position, Vector3 size)
+    {
+        var volume = new GameObject(name, root.Transform) { Layer = layer };
+        volume.Transform.LocalPosition = position;
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return volume;
+    }
+
+    private static Mesh FrameMesh(Shape s)
+    {
+        var b = new ModelMeshBuilder();
+        switch (s.Outline)
+        {
+            case Outline.Round:
+                b.Ring(s.HalfWidth + 0.1f, 0.09f, BedHeight, 64);
+                break;
+            case Outline.Square:
+                float x = s.HalfWidth + 0.1f;
+                float z = s.HalfDepth + 0.1f;
+                b.Box(new Vector3(0, BedHeight, z), new Vector3(x * 2, 0.14f, 0.2f))
+                    .Box(new Vector3(0, BedHeight, -z), new Vector3(x * 2, 0.14f, 0.2f))
+                    .Box(new Vector3(x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2))
+                    .Box(new Vector3(-x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2));
+                foreach (var corner in Corners(x, z))
+                {
+                    b.Box(corner + new Vector3(0, BedHeight + 0.04f, 0), new Vector3(0.28f, 0.24f, 0.28f));
+                }
+                break;
+            default:
+                float px = s.HalfWidth + PadWidth / 2;
+                float pz = s.HalfDepth + PadWidth / 2;
+                b.Box(new Vector3(0, BedHeight, pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
+                    .Box(new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
+                    .Box(new Vector3(px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2))
+                    .Box(new Vector3(-px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
+                break;
+        }
+        return b.Build();
+    }
+
+    private static Mesh LegsMesh(Shape s)
+    {
+        var b = new ModelMeshBuilder();
+        float top = BedHeight - 0.06f;
+        float foot = GroundHeight;
+        switch (s.Outline)
+        {
+            case Outline.Round:
+                float r = s.HalfWidth + 0.1f;
+                for (int i = 0; i < 6; i++)
+                {
+                    float a = MathF.PI / 6 + i * MathF.PI / 3;
+                    var at = new Vector3(MathF.Cos(a) * r, 0, -MathF.Sin(a) * r);
+                    b.Tube(at + new Vector3(0, foot, 0), at + new Vector3(0, top, 0), 0.05f);
+                }
+                b.Ring(r, 0.04f, foot + 0.15f, 48, 6);
+                // The springs between the ring and the bed's edge.
+                for (int i = 0; i < 40; i++)
+                {
+                    float a = i * MathF.PI * 2 / 40;
+                    var outward = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
+                    b.Tube(outward * (s.HalfWidth - 0.06f) + new Vector3(0, BedHeight, 0), outward * (r - 0.04f) + new Vector3(0, BedHeight, 0), 0.02f, 5);
+                }
+                break;
+            case Outline.Square:
+                float x = s.HalfWidth + 0.1f;
+                float z = s.HalfDepth + 0.1f;
+                foreach (var corner in Corners(x, z))
+                {
+                    b.Tube(corner + new Vector3(0, foot, 0), corner + new Vector3(0, top, 0), 0.06f);
+                }
+                b.Box(new Vector3(0, foot + 0.2f, z), new Vector3(x * 2, 0.08f, 0.08f))
+                    .Box(new Vector3(0, foot + 0.2f, -z), new Vector3(x * 2, 0.08f, 0.08f));
+                for (float along = -s.HalfWidth + 0.15f; along < s.HalfWidth; along += 0.3f)
+                {
+                    b.Tube(new Vector3(along, BedHeight, s.HalfDepth - 0.05f), new Vector3(along, BedHeight, z - 0.08f), 0.02f, 5)
+                        .Tube(new Vector3(along, BedHeight, -s.HalfDepth + 0.05f), new Vector3(along, BedHeight, -z + 0.08f), 0.02f, 5)
+                        .Tube(new Vector3(s.HalfWidth - 0.05f, BedHeight, along * s.HalfDepth / s.HalfWidth), new Vector3(x - 0.08f, BedHeight, along * s.HalfDepth / s.HalfWidth), 0.02f, 5)
+                        .Tube(new Vector3(-s.HalfWidth + 0.05f, BedHeight, along * s.HalfDepth / s.HalfWidth), new Vector3(-x + 0.08f, BedHeight, along * s.HalfDepth / s.HalfWidth), 0.02f, 5);
+                }
+                break;
+            default:
+                float px = s.HalfWidth + PadWidth / 2;
+                float pz = s.HalfDepth + PadWidth / 2;
+                foreach (float lx in new[] { -px, 0f, px })
+                {
+                    foreach (float lz in new[] { -pz, pz })
+                    {
+                        var at = new Vector3(lx, 0, lz);
+                        b.Tube(at + new Vector3(0, foot, 0), at + new Vector3(0, top, 0), 0.07f);
+                    }
+                    b.Box(new Vector3(lx, foot + 0.06f, 0), new Vector3(0.12f, 0.12f, pz * 2 + 0.3f));
+                }
+                break;
+        }
+        return b.Build();
+    }
+
+    /// <summary>Solid pieces along the frame on the frame's layer: touching them ends a round.</summary>
+    private static void AddFrameColliders(Shape s, GameObject frame)
+    {
+        switch (s.Outline)
+        {
+            case Outline.Round:
+                const int segments = 32;
+                float r = s.HalfWidth + 0.1f;
+                float length = 2 * MathF.PI * r / segments * 1.05f;
+                for (int i = 0; i < segments; i++)
+                {
+                    float a = i * 2 * MathF.PI / segments;
+                    var piece = FramePiece(frame, i, new Vector3(MathF.Cos(a) * r, BedHeight, -MathF.Sin(a) * r), new Vector3(0.2f, 0.18f, length));
+                    // Turned about y by the angle, the piece's x points outward and its z along the ring.
+                    piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
+                }
+                break;
+            case Outline.Square:
+                float x = s.HalfWidth + 0.1f;
+                float z = s.HalfDepth + 0.1f;
+                FramePiece(frame, 0, new Vector3(0, BedHeight, z), new Vector3(x * 2 + 0.2f, 0.14f, 0.2f));
+                FramePiece(frame, 1, new Vector3(0, BedHeight, -z), new Vector3(x * 2 + 0.2f, 0.14f, 0.2f));
+                FramePiece(frame, 2, new Vector3(x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2));
+                FramePiece(frame, 3, new Vector3(-x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2));
+                break;
+            default:
+                float px = s.HalfWidth + PadWidth / 2;
+                float pz = s.HalfDepth + PadWidth / 2;
+                FramePiece(frame, 0, new Vector3(0, BedHeight, pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth));
+                FramePiece(frame, 1, new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth));
+                FramePiece(frame, 2, new Vector3(px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
+                FramePiece(frame, 3, new Vector3(-px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
+                break;
+        }
+    }
+
+    private static GameObject FramePiece(GameObject frame, int index, Vector3 position, Vector3 size)
+    {
+        var piece = new GameObject($"edge_{index:00}", frame.Transform) { Layer = FrameLayer };
+        piece.Transform.LocalPosition = position;
+        piece.AddComponent<BoxCollider>().Size = size;
+        return piece;
+    }
+
+    private static Vector3[] Corners(float x, float z) =>
+        [new(-x, 0, -z), new(x, 0, -z), new(x, 0, z), new(-x, 0, z)];
+}
