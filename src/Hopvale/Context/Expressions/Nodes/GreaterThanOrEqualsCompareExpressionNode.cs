@@ -1,0 +1,14 @@
+namespace qZ.Cs.Expressions;
+
+/// <summary>Left after or equal to right; with one side missing, true only when the right one is.</summary>
+public sealed class GreaterThanOrEqualsCompareExpressionNode : AbsCompareExpressionNode
+{
+    public override bool Result()
+    {
+        if (left is null)
+        {
+            return false;
+        }
+        return right is null || left.Result() >= right.Result();
+    }
+}

@@ -1,0 +1,14 @@
+namespace qZ.Cs.Expressions;
+
+/// <summary>Left before right; with one side missing, true only when the left one is.</summary>
+public sealed class LessThanCompareExpressionNode : AbsCompareExpressionNode
+{
+    public override bool Result()
+    {
+        if (left is null)
+        {
+            return right is not null;
+        }
+        return right is not null && left.Result() < right.Result();
+    }
+}
