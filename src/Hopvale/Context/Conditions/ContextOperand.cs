@@ -23,8 +23,14 @@ public static class ContextOperand
         }
         if (StringUtils.IsInteger(text))
         {
-            return ComparableValue.Of(int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+            return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i)
+                ? ComparableValue.Of(i)
+                : throw NotANumber(text);
         }
-        return ComparableValue.Of(float.Parse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture));
+        return float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float f)
+            ? ComparableValue.Of(f)
+            : throw NotANumber(text);
     }
+
+    private static FormatException NotANumber(string text) => new($"'{text}' is not a number");
 }
