@@ -104,6 +104,10 @@ public partial class GameContextBoolQzExpression : AbsBoolQzExpression
         /// </summary>
         public static string Parse(string text, GameContext context)
         {
+            if (!text.Contains('[', StringComparison.Ordinal))
+            {
+                return text;
+            }
             for (int pass = 0; ; pass++)
             {
                 var matches = Reference().Matches(text);

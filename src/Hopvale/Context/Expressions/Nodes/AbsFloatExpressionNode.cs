@@ -2,17 +2,10 @@ using Hopvale.Context;
 
 namespace qZ.Cs.Expressions;
 
-/// <summary>Float arithmetic on two float values; a missing child or a child of another kind fails when evaluated.</summary>
-public abstract class AbsFloatExpressionNode : AbsComparableExpressionNode<ComparableValue, ComparableValue, ComparableValue>
+/// <summary>Float arithmetic on two float values; a child of another kind fails when evaluated.</summary>
+public abstract class AbsFloatExpressionNode : AbsArithmeticExpressionNode
 {
-    public override ComparableValue Result()
-    {
-        if (left is null || right is null)
-        {
-            throw new InvalidOperationException($"{GetType().Name} lacks an operand");
-        }
-        return ComparableValue.Of(Apply(left.Result().AsFloat, right.Result().AsFloat));
-    }
+    protected sealed override ComparableValue Combine(ComparableValue a, ComparableValue b) => ComparableValue.Of(Apply(a.AsFloat, b.AsFloat));
 
     protected abstract float Apply(float a, float b);
 }
