@@ -4,7 +4,7 @@ namespace qZ.Cs.Expressions;
 
 /// <summary>
 /// What the operators build in a compiled condition: typed operations of a run-time expression tree, so operand
-/// kinds must agree while parsing. "&&" and "||" evaluate both sides (bitwise on ints). Int arithmetic wraps.
+/// kinds must agree while parsing. "&amp;&amp;" and "||" evaluate both sides (bitwise on ints). Int arithmetic wraps.
 /// </summary>
 public static class ExpressionTreeBuilders
 {

@@ -2,7 +2,7 @@ namespace qZ.Cs.Expressions;
 
 /// <summary>
 /// One binary operator of the condition texts: how tightly it binds and what it builds from its two operands
-/// (left first). Every operator is left-associative; "&&" and "||" share one precedence, so a||b&&c is (a||b)&&c.
+/// (left first). Every operator is left-associative; "&amp;&amp;" and "||" share one precedence, so a||b&amp;&amp;c is (a||b)&amp;&amp;c.
 /// </summary>
 public sealed class Operation<TOperand>(int precedence, int applyCount, Func<IReadOnlyList<TOperand>, TOperand> operation, string name)
 {
