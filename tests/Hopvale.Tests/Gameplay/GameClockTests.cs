@@ -169,8 +169,8 @@ public sealed class GameClockTests : IDisposable
         Start(new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc), TimeSpan.Zero, () => Data.setInt(DataType.energy, 12));
         // The spend need not fall on a whole minute: the countdown is measured from the spend, not the clock face.
         RunFor((float)secondsIntoTheMinute);
-        var start = _game.Host.Clock.UtcNow;
-        long spentAt = start.Ticks;
+        var spend = _game.Host.Clock.UtcNow;
+        long spentAt = spend.Ticks;
         for (int i = 0; i < 3; i++)
         {
             Assert.True(GameManger.Instance.UseEnergy(1));
@@ -179,13 +179,13 @@ public sealed class GameClockTests : IDisposable
 
         var arrivals = new List<double>();
         int energy = 9;
-        while (arrivals.Count < 3 && (_game.Host.Clock.UtcNow - start).TotalSeconds < 300)
+        while (arrivals.Count < 3 && (_game.Host.Clock.UtcNow - spend).TotalSeconds < 300)
         {
             _game.Host.Step();
             int current = Data.getInt(DataType.energy);
             if (current > energy)
             {
-                arrivals.Add((_game.Host.Clock.UtcNow - start).TotalSeconds);
+                arrivals.Add((_game.Host.Clock.UtcNow - spend).TotalSeconds);
             }
             energy = current;
         }
