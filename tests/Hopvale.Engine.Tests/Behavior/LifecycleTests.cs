@@ -47,6 +47,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["r:disable", "r:enable"], Recorder.Log);
     }
 
+    [Theory]
+    [InlineData("component disabled")]
+    [InlineData("object deactivated")]
+    [InlineData("parent deactivated")]
+    public void Component_MadeInactiveBeforeItsFirstFrame_StartsOnlyOnceActivated(string how)
+    {
+        var parent = new GameObject("p");
+        var o = new GameObject("a", parent.Transform);
+        var r = o.AddComponent<Recorder>();
+        Action<bool> set = how switch
+        {
+            "component disabled" => on => r.Enabled = on,
+            "object deactivated" => o.SetActive,
+            _ => parent.SetActive,
+        };
+        set(false);
+
+        _host.Step(3);
+        Assert.DoesNotContain("r:start", Recorder.Log);
+        Assert.DoesNotContain("r:update", Recorder.Log);
+
+        set(true);
+        _host.Step(2);
+        Assert.Single(Recorder.Log, l => l == "r:start");
+        Assert.Equal(2, Recorder.Log.Count(l => l == "r:update"));
+    }
+
     [Fact]
     public void Component_UnderInactiveParent_WakesWhenParentActivates()
     {
@@ -95,6 +122,60 @@ public sealed class LifecycleTests : IDisposable
         _host.Step(10);
         Assert.DoesNotContain("r:fixed", Recorder.Log);
         Assert.Equal(10, Recorder.Log.Count(l => l == "r:update"));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(2)]
+    public void FixedSteps_AfterALongStall_AreCapped_AndTheBacklogIsDropped(int cap)
+    {
+        new GameObject("a").AddComponent<Recorder>();
+        _host.Engine.Time.MaximumFixedStepsPerFrame = cap;
+        _host.Step();
+        Recorder.Log.Clear();
+
+        // A frame that took two seconds (a stall, a dragged window): far more steps are due than the cap.
+        _host.Clock.Advance(2.0);
+        _host.Step();
+        Assert.Equal(cap, Recorder.Log.Count(l => l == "r:fixed"));
+
+        Recorder.Log.Clear();
+        _host.Step();
+        Assert.Equal(1, Recorder.Log.Count(l => l == "r:fixed"));
+    }
+
+    [Theory]
+    [InlineData("update", "disable")]
+    [InlineData("update", "deactivate")]
+    [InlineData("update", "destroy")]
+    [InlineData("fixed", "disable")]
+    [InlineData("fixed", "deactivate")]
+    public void Behaviour_SwitchedOffEarlierInTheFrame_GetsNoCallLaterInIt(string phase, string how)
+    {
+        var switcher = new GameObject("switcher").AddComponent<Switcher>();
+        var victim = new GameObject("victim").AddComponent<Recorder>();
+        victim.Tag = "v";
+        _host.Step();
+        Recorder.Log.Clear();
+        Action off = how switch
+        {
+            "disable" => () => victim.Enabled = false,
+            "deactivate" => () => victim.GameObject.SetActive(false),
+            _ => () => victim.GameObject.Destroy(),
+        };
+        if (phase == "update")
+        {
+            switcher.InUpdate = off;
+        }
+        else
+        {
+            switcher.InFixedUpdate = off;
+        }
+
+        _host.Step();
+
+        var calls = Recorder.Log.Where(l => l is "v:update" or "v:late" or "v:fixed").ToList();
+        Assert.Equal(phase == "update" ? ["v:fixed"] : [], calls);
     }
 
     [Fact]
@@ -218,6 +299,27 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, Recorder.Log.Count(l => l == "r:update"));
         Assert.Equal(2, errors.Count);
         Assert.Contains("Thrower on 'bad' failed in update", errors[0]);
+    }
+
+    private sealed class Switcher : Behaviour
+    {
+        public Action? InUpdate { get; set; }
+
+        public Action? InFixedUpdate { get; set; }
+
+        protected override void OnUpdate()
+        {
+            var action = InUpdate;
+            InUpdate = null;
+            action?.Invoke();
+        }
+
+        protected override void OnFixedUpdate()
+        {
+            var action = InFixedUpdate;
+            InFixedUpdate = null;
+            action?.Invoke();
+        }
     }
 
     private sealed class Thrower : Behaviour

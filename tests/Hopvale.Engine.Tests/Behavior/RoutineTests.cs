@@ -55,6 +55,57 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void StopRoutine_ByName_LeavesTheOwnersOtherNamedRoutinesRunning()
+    {
+        _owner.StartRoutine("Ticker", "x");
+        var other = _owner.StartRoutine("Tocker", "y")!;
+        _host.Step();
+        _owner.StopRoutine("Ticker");
+        _log.Clear();
+
+        _host.Step(2);
+
+        Assert.Equal(["y", "y"], _log);
+        Assert.True(other.IsRunning);
+        // The owner still holds the survivor: it ends with its object like any other routine.
+        _owner.GameObject.SetActive(false);
+        Assert.False(other.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Routine_OnAnInactiveObject_DoesNotRun_NorLaterWhenActivated(bool parentInactive)
+    {
+        var parent = new GameObject("parent");
+        var o = new GameObject("sleeper", parent.Transform);
+        var sleeper = o.AddComponent<Host>();
+        sleeper.Sink = _log;
+        (parentInactive ? parent : o).SetActive(false);
+
+        var r = sleeper.StartRoutine(Steps("s", 3));
+        _host.Step(2);
+        (parentInactive ? parent : o).SetActive(true);
+        _host.Step(2);
+
+        Assert.Empty(_log);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void Routine_ThatEndsByItself_IsNoLongerRunning_AndReleasesItsWaiter()
+    {
+        var r = _owner.StartRoutine(Steps("a", 2));
+        _owner.StartRoutine(WaitFor(r));
+        Assert.True(r.IsRunning);
+
+        _host.Step(3);
+
+        Assert.False(r.IsRunning);
+        Assert.Equal(["a0", "a1", "waited"], _log);
+    }
+
+    [Fact]
     public void Routine_DiesWithItsObject_AndWhenDeactivated()
     {
         var r1 = _owner.StartRoutine(Steps("a", 10));
@@ -154,6 +205,12 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    private IEnumerator WaitFor(Routine other)
+    {
+        yield return other;
+        _log.Add("waited");
+    }
+
     private IEnumerator Failing()
     {
         yield return null;
@@ -203,7 +260,11 @@ public sealed class RoutineTests : IDisposable
     {
         public List<string> Sink { get; set; } = [];
 
-        private IEnumerator Ticker(object tag)
+        private IEnumerator Ticker(object tag) => Repeat(tag);
+
+        private IEnumerator Tocker(object tag) => Repeat(tag);
+
+        private IEnumerator Repeat(object tag)
         {
             while (true)
             {

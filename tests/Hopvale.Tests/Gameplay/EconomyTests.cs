@@ -73,6 +73,8 @@ public sealed class EconomyTests : IDisposable
             var e = Assert.Single(_analytics.Events);
             Assert.Equal("Gold_Spent", e.Name);
             Assert.Equal(new Dictionary<string, string> { ["gold_type"] = "trampoline_buy", ["gold_count"] = "500" }, e.Parameters);
+            // A purchase shows the new balance on every gold counter at once.
+            Assert.Equal([AllUIManger.GOLD_COLONY], _refreshed);
         }
         else
         {
@@ -94,6 +96,20 @@ public sealed class EconomyTests : IDisposable
         Assert.Equal(energy - 1, Data.getInt(DataType.energy));
         Assert.Equal(stamped ? _game.Host.Clock.UtcNow.Ticks : 5, Data.getLong(DataType.energyTime));
         Assert.Equal((energy - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), SaveFile.Setting(_game.DatabasePath, "energy"));
+    }
+
+    [Theory]
+    [InlineData(3, 3, true, 0)]
+    [InlineData(1, 1, true, 0)]
+    [InlineData(2, 3, false, 2)]
+    public void UseEnergy_EntersAStageWithExactlyItsCost_ButNotWithLess(int energy, int cost, bool entered, int left)
+    {
+        Data.setInt(DataType.energy, energy);
+
+        Assert.Equal(entered, Director.UseEnergy(cost));
+
+        Assert.Equal(left, Data.getInt(DataType.energy));
+        Assert.Equal(entered ? [] : [WexoGameUIManager.STATE_ENERGYBUY], _opened);
     }
 
     [Fact]

@@ -81,19 +81,47 @@ public sealed class GameClockTests : IDisposable
         Assert.Equal(6, Data.getInt(DataType.dailyDay));
     }
 
-    [Fact]
-    public void SeventhDay_WrapsIntoTheSecondWeek()
+    [Theory]
+    [InlineData(1, 2, 0)]
+    [InlineData(6, 7, 0)]
+    [InlineData(7, 1, 1)]
+    public void NewDay_MovesTheCalendarOn_AndOnlyTheSeventhWrapsIntoTheSecondWeek(int day, int next, int week)
     {
         Start(Day.AddHours(9), TimeSpan.Zero, () =>
         {
             Data.setLong(DataType.lastDay, Day.Ticks);
-            Data.setInt(DataType.dailyDay, 7);
+            Data.setInt(DataType.dailyDay, day);
+            Data.setInt(DataType.dailyPeriodicCount, 0);
         });
 
         Message(Day.AddDays(1).AddHours(9));
 
-        Assert.Equal(1, Data.getInt(DataType.dailyDay));
-        Assert.Equal(1, Data.getInt(DataType.dailyPeriodicCount));
+        Assert.Equal(next, Data.getInt(DataType.dailyDay));
+        Assert.Equal(week, Data.getInt(DataType.dailyPeriodicCount));
+    }
+
+    [Fact]
+    public void BonusStageFlags_AreClearedAtMidnight_NotOnEveryTick()
+    {
+        const string claimed = "1#1#0#0#0#0#0#0#0#0";
+        const string claimedToday = "0#0#1#0#0#0#0#0#0#0";
+        Start(Day.AddDays(1).AddSeconds(-6), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setString(DataType.rewardLevelGet, claimed);
+        });
+
+        // Several time messages and many frames before midnight: the flags claimed today stay.
+        RunFor(5);
+        Assert.Equal(claimed, Data.getString(DataType.rewardLevelGet));
+
+        RunFor(2);
+        Assert.Equal(LevelRewardFlags.None, Data.getString(DataType.rewardLevelGet));
+
+        // A flag claimed on the new day lasts until the next midnight.
+        Data.setString(DataType.rewardLevelGet, claimedToday);
+        RunFor(5);
+        Assert.Equal(claimedToday, Data.getString(DataType.rewardLevelGet));
     }
 
     [Fact]
@@ -132,12 +160,17 @@ public sealed class GameClockTests : IDisposable
         Assert.Equal(1, refreshed);
     }
 
-    [Fact]
-    public void EnergySpentFromFull_ComesBackAt90ThenEvery60Seconds()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(17.5)]
+    [InlineData(42.3)]
+    public void EnergySpentFromFull_ComesBackAt90ThenEvery60Seconds(double secondsIntoTheMinute)
     {
-        var start = new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc);
-        Start(start, TimeSpan.Zero, () => Data.setInt(DataType.energy, 12));
-        long spentAt = _game.Host.Clock.UtcNow.Ticks;
+        Start(new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc), TimeSpan.Zero, () => Data.setInt(DataType.energy, 12));
+        // The spend need not fall on a whole minute: the countdown is measured from the spend, not the clock face.
+        RunFor((float)secondsIntoTheMinute);
+        var spend = _game.Host.Clock.UtcNow;
+        long spentAt = spend.Ticks;
         for (int i = 0; i < 3; i++)
         {
             Assert.True(GameManger.Instance.UseEnergy(1));
@@ -146,13 +179,13 @@ public sealed class GameClockTests : IDisposable
 
         var arrivals = new List<double>();
         int energy = 9;
-        while (arrivals.Count < 3 && _game.Host.Clock.Seconds < 300)
+        while (arrivals.Count < 3 && (_game.Host.Clock.UtcNow - spend).TotalSeconds < 300)
         {
             _game.Host.Step();
             int current = Data.getInt(DataType.energy);
             if (current > energy)
             {
-                arrivals.Add((_game.Host.Clock.UtcNow - start).TotalSeconds);
+                arrivals.Add((_game.Host.Clock.UtcNow - spend).TotalSeconds);
             }
             energy = current;
         }

@@ -80,6 +80,39 @@ public sealed class SqliteLayerTests : IDisposable
         db.Close();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Close_ReleasesTheFile_WithTheLogFoldedIn_AndTheSameObjectOpensAgain(bool statementLeftOpen)
+    {
+        string path = _folder.File("closing.db");
+        var db = new QzSqliteDatabase();
+        db.Open(path);
+        db.Exec("CREATE TABLE T (a INTEGER); INSERT INTO T VALUES (7)");
+        if (statementLeftOpen)
+        {
+            // A statement its caller never finalized must not keep the file open.
+            db.Prepare("SELECT a FROM T");
+        }
+
+        db.Close();
+
+        Assert.False(db.IsConnectionOpen);
+        Assert.False(File.Exists(path + "-wal"));
+        // The database file alone holds everything written: a copy of it, without any log, reads it back.
+        string copy = _folder.File("copy.db");
+        File.Copy(path, copy);
+        var reader = new QzSqliteDatabase();
+        reader.Open(copy);
+        Assert.Equal(7L, reader.ExecuteQuery("SELECT a FROM T").Rows[0][0]);
+        reader.Close();
+
+        db.Open(path);
+        Assert.True(db.IsConnectionOpen);
+        Assert.Equal(1, db.ExecuteNonQuery("INSERT INTO T VALUES (8)"));
+        db.Close();
+    }
+
     [Fact]
     public void Open_OfAFileThatIsNoDatabase_FailsNamingTheFile_AndLeavesItUntouched()
     {

@@ -91,4 +91,61 @@ public sealed class TableCacheTests : IDisposable
         _model.DropTable<ShopInfo>();
         Assert.False(_model.IsTableExist<ShopInfo>());
     }
+
+    [Fact]
+    public void DropTable_ForgetsTheCachedRows()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+        Assert.Equal(2, list.Count);
+
+        _model.DropTable<ShopInfo>();
+        _model.CreateTable<ShopInfo>();
+
+        Assert.Empty(_model.SelectAll<ShopInfo>());
+        Assert.Equal(2, list.Count);
+    }
+
+    [Fact]
+    public void BulkInsert_OfOnlyNewRows_AnswersTrue_AndTheyAreReadBack()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+
+        Assert.True(_model.BulkInsert([new ShopInfo { id = "cash3", count = 3 }, new ShopInfo { id = "cash4", count = 4 }]));
+
+        Assert.Equal(["cash1:5000", "cash2:13000", "cash3:3", "cash4:4"], list.Select(r => $"{r.id}:{r.count}"));
+        Assert.Equal(list.Select(r => $"{r.id}:{r.count}"), FileRows());
+    }
+
+    [Fact]
+    public void BulkInsert_RepeatingAKey_AnswersFalse_AndLeavesCacheAndFileAgreeing()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+        var cached = list[1];
+
+        bool all = _model.BulkInsert(
+        [
+            new ShopInfo { id = "cash2", count = 1 },
+            new ShopInfo { id = "cash3", count = 3 },
+            new ShopInfo { id = "cash3", count = 33 },
+        ]);
+
+        Assert.False(all);
+        Assert.Equal(["cash1:5000", "cash2:13000", "cash3:3"], FileRows());
+        Assert.Equal(FileRows(), list.Select(r => $"{r.id}:{r.count}"));
+        Assert.Same(cached, list[1]);
+    }
+
+    /// <summary>The table's rows as a second connection reads them from the file.</summary>
+    private List<string> FileRows()
+    {
+        var fresh = new QzSqliteOrmHelper(_model.GetDbName());
+        try
+        {
+            return [.. fresh.SelectAll<ShopInfo>().Select(r => $"{r.id}:{r.count}")];
+        }
+        finally
+        {
+            fresh.CloseConnection();
+        }
+    }
 }

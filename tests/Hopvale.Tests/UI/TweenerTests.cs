@@ -52,6 +52,55 @@ public sealed class TweenerTests : IDisposable
         Assert.Equal(start, tween.Samples[^1].Factor);
     }
 
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void Once_RunsItsFinishCallbacksOnce_AndRestsAtItsEnd(bool forward, float end)
+    {
+        int finished = 0;
+        var tween = Make(t => { t.duration = 0.5f; t.AddOnFinished(() => finished++); });
+        tween.Play(forward);
+
+        _host.RunFor(3f);
+
+        Assert.Equal(1, finished);
+        Assert.False(tween.Enabled);
+        Assert.Equal(end, tween.Samples[^1].Factor);
+        Assert.Single(tween.Samples, s => s.Finished);
+    }
+
+    [Fact]
+    public void PingPong_Endless_TurnsAtBothEndsForever()
+    {
+        int finished = 0;
+        var tween = Make(t => { t.style = UITweener.Style.PingPong; t.duration = 0.5f; t.AddOnFinished(() => finished++); });
+
+        _host.RunFor(10f);
+
+        // Half a second each way for ten seconds: about ten turns at the top and ten at the bottom, to the very end.
+        var factors = tween.Samples.Select(s => s.Factor).ToList();
+        var tops = new List<int>();
+        var bottoms = new List<int>();
+        for (int i = 1; i < factors.Count - 1; i++)
+        {
+            if (factors[i] > factors[i - 1] && factors[i] > factors[i + 1])
+            {
+                tops.Add(i);
+            }
+            else if (factors[i] < factors[i - 1] && factors[i] < factors[i + 1])
+            {
+                bottoms.Add(i);
+            }
+        }
+        Assert.InRange(tops.Count, 9, 10);
+        Assert.InRange(bottoms.Count, 9, 10);
+        Assert.All(tops, i => Assert.True(factors[i] >= 0.8f, $"a turn at {factors[i]} is short of the top"));
+        Assert.All(bottoms, i => Assert.True(factors[i] <= 0.2f, $"a turn at {factors[i]} is short of the bottom"));
+        Assert.True(tops[^1] > factors.Count - 12 && bottoms[^1] > factors.Count - 12);
+        Assert.True(tween.Enabled);
+        Assert.Equal(0, finished);
+    }
+
     [Fact]
     public void PingPong_TwoLoops_TurnsOnceFinishesOnceAndStaysOff()
     {
@@ -160,34 +209,106 @@ public sealed class TweenerTests : IDisposable
         Assert.Equal(1, follow.Count);
     }
 
+    // Worked out from the standard easing formulas (0 to 1 over a duration of 1), not from the game's code.
     [Theory]
-    [InlineData(UITweener.Ease.Linear, 2)]
-    [InlineData(UITweener.Ease.InQuad, 15)]
-    [InlineData(UITweener.Ease.OutExpo, 15)]
-    [InlineData(UITweener.Ease.InOutElastic, 30)]
-    [InlineData(UITweener.Ease.OutBounce, 30)]
-    [InlineData(UITweener.Ease.InOutBack, 30)]
-    public void SetEase_SamplesTheEasingAtItsKeyTimes(UITweener.Ease ease, int keys)
+    [InlineData("Linear", 0.0, 0.25, 0.5, 0.75, 1)]
+    [InlineData("SineEaseIn", 0.0, 0.07612, 0.292893, 0.617317, 1.0)]
+    [InlineData("SineEaseOut", 0.0, 0.382683, 0.707107, 0.92388, 1.0)]
+    [InlineData("SineEaseInOut", 0.0, 0.146447, 0.5, 0.853553, 1.0)]
+    [InlineData("QuadEaseIn", 0.0, 0.0625, 0.25, 0.5625, 1)]
+    [InlineData("QuadEaseOut", 0.0, 0.4375, 0.75, 0.9375, 1)]
+    [InlineData("QuadEaseInOut", 0.0, 0.125, 0.5, 0.875, 1.0)]
+    [InlineData("CubicEaseIn", 0.0, 0.015625, 0.125, 0.421875, 1)]
+    [InlineData("CubicEaseOut", 0.0, 0.578125, 0.875, 0.984375, 1)]
+    [InlineData("CubicEaseInOut", 0.0, 0.0625, 0.5, 0.9375, 1.0)]
+    [InlineData("QuartEaseIn", 0.0, 0.003906, 0.0625, 0.316406, 1)]
+    [InlineData("QuartEaseOut", 0.0, 0.683594, 0.9375, 0.996094, 1)]
+    [InlineData("QuartEaseInOut", 0.0, 0.03125, 0.5, 0.96875, 1.0)]
+    [InlineData("QuintEaseIn", 0.0, 0.000977, 0.03125, 0.237305, 1)]
+    [InlineData("QuintEaseOut", 0.0, 0.762695, 0.96875, 0.999023, 1)]
+    [InlineData("QuintEaseInOut", 0.0, 0.015625, 0.5, 0.984375, 1.0)]
+    [InlineData("ExpoEaseIn", 0.0, 0.005524, 0.03125, 0.176777, 1)]
+    [InlineData("ExpoEaseOut", 0.0, 0.823223, 0.96875, 0.994476, 1)]
+    [InlineData("ExpoEaseInOut", 0.0, 0.015625, 0.5, 0.984375, 1)]
+    [InlineData("CircEaseIn", 0.0, 0.031754, 0.133975, 0.338562, 1.0)]
+    [InlineData("CircEaseOut", 0.0, 0.661438, 0.866025, 0.968246, 1.0)]
+    [InlineData("CircEaseInOut", 0.0, 0.066987, 0.5, 0.933013, 1.0)]
+    [InlineData("ElasticEaseIn", 0.0, -0.005524, -0.015625, 0.088388, 1)]
+    [InlineData("ElasticEaseOut", 0.0, 0.911612, 1.015625, 1.005524, 1)]
+    [InlineData("ElasticEaseInOut", 0.0, 0.011969, 0.5, 0.988031, 1)]
+    [InlineData("BackEaseIn", 0.0, -0.064137, -0.087698, 0.18259, 1.0)]
+    [InlineData("BackEaseOut", 0.0, 0.81741, 1.087697, 1.064137, 1.0)]
+    [InlineData("BackEaseInOut", 0.0, -0.099682, 0.5, 1.099682, 1.0)]
+    [InlineData("BounceEaseIn", 0.0, 0.027344, 0.234375, 0.527344, 1.0)]
+    [InlineData("BounceEaseOut", 0.0, 0.472656, 0.765625, 0.972656, 1.0)]
+    [InlineData("BounceEaseInOut", 0.0, 0.117188, 0.5, 0.882812, 1.0)]
+    [InlineData("SineEaseOutIn", 0.0, 0.353553, 0.5, 0.646447, 1.0)]
+    [InlineData("QuadEaseOutIn", 0.0, 0.375, 0.5, 0.625, 1.0)]
+    [InlineData("CubicEaseOutIn", 0.0, 0.4375, 0.5, 0.5625, 1.0)]
+    [InlineData("QuartEaseOutIn", 0.0, 0.46875, 0.5, 0.53125, 1.0)]
+    [InlineData("QuintEaseOutIn", 0.0, 0.484375, 0.5, 0.515625, 1.0)]
+    [InlineData("ExpoEaseOutIn", 0.0, 0.484375, 0.5, 0.515625, 1.0)]
+    [InlineData("CircEaseOutIn", 0.0, 0.433013, 0.5, 0.566987, 1.0)]
+    [InlineData("ElasticEaseOutIn", 0.0, 0.507812, 0.5, 0.492188, 1.0)]
+    [InlineData("BackEaseOutIn", 0.0, 0.543849, 0.5, 0.456151, 1.0)]
+    [InlineData("BounceEaseOutIn", 0.0, 0.382812, 0.5, 0.617188, 1.0)]
+    public void Easing_MatchesTheStandardCurve(string function, double at0, double at25, double at50, double at75, double at100)
+    {
+        var easing = Easing(function);
+        double[] times = [0, 0.25, 0.5, 0.75, 1];
+        double[] expected = [at0, at25, at50, at75, at100];
+
+        // The tolerance allows the elastic curves' tiny wobble at the start; any wrong sign or constant is far off.
+        Assert.All(times.Zip(expected), p => Assert.Equal(p.Second, easing(p.First, 0, 1, 1), 1e-3));
+        Assert.Equal(2 + 3 * easing(0.25, 0, 1, 1), easing(0.5, 2, 3, 2), 9);
+    }
+
+    [Theory]
+    [InlineData(UITweener.Ease.Linear, "Linear", 2)]
+    [InlineData(UITweener.Ease.InSine, "SineEaseIn", 15)]
+    [InlineData(UITweener.Ease.OutSine, "SineEaseOut", 15)]
+    [InlineData(UITweener.Ease.InOutSine, "SineEaseInOut", 15)]
+    [InlineData(UITweener.Ease.InQuad, "QuadEaseIn", 15)]
+    [InlineData(UITweener.Ease.OutQuad, "QuadEaseOut", 15)]
+    [InlineData(UITweener.Ease.InOutQuad, "QuadEaseInOut", 15)]
+    [InlineData(UITweener.Ease.InCubic, "CubicEaseIn", 15)]
+    [InlineData(UITweener.Ease.OutCubic, "CubicEaseOut", 15)]
+    [InlineData(UITweener.Ease.InOutCubic, "CubicEaseInOut", 15)]
+    [InlineData(UITweener.Ease.InQuart, "QuartEaseIn", 15)]
+    [InlineData(UITweener.Ease.OutQuart, "QuartEaseOut", 15)]
+    [InlineData(UITweener.Ease.InOutQuart, "QuartEaseInOut", 15)]
+    [InlineData(UITweener.Ease.InQuint, "QuintEaseIn", 15)]
+    [InlineData(UITweener.Ease.OutQuint, "QuintEaseOut", 15)]
+    [InlineData(UITweener.Ease.InOutQuint, "QuintEaseInOut", 15)]
+    [InlineData(UITweener.Ease.InExpo, "ExpoEaseIn", 15)]
+    [InlineData(UITweener.Ease.OutExpo, "ExpoEaseOut", 15)]
+    [InlineData(UITweener.Ease.InOutExpo, "ExpoEaseInOut", 15)]
+    [InlineData(UITweener.Ease.InCirc, "CircEaseIn", 15)]
+    [InlineData(UITweener.Ease.OutCirc, "CircEaseOut", 15)]
+    [InlineData(UITweener.Ease.InOutCirc, "CircEaseInOut", 15)]
+    [InlineData(UITweener.Ease.InElastic, "ElasticEaseIn", 30)]
+    [InlineData(UITweener.Ease.OutElastic, "ElasticEaseOut", 30)]
+    [InlineData(UITweener.Ease.InOutElastic, "ElasticEaseInOut", 30)]
+    [InlineData(UITweener.Ease.InBack, "BackEaseIn", 30)]
+    [InlineData(UITweener.Ease.OutBack, "BackEaseOut", 30)]
+    [InlineData(UITweener.Ease.InOutBack, "BackEaseInOut", 30)]
+    [InlineData(UITweener.Ease.InBounce, "BounceEaseIn", 30)]
+    [InlineData(UITweener.Ease.OutBounce, "BounceEaseOut", 30)]
+    [InlineData(UITweener.Ease.InOutBounce, "BounceEaseInOut", 30)]
+    public void SetEase_SamplesItsEasingAtEvenlySpacedKeys(UITweener.Ease ease, string function, int keys)
     {
         var tween = Make(_ => { });
         tween.SetEase(ease);
         var curve = tween.animationCurve!;
+        var easing = Easing(function);
+
         Assert.Equal(keys, curve.Length);
-        var function = ease switch
+        for (int i = 0; i < keys; i++)
         {
-            UITweener.Ease.Linear => (UITweener.EasingFunction)EasingEquations.Linear,
-            UITweener.Ease.InQuad => EasingEquations.QuadEaseIn,
-            UITweener.Ease.OutExpo => EasingEquations.ExpoEaseOut,
-            UITweener.Ease.InOutElastic => EasingEquations.ElasticEaseInOut,
-            UITweener.Ease.OutBounce => EasingEquations.BounceEaseOut,
-            _ => EasingEquations.BackEaseInOut,
-        };
-        foreach (var key in curve.Keys)
-        {
-            Assert.Equal(function(key.Time, 0, 1, 1), curve.Evaluate(key.Time), 5);
+            var key = curve.Keys[i];
+            Assert.Equal((float)i / (keys - 1), key.Time, 6);
+            Assert.Equal(easing(key.Time, 0, 1, 1), curve.Evaluate(key.Time), 5);
         }
-        Assert.Equal(0f, curve.Keys[0].Time);
-        Assert.Equal(1f, curve.Keys[^1].Time);
     }
 
     [Fact]
@@ -264,6 +385,9 @@ public sealed class TweenerTests : IDisposable
         Assert.Equal(0f, panel.Alpha);
         Assert.Equal(1f, widget.Alpha);
     }
+
+    private static UITweener.EasingFunction Easing(string name) =>
+        typeof(EasingEquations).GetMethod(name)!.CreateDelegate<UITweener.EasingFunction>();
 
     private Probe Make(Action<Probe> configure)
     {

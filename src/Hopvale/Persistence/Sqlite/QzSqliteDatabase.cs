@@ -55,6 +55,8 @@ public sealed class QzSqliteDatabase
             db.Dispose();
             throw OpenError(rc, path, openReason);
         }
+        // Close finds the statements a caller left unfinalized through this list.
+        db.enable_sqlite3_next_stmt(true);
         rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_DQS_DML, 1, out _);
         if (rc == SQLITE_OK)
         {
@@ -175,10 +177,16 @@ public sealed class QzSqliteDatabase
         }
     }
 
+    /// <summary>Finalizes any statement still prepared, then closes, so the file is released with its log folded in.</summary>
     public void Close()
     {
         if (IsConnectionOpen && _db is not null)
         {
+            // SQLite refuses to close a connection that still has a statement, and would keep it and its log open.
+            while (raw.sqlite3_next_stmt(_db, null) is { } statement)
+            {
+                Finalize(statement);
+            }
             raw.sqlite3_close(_db);
         }
         _db = null;
