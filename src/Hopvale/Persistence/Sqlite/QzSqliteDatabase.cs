@@ -97,7 +97,7 @@ public sealed class QzSqliteDatabase
     /// Called with the text of every statement before it runs; a fault injected here stops the statement. Tests use
     /// it to stop a start at any write, as a kill would.
     /// </summary>
-    internal static Action<string>? BeforeStatement { get; set; }
+    internal static Action<QzSqliteDatabase, string>? BeforeStatement { get; set; }
 
     /// <summary>True while a transaction begun on this connection is still open.</summary>
     public bool InTransaction => IsConnectionOpen && _db is not null && raw.sqlite3_get_autocommit(_db) == 0;
@@ -109,7 +109,7 @@ public sealed class QzSqliteDatabase
     public int Exec(string text)
     {
         var db = OpenHandle();
-        BeforeStatement?.Invoke(text);
+        BeforeStatement?.Invoke(this, text);
         int rc = raw.sqlite3_exec(db, text, out string? errmsg);
         if (rc != SQLITE_OK)
         {
@@ -122,7 +122,7 @@ public sealed class QzSqliteDatabase
     public sqlite3_stmt Prepare(string text)
     {
         var db = OpenHandle();
-        BeforeStatement?.Invoke(text);
+        BeforeStatement?.Invoke(this, text);
         int rc = raw.sqlite3_prepare_v2(db, text, out var statement);
         if (rc != SQLITE_OK)
         {
