@@ -153,7 +153,8 @@ public class HopvaleGenerator : Generator
     private static string MigrationLiteral(object? value) => value switch
     {
         bool flag => flag ? "'True'" : "'False'",
-        float or double => WithFraction(ColumnValues.Number((IFormattable)value)),
+        float number => float.IsFinite(number) ? WithFraction(ColumnValues.Number(number)) : ColumnValues.Real(number),
+        double number => double.IsFinite(number) ? WithFraction(ColumnValues.Number(number)) : ColumnValues.Real(number),
         int or short or long => ColumnValues.Number((IFormattable)value),
         _ => SqlLiteral.Quote(ColumnValues.ToText(value)),
     };
