@@ -99,6 +99,8 @@ public sealed class BadSaveTests : IDisposable
         Assert.True(code == 0, err);
         Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the write-ahead log was left behind");
         Assert.Equal("1", SaveFile.Setting(Save, "levelUnlock"));
+        // The host's start-up messages waited for their receiver in the main scene.
+        Assert.DoesNotContain("had no receiver", err);
     }
 
     private void Make(string kind)
