@@ -80,7 +80,7 @@ public static class DesktopProgram
         HopvaleGame.Install(engine, dataDir);
         host.Started();
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !s_stopRequested; i++)
+        for (int i = 0; i < frames && !s_stopRequested && !engine.QuitRequested; i++)
         {
             clock.Advance(1.0 / 60.0);
             engine.Frame();
@@ -104,7 +104,7 @@ public static class DesktopProgram
         host.Started();
         int frame = 0;
         int result = 0;
-        while (!window.CloseRequested && !s_stopRequested)
+        while (!window.CloseRequested && !s_stopRequested && !engine.QuitRequested)
         {
             bool last = options.Frames is int n && frame == n - 1;
             if (last && options.Screenshot is { } shot)
