@@ -1,15 +1,19 @@
+using System.Runtime.InteropServices;
 using Hopvale.Engine;
 using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Timing;
+using Hopvale.Persistence;
 
 namespace Hopvale.Desktop;
 
 /// <summary>Parses the options, prepares the data folder and runs the game loop in a window or headless.</summary>
 public static class DesktopProgram
 {
+    private static volatile bool s_stopRequested;
+
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args, out string? error);
@@ -36,6 +40,10 @@ public static class DesktopProgram
         }
         GameLog.OpenFile(Path.Combine(dataDir, "hopvale.log"));
         GameLog.Info($"starting; data folder {dataDir}");
+        // A terminal's Ctrl-C and the system's SIGTERM end the loop like a window close, so the save is closed.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -48,9 +56,17 @@ public static class DesktopProgram
         }
         finally
         {
+            Model.CloseAtExit();
             GameLog.Info("stopped");
             GameLog.CloseFile();
         }
+    }
+
+    private static void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        GameLog.Info($"{context.Signal} received; closing");
+        s_stopRequested = true;
     }
 
     private static int RunHeadless(DesktopOptions options, string dataDir)
@@ -64,7 +80,7 @@ public static class DesktopProgram
         HopvaleGame.Install(engine, dataDir);
         host.Started();
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames && !s_stopRequested && !engine.QuitRequested; i++)
         {
             clock.Advance(1.0 / 60.0);
             engine.Frame();
@@ -88,7 +104,7 @@ public static class DesktopProgram
         host.Started();
         int frame = 0;
         int result = 0;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !s_stopRequested && !engine.QuitRequested)
         {
             bool last = options.Frames is int n && frame == n - 1;
             if (last && options.Screenshot is { } shot)

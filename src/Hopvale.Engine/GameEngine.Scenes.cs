@@ -6,6 +6,9 @@ namespace Hopvale.Engine;
 
 public sealed partial class GameEngine
 {
+    // Messages wait for their object at most this many at a time; a host that keeps sending to nothing loses the oldest.
+    private const int MaxWaitingMessages = 64;
+
     private readonly List<SceneDefinition> _scenes = [];
     private readonly Queue<(string Target, string Method, string? Argument)> _messages = new();
     private PendingLoad? _pendingLoad;
@@ -35,9 +38,17 @@ public sealed partial class GameEngine
 
     public AsyncOperation LoadSceneAsync(int buildIndex) => BeginLoad(FindScene(buildIndex));
 
-    /// <summary>Queues a text message for the named object's method; it arrives at the start of the next frame.</summary>
+    /// <summary>
+    /// Queues a text message for the named object; it arrives at the start of the next frame, or, while no object
+    /// of that name exists (a scene still to load), at the start of the first frame after it appears.
+    /// </summary>
     public void SendMessage(string objectName, string methodName, string? argument)
     {
+        if (_messages.Count >= MaxWaitingMessages)
+        {
+            var (target, method, _) = _messages.Dequeue();
+            GameLog.Warn($"message {method} to '{target}' dropped: too many messages waiting");
+        }
         _messages.Enqueue((objectName, methodName, argument));
     }
 
@@ -92,9 +103,14 @@ public sealed partial class GameEngine
         int count = _messages.Count;
         for (int i = 0; i < count; i++)
         {
-            var (target, method, argument) = _messages.Dequeue();
+            var message = _messages.Dequeue();
+            var (target, method, argument) = message;
             var o = Find(target);
-            if (o is null || !o.SendMessage(method, argument))
+            if (o is null)
+            {
+                _messages.Enqueue(message);
+            }
+            else if (!o.SendMessage(method, argument))
             {
                 GameLog.Warn($"message {method} to '{target}' had no receiver");
             }

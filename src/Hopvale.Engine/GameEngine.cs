@@ -67,6 +67,12 @@ public sealed partial class GameEngine : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>True once the game asked to quit; the program ends its loop after the current frame and closes the save.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The game asks to quit, as a player's "yes" on the quit screen does.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Destroys every object; references still held count as none afterwards.</summary>
     public void Dispose()
     {

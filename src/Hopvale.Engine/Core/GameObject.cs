@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hopvale.Engine.Logging;
 
 namespace Hopvale.Engine.Core;
@@ -210,26 +209,19 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>Calls the named method (no parameters, or one text parameter) on every behaviour of this object.</summary>
+    /// <summary>Hands the message to every behaviour of this object that lists its name; false when none does.</summary>
     public bool SendMessage(string methodName, string? argument = null)
     {
         bool delivered = false;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var c in _components.ToArray())
         {
-            if (c is not Behaviour b || c.IsDestroyed)
-            {
-                continue;
-            }
-            var method = c.GetType().GetMethod(methodName, flags, [typeof(string)])
-                ?? c.GetType().GetMethod(methodName, flags, Type.EmptyTypes);
-            if (method is null)
+            if (c is not Behaviour b || c.IsDestroyed || c is not IMessageReceiver receiver
+                || !receiver.MessageHandlers.TryGetValue(methodName, out var handler))
             {
                 continue;
             }
             delivered = true;
-            object?[]? args = method.GetParameters().Length == 1 ? [argument] : null;
-            b.Guard(() => method.Invoke(c, args), $"message {methodName}");
+            b.Guard(() => handler(argument), $"message {methodName}");
         }
         return delivered;
     }

@@ -11,6 +11,9 @@ namespace Hopvale.Engine.Prefs;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The largest preference file read; a larger one is treated as damaged.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly string? _path;
 
@@ -80,6 +83,12 @@ public sealed class PreferenceStore
         }
         try
         {
+            long size = new FileInfo(_path).Length;
+            if (size > MaxFileBytes)
+            {
+                // A few settings never take megabytes; parsing such a file could take all the memory there is.
+                throw new JsonException($"{size} bytes is more than preferences ever take");
+            }
             var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
                 ?? throw new JsonException("not a JSON object");
             foreach (var (key, node) in root)

@@ -11,9 +11,12 @@ public sealed class DataHelper : SingletonScript<DataHelper>
 
     public RoleInfo? FindPlayer(int number)
     {
-        string id = "RoleInfo_0" + number.ToString(CultureInfo.InvariantCulture);
+        string id = PlayerId(number);
         return Find<RoleInfo>(r => r.id == id);
     }
+
+    /// <summary>The character row id of a character number: 1 is "RoleInfo_01".</summary>
+    public static string PlayerId(int number) => "RoleInfo_0" + number.ToString(CultureInfo.InvariantCulture);
 
     public SceneInfo? FindScene(int id) => Find<SceneInfo>(r => r.id == id);
 

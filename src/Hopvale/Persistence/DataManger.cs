@@ -11,8 +11,16 @@ namespace Hopvale.Persistence;
 /// </summary>
 public sealed class DataManger : SingletonScript<DataManger>
 {
+    /// <summary>The toast a player sees, once per run, when a setting could not be written (a full disk).</summary>
+    public const string SaveFailedToast = "Your progress could not be saved. Check the free disk space.";
+
+    // The highest unlock pointer: one past the last level.
+    private const int LastUnlockableLevel = 61;
+
     private PreferenceHelper? prefHelper;
     private Dictionary<string, object> attribute = new(StringComparer.Ordinal);
+    private List<HopvaleAttribute> firstRun = [];
+    private bool saveFailureShown;
 
     /// <summary>The setting keys; a key's name is its row id.</summary>
     public enum DataType
@@ -54,7 +62,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         {
             return getInt(name);
         }
-        if (Enum.TryParse(name, out DataType key))
+        if (TryKey(name, out DataType key))
         {
             setInt(key, defaultValue);
         }
@@ -69,7 +77,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         {
             return getLong(name);
         }
-        if (Enum.TryParse(name, out DataType key))
+        if (TryKey(name, out DataType key))
         {
             setLong(key, defaultValue);
         }
@@ -84,7 +92,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         {
             return getString(name) ?? defaultValue;
         }
-        if (Enum.TryParse(name, out DataType key))
+        if (TryKey(name, out DataType key))
         {
             setString(key, defaultValue);
         }
@@ -121,13 +129,35 @@ public sealed class DataManger : SingletonScript<DataManger>
     private void initDataBase()
     {
         var model = GetDataModel();
-        if (model.IsTableExist<HopvaleAttribute>())
+        firstRun = FirstRunRows((UtcNow?.Invoke() ?? Engine.Clock.UtcNow).Ticks);
+        // Every start adds what is missing, in one transaction, and overwrites nothing: a first start stopped at
+        // any write is completed by the next one.
+        model.InTransaction(() =>
         {
-            return;
+            if (!model.IsTableExist<HopvaleAttribute>())
+            {
+                model.CreateTable<HopvaleAttribute>();
+            }
+            var stored = model.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+            var missing = firstRun.Where(r => !stored.Contains(r.id)).ToList();
+            if (missing.Count > 0)
+            {
+                if (stored.Count > 0)
+                {
+                    GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
+                }
+                model.BulkInsert(missing);
+            }
+        });
+        if (!Prefs.HasTimerKeys())
+        {
+            Prefs.init();
         }
-        model.CreateTable<HopvaleAttribute>();
+    }
+
+    private static List<HopvaleAttribute> FirstRunRows(long utcTicks)
+    {
         var rows = new List<HopvaleAttribute>();
-        long utcTicks = (UtcNow?.Invoke() ?? Engine.Clock.UtcNow).Ticks;
         addHopvaleAttribute(rows, nameof(DataType.gold), 1);
         addHopvaleAttribute(rows, nameof(DataType.currentCharacter), 1);
         addHopvaleAttribute(rows, nameof(DataType.currentTrampoline), 1);
@@ -165,8 +195,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         addHopvaleAttribute(rows, nameof(DataType.playerTryout), 1);
         addHopvaleAttribute(rows, nameof(DataType.levelFirstIN), 1);
         addHopvaleAttribute(rows, nameof(DataType.levelFirstEnd), 1);
-        model.BulkInsert(rows);
-        Prefs.init();
+        return rows;
     }
 
     private void initAttribute()
@@ -174,21 +203,80 @@ public sealed class DataManger : SingletonScript<DataManger>
         attribute = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var row in GetDataModel().SelectAll<HopvaleAttribute>())
         {
-            object? value = row.type switch
+            if (Parse(row) is { } value)
             {
-                "int" => int.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : null,
-                "long" => long.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : null,
-                "string" => row.value,
-                _ => null,
-            };
-            if (value is null)
-            {
-                // A damaged row reads as absent rather than stopping the start.
-                GameLog.Error($"init attribute type error: setting '{row.id}' of type '{row.type}' holds '{row.value}'");
-                continue;
+                attribute[row.id] = value;
             }
-            attribute[row.id] = value;
+            else if (!firstRun.Exists(r => r.id == row.id))
+            {
+                GameLog.Error($"init attribute type error: setting '{row.id}' of type '{row.type}' holds '{row.value}'");
+            }
         }
+        // A damaged or missing row must not stop the start: the setting goes back to where a new player starts.
+        foreach (var row in firstRun)
+        {
+            if (!attribute.ContainsKey(row.id))
+            {
+                GameLog.Error($"init attribute type error: setting '{row.id}' is absent or unreadable; using its first-run value {row.value}");
+                attribute[row.id] = Parse(row)!;
+            }
+        }
+        KeepInRange();
+    }
+
+    private static object? Parse(HopvaleAttribute row) => row.type switch
+    {
+        "int" => int.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : null,
+        "long" => long.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : null,
+        "string" => row.value,
+        _ => null,
+    };
+
+    // Values a hand edit or an old bug can leave behind and that would break a round: taken as the nearest valid
+    // value, or where there is none (an unknown item) as the first-run value. Only memory changes; the next set
+    // writes the value through.
+    private void KeepInRange()
+    {
+        var model = GetDataModel();
+        Clamp(DataType.gold, 0, int.MaxValue);
+        Clamp(DataType.energy, 0, int.MaxValue);
+        Clamp(DataType.levelUnlock, 1, LastUnlockableLevel);
+        Known(DataType.currentCharacter, n => model.SelectAll<RoleInfo>().Any(r => r.id == DataHelper.PlayerId(n)));
+        Known(DataType.currentTrampoline, n => model.SelectAll<TrampolineInfo>().Any(r => r.id == n));
+        Known(DataType.currentScene, n => model.SelectAll<SceneInfo>().Any(r => r.id == n));
+    }
+
+    private void Clamp(DataType key, int min, int max)
+    {
+        string name = key.ToString();
+        if (attribute.GetValueOrDefault(name) is int value && (value < min || value > max))
+        {
+            int inside = Math.Clamp(value, min, max);
+            GameLog.Warn($"setting '{name}' holds {value}, outside {min} to {max}; using {inside}");
+            attribute[name] = inside;
+        }
+    }
+
+    private void Known(DataType key, Func<int, bool> exists)
+    {
+        string name = key.ToString();
+        if (attribute.GetValueOrDefault(name) is int value && !exists(value))
+        {
+            object first = Parse(firstRun.First(r => r.id == name))!;
+            GameLog.Warn($"setting '{name}' names {value}, which the game does not have; using {first}");
+            attribute[name] = first;
+        }
+    }
+
+    /// <summary>A setting's name as a key; numbers and unknown names are refused (logged), so they never store a row.</summary>
+    private static bool TryKey(string name, out DataType key)
+    {
+        if (Enum.TryParse(name, false, out key) && Enum.IsDefined(key) && key.ToString() == name)
+        {
+            return true;
+        }
+        GameLog.Warn($"'{name}' is not a setting name; nothing stored");
+        return false;
     }
 
     private T Read<T>(string name, T absent)
@@ -214,11 +302,21 @@ public sealed class DataManger : SingletonScript<DataManger>
     private void saveAttribute(DataType key, string value) =>
         saveAttribute(key, value ?? throw new ArgumentNullException(nameof(value)), value, "string");
 
+    // The value changes in memory only once the database has it, so what the game shows is what the next run reads.
     private void saveAttribute(DataType key, object value, string text, string type)
     {
         string name = key.ToString();
-        attribute[name] = value;
-        GetDataModel().InsertOrUpdate(new HopvaleAttribute { id = name, value = text, type = type });
+        if (GetDataModel().InsertOrUpdate(new HopvaleAttribute { id = name, value = text, type = type }))
+        {
+            attribute[name] = value;
+            return;
+        }
+        GameLog.Error($"settings: '{name}' could not be saved; it keeps its value");
+        if (!saveFailureShown)
+        {
+            saveFailureShown = true;
+            Engine.Toasts.Show(SaveFailedToast, Engine.Time.RealtimeSinceStartup, 3f);
+        }
     }
 
     private static void addHopvaleAttribute(List<HopvaleAttribute> list, string name, int value) =>

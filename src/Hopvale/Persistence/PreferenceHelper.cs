@@ -14,6 +14,9 @@ public sealed class PreferenceHelper : Behaviour
 
     public void init() => Engine.Preferences.SetString(TimerKeys, TIMER_SESSION + "," + TIMER_ENERGY);
 
+    /// <summary>Whether the timer names are stored (written on the first start, and again whenever they go missing).</summary>
+    public bool HasTimerKeys() => Engine.Preferences.HasKey(TimerKeys);
+
     public int GetNotifiction() => Engine.Preferences.GetInt(NotifyKey, 1);
 
     /// <summary>Flips the notification switch and answers the new value.</summary>

@@ -11,7 +11,7 @@ namespace Hopvale.Platform;
 /// life-cycle and advert notices, the server time and a claim text. Every subscriber list is emptied after each
 /// scene load, so listeners subscribe when their objects start, or later.
 /// </summary>
-public sealed class EnjinHandler : Behaviour
+public sealed class EnjinHandler : Behaviour, IMessageReceiver
 {
     /// <summary>The object the host addresses its messages to.</summary>
     public const string ObjectName = "_EnjinHandler";
@@ -23,6 +23,7 @@ public sealed class EnjinHandler : Behaviour
     public static EnjinHandler? sInstance;
 
     private bool _listensToLoads;
+    private Dictionary<string, Action<string?>>? _messageHandlers;
 
     /// <summary>The host's notices, by the names the host sends.</summary>
     public enum Message
@@ -80,34 +81,40 @@ public sealed class EnjinHandler : Behaviour
         _ => null,
     };
 
-    /// <summary>Host message "Handle": a life-cycle or advert notice by name.</summary>
+    /// <summary>The host's three messages; nothing else of this component can be reached by a message.</summary>
+    public IReadOnlyDictionary<string, Action<string?>> MessageHandlers => _messageHandlers ??= new(StringComparer.Ordinal)
+    {
+        [nameof(Handle)] = Handle,
+        [nameof(GetServerTime)] = GetServerTime,
+        [nameof(Claim)] = Claim,
+    };
+
+    /// <summary>Host message "Handle": a life-cycle or advert notice by name; any other text is ignored with a log line.</summary>
     public void Handle(string? text)
     {
-        if (onHandle is not { } listeners)
-        {
-            return;
-        }
         if (GetMessage(text) is not { } message)
         {
             Ignore("Handle", text);
             return;
         }
-        Raise("Handle", () => listeners(message));
+        if (onHandle is { } listeners)
+        {
+            Raise("Handle", () => listeners(message));
+        }
     }
 
     /// <summary>Host message "GetServerTime": seconds since 1970 in UTC as decimal text, optionally signed.</summary>
     public void GetServerTime(string? text)
     {
-        if (onGetServerTime is not { } listeners)
-        {
-            return;
-        }
         if (!TryParseTime(text, out long seconds))
         {
             Ignore("GetServerTime", text);
             return;
         }
-        Raise("GetServerTime", () => listeners(seconds));
+        if (onGetServerTime is { } listeners)
+        {
+            Raise("GetServerTime", () => listeners(seconds));
+        }
     }
 
     /// <summary>Host message "Claim": any text.</summary>

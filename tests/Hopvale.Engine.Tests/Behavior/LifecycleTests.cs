@@ -1,5 +1,6 @@
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Logging;
 using Hopvale.Engine.Tests.Support;
 
 namespace Hopvale.Engine.Tests.Behavior;
@@ -327,10 +328,51 @@ public sealed class LifecycleTests : IDisposable
         protected override void OnUpdate() => throw new InvalidOperationException("x");
     }
 
-    private sealed class MessageReceiver : Behaviour
+    [Fact]
+    public void SendMessage_ReachesOnlyTheDeclaredHandlers()
+    {
+        var o = new GameObject("_Receiver");
+        var r = o.AddComponent<MessageReceiver>();
+        var log = new List<string>();
+        using var sink = GameLog.AddSink((_, line) => log.Add(line));
+
+        foreach (string name in new[] { "OnDestroy", "Forget", "ToString", "handle" })
+        {
+            _host.Engine.SendMessage("_Receiver", name, "x");
+        }
+        _host.Step();
+
+        Assert.Empty(r.Received);
+        Assert.False(r.Forgotten);
+        Assert.True(r.Exists());
+        Assert.Equal(4, log.Count(l => l.Contains("had no receiver", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void SendMessage_ToAnObjectNotYetMade_ArrivesOnceItExists()
+    {
+        var log = new List<string>();
+        using var sink = GameLog.AddSink((_, line) => log.Add(line));
+        _host.Engine.SendMessage("_Receiver", "Handle", "onCreate");
+        _host.Step(3);
+
+        var r = new GameObject("_Receiver").AddComponent<MessageReceiver>();
+        _host.Step();
+
+        Assert.Equal(["onCreate"], r.Received);
+        Assert.DoesNotContain(log, l => l.Contains("had no receiver", StringComparison.Ordinal));
+    }
+
+    private sealed class MessageReceiver : Behaviour, IMessageReceiver
     {
         public List<string?> Received { get; } = [];
 
+        public bool Forgotten { get; private set; }
+
+        public IReadOnlyDictionary<string, Action<string?>> MessageHandlers => new Dictionary<string, Action<string?>> { ["Handle"] = Handle };
+
         public void Handle(string? text) => Received.Add(text);
+
+        public void Forget(string? text) => Forgotten = text is not null;
     }
 }

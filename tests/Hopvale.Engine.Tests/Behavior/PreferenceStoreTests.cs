@@ -71,4 +71,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(warnings);
         Assert.Equal(1, new PreferenceStore(PathOf).GetInt("k"));
     }
+
+    [Fact]
+    public void HugeFile_IsKeptAsideUnread_AndStoreStartsEmpty()
+    {
+        // Valid JSON, so only its size can keep it from being parsed.
+        string content = "{\"k\":{\"kind\":\"text\",\"value\":\"" + new string('x', (int)PreferenceStore.MaxFileBytes) + "\"}}";
+        File.WriteAllText(PathOf, content);
+
+        var store = new PreferenceStore(PathOf);
+
+        Assert.False(store.HasKey("k"));
+        Assert.False(File.Exists(PathOf));
+        Assert.Equal(content.Length, new FileInfo(PathOf + ".bad").Length);
+    }
 }

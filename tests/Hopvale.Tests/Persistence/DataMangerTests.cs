@@ -50,7 +50,7 @@ public sealed class DataMangerTests : IDisposable
     }
 
     [Fact]
-    public void Set_IsInTheFileAtOnce_AndSecondStartDoesNotReseed()
+    public void Set_IsInTheFileAtOnce_AndSecondStartDoesNotReseed_ButRestoresMissingTimerNames()
     {
         Data.setInt(DataManger.DataType.gold, 501);
         Data.setLong(DataManger.DataType.spinTime, 638_000_000_000_000_000L);
@@ -60,7 +60,7 @@ public sealed class DataMangerTests : IDisposable
         _game.Restart();
         Assert.Equal(501, Data.getInt(DataManger.DataType.gold));
         Assert.Equal(638_000_000_000_000_000L, Data.getLong(DataManger.DataType.spinTime));
-        Assert.False(_game.Host.Engine.Preferences.HasKey("BG_TIMER_KEYS"));
+        Assert.Equal("TIMER_SESSION,TIMER_ENERGY", _game.Host.Engine.Preferences.GetString("BG_TIMER_KEYS"));
         Assert.Equal(37, ReadFromFile("SELECT id FROM HopvaleAttribute").Count);
     }
 
@@ -68,7 +68,7 @@ public sealed class DataMangerTests : IDisposable
     [InlineData("UPDATE HopvaleAttribute SET value = 'lots' WHERE id = 'gold'")]
     [InlineData("UPDATE HopvaleAttribute SET type = 'float' WHERE id = 'gold'")]
     [InlineData("UPDATE HopvaleAttribute SET value = '99999999999' WHERE id = 'gold'")]
-    public void DamagedRow_ReadsAsAbsent_AndStartGoesOn(string damage)
+    public void DamagedRow_TakesItsFirstRunValue_AndStartGoesOn(string damage)
     {
         _ = Data;
         Exec(damage);
@@ -76,7 +76,7 @@ public sealed class DataMangerTests : IDisposable
         _game.Restart();
         using (GameLog.AddSink((l, m) => { if (l == LogLevel.Error) { errors.Add(m); } }))
         {
-            Assert.Equal(-1, Data.getInt(DataManger.DataType.gold));
+            Assert.Equal(1, Data.getInt(DataManger.DataType.gold));
         }
         Assert.Equal(10, Data.getInt(DataManger.DataType.energy));
         Assert.Contains(errors, e => e.StartsWith("init attribute type error", StringComparison.Ordinal));

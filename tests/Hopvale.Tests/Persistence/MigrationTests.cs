@@ -63,9 +63,9 @@ public sealed class MigrationTests : IDisposable
         Assert.Contains("UPDATE RoleInfo SET id='RoleInfo_02', name='Caroline', Level=1, Needed=4, Exp=0, CrtHei=16, CrtRot=25, CrtSta=33, LitHei=28, LitRot=49, LitSta=45, orderCol='2#1#3#2', Range=12, Price=20000.0 WHERE id='RoleInfo_02'", statements);
         Assert.Contains("UPDATE TricksInfo SET Number=6, Type='TQ''s', Name='Back Flip', Animation='TQ1', Value=2, IconName='TQ1', TrickTimes=1.8 WHERE Number='6.0'", statements);
         Assert.Contains("UPDATE LimitTimeOffer SET id='1.0', good_id='cash', good_icon='cash', good_count=5000.0 WHERE id='1.0'", statements);
-        // One transaction per migrated table (ten), one for the refilled table.
-        Assert.Equal(11, statements.Count(s => s == "begin"));
-        Assert.Equal(11, statements.Count(s => s == "end"));
+        // The whole start is one transaction: migrated tables, the refilled table and the version row.
+        Assert.Equal(1, statements.Count(s => s == "begin"));
+        Assert.Equal(["begin", "end"], [statements[0], statements[^1]]);
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public sealed class MigrationTests : IDisposable
 
         var statements = Start();
 
-        Assert.DoesNotContain(statements, s => s.StartsWith("SELECT EXISTS", StringComparison.Ordinal) || s.StartsWith("UPDATE", StringComparison.Ordinal) || s == "begin");
-        Assert.Equal("REPLACE INTO DbInfo(key, value) VALUES ('version', '5')", statements[^1]);
+        Assert.DoesNotContain(statements, s => s.StartsWith("SELECT EXISTS", StringComparison.Ordinal) || s.StartsWith("UPDATE", StringComparison.Ordinal) || s.StartsWith("INSERT", StringComparison.Ordinal));
+        Assert.Equal(["REPLACE INTO DbInfo(key, value) VALUES ('version', '5')", "PRAGMA application_id", "end"], statements[^3..]);
         Assert.Equal(3L, Query("SELECT Level FROM RoleInfo WHERE id = 'RoleInfo_01'"));
     }
 

@@ -67,6 +67,28 @@ public sealed class TableCacheTests : IDisposable
     }
 
     [Fact]
+    public void BulkInsert_CachesOnlyTheRowsTheDatabaseKept()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+        var refused = new ShopInfo { id = "cash1", count = 1 };
+
+        // cash1 is stored already and cash6 is listed twice: the database keeps cash6 once, and so does the cache.
+        bool all = _model.BulkInsert([refused, new ShopInfo { id = "cash6", count = 6 }, new ShopInfo { id = "cash6", count = 7 }]);
+
+        Assert.False(all);
+        Assert.Equal(["cash1:5000", "cash2:13000", "cash6:6"], list.Select(r => $"{r.id}:{r.count}"));
+        Assert.DoesNotContain(list, r => ReferenceEquals(r, refused));
+        var other = new QzSqliteOrmHelper(_model.GetDbName());
+        Assert.Equal(3, other.SelectAll<ShopInfo>().Count);
+
+        // A table gone under the model refuses every row: none of them may look saved.
+        other.DropTable<ShopInfo>();
+        other.CloseConnection();
+        Assert.False(_model.BulkInsert([new ShopInfo { id = "cash7" }]));
+        Assert.DoesNotContain(list, r => r.id == "cash7");
+    }
+
+    [Fact]
     public void ReadOfAMissingTable_CachesAnEmptyListForTheRun()
     {
         var missing = _model.SelectAll<SlotInfo>();

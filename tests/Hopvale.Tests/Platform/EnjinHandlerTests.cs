@@ -55,13 +55,35 @@ public sealed class EnjinHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Handle_WithoutListeners_ParsesNothing()
+    public void Handle_WithoutListeners_StillLogsAMalformedName_AndNothingElse()
     {
         using var log = new LogCapture();
 
-        _receiver.Handle("not a notice");
-
+        _receiver.Handle("onPause");
+        _receiver.GetServerTime("1767268800");
         Assert.Empty(log.Lines);
+
+        _receiver.Handle("not a notice");
+        _receiver.GetServerTime("soon");
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("host message", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("OnDestroy")]
+    [InlineData("Clear")]
+    [InlineData("OnSceneLoaded")]
+    [InlineData("TryParseTime")]
+    public void HostMessage_NamingAnotherMethod_RunsNothing(string method)
+    {
+        var heard = new List<EnjinHandler.Message>();
+        _receiver.onHandle += heard.Add;
+
+        _host.Engine.SendMessage(EnjinHandler.ObjectName, method, "onPause");
+        _host.Step();
+        _receiver.Handle("onPause");
+
+        Assert.Same(_receiver, EnjinHandler.Instance);
+        Assert.Equal([EnjinHandler.Message.onPause], heard);
     }
 
     [Theory]

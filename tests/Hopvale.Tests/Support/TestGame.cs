@@ -12,10 +12,17 @@ namespace Hopvale.Tests.Support;
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder;
 
     public TestGame(float frameSeconds = 1f / 60f)
+        : this(new TempFolder(), frameSeconds)
     {
+    }
+
+    /// <summary>A game on a folder the caller made; the game owns it from here on, also when the start fails.</summary>
+    public TestGame(TempFolder folder, float frameSeconds = 1f / 60f)
+    {
+        _folder = folder;
         FrameSeconds = frameSeconds;
         Host = Open();
     }
@@ -47,7 +54,15 @@ internal sealed class TestGame : IDisposable
         GameLog.WriteToStandardError = false;
         Model.ForgetShared();
         var host = new HeadlessHost(FrameSeconds, new PreferenceStore(_folder.File("preferences.json")));
-        Model.OpenAtStartup(_folder.Path);
+        try
+        {
+            Model.OpenAtStartup(_folder.Path);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         return host;
     }
 }

@@ -13,6 +13,21 @@ public static class ColumnValues
     /// <summary>Decimal text, '.' as the separator, no grouping; a zero fraction is dropped (2.0 is "2").</summary>
     public static string Number(IFormattable value) => value.ToString(null, Invariant);
 
+    /// <summary>
+    /// A real number as <see cref="Number(IFormattable)"/>; the non-finite ones, which have no SQL literal (bare
+    /// "NaN" reads as a column name and makes the row unsavable), as NULL and as SQLite's overflowing 9e999.
+    /// </summary>
+    public static string Real(double value) => value switch
+    {
+        double.NaN => "NULL",
+        double.PositiveInfinity => "9e999",
+        double.NegativeInfinity => "-9e999",
+        _ => Number(value),
+    };
+
+    /// <summary>A single-precision number as <see cref="Real(double)"/>, written with its own shortest digits.</summary>
+    public static string Real(float value) => float.IsFinite(value) ? Number(value) : Real((double)value);
+
     /// <summary>True or False as a double-quoted word, which SQLite stores as text because no column has that name.</summary>
     public static string Bool(bool value) => value ? "\"True\"" : "\"False\"";
 

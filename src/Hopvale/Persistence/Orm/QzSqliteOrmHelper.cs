@@ -15,12 +15,19 @@ public class QzSqliteOrmHelper : IOrm
     /// <summary>Opens the database file of that name in the data folder.</summary>
     public QzSqliteOrmHelper(string dbName) => sqliteHelper = new QzSqliteHelper(dbName);
 
+    /// <summary>Opens the database file of that name, with a check that runs before anything is written to it.</summary>
+    public QzSqliteOrmHelper(string dbName, Action<QzSqliteDatabase>? beforeFirstWrite) =>
+        sqliteHelper = new QzSqliteHelper(dbName, beforeFirstWrite);
+
     /// <summary>Over a given statement builder (tests watch the statements through it).</summary>
     internal QzSqliteOrmHelper(QzSqliteHelper helper) => sqliteHelper = helper;
 
     public void OpenConnection(string connectionString) => sqliteHelper.OpenConnection(connectionString);
 
     public void CloseConnection() => sqliteHelper.CloseConnection();
+
+    /// <summary>Runs the work in one transaction (or inside the one already open).</summary>
+    public void InTransaction(Action work) => sqliteHelper.InTransaction(work);
 
     public bool IsTableExist<T>(T row)
         where T : notnull => IsTableExist(row.GetType());
@@ -59,7 +66,10 @@ public class QzSqliteOrmHelper : IOrm
     public bool BulkInsert<T>(List<T> rows)
         where T : notnull => BulkInsert(rows, typeof(T));
 
-    public bool BulkInsert(IList rows, Type type)
+    public bool BulkInsert(IList rows, Type type) => BulkInsertRows(rows, type).All(accepted => accepted);
+
+    /// <summary>One transaction of INSERTs; answers for each row whether the database kept it.</summary>
+    public bool[] BulkInsertRows(IList rows, Type type)
     {
         bool withKey = !ClassParser.IsAutoIncreament(type);
         var names = new List<string[]>(rows.Count);
@@ -69,7 +79,7 @@ public class QzSqliteOrmHelper : IOrm
             names.Add(ClassParser.GetColumnNames(row, withKey) ?? throw new ArgumentException("a bulk insert cannot hold no row", nameof(rows)));
             values.Add(ClassParser.GetColumnValues(row, withKey)!);
         }
-        return sqliteHelper.BulkInsert(ClassParser.GetTableName(type), names, values);
+        return sqliteHelper.BulkInsertRows(ClassParser.GetTableName(type), names, values);
     }
 
     public bool Delete<T>(T row)

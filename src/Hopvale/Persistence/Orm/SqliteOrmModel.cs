@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.ExceptionServices;
+using qZ.Datas.Sqlites.QzSqlite;
 
 namespace qZ.Datas.Sqlites.Orm;
 
@@ -24,7 +25,7 @@ public abstract class SqliteOrmModel : IOrm
     public virtual void Init()
     {
         modelCache = new ModelCache();
-        sqliteHelper = new QzSqliteOrmHelper(GetDbName());
+        sqliteHelper = new QzSqliteOrmHelper(GetDbName(), CheckBeforeFirstWrite);
         if (sqliteHelper.sqliteHelper.OpenFailure is { } failure)
         {
             ExceptionDispatchInfo.Throw(failure);
@@ -33,6 +34,17 @@ public abstract class SqliteOrmModel : IOrm
         // The generator writes straight to the database, past the cache, before anything is read.
         generator.Generate(sqliteHelper, generator.GetGenerateInfos());
     }
+
+    /// <summary>
+    /// Runs once the file was read and before anything is written to it; raising refuses the file, which stays as
+    /// it was. Accepts every database by default.
+    /// </summary>
+    protected virtual void CheckBeforeFirstWrite(QzSqliteDatabase database)
+    {
+    }
+
+    /// <summary>Runs the work in one transaction (or inside the one already open).</summary>
+    public void InTransaction(Action work) => Orm.InTransaction(work);
 
     public virtual void OpenConnection(string connectionString) => Orm.OpenConnection(connectionString);
 
@@ -95,16 +107,16 @@ public abstract class SqliteOrmModel : IOrm
     public bool BulkInsert(IList rows, Type type)
     {
         var list = SelectAll(type);
-        bool ok = Orm.BulkInsert(rows, type);
-        // The database keeps the first row of each key and refuses the rest; the cache does the same.
-        foreach (object? row in rows)
+        bool[] accepted = Orm.BulkInsertRows(rows, type);
+        // Only the rows the database kept join the cache (it keeps the first row of a key and refuses the rest).
+        for (int i = 0; i < accepted.Length; i++)
         {
-            if (row is not null && !list.Contains(row))
+            if (accepted[i])
             {
-                list.Add(row);
+                list.Add(rows[i]);
             }
         }
-        return ok;
+        return accepted.All(kept => kept);
     }
 
     public virtual bool Delete<T>(T row)

@@ -41,7 +41,13 @@ public sealed class QzSqliteDatabase
     /// is not a database, raises an error naming the file and the reason, leaves the file as it was and the
     /// connection closed.
     /// </summary>
-    public void Open(string path)
+    public void Open(string path) => Open(path, null);
+
+    /// <summary>
+    /// As <see cref="Open(string)"/>, with a check that runs after the file was read and before anything is written
+    /// to it (the write-ahead log switch included): a check that raises leaves the file byte for byte as it was.
+    /// </summary>
+    public void Open(string path, Action<QzSqliteDatabase>? beforeFirstWrite)
     {
         if (IsConnectionOpen)
         {
@@ -66,7 +72,7 @@ public sealed class QzSqliteDatabase
         if (rc == SQLITE_OK)
         {
             // The first statement reads the file header, so a file that is no database fails here, untouched.
-            rc = raw.sqlite3_exec(db, OpenPragmas, out reason);
+            rc = raw.sqlite3_exec(db, "SELECT count(*) FROM sqlite_master", out reason);
         }
         if (rc != SQLITE_OK)
         {
@@ -76,12 +82,36 @@ public sealed class QzSqliteDatabase
         }
         _db = db;
         IsConnectionOpen = true;
+        try
+        {
+            beforeFirstWrite?.Invoke(this);
+            Exec(OpenPragmas);
+        }
+        catch
+        {
+            // A refused or unreadable file is left closed, as it was found.
+            Close();
+            throw;
+        }
     }
+
+    /// <summary>
+    /// Called with the text of every statement before it runs; a fault injected here stops the statement. Tests use
+    /// it to stop a start at any write, as a kill would.
+    /// </summary>
+    internal static Action<QzSqliteDatabase, string>? BeforeStatement { get; set; }
+
+    /// <summary>True while a transaction begun on this connection is still open.</summary>
+    public bool InTransaction => IsConnectionOpen && _db is not null && raw.sqlite3_get_autocommit(_db) == 0;
+
+    /// <summary>True when SQLite opened the file for reading only (its permissions or its folder's).</summary>
+    public bool IsReadOnly => IsConnectionOpen && _db is not null && raw.sqlite3_db_readonly(_db, "main") == 1;
 
     /// <summary>Runs one or more statements without reading rows; returns 0.</summary>
     public int Exec(string text)
     {
         var db = OpenHandle();
+        BeforeStatement?.Invoke(this, text);
         int rc = raw.sqlite3_exec(db, text, out string? errmsg);
         if (rc != SQLITE_OK)
         {
@@ -94,6 +124,7 @@ public sealed class QzSqliteDatabase
     public sqlite3_stmt Prepare(string text)
     {
         var db = OpenHandle();
+        BeforeStatement?.Invoke(this, text);
         int rc = raw.sqlite3_prepare_v2(db, text, out var statement);
         if (rc != SQLITE_OK)
         {
@@ -177,9 +208,14 @@ public sealed class QzSqliteDatabase
         }
     }
 
-    /// <summary>Finalizes any statement still prepared, then closes, so the file is released with its log folded in.</summary>
-    public void Close()
+    /// <summary>
+    /// Finalizes any statement still prepared, then closes the connection. Closing the last connection folds the
+    /// write-ahead log back into the database file, so a closed save is one file. Answers false (and keeps nothing
+    /// open) when SQLite reported a failure.
+    /// </summary>
+    public bool Close()
     {
+        int rc = SQLITE_OK;
         if (IsConnectionOpen && _db is not null)
         {
             // SQLite refuses to close a connection that still has a statement, and would keep it and its log open.
@@ -187,10 +223,11 @@ public sealed class QzSqliteDatabase
             {
                 Finalize(statement);
             }
-            raw.sqlite3_close(_db);
+            rc = raw.sqlite3_close_v2(_db);
         }
         _db = null;
         IsConnectionOpen = false;
+        return rc == SQLITE_OK;
     }
 
     public static bool IsGoodCode(int code) => code is SQLITE_OK or SQLITE_DONE;

@@ -29,6 +29,10 @@ public class QzSqliteHelper
     /// <summary>Opens the database file of that name in the data folder.</summary>
     public QzSqliteHelper(string dbName) => OpenConnection(GetConnectionString(dbName));
 
+    /// <summary>Opens the database file of that name, with a check that runs before anything is written to it.</summary>
+    public QzSqliteHelper(string dbName, Action<QzSqliteDatabase>? beforeFirstWrite) =>
+        OpenConnection(GetConnectionString(dbName), beforeFirstWrite);
+
     /// <summary>The error that kept the last <see cref="OpenConnection"/> from opening, or none.</summary>
     public QzSqliteException? OpenFailure { get; private set; }
 
@@ -57,13 +61,15 @@ public class QzSqliteHelper
         (sDataPath ?? throw new InvalidOperationException("The data folder has not been set.")) + "/" + dbName;
 
     /// <summary>Opens a new connection to the file; a failure is logged, kept in <see cref="OpenFailure"/> and leaves the connection closed.</summary>
-    public void OpenConnection(string path)
+    public void OpenConnection(string path) => OpenConnection(path, null);
+
+    private void OpenConnection(string path, Action<QzSqliteDatabase>? beforeFirstWrite)
     {
         qzSqliteDatabase = new QzSqliteDatabase();
         OpenFailure = null;
         try
         {
-            qzSqliteDatabase.Open(path);
+            qzSqliteDatabase.Open(path, beforeFirstWrite);
         }
         catch (QzSqliteException e)
         {
@@ -74,7 +80,34 @@ public class QzSqliteHelper
 
     public void CloseConnection()
     {
-        qzSqliteDatabase?.Close();
+        if (qzSqliteDatabase?.Close() == false)
+        {
+            GameLog.Error("database: closing the connection failed");
+        }
+    }
+
+    /// <summary>
+    /// Runs the work inside one transaction, so it reaches the file whole or not at all; inside a transaction that
+    /// is already open it simply joins it. Work that raises rolls the transaction back.
+    /// </summary>
+    public void InTransaction(Action work)
+    {
+        if (qzSqliteDatabase?.InTransaction != false)
+        {
+            work();
+            return;
+        }
+        ExecuteNonQuery("begin");
+        try
+        {
+            work();
+        }
+        catch
+        {
+            ExecuteNonQuery("rollback");
+            throw;
+        }
+        ExecuteNonQuery("end");
     }
 
     /// <summary>The rows of the query, or null when it failed.</summary>
@@ -218,7 +251,11 @@ public class QzSqliteHelper
     /// Inserts one row per pair inside one transaction. A row that is refused (a repeated key) is logged and
     /// skipped; the others are committed. Answers true when every row went in.
     /// </summary>
-    public bool BulkInsert(string table, List<string[]> columns, List<string[]> values)
+    public bool BulkInsert(string table, List<string[]> columns, List<string[]> values) =>
+        BulkInsertRows(table, columns, values).All(accepted => accepted);
+
+    /// <summary>As <see cref="BulkInsert"/>, answering for each row whether the database kept it.</summary>
+    public bool[] BulkInsertRows(string table, List<string[]> columns, List<string[]> values)
     {
         if (columns.Count != values.Count)
         {
@@ -229,13 +266,19 @@ public class QzSqliteHelper
         {
             texts[i] = InsertText(table, columns[i], values[i]);
         }
-        bool allWritten = ExecuteNonQuery("begin") is not null;
-        foreach (string text in texts)
+        var accepted = new bool[texts.Length];
+        bool began = qzSqliteDatabase?.InTransaction == false && ExecuteNonQuery("begin") is not null;
+        for (int i = 0; i < texts.Length; i++)
         {
             // A row refused for its key is how the built-in data keeps the first row of a key: logged at debug level.
-            allWritten &= ExecuteNonQuery(text, LogLevel.Warning) is not null;
+            accepted[i] = ExecuteNonQuery(texts[i], LogLevel.Warning) is not null;
         }
-        return (ExecuteNonQuery("end") is not null) && allWritten;
+        if (began && ExecuteNonQuery("end") is null)
+        {
+            // The commit failed, so none of the rows reached the file.
+            Array.Clear(accepted);
+        }
+        return accepted;
     }
 
     private int? ExecuteNonQuery(string text, LogLevel level)

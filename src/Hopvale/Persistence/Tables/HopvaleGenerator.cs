@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
@@ -7,12 +8,16 @@ using qZ.Datas.Sqlites.QzSqlite;
 namespace qZ.Excel;
 
 /// <summary>
-/// Writes the built-in game data on every start: a missing content table is created and filled; an existing one
-/// is migrated when the stored data version is older than <see cref="GetVersion"/>, keeping the player's progress
-/// columns and rewriting every other cell; then the version row is written.
+/// Writes the built-in game data on every start, in one transaction: a missing content table is created and filled;
+/// an existing one is migrated when the stored data version is older than <see cref="GetVersion"/>, keeping the
+/// player's progress columns and rewriting every other cell, and otherwise only gets the built-in rows it lacks;
+/// a stored cell that does not read is restored; then the version row is written and the file marked as ours.
 /// </summary>
 public class HopvaleGenerator : Generator
 {
+    /// <summary>The mark in the database header that tells a save of this game from another program's database.</summary>
+    public const int ApplicationId = 0x486F7076;
+
     private const string VersionKey = "version";
 
     // In this order; the named columns are the progress a migration keeps.
@@ -31,27 +36,67 @@ public class HopvaleGenerator : Generator
         (typeof(LimitTimeOffer), []),
     ];
 
+    /// <summary>The content tables, in the order they are written.</summary>
+    public static IEnumerable<Type> ContentTableTypes => ContentTables.Select(t => t.Row);
+
     public override List<GenerateInfo>? GetGenerateInfos() => null;
 
-    public override void Generate(QzSqliteOrmHelper orm, List<GenerateInfo>? generateInfos)
+    // One transaction: a start stopped at any write leaves the file as it was, and the next start does it all.
+    public override void Generate(QzSqliteOrmHelper orm, List<GenerateInfo>? generateInfos) =>
+        orm.InTransaction(() => GenerateAll(orm));
+
+    private void GenerateAll(QzSqliteOrmHelper orm)
     {
         foreach (var (row, progress) in ContentTables)
         {
+            var builtIn = BuiltInRows.Load(row);
             if (!orm.IsTableExist(row))
             {
                 orm.CreateTable(row);
-                orm.BulkInsert(BuiltInRows.Load(row), row);
+                orm.BulkInsert(builtIn, row);
             }
             else if (IsOlder(orm))
             {
-                Migrate(orm.sqliteHelper, BuiltInRows.Load(row), progress);
+                Migrate(orm.sqliteHelper, builtIn, progress);
             }
+            else
+            {
+                AddMissing(orm, builtIn, row);
+            }
+            StoredCells.Repair(orm.sqliteHelper, row, builtIn);
         }
         if (!orm.IsTableExist<DbInfo>())
         {
             orm.CreateTable<DbInfo>();
         }
         orm.InsertOrUpdate(new DbInfo { key = VersionKey, value = GetVersion().ToString(CultureInfo.InvariantCulture) });
+        if (!Equals(orm.sqliteHelper.ExecuteScalar("PRAGMA application_id"), (long)ApplicationId))
+        {
+            orm.sqliteHelper.ExecuteNonQuery("PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The built-in rows whose key the table lacks, added as a first start adds them (the first row of a key).</summary>
+    private static void AddMissing(QzSqliteOrmHelper orm, IList builtIn, Type row)
+    {
+        var stored = StoredCells.Keys(orm.sqliteHelper, row);
+        if (stored is null)
+        {
+            return;
+        }
+        var missing = (IList)Activator.CreateInstance(builtIn.GetType())!;
+        foreach (object candidate in builtIn)
+        {
+            if (!stored.Contains(StoredCells.KeyOf(candidate)))
+            {
+                missing.Add(candidate);
+            }
+        }
+        if (missing.Count > 0)
+        {
+            GameLog.Warn($"database: {ClassParser.GetTableName(row)} lacked {missing.Count} built-in rows; added");
+            orm.BulkInsert(missing, row);
+        }
     }
 
     /// <summary>The data version of the built-in rows.</summary>
@@ -71,9 +116,8 @@ public class HopvaleGenerator : Generator
     }
 
     /// <summary>One transaction: each built-in row updates its stored row (progress kept) or is written whole.</summary>
-    private static void Migrate(QzSqliteHelper sql, IList rows, string[] progress)
+    private static void Migrate(QzSqliteHelper sql, IList rows, string[] progress) => sql.InTransaction(() =>
     {
-        sql.ExecuteNonQuery("begin");
         foreach (object row in rows)
         {
             string table = ClassParser.GetTableName(row.GetType());
@@ -100,8 +144,7 @@ public class HopvaleGenerator : Generator
                 sql.ExecuteNonQuery("REPLACE INTO " + table + "(" + string.Join(", ", names) + ") VALUES (" + string.Join(", ", values) + ")");
             }
         }
-        sql.ExecuteNonQuery("end");
-    }
+    });
 
     /// <summary>An integer key is matched as text with ".0" (SQLite turns it back into the number); a text key as it is.</summary>
     private static string KeyText(object? key) =>
@@ -110,7 +153,8 @@ public class HopvaleGenerator : Generator
     private static string MigrationLiteral(object? value) => value switch
     {
         bool flag => flag ? "'True'" : "'False'",
-        float or double => WithFraction(ColumnValues.Number((IFormattable)value)),
+        float number => float.IsFinite(number) ? WithFraction(ColumnValues.Number(number)) : ColumnValues.Real(number),
+        double number => double.IsFinite(number) ? WithFraction(ColumnValues.Number(number)) : ColumnValues.Real(number),
         int or short or long => ColumnValues.Number((IFormattable)value),
         _ => SqlLiteral.Quote(ColumnValues.ToText(value)),
     };

@@ -8,7 +8,7 @@ public sealed class DoublePropColumnInfo(PropertyInfo propertyInfo) : PropertyCo
 {
     public override string GetColType() => QzSqliteHelper.TYPE_INT;
 
-    public override string GetStr(object row) => ColumnValues.Number((double)GetMemberValue(row)!);
+    public override string GetStr(object row) => ColumnValues.Real((double)GetMemberValue(row)!);
 
     public override void SetValue(object row, ValueHolder valueHolder) => Read(row, valueHolder, value => ColumnValues.ToDouble(value));
 }

@@ -8,7 +8,7 @@ public sealed class FloatPropColumnInfo(PropertyInfo propertyInfo) : PropertyCol
 {
     public override string GetColType() => QzSqliteHelper.TYPE_FLOAT;
 
-    public override string GetStr(object row) => ColumnValues.Number((float)GetMemberValue(row)!);
+    public override string GetStr(object row) => ColumnValues.Real((float)GetMemberValue(row)!);
 
     public override void SetValue(object row, ValueHolder valueHolder) => Read(row, valueHolder, value => ColumnValues.ToFloat(value));
 }

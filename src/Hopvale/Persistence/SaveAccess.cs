@@ -1,0 +1,78 @@
+using System.Runtime.InteropServices;
+
+namespace Hopvale.Persistence;
+
+/// <summary>
+/// Tells, before the save is opened, whether the game may write it: a read-only file, a folder it cannot create
+/// the write-ahead log in, or a file that belongs to another user is refused, also when the game runs with the
+/// rights to write it anyway (an administrator would otherwise leave files behind that the owner cannot write).
+/// </summary>
+internal static class SaveAccess
+{
+    private const int AtFdCwd = -100;
+    private const int StatxUid = 0x8;
+    private const int UidOffset = 20;
+    private const int WriteOk = 2;
+    private const int ExecuteOk = 1;
+
+    /// <summary>Why the save at this path cannot be written, or none when it can.</summary>
+    public static string? WhyRefused(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder, not a file";
+        }
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (File.Exists(path))
+        {
+            if (OwnerDiffers(path, out uint owner))
+            {
+                return $"the file belongs to another user (uid {owner})";
+            }
+            if (!Writable(path, WriteOk))
+            {
+                return "the file is read-only";
+            }
+        }
+        if (folder is not null && Directory.Exists(folder) && !Writable(folder, WriteOk | ExecuteOk))
+        {
+            return $"the folder {folder} is not writable";
+        }
+        return null;
+    }
+
+    private static bool Writable(string path, int mode)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return !File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+        }
+        // The kernel grants an administrator every write, so the owner's own write bit is read as well.
+        return access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite);
+    }
+
+    private static bool OwnerDiffers(string path, out uint owner)
+    {
+        owner = 0;
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+        var buffer = new byte[256];
+        if (statx(AtFdCwd, path, 0, StatxUid, buffer) != 0)
+        {
+            return false;
+        }
+        owner = BitConverter.ToUInt32(buffer, UidOffset);
+        return owner != geteuid();
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int access(string path, int mode);
+
+    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
+
+    [DllImport("libc")]
+    private static extern uint geteuid();
+}

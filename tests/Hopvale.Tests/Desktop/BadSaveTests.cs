@@ -1,0 +1,168 @@
+using System.Runtime.Versioning;
+using Hopvale.Tests.Support;
+
+namespace Hopvale.Tests.Desktop;
+
+/// <summary>
+/// Saves as a user's machine leaves them, given to the real program: each is refused with one line naming the file
+/// and the reason (exit code 1, the file byte for byte as it was) or recovered (exit code 0, a complete save).
+/// </summary>
+[SupportedOSPlatform("linux")]
+public sealed class BadSaveTests : IDisposable
+{
+    private const int NobodyUid = 65534;
+
+    // Frames of a headless start until the main scene (and with it the settings store) exists.
+    private const int UntilMainScene = 400;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("hopvale-badsave-").FullName;
+
+    private string Save => Path.Combine(_dir, "hopvale.db");
+
+    public void Dispose()
+    {
+        File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Directory.Delete(_dir, true);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "random bytes", "not a database" },
+        { "truncated", "malformed" },
+        { "read-only", "the file is read-only" },
+        { "read-only folder", "is not writable" },
+        { "another user's", "belongs to another user" },
+        { "another program's", "another program's database" },
+        { "our table names, another shape", "its table HopvaleAttribute has columns" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Refused))]
+    public void Program_RefusesTheSave_WithOneLine_ExitCode1_AndLeavesItUntouched(string kind, string reason)
+    {
+        Make(kind);
+        byte[] before = File.ReadAllBytes(Save);
+
+        var (code, _, err) = Run();
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal));
+        Assert.StartsWith($"hopvale: the save {Save} ", line);
+        Assert.Contains(reason, line);
+        Assert.Equal(before, File.ReadAllBytes(Save));
+        Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the refused save got a write-ahead log");
+    }
+
+    [Fact]
+    public void Program_RefusesASaveThatIsAFolder()
+    {
+        Directory.CreateDirectory(Save);
+
+        var (code, _, err) = Run();
+
+        Assert.Equal(1, code);
+        Assert.Contains($"hopvale: the save {Save} is refused: it is a folder", err);
+        Assert.Empty(Directory.GetFileSystemEntries(Save));
+    }
+
+    [Theory]
+    [InlineData("zero length")]
+    [InlineData("huge preference file")]
+    public void Program_RecoversTheSave_AndEndsWithOneCompleteFile(string kind)
+    {
+        if (kind == "zero length")
+        {
+            File.WriteAllBytes(Save, []);
+        }
+        else
+        {
+            using var huge = File.Create(Path.Combine(_dir, "preferences.json"));
+            huge.SetLength(64L * 1024 * 1024);
+        }
+
+        var (code, _, err) = Run(UntilMainScene);
+
+        Assert.True(code == 0, err);
+        Assert.Equal(37, SaveFile.Query(Save, "SELECT id FROM HopvaleAttribute").Count);
+        Assert.Equal("ok", SaveFile.Query(Save, "PRAGMA integrity_check")[0][0]);
+        if (kind == "huge preference file")
+        {
+            Assert.True(File.Exists(Path.Combine(_dir, "preferences.json.bad")));
+        }
+    }
+
+    [Fact]
+    public void Program_AfterANormalExit_TheSaveIsOneFile()
+    {
+        var (code, _, err) = Run(UntilMainScene);
+
+        Assert.True(code == 0, err);
+        Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the write-ahead log was left behind");
+        Assert.Equal("1", SaveFile.Setting(Save, "levelUnlock"));
+        // The host's start-up messages waited for their receiver in the main scene.
+        Assert.DoesNotContain("had no receiver", err);
+    }
+
+    private void Make(string kind)
+    {
+        switch (kind)
+        {
+            case "random bytes":
+                File.WriteAllBytes(Save, [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 73 % 251))]);
+                break;
+            case "truncated":
+                MakeGoodSave();
+                byte[] whole = File.ReadAllBytes(Save);
+                File.WriteAllBytes(Save, whole[..(whole.Length / 2)]);
+                break;
+            case "read-only":
+                MakeGoodSave();
+                File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+                break;
+            case "read-only folder":
+                MakeGoodSave();
+                File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                break;
+            case "another user's":
+                MakeGoodSave();
+                File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                ChangeOwner(Save, NobodyUid);
+                break;
+            case "another program's":
+                Sql("PRAGMA application_id = 1128879432", "CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT)", "INSERT INTO notes VALUES (1, 'mine')");
+                break;
+            case "our table names, another shape":
+                Sql("CREATE TABLE HopvaleAttribute (name TEXT, amount REAL)", "INSERT INTO HopvaleAttribute VALUES ('x', 1.5)");
+                break;
+        }
+    }
+
+    private void MakeGoodSave()
+    {
+        var (code, _, err) = Run(UntilMainScene);
+        Assert.True(code == 0, err);
+        foreach (string side in new[] { "-wal", "-shm" })
+        {
+            File.Delete(Save + side);
+        }
+    }
+
+    private void Sql(params string[] statements)
+    {
+        foreach (string statement in statements)
+        {
+            SaveFile.Query(Save, statement);
+        }
+    }
+
+    private static void ChangeOwner(string path, int uid)
+    {
+        Skip.If(Environment.UserName != "root", "only an administrator can give a file to another user");
+        using var chown = System.Diagnostics.Process.Start("chown", [uid.ToString(System.Globalization.CultureInfo.InvariantCulture), path]);
+        chown.WaitForExit();
+        Assert.Equal(0, chown.ExitCode);
+    }
+
+    private (int Code, string Out, string Err) Run(int frames = 5) =>
+        ProgramRunner.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _dir], withDisplay: false);
+}
