@@ -113,6 +113,7 @@ public sealed class RaylibAudio : IDisposable
                 Resume(voice);
             }
             SetVolume(voice, source.Volume);
+            SetPitch(voice, source.Pitch);
             if (voice.Looping && voice.HasMusic)
             {
                 UpdateMusicStream(voice.Music);
@@ -142,6 +143,7 @@ public sealed class RaylibAudio : IDisposable
         voice.PlayCount = source.PlayCount;
         voice.Looping = source.Loop;
         voice.Volume = -1f;
+        voice.Pitch = -1f;
         if (source.Loop)
         {
             if (!voice.HasMusic)
@@ -224,6 +226,23 @@ public sealed class RaylibAudio : IDisposable
         }
     }
 
+    private static void SetPitch(Voice voice, float pitch)
+    {
+        if (voice.Pitch == pitch)
+        {
+            return;
+        }
+        voice.Pitch = pitch;
+        if (voice.Looping)
+        {
+            SetMusicPitch(voice.Music, pitch);
+        }
+        else
+        {
+            SetSoundPitch(voice.Sound, pitch);
+        }
+    }
+
     private static unsafe void Release(Voice voice)
     {
         Stop(voice);
@@ -294,6 +313,7 @@ public sealed class RaylibAudio : IDisposable
         public bool Started;
         public bool Paused;
         public float Volume = -1f;
+        public float Pitch = -1f;
         public Sound Sound;
         public bool HasSound;
         public Music Music;
