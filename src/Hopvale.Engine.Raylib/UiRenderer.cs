@@ -68,13 +68,31 @@ internal sealed class UiRenderer : IDisposable
                 case UISprite sprite:
                     DrawSprite(c, sprite, textures);
                     break;
-                case UITexture { MainTexture: { } picture }:
+                case UITexture { MainTexture: { } picture } uiTexture:
                     var texture = textures.Picture(picture);
                     RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                         new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, ToColor(c.Color));
+                    if (uiTexture.FlowLight is { } offset)
+                    {
+                        DrawFlowLight(c, offset);
+                    }
                     break;
             }
         }
+    }
+
+    /// <summary>A soft band of light a fifth of the widget wide, kept inside the widget's rectangle.</summary>
+    private static void DrawFlowLight(in UIDrawCommand c, float offset)
+    {
+        float band = c.Size.X * 0.2f;
+        float left = Math.Clamp(offset * c.Size.X - band / 2f, 0f, c.Size.X);
+        float right = Math.Clamp(offset * c.Size.X + band / 2f, 0f, c.Size.X);
+        if (right - left < 0.5f)
+        {
+            return;
+        }
+        var glow = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(110 * c.Color.W));
+        RL.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, right - left, c.Size.Y), c.Origin - new Vector2(left, 0), c.Rotation, glow);
     }
 
     private static void DrawSprite(in UIDrawCommand c, UISprite sprite, UiTextures textures)
