@@ -151,14 +151,14 @@ public static class EnvironmentTemplates
     private static void Boat(PropBuilder p, Transform root)
     {
         var boat = new GameObject("boat", root);
-        boat.Transform.LocalPosition = new Vector3(-14f, -0.45f, -20f);
+        boat.Transform.LocalPosition = new Vector3(-8f, -0.45f, -20f);
         p.Box("hull", new Vector3(3.2f, 0.7f, 1.2f), new Vector3(0, 0.3f, 0), Color.White, boat.Transform);
         p.Box("cabin", new Vector3(1.2f, 0.7f, 0.9f), new Vector3(-0.4f, 1f, 0), new Color(0.2f, 0.45f, 0.75f), boat.Transform);
         p.Box("stripe", new Vector3(3.22f, 0.12f, 1.22f), new Vector3(0, 0.45f, 0), new Color(0.85f, 0.2f, 0.2f), boat.Transform);
         var sail = boat.AddComponent<PlatformMoveScript>();
         sail.type = PlatformMoveScript.Type.motional;
         sail.moveType = PlatformMoveScript.MoveType.oneWay;
-        sail.nodes = [Vector3.Zero, new Vector3(14f, 0, -2f), new Vector3(28f, 0, 0)];
+        sail.nodes = [Vector3.Zero, new Vector3(8f, 0, -1.5f), new Vector3(16f, 0, 0)];
         sail.nodeCount = sail.nodes.Count;
         sail.moveSpeed = 2;
         sail.idleTime = 2;
