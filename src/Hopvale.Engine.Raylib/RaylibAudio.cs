@@ -112,8 +112,7 @@ public sealed class RaylibAudio : IDisposable
             {
                 Resume(voice);
             }
-            SetVolume(voice, source.Volume);
-            SetPitch(voice, source.Pitch);
+            SetLevels(voice, source.Volume, source.Pitch);
             if (voice.Looping && voice.HasMusic)
             {
                 UpdateMusicStream(voice.Music);
@@ -209,36 +208,22 @@ public sealed class RaylibAudio : IDisposable
         voice.Paused = false;
     }
 
-    private static void SetVolume(Voice voice, float volume)
+    private static void SetLevels(Voice voice, float volume, float pitch)
     {
-        if (voice.Volume == volume)
+        if (voice.Volume == volume && voice.Pitch == pitch)
         {
             return;
         }
         voice.Volume = volume;
-        if (voice.Looping)
-        {
-            SetMusicVolume(voice.Music, volume);
-        }
-        else
-        {
-            SetSoundVolume(voice.Sound, volume);
-        }
-    }
-
-    private static void SetPitch(Voice voice, float pitch)
-    {
-        if (voice.Pitch == pitch)
-        {
-            return;
-        }
         voice.Pitch = pitch;
         if (voice.Looping)
         {
+            SetMusicVolume(voice.Music, volume);
             SetMusicPitch(voice.Music, pitch);
         }
         else
         {
+            SetSoundVolume(voice.Sound, volume);
             SetSoundPitch(voice.Sound, pitch);
         }
     }

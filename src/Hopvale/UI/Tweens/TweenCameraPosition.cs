@@ -4,48 +4,33 @@ using Hopvale.Engine.Rendering;
 
 namespace Hopvale.UI;
 
-/// <summary>Pans the object's camera in units of its box collider's size (the value's z is not used).</summary>
-public sealed class TweenCameraPosition : UITweener
+/// <summary>Pans the object's camera in units of its box collider's size; the value's z is not used.</summary>
+public sealed class TweenCameraPosition() : SiblingTween<SceneCamera, Vector3>(Read, Write, TweenMix.Mix)
 {
-    public SceneCamera? mCamera;
-
     public BoxCollider? mBoxCollider;
 
-    public Vector3 from;
-
-    public Vector3 to;
-
-    public Vector3 offset
-    {
-        get
-        {
-            if (mCamera is null)
-            {
-                return Vector3.Zero;
-            }
-            var p = Transform.LocalPosition;
-            var size = Size;
-            return new Vector3(Per(-p.X, size.X), Per(-p.Y, size.Y), p.Z);
-        }
-        set
-        {
-            if (mCamera is not null)
-            {
-                var size = Size;
-                Transform.LocalPosition = new Vector3(-value.X * size.X, -value.Y * size.Y, Transform.LocalPosition.Z);
-            }
-        }
-    }
-
-    private Vector3 Size => mBoxCollider?.Size ?? Vector3.Zero;
+    public SceneCamera? mCamera => Target;
 
     protected override void OnCreate()
     {
-        mCamera = GetComponent<SceneCamera>();
+        base.OnCreate();
         mBoxCollider = GetComponent<BoxCollider>();
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => offset = TweenMix.Mix(from, to, factor);
+    private static Vector3 Size(SceneCamera camera) => camera.GetComponent<TweenCameraPosition>()?.mBoxCollider?.Size ?? Vector3.Zero;
+
+    private static Vector3 Read(SceneCamera camera)
+    {
+        var p = camera.Transform.LocalPosition;
+        var size = Size(camera);
+        return new Vector3(Per(-p.X, size.X), Per(-p.Y, size.Y), p.Z);
+    }
+
+    private static void Write(SceneCamera camera, Vector3 value)
+    {
+        var size = Size(camera);
+        camera.Transform.LocalPosition = new Vector3(-value.X * size.X, -value.Y * size.Y, camera.Transform.LocalPosition.Z);
+    }
 
     // A collider of no size in one direction gives no unit there; reading that direction gives 0, not a division by zero.
     private static float Per(float value, float unit) => unit != 0f ? value / unit : 0f;

@@ -2,29 +2,21 @@ using Hopvale.Engine.Rendering;
 
 namespace Hopvale.UI;
 
-/// <summary>Zooms the object's camera: the value is the reciprocal of its orthographic size.</summary>
-public sealed class TweenCameraScale : UITweener
+/// <summary>
+/// Zooms the object's camera: the value is the reciprocal of its orthographic size (0 for no size).
+/// A value of 0 or less is ignored, as no size answers it.
+/// </summary>
+public sealed class TweenCameraScale() : SiblingTween<SceneCamera, float>(Read, Write, TweenMix.Mix)
 {
-    public SceneCamera? mCamera;
+    public SceneCamera? mCamera => Target;
 
-    public float from;
+    private static float Read(SceneCamera camera) => camera.OrthographicSize > 0f ? 1f / camera.OrthographicSize : 0f;
 
-    public float to;
-
-    /// <summary>1 / orthographic size (0 for no size); a value of 0 or less is ignored, as no size answers it.</summary>
-    public float offset
+    private static void Write(SceneCamera camera, float value)
     {
-        get => mCamera is { OrthographicSize: > 0f } camera ? 1f / camera.OrthographicSize : 0f;
-        set
+        if (value > 0f)
         {
-            if (mCamera is not null && value > 0f)
-            {
-                mCamera.OrthographicSize = 1f / value;
-            }
+            camera.OrthographicSize = 1f / value;
         }
     }
-
-    protected override void OnCreate() => mCamera = GetComponent<SceneCamera>();
-
-    protected override void OnUpdate(float factor, bool isFinished) => offset = TweenMix.Mix(from, to, factor);
 }

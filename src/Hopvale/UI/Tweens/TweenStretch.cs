@@ -3,21 +3,7 @@ using System.Numerics;
 namespace Hopvale.UI;
 
 /// <summary>Sizes the object's stretch relative to its container; the stretch applies it when it next fits the object.</summary>
-public sealed class TweenStretch : UITweener
+public class TweenStretch() : SiblingTween<UIStretch, Vector2>(s => s.relativeSize, (s, v) => s.relativeSize = v, TweenMix.Mix)
 {
-    public Vector2 from;
-
-    public Vector2 to;
-
-    public UIStretch? stretch;
-
-    public Vector2 offset
-    {
-        get => stretch?.relativeSize ?? Vector2.Zero;
-        set => stretch?.relativeSize = value;
-    }
-
-    protected override void OnCreate() => stretch = GetComponent<UIStretch>();
-
-    protected override void OnUpdate(float factor, bool isFinished) => offset = TweenMix.Mix(from, to, factor);
+    public UIStretch? stretch => Target;
 }

@@ -3,33 +3,21 @@ using System.Numerics;
 namespace Hopvale.UI;
 
 /// <summary>
-/// Scales the object's stretch: <see cref="from"/> and <see cref="to"/> multiply the relative size the stretch had
-/// when the tween was created.
+/// Scales the object's stretch: <see cref="SiblingTween{TTarget, TValue}.from"/> and <c>to</c> multiply the relative
+/// size the stretch had when the tween was created.
 /// </summary>
-public sealed class TweenStretchRelative : UITweener
+public sealed class TweenStretchRelative : TweenStretch
 {
-    public Vector2 from;
-
-    public Vector2 to;
-
-    public UIStretch? stretch;
-
     public Vector2 origRelativeSize;
 
     public Vector2 result;
 
     public Vector2 temp;
 
-    public Vector2 offset
-    {
-        get => stretch?.relativeSize ?? Vector2.Zero;
-        set => stretch?.relativeSize = value;
-    }
-
     // The size is taken at creation, so a press that comes before the first frame already scales the right size.
     protected override void OnCreate()
     {
-        stretch = GetComponent<UIStretch>();
+        base.OnCreate();
         origRelativeSize = stretch?.relativeSize ?? Vector2.One;
     }
 
