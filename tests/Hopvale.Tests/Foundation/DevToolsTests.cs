@@ -1,4 +1,7 @@
 using System.Numerics;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.Timing;
 using Hopvale.Foundation.Devs;
@@ -87,5 +90,20 @@ public class DevToolsTests
             DrawTools.debugLine = null;
         }
         Assert.Equal([(new Vector3(0, 0, 5), new Vector3(1, 0, 5)), (new Vector3(1, 0, 5), new Vector3(0, 1, 5))], lines);
+    }
+
+    [Fact]
+    public void SpinCheck_SpinsItsBodyUpByOneRadianPerSecondEachSecond()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var go = new GameObject("spinner");
+        var body = go.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        go.AddComponent<SpinCheck>();
+
+        host.Step(51);
+
+        Assert.Equal(1f, body.AngularVelocity.Z, 1);
+        Assert.Equal(0f, body.AngularVelocity.X, 3);
     }
 }
