@@ -25,7 +25,10 @@ public sealed class AudioSource : Component
         set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : field;
     } = 1f;
 
-    /// <summary>Playback speed and pitch together, 1 as recorded; kept within 0.01 to 8. Default 1.</summary>
+    /// <summary>
+    /// How high the backend plays the clip, 1 as recorded; kept within 0.01 to 8. Default 1. The source's own timing
+    /// (<see cref="IsPlaying"/>, <see cref="Time"/>) keeps the clip's recorded length.
+    /// </summary>
     public float Pitch
     {
         get;
