@@ -17,8 +17,8 @@ public sealed class PortWindowTests
         using var play = new PlayedGame(data => data.setInt(DataManger.DataType.currentScene, 3));
         using var window = new RaylibWindow();
         play.Engine.Renderer = window;
-        string before = Prepare("screen-port-round-before.png");
-        string after = Prepare("screen-port-round.png");
+        string before = WindowTestSupport.FreshScreenshotPath("screen-port-round-before.png");
+        string after = WindowTestSupport.FreshScreenshotPath("screen-port-round.png");
         var rotor = play.Engine.FindAll<Helicopter>().Single().propeller!.Transform;
 
         play.EnterLevel(2);
@@ -40,12 +40,5 @@ public sealed class PortWindowTests
         int x = (int)hub.X, y = (int)hub.Y;
         Assert.True(ScreenshotCheck.DifferingPixels(before, after, x - 60, y - 20, x + 60, y + 20) > 30,
             "the rotor looks the same in both frames");
-    }
-
-    private static string Prepare(string name)
-    {
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
-        return path;
     }
 }
