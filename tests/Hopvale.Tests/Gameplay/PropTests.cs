@@ -145,6 +145,24 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
+    public void FlowLight_StandsStillWhileDisabled_AndStepsOnceAFrameWhenEnabledAgain()
+    {
+        var widget = new GameObject("play", false).AddComponent<UITexture>();
+        var light = widget.AddComponent<EffectFlowLightForTex>();
+        light.mCurMaterial = new Material("flow");
+        widget.GameObject.SetActive(true);
+        _host.Step(5);
+
+        light.Enabled = false;
+        _host.Step(5);
+        Assert.Equal(0.1f, light.mUvAdd, 4);
+
+        light.Enabled = true;
+        _host.Step(5);
+        Assert.Equal(0.2f, light.mUvAdd, 4);
+    }
+
+    [Fact]
     public void GiftWobble_SwingsHalfASecondEveryOneAndAHalf_AndStopsAtRest()
     {
         var icon = new GameObject("main_gift", false);

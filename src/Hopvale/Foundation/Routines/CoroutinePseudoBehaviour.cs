@@ -9,6 +9,8 @@ public sealed class CoroutinePseudoBehaviour : Behaviour
 {
     public readonly CoroutinePseudoRuntime coroutineRuntime = new();
 
+    private Routine? afterFrames;
+
     /// <summary>A routine that waits for the end of the frame <paramref name="frameCount"/> times.</summary>
     public static IEnumerator WaitForFrame(int frameCount)
     {
@@ -18,19 +20,10 @@ public sealed class CoroutinePseudoBehaviour : Behaviour
         }
     }
 
-    protected override void OnEnable() => StartRoutine(AfterEveryFrame());
+    protected override void OnEnable() =>
+        afterFrames = AfterFrameLoop.Keep(this, afterFrames, coroutineRuntime.RunParticularCoroutine<WaitForEndOfFrame>);
 
     protected override void OnUpdate() => coroutineRuntime.RunNormalCoroutine();
 
     protected override void OnFixedUpdate() => coroutineRuntime.RunParticularCoroutine<WaitForFixedStep>();
-
-    // The engine's end-of-frame phase runs after every late update, which is where this pass belongs.
-    private IEnumerator AfterEveryFrame()
-    {
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            coroutineRuntime.RunParticularCoroutine<WaitForEndOfFrame>();
-        }
-    }
 }

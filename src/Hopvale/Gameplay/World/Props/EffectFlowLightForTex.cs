@@ -3,6 +3,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.Routines;
 using Hopvale.Engine.UI;
+using Hopvale.Foundation.Routines;
 
 namespace Hopvale.Gameplay;
 
@@ -31,6 +32,8 @@ public sealed class EffectFlowLightForTex : Behaviour
 
     public bool mIsPlaying;
 
+    private Routine? afterFrames;
+
     public void PlayOnceAgain()
     {
         mUvAdd = 0f;
@@ -47,16 +50,7 @@ public sealed class EffectFlowLightForTex : Behaviour
         mIsPlaying = true;
     }
 
-    protected override void OnEnable() => StartRoutine(AfterEveryFrame());
-
-    private IEnumerator AfterEveryFrame()
-    {
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            Sweep();
-        }
-    }
+    protected override void OnEnable() => afterFrames = AfterFrameLoop.Keep(this, afterFrames, Sweep);
 
     private void Sweep()
     {
