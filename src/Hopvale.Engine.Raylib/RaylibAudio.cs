@@ -112,7 +112,7 @@ public sealed class RaylibAudio : IDisposable
             {
                 Resume(voice);
             }
-            SetVolume(voice, source.Volume);
+            SetLevels(voice, source.Volume, source.Pitch);
             if (voice.Looping && voice.HasMusic)
             {
                 UpdateMusicStream(voice.Music);
@@ -142,6 +142,7 @@ public sealed class RaylibAudio : IDisposable
         voice.PlayCount = source.PlayCount;
         voice.Looping = source.Loop;
         voice.Volume = -1f;
+        voice.Pitch = -1f;
         if (source.Loop)
         {
             if (!voice.HasMusic)
@@ -207,20 +208,23 @@ public sealed class RaylibAudio : IDisposable
         voice.Paused = false;
     }
 
-    private static void SetVolume(Voice voice, float volume)
+    private static void SetLevels(Voice voice, float volume, float pitch)
     {
-        if (voice.Volume == volume)
+        if (voice.Volume == volume && voice.Pitch == pitch)
         {
             return;
         }
         voice.Volume = volume;
+        voice.Pitch = pitch;
         if (voice.Looping)
         {
             SetMusicVolume(voice.Music, volume);
+            SetMusicPitch(voice.Music, pitch);
         }
         else
         {
             SetSoundVolume(voice.Sound, volume);
+            SetSoundPitch(voice.Sound, pitch);
         }
     }
 
@@ -294,6 +298,7 @@ public sealed class RaylibAudio : IDisposable
         public bool Started;
         public bool Paused;
         public float Volume = -1f;
+        public float Pitch = -1f;
         public Sound Sound;
         public bool HasSound;
         public Music Music;

@@ -68,12 +68,41 @@ internal sealed class UiRenderer : IDisposable
                 case UISprite sprite:
                     DrawSprite(c, sprite, textures);
                     break;
-                case UITexture { MainTexture: { } picture }:
+                case UITexture { MainTexture: { } picture } uiTexture:
                     var texture = textures.Picture(picture);
                     RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                         new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, ToColor(c.Color));
+                    if (uiTexture.FlowLight is { } offset)
+                    {
+                        DrawFlowLight(c, offset);
+                    }
                     break;
             }
+        }
+    }
+
+    /// <summary>
+    /// A soft band of light a fifth of the widget wide, brightest in its middle, kept inside the widget's rectangle
+    /// and a little in from its top and bottom, so that it does not spill past a button's rounded corners.
+    /// </summary>
+    private static void DrawFlowLight(in UIDrawCommand c, float offset)
+    {
+        const int strips = 9;
+        float band = c.Size.X * 0.2f;
+        float inset = c.Size.Y * 0.08f;
+        float strip = band / strips;
+        for (int i = 0; i < strips; i++)
+        {
+            float left = Math.Clamp(offset * c.Size.X - band / 2f + i * strip, 0f, c.Size.X);
+            float right = Math.Clamp(left + strip, 0f, c.Size.X);
+            if (right - left < 0.5f)
+            {
+                continue;
+            }
+            float nearMiddle = 1f - MathF.Abs(i - (strips - 1) / 2f) / ((strips + 1) / 2f);
+            var glow = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(130 * nearMiddle * c.Color.W));
+            RL.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, right - left, c.Size.Y - 2 * inset),
+                c.Origin - new Vector2(left, inset), c.Rotation, glow);
         }
     }
 

@@ -29,4 +29,34 @@ public static class ScreenshotCheck
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>How many pixels of a rectangle (clipped to the images) differ between two screenshots of one size.</summary>
+    public static int DifferingPixels(string firstPng, string secondPng, int x0, int y0, int x1, int y1)
+    {
+        var first = Raylib.LoadImage(firstPng);
+        var second = Raylib.LoadImage(secondPng);
+        try
+        {
+            Assert.True(first.Width == second.Width && first.Height == second.Height, "the screenshots differ in size");
+            int differing = 0;
+            for (int y = Math.Max(0, y0); y < Math.Min(first.Height, y1); y++)
+            {
+                for (int x = Math.Max(0, x0); x < Math.Min(first.Width, x1); x++)
+                {
+                    var a = Raylib.GetImageColor(first, x, y);
+                    var b = Raylib.GetImageColor(second, x, y);
+                    if (a.R != b.R || a.G != b.G || a.B != b.B)
+                    {
+                        differing++;
+                    }
+                }
+            }
+            return differing;
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
 }

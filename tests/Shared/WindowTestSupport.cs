@@ -47,4 +47,12 @@ public static class WindowTestSupport
         Directory.CreateDirectory(dir);
         return Path.Combine(dir, fileName);
     }
+
+    /// <summary>Like <see cref="ScreenshotPath"/>, with any earlier shot of that name removed, so a stale file never passes.</summary>
+    public static string FreshScreenshotPath(string fileName)
+    {
+        string path = ScreenshotPath(fileName);
+        File.Delete(path);
+        return path;
+    }
 }

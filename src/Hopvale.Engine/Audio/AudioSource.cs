@@ -25,6 +25,16 @@ public sealed class AudioSource : Component
         set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : field;
     } = 1f;
 
+    /// <summary>
+    /// How high the backend plays the clip, 1 as recorded; kept within 0.01 to 8. Default 1. The source's own timing
+    /// (<see cref="IsPlaying"/>, <see cref="Time"/>) keeps the clip's recorded length.
+    /// </summary>
+    public float Pitch
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 8f) : field;
+    } = 1f;
+
     /// <summary>Real seconds since the engine started at which the current play began, or begins after a delay.</summary>
     public float StartTime { get; private set; }
 

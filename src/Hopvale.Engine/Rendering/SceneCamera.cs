@@ -28,6 +28,16 @@ public sealed class SceneCamera : RenderComponent
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Half the view's height in world units for an orthographic view, never negative. Default 5. The window draws
+    /// the scene in perspective; only the game's camera-zoom tween reads and writes it.
+    /// </summary>
+    public float OrthographicSize
+    {
+        get;
+        set => field = float.IsFinite(value) && value >= 0f ? value : field;
+    } = 5f;
+
     public Vector3 Position => Transform.Position;
 
     public Vector3 Forward => Transform.Forward;

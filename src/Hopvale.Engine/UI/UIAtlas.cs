@@ -6,7 +6,7 @@ namespace Hopvale.Engine.UI;
 /// A table from sprite names to drawn styles. A name with no style draws a placeholder that cannot be missed,
 /// and is logged once per atlas.
 /// </summary>
-public sealed class UIAtlas(string name)
+public class UIAtlas(string name)
 {
     private readonly Dictionary<string, SpriteStyle> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);

@@ -13,6 +13,9 @@ public static class SoundSynthesizer
 
     public const string MusicName = "main";
 
+    /// <summary>The looping engine sound of the port's helicopter.</summary>
+    public const string RotorName = "rotor";
+
     /// <summary>The effect sources of the scene, by the names the game plays them under.</summary>
     public static IReadOnlyList<string> EffectNames { get; } =
         ["coin", "button", "win", "timeout", "open", "close", "star1", "star2", "star3", "groud", "board", "spin", "jump", "hit", "done"];
@@ -91,6 +94,7 @@ public static class SoundSynthesizer
             Pluck(b, 0.12f, Note(84), 0.36f, 0.55f, 0.2f);
         }),
         MusicName => Music(),
+        RotorName => Rotor(),
         _ => null,
     };
 
@@ -147,6 +151,20 @@ public static class SoundSynthesizer
             Pluck(buffer, beat * Beat, Note(note + 12), beats * Beat, 0.05f, 0.15f);
         }
         Normalize(buffer.Samples, 0.6f);
+        return buffer.Samples;
+    }
+
+    /// <summary>One second of blade chop, eight thumps over a low drone, that loops without a seam.</summary>
+    private static float[] Rotor()
+    {
+        var buffer = new Buffer(new float[SampleRate], true);
+        for (int i = 0; i < 8; i++)
+        {
+            Sweep(buffer, i / 8f, 0.11f, 80f, 55f, 0.6f, 0.05f);
+            Noise(buffer, i / 8f, 0.09f, 0.3f, 0.03f, 300 + i);
+        }
+        Sweep(buffer, 0f, 1f, 48f, 48f, 0.15f);
+        Normalize(buffer.Samples, 0.5f);
         return buffer.Samples;
     }
 

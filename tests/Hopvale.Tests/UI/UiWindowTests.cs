@@ -2,15 +2,12 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
-using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Hopvale.Content;
 using Hopvale.Testing;
+using Hopvale.Tests.Support;
 using Hopvale.UI;
-using Color = Raylib_cs.Color;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
-using RL = Raylib_cs.Raylib;
 
 namespace Hopvale.Tests.UI;
 
@@ -25,35 +22,19 @@ public sealed class UiWindowTests
         string path = WindowTestSupport.ScreenshotPath("ui-sample.png");
         File.Delete(path);
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(540, 960, "Hopvale UI sample");
-        Assert.True(RL.IsWindowReady(), "the window did not open");
         using var host = new HeadlessHost(1f / 60f);
-        using var renderer = new UiRenderer();
-        try
+        using var window = new UiWindow("Hopvale UI sample");
+        var button = BuildSample();
+        for (int frame = 0; frame < 40; frame++)
         {
-            var button = BuildSample();
-            for (int frame = 0; frame < 40; frame++)
-            {
-                // Press the tweening button part-way through and hold it, so the shot shows it grown.
-                host.Engine.Input.SetPointer(frame >= 10, new Vector2(270, 924));
-                host.Step();
-                RL.BeginDrawing();
-                RL.ClearBackground(new Color(60, 70, 90, 255));
-                renderer.Draw(host.Engine);
-                RL.EndDrawing();
-            }
-            var image = RL.LoadImageFromScreen();
-            RL.ExportImage(image, path);
-            RL.UnloadImage(image);
-            Assert.True(button.Transform.LocalScale.X > 1.05f, "the pressed button did not grow");
-            Assert.True(renderer.TextureCount > 10);
+            // Press the tweening button part-way through and hold it, so the shot shows it grown.
+            host.Engine.Input.SetPointer(frame >= 10, new Vector2(270, 924));
+            host.Step();
+            window.Draw(host.Engine);
         }
-        finally
-        {
-            renderer.Dispose();
-            RL.CloseWindow();
-        }
+        window.Save(path);
+        Assert.True(button.Transform.LocalScale.X > 1.05f, "the pressed button did not grow");
+        Assert.True(window.Renderer.TextureCount > 10);
         Assert.True(new FileInfo(path).Length > 20_000, "the screenshot looks empty");
     }
 

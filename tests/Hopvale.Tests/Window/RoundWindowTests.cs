@@ -17,8 +17,8 @@ public sealed class RoundWindowTests
         using var play = new PlayedGame();
         using var window = new RaylibWindow();
         play.Engine.Renderer = window;
-        string midFlip = Prepare("round-midflip.png");
-        string end = Prepare("round-end.png");
+        string midFlip = WindowTestSupport.FreshScreenshotPath("round-midflip.png");
+        string end = WindowTestSupport.FreshScreenshotPath("round-end.png");
 
         play.EnterLevel(2);
         play.Step(30);
@@ -54,7 +54,7 @@ public sealed class RoundWindowTests
         {
             using var play = new PlayedGame(data => data.setInt(DataManger.DataType.currentScene, scene));
             play.Engine.Renderer = window;
-            string path = Prepare($"environment-round-{scene}.png");
+            string path = WindowTestSupport.FreshScreenshotPath($"environment-round-{scene}.png");
             play.EnterLevel(2);
             play.Step(30);
             play.TapTheTip();
@@ -67,12 +67,5 @@ public sealed class RoundWindowTests
             Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
             Assert.Equal(scene - 1, SceneLoader.Instance.currentSceneCode);
         }
-    }
-
-    private static string Prepare(string name)
-    {
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
-        return path;
     }
 }

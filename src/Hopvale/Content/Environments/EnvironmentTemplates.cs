@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Hopvale.Engine;
+using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
+using Hopvale.Foundation;
+using Hopvale.Gameplay;
 
 namespace Hopvale.Content.Environments;
 
@@ -134,8 +137,31 @@ public static class EnvironmentTemplates
         propeller.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
         p.Box("blade", new Vector3(4.2f, 0.05f, 0.25f), Vector3.Zero, new Color(0.25f, 0.25f, 0.25f), propeller.Transform);
         p.Box("blade 2", new Vector3(0.25f, 0.05f, 4.2f), Vector3.Zero, new Color(0.25f, 0.25f, 0.25f), propeller.Transform);
+        var rotor = helicopter.AddComponent<Helicopter>();
+        rotor.propeller = propeller;
+        rotor.sound = helicopter.AddComponent<AudioSource>();
+        rotor.sound.Clip = SoundSynthesizer.Clip(SoundSynthesizer.RotorName);
+        rotor.sound.Volume = 0.35f;
+        Boat(p, root.Transform);
         p.Shape("bollard", Mesh.Cylinder(0.2f, 0.5f), new Vector3(3.5f, 0.25f, -7.5f), new Color(0.2f, 0.2f, 0.22f));
         return root;
+    }
+
+    /// <summary>A small boat that sails back and forth across the harbour behind the quay, resting at each end.</summary>
+    private static void Boat(PropBuilder p, Transform root)
+    {
+        var boat = new GameObject("boat", root);
+        boat.Transform.LocalPosition = new Vector3(-8f, -0.45f, -20f);
+        p.Box("hull", new Vector3(3.2f, 0.7f, 1.2f), new Vector3(0, 0.3f, 0), Color.White, boat.Transform);
+        p.Box("cabin", new Vector3(1.2f, 0.7f, 0.9f), new Vector3(-0.4f, 1f, 0), new Color(0.2f, 0.45f, 0.75f), boat.Transform);
+        p.Box("stripe", new Vector3(3.22f, 0.12f, 1.22f), new Vector3(0, 0.45f, 0), new Color(0.85f, 0.2f, 0.2f), boat.Transform);
+        var sail = boat.AddComponent<PlatformMoveScript>();
+        sail.type = PlatformMoveScript.Type.motional;
+        sail.moveType = PlatformMoveScript.MoveType.oneWay;
+        sail.nodes = [Vector3.Zero, new Vector3(8f, 0, -1.5f), new Vector3(16f, 0, 0)];
+        sail.nodeCount = sail.nodes.Count;
+        sail.moveSpeed = 2;
+        sail.idleTime = 2;
     }
 
     private static GameObject Beach(Transform? parent)

@@ -11,6 +11,8 @@ public static class MainPanel
     {
         var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 0);
         UiBuild.CoinCounter(panel.Transform, "main_topbar", "main_coin_panel", "main_coin_number");
+        // Last, once the menu's widgets exist: the light sweep on the play button and the gift icon's wobble.
+        MainMenuProps.Attach(panel.Transform);
         return panel.GameObject;
     }
 }

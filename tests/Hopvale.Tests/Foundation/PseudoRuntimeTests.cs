@@ -1,0 +1,165 @@
+using System.Collections;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Routines;
+using Hopvale.Foundation.Routines;
+
+namespace Hopvale.Tests.Foundation;
+
+public sealed class PseudoRuntimeTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(0.02f);
+    private readonly CoroutinePseudoBehaviour _driver;
+    private readonly List<string> _log = [];
+
+    public PseudoRuntimeTests() => _driver = new GameObject("pseudo").AddComponent<CoroutinePseudoBehaviour>();
+
+    public void Dispose() => _host.Dispose();
+
+    private CoroutinePseudoRuntime Runtime => _driver.coroutineRuntime;
+
+    [Fact]
+    public void ARoutineYieldingNothingThreeTimes_EndsInTheFourthPass_NotAtStart()
+    {
+        var routine = Yields(null, null, null);
+        Runtime.StartCoroutine(routine);
+        Assert.Empty(_log);
+
+        for (int pass = 1; pass <= 3; pass++)
+        {
+            Runtime.RunNormalCoroutine();
+            Assert.Contains(routine, Runtime.coroutines);
+        }
+        Runtime.RunNormalCoroutine();
+        Assert.Empty(Runtime.coroutines);
+        Assert.Equal(["step 0", "step 1", "step 2", "end"], _log);
+    }
+
+    [Fact]
+    public void ATimedWait_IsNotHonoured()
+    {
+        Runtime.StartCoroutine(Yields(new WaitForSeconds(5f)));
+        Runtime.RunNormalCoroutine();
+        Runtime.RunNormalCoroutine();
+        Assert.Equal(["step 0", "end"], _log);
+    }
+
+    [Fact]
+    public void AnEndOfFrameWait_IsSteppedAfterTheFrame_NotInTheNextPerFramePass()
+    {
+        _host.Step();
+        Runtime.StartCoroutine(Yields(WaitForEndOfFrame.Instance));
+        Runtime.RunNormalCoroutine();
+        Runtime.RunNormalCoroutine();
+        Assert.Equal(["step 0"], _log);
+
+        _host.Step();
+        Assert.Equal(["step 0", "end"], _log);
+    }
+
+    [Fact]
+    public void AFixedStepWait_WaitsForThePhysicsStep()
+    {
+        Runtime.StartCoroutine(Yields(WaitForFixedStep.Instance));
+        Runtime.RunNormalCoroutine();
+        Runtime.RunParticularCoroutine<WaitForEndOfFrame>();
+        Assert.Equal(["step 0"], _log);
+        Runtime.RunParticularCoroutine<WaitForFixedStep>();
+        Assert.Equal(["step 0", "end"], _log);
+    }
+
+    [Fact]
+    public void StopCoroutine_OfAnUnknownRoutine_ReturnsFalseAndChangesNothing()
+    {
+        var known = Yields([null]);
+        Runtime.StartCoroutine(known);
+        Assert.False(Runtime.StopCoroutine(Yields([null])));
+        Assert.Equal([known], Runtime.coroutines);
+        Assert.True(Runtime.StopCoroutine(known));
+    }
+
+    [Fact]
+    public void AFailingRoutine_EndsAlone()
+    {
+        Runtime.StartCoroutine(Failing());
+        Runtime.StartCoroutine(Yields([null]));
+        Runtime.RunNormalCoroutine();
+        Assert.Single(Runtime.coroutines);
+    }
+
+    [Fact]
+    public void NestedRoutinesAndWaits_AreSteppedInTheSameOrderAsTheEngineScheduler()
+    {
+        var engineLog = new List<string>();
+        var pseudoLog = new List<string>();
+        var host = new GameObject("engine").AddComponent<Host>();
+        host.StartRoutine(Outer("A", engineLog));
+        host.StartRoutine(Outer("B", engineLog));
+        Runtime.StartCoroutine(Outer("A", pseudoLog));
+        Runtime.StartCoroutine(Outer("B", pseudoLog));
+
+        _host.Step(20);
+
+        Assert.Equal(18, engineLog.Count);
+        Assert.Equal(engineLog, pseudoLog);
+    }
+
+    [Fact]
+    public void WaitForFrame_WaitsThatManyFrameEnds()
+    {
+        _host.Step();
+        Runtime.StartCoroutine(Then(CoroutinePseudoBehaviour.WaitForFrame(3), "done"));
+        _host.Step(2);
+        Assert.Empty(_log);
+        _host.Step();
+        Assert.Equal(["done"], _log);
+    }
+
+    private IEnumerator Outer(string who, List<string> log)
+    {
+        yield return null;
+        log.Add(who + " begins");
+        yield return Inner(who, log);
+        log.Add(who + " after inner");
+        yield return WaitForEndOfFrame.Instance;
+        log.Add(who + " after frame end");
+        yield return WaitForFixedStep.Instance;
+        log.Add(who + " after physics");
+        yield return Inner(who, log);
+        log.Add(who + " ends");
+    }
+
+    private static IEnumerator Inner(string who, List<string> log)
+    {
+        log.Add(who + " inner 1");
+        yield return WaitForEndOfFrame.Instance;
+        log.Add(who + " inner 2");
+        yield return null;
+    }
+
+    private IEnumerator Yields(params object?[] waits)
+    {
+        for (int i = 0; i < waits.Length; i++)
+        {
+            _log.Add("step " + i);
+            yield return waits[i];
+        }
+        _log.Add("end");
+    }
+
+    private IEnumerator Then(IEnumerator first, string label)
+    {
+        yield return first;
+        _log.Add(label);
+    }
+
+    private static IEnumerator Failing()
+    {
+        throw new InvalidOperationException("broken");
+#pragma warning disable CS0162
+        yield break;
+#pragma warning restore CS0162
+    }
+
+    private sealed class Host : Behaviour;
+}
