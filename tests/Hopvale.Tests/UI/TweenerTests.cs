@@ -152,6 +152,20 @@ public sealed class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void Finish_ACallbackThatUnsubscribesItself_DoesNotSilenceTheNext()
+    {
+        var tween = Make(t => t.duration = 0.1f);
+        bool next = false;
+        EventDelegate? self = null;
+        self = new EventDelegate(() => tween.RemoveOnFinished(self!));
+        tween.AddOnFinished(self);
+        tween.AddOnFinished(() => next = true);
+        _host.Step(3);
+        Assert.True(next);
+        Assert.Single(tween.onFinished);
+    }
+
+    [Fact]
     public void Finish_RunsTheFollowUpOnTheSameObject()
     {
         var tween = Make(t => t.duration = 0.1f);
