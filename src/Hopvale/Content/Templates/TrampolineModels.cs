@@ -4,6 +4,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
@@ -21,15 +22,6 @@ public static class TrampolineModels
 
     /// <summary>Height of the back yard's ground.</summary>
     public const float GroundHeight = -1.2f;
-
-    public const int BedLayer = 9;
-
-    /// <summary>The bed cells: neither the bed's trigger (9) nor the zone above it (17), so the character's parts tell them apart.</summary>
-    public const int CellLayer = 10;
-
-    public const int GroundLayer = 11;
-    public const int FrameLayer = 13;
-    public const int ZoneLayer = 17;
 
     public const int CellCount = 15;
 
@@ -81,7 +73,7 @@ public static class TrampolineModels
         var root = new GameObject("trampoline" + shape.Number, false, parent);
         var hit = root.AddComponent<TrampolineHit>();
         var frame = Part(root, shape.Frame, FrameMesh(shape), SharedMaterial(shape.Frame, new Color(0.3f, 0.4f, 0.8f)));
-        frame.Layer = FrameLayer;
+        frame.Layer = PhysicsLayers.Frame;
         AddFrameColliders(shape, frame);
         Part(root, "legs", LegsMesh(shape), SharedMaterial("legs", new Color(0.2f, 0.21f, 0.24f)));
 
@@ -94,10 +86,10 @@ public static class TrampolineModels
         surface.Cells = cells;
         surface.Create(bedRenderer, shape.HalfWidth, shape.HalfDepth, shape.Outline == Outline.Round);
 
-        var bedTrigger = Volume(root, "bedTrigger", BedLayer, new Vector3(0, BedHeight - BedTriggerDepth / 2, 0),
+        var bedTrigger = Volume(root, "bedTrigger", PhysicsLayers.BedTrigger, new Vector3(0, BedHeight - BedTriggerDepth / 2, 0),
             new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
         bedTrigger.AddComponent<TrampolineTrgger>();
-        Volume(root, "landZone", ZoneLayer, new Vector3(0, BedHeight + ZoneHeight / 2, 0),
+        Volume(root, "landZone", PhysicsLayers.LandingZone, new Vector3(0, BedHeight + ZoneHeight / 2, 0),
             new Vector3(shape.HalfWidth * 2, ZoneHeight, TriggerDepthAlongZ));
 
         var edges = new GameObject("Box", root.Transform);
@@ -146,7 +138,7 @@ public static class TrampolineModels
         float width = shape.HalfWidth * 2 / CellCount;
         for (int i = 0; i < CellCount; i++)
         {
-            var cell = new GameObject($"cell_{i + 1:00}", holder.Transform) { Layer = CellLayer };
+            var cell = new GameObject($"cell_{i + 1:00}", holder.Transform) { Layer = PhysicsLayers.BedCell };
             cell.Transform.LocalPosition = new Vector3(-shape.HalfWidth + (i + 0.5f) * width, BedHeight, 0);
             var box = cell.AddComponent<BoxCollider>();
             box.IsTrigger = true;
@@ -297,7 +289,7 @@ public static class TrampolineModels
 
     private static GameObject FramePiece(GameObject frame, int index, Vector3 position, Vector3 size)
     {
-        var piece = new GameObject($"edge_{index:00}", frame.Transform) { Layer = FrameLayer };
+        var piece = new GameObject($"edge_{index:00}", frame.Transform) { Layer = PhysicsLayers.Frame };
         piece.Transform.LocalPosition = position;
         piece.AddComponent<BoxCollider>().Size = size;
         return piece;
