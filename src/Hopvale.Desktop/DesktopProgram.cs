@@ -1,9 +1,9 @@
 using Hopvale.Engine;
-using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Timing;
+using Hopvale.Platform;
 
 namespace Hopvale.Desktop;
 
@@ -58,9 +58,9 @@ public static class DesktopProgram
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
         using var engine = new GameEngine(clock, OpenPreferences(dataDir));
-        engine.Analytics = OpenAnalytics(dataDir, clock);
+        PlatformServices.Of(engine).Analytics = OpenAnalytics(dataDir, clock);
         var host = new DesktopHost(engine, dataDir);
-        engine.Host = host;
+        PlatformServices.Of(engine).Host = host;
         HopvaleGame.Install(engine, dataDir);
         host.Started();
         int frames = options.Frames ?? int.MaxValue;
@@ -81,9 +81,9 @@ public static class DesktopProgram
         using var audio = RaylibAudio.TryOpen();
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
-        engine.Analytics = OpenAnalytics(dataDir, clock);
+        PlatformServices.Of(engine).Analytics = OpenAnalytics(dataDir, clock);
         var host = new DesktopHost(engine, dataDir);
-        engine.Host = host;
+        PlatformServices.Of(engine).Host = host;
         HopvaleGame.Install(engine, dataDir);
         host.Started();
         int frame = 0;

@@ -19,7 +19,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         GameLog.WriteToStandardError = false;
         _desktop = new DesktopHost(_host.Engine, "/data/hopvale");
-        _host.Engine.Host = _desktop;
+        PlatformServices.Of(_host.Engine).Host = _desktop;
         _receiver = new GameObject(HostReceivers.EnjinHandler).AddComponent<EnjinHandler>();
         _receiver.onHandle += m => _notices.Add(m.ToString());
     }

@@ -163,31 +163,31 @@ public static class TrampolineModels
 
     private static Mesh FrameMesh(Shape s)
     {
-        var b = new ModelMeshBuilder();
+        var b = new MeshBuilder();
         switch (s.Outline)
         {
             case Outline.Round:
-                b.Ring(s.HalfWidth + 0.1f, 0.09f, BedHeight, 64);
+                b.Ring(s.HalfWidth + 0.1f, 0.09f, MeshBuilder.At(new Vector3(0, BedHeight, 0)), 64);
                 break;
             case Outline.Square:
                 float x = s.HalfWidth + 0.1f;
                 float z = s.HalfDepth + 0.1f;
-                b.Box(new Vector3(0, BedHeight, z), new Vector3(x * 2, 0.14f, 0.2f))
-                    .Box(new Vector3(0, BedHeight, -z), new Vector3(x * 2, 0.14f, 0.2f))
-                    .Box(new Vector3(x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2))
-                    .Box(new Vector3(-x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2));
+                b.Box(new Vector3(x * 2, 0.14f, 0.2f), MeshBuilder.At(new Vector3(0, BedHeight, z)))
+                    .Box(new Vector3(x * 2, 0.14f, 0.2f), MeshBuilder.At(new Vector3(0, BedHeight, -z)))
+                    .Box(new Vector3(0.2f, 0.14f, z * 2), MeshBuilder.At(new Vector3(x, BedHeight, 0)))
+                    .Box(new Vector3(0.2f, 0.14f, z * 2), MeshBuilder.At(new Vector3(-x, BedHeight, 0)));
                 foreach (var corner in Corners(x, z))
                 {
-                    b.Box(corner + new Vector3(0, BedHeight + 0.04f, 0), new Vector3(0.28f, 0.24f, 0.28f));
+                    b.Box(new Vector3(0.28f, 0.24f, 0.28f), MeshBuilder.At(corner + new Vector3(0, BedHeight + 0.04f, 0)));
                 }
                 break;
             default:
                 float px = s.HalfWidth + PadWidth / 2;
                 float pz = s.HalfDepth + PadWidth / 2;
-                b.Box(new Vector3(0, BedHeight, pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
-                    .Box(new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
-                    .Box(new Vector3(px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2))
-                    .Box(new Vector3(-px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
+                b.Box(new Vector3(px * 2 + PadWidth, 0.12f, PadWidth), MeshBuilder.At(new Vector3(0, BedHeight, pz)))
+                    .Box(new Vector3(px * 2 + PadWidth, 0.12f, PadWidth), MeshBuilder.At(new Vector3(0, BedHeight, -pz)))
+                    .Box(new Vector3(PadWidth, 0.12f, s.HalfDepth * 2), MeshBuilder.At(new Vector3(px, BedHeight, 0)))
+                    .Box(new Vector3(PadWidth, 0.12f, s.HalfDepth * 2), MeshBuilder.At(new Vector3(-px, BedHeight, 0)));
                 break;
         }
         return b.Build();
@@ -195,7 +195,7 @@ public static class TrampolineModels
 
     private static Mesh LegsMesh(Shape s)
     {
-        var b = new ModelMeshBuilder();
+        var b = new MeshBuilder();
         float top = BedHeight - 0.06f;
         float foot = GroundHeight;
         switch (s.Outline)
@@ -208,7 +208,7 @@ public static class TrampolineModels
                     var at = new Vector3(MathF.Cos(a) * r, 0, -MathF.Sin(a) * r);
                     b.Tube(at + new Vector3(0, foot, 0), at + new Vector3(0, top, 0), 0.05f);
                 }
-                b.Ring(r, 0.04f, foot + 0.15f, 48, 6);
+                b.Ring(r, 0.04f, MeshBuilder.At(new Vector3(0, foot + 0.15f, 0)), 48, 6);
                 // The springs between the ring and the bed's edge.
                 for (int i = 0; i < 40; i++)
                 {
@@ -224,8 +224,8 @@ public static class TrampolineModels
                 {
                     b.Tube(corner + new Vector3(0, foot, 0), corner + new Vector3(0, top, 0), 0.06f);
                 }
-                b.Box(new Vector3(0, foot + 0.2f, z), new Vector3(x * 2, 0.08f, 0.08f))
-                    .Box(new Vector3(0, foot + 0.2f, -z), new Vector3(x * 2, 0.08f, 0.08f));
+                b.Box(new Vector3(x * 2, 0.08f, 0.08f), MeshBuilder.At(new Vector3(0, foot + 0.2f, z)))
+                    .Box(new Vector3(x * 2, 0.08f, 0.08f), MeshBuilder.At(new Vector3(0, foot + 0.2f, -z)));
                 for (float along = -s.HalfWidth + 0.15f; along < s.HalfWidth; along += 0.3f)
                 {
                     b.Tube(new Vector3(along, BedHeight, s.HalfDepth - 0.05f), new Vector3(along, BedHeight, z - 0.08f), 0.02f, 5)
@@ -244,7 +244,7 @@ public static class TrampolineModels
                         var at = new Vector3(lx, 0, lz);
                         b.Tube(at + new Vector3(0, foot, 0), at + new Vector3(0, top, 0), 0.07f);
                     }
-                    b.Box(new Vector3(lx, foot + 0.06f, 0), new Vector3(0.12f, 0.12f, pz * 2 + 0.3f));
+                    b.Box(new Vector3(0.12f, 0.12f, pz * 2 + 0.3f), MeshBuilder.At(new Vector3(lx, foot + 0.06f, 0)));
                 }
                 break;
         }
