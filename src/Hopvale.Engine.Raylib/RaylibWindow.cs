@@ -45,9 +45,15 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
-    /// <summary>The pointer and keys as the engine's input for the coming frame.</summary>
+    /// <summary>The pointer, the keys and the drawing area's size as the engine's input for the coming frame.</summary>
     public InputSample ReadInput() =>
-        new(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), IsKeyPressed(KeyboardKey.Escape));
+        new(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), IsKeyPressed(KeyboardKey.Escape))
+        {
+            ScreenSize = (GetScreenWidth(), GetScreenHeight()),
+        };
+
+    /// <summary>Resizes the window's drawing area; the game sees the new size with the next frame's input.</summary>
+    public void Resize(int width, int height) => SetWindowSize(width, height);
 
     public void Draw(GameEngine engine)
     {

@@ -19,13 +19,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Textures painted so far (for tests and diagnostics).</summary>
     public int TextureCount => _textures?.Count ?? 0;
 
-    /// <summary>
-    /// Draws the UI part of the frame (inside BeginDrawing, after the 3D scene). Also reports the window's
-    /// size to the engine, so the UI cameras follow a resized window from the next frame on.
-    /// </summary>
+    /// <summary>Draws the UI part of the frame (inside BeginDrawing, after the 3D scene).</summary>
     public void Draw(GameEngine engine)
     {
-        engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _fonts ??= new UiFonts();
         _textures ??= new UiTextures(_fonts);
         _textures.BeginFrame();
