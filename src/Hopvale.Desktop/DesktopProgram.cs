@@ -1,4 +1,5 @@
 using Hopvale.Engine;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
@@ -57,21 +58,12 @@ public static class DesktopProgram
     {
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
-        using var engine = new GameEngine(clock, OpenPreferences(dataDir));
-        PlatformServices.Of(engine).Analytics = OpenAnalytics(dataDir, clock);
-        var host = new DesktopHost(engine, dataDir);
-        PlatformServices.Of(engine).Host = host;
-        HopvaleGame.Install(engine, dataDir);
-        host.Started();
-        int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++)
-        {
-            clock.Advance(1.0 / 60.0);
-            engine.Frame();
-        }
+        using var headless = new HeadlessHost(1f / 60f, OpenPreferences(dataDir), clock);
+        var host = SetUp(headless.Engine, dataDir, clock);
+        headless.Step(options.Frames ?? int.MaxValue);
         // One more frame delivers the closing messages to the game.
         host.Closing();
-        engine.Frame();
+        headless.Step();
         return 0;
     }
 
@@ -81,11 +73,7 @@ public static class DesktopProgram
         using var audio = RaylibAudio.TryOpen();
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
-        PlatformServices.Of(engine).Analytics = OpenAnalytics(dataDir, clock);
-        var host = new DesktopHost(engine, dataDir);
-        PlatformServices.Of(engine).Host = host;
-        HopvaleGame.Install(engine, dataDir);
-        host.Started();
+        var host = SetUp(engine, dataDir, clock);
         int frame = 0;
         int result = 0;
         while (!window.CloseRequested)
@@ -115,6 +103,18 @@ public static class DesktopProgram
         engine.Renderer = null;
         engine.Frame();
         return result;
+    }
+
+    /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
+    private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)
+    {
+        var services = PlatformServices.Of(engine);
+        services.Analytics = OpenAnalytics(dataDir, clock);
+        var host = new DesktopHost(engine, dataDir);
+        services.Host = host;
+        HopvaleGame.Install(engine, dataDir);
+        host.Started();
+        return host;
     }
 
     private static JsonLinesAnalyticsSink OpenAnalytics(string dataDir, IClock clock) =>
