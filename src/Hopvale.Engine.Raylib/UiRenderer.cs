@@ -33,6 +33,29 @@ internal sealed class UiRenderer : IDisposable
         SetScissor(null);
     }
 
+    /// <summary>The host's toasts, over everything, in the UI's font: the newest lowest, at four fifths of the height.</summary>
+    public void DrawToasts(GameEngine engine)
+    {
+        var toasts = engine.Toasts.Visible(engine.Time.RealtimeSinceStartup);
+        if (toasts.Count == 0)
+        {
+            return;
+        }
+        _fonts ??= new UiFonts();
+        const float size = 22;
+        var font = _fonts.Get(size);
+        float w = engine.ScreenWidth;
+        float y = engine.ScreenHeight * 0.8f;
+        foreach (var toast in toasts)
+        {
+            float textWidth = _fonts.Measure(font, toast.Text, size).X;
+            var box = new Rectangle((w - textWidth) / 2f - 16, y - 10, textWidth + 32, size + 20);
+            RL.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 30, 210));
+            RL.DrawTextEx(font, toast.Text, new Vector2((w - textWidth) / 2f, y), size, UiFonts.Spacing(size), Color.White);
+            y -= size + 30;
+        }
+    }
+
     public void Dispose()
     {
         _textures?.Dispose();

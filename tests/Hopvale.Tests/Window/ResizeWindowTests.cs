@@ -42,6 +42,8 @@ public sealed class ResizeWindowTests
         Assert.True(RunUntil(game, window, () => GameManger.Instance.IsLoadEnd, 600));
         Run(game, window, 30);
         Assert.Equal(WexoGameUIManager.STATE_MAIN, WexoGameUIManager.Instance.CurrentStateKey);
+        // A toast over the menu, to see it drawn in the UI's font at the foot of every size.
+        engine.Toasts.Show("The window was resized", engine.Time.RealtimeSinceStartup, 60f);
         foreach (var (w, h) in Sizes)
         {
             Shoot(game, window, w, h, $"resize-gold-{w}x{h}.png");
