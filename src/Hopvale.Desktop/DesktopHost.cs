@@ -1,6 +1,5 @@
 using System.Globalization;
 using Hopvale.Engine;
-using Hopvale.Engine.Hosting;
 using Hopvale.Names;
 using Hopvale.Platform;
 

@@ -6,7 +6,6 @@ using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.Resources;
 using Hopvale.Engine.Routines;
-using Hopvale.Engine.Scenes;
 using Hopvale.Engine.Timing;
 
 namespace Hopvale.Engine;
@@ -39,7 +38,7 @@ public sealed partial class GameEngine : IDisposable
         _startSeconds = clock.Seconds;
         _lastSeconds = _startSeconds;
         _current = this;
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
     }
 
     /// <summary>The engine that new scene objects join and the game's singletons search.</summary>

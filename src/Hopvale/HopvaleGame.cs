@@ -1,5 +1,5 @@
-using Hopvale.Engine;
 using Hopvale.Content;
+using Hopvale.Engine;
 using Hopvale.Persistence;
 using Hopvale.UI;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Hopvale.Engine.Logging;
 
 namespace Hopvale.Engine.Core;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hopvale.Engine;
 using qZ.Cs;
 
 namespace Hopvale.Platform;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Hopvale.Engine;
 using Hopvale.Engine.Logging;
 using qZ.Devs;
 

@@ -203,7 +203,7 @@ public sealed class RoutineTests : IDisposable
     {
         public List<string> Sink { get; set; } = [];
 
-        private IEnumerator Ticker(object tag)
+        public IEnumerator Ticker(object tag)
         {
             while (true)
             {

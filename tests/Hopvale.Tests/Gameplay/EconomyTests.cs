@@ -1,5 +1,4 @@
 using Hopvale.Engine.Core;
-using Hopvale.Engine.Hosting;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Platform;

@@ -3,7 +3,6 @@ using Hopvale.Engine.Input;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Tests.Support;
-using qZ.Excel;
 
 namespace Hopvale.Tests.Gameplay;
 

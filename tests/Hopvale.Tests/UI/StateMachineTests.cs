@@ -12,7 +12,6 @@ public sealed class StateMachineTests : IDisposable
     private readonly Machine _machine;
     private readonly Screen _a;
     private readonly Screen _b;
-    private readonly Screen _c;
 
     public StateMachineTests()
     {
@@ -20,7 +19,7 @@ public sealed class StateMachineTests : IDisposable
         _machine = Machine.Instance;
         _a = _machine.Add(new Screen("A", _log));
         _b = _machine.Add(new Screen("B", _log));
-        _c = _machine.Add(new Screen("C", _log));
+        _machine.Add(new Screen("C", _log));
     }
 
     public void Dispose() => _host.Dispose();

@@ -1,16 +1,16 @@
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
-using Hopvale.Content;
 using Hopvale.Testing;
 using Hopvale.UI;
 using Color = Raylib_cs.Color;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 using RL = Raylib_cs.Raylib;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace Hopvale.Tests.UI;
 

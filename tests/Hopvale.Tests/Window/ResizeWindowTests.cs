@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hopvale.Engine.Core;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hopvale.Engine.UI;
 using static Hopvale.Engine.UI.Sdf;
 
 namespace Hopvale.Content;
