@@ -68,6 +68,12 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Every audio source that was created and not destroyed, in creation order; the audio backend reads them each frame.</summary>
     public IReadOnlyList<AudioSource> AudioSources => _audioSources;
 
+    /// <summary>
+    /// The game's random numbers, seeded (0 unless <see cref="SeedRandom"/> says otherwise), so a run replays the
+    /// same way for the same inputs.
+    /// </summary>
+    public Random Random { get; private set; } = new(0);
+
     /// <summary>Messages shown over the game for a couple of seconds.</summary>
     public Hosting.ToastBoard Toasts { get; } = new();
 
@@ -109,6 +115,9 @@ public sealed partial class GameEngine : IDisposable
             _current = null;
         }
     }
+
+    /// <summary>Starts the game's random numbers again from this seed.</summary>
+    public void SeedRandom(int seed) => Random = new Random(seed);
 
     /// <summary>Sets the drawing area's size at once (tests, hosts between frames); the next frame refits to it.</summary>
     public void SetScreenSize(int width, int height) => Input.SetScreenSize(width, height);

@@ -233,6 +233,24 @@ public sealed class SpinTests : IDisposable
         Assert.Equal(Enum.Parse<PlayerController.ANIMATION_NAME>(trick.Animation), Player.currentAnimationName);
     }
 
+    [Fact]
+    public void BonusStage_TrickPicks_FollowTheEnginesSeed()
+    {
+        var group = new PlayerController.TrickGroup();
+        group.init();
+        Assert.Equal(15, group.activeTricks.Count);
+        List<int> Picks(int seed)
+        {
+            world.Engine.SeedRandom(seed);
+            return [.. Enumerable.Range(0, 12).Select(_ => group.RandomTrick()!.Number)];
+        }
+        var first = Picks(7);
+        Assert.Equal(first, Picks(7));
+        var expected = new Random(7);
+        Assert.Equal([.. Enumerable.Range(0, 12).Select(_ => group.activeTricks[expected.Next(15)].Number)], first);
+        Assert.NotEqual(first, Picks(8));
+    }
+
     /// <summary>Holds the pointer until the condition holds; false if it does not within the time.</summary>
     private bool RunHeld(Func<bool> until, float seconds)
     {
