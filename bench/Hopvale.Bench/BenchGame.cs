@@ -4,6 +4,7 @@ using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
+using Hopvale.Platform;
 
 namespace Hopvale.Bench;
 
@@ -45,7 +46,7 @@ internal sealed class BenchGame : IDisposable
         SceneLoader.ResetLoadingJobs();
         var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(folder, "preferences.json")));
         // The program always has a host to answer the bridge; without one every bridge call would throw and be caught.
-        host.Engine.Host = new RecordingHostActivity();
+        PlatformServices.Of(host.Engine).Host = new RecordingHostActivity();
         HopvaleGame.Install(host.Engine, folder);
         for (int i = 0; i < StartUpFrames && !GameManger.Instance.IsLoadEnd; i++)
         {

@@ -33,10 +33,10 @@ public class EngineFrameBench
 
     private sealed class Spinner : Behaviour
     {
-        private float _angle;
+        public float Angle { get; private set; }
 
-        protected override void OnUpdate() => _angle += Engine.Time.DeltaTime;
+        protected override void OnUpdate() => Angle += Engine.Time.DeltaTime;
 
-        protected override void OnFixedUpdate() => _angle *= 0.999f;
+        protected override void OnFixedUpdate() => Angle *= 0.999f;
     }
 }

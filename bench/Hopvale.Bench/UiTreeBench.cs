@@ -1,10 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Hopvale.Engine.Core;
+using Hopvale.Content;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.UI;
-using Hopvale.Content;
 
 namespace Hopvale.Bench;
 

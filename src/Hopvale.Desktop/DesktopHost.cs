@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hopvale.Engine;
-using Hopvale.Engine.Hosting;
+using Hopvale.Names;
+using Hopvale.Platform;
 
 namespace Hopvale.Desktop;
 
@@ -11,9 +12,6 @@ namespace Hopvale.Desktop;
 /// </summary>
 public sealed class DesktopHost(GameEngine engine, string storageRoot) : IHostActivity
 {
-    /// <summary>The scene object that receives the host's messages.</summary>
-    public const string ReceiverName = "_EnjinHandler";
-
     private const float ToastSeconds = 2f;
 
     private bool _focused = true;
@@ -88,7 +86,7 @@ public sealed class DesktopHost(GameEngine engine, string storageRoot) : IHostAc
     public void GetTime()
     {
         long seconds = (long)(engine.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-        engine.SendMessage(ReceiverName, "GetServerTime", seconds.ToString(CultureInfo.InvariantCulture));
+        engine.SendMessage(HostReceivers.EnjinHandler, nameof(EnjinHandler.GetServerTime), seconds.ToString(CultureInfo.InvariantCulture));
     }
 
     public bool IsNetworkOk() => true;
@@ -111,5 +109,5 @@ public sealed class DesktopHost(GameEngine engine, string storageRoot) : IHostAc
 
     public int GetAndroidVersion() => throw new NotSupportedException("the desktop is not an Android device");
 
-    private void Handle(string message) => engine.SendMessage(ReceiverName, "Handle", message);
+    private void Handle(string message) => engine.SendMessage(HostReceivers.EnjinHandler, nameof(EnjinHandler.Handle), message);
 }

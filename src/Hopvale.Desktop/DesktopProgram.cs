@@ -1,18 +1,19 @@
 using System.Runtime.InteropServices;
 using Hopvale.Engine;
-using Hopvale.Engine.Analytics;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Timing;
 using Hopvale.Persistence;
+using Hopvale.Platform;
 
 namespace Hopvale.Desktop;
 
 /// <summary>Parses the options, prepares the data folder and runs the game loop in a window or headless.</summary>
 public static class DesktopProgram
 {
-    private static volatile bool s_stopRequested;
+    private static volatile bool _stopRequested;
 
     public static int Run(string[] args)
     {
@@ -66,28 +67,23 @@ public static class DesktopProgram
     {
         context.Cancel = true;
         GameLog.Info($"{context.Signal} received; closing");
-        s_stopRequested = true;
+        _stopRequested = true;
     }
 
     private static int RunHeadless(DesktopOptions options, string dataDir)
     {
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
-        using var engine = new GameEngine(clock, OpenPreferences(dataDir));
-        engine.Analytics = OpenAnalytics(dataDir, clock);
-        var host = new DesktopHost(engine, dataDir);
-        engine.Host = host;
-        HopvaleGame.Install(engine, dataDir);
-        host.Started();
+        using var headless = new HeadlessHost(1f / 60f, OpenPreferences(dataDir), clock);
+        var host = SetUp(headless.Engine, dataDir, clock);
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !s_stopRequested && !engine.QuitRequested; i++)
+        for (int i = 0; i < frames && !_stopRequested && !headless.Engine.QuitRequested; i++)
         {
-            clock.Advance(1.0 / 60.0);
-            engine.Frame();
+            headless.Step();
         }
         // One more frame delivers the closing messages to the game.
         host.Closing();
-        engine.Frame();
+        headless.Step();
         return 0;
     }
 
@@ -97,14 +93,10 @@ public static class DesktopProgram
         using var audio = RaylibAudio.TryOpen();
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
-        engine.Analytics = OpenAnalytics(dataDir, clock);
-        var host = new DesktopHost(engine, dataDir);
-        engine.Host = host;
-        HopvaleGame.Install(engine, dataDir);
-        host.Started();
+        var host = SetUp(engine, dataDir, clock);
         int frame = 0;
         int result = 0;
-        while (!window.CloseRequested && !s_stopRequested && !engine.QuitRequested)
+        while (!window.CloseRequested && !_stopRequested && !engine.QuitRequested)
         {
             bool last = options.Frames is int n && frame == n - 1;
             if (last && options.Screenshot is { } shot)
@@ -131,6 +123,18 @@ public static class DesktopProgram
         engine.Renderer = null;
         engine.Frame();
         return result;
+    }
+
+    /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
+    private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)
+    {
+        var services = PlatformServices.Of(engine);
+        services.Analytics = OpenAnalytics(dataDir, clock);
+        var host = new DesktopHost(engine, dataDir);
+        services.Host = host;
+        HopvaleGame.Install(engine, dataDir);
+        host.Started();
+        return host;
     }
 
     private static JsonLinesAnalyticsSink OpenAnalytics(string dataDir, IClock clock) =>

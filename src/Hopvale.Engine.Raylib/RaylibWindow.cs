@@ -45,9 +45,15 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
-    /// <summary>The pointer and keys as the engine's input for the coming frame.</summary>
+    /// <summary>The pointer, the keys and the drawing area's size as the engine's input for the coming frame.</summary>
     public InputSample ReadInput() =>
-        new(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), IsKeyPressed(KeyboardKey.Escape));
+        new(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), IsKeyPressed(KeyboardKey.Escape))
+        {
+            ScreenSize = (GetScreenWidth(), GetScreenHeight()),
+        };
+
+    /// <summary>Resizes the window's drawing area; the game sees the new size with the next frame's input.</summary>
+    public void Resize(int width, int height) => SetWindowSize(width, height);
 
     public void Draw(GameEngine engine)
     {
@@ -55,7 +61,7 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         ClearBackground(Color.Black);
         _scene.Draw(engine);
         _ui.Draw(engine);
-        DrawToasts(engine);
+        _ui.DrawToasts(engine);
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -74,22 +80,6 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
             _open = false;
             _scene.Dispose();
             CloseWindow();
-        }
-    }
-
-    private static void DrawToasts(GameEngine engine)
-    {
-        var toasts = engine.Toasts.Visible(engine.Time.RealtimeSinceStartup);
-        int w = GetScreenWidth();
-        float y = GetScreenHeight() * 0.8f;
-        foreach (var toast in toasts)
-        {
-            const int size = 22;
-            int textWidth = MeasureText(toast.Text, size);
-            var box = new Rectangle((w - textWidth) / 2f - 16, y - 10, textWidth + 32, size + 20);
-            DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 30, 210));
-            DrawText(toast.Text, (w - textWidth) / 2, (int)y, size, Color.White);
-            y -= size + 30;
         }
     }
 }

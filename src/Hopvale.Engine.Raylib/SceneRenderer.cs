@@ -34,7 +34,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         var scene = engine.Rendering;
-        scene.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         var camera = scene.MainCamera;
         if (camera is null)
         {

@@ -19,13 +19,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Textures painted so far (for tests and diagnostics).</summary>
     public int TextureCount => _textures?.Count ?? 0;
 
-    /// <summary>
-    /// Draws the UI part of the frame (inside BeginDrawing, after the 3D scene). Also reports the window's
-    /// size to the engine, so the UI cameras follow a resized window from the next frame on.
-    /// </summary>
+    /// <summary>Draws the UI part of the frame (inside BeginDrawing, after the 3D scene).</summary>
     public void Draw(GameEngine engine)
     {
-        engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _fonts ??= new UiFonts();
         _textures ??= new UiTextures(_fonts);
         _textures.BeginFrame();
@@ -35,6 +31,29 @@ internal sealed class UiRenderer : IDisposable
             DrawList(_list, _fonts, _textures);
         }
         SetScissor(null);
+    }
+
+    /// <summary>The host's toasts, over everything, in the UI's font: the newest lowest, at four fifths of the height.</summary>
+    public void DrawToasts(GameEngine engine)
+    {
+        var toasts = engine.Toasts.Visible(engine.Time.RealtimeSinceStartup);
+        if (toasts.Count == 0)
+        {
+            return;
+        }
+        _fonts ??= new UiFonts();
+        const float size = 22;
+        var font = _fonts.Get(size);
+        float w = engine.ScreenWidth;
+        float y = engine.ScreenHeight * 0.8f;
+        foreach (var toast in toasts)
+        {
+            float textWidth = _fonts.Measure(font, toast.Text, size).X;
+            var box = new Rectangle((w - textWidth) / 2f - 16, y - 10, textWidth + 32, size + 20);
+            RL.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 30, 210));
+            RL.DrawTextEx(font, toast.Text, new Vector2((w - textWidth) / 2f, y), size, UiFonts.Spacing(size), Color.White);
+            y -= size + 30;
+        }
     }
 
     public void Dispose()

@@ -5,8 +5,8 @@ using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
-using Texture2D = Raylib_cs.Texture2D;
 using RL = Raylib_cs.Raylib;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Hopvale.Engine.Raylib;
 

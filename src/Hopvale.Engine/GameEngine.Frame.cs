@@ -21,6 +21,10 @@ public sealed partial class GameEngine
         AdvanceTime();
         DeliverMessages();
         Input.BeginFrame();
+        if (Input.ScreenSizeChanged)
+        {
+            RaiseScreenResized();
+        }
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();
@@ -75,7 +79,7 @@ public sealed partial class GameEngine
                     b.RunFixedUpdate();
                 }
             }
-            StepPhysics(step);
+            Physics.Step(step);
             Time.FixedTime += step;
             Routines.RunFixedPhase();
             Time.InFixedStep = false;
@@ -106,6 +110,15 @@ public sealed partial class GameEngine
         }
     }
 
-    /// <summary>Physics for one step: the world step, then contact and trigger callbacks.</summary>
-    partial void StepPhysics(float dt);
+    private void RaiseScreenResized()
+    {
+        try
+        {
+            ScreenResized?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Logging.GameLog.Error("screen resize handler failed", e);
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Scenes;
 

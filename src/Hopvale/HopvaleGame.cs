@@ -1,6 +1,7 @@
+using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Persistence;
-using Hopvale.Content;
+using Hopvale.UI;
 
 namespace Hopvale;
 
@@ -10,11 +11,12 @@ public static class HopvaleGame
     /// <summary>The data folder of the running game (the save, the log, analytics).</summary>
     public static string DataDirectory { get; private set; } = "";
 
-    /// <summary>Opens the save (a save that cannot be opened stops the start), registers the scenes, loads the first.</summary>
+    /// <summary>Opens the save (a save that cannot be opened stops the start), refits the screens to every new window size, registers the scenes, loads the first.</summary>
     public static void Install(GameEngine engine, string dataDirectory)
     {
         DataDirectory = dataDirectory;
         Model.OpenAtStartup(dataDirectory);
+        ScreenRefit.Install(engine);
         GameScenes.Register(engine);
         engine.LoadScene(0);
     }

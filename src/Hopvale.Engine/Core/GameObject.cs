@@ -1,4 +1,3 @@
-using Hopvale.Engine.Logging;
 
 namespace Hopvale.Engine.Core;
 

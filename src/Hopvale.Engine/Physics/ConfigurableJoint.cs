@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hopvale.Engine.Core;
 
 namespace Hopvale.Engine.Physics;
 
@@ -11,7 +10,7 @@ namespace Hopvale.Engine.Physics;
 /// −spring × stretch − damper × speed, added as a velocity change (and its opposite to a dynamic connected body).
 /// A spring of 0 holds nothing.
 /// </summary>
-public sealed class ConfigurableJoint : Component
+public sealed class ConfigurableJoint : JointComponent
 {
     public RigidBody? ConnectedBody
     {
@@ -39,21 +38,7 @@ public sealed class ConfigurableJoint : Component
     /// <summary>The rest place of the anchor, in the connected body's space (or the world's); none until taken.</summary>
     internal Vector3? RestPlace { get; set; }
 
-    internal bool Registered { get; set; }
+    private protected override void AddTo(PhysicsWorld world) => world.Register(this);
 
-    internal override void RunEnable()
-    {
-        if (Stage != LifecycleStage.Dormant && GameObject.ActiveInHierarchy)
-        {
-            Engine.Physics.Register(this);
-        }
-    }
-
-    internal override void RunDisable()
-    {
-        if (!GameObject.ActiveInHierarchy)
-        {
-            Engine.Physics.Unregister(this);
-        }
-    }
+    private protected override void RemoveFrom(PhysicsWorld world) => world.Unregister(this);
 }

@@ -20,7 +20,7 @@ namespace Hopvale.Engine.Physics;
 /// </list>
 /// Bodies joined by a joint do not collide with each other.
 /// </summary>
-public sealed class HingeJoint : Component
+public sealed class HingeJoint : JointComponent
 {
     private RigidBody? _connectedBody;
     private Vector3 _anchor;
@@ -118,8 +118,6 @@ public sealed class HingeJoint : Component
 
     internal Jitter2.Dynamics.Constraints.HingeJoint? Joint { get; set; }
 
-    internal bool Registered { get; set; }
-
     /// <summary>Builds the Jitter2 joint at the bodies' current poses.</summary>
     internal void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody connected)
     {
@@ -150,21 +148,9 @@ public sealed class HingeJoint : Component
         servo.MaximumTorque = float.PositiveInfinity;
     }
 
-    internal override void RunEnable()
-    {
-        if (Stage != LifecycleStage.Dormant && GameObject.ActiveInHierarchy)
-        {
-            Engine.Physics.Register(this);
-        }
-    }
+    private protected override void AddTo(PhysicsWorld world) => world.Register(this);
 
-    internal override void RunDisable()
-    {
-        if (!GameObject.ActiveInHierarchy)
-        {
-            Engine.Physics.Unregister(this);
-        }
-    }
+    private protected override void RemoveFrom(PhysicsWorld world) => world.Unregister(this);
 
     private AngularLimit CurrentLimit() =>
         _useLimits ? AngularLimit.FromDegree(Math.Min(_limits.Min, _limits.Max), Math.Max(_limits.Min, _limits.Max)) : AngularLimit.Full;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Jitter2;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Hopvale.Engine.Physics;
 
@@ -19,7 +18,6 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask with every layer in it.</summary>
     public const int AllLayers = -1;
 
-    private readonly GameEngine _engine;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<HingeJoint> _hinges = [];
@@ -30,9 +28,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _writeOrderDirty;
     private int _nextSerial;
 
-    internal PhysicsWorld(GameEngine engine)
+    internal PhysicsWorld()
     {
-        _engine = engine;
         World = new World
         {
             SolveMode = SolveMode.Deterministic,

@@ -57,23 +57,23 @@ public sealed class Mesh
     }
 
     /// <summary>A box centred on the origin.</summary>
-    public static Mesh Box(Vector3 size) => MeshBuilder.Box(size).Build(MeshKind.Box);
+    public static Mesh Box(Vector3 size) => new MeshBuilder().Box(size, Matrix4x4.Identity).Build(MeshKind.Box);
 
     /// <summary>A UV sphere centred on the origin.</summary>
     public static Mesh Sphere(float radius, int rings = 12, int slices = 16) =>
-        MeshBuilder.Sphere(radius, rings, slices).Build(MeshKind.Sphere);
+        new MeshBuilder().Sphere(radius, rings, slices).Build(MeshKind.Sphere);
 
     /// <summary>A capsule along y centred on the origin; <paramref name="height"/> includes both caps.</summary>
     public static Mesh Capsule(float radius, float height, int slices = 16) =>
-        MeshBuilder.Capsule(radius, height, slices).Build(MeshKind.Capsule);
+        new MeshBuilder().Capsule(radius, height, slices).Build(MeshKind.Capsule);
 
     /// <summary>A closed cylinder along y centred on the origin.</summary>
     public static Mesh Cylinder(float radius, float height, int slices = 16) =>
-        MeshBuilder.Cylinder(radius, height, slices).Build(MeshKind.Cylinder);
+        new MeshBuilder().Cylinder(radius, height, slices).Build(MeshKind.Cylinder);
 
     /// <summary>A flat grid in the x–z plane facing +y, centred on the origin.</summary>
     public static Mesh Plane(float width, float depth, int columns = 1, int rows = 1) =>
-        MeshBuilder.Plane(width, depth, columns, rows).Build(MeshKind.Plane);
+        new MeshBuilder().Plane(width, depth, columns, rows).Build(MeshKind.Plane);
 
     /// <summary>A mesh from the game's own vertices; normals are computed from the triangles.</summary>
     public static Mesh Custom(Vector3[] vertices, int[] triangles, Vector2[]? uvs = null)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Hopvale.Engine.Rendering;
 
 /// <summary>
@@ -21,9 +19,6 @@ public sealed class RenderScene
     public IReadOnlyList<SceneLight> Lights => _lights;
 
     public IReadOnlyList<ParticleBurst> ParticleBursts => _particles;
-
-    /// <summary>Window size in pixels; the window sets it each frame, headless runs keep the portrait default.</summary>
-    public Vector2 ScreenSize { get; set; } = new(540, 960);
 
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f);

@@ -44,8 +44,8 @@ public sealed class SceneCamera : RenderComponent
 
     public Vector3 Up => Transform.Up;
 
-    /// <summary>Window size in pixels that the projection uses; the window keeps it current.</summary>
-    public Vector2 ScreenSize => Engine.Rendering.ScreenSize;
+    /// <summary>Window size in pixels that the projection uses, as reported with the frame's input.</summary>
+    public Vector2 ScreenSize => new(Engine.ScreenWidth, Engine.ScreenHeight);
 
     /// <summary>Turns the camera so that it looks at a world point, keeping world up as its up.</summary>
     public void LookAt(Vector3 target)

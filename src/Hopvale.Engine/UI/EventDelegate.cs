@@ -36,12 +36,20 @@ public sealed class EventDelegate(Action callback, bool oneShot = false)
             {
                 GameLog.Error("UI callback failed", e);
             }
-            if (i < list.Count && list[i] == del && del.OneShot)
+            // The callback may have changed the list (a finish callback that unsubscribes itself or another);
+            // carry on after wherever this delegate now sits, or at its old place if it left.
+            int at = IndexOfSame(list, del, i);
+            if (at < 0)
             {
-                list.RemoveAt(i);
                 continue;
             }
-            i++;
+            if (del.OneShot)
+            {
+                list.RemoveAt(at);
+                i = at;
+                continue;
+            }
+            i = at + 1;
         }
     }
 
@@ -72,5 +80,18 @@ public sealed class EventDelegate(Action callback, bool oneShot = false)
     {
         list?.Clear();
         Add(list, callback);
+    }
+
+    /// <summary>Where this very delegate sits now (by reference, looking back from where it was).</summary>
+    private static int IndexOfSame(List<EventDelegate> list, EventDelegate del, int was)
+    {
+        for (int i = Math.Min(was, list.Count - 1); i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], del))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

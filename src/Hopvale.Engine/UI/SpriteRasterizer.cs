@@ -44,16 +44,16 @@ public static class SpriteRasterizer
                         colour = Over(colour, c, cover);
                     }
                 }
-                if (style.Icon != SpriteIcon.None && iconScale > 0)
+                if (style.Icon is { } icon && iconScale > 0)
                 {
                     if (style.Base != SpriteStyle.Shape.None)
                     {
                         // A faint drop shadow lifts the icon off its button.
                         var shadowPoint = (p + new Vector2(0, iconScale * 0.06f)) / iconScale;
-                        float shadow = Coverage(IconShapes.Distance(style.Icon, shadowPoint, style.Pose) * iconScale);
+                        float shadow = Coverage(icon.Distance(shadowPoint) * iconScale);
                         colour = Over(colour, new Vector4(0, 0, 0, 0.28f), shadow);
                     }
-                    float di = IconShapes.Distance(style.Icon, p / iconScale, style.Pose) * iconScale;
+                    float di = icon.Distance(p / iconScale) * iconScale;
                     colour = Over(colour, style.IconColor, Coverage(di));
                 }
                 Store(pixels, (y * width + x) * 4, colour, style.Base != SpriteStyle.Shape.None ? fill : style.IconColor);

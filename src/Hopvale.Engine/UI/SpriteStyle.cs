@@ -34,15 +34,13 @@ public sealed record SpriteStyle
     /// <summary>A soft highlight over the upper half.</summary>
     public bool Gloss { get; init; }
 
-    public SpriteIcon Icon { get; init; } = SpriteIcon.None;
+    /// <summary>The vector icon drawn over the base; none draws only the base and glyph.</summary>
+    public ISpriteIcon? Icon { get; init; }
 
     public Vector4 IconColor { get; init; } = Vector4.One;
 
     /// <summary>Size of the icon as a fraction of the sprite's shorter side.</summary>
     public float IconScale { get; init; } = 0.6f;
-
-    /// <summary>Limb angles when the icon is <see cref="SpriteIcon.Figure"/>.</summary>
-    public FigurePose Pose { get; init; } = FigurePose.Jump;
 
     /// <summary>Text drawn in the middle (a letter, a number, "?").</summary>
     public string? Glyph { get; init; }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hopvale.Engine;
 using Hopvale.Engine.Core;
 
 namespace Hopvale.Persistence;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Hopvale.Engine;
-using Hopvale.Engine.Analytics;
 using qZ.Cs;
 
 namespace Hopvale.Platform;
@@ -50,7 +48,7 @@ public sealed class FlurryLogger : Singleton<FlurryLogger>
     /// <summary>Logged by name alone: no parameter map at all, not an empty one.</summary>
     public void Skip_Tutorial() => Sink?.LogEvent("Skip_Tutorial", null);
 
-    private static IAnalyticsSink? Sink => GameEngine.HasCurrent ? GameEngine.Current.Analytics : null;
+    private static IAnalyticsSink? Sink => PlatformServices.Current?.Analytics;
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

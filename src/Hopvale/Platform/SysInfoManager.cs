@@ -1,3 +1,4 @@
+using Hopvale.Engine;
 using Hopvale.Platform;
 
 namespace qZ.Enjin;
@@ -22,8 +23,9 @@ public static class SysInfoManager
     /// <summary>The device's model name; the desktop has none of its own.</summary>
     public static string DeviceModel { get; set; } = "desktop";
 
-    /// <summary>The screen in pixels; the desktop window's default size until the window says otherwise.</summary>
-    public static (int Width, int Height) ScreenSize { get; set; } = (540, 960);
+    /// <summary>The screen in pixels: the running engine's, as the window reports it with the input.</summary>
+    public static (int Width, int Height) ScreenSize =>
+        GameEngine.HasCurrent ? (GameEngine.Current.ScreenWidth, GameEngine.Current.ScreenHeight) : (540, 960);
 
     public static SysLevel GetSysLevel
     {

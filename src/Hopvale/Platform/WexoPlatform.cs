@@ -1,6 +1,4 @@
 using System.Reflection;
-using Hopvale.Engine;
-using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using qZ.Devs;
 
@@ -77,7 +75,7 @@ public static class WexoPlatform
         result = default;
         try
         {
-            var host = (GameEngine.HasCurrent ? GameEngine.Current.Host : null)
+            var host = PlatformServices.Current?.Host
                 ?? throw new InvalidOperationException("the game runs without a host activity");
             if (!HostMethods.TryGetValue(method, out var target))
             {

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Hopvale.Content;
 using Hopvale.Engine.UI;
 using Hopvale.Persistence;
-using Hopvale.Content;
 
 namespace Hopvale.UI;
 

@@ -109,7 +109,7 @@ public sealed class UIAnchor : Behaviour
         }
     }
 
-    /// <summary>Places the object once more after a screen change; nothing calls it yet.</summary>
+    /// <summary>Places the object once more after a screen change (a follower that still runs each frame follows by itself).</summary>
     public void ScreenSizeChanged()
     {
         if (mStarted && runOnlyOnce)

@@ -85,7 +85,7 @@ public sealed class UIStretch : Behaviour
         }
     }
 
-    /// <summary>Fits once more after a screen change; nothing calls it yet.</summary>
+    /// <summary>Fits once more after a screen change (a stretch that still runs each frame follows by itself).</summary>
     public void ScreenSizeChanged()
     {
         if (mStarted && runOnlyOnce)

@@ -41,6 +41,9 @@ public sealed class UIStretcher : Behaviour
 
     private bool scale = true;
 
+    // The scale type was Min before the first screen chose it: a new screen size chooses again.
+    private bool mChoseFromMin;
+
     /// <summary>True: fit the camera rectangle by the scale type; false: use <see cref="relativeSize"/> of <see cref="container"/>.</summary>
     public bool Scale
     {
@@ -87,6 +90,7 @@ public sealed class UIStretcher : Behaviour
         float sy = screenHeight / origScreenHeight;
         if (scaleType == ScaleType.Min)
         {
+            mChoseFromMin = true;
             scaleType = sx < sy ? ScaleType.Width : ScaleType.Height;
         }
         return scaleType switch
@@ -95,6 +99,26 @@ public sealed class UIStretcher : Behaviour
             ScaleType.Height => new Vector2(sy * width / screenWidth, (float)height / origScreenHeight),
             _ => new Vector2((float)width / origScreenWidth, (float)height / origScreenHeight),
         };
+    }
+
+    /// <summary>
+    /// The screen's size changed: choose the scale again when it was the smaller one's, and give the stretch the
+    /// relative size for the new screen (the rest of its set-up, such as the camera it found, stays).
+    /// </summary>
+    public void ScreenSizeChanged()
+    {
+        if (uiStretch is null || !scale)
+        {
+            return;
+        }
+        if (mChoseFromMin)
+        {
+            scaleType = ScaleType.Min;
+        }
+        if (GetRelativeSize() is { } size)
+        {
+            uiStretch.relativeSize = size;
+        }
     }
 
     protected override void OnCreate()

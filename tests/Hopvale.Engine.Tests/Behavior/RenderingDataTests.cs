@@ -100,7 +100,7 @@ public sealed class RenderingDataTests
     public void Camera_WorldToScreen_CentreAndEdges_RoundTrip()
     {
         using var host = new HeadlessHost();
-        host.Engine.Rendering.ScreenSize = new Vector2(540, 960);
+        host.Engine.SetScreenSize(540, 960);
         var cameraObject = new GameObject("MainCamera");
         cameraObject.Transform.Position = new Vector3(0, 2, 10);
         var camera = cameraObject.AddComponent<SceneCamera>();

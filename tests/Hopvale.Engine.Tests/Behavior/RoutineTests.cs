@@ -260,11 +260,11 @@ public sealed class RoutineTests : IDisposable
     {
         public List<string> Sink { get; set; } = [];
 
-        private IEnumerator Ticker(object tag) => Repeat(tag);
+        public IEnumerator Ticker(object tag) => Repeat(tag);
 
-        private IEnumerator Tocker(object tag) => Repeat(tag);
+        public IEnumerator Tocker(object tag) => Repeat(tag);
 
-        private IEnumerator Repeat(object tag)
+        public IEnumerator Repeat(object tag)
         {
             while (true)
             {

@@ -220,24 +220,6 @@ public sealed class UiToolkitTests : IDisposable
         Assert.InRange(edge, 1, 254);
     }
 
-    [Theory]
-    [InlineData(SpriteIcon.Star)]
-    [InlineData(SpriteIcon.Coin)]
-    [InlineData(SpriteIcon.Figure)]
-    [InlineData(SpriteIcon.Gear)]
-    [InlineData(SpriteIcon.Trampoline)]
-    public void Rasterizer_IconsCoverTheirMiddleAndLeaveTheCornersEmpty(SpriteIcon icon)
-    {
-        var pixels = SpriteRasterizer.Rasterize(new SpriteStyle { Base = SpriteStyle.Shape.None, Icon = icon, IconScale = 0.9f }, 48, 48, 1f);
-        int covered = 0;
-        for (int i = 3; i < pixels.Length; i += 4)
-        {
-            covered += pixels[i] > 128 ? 1 : 0;
-        }
-        Assert.InRange(covered, 48 * 48 / 20, 48 * 48 * 3 / 4);
-        Assert.Equal(0, Pixel(pixels, 48, 0, 0)[3]);
-    }
-
     [Fact]
     public void EventDelegates_OneShotsLeave_FailuresDoNotStopTheRest()
     {

@@ -21,7 +21,7 @@ public sealed class SceneWindowTests
         WindowTestSupport.RequireDisplay();
         using var host = new HeadlessHost();
         var engine = host.Engine;
-        engine.Rendering.ScreenSize = new Vector2(360, 640);
+        engine.SetScreenSize(360, 640);
         var cameraObject = new GameObject("MainCamera");
         cameraObject.Transform.Position = new Vector3(0, 2, 8);
         var camera = cameraObject.AddComponent<SceneCamera>();

@@ -1,7 +1,7 @@
+using Hopvale.Content.Environments;
 using Hopvale.Engine.Core;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
-using Hopvale.Content.Environments;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 using qZ.Datas.Sqlites.QzSqlite;

@@ -3,6 +3,7 @@ using Hopvale.Desktop;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
+using Hopvale.Names;
 using Hopvale.Platform;
 
 namespace Hopvale.Tests.Desktop;
@@ -18,8 +19,8 @@ public sealed class DesktopHostTests : IDisposable
     {
         GameLog.WriteToStandardError = false;
         _desktop = new DesktopHost(_host.Engine, "/data/hopvale");
-        _host.Engine.Host = _desktop;
-        _receiver = new GameObject(EnjinHandler.ObjectName).AddComponent<EnjinHandler>();
+        PlatformServices.Of(_host.Engine).Host = _desktop;
+        _receiver = new GameObject(HostReceivers.EnjinHandler).AddComponent<EnjinHandler>();
         _receiver.onHandle += m => _notices.Add(m.ToString());
     }
 

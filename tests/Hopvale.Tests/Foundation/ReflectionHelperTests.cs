@@ -153,9 +153,9 @@ public class ReflectionHelperTests
     {
         [Tag("key")]
         public int id;
-#pragma warning disable IDE0044, CS0414 // read only through reflection
+#pragma warning disable IDE0044, IDE0052, CS0414 // read only through reflection
         private string secret = "s";
-#pragma warning restore IDE0044, CS0414
+#pragma warning restore IDE0044, IDE0052, CS0414
         public List<int> items = [];
 
         public string? Label { get; set; }
@@ -192,8 +192,8 @@ public class ReflectionHelperTests
 
     private sealed class KeyedButton : KeyedButtonBase
     {
-#pragma warning disable CS0414 // read only through reflection
+#pragma warning disable IDE0052, CS0414 // read only through reflection
         private static new readonly object Click = ClickKey;
-#pragma warning restore CS0414
+#pragma warning restore IDE0052, CS0414
     }
 }

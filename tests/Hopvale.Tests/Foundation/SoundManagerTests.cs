@@ -1,9 +1,9 @@
+using Hopvale.Content;
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Foundation;
-using Hopvale.Content;
 
 namespace Hopvale.Tests.Foundation;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Physics;

@@ -1,9 +1,8 @@
-using Hopvale.Screens;
-using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Core;
-using Hopvale.Engine.Hosting;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
+using Hopvale.Platform;
+using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using static Hopvale.Persistence.DataManger;
 
@@ -19,8 +18,8 @@ public sealed class EconomyTests : IDisposable
 
     public EconomyTests()
     {
-        _game.Host.Engine.Analytics = _analytics;
-        _game.Host.Engine.Host = _activity;
+        PlatformServices.Of(_game.Host.Engine).Analytics = _analytics;
+        PlatformServices.Of(_game.Host.Engine).Host = _activity;
         _openState = GameManger.OpenState;
         _refreshLabels = GameManger.RefreshLabels;
         GameManger.OpenState = _opened.Add;

@@ -1,5 +1,6 @@
 using Hopvale.Engine.Core;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Platform;
 using Hopvale.Tests.Support;
@@ -340,7 +341,7 @@ public sealed class GameClockTests : IDisposable
         _game.Host.Clock.LocalOffset = offset ?? TimeSpan.Zero;
         _ = Data;
         settings?.Invoke();
-        new GameObject(EnjinHandler.ObjectName).AddComponent<EnjinHandler>();
+        new GameObject(HostReceivers.EnjinHandler).AddComponent<EnjinHandler>();
         _clock = new GameObject(nameof(GameClock)).AddComponent<GameClock>();
         _game.Host.Step();
     }

@@ -5,7 +5,6 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
-using Hopvale.UI;
 
 namespace Hopvale.Tests.Gameplay;
 

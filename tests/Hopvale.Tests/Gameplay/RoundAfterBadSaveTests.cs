@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hopvale.Persistence;
 using Hopvale.Screens;
 using Hopvale.Tests.Persistence;
 using Hopvale.Tests.Support;

@@ -3,7 +3,6 @@ using Hopvale.Engine.Input;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Tests.Support;
-using qZ.Excel;
 
 namespace Hopvale.Tests.Gameplay;
 
@@ -45,16 +44,16 @@ public sealed class SpinTests : IDisposable
         world.Hold(true, 0.7f);
         Assert.InRange(MathF.Abs(Player.rotateAngle), full * 0.96f, full);
         float peak = MathF.Abs(Player.rotateAngle);
+        // Upside down at the release: near upright the slow-down would end at once.
+        UpsideDown();
 
         world.Hold(false, 1f / 60f);
         Assert.False(Player.needRotate);
         // A pose change takes effect one frame after it is asked for.
         world.Host.Step();
         Assert.Equal(PlayerController.ANIMATION_NAME.raise, Player.currentAnimationName);
-        if (Player.isNeedRotateEnd)
-        {
-            Assert.InRange(MathF.Abs(Player.rotateAngle), peak * (2f / 3f - 0.04f), peak * 2f / 3f);
-        }
+        Assert.True(Player.isNeedRotateEnd);
+        Assert.InRange(MathF.Abs(Player.rotateAngle), peak * (2f / 3f - 0.04f), peak * 2f / 3f);
         Assert.True(world.Host.RunUntil(() => !Player.isNeedRotateEnd, 45));
         Assert.True(MathF.Abs(Player.rotateAngle) < peak * 2f / 3f);
     }
@@ -65,13 +64,13 @@ public sealed class SpinTests : IDisposable
         Player.max_rotation_speed = 15f;
         Player.StartRotate();
         world.Host.Step(70);
-        Player.hips!.Transform.RotateAround(Player.Centre, Vector3.UnitZ, Player.getPlayerAngle() - 180f);
+        UpsideDown();
         Player.StopRotate();
         var seen = new List<float>();
         while (Player.isNeedRotateEnd && seen.Count < 60)
         {
             // Kept away from upright, so that the slow-down runs its whole length.
-            Player.hips.Transform.RotateAround(Player.Centre, Vector3.UnitZ, -Player.rotateAngle);
+            Player.hips!.Transform.RotateAround(Player.Centre, Vector3.UnitZ, -Player.rotateAngle);
             world.Host.Step();
             seen.Add(MathF.Abs(Player.rotateAngle));
         }
@@ -173,15 +172,13 @@ public sealed class SpinTests : IDisposable
     public void PressDuringSlowDown_DropsTheEarlierSpinUncounted()
     {
         Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
+        UpsideDown();
         world.Hold(false, 1f / 60f);
-        Assert.True(Player.isNeedRotateEnd || Player.turns > 0);
-        if (Player.isNeedRotateEnd)
-        {
-            world.Hold(true, 1f / 60f);
-            Assert.False(Player.isNeedRotateEnd);
-            Assert.True(MathF.Abs(Player.angle) < 30f);
-            Assert.Equal(0f, Player.turns);
-        }
+        Assert.True(Player.isNeedRotateEnd);
+        world.Hold(true, 1f / 60f);
+        Assert.False(Player.isNeedRotateEnd);
+        Assert.True(MathF.Abs(Player.angle) < 30f);
+        Assert.Equal(0f, Player.turns);
     }
 
     [Fact]
@@ -236,6 +233,24 @@ public sealed class SpinTests : IDisposable
         Assert.Equal(Enum.Parse<PlayerController.ANIMATION_NAME>(trick.Animation), Player.currentAnimationName);
     }
 
+    [Fact]
+    public void BonusStage_TrickPicks_FollowTheEnginesSeed()
+    {
+        var group = new PlayerController.TrickGroup();
+        group.init();
+        Assert.Equal(15, group.activeTricks.Count);
+        List<int> Picks(int seed)
+        {
+            world.Engine.SeedRandom(seed);
+            return [.. Enumerable.Range(0, 12).Select(_ => group.RandomTrick()!.Number)];
+        }
+        var first = Picks(7);
+        Assert.Equal(first, Picks(7));
+        var expected = new Random(7);
+        Assert.Equal([.. Enumerable.Range(0, 12).Select(_ => group.activeTricks[expected.Next(15)].Number)], first);
+        Assert.NotEqual(first, Picks(8));
+    }
+
     /// <summary>Holds the pointer until the condition holds; false if it does not within the time.</summary>
     private bool RunHeld(Func<bool> until, float seconds)
     {
@@ -250,4 +265,8 @@ public sealed class SpinTests : IDisposable
         }
         return false;
     }
+
+    /// <summary>Turns the body head down, where a released spin always slows down rather than ending upright.</summary>
+    private void UpsideDown() =>
+        Player.hips!.Transform.RotateAround(Player.Centre, Vector3.UnitZ, Player.getPlayerAngle() - 180f);
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Physics;
 using Hopvale.Gameplay;
-using Hopvale.Content;
 using Hopvale.Tests.Support;
 
 namespace Hopvale.Tests.Gameplay;

@@ -1,10 +1,10 @@
+using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
-using Hopvale.Content;
 using Hopvale.Tests.Support;
 using qZ.Excel;
 

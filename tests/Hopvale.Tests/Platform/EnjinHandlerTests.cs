@@ -2,6 +2,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Scenes;
+using Hopvale.Names;
 using Hopvale.Platform;
 using Hopvale.Tests.Persistence;
 
@@ -15,7 +16,7 @@ public sealed class EnjinHandlerTests : IDisposable
     public EnjinHandlerTests()
     {
         GameLog.WriteToStandardError = false;
-        _receiver = new GameObject(EnjinHandler.ObjectName).AddComponent<EnjinHandler>();
+        _receiver = new GameObject(HostReceivers.EnjinHandler).AddComponent<EnjinHandler>();
     }
 
     public void Dispose() => _host.Dispose();
@@ -157,7 +158,7 @@ public sealed class EnjinHandlerTests : IDisposable
         var heard = new List<long>();
         _receiver.onGetServerTime += heard.Add;
 
-        _host.Engine.SendMessage(EnjinHandler.ObjectName, "GetServerTime", "42");
+        _host.Engine.SendMessage(HostReceivers.EnjinHandler, "GetServerTime", "42");
         Assert.Empty(heard);
         _host.Step();
 
@@ -169,7 +170,7 @@ public sealed class EnjinHandlerTests : IDisposable
     {
         _host.Engine.RegisterScene(new SceneDefinition("next", 5, _ =>
         {
-            var o = new GameObject(EnjinHandler.ObjectName);
+            var o = new GameObject(HostReceivers.EnjinHandler);
             o.AddComponent<EnjinHandler>();
             o.AddComponent<NoticeListener>();
         }));
@@ -182,7 +183,7 @@ public sealed class EnjinHandlerTests : IDisposable
         receiver.Handle("onPause");
 
         Assert.Empty(oldHeard);
-        var listener = _host.Engine.Find(EnjinHandler.ObjectName)!.GetComponent<NoticeListener>()!;
+        var listener = _host.Engine.Find(HostReceivers.EnjinHandler)!.GetComponent<NoticeListener>()!;
         Assert.Equal([EnjinHandler.Message.onPause], listener.FromStart);
         Assert.Empty(listener.FromCreate);
     }
@@ -218,7 +219,7 @@ public sealed class EnjinHandlerTests : IDisposable
         _receiver.GameObject.Destroy();
         Assert.Null(EnjinHandler.Instance);
 
-        var holder = new GameObject(EnjinHandler.ObjectName);
+        var holder = new GameObject(HostReceivers.EnjinHandler);
         var made = EnjinHandler.Instance;
 
         Assert.Same(holder.GetComponent<EnjinHandler>(), made);

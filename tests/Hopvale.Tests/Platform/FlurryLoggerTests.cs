@@ -1,4 +1,3 @@
-using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Platform;
@@ -11,7 +10,7 @@ public sealed class FlurryLoggerTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly RecordingAnalyticsSink _sink = new();
 
-    public FlurryLoggerTests() => _host.Engine.Analytics = _sink;
+    public FlurryLoggerTests() => PlatformServices.Of(_host.Engine).Analytics = _sink;
 
     public void Dispose() => _host.Dispose();
 
@@ -60,7 +59,7 @@ public sealed class FlurryLoggerTests : IDisposable
     [Fact]
     public void Events_AreDropped_WhenTheEngineHasNoSink()
     {
-        _host.Engine.Analytics = null;
+        PlatformServices.Of(_host.Engine).Analytics = null;
         FlurryLogger.Instance.Btn_Press("STATE_MAIN x");
         FlurryLogger.Instance.Skip_Tutorial();
         Assert.Empty(_sink.Events);
@@ -81,7 +80,7 @@ public sealed class FlurryLoggerTests : IDisposable
         try
         {
             string path = Path.Combine(folder, "analytics.jsonl");
-            _host.Engine.Analytics = new JsonLinesAnalyticsSink(path, _host.Clock);
+            PlatformServices.Of(_host.Engine).Analytics = new JsonLinesAnalyticsSink(path, _host.Clock);
             _host.Clock.Advance(1.25);
 
             FlurryLogger.Instance.Gold_Spent("spin", 100);

@@ -44,7 +44,7 @@ public sealed class WexoPlatformTests : IDisposable
     [Fact]
     public void Host_GetsEachCallByName_WithItsArguments()
     {
-        _host.Engine.Host = _activity;
+        PlatformServices.Of(_host.Engine).Host = _activity;
 
         WexoPlatform.ShowAds();
         WexoPlatform.Rate("org.hopvale.game");
@@ -62,7 +62,7 @@ public sealed class WexoPlatformTests : IDisposable
     [Fact]
     public void Host_AnswersQueries()
     {
-        _host.Engine.Host = _activity;
+        PlatformServices.Of(_host.Engine).Host = _activity;
         _activity.Answers["isFullScreenShowing"] = true;
         _activity.Answers["isNetworkOk"] = false;
         _activity.Answers["getUuid"] = "abc";
@@ -80,7 +80,7 @@ public sealed class WexoPlatformTests : IDisposable
     [InlineData("getStorageRoot", "/data", "")]
     public void FailingHostMethod_GivesTheDefault(string method, object answer, object fallback)
     {
-        _host.Engine.Host = _activity;
+        PlatformServices.Of(_host.Engine).Host = _activity;
         _activity.Answers[method] = answer;
         _activity.Failing.Add(method);
 
@@ -91,7 +91,7 @@ public sealed class WexoPlatformTests : IDisposable
     [Fact]
     public void FailingHostAction_ReturnsNormally()
     {
-        _host.Engine.Host = _activity;
+        PlatformServices.Of(_host.Engine).Host = _activity;
         _activity.Failing.Add("showAds");
 
         WexoPlatform.ShowAds();
@@ -104,7 +104,7 @@ public sealed class WexoPlatformTests : IDisposable
     [InlineData(9, false)]
     public void AndroidManager_AsksTheHostOnce(int version, bool above50)
     {
-        _host.Engine.Host = _activity;
+        PlatformServices.Of(_host.Engine).Host = _activity;
         _activity.Answers["getAndroidVersion"] = version;
 
         Assert.Equal(version, AndroidManager.Instance.androidVersion);

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Input;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
-using Hopvale.Content;
 using qZ.Datas.Sqlites.QzSqlite;
 
 namespace Hopvale.Tests.Support;

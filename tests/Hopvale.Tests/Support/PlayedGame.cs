@@ -1,10 +1,10 @@
 using System.Numerics;
 using Hopvale.Engine;
-using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Input;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
+using Hopvale.Platform;
 using Hopvale.Screens;
 using qZ.Excel;
 
@@ -152,7 +152,7 @@ internal sealed class PlayedGame : IDisposable
         GameManger.ClearRoundEvents();
         SceneLoader.ResetLoadingJobs();
         Analytics = new RecordingAnalyticsSink();
-        Engine.Analytics = Analytics;
+        PlatformServices.Of(Engine).Analytics = Analytics;
         HopvaleGame.Install(Engine, game.DataFolder);
         Assert.True(Host.RunUntil(() => GameManger.Instance.IsLoadEnd, StartUpFrames), "the start-up bar did not end");
         // The main menu opens a frame after the bar.

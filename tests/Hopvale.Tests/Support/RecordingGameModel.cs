@@ -3,7 +3,7 @@ using qZ.Excel;
 
 namespace Hopvale.Tests.Support;
 
-/// <summary>A game mode that only records the gold the character gives it.</summary>
+/// <summary>A game mode that only records the gold the character gives it and the stage it plays.</summary>
 internal sealed class RecordingGameModel : IGameModel
 {
     public List<int> Gold { get; } = [];
@@ -16,9 +16,9 @@ internal sealed class RecordingGameModel : IGameModel
     {
     }
 
-    public void Play(StageInfo level)
-    {
-    }
+    public StageInfo? Level { get; private set; }
+
+    public void Play(StageInfo level) => Level = level;
 
     public void End()
     {
@@ -26,7 +26,7 @@ internal sealed class RecordingGameModel : IGameModel
 
     public bool Check() => false;
 
-    public StageInfo? GetLevelInfo() => null;
+    public StageInfo? GetLevelInfo() => Level;
 
     public int GetStarCount() => 0;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
-using Hopvale.Gameplay;
+using Hopvale.Names;
 
 namespace Hopvale.Tests.Support;
 
@@ -18,13 +18,13 @@ internal static class TestBed
 
     public static void Build()
     {
-        Box("Bed", BodyTrigger.BedLayer, new Vector3(0, BedTop - 1f, 0), new Vector3(2 * BedHalfWidth, 2f, 3f), trigger: true);
-        Box("Zone", BodyTrigger.ZoneLayer, new Vector3(0, BedTop + 0.5f, 0), new Vector3(2 * BedHalfWidth, 1f, 3f), trigger: true);
+        Box("Bed", PhysicsLayers.BedTrigger, new Vector3(0, BedTop - 1f, 0), new Vector3(2 * BedHalfWidth, 2f, 3f), trigger: true);
+        Box("Zone", PhysicsLayers.LandingZone, new Vector3(0, BedTop + 0.5f, 0), new Vector3(2 * BedHalfWidth, 1f, 3f), trigger: true);
         foreach (float side in new[] { -1f, 1f })
         {
-            Box("Frame", BodyTrigger.FrameLayer, new Vector3(side * (BedHalfWidth + 0.3f), 0f, 0), new Vector3(0.6f, 1.2f, 3f), trigger: false);
+            Box("Frame", PhysicsLayers.Frame, new Vector3(side * (BedHalfWidth + 0.3f), 0f, 0), new Vector3(0.6f, 1.2f, 3f), trigger: false);
         }
-        Box("Ground", BodyTrigger.GroundLayer, new Vector3(0, GroundTop - 0.5f, 0), new Vector3(60f, 1f, 10f), trigger: false);
+        Box("Ground", PhysicsLayers.Ground, new Vector3(0, GroundTop - 0.5f, 0), new Vector3(60f, 1f, 10f), trigger: false);
     }
 
     private static void Box(string name, int layer, Vector3 centre, Vector3 size, bool trigger)

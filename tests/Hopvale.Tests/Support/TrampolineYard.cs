@@ -1,9 +1,10 @@
-using Hopvale.Persistence;
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Gameplay;
-using Hopvale.Content;
+using Hopvale.Names;
+using Hopvale.Persistence;
 
 namespace Hopvale.Tests.Support;
 
@@ -47,7 +48,7 @@ internal sealed class TrampolineYard : IDisposable
     /// <summary>A narrow box (narrower than a cell) on the character's layer, 0.3 tall, held still in the air, moved only by the test.</summary>
     public GameObject Probe(Vector3 position, float width = 0.1f)
     {
-        var probe = new GameObject("probe " + ++_probes) { Layer = TrampolineCellTrigger.BodyLayer };
+        var probe = new GameObject("probe " + ++_probes) { Layer = PhysicsLayers.Character };
         probe.Transform.Position = position;
         var body = probe.AddComponent<RigidBody>();
         body.UseGravity = false;

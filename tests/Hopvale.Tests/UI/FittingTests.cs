@@ -207,6 +207,47 @@ public sealed class FittingTests : IDisposable
         Assert.Equal(UIStretch.Style.Both, stretcher.uiStretch.style);
     }
 
+    [Theory]
+    [InlineData(720, 960, 240f, 400f)]
+    [InlineData(960, 540, 568.8889f, 400f)]
+    public void Resize_PlacesAFinishedAnchorWhereItsSideSays(int width, int height, float x, float y)
+    {
+        ScreenRefit.Install(_host.Engine);
+        var anchor = Anchored(UIAnchor.Side.TopRight, new Vector2(-0.1f, 0), Vector2.Zero);
+        _host.Step(15);
+        Assert.False(anchor.Enabled);
+        Assert.Equal(180f, anchor.Transform.Position.X, 3);
+        _host.Engine.SetScreenSize(width, height);
+        _host.Step();
+        Assert.Equal(x, anchor.Transform.Position.X, 3);
+        Assert.Equal(y, anchor.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Resize_StretcherChoosesItsScaleAgain_AndItsStretchFitsTheNewScreen()
+    {
+        ScreenRefit.Install(_host.Engine);
+        var go = new GameObject("bar", false, _camera);
+        go.AddComponent<UISprite>();
+        var stretcher = go.AddComponent<UIStretcher>();
+        stretcher.width = 240;
+        stretcher.height = 80;
+        go.SetActive(true);
+        stretcher.Set();
+        _host.Step(120);
+        Assert.Equal(UIStretcher.ScaleType.Width, stretcher.scaleType);
+        var sprite = go.GetComponent<UISprite>()!;
+        // Portrait 540 × 960: the width's scale (1.125 against 1.2) is the smaller; 450 units wide make it 225 × 75.
+        Assert.Equal(new Vector2(225, 75), new Vector2(sprite.Width, sprite.Height));
+
+        _host.Engine.SetScreenSize(960, 540);
+        _host.Step();
+        // Landscape: the height's scale (0.675 against 2) is now the smaller one; 800 units high make it 240 × 80.
+        Assert.Equal(UIStretcher.ScaleType.Height, stretcher.scaleType);
+        Assert.Equal(new Vector2(240, 80), new Vector2(sprite.Width, sprite.Height));
+        Assert.Equal(80f / 800, stretcher.uiStretch!.relativeSize.Y, 4);
+    }
+
     private UIAnchor Anchored(UIAnchor.Side side, Vector2 relative, Vector2 pixels, bool runOnlyOnce = true)
     {
         var go = new GameObject("anchored", false, _camera);

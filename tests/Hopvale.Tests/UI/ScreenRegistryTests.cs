@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
-using Hopvale.Content;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 using qZ.UI;

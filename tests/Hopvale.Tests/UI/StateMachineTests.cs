@@ -12,7 +12,6 @@ public sealed class StateMachineTests : IDisposable
     private readonly Machine _machine;
     private readonly Screen _a;
     private readonly Screen _b;
-    private readonly Screen _c;
 
     public StateMachineTests()
     {
@@ -20,7 +19,7 @@ public sealed class StateMachineTests : IDisposable
         _machine = Machine.Instance;
         _a = _machine.Add(new Screen("A", _log));
         _b = _machine.Add(new Screen("B", _log));
-        _c = _machine.Add(new Screen("C", _log));
+        _machine.Add(new Screen("C", _log));
     }
 
     public void Dispose() => _host.Dispose();
@@ -161,6 +160,41 @@ public sealed class StateMachineTests : IDisposable
             uiStates[screen.Key()] = screen;
             return screen;
         }
+    }
+
+    [Fact]
+    public void NormalState_FinishesItsTransitionInsideTheCall_UnavailableOnlyWhileItsHookRuns()
+    {
+        var normal = new Immediate(_log);
+        normal.PushIn(_a, () => _log.Add("start"), () => _log.Add("finish"), []);
+        Assert.Equal(["start", "PushIn available=False", "finish"], _log);
+        Assert.True(normal.IsAvailable);
+        Assert.Same(_a, normal.LastState);
+
+        // A state that came back from this one is not taken as the way back.
+        _a.LastState = normal;
+        normal.LastState = _b;
+        normal.PushIn(_a, null, null, []);
+        Assert.Same(_b, normal.LastState);
+        normal.PopOut(null, null, () => _log.Add("popped"), []);
+        Assert.Equal(["PopOut available=False", "popped"], _log[^2..]);
+    }
+
+    private sealed class Immediate(List<string> log) : AbsNormalUIState
+    {
+        public override void Prepare()
+        {
+        }
+
+        public override string Key() => "N";
+
+        public override void PushIn(IUIState? state, object[] messages) => log.Add($"PushIn available={IsAvailable}");
+
+        public override void PushOut(IUIState? state, object[] messages) => log.Add($"PushOut available={IsAvailable}");
+
+        public override void PopIn(IUIState? state, object[] messages) => log.Add($"PopIn available={IsAvailable}");
+
+        public override void PopOut(IUIState? state, object[] messages) => log.Add($"PopOut available={IsAvailable}");
     }
 
     private sealed class Screen(string key, List<string> log) : AbsCoroutineUIState

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
@@ -198,6 +199,63 @@ public sealed class TweenerTests : IDisposable
         _host.Step(3);
         Assert.Same(tween, seen);
         Assert.Same(late, tween.onFinished[0]);
+    }
+
+    [Fact]
+    public void Finish_ACallbackThatUnsubscribesItself_DoesNotSilenceTheNext()
+    {
+        var tween = Make(t => t.duration = 0.1f);
+        bool next = false;
+        EventDelegate? self = null;
+        self = new EventDelegate(() => tween.RemoveOnFinished(self!));
+        tween.AddOnFinished(self);
+        tween.AddOnFinished(() => next = true);
+        _host.Step(3);
+        Assert.True(next);
+        Assert.Single(tween.onFinished);
+    }
+
+    [Fact]
+    public void TweenColor_BlendsTheWidgetsColourAndAlpha()
+    {
+        var go = new GameObject("tint", false);
+        var widget = go.AddComponent<UIWidget>();
+        var tween = go.AddComponent<TweenColor>();
+        tween.from = new Vector4(1, 0, 0, 1);
+        tween.to = new Vector4(0, 0, 1, 0);
+        go.SetActive(true);
+        _host.Step(5);
+        var mid = widget.Color;
+        Assert.Equal(mid.X, 1f - mid.Z, 3);
+        Assert.Equal(mid.W, 1f - mid.Z, 3);
+        Assert.InRange(mid.Z, 0.3f, 0.6f);
+        _host.Step(8);
+        Assert.Equal(new Vector4(0, 0, 1, 0), widget.Color);
+    }
+
+    [Fact]
+    public void TweenRotation_InterpolatesEachAngleOnItsOwn()
+    {
+        var go = new GameObject("turn", false);
+        var tween = go.AddComponent<TweenRotation>();
+        tween.from = new Vector3(0, 0, 0);
+        tween.to = new Vector3(0, 0, 270);
+        tween.duration = 1f;
+        go.SetActive(true);
+        _host.Step(13);
+        // 270 degrees the long way round, not −90: the angle itself is interpolated, not the turn.
+        Assert.Equal(270f, go.Transform.LocalEulerAngles.Z, 2);
+        var samples = new List<float>();
+        tween.from = Vector3.Zero;
+        tween.to = new Vector3(0, 0, 270);
+        tween.ResetToBeginning();
+        tween.PlayForward();
+        for (int i = 0; i < 12; i++)
+        {
+            _host.Step();
+            samples.Add(go.Transform.LocalEulerAngles.Z);
+        }
+        Assert.Contains(samples, z => z > 100f && z < 200f);
     }
 
     [Fact]

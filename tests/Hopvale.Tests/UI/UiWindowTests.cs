@@ -1,10 +1,10 @@
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
-using Hopvale.Content;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 using Hopvale.UI;

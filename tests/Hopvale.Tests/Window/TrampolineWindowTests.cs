@@ -4,6 +4,7 @@ using Hopvale.Engine.Physics;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
@@ -83,7 +84,7 @@ public sealed class TrampolineWindowTests
             Part(figure, Mesh.Capsule(0.07f, 0.7f), new Vector3(side * 0.3f, 1.2f, 0), shirt)
                 .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.35f);
         }
-        var foot = new GameObject("foot", figure.Transform) { Layer = TrampolineCellTrigger.BodyLayer };
+        var foot = new GameObject("foot", figure.Transform) { Layer = PhysicsLayers.Character };
         foot.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
         foot.AddComponent<RigidBody>().UseGravity = false;
         foot.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.3f, 0.1f);

@@ -37,7 +37,7 @@ public static class GameAtlas
         BorderColor = Rgb(255, 255, 255, 0.9f),
         BorderWidth = 3,
         Gloss = true,
-        Icon = icon,
+        Icon = GameIcon.Of(icon),
         IconColor = iconColor ?? White,
         IconScale = iconScale,
     };
@@ -51,7 +51,7 @@ public static class GameAtlas
         BorderColor = border ?? Rgb(255, 255, 255, 0.85f),
         BorderWidth = borderWidth,
         Gloss = true,
-        Icon = icon,
+        Icon = GameIcon.Of(icon),
         IconScale = 0.62f,
     };
 
@@ -63,7 +63,7 @@ public static class GameAtlas
         BorderColor = Rgb(176, 98, 10),
         BorderWidth = 3,
         Gloss = true,
-        Icon = SpriteIcon.Coin,
+        Icon = GameIcon.Of(SpriteIcon.Coin),
         IconColor = Rgb(255, 246, 190),
         IconScale = 0.9f,
     };
@@ -71,7 +71,7 @@ public static class GameAtlas
     private static SpriteStyle Energy => new()
     {
         Base = Shape.None,
-        Icon = SpriteIcon.Lightning,
+        Icon = GameIcon.Of(SpriteIcon.Lightning),
         IconColor = Rgb(80, 230, 120),
         IconScale = 0.95f,
     };
@@ -112,7 +112,7 @@ public static class GameAtlas
     }
 
     private static void AddTrick(UIAtlas atlas, string name, Vector4 colour, FigurePose pose) =>
-        atlas.Add(name, new SpriteStyle { Base = Shape.None, Icon = SpriteIcon.Figure, IconColor = colour, IconScale = 0.9f, Pose = pose });
+        atlas.Add(name, new SpriteStyle { Base = Shape.None, Icon = GameIcon.Of(SpriteIcon.Figure, pose), IconColor = colour, IconScale = 0.9f });
 
     private static void AddPictures(UIAtlas atlas)
     {
@@ -133,7 +133,7 @@ public static class GameAtlas
         CornerRadius = 14,
         BorderColor = White,
         BorderWidth = 4,
-        Icon = shape,
+        Icon = GameIcon.Of(shape),
         IconColor = icon,
         IconScale = 0.8f,
     };
@@ -144,8 +144,8 @@ public static class GameAtlas
         atlas.Add("star_empty", new SpriteStyle { Base = Shape.Star, TopColor = Rgb(120, 126, 150), BottomColor = Rgb(80, 84, 104), BorderColor = Rgb(60, 62, 80), BorderWidth = 2.5f });
         atlas.Add("coin", Coin);
         atlas.Add("energy", Energy);
-        atlas.Add("lock", new SpriteStyle { Base = Shape.None, Icon = SpriteIcon.Lock, IconColor = Rgb(250, 250, 255), IconScale = 0.9f });
-        atlas.Add("tick", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(110, 230, 110), BottomColor = Rgb(40, 160, 60), BorderColor = White, BorderWidth = 2.5f, Icon = SpriteIcon.Check, IconScale = 0.6f });
+        atlas.Add("lock", new SpriteStyle { Base = Shape.None, Icon = GameIcon.Of(SpriteIcon.Lock), IconColor = Rgb(250, 250, 255), IconScale = 0.9f });
+        atlas.Add("tick", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(110, 230, 110), BottomColor = Rgb(40, 160, 60), BorderColor = White, BorderWidth = 2.5f, Icon = GameIcon.Of(SpriteIcon.Check), IconScale = 0.6f });
         atlas.Add("dot_on", new SpriteStyle { Base = Shape.Circle, TopColor = White, BottomColor = Rgb(230, 236, 255) });
         atlas.Add("dot_off", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(255, 255, 255, 0.35f), BottomColor = Rgb(255, 255, 255, 0.35f) });
         atlas.Add("hit", new SpriteStyle { Base = Shape.Star, TopColor = Rgb(255, 90, 60), BottomColor = Rgb(200, 30, 30), BorderColor = Rgb(255, 240, 200), BorderWidth = 3 });

@@ -4,7 +4,6 @@ using Hopvale.Engine;
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
-using Hopvale.Foundation;
 using Hopvale.Gameplay;
 
 namespace Hopvale.Content.Environments;

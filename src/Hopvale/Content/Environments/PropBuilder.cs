@@ -2,15 +2,13 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
+using Hopvale.Names;
 
 namespace Hopvale.Content.Environments;
 
 /// <summary>Small helpers that put coloured primitive shapes under an environment's root.</summary>
 internal sealed class PropBuilder(Transform root)
 {
-    /// <summary>The ground's physics layer: a body part touching it ends the round.</summary>
-    public const int GroundLayer = 11;
-
     public Transform Root { get; } = root;
 
     public GameObject Shape(string name, Mesh mesh, Vector3 position, Color colour, Transform? parent = null)
@@ -30,7 +28,7 @@ internal sealed class PropBuilder(Transform root)
     public GameObject Ground(Color colour, float width = 60, float depth = 60)
     {
         var ground = Box("ground", new Vector3(width, 0.2f, depth), new Vector3(0, -0.1f, 0), colour);
-        ground.Layer = GroundLayer;
+        ground.Layer = PhysicsLayers.Ground;
         ground.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, depth);
         return ground;
     }

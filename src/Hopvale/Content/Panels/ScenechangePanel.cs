@@ -1,5 +1,4 @@
 using Hopvale.Engine.Core;
-using Hopvale.UI;
 
 namespace Hopvale.Content;
 

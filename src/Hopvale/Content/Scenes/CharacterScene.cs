@@ -1,6 +1,7 @@
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Screens;
 
 namespace Hopvale.Content;
@@ -14,7 +15,7 @@ public static class CharacterScene
     {
         CharacterTemplates.Register(engine.Resources);
         // The ragdoll's parts pass through one another: jointed neighbours would otherwise fight their springs.
-        engine.Physics.IgnoreLayerCollision(CharacterTemplates.PlayerLayer, CharacterTemplates.PlayerLayer);
+        engine.Physics.IgnoreLayerCollision(PhysicsLayers.Character, PhysicsLayers.Character);
         // The screen hub answers the character's two questions; it is in the scene by the time anyone presses.
         PlayerScreenLinks.CheckHit = () => AllUIManger.Instance.CheckHit();
         PlayerScreenLinks.IsInTutorial = () => AllUIManger.Instance.IsInTutorial;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Hopvale.Content.Environments;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
-using Hopvale.Content.Environments;
 
 namespace Hopvale.Content;
 

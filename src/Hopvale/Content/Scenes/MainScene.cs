@@ -1,11 +1,11 @@
 using System.Numerics;
+using Hopvale.Content.Environments;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Screens;
-using Hopvale.Content.Environments;
 
 namespace Hopvale.Content;
 

@@ -5,6 +5,7 @@ using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.Resources;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
@@ -19,8 +20,6 @@ namespace Hopvale.Content;
 /// </summary>
 public static class CharacterTemplates
 {
-    public const int PlayerLayer = 8;
-
     /// <summary>Where a loaded template stands before it is parked: its hips, above the trampoline.</summary>
     public static readonly Vector3 StartPosition = WorldMapping.Position(0, 3f, 0);
 
@@ -88,7 +87,7 @@ public static class CharacterTemplates
             var chest = Bone("Bip001 Spine1", spine.Transform, new Vector3(0, 0.2f * s, 0), spine, new JointLimits(-60, 35));
             Box(chest, new Vector3(0, 0.14f * s, 0), new Vector3(0.24f * w, 0.3f * s, 0.38f * w), look.Shirt, collide: true);
 
-            var neck = new GameObject("Bip001 Neck", chest.Transform) { Layer = PlayerLayer };
+            var neck = new GameObject("Bip001 Neck", chest.Transform) { Layer = PhysicsLayers.Character };
             neck.Transform.LocalPosition = Local(new Vector3(0, 0.28f * s, 0));
             Visual(neck, Mesh.Cylinder(0.045f * w, 0.08f), new Vector3(0, 0.03f, 0), look.Skin);
 
@@ -157,7 +156,7 @@ public static class CharacterTemplates
         /// <summary>A body part: a rigid body on layer 8 with its body-part component, hinged to its parent's body.</summary>
         private GameObject Bone(string name, Transform parent, Vector3 offset, GameObject? connectTo, JointLimits limits)
         {
-            var bone = new GameObject(name, parent) { Layer = PlayerLayer };
+            var bone = new GameObject(name, parent) { Layer = PhysicsLayers.Character };
             bone.Transform.LocalPosition = Local(offset);
             var body = bone.AddComponent<RigidBody>();
             body.Mass = BodyMass;
@@ -203,7 +202,7 @@ public static class CharacterTemplates
         /// <summary>A drawn part, placed and sized as the character stands.</summary>
         private void Visual(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null, float tilt = 0f)
         {
-            var o = new GameObject("mesh", bone.Transform) { Layer = PlayerLayer };
+            var o = new GameObject("mesh", bone.Transform) { Layer = PhysicsLayers.Character };
             o.Transform.LocalPosition = Local(centre);
             o.Transform.LocalRotation = Upright * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt);
             o.Transform.LocalScale = scale ?? Vector3.One;

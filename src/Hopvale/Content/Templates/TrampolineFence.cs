@@ -30,26 +30,26 @@ public static class TrampolineFence
         float bottom = TrampolineModels.BedHeight + 0.1f;
         float top = TrampolineModels.BedHeight + NetHeight;
 
-        var posts = new ModelMeshBuilder();
+        var posts = new MeshBuilder();
         foreach (float x in new[] { -HalfWidth, HalfWidth })
         {
             foreach (float z in new[] { -HalfDepth, 0f, HalfDepth })
             {
                 posts.Tube(new Vector3(x, TrampolineModels.GroundHeight, z), new Vector3(x, top + 0.1f, z), 0.045f, 8);
             }
-            posts.Box(new Vector3(x, top, 0), new Vector3(0.06f, 0.06f, HalfDepth * 2));
+            posts.Box(new Vector3(0.06f, 0.06f, HalfDepth * 2), MeshBuilder.At(new Vector3(x, top, 0)));
         }
-        posts.Box(new Vector3(0, top, -HalfDepth), new Vector3(HalfWidth * 2, 0.06f, 0.06f));
+        posts.Box(new Vector3(HalfWidth * 2, 0.06f, 0.06f), MeshBuilder.At(new Vector3(0, top, -HalfDepth)));
         Renderer(fence, "posts", posts.Build(), TrampolineModels.SharedMaterial("fence_posts", new Color(0.15f, 0.18f, 0.25f)));
 
         var net = TrampolineModels.SharedMaterial("fence_net", Color.White);
         net.MainTexture = NetTexture;
         float height = top - bottom;
         float middle = (top + bottom) / 2;
-        var nets = new ModelMeshBuilder()
-            .Box(new Vector3(-HalfWidth, middle, 0), new Vector3(0.02f, height, HalfDepth * 2))
-            .Box(new Vector3(HalfWidth, middle, 0), new Vector3(0.02f, height, HalfDepth * 2))
-            .Box(new Vector3(0, middle, -HalfDepth), new Vector3(HalfWidth * 2, height, 0.02f));
+        var nets = new MeshBuilder()
+            .Box(new Vector3(0.02f, height, HalfDepth * 2), MeshBuilder.At(new Vector3(-HalfWidth, middle, 0)))
+            .Box(new Vector3(0.02f, height, HalfDepth * 2), MeshBuilder.At(new Vector3(HalfWidth, middle, 0)))
+            .Box(new Vector3(HalfWidth * 2, height, 0.02f), MeshBuilder.At(new Vector3(0, middle, -HalfDepth)));
         Renderer(fence, "net", nets.Build(), net);
 
         foreach (float x in new[] { -HalfWidth, HalfWidth })

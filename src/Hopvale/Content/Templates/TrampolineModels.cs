@@ -4,6 +4,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
@@ -21,15 +22,6 @@ public static class TrampolineModels
 
     /// <summary>Height of the back yard's ground.</summary>
     public const float GroundHeight = -1.2f;
-
-    public const int BedLayer = 9;
-
-    /// <summary>The bed cells: neither the bed's trigger (9) nor the zone above it (17), so the character's parts tell them apart.</summary>
-    public const int CellLayer = 10;
-
-    public const int GroundLayer = 11;
-    public const int FrameLayer = 13;
-    public const int ZoneLayer = 17;
 
     public const int CellCount = 15;
 
@@ -81,7 +73,7 @@ public static class TrampolineModels
         var root = new GameObject("trampoline" + shape.Number, false, parent);
         var hit = root.AddComponent<TrampolineHit>();
         var frame = Part(root, shape.Frame, FrameMesh(shape), SharedMaterial(shape.Frame, new Color(0.3f, 0.4f, 0.8f)));
-        frame.Layer = FrameLayer;
+        frame.Layer = PhysicsLayers.Frame;
         AddFrameColliders(shape, frame);
         Part(root, "legs", LegsMesh(shape), SharedMaterial("legs", new Color(0.2f, 0.21f, 0.24f)));
 
@@ -94,10 +86,10 @@ public static class TrampolineModels
         surface.Cells = cells;
         surface.Create(bedRenderer, shape.HalfWidth, shape.HalfDepth, shape.Outline == Outline.Round);
 
-        var bedTrigger = Volume(root, "bedTrigger", BedLayer, new Vector3(0, BedHeight - BedTriggerDepth / 2, 0),
+        var bedTrigger = Volume(root, "bedTrigger", PhysicsLayers.BedTrigger, new Vector3(0, BedHeight - BedTriggerDepth / 2, 0),
             new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
         bedTrigger.AddComponent<TrampolineTrgger>();
-        Volume(root, "landZone", ZoneLayer, new Vector3(0, BedHeight + ZoneHeight / 2, 0),
+        Volume(root, "landZone", PhysicsLayers.LandingZone, new Vector3(0, BedHeight + ZoneHeight / 2, 0),
             new Vector3(shape.HalfWidth * 2, ZoneHeight, TriggerDepthAlongZ));
 
         var edges = new GameObject("Box", root.Transform);
@@ -146,7 +138,7 @@ public static class TrampolineModels
         float width = shape.HalfWidth * 2 / CellCount;
         for (int i = 0; i < CellCount; i++)
         {
-            var cell = new GameObject($"cell_{i + 1:00}", holder.Transform) { Layer = CellLayer };
+            var cell = new GameObject($"cell_{i + 1:00}", holder.Transform) { Layer = PhysicsLayers.BedCell };
             cell.Transform.LocalPosition = new Vector3(-shape.HalfWidth + (i + 0.5f) * width, BedHeight, 0);
             var box = cell.AddComponent<BoxCollider>();
             box.IsTrigger = true;
@@ -171,31 +163,31 @@ public static class TrampolineModels
 
     private static Mesh FrameMesh(Shape s)
     {
-        var b = new ModelMeshBuilder();
+        var b = new MeshBuilder();
         switch (s.Outline)
         {
             case Outline.Round:
-                b.Ring(s.HalfWidth + 0.1f, 0.09f, BedHeight, 64);
+                b.Ring(s.HalfWidth + 0.1f, 0.09f, MeshBuilder.At(new Vector3(0, BedHeight, 0)), 64);
                 break;
             case Outline.Square:
                 float x = s.HalfWidth + 0.1f;
                 float z = s.HalfDepth + 0.1f;
-                b.Box(new Vector3(0, BedHeight, z), new Vector3(x * 2, 0.14f, 0.2f))
-                    .Box(new Vector3(0, BedHeight, -z), new Vector3(x * 2, 0.14f, 0.2f))
-                    .Box(new Vector3(x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2))
-                    .Box(new Vector3(-x, BedHeight, 0), new Vector3(0.2f, 0.14f, z * 2));
+                b.Box(new Vector3(x * 2, 0.14f, 0.2f), MeshBuilder.At(new Vector3(0, BedHeight, z)))
+                    .Box(new Vector3(x * 2, 0.14f, 0.2f), MeshBuilder.At(new Vector3(0, BedHeight, -z)))
+                    .Box(new Vector3(0.2f, 0.14f, z * 2), MeshBuilder.At(new Vector3(x, BedHeight, 0)))
+                    .Box(new Vector3(0.2f, 0.14f, z * 2), MeshBuilder.At(new Vector3(-x, BedHeight, 0)));
                 foreach (var corner in Corners(x, z))
                 {
-                    b.Box(corner + new Vector3(0, BedHeight + 0.04f, 0), new Vector3(0.28f, 0.24f, 0.28f));
+                    b.Box(new Vector3(0.28f, 0.24f, 0.28f), MeshBuilder.At(corner + new Vector3(0, BedHeight + 0.04f, 0)));
                 }
                 break;
             default:
                 float px = s.HalfWidth + PadWidth / 2;
                 float pz = s.HalfDepth + PadWidth / 2;
-                b.Box(new Vector3(0, BedHeight, pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
-                    .Box(new Vector3(0, BedHeight, -pz), new Vector3(px * 2 + PadWidth, 0.12f, PadWidth))
-                    .Box(new Vector3(px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2))
-                    .Box(new Vector3(-px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
+                b.Box(new Vector3(px * 2 + PadWidth, 0.12f, PadWidth), MeshBuilder.At(new Vector3(0, BedHeight, pz)))
+                    .Box(new Vector3(px * 2 + PadWidth, 0.12f, PadWidth), MeshBuilder.At(new Vector3(0, BedHeight, -pz)))
+                    .Box(new Vector3(PadWidth, 0.12f, s.HalfDepth * 2), MeshBuilder.At(new Vector3(px, BedHeight, 0)))
+                    .Box(new Vector3(PadWidth, 0.12f, s.HalfDepth * 2), MeshBuilder.At(new Vector3(-px, BedHeight, 0)));
                 break;
         }
         return b.Build();
@@ -203,7 +195,7 @@ public static class TrampolineModels
 
     private static Mesh LegsMesh(Shape s)
     {
-        var b = new ModelMeshBuilder();
+        var b = new MeshBuilder();
         float top = BedHeight - 0.06f;
         float foot = GroundHeight;
         switch (s.Outline)
@@ -216,7 +208,7 @@ public static class TrampolineModels
                     var at = new Vector3(MathF.Cos(a) * r, 0, -MathF.Sin(a) * r);
                     b.Tube(at + new Vector3(0, foot, 0), at + new Vector3(0, top, 0), 0.05f);
                 }
-                b.Ring(r, 0.04f, foot + 0.15f, 48, 6);
+                b.Ring(r, 0.04f, MeshBuilder.At(new Vector3(0, foot + 0.15f, 0)), 48, 6);
                 // The springs between the ring and the bed's edge.
                 for (int i = 0; i < 40; i++)
                 {
@@ -232,8 +224,8 @@ public static class TrampolineModels
                 {
                     b.Tube(corner + new Vector3(0, foot, 0), corner + new Vector3(0, top, 0), 0.06f);
                 }
-                b.Box(new Vector3(0, foot + 0.2f, z), new Vector3(x * 2, 0.08f, 0.08f))
-                    .Box(new Vector3(0, foot + 0.2f, -z), new Vector3(x * 2, 0.08f, 0.08f));
+                b.Box(new Vector3(x * 2, 0.08f, 0.08f), MeshBuilder.At(new Vector3(0, foot + 0.2f, z)))
+                    .Box(new Vector3(x * 2, 0.08f, 0.08f), MeshBuilder.At(new Vector3(0, foot + 0.2f, -z)));
                 for (float along = -s.HalfWidth + 0.15f; along < s.HalfWidth; along += 0.3f)
                 {
                     b.Tube(new Vector3(along, BedHeight, s.HalfDepth - 0.05f), new Vector3(along, BedHeight, z - 0.08f), 0.02f, 5)
@@ -252,7 +244,7 @@ public static class TrampolineModels
                         var at = new Vector3(lx, 0, lz);
                         b.Tube(at + new Vector3(0, foot, 0), at + new Vector3(0, top, 0), 0.07f);
                     }
-                    b.Box(new Vector3(lx, foot + 0.06f, 0), new Vector3(0.12f, 0.12f, pz * 2 + 0.3f));
+                    b.Box(new Vector3(0.12f, 0.12f, pz * 2 + 0.3f), MeshBuilder.At(new Vector3(lx, foot + 0.06f, 0)));
                 }
                 break;
         }
@@ -297,7 +289,7 @@ public static class TrampolineModels
 
     private static GameObject FramePiece(GameObject frame, int index, Vector3 position, Vector3 size)
     {
-        var piece = new GameObject($"edge_{index:00}", frame.Transform) { Layer = FrameLayer };
+        var piece = new GameObject($"edge_{index:00}", frame.Transform) { Layer = PhysicsLayers.Frame };
         piece.Transform.LocalPosition = position;
         piece.AddComponent<BoxCollider>().Size = size;
         return piece;

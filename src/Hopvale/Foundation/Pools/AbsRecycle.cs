@@ -1,7 +1,6 @@
 using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
-using qZ.Enjin;
 
 namespace Hopvale.Foundation.Pools;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
+using Hopvale.Names;
 
 namespace Hopvale.Gameplay;
 
@@ -10,11 +11,6 @@ namespace Hopvale.Gameplay;
 /// </summary>
 public sealed class BodyTrigger : Behaviour
 {
-    public const int BedLayer = 9;
-    public const int GroundLayer = 11;
-    public const int FrameLayer = 13;
-    public const int ZoneLayer = 17;
-
     /// <summary>The lift shared among the parts in the bed, per second.</summary>
     public const int SharedLift = 30;
 
@@ -37,11 +33,11 @@ public sealed class BodyTrigger : Behaviour
     {
         var character = PlayerController.instance;
         int layer = other.GameObject.Layer;
-        if (layer == ZoneLayer)
+        if (layer == PhysicsLayers.LandingZone)
         {
             character?.AnimationFirst();
         }
-        if (layer == BedLayer)
+        if (layer == PhysicsLayers.BedTrigger)
         {
             float b = other.Transform.Position.Y;
             float h = (other as BoxCollider ?? other.GameObject.GetComponent<BoxCollider>())?.Size.Y ?? 0f;
@@ -59,7 +55,7 @@ public sealed class BodyTrigger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Layer != BedLayer)
+        if (other.GameObject.Layer != PhysicsLayers.BedTrigger)
         {
             return;
         }
@@ -78,11 +74,11 @@ public sealed class BodyTrigger : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Layer == GroundLayer)
+        if (collision.Layer == PhysicsLayers.Ground)
         {
             GameManger.Instance.Die(GameManger.DeadType.hitGroud);
         }
-        if (collision.Layer == FrameLayer && isHitEdgeDie)
+        if (collision.Layer == PhysicsLayers.Frame && isHitEdgeDie)
         {
             GameManger.Instance.Die(GameManger.DeadType.hitEdge);
         }

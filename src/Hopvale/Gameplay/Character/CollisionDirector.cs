@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
+using Hopvale.Names;
 
 namespace Hopvale.Gameplay;
 
@@ -10,8 +11,6 @@ namespace Hopvale.Gameplay;
 /// </summary>
 public sealed class CollisionDirector : Behaviour
 {
-    public const int PlayerLayer = 8;
-
     /// <summary>The bones whose colliders are copied (set in the template).</summary>
     public BodyPart[] bodyParts = [];
 
@@ -45,7 +44,7 @@ public sealed class CollisionDirector : Behaviour
             {
                 continue;
             }
-            var copy = new GameObject(part.bone.GameObject.Name, false, collosionRoot) { Layer = PlayerLayer };
+            var copy = new GameObject(part.bone.GameObject.Name, false, collosionRoot) { Layer = PhysicsLayers.Character };
             copy.Transform.SetPositionAndRotation(part.bone.Position, part.bone.Rotation);
             copy.Transform.LocalScale = part.bone.LocalScale;
             CopyColliders(part.bone.GameObject, copy);

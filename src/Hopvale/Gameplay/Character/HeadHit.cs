@@ -1,5 +1,6 @@
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
+using Hopvale.Names;
 
 namespace Hopvale.Gameplay;
 
@@ -14,7 +15,7 @@ public sealed class HeadHit : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer != BodyTrigger.BedLayer || PlayerController.instance is not { } character)
+        if (other.GameObject.Layer != PhysicsLayers.BedTrigger || PlayerController.instance is not { } character)
         {
             return;
         }

@@ -295,7 +295,7 @@ public sealed partial class PlayerController
         float push = 0;
         if (input.TouchCount > 0 && input.PointerDelta != Vector2.Zero)
         {
-            float width = Engine.Rendering.ScreenSize.X;
+            float width = Engine.ScreenWidth;
             push += width > 0 ? dt * input.PointerDelta.X * touchMoveForce * 480f / width : 0;
         }
         if (input.PointerHeld)

@@ -1,3 +1,4 @@
+using Hopvale.Engine;
 using Hopvale.Persistence;
 using qZ.Excel;
 
@@ -13,7 +14,8 @@ public sealed partial class PlayerController
         /// <summary>Every trick of the table, owned or not.</summary>
         public void init() => activeTricks = DataManger.Instance.getDBTable<TricksInfo>() ?? [];
 
-        /// <summary>A trick drawn uniformly; none when the group is empty.</summary>
-        public TricksInfo? RandomTrick() => activeTricks.Count == 0 ? null : activeTricks[Random.Shared.Next(activeTricks.Count)];
+        /// <summary>A trick drawn uniformly with the engine's seeded random numbers; none when the group is empty.</summary>
+        public TricksInfo? RandomTrick() =>
+            activeTricks.Count == 0 ? null : activeTricks[GameEngine.Current.Random.Next(activeTricks.Count)];
     }
 }

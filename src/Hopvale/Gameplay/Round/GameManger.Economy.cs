@@ -1,6 +1,6 @@
-using Hopvale.Screens;
 using Hopvale.Persistence;
 using Hopvale.Platform;
+using Hopvale.Screens;
 
 namespace Hopvale.Gameplay;
 

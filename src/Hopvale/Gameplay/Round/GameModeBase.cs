@@ -1,8 +1,8 @@
-using Hopvale.Screens;
 using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
+using Hopvale.Screens;
 using qZ.Excel;
 using static Hopvale.Persistence.DataManger;
 

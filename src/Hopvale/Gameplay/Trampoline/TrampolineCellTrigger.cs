@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
+using Hopvale.Names;
 
 namespace Hopvale.Gameplay;
 
@@ -11,9 +12,6 @@ namespace Hopvale.Gameplay;
 /// </summary>
 public sealed class TrampolineCellTrigger : Behaviour
 {
-    /// <summary>The character's body parts.</summary>
-    public const int BodyLayer = 8;
-
     /// <summary>How far the ray looks for a part above the cell.</summary>
     private const float RayLength = 1f;
 
@@ -41,7 +39,7 @@ public sealed class TrampolineCellTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer != BodyLayer)
+        if (other.GameObject.Layer != PhysicsLayers.Character)
         {
             return;
         }
@@ -74,7 +72,7 @@ public sealed class TrampolineCellTrigger : Behaviour
         // Triggers (the bed's own volumes, the zone above it) are not parts: the ray looks through them.
         if (Engine.Physics.Raycast(Transform.Position, Vector3.UnitY, out var hit, RayLength, PhysicsWorld.AllLayers, hitTriggers: false))
         {
-            if (hit.Collider != collider && hit.Collider.GameObject.Layer == BodyLayer)
+            if (hit.Collider != collider && hit.Collider.GameObject.Layer == PhysicsLayers.Character)
             {
                 collider = hit.Collider;
             }

@@ -1,5 +1,6 @@
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
+using Hopvale.Names;
 
 namespace Hopvale.Gameplay;
 
@@ -14,7 +15,7 @@ public sealed class TrampolineTrgger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer == TrampolineCellTrigger.BodyLayer)
+        if (other.GameObject.Layer == PhysicsLayers.Character)
         {
             isIn = true;
         }
@@ -22,7 +23,7 @@ public sealed class TrampolineTrgger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Layer == TrampolineCellTrigger.BodyLayer)
+        if (other.GameObject.Layer == PhysicsLayers.Character)
         {
             isStay = true;
         }

@@ -161,9 +161,8 @@ public sealed class CameraLookAt : Behaviour
     protected override void OnStart()
     {
         instance = this;
-        var screen = Engine.Rendering.ScreenSize;
-        width = screen.X;
-        heigth = screen.Y;
+        width = Engine.ScreenWidth;
+        heigth = Engine.ScreenHeight;
         follow = false;
         if (!_subscribed)
         {

@@ -1,6 +1,6 @@
 using System.Collections;
-using Hopvale.Engine.Core;
 using Hopvale.Content;
+using Hopvale.Engine.Core;
 using Hopvale.UI;
 
 namespace Hopvale.Gameplay;

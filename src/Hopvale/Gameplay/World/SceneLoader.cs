@@ -1,8 +1,8 @@
 using System.Collections;
+using Hopvale.Content.Environments;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Routines;
 using Hopvale.Persistence;
-using Hopvale.Content.Environments;
 using qZ.Enjin;
 
 namespace Hopvale.Gameplay;

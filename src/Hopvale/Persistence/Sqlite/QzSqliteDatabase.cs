@@ -33,7 +33,7 @@ public sealed class QzSqliteDatabase
 
     static QzSqliteDatabase() => Batteries_V2.Init();
 
-    /// <summary>False until <see cref="Open"/> succeeds, false again after <see cref="Close"/>.</summary>
+    /// <summary>False until <see cref="Open(string)"/> succeeds, false again after <see cref="Close"/>.</summary>
     public bool IsConnectionOpen { get; private set; }
 
     /// <summary>

@@ -33,7 +33,7 @@ public class QzSqliteHelper
     public QzSqliteHelper(string dbName, Action<QzSqliteDatabase>? beforeFirstWrite) =>
         OpenConnection(GetConnectionString(dbName), beforeFirstWrite);
 
-    /// <summary>The error that kept the last <see cref="OpenConnection"/> from opening, or none.</summary>
+    /// <summary>The error that kept the last <see cref="OpenConnection(string)"/> from opening, or none.</summary>
     public QzSqliteException? OpenFailure { get; private set; }
 
     public bool IsConnectionOpen => qzSqliteDatabase?.IsConnectionOpen == true;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using static Hopvale.Engine.UI.Sdf;
 
-namespace Hopvale.Engine.UI;
+namespace Hopvale.Content;
 
 /// <summary>The vector icons as distance functions over the square −1..1 (y up).</summary>
 internal static class IconShapes

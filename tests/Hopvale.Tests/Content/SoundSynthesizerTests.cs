@@ -1,6 +1,6 @@
-using Hopvale.Foundation;
+using Hopvale.Content;
 
-namespace Hopvale.Tests.Foundation;
+namespace Hopvale.Tests.Content;
 
 public class SoundSynthesizerTests
 {

@@ -1,4 +1,4 @@
-namespace Hopvale.Engine.Analytics;
+namespace Hopvale.Platform;
 
 /// <summary>Keeps every event in order, for tests to read.</summary>
 public sealed class RecordingAnalyticsSink : IAnalyticsSink

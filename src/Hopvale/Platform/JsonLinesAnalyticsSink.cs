@@ -4,7 +4,7 @@ using System.Text.Json;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Timing;
 
-namespace Hopvale.Engine.Analytics;
+namespace Hopvale.Platform;
 
 /// <summary>
 /// Appends one JSON object per event to a file: {"time":"…Z","event":"…","params":{…}}, the parameters in the

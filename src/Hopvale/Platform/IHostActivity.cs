@@ -1,4 +1,4 @@
-namespace Hopvale.Engine.Hosting;
+namespace Hopvale.Platform;
 
 /// <summary>
 /// The activity the game runs in: adverts, the store's pages, toasts, the time service and the device.

@@ -1,6 +1,6 @@
 using Hopvale.Engine.Audio;
 
-namespace Hopvale.Foundation;
+namespace Hopvale.Content;
 
 /// <summary>
 /// Makes the game's sounds at start, so no audio files ship: one short effect for every source the scene names,

@@ -1,4 +1,4 @@
-namespace Hopvale.Engine.Analytics;
+namespace Hopvale.Platform;
 
 /// <summary>
 /// Where usage events go: the desktop program appends them to a file, tests record them.

@@ -1,4 +1,4 @@
-namespace Hopvale.Engine.Hosting;
+namespace Hopvale.Platform;
 
 /// <summary>
 /// A host for tests: keeps every call (host method name and arguments) in order, answers queries from

@@ -1,4 +1,4 @@
-namespace Hopvale.Engine.UI;
+namespace Hopvale.Content;
 
 /// <summary>
 /// Limb angles of the stick figure icon, in degrees from hanging straight down, counter-clockwise:

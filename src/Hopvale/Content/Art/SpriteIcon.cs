@@ -1,4 +1,4 @@
-namespace Hopvale.Engine.UI;
+namespace Hopvale.Content;
 
 /// <summary>The vector icons a sprite style can carry, drawn from distance functions.</summary>
 public enum SpriteIcon
