@@ -97,9 +97,15 @@ public abstract class SqliteOrmModel : IOrm
         var list = SelectAll(type);
         bool ok = Orm.BulkInsert(rows, type);
         // The database keeps the first row of each key and refuses the rest; the cache does the same.
+        // The rows' own equality (their key) decides, through a set so a large fill stays linear.
+        var cached = new HashSet<object>(list.Count + rows.Count);
+        foreach (object? row in list)
+        {
+            cached.Add(row!);
+        }
         foreach (object? row in rows)
         {
-            if (row is not null && !list.Contains(row))
+            if (row is not null && cached.Add(row))
             {
                 list.Add(row);
             }
