@@ -37,6 +37,10 @@ public class TableScaleBenchmarks
         _filled.CreateTable<HopvaleAttribute>();
         _filled.BulkInsert(_rows);
         _model = new FillModel();
+        if (ReadTable() != Rows)
+        {
+            throw new InvalidOperationException($"the read table holds {ReadTable()} rows, not {Rows}");
+        }
     }
 
     [GlobalCleanup]
