@@ -18,16 +18,33 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     public RaylibWindow(int width = 540, int height = 960, string title = "Hopvale")
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(width, height, title);
-        if (!IsWindowReady())
+        // Opened hidden and without MSAA first: the driver is known only once a context exists.
+        Open(width, height, title, Flags | ConfigFlags.HiddenWindow);
+        Renderer = AntiAliasing.CurrentRenderer();
+        if (Renderer is not null && !AntiAliasing.IsSoftware(Renderer))
         {
-            throw new InvalidOperationException("the window could not be opened");
+            CloseWindow();
+            Open(width, height, title, Flags | ConfigFlags.Msaa4xHint);
+            Multisampled = true;
         }
+        else
+        {
+            ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Hopvale.Engine.Logging.GameLog.Info($"drawing on {Renderer ?? "an unknown GL driver"} {(Multisampled ? "with MSAA 4×" : "without MSAA")}");
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         _open = true;
     }
+
+    /// <summary>The window's flags apart from anti-aliasing.</summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>The GL driver's renderer name, when it could be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window draws with MSAA 4× (a hardware driver) or without (a software one).</summary>
+    public bool Multisampled { get; }
 
     /// <summary>True when an X11 or Wayland display is there to open a window on.</summary>
     public static bool DisplayAvailable =>
@@ -74,6 +91,16 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
             _open = false;
             _scene.Dispose();
             CloseWindow();
+        }
+    }
+
+    private static void Open(int width, int height, string title, ConfigFlags flags)
+    {
+        SetConfigFlags(flags);
+        InitWindow(width, height, title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
         }
     }
 
