@@ -1,4 +1,5 @@
 using Hopvale.Engine;
+using Hopvale.Foundation;
 using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
@@ -36,6 +37,8 @@ public static class DesktopProgram
         }
         GameLog.OpenFile(Path.Combine(dataDir, "hopvale.log"));
         GameLog.Info($"starting; data folder {dataDir}");
+        // Made while the window opens and the splash shows, so building the main scene does not wait for them.
+        _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
