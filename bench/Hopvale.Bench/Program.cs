@@ -1,3 +1,5 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 namespace Hopvale.Bench;
@@ -18,7 +20,8 @@ public static class Program
         {
             return WindowComparison.Run(args);
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // Short runs unless a job is asked for, so that every benchmark together finishes in minutes.
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance.AddJob(Job.ShortRun.AsDefault()));
         return 0;
     }
 }

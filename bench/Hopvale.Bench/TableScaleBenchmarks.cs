@@ -15,7 +15,6 @@ namespace Hopvale.Bench;
 [MedianColumn]
 [MinColumn]
 [MaxColumn]
-[ShortRunJob]
 public class TableScaleBenchmarks
 {
     private string _folder = "";

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Hopvale.Engine;
+using Hopvale.Foundation;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
@@ -114,6 +115,8 @@ internal static class WindowComparison
             using var engine = new GameEngine(new SystemClock(), new PreferenceStore(Path.Combine(dataDir, "preferences.json"))) { Renderer = window };
             engine.Host = new RecordingHostActivity();
             long windowOpen = Stopwatch.GetTimestamp();
+            // As the program does: the sounds are made on a worker thread (or read back) while the window opens.
+            _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
             Model.ForgetShared();
             HopvaleGame.Install(engine, dataDir);
             double startMax = 0;
