@@ -237,10 +237,13 @@ internal sealed class SceneRenderer : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            // The image's pixels stay ours: the upload copies them, so the image is not unloaded.
-            var uploaded = RL.LoadTextureFromImage(image);
-            // Patterns seen from afar shimmer without mipmaps.
-            RL.GenTextureMipmaps(ref uploaded);
+            // Patterns seen from afar shimmer without mipmaps. They are made on the processor, in a copy Raylib
+            // owns (the pixels stay ours): asking the GL driver for them stalled the first frame by 100-170 ms
+            // under a software rasteriser.
+            var owned = RL.ImageCopy(image);
+            RL.ImageMipmaps(ref owned);
+            var uploaded = RL.LoadTextureFromImage(owned);
+            RL.UnloadImage(owned);
             RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
             return uploaded;
         }
