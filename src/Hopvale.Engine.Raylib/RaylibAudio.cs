@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Logging;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
+using RL = Raylib_cs.Raylib;
 
 namespace Hopvale.Engine.Raylib;
 
@@ -33,8 +33,8 @@ public sealed class RaylibAudio : IDisposable
         bool ready = false;
         QuietNativeErrors.Run(() =>
         {
-            InitAudioDevice();
-            ready = IsAudioDeviceReady();
+            RL.InitAudioDevice();
+            ready = RL.IsAudioDeviceReady();
         });
         if (!ready)
         {
@@ -91,10 +91,10 @@ public sealed class RaylibAudio : IDisposable
         _voices.Clear();
         foreach (var sound in _clipSounds.Values)
         {
-            UnloadSound(sound);
+            RL.UnloadSound(sound);
         }
         _clipSounds.Clear();
-        CloseAudioDevice();
+        RL.CloseAudioDevice();
     }
 
     public void Dispose() => Close();
@@ -115,7 +115,7 @@ public sealed class RaylibAudio : IDisposable
             SetVolume(voice, source.Volume);
             if (voice.Looping && voice.HasMusic)
             {
-                UpdateMusicStream(voice.Music);
+                RL.UpdateMusicStream(voice.Music);
             }
         }
         else if (source.IsPaused)
@@ -148,16 +148,16 @@ public sealed class RaylibAudio : IDisposable
             {
                 LoadMusic(clip, voice);
             }
-            PlayMusicStream(voice.Music);
+            RL.PlayMusicStream(voice.Music);
         }
         else
         {
             if (!voice.HasSound)
             {
-                voice.Sound = LoadSoundAlias(ClipSound(clip));
+                voice.Sound = RL.LoadSoundAlias(ClipSound(clip));
                 voice.HasSound = true;
             }
-            PlaySound(voice.Sound);
+            RL.PlaySound(voice.Sound);
         }
         voice.Started = true;
         voice.Paused = false;
@@ -167,11 +167,11 @@ public sealed class RaylibAudio : IDisposable
     {
         if (voice.Looping)
         {
-            PauseMusicStream(voice.Music);
+            RL.PauseMusicStream(voice.Music);
         }
         else
         {
-            PauseSound(voice.Sound);
+            RL.PauseSound(voice.Sound);
         }
         voice.Paused = true;
     }
@@ -180,11 +180,11 @@ public sealed class RaylibAudio : IDisposable
     {
         if (voice.Looping)
         {
-            ResumeMusicStream(voice.Music);
+            RL.ResumeMusicStream(voice.Music);
         }
         else
         {
-            ResumeSound(voice.Sound);
+            RL.ResumeSound(voice.Sound);
         }
         voice.Paused = false;
     }
@@ -197,11 +197,11 @@ public sealed class RaylibAudio : IDisposable
         }
         if (voice.HasMusic)
         {
-            StopMusicStream(voice.Music);
+            RL.StopMusicStream(voice.Music);
         }
         if (voice.HasSound)
         {
-            StopSound(voice.Sound);
+            RL.StopSound(voice.Sound);
         }
         voice.Started = false;
         voice.Paused = false;
@@ -216,11 +216,11 @@ public sealed class RaylibAudio : IDisposable
         voice.Volume = volume;
         if (voice.Looping)
         {
-            SetMusicVolume(voice.Music, volume);
+            RL.SetMusicVolume(voice.Music, volume);
         }
         else
         {
-            SetSoundVolume(voice.Sound, volume);
+            RL.SetSoundVolume(voice.Sound, volume);
         }
     }
 
@@ -229,12 +229,12 @@ public sealed class RaylibAudio : IDisposable
         Stop(voice);
         if (voice.HasSound)
         {
-            UnloadSoundAlias(voice.Sound);
+            RL.UnloadSoundAlias(voice.Sound);
             voice.HasSound = false;
         }
         if (voice.HasMusic)
         {
-            UnloadMusicStream(voice.Music);
+            RL.UnloadMusicStream(voice.Music);
             voice.HasMusic = false;
         }
         if (voice.MusicData != 0)
@@ -261,7 +261,7 @@ public sealed class RaylibAudio : IDisposable
                 Channels = 1,
                 Data = samples,
             };
-            sound = LoadSoundFromWave(wave);
+            sound = RL.LoadSoundFromWave(wave);
         }
         _clipSounds[clip] = sound;
         return sound;
@@ -279,7 +279,7 @@ public sealed class RaylibAudio : IDisposable
         voice.MusicData = (nint)data;
         fixed (byte* type = ".wav\0"u8)
         {
-            voice.Music = LoadMusicStreamFromMemory((sbyte*)type, data, size);
+            voice.Music = RL.LoadMusicStreamFromMemory((sbyte*)type, data, size);
         }
         voice.Music.Looping = true;
         voice.HasMusic = true;

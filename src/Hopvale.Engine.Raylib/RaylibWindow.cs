@@ -1,6 +1,6 @@
 using Hopvale.Engine.Input;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
+using RL = Raylib_cs.Raylib;
 
 namespace Hopvale.Engine.Raylib;
 
@@ -17,23 +17,23 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>Opens the window. Call only when <see cref="DisplayAvailable"/> is true.</summary>
     public RaylibWindow(int width = 540, int height = 960, string title = "Hopvale")
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden and without MSAA first: the driver is known only once a context exists.
         Open(width, height, title, Flags | ConfigFlags.HiddenWindow);
         Renderer = AntiAliasing.CurrentRenderer();
         if (Renderer is not null && !AntiAliasing.IsSoftware(Renderer))
         {
-            CloseWindow();
+            RL.CloseWindow();
             Open(width, height, title, Flags | ConfigFlags.Msaa4xHint);
             Multisampled = true;
         }
         else
         {
-            ClearWindowState(ConfigFlags.HiddenWindow);
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Hopvale.Engine.Logging.GameLog.Info($"drawing on {Renderer ?? "an unknown GL driver"} {(Multisampled ? "with MSAA 4×" : "without MSAA")}");
-        SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
         _open = true;
     }
 
@@ -52,9 +52,9 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>True once the player closed the window.</summary>
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested => RL.WindowShouldClose();
 
-    public bool Focused => IsWindowFocused();
+    public bool Focused => RL.IsWindowFocused();
 
     /// <summary>When set, the next drawn frame is saved there as PNG and the path is cleared.</summary>
     public string? ScreenshotPath { get; set; }
@@ -64,12 +64,12 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
 
     /// <summary>The pointer and keys as the engine's input for the coming frame.</summary>
     public InputSample ReadInput() =>
-        new(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), IsKeyPressed(KeyboardKey.Escape));
+        new(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition(), RL.IsKeyPressed(KeyboardKey.Escape));
 
     public void Draw(GameEngine engine)
     {
-        BeginDrawing();
-        ClearBackground(Color.Black);
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.Black);
         _scene.Draw(engine);
         _ui.Draw(engine);
         DrawToasts(engine);
@@ -77,11 +77,11 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         {
             ScreenshotPath = null;
             Rlgl.DrawRenderBatchActive();
-            var image = LoadImageFromScreen();
-            ScreenshotSaved = ExportImage(image, path);
-            UnloadImage(image);
+            var image = RL.LoadImageFromScreen();
+            ScreenshotSaved = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
         }
-        EndDrawing();
+        RL.EndDrawing();
     }
 
     public void Dispose()
@@ -90,15 +90,15 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         {
             _open = false;
             _scene.Dispose();
-            CloseWindow();
+            RL.CloseWindow();
         }
     }
 
     private static void Open(int width, int height, string title, ConfigFlags flags)
     {
-        SetConfigFlags(flags);
-        InitWindow(width, height, title);
-        if (!IsWindowReady())
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened");
         }
@@ -107,15 +107,15 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     private static void DrawToasts(GameEngine engine)
     {
         var toasts = engine.Toasts.Visible(engine.Time.RealtimeSinceStartup);
-        int w = GetScreenWidth();
-        float y = GetScreenHeight() * 0.8f;
+        int w = RL.GetScreenWidth();
+        float y = RL.GetScreenHeight() * 0.8f;
         foreach (var toast in toasts)
         {
             const int size = 22;
-            int textWidth = MeasureText(toast.Text, size);
+            int textWidth = RL.MeasureText(toast.Text, size);
             var box = new Rectangle((w - textWidth) / 2f - 16, y - 10, textWidth + 32, size + 20);
-            DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 30, 210));
-            DrawText(toast.Text, (w - textWidth) / 2, (int)y, size, Color.White);
+            RL.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 30, 210));
+            RL.DrawText(toast.Text, (w - textWidth) / 2, (int)y, size, Color.White);
             y -= size + 30;
         }
     }
