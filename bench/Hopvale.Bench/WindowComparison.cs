@@ -110,14 +110,16 @@ internal static class WindowComparison
         Directory.CreateDirectory(dataDir);
         try
         {
+            Model.ForgetShared();
+            // As the program does: the sounds are made and the save opens on worker threads while the window opens.
+            _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
+            var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
             using var window = new RaylibWindow();
+            long windowOpen = Stopwatch.GetTimestamp();
             RL.SetTargetFPS(0);
+            opening.GetAwaiter().GetResult();
             using var engine = new GameEngine(new SystemClock(), new PreferenceStore(Path.Combine(dataDir, "preferences.json"))) { Renderer = window };
             engine.Host = new RecordingHostActivity();
-            long windowOpen = Stopwatch.GetTimestamp();
-            // As the program does: the sounds are made on a worker thread (or read back) while the window opens.
-            _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
-            Model.ForgetShared();
             HopvaleGame.Install(engine, dataDir);
             double startMax = 0;
             int frame = 0;

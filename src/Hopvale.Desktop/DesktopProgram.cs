@@ -1,5 +1,6 @@
 using Hopvale.Engine;
 using Hopvale.Foundation;
+using Hopvale.Persistence;
 using Hopvale.Engine.Analytics;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
@@ -80,8 +81,12 @@ public static class DesktopProgram
 
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
+        // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
+        // be opened still stops the start with its reason, just before the game is installed.
+        var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
         using var window = new RaylibWindow();
         using var audio = RaylibAudio.TryOpen();
+        opening.GetAwaiter().GetResult();
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
         engine.Analytics = OpenAnalytics(dataDir, clock);
