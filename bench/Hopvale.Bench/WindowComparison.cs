@@ -56,6 +56,9 @@ internal static class WindowComparison
         Report("process start to first drawn frame (ms)", game, floor, "first");
         Report("longest start-up frame after the window opened (ms)", game, floor, "startmax");
         Report("main menu frame (ms), medians of the runs", game, floor, "median");
+        Report("round frame (ms), medians of the runs", game, floor, "round-median");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  round frame spread of the game: min {game.Min(r => r["round-min"]):F2}, max {game.Max(r => r["round-max"]):F2}; Raylib-only: min {floor.Min(r => r["round-min"]):F2}, max {floor.Max(r => r["round-max"]):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  menu frame spread of the game: min {game.Min(r => r["min"]):F2}, max {game.Max(r => r["max"]):F2}; Raylib-only: min {floor.Min(r => r["min"]):F2}, max {floor.Max(r => r["max"]):F2}"));
         double gl = Median(floor.Select(r => r["peak"]));
@@ -161,6 +164,16 @@ internal static class WindowComparison
             }
             Print("startmax", startMax);
             PrintFrames(menu);
+            var round = new List<double>();
+            EnterRound(() => engine.Frame());
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                engine.Input.Feed(window.ReadInput());
+                engine.Frame();
+                round.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            PrintFrames(round, "round-");
             Print("peak", PeakMemory.HighWaterMarkKb(Environment.ProcessId));
             engine.Renderer = null;
         }
@@ -183,26 +196,51 @@ internal static class WindowComparison
         Console.WriteLine("first-frame");
         Print("startmax", Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         Print("peak", PeakMemory.HighWaterMarkKb(Environment.ProcessId));
-        using var scene = PlainScene.Capture();
+        var (menu, round) = PlainScene.Capture();
+        using (menu)
+        using (round)
+        {
+            PrintFrames(DrawFrames(menu));
+            PrintFrames(DrawFrames(round), "round-");
+        }
+        return 0;
+    }
+
+    private static List<double> DrawFrames(PlainScene scene)
+    {
         var frames = new List<double>();
         for (int i = 0; i < WarmFrames + MeasuredFrames; i++)
         {
-            t = Stopwatch.GetTimestamp();
+            long t = Stopwatch.GetTimestamp();
             scene.Draw();
             if (i >= WarmFrames)
             {
                 frames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
         }
-        PrintFrames(frames);
-        return 0;
+        return frames;
     }
 
-    private static void PrintFrames(List<double> frames)
+    /// <summary>From the main menu into a round of level 2 that does not end, the character bouncing on the bed.</summary>
+    private static void EnterRound(Action frame)
     {
-        Print("median", Median(frames));
-        Print("min", frames.Min());
-        Print("max", frames.Max());
+        GameManger.Instance.InLevel(PlayedFrameBench.EndlessLevelTwo());
+        for (int i = 0; i < 60; i++)
+        {
+            frame();
+        }
+        PlayedFrameBench.TapToStart();
+        for (int i = 0; i < 2 * WarmFrames; i++)
+        {
+            frame();
+        }
+    }
+
+    private static void PrintFrames(List<double> frames, string prefix = "")
+    {
+        Print(prefix + "median", Median(frames));
+        Print(prefix + "min", frames.Min());
+        Print(prefix + "max", frames.Max());
     }
 
     private static void Print(string key, double value) =>
@@ -227,11 +265,13 @@ internal static class WindowComparison
         private Color _background;
         private Raylib_cs.Material _material;
 
-        public static PlainScene Capture()
+        /// <summary>The main menu, then a round entered from it, of one headless start.</summary>
+        public static (PlainScene Menu, PlainScene Round) Capture()
         {
             string dataDir = Path.Combine(Path.GetTempPath(), "hopvale-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dataDir);
-            var plain = new PlainScene();
+            var menu = new PlainScene();
+            var round = new PlainScene();
             try
             {
                 using var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(dataDir, "preferences.json")));
@@ -244,14 +284,16 @@ internal static class WindowComparison
                     host.Step();
                 }
                 host.Step(WarmFrames);
-                plain.Take(host.Engine);
+                menu.Take(host.Engine);
+                EnterRound(host.Step);
+                round.Take(host.Engine);
             }
             finally
             {
                 Model.ForgetShared();
                 Directory.Delete(dataDir, recursive: true);
             }
-            return plain;
+            return (menu, round);
         }
 
         public void Draw()
