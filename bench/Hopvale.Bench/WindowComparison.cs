@@ -21,7 +21,7 @@ namespace Hopvale.Bench;
 /// anti-aliasing choice), each a child process, run under a display (xvfb-run). The game side is a new player's
 /// start: time from process start to the first drawn frame, the longest frame of the start-up, then the main
 /// menu's frame. The Raylib-only side opens the window, draws a first frame, then draws the meshes and text the
-/// menu shows (captured from the same game built headless) with plain Raylib calls. Both run without the 60 fps
+/// menu shows (captured from the same game built headless, the meshes in view) with plain Raylib calls. Both run without the 60 fps
 /// cap, so a frame is its cost. Also the peak resident set of each: the Raylib-only one after its first frame
 /// is the GL stack's share, the rest of the game's peak is its own.
 /// </summary>
@@ -342,9 +342,13 @@ internal static class WindowComparison
             _background = ToColour(new Vector4(camera.BackgroundColor.R, camera.BackgroundColor.G, camera.BackgroundColor.B, 1));
             _material = RL.LoadMaterialDefault();
             var uploaded = new Dictionary<Hopvale.Engine.Rendering.Mesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
+            // The meshes the game draws: the ones in the camera's view.
+            var view = ViewFrustum.FromCamera(camera.Position, camera.Forward, camera.Up, camera.FieldOfView,
+                RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));
             foreach (var renderer in engine.Rendering.Renderers)
             {
-                if (!renderer.IsVisible)
+                var (min, max) = renderer.Mesh?.Bounds ?? default;
+                if (!renderer.IsVisible || !view.MayShow(min, max, renderer.Transform.LocalToWorld))
                 {
                     continue;
                 }
