@@ -84,7 +84,7 @@ internal static class PeakMemory
     }
 
     /// <summary>VmHWM in kB; 0 once the process is gone.</summary>
-    private static long HighWaterMarkKb(int pid)
+    internal static long HighWaterMarkKb(int pid)
     {
         try
         {

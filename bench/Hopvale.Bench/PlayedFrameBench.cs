@@ -30,14 +30,7 @@ public class PlayedFrameBench
     public void Setup()
     {
         game = new BenchGame();
-        var level2 = DataManger.Instance.getDBTable<StageInfo>()!.Single(r => r.Level == 2);
-        // Level 2 with its goal out of reach, so one round lasts the whole measurement.
-        var endless = new StageInfo
-        {
-            Level = level2.Level, mode = level2.mode, task_1 = int.MaxValue, task_2 = level2.task_2, task_3 = level2.task_3,
-            level_reward = level2.level_reward, energy = level2.energy, tricks = level2.tricks,
-        };
-        GameManger.Instance.InLevel(endless);
+        GameManger.Instance.InLevel(EndlessLevelTwo());
         game.Host.Step(60);
         StartRound();
         // Into the rhythm of the bounces before measuring.
@@ -100,11 +93,28 @@ public class PlayedFrameBench
         return count;
     }
 
-    private void StartRound()
+    /// <summary>Level 2 with its goal out of reach, so one round lasts the whole measurement.</summary>
+    internal static StageInfo EndlessLevelTwo()
+    {
+        var level2 = DataManger.Instance.getDBTable<StageInfo>()!.Single(r => r.Level == 2);
+        return new StageInfo
+        {
+            Level = level2.Level, mode = level2.mode, task_1 = int.MaxValue, task_2 = level2.task_2, task_3 = level2.task_3,
+            level_reward = level2.level_reward, energy = level2.energy, tricks = level2.tricks,
+        };
+    }
+
+    /// <summary>The tip that starts a round, tapped once the level has been entered and has settled.</summary>
+    internal static void TapToStart()
     {
         PlayerController.instance!.RealPlay();
         GameManger.Instance.TipToStart();
-        lastJump = PlayerController.instance.jump;
+    }
+
+    private void StartRound()
+    {
+        TapToStart();
+        lastJump = PlayerController.instance!.jump;
         liftOffAt = -1;
     }
 }

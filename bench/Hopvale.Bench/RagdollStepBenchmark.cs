@@ -12,11 +12,15 @@ using Jitter2.LinearMath;
 namespace Hopvale.Bench;
 
 /// <summary>
-/// One physics step of a bouncing ragdoll (11 bodies, 10 hinges with limits and servos) over a bed of 15
-/// trigger cells: through the engine layer (bodies bound to nested transforms, triggers, callbacks) against
-/// the same bodies stepped by Jitter2 alone. Both get the same lift-off impulses.
+/// One physics step of a ragdoll (11 bodies, 10 hinges with limits and servos) standing on a bed of 15 trigger
+/// cells while a scripted player holds and lets go: through the engine layer (bodies bound to nested transforms,
+/// triggers, callbacks) against the same bodies stepped by Jitter2 alone. Setup checks that every step of the
+/// script has bed contacts and cell triggers on both sides, so the figure is never one of free fall.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
+[MaxColumn]
 public class RagdollStepBenchmark
 {
     private const float Dt = 0.02f;
@@ -26,6 +30,8 @@ public class RagdollStepBenchmark
     private Hopvale.Engine.Physics.RigidBody[] _parts = [];
     private World _world = null!;
     private Jitter2.Dynamics.RigidBody[] _bodies = [];
+    private CellFilter _jitterCells = null!;
+    private TouchCounter _engineTouches = null!;
     private int _engineSteps;
     private int _jitterSteps;
 
@@ -36,7 +42,8 @@ public class RagdollStepBenchmark
         _host = new HeadlessHost(Dt);
         BuildEngineScene(_host.Engine);
         _physics = _host.Engine.Physics;
-        _world = BuildJitterScene(out _bodies);
+        _world = BuildJitterScene(out _bodies, out _jitterCells);
+        CheckEveryStepTouchesTheBed();
     }
 
     [GlobalCleanup]
@@ -49,12 +56,20 @@ public class RagdollStepBenchmark
     [Benchmark(Baseline = true)]
     public void JitterAlone()
     {
-        if (++_jitterSteps % RagdollLayout.BounceSteps == 0)
+        int step = _jitterSteps++ % RagdollLayout.CycleSteps;
+        if (step == 0)
         {
-            var up = new JVector(0, RagdollLayout.LiftImpulse, 0);
-            foreach (var b in _bodies)
+            ResetJitterPose();
+        }
+        int hold = RagdollLayout.Hold(step);
+        if (hold != 0)
+        {
+            for (int i = 0; i < _bodies.Length; i++)
             {
-                b.ApplyImpulse(up);
+                if (RagdollLayout.IsSwung(i))
+                {
+                    _bodies[i].AngularVelocity += new JVector(0, 0, hold * RagdollLayout.HoldTurn);
+                }
             }
         }
         _world.Step(Dt, false);
@@ -63,20 +78,76 @@ public class RagdollStepBenchmark
     [Benchmark]
     public void EngineLayer()
     {
-        if (++_engineSteps % RagdollLayout.BounceSteps == 0)
+        int step = _engineSteps++ % RagdollLayout.CycleSteps;
+        if (step == 0)
         {
-            foreach (var p in _parts)
+            ResetEnginePose();
+        }
+        int hold = RagdollLayout.Hold(step);
+        if (hold != 0)
+        {
+            for (int i = 0; i < _parts.Length; i++)
             {
-                p.AddForce(new Vector3(0, RagdollLayout.LiftImpulse, 0), ForceMode.Impulse);
+                if (RagdollLayout.IsSwung(i))
+                {
+                    _parts[i].AddTorque(new Vector3(0, 0, hold * RagdollLayout.HoldTurn), ForceMode.VelocityChange);
+                }
             }
         }
         _physics.Step(Dt);
+    }
+
+    /// <summary>Runs three cycles on both sides and refuses to measure if any step lost the bed or the cells.</summary>
+    private void CheckEveryStepTouchesTheBed()
+    {
+        for (int i = 0; i < 3 * RagdollLayout.CycleSteps; i++)
+        {
+            int contacts = _engineTouches.Contacts;
+            int triggers = _engineTouches.Triggers;
+            EngineLayer();
+            if (_engineTouches.Contacts == contacts || _engineTouches.Triggers == triggers)
+            {
+                throw new InvalidOperationException($"engine step {i}: the ragdoll is off the bed ({_engineTouches.Contacts - contacts} contacts, {_engineTouches.Triggers - triggers} triggers, hips at {_parts[0].Position}, calf at {_parts[8].Position})");
+            }
+            _jitterCells.Reset();
+            JitterAlone();
+            if (_jitterCells.BedContacts == 0 || _jitterCells.CellOverlaps == 0)
+            {
+                throw new InvalidOperationException($"Jitter2 step {i}: the ragdoll is off the bed");
+            }
+        }
+    }
+
+    private void ResetEnginePose()
+    {
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var part = _parts[i];
+            part.Transform.Position = RagdollLayout.Parts[i].Position;
+            part.Transform.Rotation = Quaternion.Identity;
+            part.Velocity = Vector3.Zero;
+            part.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private void ResetJitterPose()
+    {
+        for (int i = 0; i < _bodies.Length; i++)
+        {
+            var b = _bodies[i];
+            var p = RagdollLayout.Parts[i].Position;
+            b.Position = new JVector(p.X, p.Y, p.Z);
+            b.Orientation = JQuaternion.Identity;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
     }
 
     private static void GameLogQuiet() => Hopvale.Engine.Logging.GameLog.WriteToStandardError = false;
 
     private void BuildEngineScene(Hopvale.Engine.GameEngine engine)
     {
+        _engineTouches = new TouchCounter();
         engine.Physics.IgnoreLayerCollision(8, 8);
         var bed = new GameObject("Bed") { Layer = 9 };
         bed.Transform.Position = new Vector3(0, -0.25f, 0);
@@ -88,7 +159,7 @@ public class RagdollStepBenchmark
             var box = cell.AddComponent<BoxCollider>();
             box.Size = RagdollLayout.CellSize;
             box.IsTrigger = true;
-            cell.AddComponent<CellCounter>();
+            cell.AddComponent<CellCounter>().Touches = _engineTouches;
         }
         var root = new GameObject("player");
         var parts = new List<Hopvale.Engine.Physics.RigidBody>();
@@ -102,7 +173,7 @@ public class RagdollStepBenchmark
             body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
             body.Drag = 0;
             body.AngularDrag = 0.25f;
-            o.AddComponent<CellCounter>();
+            o.AddComponent<CellCounter>().Touches = _engineTouches;
             parts.Add(body);
             if (part.Parent >= 0)
             {
@@ -119,7 +190,7 @@ public class RagdollStepBenchmark
         _parts = [.. parts];
     }
 
-    private static World BuildJitterScene(out Jitter2.Dynamics.RigidBody[] bodies)
+    private static World BuildJitterScene(out Jitter2.Dynamics.RigidBody[] bodies, out CellFilter cellFilter)
     {
         var world = new World
         {
@@ -167,19 +238,31 @@ public class RagdollStepBenchmark
             }
         }
         world.BroadPhaseFilter = new RagdollFilter(ragdoll);
-        world.NarrowPhaseFilter = new CellFilter(cells, world.NarrowPhaseFilter);
+        cellFilter = new CellFilter(cells, bed, world.NarrowPhaseFilter);
+        world.NarrowPhaseFilter = cellFilter;
         bodies = [.. list];
         return world;
     }
 
-    /// <summary>A bed cell's or body part's trigger reaction: counts, as the game's cells and parts do a little work.</summary>
+    /// <summary>What the engine side delivered: solid contacts and trigger overlaps, counted on every receiver.</summary>
+    private sealed class TouchCounter
+    {
+        public int Contacts;
+        public int Triggers;
+    }
+
+    /// <summary>A bed cell's or body part's reaction: counts, as the game's cells and parts do a little work.</summary>
     private sealed class CellCounter : Behaviour
     {
-        public int Touches { get; private set; }
+        public TouchCounter Touches { get; set; } = null!;
 
-        protected override void OnTriggerEnter(Collider other) => Touches++;
+        protected override void OnTriggerEnter(Collider other) => Touches.Triggers++;
 
-        protected override void OnTriggerStay(Collider other) => Touches++;
+        protected override void OnTriggerStay(Collider other) => Touches.Triggers++;
+
+        protected override void OnCollisionEnter(Collision collision) => Touches.Contacts++;
+
+        protected override void OnCollisionStay(Collision collision) => Touches.Contacts++;
     }
 
     private sealed class RagdollFilter(HashSet<Jitter2.Dynamics.RigidBody> ragdoll) : IBroadPhaseFilter
@@ -189,15 +272,31 @@ public class RagdollStepBenchmark
             || !ragdoll.Contains(a.RigidBody) || !ragdoll.Contains(b.RigidBody);
     }
 
-    private sealed class CellFilter(HashSet<RigidBodyShape> cells, INarrowPhaseFilter? next) : INarrowPhaseFilter
+    /// <summary>Drops cell pairs as triggers and counts them, and counts the bed's solid contacts.</summary>
+    private sealed class CellFilter(HashSet<RigidBodyShape> cells, Jitter2.Dynamics.RigidBody bed, INarrowPhaseFilter? next) : INarrowPhaseFilter
     {
+        public int CellOverlaps { get; private set; }
+
+        public int BedContacts { get; private set; }
+
+        public void Reset() => (CellOverlaps, BedContacts) = (0, 0);
+
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
             if (cells.Contains(shapeA) || cells.Contains(shapeB))
             {
+                if (penetration >= 0)
+                {
+                    CellOverlaps++;
+                }
                 return false;
             }
-            return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            bool keep = next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            if (keep && (shapeA.RigidBody == bed || shapeB.RigidBody == bed))
+            {
+                BedContacts++;
+            }
+            return keep;
         }
     }
 }

@@ -13,6 +13,8 @@ namespace Hopvale.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[MinColumn]
+[MaxColumn]
 public class UiTreeBench
 {
     private const int Widgets = 1500;
@@ -51,7 +53,7 @@ public class UiTreeBench
         return _list.Count;
     }
 
-    /// <summary>Building the 1,500 widgets from nothing.</summary>
+    /// <summary>Building the 1,500 widgets from nothing, after one frame that frees the last tree.</summary>
     [Benchmark]
     public int BuildTree()
     {
@@ -59,6 +61,8 @@ public class UiTreeBench
         {
             root.Destroy();
         }
+        // Destroyed objects are freed at the frame's end: without a frame every build would pile onto the last.
+        _host.Step();
         var anchor = UiTree.Build();
         int made = 0;
         int panel = 0;

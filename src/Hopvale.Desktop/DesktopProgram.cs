@@ -5,6 +5,7 @@ using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Timing;
+using Hopvale.Content;
 using Hopvale.Persistence;
 using Hopvale.Platform;
 
@@ -45,6 +46,8 @@ public static class DesktopProgram
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
+        // Made while the window opens and the splash shows, so building the main scene does not wait for them.
+        _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -89,8 +92,12 @@ public static class DesktopProgram
 
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
+        // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
+        // be opened still stops the start with its reason, just before the game is installed.
+        var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
         using var window = new RaylibWindow();
         using var audio = RaylibAudio.TryOpen();
+        opening.GetAwaiter().GetResult();
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
         var host = SetUp(engine, dataDir, clock);

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Logging;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
+using RL = Raylib_cs.Raylib;
 
 namespace Hopvale.Engine.Raylib;
 
@@ -33,8 +33,8 @@ public sealed class RaylibAudio : IDisposable
         bool ready = false;
         QuietNativeErrors.Run(() =>
         {
-            InitAudioDevice();
-            ready = IsAudioDeviceReady();
+            RL.InitAudioDevice();
+            ready = RL.IsAudioDeviceReady();
         });
         if (!ready)
         {
@@ -91,10 +91,10 @@ public sealed class RaylibAudio : IDisposable
         _voices.Clear();
         foreach (var sound in _clipSounds.Values)
         {
-            UnloadSound(sound);
+            RL.UnloadSound(sound);
         }
         _clipSounds.Clear();
-        CloseAudioDevice();
+        RL.CloseAudioDevice();
     }
 
     public void Dispose() => Close();
@@ -115,7 +115,7 @@ public sealed class RaylibAudio : IDisposable
             SetLevels(voice, source.Volume, source.Pitch);
             if (voice.Looping && voice.HasMusic)
             {
-                UpdateMusicStream(voice.Music);
+                RL.UpdateMusicStream(voice.Music);
             }
         }
         else if (source.IsPaused)
@@ -149,16 +149,16 @@ public sealed class RaylibAudio : IDisposable
             {
                 LoadMusic(clip, voice);
             }
-            PlayMusicStream(voice.Music);
+            RL.PlayMusicStream(voice.Music);
         }
         else
         {
             if (!voice.HasSound)
             {
-                voice.Sound = LoadSoundAlias(ClipSound(clip));
+                voice.Sound = RL.LoadSoundAlias(ClipSound(clip));
                 voice.HasSound = true;
             }
-            PlaySound(voice.Sound);
+            RL.PlaySound(voice.Sound);
         }
         voice.Started = true;
         voice.Paused = false;
@@ -168,11 +168,11 @@ public sealed class RaylibAudio : IDisposable
     {
         if (voice.Looping)
         {
-            PauseMusicStream(voice.Music);
+            RL.PauseMusicStream(voice.Music);
         }
         else
         {
-            PauseSound(voice.Sound);
+            RL.PauseSound(voice.Sound);
         }
         voice.Paused = true;
     }
@@ -181,11 +181,11 @@ public sealed class RaylibAudio : IDisposable
     {
         if (voice.Looping)
         {
-            ResumeMusicStream(voice.Music);
+            RL.ResumeMusicStream(voice.Music);
         }
         else
         {
-            ResumeSound(voice.Sound);
+            RL.ResumeSound(voice.Sound);
         }
         voice.Paused = false;
     }
@@ -198,11 +198,11 @@ public sealed class RaylibAudio : IDisposable
         }
         if (voice.HasMusic)
         {
-            StopMusicStream(voice.Music);
+            RL.StopMusicStream(voice.Music);
         }
         if (voice.HasSound)
         {
-            StopSound(voice.Sound);
+            RL.StopSound(voice.Sound);
         }
         voice.Started = false;
         voice.Paused = false;
@@ -218,13 +218,13 @@ public sealed class RaylibAudio : IDisposable
         voice.Pitch = pitch;
         if (voice.Looping)
         {
-            SetMusicVolume(voice.Music, volume);
-            SetMusicPitch(voice.Music, pitch);
+            RL.SetMusicVolume(voice.Music, volume);
+            RL.SetMusicPitch(voice.Music, pitch);
         }
         else
         {
-            SetSoundVolume(voice.Sound, volume);
-            SetSoundPitch(voice.Sound, pitch);
+            RL.SetSoundVolume(voice.Sound, volume);
+            RL.SetSoundPitch(voice.Sound, pitch);
         }
     }
 
@@ -233,12 +233,12 @@ public sealed class RaylibAudio : IDisposable
         Stop(voice);
         if (voice.HasSound)
         {
-            UnloadSoundAlias(voice.Sound);
+            RL.UnloadSoundAlias(voice.Sound);
             voice.HasSound = false;
         }
         if (voice.HasMusic)
         {
-            UnloadMusicStream(voice.Music);
+            RL.UnloadMusicStream(voice.Music);
             voice.HasMusic = false;
         }
         if (voice.MusicData != 0)
@@ -265,7 +265,7 @@ public sealed class RaylibAudio : IDisposable
                 Channels = 1,
                 Data = samples,
             };
-            sound = LoadSoundFromWave(wave);
+            sound = RL.LoadSoundFromWave(wave);
         }
         _clipSounds[clip] = sound;
         return sound;
@@ -283,7 +283,7 @@ public sealed class RaylibAudio : IDisposable
         voice.MusicData = (nint)data;
         fixed (byte* type = ".wav\0"u8)
         {
-            voice.Music = LoadMusicStreamFromMemory((sbyte*)type, data, size);
+            voice.Music = RL.LoadMusicStreamFromMemory((sbyte*)type, data, size);
         }
         voice.Music.Looping = true;
         voice.HasMusic = true;

@@ -1,6 +1,6 @@
 using Hopvale.Engine.Input;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
+using RL = Raylib_cs.Raylib;
 
 namespace Hopvale.Engine.Raylib;
 
@@ -17,17 +17,34 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>Opens the window. Call only when <see cref="DisplayAvailable"/> is true.</summary>
     public RaylibWindow(int width = 540, int height = 960, string title = "Hopvale")
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(width, height, title);
-        if (!IsWindowReady())
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Opened hidden and without MSAA first: the driver is known only once a context exists.
+        Open(width, height, title, Flags | ConfigFlags.HiddenWindow);
+        Renderer = AntiAliasing.CurrentRenderer();
+        if (Renderer is not null && !AntiAliasing.IsSoftware(Renderer))
         {
-            throw new InvalidOperationException("the window could not be opened");
+            RL.CloseWindow();
+            Open(width, height, title, Flags | ConfigFlags.Msaa4xHint);
+            Multisampled = true;
         }
-        SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        else
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Hopvale.Engine.Logging.GameLog.Info($"drawing on {Renderer ?? "an unknown GL driver"} {(Multisampled ? "with MSAA 4×" : "without MSAA")}");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
         _open = true;
     }
+
+    /// <summary>The window's flags apart from anti-aliasing.</summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>The GL driver's renderer name, when it could be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window draws with MSAA 4× (a hardware driver) or without (a software one).</summary>
+    public bool Multisampled { get; }
 
     /// <summary>True when an X11 or Wayland display is there to open a window on.</summary>
     public static bool DisplayAvailable =>
@@ -35,9 +52,9 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>True once the player closed the window.</summary>
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested => RL.WindowShouldClose();
 
-    public bool Focused => IsWindowFocused();
+    public bool Focused => RL.IsWindowFocused();
 
     /// <summary>When set, the next drawn frame is saved there as PNG and the path is cleared.</summary>
     public string? ScreenshotPath { get; set; }
@@ -47,18 +64,18 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
 
     /// <summary>The pointer, the keys and the drawing area's size as the engine's input for the coming frame.</summary>
     public InputSample ReadInput() =>
-        new(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), IsKeyPressed(KeyboardKey.Escape))
+        new(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition(), RL.IsKeyPressed(KeyboardKey.Escape))
         {
-            ScreenSize = (GetScreenWidth(), GetScreenHeight()),
+            ScreenSize = (RL.GetScreenWidth(), RL.GetScreenHeight()),
         };
 
     /// <summary>Resizes the window's drawing area; the game sees the new size with the next frame's input.</summary>
-    public void Resize(int width, int height) => SetWindowSize(width, height);
+    public void Resize(int width, int height) => RL.SetWindowSize(width, height);
 
     public void Draw(GameEngine engine)
     {
-        BeginDrawing();
-        ClearBackground(Color.Black);
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.Black);
         _scene.Draw(engine);
         _ui.Draw(engine);
         _ui.DrawToasts(engine);
@@ -66,11 +83,11 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         {
             ScreenshotPath = null;
             Rlgl.DrawRenderBatchActive();
-            var image = LoadImageFromScreen();
-            ScreenshotSaved = ExportImage(image, path);
-            UnloadImage(image);
+            var image = RL.LoadImageFromScreen();
+            ScreenshotSaved = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
         }
-        EndDrawing();
+        RL.EndDrawing();
     }
 
     public void Dispose()
@@ -79,7 +96,17 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         {
             _open = false;
             _scene.Dispose();
-            CloseWindow();
+            RL.CloseWindow();
+        }
+    }
+
+    private static void Open(int width, int height, string title, ConfigFlags flags)
+    {
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
         }
     }
 }

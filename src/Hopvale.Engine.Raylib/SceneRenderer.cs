@@ -44,12 +44,14 @@ internal sealed class SceneRenderer : IDisposable
         RL.ClearBackground(ToRaylib(camera.BackgroundColor));
         var rlCamera = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
         SetLight(scene);
+        var view = ViewFrustum.FromCamera(camera.Position, camera.Forward, camera.Up, camera.FieldOfView,
+            RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));
         RL.BeginMode3D(rlCamera);
         foreach (var renderer in scene.Renderers)
         {
             if (renderer.IsVisible)
             {
-                DrawRenderer(engine, renderer);
+                DrawRenderer(engine, renderer, view);
             }
         }
         DrawParticles(scene, rlCamera);
@@ -113,14 +115,20 @@ internal sealed class SceneRenderer : IDisposable
         RL.SetShaderValue(_shader, _tintLoc, Rgb(scene.LightMapTint), ShaderUniformDataType.Vec3);
     }
 
-    private unsafe void DrawRenderer(GameEngine engine, MeshRenderer renderer)
+    private unsafe void DrawRenderer(GameEngine engine, MeshRenderer renderer, in ViewFrustum view)
     {
         var gpu = Upload(renderer.Mesh!);
+        var world = renderer.Transform.LocalToWorld;
+        // Out of view, a mesh costs the software rasteriser its vertices all the same: skip it.
+        if (!view.MayShow(gpu.Min, gpu.Max, world))
+        {
+            return;
+        }
         var material = renderer.SharedMaterial;
         RL.SetShaderValue(_shader, _litLoc, material.Lit ? 1f : 0f, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureFor(engine, material.MainTexture) ?? _whiteTexture;
-        RL.DrawMesh(gpu.Mesh, _material, RaylibMatrix.FromEngine(renderer.Transform.LocalToWorld));
+        RL.DrawMesh(gpu.Mesh, _material, RaylibMatrix.FromEngine(world));
     }
 
     private void DrawParticles(RenderScene scene, Camera3D camera)
@@ -153,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
                 RL.UpdateMeshBuffer(m, 0, m.Vertices, m.VertexCount * 3 * sizeof(float), 0);
                 RL.UpdateMeshBuffer(m, 2, m.Normals, m.VertexCount * 3 * sizeof(float), 0);
                 gpu.Version = mesh.Version;
+                (gpu.Min, gpu.Max) = mesh.Bounds;
             }
             gpu.LastUsedFrame = _frame;
             return gpu;
@@ -179,6 +188,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         RL.UploadMesh(ref raylibMesh, mesh.Kind == MeshKind.Custom);
         gpu = new GpuMesh(raylibMesh) { Version = mesh.Version, LastUsedFrame = _frame };
+        (gpu.Min, gpu.Max) = mesh.Bounds;
         _meshes[mesh] = gpu;
         return gpu;
     }
@@ -226,10 +236,13 @@ internal sealed class SceneRenderer : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            // The image's pixels stay ours: the upload copies them, so the image is not unloaded.
-            var uploaded = RL.LoadTextureFromImage(image);
-            // Patterns seen from afar shimmer without mipmaps.
-            RL.GenTextureMipmaps(ref uploaded);
+            // Patterns seen from afar shimmer without mipmaps. They are made on the processor, in a copy Raylib
+            // owns (the pixels stay ours): asking the GL driver for them stalled the first frame by 100-170 ms
+            // under a software rasteriser.
+            var owned = RL.ImageCopy(image);
+            RL.ImageMipmaps(ref owned);
+            var uploaded = RL.LoadTextureFromImage(owned);
+            RL.UnloadImage(owned);
             RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
             return uploaded;
         }
@@ -260,5 +273,10 @@ internal sealed class SceneRenderer : IDisposable
         public int Version { get; set; }
 
         public int LastUsedFrame { get; set; }
+
+        /// <summary>The mesh's bounds at <see cref="Version"/>, in its own space.</summary>
+        public Vector3 Min { get; set; }
+
+        public Vector3 Max { get; set; }
     }
 }

@@ -136,7 +136,10 @@ internal sealed class UiRenderer : IDisposable
         }
         if (sprite.SpriteType == UISprite.Type.Sliced || (filled && style.Base == SpriteStyle.Shape.RoundedRect))
         {
-            var (texture, border) = textures.Sliced(style, c.PixelsPerUnit);
+            if (textures.Sliced(style, c.PixelsPerUnit) is not (Texture2D texture, int border))
+            {
+                return;
+            }
             var (dest, origin) = FillRect(c, fill, sprite.Direction);
             var patch = new NPatchInfo
             {
@@ -155,12 +158,41 @@ internal sealed class UiRenderer : IDisposable
 
     private static void DrawWhole(in UIDrawCommand c, UiTextures textures, float fill, UISprite.FillDirection direction)
     {
-        var texture = textures.Whole(c.Style!, c.Size, c.PixelsPerUnit);
+        if (IsPlainFill(c.Style!) && c.Rotation == 0)
+        {
+            DrawPlainFill(c, fill, direction);
+            return;
+        }
+        if (textures.Whole(c.Style!, c.Size, c.PixelsPerUnit) is not { } texture)
+        {
+            return;
+        }
         var (dest, origin) = FillRect(c, fill, direction);
         var source = direction == UISprite.FillDirection.Horizontal
             ? new Rectangle(0, 0, texture.Width * fill, texture.Height)
             : new Rectangle(0, texture.Height * (1 - fill), texture.Width, texture.Height * fill);
         RL.DrawTexturePro(texture, source, dest, origin, c.Rotation, ToColor(c.Color));
+    }
+
+    /// <summary>A bare rectangle, one colour or a top-to-bottom blend: nothing in it needs a painted picture.</summary>
+    internal static bool IsPlainFill(SpriteStyle style) =>
+        style.Base == SpriteStyle.Shape.Rectangle && style.BorderWidth <= 0 && !style.Gloss
+        && style.Icon is null && string.IsNullOrEmpty(style.Glyph);
+
+    /// <summary>
+    /// Backdrops and dimmers cover the whole screen: painting one into a screen-sized texture took a quarter of
+    /// a second at start, while a quad with a colour at each edge draws the same picture at no cost.
+    /// </summary>
+    private static void DrawPlainFill(in UIDrawCommand c, float fill, UISprite.FillDirection direction)
+    {
+        var style = c.Style!;
+        var (dest, origin) = FillRect(c, fill, direction);
+        // The shown part of an upward fill starts lower down the blend.
+        float top = direction == UISprite.FillDirection.Horizontal ? 0f : 1f - fill;
+        var upper = ToColor(Vector4.Lerp(style.TopColor, style.BottomColor, top) * c.Color);
+        var lower = ToColor(style.BottomColor * c.Color);
+        RL.DrawRectangleGradientV((int)MathF.Round(dest.X - origin.X), (int)MathF.Round(dest.Y - origin.Y),
+            (int)MathF.Round(dest.Width), (int)MathF.Round(dest.Height), upper, lower);
     }
 
     /// <summary>The part of the rectangle a fill shows: from the left edge, or up from the bottom edge.</summary>

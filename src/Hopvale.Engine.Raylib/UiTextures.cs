@@ -13,22 +13,29 @@ namespace Hopvale.Engine.Raylib;
 /// <summary>
 /// Sprite styles painted into textures on first use and kept: whole pictures at a ladder of sizes
 /// (so a scale tween does not repaint every frame) and nine-patch pictures per border width.
-/// The least recently used ones go when there are too many.
+/// The least recently used ones go when there are too many. Painting is spread over frames: once a frame has
+/// painted its share of pixels, further new pictures wait for the next frame (their sprites show a frame or two
+/// later), so a screen's first frame never stalls on dozens of pictures at once.
 /// </summary>
 internal sealed class UiTextures(UiFonts fonts) : IDisposable
 {
     private const int Capacity = 384;
+
+    /// <summary>New pixels painted in one frame (about 25 ms of painting here); the first picture of a frame always is.</summary>
+    private const int PaintBudget = 96 * 1024;
     private static readonly int[] Ladder = [8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512, 768, 1024];
     private static readonly int[] Borders = [2, 3, 4, 5, 6, 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64];
     private readonly Dictionary<Key, Entry> _cache = [];
     private readonly ConditionalWeakTable<Texture, Entry> _pictures = [];
     private int _frame;
+    private int _paintedThisFrame;
 
     public int Count => _cache.Count;
 
     public void BeginFrame()
     {
         _frame++;
+        _paintedThisFrame = 0;
         if (_cache.Count <= Capacity)
         {
             return;
@@ -40,8 +47,8 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         }
     }
 
-    /// <summary>A whole picture of the style for a rectangle of about this many screen pixels.</summary>
-    public Texture2D Whole(SpriteStyle style, Vector2 screenSize, float pixelsPerUnit)
+    /// <summary>A whole picture of the style for a rectangle of about this many screen pixels; null while it waits its turn.</summary>
+    public Texture2D? Whole(SpriteStyle style, Vector2 screenSize, float pixelsPerUnit)
     {
         int w = Step(Ladder, screenSize.X);
         int h = Step(Ladder, screenSize.Y);
@@ -49,8 +56,8 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         return Get(new Key(style, w, h, (int)MathF.Round(rasterPerUnit * 4)), rasterPerUnit);
     }
 
-    /// <summary>A nine-patch picture of the style and the border it keeps, in pixels.</summary>
-    public (Texture2D Texture, int Border) Sliced(SpriteStyle style, float pixelsPerUnit)
+    /// <summary>A nine-patch picture of the style and the border it keeps, in pixels; no picture while it waits its turn.</summary>
+    public (Texture2D? Texture, int Border) Sliced(SpriteStyle style, float pixelsPerUnit)
     {
         int border = Step(Borders, style.Slice * pixelsPerUnit);
         float rasterPerUnit = border / style.Slice;
@@ -88,13 +95,19 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         _pictures.Clear();
     }
 
-    private Texture2D Get(Key key, float rasterPerUnit)
+    private Texture2D? Get(Key key, float rasterPerUnit)
     {
         if (_cache.TryGetValue(key, out var entry))
         {
             entry.LastUsed = _frame;
             return entry.Texture;
         }
+        int area = key.Width * key.Height;
+        if (_paintedThisFrame > 0 && _paintedThisFrame + area > PaintBudget)
+        {
+            return null;
+        }
+        _paintedThisFrame += area;
         var texture = Paint(key.Style, key.Width, key.Height, rasterPerUnit);
         _cache[key] = new Entry(texture) { LastUsed = _frame };
         return texture;

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private List<PairRecord> _contactList = [];
     private bool _dispatching;
     private readonly List<Behaviour> _receivers = [];
+    private readonly Collision _collision = new();
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -175,8 +176,11 @@ public sealed partial class PhysicsWorld
         {
             var v1 = pair.First.AttachedRigidBody?.Velocity ?? Vector3.Zero;
             var v2 = pair.Second.AttachedRigidBody?.Velocity ?? Vector3.Zero;
-            Deliver(pair.First, pair.Second, phase, new Collision(pair.Second, pair.Point, -pair.Normal, pair.Penetration, v1 - v2));
-            Deliver(pair.Second, pair.First, phase, new Collision(pair.First, pair.Point, pair.Normal, pair.Penetration, v2 - v1));
+            // One reused object: a receiver sees it only during its callback.
+            _collision.Set(pair.Second, pair.Point, -pair.Normal, pair.Penetration, v1 - v2);
+            Deliver(pair.First, pair.Second, phase, _collision);
+            _collision.Set(pair.First, pair.Point, pair.Normal, pair.Penetration, v2 - v1);
+            Deliver(pair.Second, pair.First, phase, _collision);
         }
     }
 

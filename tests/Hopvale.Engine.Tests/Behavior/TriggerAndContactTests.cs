@@ -163,8 +163,12 @@ public sealed class TriggerAndContactTests
 
     private sealed class CollisionProbe : Behaviour
     {
-        public Collision? First { get; private set; }
+        public Touch? First { get; private set; }
 
-        protected override void OnCollisionEnter(Collision collision) => First ??= collision;
+        // The engine reuses the collision object after the callback: keep a copy.
+        protected override void OnCollisionEnter(Collision collision) =>
+            First ??= new Touch(collision.Layer, collision.GameObject, collision.Normal, collision.Point);
     }
+
+    private sealed record Touch(int Layer, GameObject GameObject, Vector3 Normal, Vector3 Point);
 }

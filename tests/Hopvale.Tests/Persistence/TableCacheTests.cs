@@ -89,6 +89,20 @@ public sealed class TableCacheTests : IDisposable
     }
 
     [Fact]
+    public void BulkInsert_WithKeysAlreadyCachedOrRepeated_KeepsTheFirstOfEachKey_LikeTheDatabase()
+    {
+        var list = _model.SelectAll<ShopInfo>();
+
+        bool all = _model.BulkInsert([new ShopInfo { id = "cash2", count = 1 }, new ShopInfo { id = "cash3", count = 3 }, new ShopInfo { id = "cash3", count = 4 }]);
+
+        Assert.False(all);
+        Assert.Equal(["cash1:5000", "cash2:13000", "cash3:3"], list.Select(r => $"{r.id}:{r.count}"));
+        var fresh = new QzSqliteOrmHelper(_model.GetDbName());
+        Assert.Equal(list.Select(r => $"{r.id}:{r.count}"), fresh.SelectAll<ShopInfo>().Select(r => $"{r.id}:{r.count}"));
+        fresh.CloseConnection();
+    }
+
+    [Fact]
     public void ReadOfAMissingTable_CachesAnEmptyListForTheRun()
     {
         var missing = _model.SelectAll<SlotInfo>();

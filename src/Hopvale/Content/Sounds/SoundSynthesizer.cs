@@ -1,11 +1,15 @@
+using System.Collections.Concurrent;
 using Hopvale.Engine.Audio;
+using Hopvale.Engine.Logging;
 
 namespace Hopvale.Content;
 
 /// <summary>
-/// Makes the game's sounds at start, so no audio files ship: one short effect for every source the scene names,
+/// Makes the game's sounds, so no audio files ship: one short effect for every source the scene names,
 /// and the looping menu music "main". Every note fades in and out, so nothing clicks; the music wraps its
-/// note tails round to the start, so the loop is seamless. Clips are made once and shared.
+/// note tails round to the start, so the loop is seamless. Clips are made once and shared; the program
+/// prepares them on a worker thread at start (kept in the data folder for the next start), so building the
+/// scene does not wait for them.
 /// </summary>
 public static class SoundSynthesizer
 {
@@ -22,22 +26,47 @@ public static class SoundSynthesizer
 
     private const float Beat = 0.5f; // 120 beats a minute
     private const int Bars = 8;
-    private static readonly Dictionary<string, AudioClip> Made = [];
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip?>> Made = new(StringComparer.Ordinal);
+    private static volatile SoundCache? sCache;
 
-    /// <summary>The clip for an effect name or "main"; unknown names have none.</summary>
-    public static AudioClip? Clip(string name)
+    /// <summary>The clip for an effect name or "main"; unknown names have none. Waits for a clip being prepared.</summary>
+    public static AudioClip? Clip(string name) =>
+        Made.GetOrAdd(name, static n => new Lazy<AudioClip?>(() => Make(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>
+    /// Starts making every clip on a worker thread, reading and writing them in <paramref name="cacheFolder"/>.
+    /// The music goes first: it takes longest and plays first.
+    /// </summary>
+    public static Task Prepare(string cacheFolder)
     {
-        if (Made.TryGetValue(name, out var clip))
+        sCache = SoundCache.ForThisBuild(cacheFolder);
+        return Task.Run(() =>
         {
-            return clip;
+            Clip(MusicName);
+            foreach (string name in EffectNames)
+            {
+                Clip(name);
+            }
+        });
+    }
+
+    private static AudioClip? Make(string name)
+    {
+        var cache = sCache;
+        if (cache?.Load(name, SampleRate) is { } saved)
+        {
+            return new AudioClip(name, SampleRate, saved);
         }
         float[]? samples = Render(name);
         if (samples is null)
         {
             return null;
         }
-        clip = AudioClip.FromFloats(name, SampleRate, samples);
-        Made[name] = clip;
+        var clip = AudioClip.FromFloats(name, SampleRate, samples);
+        if (cache is not null && !cache.Save(name, SampleRate, clip.Samples))
+        {
+            GameLog.Debug($"could not keep the sound {name} in {cache.Folder}");
+        }
         return clip;
     }
 

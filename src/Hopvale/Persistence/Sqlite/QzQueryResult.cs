@@ -7,12 +7,6 @@ public sealed class QzQueryResult
 
     public List<object?[]> Rows { get; } = [];
 
-    /// <summary>Appends the row unless that very array is already there.</summary>
-    public void AddRow(object?[] row)
-    {
-        if (!Rows.Contains(row))
-        {
-            Rows.Add(row);
-        }
-    }
+    /// <summary>Appends the row; every step of a query reads into a new array, so a row is never there twice.</summary>
+    public void AddRow(object?[] row) => Rows.Add(row);
 }

@@ -1,0 +1,79 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
+namespace Hopvale.Content;
+
+/// <summary>
+/// Synthesised sounds kept in the data folder, one file per clip, so later starts read them instead of making
+/// them again. A file opens with a stamp of the build that made it (the game assembly's module version, which
+/// changes whenever its code does) and the sample rate; a file of another build, a short or damaged one, is
+/// not used. Writes go to a temporary file that is then renamed, so a file is whole or absent.
+/// </summary>
+internal sealed class SoundCache(string folder, Guid stamp)
+{
+    private const int HeaderBytes = 16 + 4 + 4;
+
+    /// <summary>A cache stamped with this build of the game.</summary>
+    public static SoundCache ForThisBuild(string folder) => new(folder, typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId);
+
+    public string Folder => folder;
+
+    /// <summary>The samples saved under the name, or null when there are none of this build at this rate.</summary>
+    public short[]? Load(string name, int sampleRate)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(PathOf(name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (bytes.Length < HeaderBytes || new Guid(bytes.AsSpan(0, 16)) != stamp
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16)) != sampleRate)
+        {
+            return null;
+        }
+        int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(20));
+        if (count < 0 || bytes.Length != HeaderBytes + count * 2L)
+        {
+            return null;
+        }
+        var samples = new short[count];
+        MemoryMarshal.Cast<byte, short>(bytes.AsSpan(HeaderBytes)).CopyTo(samples);
+        if (!BitConverter.IsLittleEndian)
+        {
+            BinaryPrimitives.ReverseEndianness(samples, samples);
+        }
+        return samples;
+    }
+
+    /// <summary>Saves the samples; a folder that cannot be written only means the next start makes them again.</summary>
+    public bool Save(string name, int sampleRate, ReadOnlySpan<short> samples)
+    {
+        var bytes = new byte[HeaderBytes + samples.Length * 2];
+        stamp.TryWriteBytes(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(20), samples.Length);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(HeaderBytes + i * 2), samples[i]);
+        }
+        string path = PathOf(name);
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private string PathOf(string name) => Path.Combine(folder, name + ".pcm");
+}
