@@ -1,16 +1,15 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the main menu under the UI anchor.</summary>
 public static class MainPanel
 {
-    public const string Name = "mainpanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 0);
-        UiBuild.CoinCounter(panel.Transform, "main_topbar", "main_coin_panel", "main_coin_number");
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Main, UiTree.PanelDepth + 0);
+        ui.CoinCounter("main_topbar", "main_coin_panel", "main_coin_number");
+        return ui.Finish();
     }
 }

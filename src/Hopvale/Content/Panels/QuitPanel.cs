@@ -1,15 +1,14 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the quit screen under the UI anchor.</summary>
 public static class QuitPanel
 {
-    public const string Name = "quitpanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 9);
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Quit, UiTree.PanelDepth + 9);
+        return ui.Finish();
     }
 }

@@ -1,15 +1,14 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the settings dialog under the UI anchor.</summary>
 public static class SettingPanel
 {
-    public const string Name = "settingpanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.DialogDepth + 3);
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Setting, UiTree.DialogDepth + 3);
+        return ui.Finish();
     }
 }

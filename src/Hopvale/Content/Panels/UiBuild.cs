@@ -90,15 +90,4 @@ public static class UiBuild
         anchor.runOnlyOnce = runOnlyOnce;
         return anchor;
     }
-
-    /// <summary>The gold counter of a screen's top bar: "topbar/coinPanel/number" in the top-right corner.</summary>
-    public static UILabel CoinCounter(Transform panel, string topbar, string coinPanel, string number)
-    {
-        var bar = Child(panel, topbar);
-        Anchor(bar, UIAnchor.Side.TopRight);
-        var holder = Child(bar.Transform, coinPanel, new Vector2(-112, -42));
-        Sprite(holder.Transform, "coin_bg", "bar_coin", 190, 50, default, 10, UISprite.Type.Sliced);
-        Sprite(holder.Transform, "coin_icon", "coin", 54, 54, new Vector2(-80, 0), 11);
-        return Label(holder.Transform, number, "0", 28, new Vector2(18, 0), 130, 40, 12);
-    }
 }

@@ -1,0 +1,8 @@
+namespace Hopvale.Names;
+
+/// <summary>The loading screen's widgets.</summary>
+public static class LoadingUi
+{
+    /// <summary>The bar, a stretch whose relative width shows the progress.</summary>
+    public const string Progress = UiPaths.Loading + "/progress";
+}
