@@ -22,4 +22,23 @@ public static class PauseUi
     public static string ConditionText(int index) => Condition(index) + "/condition_text";
 
     public static string ConditionStar(int index) => Condition(index) + "/star";
+
+    public static readonly UiContract Contract = Build();
+
+    private static UiContract Build()
+    {
+        var contract = new UiContract(UiPaths.Pause)
+            .Add(Level, UiKind.Label)
+            .Add(Title, UiKind.Label)
+            .Add(Conditions, UiKind.Group)
+            .Add(Background, UiKind.Sprite | UiKind.Stretch)
+            .Add(Continue, UiKind.Button | UiKind.Anchor)
+            .Add(Exit, UiKind.Button | UiKind.Anchor)
+            .Add(Back, UiKind.Button);
+        for (int i = 1; i <= 3; i++)
+        {
+            contract.Add(Condition(i), UiKind.Widget).Add(ConditionText(i), UiKind.Label).Add(ConditionStar(i), UiKind.Sprite);
+        }
+        return contract;
+    }
 }

@@ -11,4 +11,10 @@ public static class QuitUi
     public const string No = UiPaths.Quit + "/" + NoButton;
     public const string More = UiPaths.Quit + "/" + MoreButton;
     public const string Title = UiPaths.Quit + "/quit_title";
+
+    public static readonly UiContract Contract = new UiContract(UiPaths.Quit)
+        .Add(Yes, UiKind.Button | UiKind.Anchor)
+        .Add(No, UiKind.Button | UiKind.Anchor)
+        .Add(More, UiKind.Button | UiKind.Anchor)
+        .Add(Title, UiKind.Label | UiKind.Anchor);
 }

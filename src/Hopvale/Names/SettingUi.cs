@@ -22,4 +22,15 @@ public static class SettingUi
 
     public const string Qa = UiPaths.Setting + "/" + QaButton;
     public const string Back = UiPaths.Setting + "/" + BackButton;
+
+    public static readonly UiContract Contract = new UiContract(UiPaths.Setting)
+        .Add(Switches, UiKind.Group)
+        .Add(Music, UiKind.Button)
+        .Add(Sound, UiKind.Button)
+        .Add(Notification, UiKind.Button)
+        .Add(MusicOff, UiKind.Sprite)
+        .Add(SoundOff, UiKind.Sprite)
+        .Add(NotificationOff, UiKind.Sprite)
+        .Add(Qa, UiKind.Label | UiKind.Button)
+        .Add(Back, UiKind.Button);
 }

@@ -24,4 +24,19 @@ public static class TutorialUi
     ];
 
     public static string Step(int element) => UiPaths.Tutorial + "/" + Steps[element];
+
+    public static readonly UiContract Contract = Build();
+
+    private static UiContract Build()
+    {
+        var contract = new UiContract(UiPaths.Tutorial)
+            .Add(Gray1, UiKind.Button)
+            .Add(Gray2, UiKind.Button)
+            .Add(Skip, UiKind.Button);
+        for (int i = 0; i < Steps.Count; i++)
+        {
+            contract.Add(Step(i), UiKind.Group);
+        }
+        return contract;
+    }
 }

@@ -9,6 +9,6 @@ public static class CongratulationPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Congratulation, UiTree.DialogDepth + 2);
-        return ui.Finish();
+        return ui.Finish(CongratulationUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class DailyPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Daily, UiTree.PanelDepth + 7);
-        ui.CoinCounter("daily_topbar", "daily_coin_panel", "daily_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Daily);
+        return ui.Finish(DailyUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class EnergyBuyPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.EnergyBuy, UiTree.DialogDepth + 6);
-        ui.CoinCounter("energy_topbar", "energy_coin_panel", "energy_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.EnergyBuy);
+        return ui.Finish(EnergyBuyUi.Contract);
     }
 }

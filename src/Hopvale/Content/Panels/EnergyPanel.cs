@@ -9,7 +9,7 @@ public static class EnergyPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Energy, UiTree.DialogDepth + 5);
-        ui.CoinCounter("energy_topbar", "energy_coin_panel", "energy_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Energy);
+        return ui.Finish(EnergyUi.Contract);
     }
 }

@@ -9,6 +9,6 @@ public static class ExperiencePanle
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Experience, UiTree.DialogDepth + 9);
-        return ui.Finish();
+        return ui.Finish(ExperienceUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class FreeGiftPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.FreeGift, UiTree.DialogDepth + 10);
-        ui.CoinCounter("free_topbar", "free_coin_panel", "energy_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.FreeGift);
+        return ui.Finish(FreeGiftUi.Contract);
     }
 }

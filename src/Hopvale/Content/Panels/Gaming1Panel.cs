@@ -9,6 +9,6 @@ public static class Gaming1Panel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Game, UiTree.PanelDepth + 1);
-        return ui.Finish();
+        return ui.Finish(GameUi.Contract);
     }
 }

@@ -32,6 +32,6 @@ public static class LoadingPanel
         var bar = ui.Sprite(ui.Relative(LoadingUi.Progress), "bar_fill", new Vector2(1, 22), new Vector2(-TrackWidth / 2 + 4, -170), 2, UIPivot.Left);
         bar.SpriteType = UISprite.Type.Sliced;
         PanelBuilder.Stretch(bar.GameObject, UIStretch.Style.Horizontal, new Vector2(0f, 1f), track.GameObject, runOnlyOnce: false);
-        return ui.Finish();
+        return ui.Finish(LoadingUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class MainPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Main, UiTree.PanelDepth + 0);
-        ui.CoinCounter("main_topbar", "main_coin_panel", "main_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Main);
+        return ui.Finish(MainUi.Contract);
     }
 }

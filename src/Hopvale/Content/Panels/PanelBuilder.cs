@@ -43,9 +43,13 @@ public sealed class PanelBuilder
         return new PanelBuilder(root, UiPaths.Anchor + "/" + panelName);
     }
 
-    /// <summary>Shows the finished panel (its components wake now) and returns it.</summary>
-    public GameObject Finish()
+    /// <summary>Adds what the panel's contract still lacks (see <see cref="ContractFill"/>), shows the finished panel (its components wake now) and returns it.</summary>
+    public GameObject Finish(UiContract? contract = null)
     {
+        if (contract is not null)
+        {
+            ContractFill.Place(this, contract);
+        }
         Root.SetActive(true);
         return Root;
     }
@@ -156,15 +160,21 @@ public sealed class PanelBuilder
     public UISprite Face(string path, Vector2 size, Vector2 position = default, UIPivot pivot = UIPivot.Center, string spriteName = UiTheme.DialogSprite) =>
         Sprite(path, spriteName, size, position, UiTheme.FaceDepth, pivot);
 
-    /// <summary>The gold counter of a screen's top bar ("topbar/coinPanel/number"), in the top-right corner; returns its number.</summary>
-    public UILabel CoinCounter(string topbar, string coinPanel, string number)
+    /// <summary>
+    /// A screen's gold counter, from the path of its number ("topbar/coinPanel/number", see <c>CoinCounterUi</c>): the top
+    /// bar keeps to the top-right corner, the holder shows a coin, the number and the shop's "gold_add_button".
+    /// </summary>
+    public UILabel CoinCounter(string numberPath)
     {
+        var parts = Relative(numberPath).Split('/');
+        string topbar = parts[0];
+        string holder = topbar + "/" + parts[1];
         Anchor(Group(topbar), UIAnchor.Side.TopRight);
-        string holder = topbar + "/" + coinPanel;
         Group(holder, new Vector2(-112, -42));
+        Button(holder + "/" + CoinCounterUi.GoldAddButton, "btn_plus", new Vector2(40, 40), new Vector2(78, 0), depth: 12);
         Sprite(holder + "/coin_bg", "bar_coin", new Vector2(190, 50), depth: 10);
         Sprite(holder + "/coin_icon", "coin", new Vector2(54, 54), new Vector2(-80, 0), 11);
-        return Label(holder + "/" + number, "0", UiTheme.Body with { Size = 28 }, new Vector2(18, 0), new Vector2(130, 40), depth: 12);
+        return Label(holder + "/" + parts[2], "0", UiTheme.Body with { Size = 28 }, new Vector2(18, 0), new Vector2(130, 40), depth: 12);
     }
 
     /// <summary>Keeps an object at a side of the screen; offsets are fractions of the screen's width and height.</summary>
@@ -200,7 +210,8 @@ public sealed class PanelBuilder
     /// <summary>The atlas sprite that draws one icon alone, white on nothing (see <see cref="GameAtlas"/>).</summary>
     public static string IconSprite(SpriteIcon icon) => GameAtlas.IconSprite(icon);
 
-    private GameObject Node(string path)
+    /// <summary>The object at the path, created (with any missing parents) at its parent's origin when absent; an existing one stays where it is.</summary>
+    public GameObject Node(string path)
     {
         var current = Root.Transform;
         foreach (var part in Relative(path).Split('/'))

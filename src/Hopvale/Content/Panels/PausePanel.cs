@@ -9,6 +9,6 @@ public static class PausePanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Pause, UiTree.DialogDepth + 0);
-        return ui.Finish();
+        return ui.Finish(PauseUi.Contract);
     }
 }

@@ -9,6 +9,6 @@ public static class QuitPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Quit, UiTree.PanelDepth + 9);
-        return ui.Finish();
+        return ui.Finish(QuitUi.Contract);
     }
 }

@@ -9,6 +9,6 @@ public static class RatePanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Rate, UiTree.DialogDepth + 7);
-        return ui.Finish();
+        return ui.Finish(RateUi.Contract);
     }
 }

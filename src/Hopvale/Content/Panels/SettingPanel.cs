@@ -9,6 +9,6 @@ public static class SettingPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Setting, UiTree.DialogDepth + 3);
-        return ui.Finish();
+        return ui.Finish(SettingUi.Contract);
     }
 }

@@ -9,6 +9,6 @@ public static class SpeciallPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Speciall, UiTree.DialogDepth + 4);
-        return ui.Finish();
+        return ui.Finish(SpeciallUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class SpinPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Spin, UiTree.PanelDepth + 5);
-        ui.CoinCounter("spin_topbar", "spin_coin_panel", "spin_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Spin);
+        return ui.Finish(SpinUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class StagePanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Stage, UiTree.PanelDepth + 2);
-        ui.CoinCounter("stage_topbar", "stage_coin_panel", "stage_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Stage);
+        return ui.Finish(StageUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class StorePanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Store, UiTree.PanelDepth + 6);
-        ui.CoinCounter("store_topbar", "store_coin_panel", "store_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Store);
+        return ui.Finish(StoreUi.Contract);
     }
 }

@@ -9,6 +9,6 @@ public static class SuccessPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Success, UiTree.DialogDepth + 1);
-        return ui.Finish();
+        return ui.Finish(SuccessUi.Contract);
     }
 }

@@ -9,7 +9,7 @@ public static class SwitchPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
-        ui.CoinCounter("trampoline_topbar", "trampoline_coin_panel", "trampoline_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Switch);
+        return ui.Finish(SwitchUi.Contract);
     }
 }

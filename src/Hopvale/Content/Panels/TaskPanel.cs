@@ -9,7 +9,7 @@ public static class TaskPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Task, UiTree.PanelDepth + 8);
-        ui.CoinCounter("trampoline_topbar", "trampoline_coin_panel", "trampoline_coin_number");
-        return ui.Finish();
+        ui.CoinCounter(CoinCounterUi.Task);
+        return ui.Finish(TaskUi.Contract);
     }
 }

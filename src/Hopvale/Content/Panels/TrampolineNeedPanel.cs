@@ -9,6 +9,6 @@ public static class TrampolineNeedPanel
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.TrampolineNeed, UiTree.DialogDepth + 8);
-        return ui.Finish();
+        return ui.Finish(TrampolineNeedUi.Contract);
     }
 }

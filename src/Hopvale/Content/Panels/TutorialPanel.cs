@@ -54,7 +54,7 @@ public static class TutorialPanel
             ui.Sprite(step + "/card", "bg_tip", new Vector2(400, 96), depth: 10);
             ui.Label(step + "/hint", text, UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, size: new Vector2(370, 80), depth: 12);
         }
-        return ui.Finish();
+        return ui.Finish(TutorialUi.Contract);
     }
 
     /// <summary>A full-screen grey layer that takes taps (the picker's tutorial steps on with it).</summary>
