@@ -64,7 +64,7 @@ public static class DesktopProgram
         HopvaleGame.Install(engine, dataDir);
         host.Started();
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames && !engine.QuitRequested; i++)
         {
             clock.Advance(1.0 / 60.0);
             engine.Frame();
@@ -88,7 +88,8 @@ public static class DesktopProgram
         host.Started();
         int frame = 0;
         int result = 0;
-        while (!window.CloseRequested)
+        // Escape is the game's back key, never a close: only the window's close button or the game's own quit ends the loop.
+        while (!window.CloseRequested && !engine.QuitRequested)
         {
             bool last = options.Frames is int n && frame == n - 1;
             if (last && options.Screenshot is { } shot)

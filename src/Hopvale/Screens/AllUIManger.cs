@@ -34,6 +34,9 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         base.init();
         // One line per screen, in the hub's registration order; a screen's manager is added here when it is built.
         allUI[WexoGameUIManager.STATE_LOADING] = new LoadingUIManger();
+        allUI[WexoGameUIManager.STATE_SETTING] = new SettingUIManger();
+        allUI[WexoGameUIManager.STATE_PAUSE] = new PauseUIManger();
+        allUI[WexoGameUIManager.STATE_QUIT] = new QuitUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 

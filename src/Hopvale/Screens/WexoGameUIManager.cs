@@ -78,13 +78,15 @@ public sealed class WexoGameUIManager : AbsUIManager<WexoGameUIManager>
     /// <summary>
     /// Pauses the round and opens the pause dialog, only while the round is live: not between its end and the result
     /// (the result would be skipped and a later contact could end the round twice) and not while the start tip shows
-    /// (the round would never start). The game screen's pause button and the back key both come here.
+    /// (the round would never start; until the tip is tapped the character waits unreleased). The game screen's pause
+    /// button and the back key both come here.
     /// </summary>
     /// <returns>Whether the round was paused.</returns>
     public bool PauseRound()
     {
         var director = GameManger.Instance;
-        if (currentState is not GameState || !director.IsPlaying || RoundTip?.isInTip == true)
+        bool released = PlayerController.instance?.pState == PlayerController.Player_State.inPlaying;
+        if (currentState is not GameState || !director.IsPlaying || !released || RoundTip?.isInTip == true)
         {
             return false;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Input;
 using Hopvale.Engine.UI;
 using Hopvale.Persistence;
@@ -29,7 +30,17 @@ internal sealed class ScreenDriver : IDisposable
     public const float AfterTapSeconds = 0.31f;
 
     /// <param name="settings">Settings written before the player's second start (see <see cref="PlayedGame"/>).</param>
-    public ScreenDriver(Action<DataManger>? settings = null) => Game = new PlayedGame(settings);
+    public ScreenDriver(Action<DataManger>? settings = null)
+    {
+        Game = new PlayedGame(settings);
+        Engine.Host = HostActivity;
+        // The main menu is current a frame before its panel shows, and takes requests once its entry has ended.
+        Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
+            "the main menu did not show");
+    }
+
+    /// <summary>The host the game talks to: it records every call, and its answers can be set (an advert showing).</summary>
+    public RecordingHostActivity HostActivity { get; } = new();
 
     /// <summary>The game underneath, for the road into a round (<see cref="PlayedGame.EnterLevel"/>, <see cref="PlayedGame.TapTheTip"/>).</summary>
     public PlayedGame Game { get; }
@@ -37,6 +48,12 @@ internal sealed class ScreenDriver : IDisposable
     public GameEngine Engine => Game.Engine;
 
     public string DatabasePath => Game.DatabasePath;
+
+    /// <summary>The analytics events of this run.</summary>
+    public IReadOnlyList<Hopvale.Engine.Analytics.AnalyticsEvent> Events => Game.Analytics.Events;
+
+    /// <summary>Whether the object at an absolute path is shown.</summary>
+    public bool IsShown(string path) => Engine.FindPath(path) is { ActiveInHierarchy: true };
 
     /// <summary>The current screen's state key.</summary>
     public static string? CurrentState => WexoGameUIManager.Instance.CurrentStateKey;
@@ -85,12 +102,11 @@ internal sealed class ScreenDriver : IDisposable
         RunFor(AfterTapSeconds);
     }
 
-    /// <summary>The back key (Escape): pressed for one frame, then one more frame for the screens' hooks.</summary>
+    /// <summary>The back key (Escape): pressed for one frame, then two more for the screens' entry and exit to end.</summary>
     public void Back()
     {
         Engine.Input.PressBack();
-        Step();
-        Step();
+        Step(3);
     }
 
     /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
