@@ -102,6 +102,18 @@ internal sealed class ScreenDriver : IDisposable
         RunFor(AfterTapSeconds);
     }
 
+    /// <summary>
+    /// Into a live round of <paramref name="level"/>: its energy spent, the game screen open, the start tip tapped
+    /// (the character released), a third of a second played.
+    /// </summary>
+    public void StartRound(int level = 2)
+    {
+        Game.EnterLevel(level);
+        Step(30);
+        Game.TapTheTip();
+        Step(20);
+    }
+
     /// <summary>The back key (Escape): pressed for one frame, then two more for the screens' entry and exit to end.</summary>
     public void Back()
     {

@@ -107,7 +107,7 @@ public sealed class ScreenShellTests
     public void Pause_DuringARound_ContinueResumesIt_AndTheGameScreenStaysUnder()
     {
         using var screens = new ScreenDriver();
-        StartRound(screens);
+        screens.StartRound();
 
         screens.Back();
         Assert.Equal(STATE_PAUSE, ScreenDriver.CurrentState);
@@ -126,7 +126,7 @@ public sealed class ScreenShellTests
     public void Pause_Exit_LeavesTheRoundForTheLevelList_WithoutAResult()
     {
         using var screens = new ScreenDriver();
-        StartRound(screens);
+        screens.StartRound();
         screens.Back();
 
         screens.Press(PauseUi.ExitButton);
@@ -141,7 +141,7 @@ public sealed class ScreenShellTests
     public void Pause_OfAGoalStage_ShowsTheLevelGoalAndTasks_OnTheTallBackground()
     {
         using var screens = new ScreenDriver();
-        StartRound(screens);
+        screens.StartRound();
         var level = PlayedGame.Stage(2);
 
         screens.Back();
@@ -156,14 +156,6 @@ public sealed class ScreenShellTests
         Assert.Equal(800 * PauseUIManger.GoalBackground, bg.Height, 0);
     }
 
-    // A round is live once its start tip was tapped: the character is released and the director plays.
-    private static void StartRound(ScreenDriver screens)
-    {
-        screens.Game.EnterLevel(2);
-        screens.Step(30);
-        screens.Game.TapTheTip();
-        screens.Step(20);
-    }
 
     private static Engine.UI.UILabel Label(string path) => Hopvale.Engine.GameEngine.Current.FindPath(path)!.GetComponent<Engine.UI.UILabel>()!;
 
