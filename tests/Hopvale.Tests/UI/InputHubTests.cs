@@ -85,6 +85,18 @@ public sealed class InputHubTests : IDisposable
         Assert.Equal(["click a", "press b True", "press b False", "drag b 3", "drag b 4"], _events);
     }
 
+    [Theory]
+    [InlineData("task_panel3", 3)]
+    [InlineData("task_panel12", 12)]
+    [InlineData("task_panel", null)]
+    [InlineData("task_panelx", null)]
+    [InlineData("task_panel-1", null)]
+    [InlineData("task_panel 2", null)]
+    [InlineData("task_panel99999999999", null)]
+    [InlineData("left", null)]
+    public void ButtonNumber_ReadsOnlyAPlainNumberAfterThePrefix(string name, int? number) =>
+        Assert.Equal(number, ButtonNumber.After(name, "task_panel"));
+
     private void RunTo(double seconds)
     {
         while (_host.Engine.Time.RealtimeSinceStartup < seconds - 1e-4)
