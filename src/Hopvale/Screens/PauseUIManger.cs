@@ -7,6 +7,7 @@ using Hopvale.Names;
 using Hopvale.Platform;
 using Hopvale.UI;
 using static Hopvale.Screens.StarTaskText;
+using TaskType = Hopvale.Gameplay.GameModeBase.TaskType;
 
 namespace Hopvale.Screens;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hopvale.Persistence;
 using qZ.Excel;
+using TaskType = Hopvale.Gameplay.GameModeBase.TaskType;
 
 namespace Hopvale.Screens;
 
@@ -10,18 +11,6 @@ namespace Hopvale.Screens;
 /// </summary>
 public static class StarTaskText
 {
-    /// <summary>The kind of a star task.</summary>
-    public enum TaskType
-    {
-        time = 3,
-        trick = 4,
-        step = 5,
-        cha = 6,
-        sce = 7,
-        tra = 8,
-        nothing = 10,
-    }
-
     /// <summary>Indexed by the goal (mode − 1) or by a task kind's value; "$" stands for the number or the name.</summary>
     public static readonly IReadOnlyList<string> describes =
     [

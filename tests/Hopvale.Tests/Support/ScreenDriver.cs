@@ -6,7 +6,6 @@ using Hopvale.Engine.Input;
 using Hopvale.Engine.UI;
 using Hopvale.Persistence;
 using Hopvale.Screens;
-using Hopvale.UI;
 
 namespace Hopvale.Tests.Support;
 

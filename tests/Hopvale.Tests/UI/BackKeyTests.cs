@@ -51,11 +51,8 @@ public sealed class BackKeyTests
     public void BackKey_DuringTheStartUpBar_DoesNothing()
     {
         using var game = new TestGame();
-        SceneLoader.ResetLoadingJobs();
-        GameManger.ClearRoundEvents();
         var engine = game.Host.Engine;
-        HopvaleGame.Install(engine, game.DataFolder);
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "scene", 400));
+        game.StartToTheBar();
         game.Host.RunFor(1f);
 
         engine.Input.PressBack();

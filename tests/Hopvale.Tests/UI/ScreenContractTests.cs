@@ -1,5 +1,4 @@
 using Hopvale.Content;
-using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
@@ -13,11 +12,8 @@ public sealed class ScreenContractTests
     public void EveryManagerAndTheTutorialOverlay_FindAllTheirObjects_InTheBuiltScene()
     {
         using var game = new TestGame();
-        SceneLoader.ResetLoadingJobs();
-        GameManger.ClearRoundEvents();
         var engine = game.Host.Engine;
-        HopvaleGame.Install(engine, game.DataFolder);
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "scene", 400));
+        game.StartToTheBar();
         game.Host.Step();
 
         List<string> misses;

@@ -12,13 +12,10 @@ public sealed class ScreenHubTests
     public void Click_BeforeTheEndOfTheStartUpBar_DoesNothing()
     {
         using var game = new TestGame();
-        SceneLoader.ResetLoadingJobs();
-        GameManger.ClearRoundEvents();
         var analytics = new RecordingAnalyticsSink();
         var engine = game.Host.Engine;
         engine.Analytics = analytics;
-        HopvaleGame.Install(engine, game.DataFolder);
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "scene", 400));
+        game.StartToTheBar();
         game.Host.RunFor(1f);
 
         AllUIManger.Instance.PressButton("quit_no_button");

@@ -40,13 +40,10 @@ public sealed class ScreenWindowTests
     {
         WindowTestSupport.RequireDisplay();
         using var game = new TestGame();
-        SceneLoader.ResetLoadingJobs();
-        GameManger.ClearRoundEvents();
         using var window = new RaylibWindow();
         var engine = game.Host.Engine;
         engine.Renderer = window;
-        HopvaleGame.Install(engine, game.DataFolder);
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "scene", 400));
+        game.StartToTheBar();
         game.Host.RunFor(3f);
         Assert.False(GameManger.Instance.IsLoadEnd);
 

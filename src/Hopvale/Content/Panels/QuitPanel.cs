@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
-using Hopvale.Engine.UI;
 using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.UI;

@@ -68,26 +68,4 @@ public static class UiBuild
         label.EffectColor = new Vector4(0.1f, 0.1f, 0.2f, 0.85f);
         return label;
     }
-
-    /// <summary>An invisible widget that takes touches (drag areas, tap-anywhere backgrounds).</summary>
-    public static UIWidget TouchArea(Transform parent, string name, int width, int height, Vector2 position = default, int depth = 0)
-    {
-        var widget = Child(parent, name, position).AddComponent<UIWidget>();
-        widget.Width = width;
-        widget.Height = height;
-        widget.Depth = depth;
-        widget.HasHitArea = true;
-        return widget;
-    }
-
-    /// <summary>Keeps an object at a side of the screen (the UI camera's rectangle), plus an offset.</summary>
-    public static UIAnchor Anchor(GameObject go, UIAnchor.Side side, Vector2 relativeOffset = default, Vector2 pixelOffset = default, bool runOnlyOnce = true)
-    {
-        var anchor = go.AddComponent<UIAnchor>();
-        anchor.side = side;
-        anchor.relativeOffset = relativeOffset;
-        anchor.pixelOffset = pixelOffset;
-        anchor.runOnlyOnce = runOnlyOnce;
-        return anchor;
-    }
 }
