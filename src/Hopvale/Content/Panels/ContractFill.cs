@@ -26,7 +26,7 @@ public static class ContractFill
             var go = ui.Node(relative);
             if (!existed && !relative.Contains('/'))
             {
-                go.Transform.LocalPosition = new Vector3(-140 + slot % GridColumns * 140, 300 - slot / GridColumns * 80, 0);
+                go.Transform.LocalPosition = new Vector3(-140 + slot % GridColumns * 140, 260 - slot / GridColumns * 80, 0);
                 slot++;
             }
             AddComponents(go, entry.Kind);
@@ -162,14 +162,43 @@ public static class ContractFill
             label.Depth = UiTheme.TextDepth;
             return label;
         }
-        if (kind.HasFlag(UiKind.Sprite) || kind.HasFlag(UiKind.Button))
+        if (kind.HasFlag(UiKind.Widget))
         {
+            var widget = go.AddComponent<UIWidget>();
+            widget.Width = 100;
+            widget.Height = 100;
+            return widget;
+        }
+        if (kind.HasFlag(UiKind.Button))
+        {
+            var button = go.AddComponent<UISprite>();
+            button.SpriteName = "btn_blue";
+            button.Width = 124;
+            button.Height = 52;
+            button.SpriteType = UISprite.Type.Sliced;
+            button.Depth = UiTheme.WidgetDepth;
+            if (go.Transform.Find("label") is null)
+            {
+                var word = new GameObject("label", go.Transform).AddComponent<UILabel>();
+                word.Text = Word(go.Name);
+                word.FontSize = 20;
+                word.Color = UiTheme.White;
+                word.TextEffect = UILabel.Effect.Outline;
+                word.EffectColor = UiTheme.Outline;
+                word.Width = 116;
+                word.Height = 44;
+                word.Depth = UiTheme.TextDepth;
+            }
+            return button;
+        }
+        if (kind.HasFlag(UiKind.Sprite))
+        {
+            // Not drawn until its screen is styled: a bare marker would only clutter the screen.
             var sprite = go.AddComponent<UISprite>();
-            bool button = kind.HasFlag(UiKind.Button);
-            sprite.SpriteName = button ? "btn_blue" : UiTheme.CellSprite;
-            sprite.Width = button ? 120 : 48;
-            sprite.Height = button ? 52 : 48;
-            sprite.SpriteType = button ? UISprite.Type.Sliced : UISprite.Type.Simple;
+            sprite.SpriteName = UiTheme.CellSprite;
+            sprite.Width = 48;
+            sprite.Height = 48;
+            sprite.Alpha = 0f;
             sprite.Depth = UiTheme.WidgetDepth;
             return sprite;
         }
@@ -181,14 +210,20 @@ public static class ContractFill
             texture.Depth = UiTheme.WidgetDepth;
             return texture;
         }
-        if (kind.HasFlag(UiKind.Widget))
-        {
-            var widget = go.AddComponent<UIWidget>();
-            widget.Width = 100;
-            widget.Height = 100;
-            return widget;
-        }
         return null;
+    }
+
+    /// <summary>A button's name as a word: "main_stage_button" → "Stage", "main_special_button2" → "Special 2".</summary>
+    private static string Word(string name)
+    {
+        var parts = name.Split('_', StringSplitOptions.RemoveEmptyEntries).ToList();
+        if (parts.Count > 1)
+        {
+            parts.RemoveAt(0);
+        }
+        var words = parts.Select(p => p.StartsWith("button", StringComparison.Ordinal) ? p["button".Length..] : p).Where(p => p.Length > 0).ToList();
+        string text = string.Join(' ', words.Count > 0 ? words : parts);
+        return text.Length == 0 ? name : char.ToUpperInvariant(text[0]) + text[1..];
     }
 
     private static void AddTween<T>(GameObject go, UiKind kind, UiKind flag) where T : UITweener, new()

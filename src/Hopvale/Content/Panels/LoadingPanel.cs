@@ -26,6 +26,7 @@ public static class LoadingPanel
         {
             ui.Backdrop("loading_bg");
         }
+        ui.Sprite("loading_icon", "btn_trampoline", new Vector2(150, 150), new Vector2(0, 250), 1);
         ui.Label("loading_title", GameInfo.Title, UiTheme.Title with { Size = 64 }, new Vector2(0, 120), new Vector2(420, 90));
         ui.Label("loading_text", "Loading...", UiTheme.Body with { Size = 28, Effect = UILabel.Effect.Outline }, new Vector2(0, -120), new Vector2(300, 40));
         var track = ui.Sprite("progress_bg", "bar_bg", new Vector2(TrackWidth, 30), new Vector2(0, -170), 1);
