@@ -1,6 +1,7 @@
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Prefs;
 using Hopvale.Gameplay;
+using Hopvale.UI;
 using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Screens;
@@ -151,11 +152,42 @@ public sealed class ScreenShellTests
         Assert.True(screens.IsShown(PauseUi.Conditions));
         Assert.Equal(StarTaskText.Goal(level), Label(PauseUi.ConditionText(1)).Text);
         Assert.False(screens.IsShown(PauseUi.ConditionStar(1)));
-        Assert.NotEqual("", Label(PauseUi.ConditionText(2)).Text);
+        // Level 2's tasks: two tricks (not done yet) and under 60 s (met so far), in the level data's order.
+        Assert.Equal("Complete 2 tricks.", Label(PauseUi.ConditionText(2)).Text);
+        Assert.False(screens.IsShown(PauseUi.ConditionStar(2)));
+        Assert.Equal(1f, Label(PauseUi.ConditionText(2)).Alpha);
+        Assert.Equal("Complete less than 60s.", Label(PauseUi.ConditionText(3)).Text);
+        Assert.True(screens.IsShown(PauseUi.ConditionStar(3)));
+        Assert.Equal(0.5f, Label(PauseUi.ConditionText(3)).Alpha);
         var bg = screens.Engine.FindPath(PauseUi.Background)!.GetComponent<Engine.UI.UISprite>()!;
         Assert.Equal(800 * PauseUIManger.GoalBackground, bg.Height, 0);
     }
 
+
+    [Theory]
+    [InlineData(false, QuitUIManger.TitleMiddle)]
+    [InlineData(true, QuitUIManger.TitleWithAdvert)]
+    public void QuitScreen_MakesRoomForAnExitAdvert_AndMovesBackWhenItCloses(bool advert, float titleAt)
+    {
+        using var screens = new ScreenDriver();
+        screens.HostActivity.Answers["isFullScreenSmallIsShowing"] = advert;
+        // The back key would close a showing advert first, so the screen is opened as the menu's flow would.
+        WexoGameUIManager.Instance.Next(STATE_QUIT);
+        screens.RunFor(0.3f);
+        Assert.Equal(STATE_QUIT, ScreenDriver.CurrentState);
+        var title = screens.Engine.FindPath(QuitUi.Title)!.GetComponent<UIAnchor>()!;
+        var yes = screens.Engine.FindPath(QuitUi.Yes)!.GetComponent<UIAnchor>()!;
+        Assert.Equal(titleAt, title.relativeOffset.Y);
+        Assert.Equal(advert ? QuitUIManger.ButtonsWithAdvert : QuitUIManger.ButtonsMiddle, yes.relativeOffset.Y);
+        // No exit advert is asked for while a small one already shows.
+        Assert.Equal(advert ? 0 : 1, screens.HostActivity.CallsOf("showExitAds").Count());
+
+        Hopvale.Platform.EnjinHandler.Instance!.Handle("onFullScreenClosed");
+        screens.Step();
+
+        Assert.Equal(QuitUIManger.TitleMiddle, title.relativeOffset.Y);
+        Assert.Equal(QuitUIManger.ButtonsMiddle, yes.relativeOffset.Y);
+    }
 
     private static Engine.UI.UILabel Label(string path) => Hopvale.Engine.GameEngine.Current.FindPath(path)!.GetComponent<Engine.UI.UILabel>()!;
 
