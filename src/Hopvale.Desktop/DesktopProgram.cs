@@ -103,6 +103,7 @@ public static class DesktopProgram
         var host = SetUp(engine, dataDir, clock);
         int frame = 0;
         int result = 0;
+        // Escape is the game's back key, never a close: only the window's close button, a stop signal or the game's own quit ends the loop.
         while (!window.CloseRequested && !_stopRequested && !engine.QuitRequested)
         {
             bool last = options.Frames is int n && frame == n - 1;

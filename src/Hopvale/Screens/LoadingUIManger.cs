@@ -1,4 +1,5 @@
 using Hopvale.Content;
+using Hopvale.Names;
 using Hopvale.UI;
 
 namespace Hopvale.Screens;
@@ -8,7 +9,7 @@ public sealed class LoadingUIManger : UIMangerBase
 {
     private UIStretch? progress;
 
-    public override void init() => progress = UiFinder.Find<UIStretch>("UI Root/Camera/Anchor/loadingpanel/progress");
+    public override void init() => progress = UiFinder.Find<UIStretch>(LoadingUi.Progress);
 
     /// <summary>Shows a ratio of the whole bar; a ratio above 1 is ignored.</summary>
     public void setProgress(float ratio)

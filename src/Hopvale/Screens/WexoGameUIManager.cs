@@ -1,9 +1,14 @@
+using Hopvale.Gameplay;
+using Hopvale.Platform;
 using Hopvale.UI.States;
 using qZ.UI;
 
 namespace Hopvale.Screens;
 
-/// <summary>The game's screen state machine: the 21 screens under their keys; every screen change goes through it.</summary>
+/// <summary>
+/// The game's screen state machine: the 21 screens under their keys; every screen change goes through it. The back
+/// key (Escape on the desktop) is turned into each screen's own navigation here; it never closes the program.
+/// </summary>
 public sealed class WexoGameUIManager : AbsUIManager<WexoGameUIManager>
 {
     public static readonly string STATE_MAIN = nameof(STATE_MAIN);
@@ -70,9 +75,75 @@ public sealed class WexoGameUIManager : AbsUIManager<WexoGameUIManager>
         Next(STATE_MAIN);
     }
 
-    // The back key's navigation comes with the screens; until then the machine ignores it.
+    /// <summary>
+    /// Pauses the round and opens the pause dialog, only while the round is live: not between its end and the result
+    /// (the result would be skipped and a later contact could end the round twice) and not while the start tip shows
+    /// (the round would never start; until the tip is tapped the character waits unreleased). The game screen's pause
+    /// button and the back key both come here.
+    /// </summary>
+    /// <returns>Whether the round was paused.</returns>
+    public bool PauseRound()
+    {
+        var director = GameManger.Instance;
+        bool released = PlayerController.instance?.pState == PlayerController.Player_State.inPlaying;
+        if (currentState is not GameState || !director.IsPlaying || !released || RoundTip?.isInTip == true)
+        {
+            return false;
+        }
+        director.Pause();
+        Next(STATE_PAUSE);
+        return true;
+    }
+
+    /// <summary>The back key, on the frame it is pressed; nothing while a loading bar runs.</summary>
     protected override void OnUpdate()
     {
+        if (Engine.Input.BackPressed && !SceneLoader.IsInLoading)
+        {
+            Back();
+        }
+    }
+
+    private static IRoundTip? RoundTip => AllUIManger.Instance.GetManger(STATE_GAME) as IRoundTip;
+
+    private void Back()
+    {
+        if (WexoPlatform.IsFullScreenShowing() || WexoPlatform.IsFullScreenSmallIsShowing())
+        {
+            WexoPlatform.HideAds();
+            WexoPlatform.HideExitAds();
+            return;
+        }
+        if (TutorialManger.isShowTutorial)
+        {
+            return;
+        }
+        switch (currentState)
+        {
+            case ResultState:
+                Last("");
+                GameManger.Instance.Back();
+                break;
+            case MainState:
+                Next(STATE_QUIT);
+                break;
+            case GameState when RoundTip is { isInTip: true } tip:
+                tip.TipToStart();
+                break;
+            case GameState:
+                PauseRound();
+                break;
+            case PauseState:
+                GameManger.Instance.Resume();
+                Last("");
+                break;
+            case StageState or SpinState:
+                Next(STATE_MAIN);
+                break;
+            default:
+                Last("");
+                break;
+        }
     }
 
     private void Register(IUIState state) => uiStates[state.Key()] = state;

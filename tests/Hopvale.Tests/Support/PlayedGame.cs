@@ -49,6 +49,8 @@ internal sealed class PlayedGame : IDisposable
 
     public string DatabasePath => game.DatabasePath;
 
+    public string DataFolder => game.DataFolder;
+
     public RecordingAnalyticsSink Analytics { get; private set; } = new();
 
     /// <summary>Runs after every frame this driver steps (hash recorders, screenshots).</summary>

@@ -1,4 +1,5 @@
 using Hopvale.Engine.Hosting;
+using Hopvale.Gameplay;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Persistence;
@@ -34,6 +35,15 @@ internal sealed class TestGame : IDisposable
     public string DataFolder => _folder.Path;
 
     public string DatabasePath => _folder.File(GameInfo.DatabaseFileName);
+
+    /// <summary>Starts the program and runs until its main scene is loaded, while the start-up bar still runs.</summary>
+    public void StartToTheBar()
+    {
+        SceneLoader.ResetLoadingJobs();
+        GameManger.ClearRoundEvents();
+        HopvaleGame.Install(Host.Engine, DataFolder);
+        Assert.True(Host.RunUntil(() => Host.Engine.ActiveScene?.Name == "scene", 400), "the main scene did not load");
+    }
 
     /// <summary>Ends this run and starts a new one on the same data folder.</summary>
     public void Restart()

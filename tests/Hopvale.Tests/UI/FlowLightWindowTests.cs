@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopvale.Content;
+using Hopvale.Names;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Testing;
@@ -23,9 +24,9 @@ public sealed class FlowLightWindowTests
         var anchor = UiTree.Build();
         foreach (var panel in anchor.Children.ToArray())
         {
-            panel.GameObject.SetActive(panel.GameObject.Name == MainPanel.Name);
+            panel.GameObject.SetActive(panel.GameObject.Name == PanelNames.Main);
         }
-        var main = anchor.Find(MainPanel.Name)!;
+        var main = anchor.Find(PanelNames.Main)!;
         var play = UiBuild.Button(main, MainMenuProps.PlayButton, "btn_green", 260, 90, new Vector2(0, -200), 3);
         UiBuild.Label(play.Transform, "play_text", "PLAY", 40, default, 220, 60, 4);
         MainMenuProps.Attach(main);

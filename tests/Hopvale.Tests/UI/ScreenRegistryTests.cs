@@ -5,6 +5,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
+using Hopvale.Names;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 using qZ.UI;
@@ -101,15 +102,15 @@ public sealed class ScreenRegistryTests : IDisposable
     {
         var anchor = UiTree.Build();
         Assert.Equal("UI Root/Camera/Anchor", anchor.FullPath);
-        // The 21 screens and the fade that covers them all.
-        Assert.Equal(22, anchor.ChildCount);
+        // The 21 screens, the tutorial overlay and the fade that covers them all.
+        Assert.Equal(23, anchor.ChildCount);
         using var strict = UiFinder.BeginStrict();
         foreach (var name in new[] { "mainpanel", "gaming1panel", "stagepanel", "loadingpanel", "switchpanel", "spinpanel", "storepanel", "dailypanel", "taskpanel", "quitpanel", "pausepanel", "successpanel", "congratulationpanel", "settingpanel", "speciallpanel", "energypanel", "energybuypanel", "ratepanel", "trampolineNeedpanel", "experiencepanle", "freegiftpanel" })
         {
-            UiFinder.Find<Hopvale.Engine.UI.UIPanel>(UiTree.AnchorPath + "/" + name);
+            UiFinder.Find<Hopvale.Engine.UI.UIPanel>(UiPaths.Anchor + "/" + name);
         }
-        UiFinder.Find(UiTree.AnchorPath + "/tutorialpanel/missing");
-        Assert.Equal([UiTree.AnchorPath + "/tutorialpanel/missing"], strict.Misses);
+        UiFinder.Find(UiPaths.Anchor + "/tutorialpanel/missing");
+        Assert.Equal([UiPaths.Anchor + "/tutorialpanel/missing"], strict.Misses);
     }
 
     [Fact]

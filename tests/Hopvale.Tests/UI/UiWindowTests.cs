@@ -5,6 +5,7 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
+using Hopvale.Names;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
@@ -46,12 +47,12 @@ public sealed class UiWindowTests
         gold.refresh();
         foreach (var panel in anchor.Children.ToArray())
         {
-            if (panel.GameObject.Name != MainPanel.Name)
+            if (panel.GameObject.Name != PanelNames.Main)
             {
                 panel.GameObject.SetActive(false);
             }
         }
-        var main = anchor.Find(MainPanel.Name)!;
+        var main = anchor.Find(PanelNames.Main)!;
         UiBuild.Sprite(main, "sky", "bg_sky", 460, 810, default, -10);
         UiBuild.Label(main, "title", "Hopvale UI sample", 40, new Vector2(0, 300), 420, 60);
 

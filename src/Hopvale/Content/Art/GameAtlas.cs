@@ -26,7 +26,22 @@ public static class GameAtlas
         AddCommon(atlas);
         AddButtons(atlas);
         AddPanels(atlas);
+        AddIcons(atlas);
         return atlas;
+    }
+
+    /// <summary>The sprite that draws one icon alone (white, no base), for the icon beside a button's word.</summary>
+    public static string IconSprite(SpriteIcon icon) => "icon_" + icon.ToString().ToLowerInvariant();
+
+    private static void AddIcons(UIAtlas atlas)
+    {
+        foreach (var icon in Enum.GetValues<SpriteIcon>())
+        {
+            if (icon != SpriteIcon.None)
+            {
+                atlas.Add(IconSprite(icon), new SpriteStyle { Base = Shape.None, Icon = GameIcon.Of(icon), IconColor = White, IconScale = 0.9f });
+            }
+        }
     }
 
     private static SpriteStyle Disc(Vector4 top, Vector4 bottom, SpriteIcon icon, Vector4? iconColor = null, float iconScale = 0.58f) => new()

@@ -1,36 +1,38 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
+using Hopvale.Names;
 using Hopvale.UI;
 
 namespace Hopvale.Content;
 
-/// <summary>The panel of the loading screen: a dark backdrop, the title and the progress bar "progress".</summary>
+/// <summary>
+/// The loading screen: the game's title, a line of text and the bar "progress" on its track. It draws above every
+/// other panel and dialog, so the start-up bar covers the screens that wait, still shown, for its end.
+/// </summary>
 public static class LoadingPanel
 {
-    public const string Name = "loadingpanel";
-
     /// <summary>Width of the bar's track in UI units; the bar stretches to a share of it.</summary>
     public const int TrackWidth = 360;
+
+    /// <summary>Above the dialogs and the tutorial overlay, below the fade.</summary>
+    public const int Depth = 150;
 
     /// <param name="backdrop">Whether the panel covers the screen; the loading scene shows its 3D yard instead.</param>
     public static GameObject Build(Transform anchor, bool backdrop = true)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 3);
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Loading, Depth);
         if (backdrop)
         {
-            UiBuild.Backdrop(panel.Transform, "loading_bg", "bg_sky");
+            ui.Backdrop("loading_bg");
         }
-        UiBuild.Label(panel.Transform, "loading_title", "Hopvale", 64, new Vector2(0, 120), 420, 90);
-        UiBuild.Label(panel.Transform, "loading_text", "Loading...", 28, new Vector2(0, -120), 300, 40);
-        var track = UiBuild.Sprite(panel.Transform, "progress_bg", "bar_bg", TrackWidth, 30, new Vector2(0, -170), 1, UISprite.Type.Sliced);
-        var bar = UiBuild.Sprite(panel.Transform, "progress", "bar_fill", 1, 22, new Vector2(-TrackWidth / 2 + 4, -170), 2, UISprite.Type.Sliced);
-        bar.Pivot = UIPivot.Left;
-        var stretch = bar.GameObject.AddComponent<UIStretch>();
-        stretch.container = track.GameObject;
-        stretch.style = UIStretch.Style.Horizontal;
-        stretch.relativeSize = new Vector2(0f, 1f);
-        stretch.runOnlyOnce = false;
-        return panel.GameObject;
+        ui.Sprite("loading_icon", "btn_trampoline", new Vector2(150, 150), new Vector2(0, 250), 1);
+        ui.Label("loading_title", GameInfo.Title, UiTheme.Title with { Size = 64 }, new Vector2(0, 120), new Vector2(420, 90));
+        ui.Label("loading_text", "Loading...", UiTheme.Body with { Size = 28, Effect = UILabel.Effect.Outline }, new Vector2(0, -120), new Vector2(300, 40));
+        var track = ui.Sprite("progress_bg", "bar_bg", new Vector2(TrackWidth, 30), new Vector2(0, -170), 1);
+        var bar = ui.Sprite(ui.Relative(LoadingUi.Progress), "bar_fill", new Vector2(1, 22), new Vector2(-TrackWidth / 2 + 4, -170), 2, UIPivot.Left);
+        bar.SpriteType = UISprite.Type.Sliced;
+        PanelBuilder.Stretch(bar.GameObject, UIStretch.Style.Horizontal, new Vector2(0f, 1f), track.GameObject, runOnlyOnce: false);
+        return ui.Finish(LoadingUi.Contract);
     }
 }

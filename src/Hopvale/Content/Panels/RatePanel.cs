@@ -1,15 +1,14 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the rating dialog under the UI anchor.</summary>
 public static class RatePanel
 {
-    public const string Name = "ratepanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.DialogDepth + 7);
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Rate, UiTree.DialogDepth + 7);
+        return ui.Finish(RateUi.Contract);
     }
 }

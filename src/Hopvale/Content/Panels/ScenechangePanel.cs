@@ -1,21 +1,20 @@
+using System.Numerics;
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The fade over every screen: one full-screen sprite whose opacity the fade drives.</summary>
 public static class ScenechangePanel
 {
-    public const string Name = "scenechangepanel";
-
-    public const string Path = UiTree.AnchorPath + "/" + Name;
-
     /// <summary>Above every dialog, so the fade covers all of the screen.</summary>
     public const int Depth = 200;
 
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, Depth);
-        UiBuild.Backdrop(panel.Transform, "change_bg", "white");
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.SceneChange, Depth);
+        var bg = ui.Sprite(SceneChangeUi.Background, "white", new Vector2(600, 1000), depth: 0);
+        PanelBuilder.Stretch(bg.GameObject, Hopvale.UI.UIStretch.Style.Both, new Vector2(1.02f, 1.02f), runOnlyOnce: false);
+        return ui.Finish();
     }
 }

@@ -1,16 +1,15 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the spin wheel under the UI anchor.</summary>
 public static class SpinPanel
 {
-    public const string Name = "spinpanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 5);
-        UiBuild.CoinCounter(panel.Transform, "spin_topbar", "spin_coin_panel", "spin_coin_number");
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Spin, UiTree.PanelDepth + 5);
+        ui.CoinCounter(CoinCounterUi.Spin);
+        return ui.Finish(SpinUi.Contract);
     }
 }

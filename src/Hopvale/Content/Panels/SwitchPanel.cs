@@ -1,16 +1,15 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the picker screen under the UI anchor.</summary>
 public static class SwitchPanel
 {
-    public const string Name = "switchpanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 4);
-        UiBuild.CoinCounter(panel.Transform, "trampoline_topbar", "trampoline_coin_panel", "trampoline_coin_number");
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
+        ui.CoinCounter(CoinCounterUi.Switch);
+        return ui.Finish(SwitchUi.Contract);
     }
 }

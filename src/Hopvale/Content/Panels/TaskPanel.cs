@@ -1,16 +1,15 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the achievements screen under the UI anchor.</summary>
 public static class TaskPanel
 {
-    public const string Name = "taskpanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.PanelDepth + 8);
-        UiBuild.CoinCounter(panel.Transform, "trampoline_topbar", "trampoline_coin_panel", "trampoline_coin_number");
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Task, UiTree.PanelDepth + 8);
+        ui.CoinCounter(CoinCounterUi.Task);
+        return ui.Finish(TaskUi.Contract);
     }
 }

@@ -1,15 +1,14 @@
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The panel of the missing-trampoline dialog under the UI anchor.</summary>
 public static class TrampolineNeedPanel
 {
-    public const string Name = "trampolineNeedpanel";
-
     public static GameObject Build(Transform anchor)
     {
-        var panel = UiBuild.Panel(anchor, Name, UiTree.DialogDepth + 8);
-        return panel.GameObject;
+        var ui = PanelBuilder.Begin(anchor, PanelNames.TrampolineNeed, UiTree.DialogDepth + 8);
+        return ui.Finish(TrampolineNeedUi.Contract);
     }
 }

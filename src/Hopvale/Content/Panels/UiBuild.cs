@@ -68,37 +68,4 @@ public static class UiBuild
         label.EffectColor = new Vector4(0.1f, 0.1f, 0.2f, 0.85f);
         return label;
     }
-
-    /// <summary>An invisible widget that takes touches (drag areas, tap-anywhere backgrounds).</summary>
-    public static UIWidget TouchArea(Transform parent, string name, int width, int height, Vector2 position = default, int depth = 0)
-    {
-        var widget = Child(parent, name, position).AddComponent<UIWidget>();
-        widget.Width = width;
-        widget.Height = height;
-        widget.Depth = depth;
-        widget.HasHitArea = true;
-        return widget;
-    }
-
-    /// <summary>Keeps an object at a side of the screen (the UI camera's rectangle), plus an offset.</summary>
-    public static UIAnchor Anchor(GameObject go, UIAnchor.Side side, Vector2 relativeOffset = default, Vector2 pixelOffset = default, bool runOnlyOnce = true)
-    {
-        var anchor = go.AddComponent<UIAnchor>();
-        anchor.side = side;
-        anchor.relativeOffset = relativeOffset;
-        anchor.pixelOffset = pixelOffset;
-        anchor.runOnlyOnce = runOnlyOnce;
-        return anchor;
-    }
-
-    /// <summary>The gold counter of a screen's top bar: "topbar/coinPanel/number" in the top-right corner.</summary>
-    public static UILabel CoinCounter(Transform panel, string topbar, string coinPanel, string number)
-    {
-        var bar = Child(panel, topbar);
-        Anchor(bar, UIAnchor.Side.TopRight);
-        var holder = Child(bar.Transform, coinPanel, new Vector2(-112, -42));
-        Sprite(holder.Transform, "coin_bg", "bar_coin", 190, 50, default, 10, UISprite.Type.Sliced);
-        Sprite(holder.Transform, "coin_icon", "coin", 54, 54, new Vector2(-80, 0), 11);
-        return Label(holder.Transform, number, "0", 28, new Vector2(18, 0), 130, 40, 12);
-    }
 }

@@ -1,22 +1,24 @@
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
+using Hopvale.Names;
+using Hopvale.UI;
+using qZ.UI;
 
 namespace Hopvale.Content;
 
 /// <summary>
-/// Builds the main scene's UI: "UI Root" with its camera and the "Anchor" under which every screen's panel hangs.
-/// Full-screen panels draw above the 3D scene; dialogs draw above the panels.
+/// Builds the main scene's UI: "UI Root" with its camera and the "Anchor" under which every screen's panel hangs,
+/// and the buttons' event hub with the handler that passes clicks to the screen hub. Draw layers, bottom to top:
+/// full-screen panels, dialogs, the tutorial overlay, the loading screen, the fade.
 /// </summary>
 public static class UiTree
 {
-    public const string AnchorPath = "UI Root/Camera/Anchor";
-
     /// <summary>Panels of full screens start at this depth, dialogs at <see cref="DialogDepth"/>.</summary>
     public const int PanelDepth = 10;
 
     public const int DialogDepth = 50;
 
-    /// <summary>Makes the root, camera and anchor, then every screen's panel; returns the anchor.</summary>
+    /// <summary>Makes the root, camera and anchor, then every screen's panel and the tutorial overlay; returns the anchor.</summary>
     public static Transform Build()
     {
         var anchor = BuildRoot();
@@ -41,7 +43,10 @@ public static class UiTree
         TrampolineNeedPanel.Build(anchor);
         ExperiencePanle.Build(anchor);
         FreeGiftPanel.Build(anchor);
+        TutorialPanel.Build(anchor);
         ScenechangePanel.Build(anchor);
+        _ = UIActionHandler.Instance;
+        new GameObject(UIHandler.ObjectName).AddComponent<UIHandler>();
         return anchor;
     }
 
@@ -49,7 +54,7 @@ public static class UiTree
     public static Transform BuildRoot()
     {
         UIAtlas.Shared ??= GameAtlas.Instance;
-        var root = new GameObject("UI Root");
+        var root = new GameObject(UiPaths.Root);
         root.AddComponent<UIRoot>();
         var camera = new GameObject("Camera", root.Transform);
         camera.AddComponent<UICamera>();

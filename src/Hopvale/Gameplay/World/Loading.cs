@@ -1,6 +1,7 @@
 using System.Collections;
 using Hopvale.Content;
 using Hopvale.Engine.Core;
+using Hopvale.Names;
 using Hopvale.UI;
 
 namespace Hopvale.Gameplay;
@@ -14,7 +15,7 @@ public sealed class Loading : Behaviour
 
     protected override void OnStart()
     {
-        progress = UiFinder.Find<UIStretch>(UiTree.AnchorPath + "/" + LoadingPanel.Name + "/progress");
+        progress = UiFinder.Find<UIStretch>(LoadingUi.Progress);
         StartRoutine(Run());
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
+using Hopvale.Names;
 using qZ.Enjin;
 
 namespace Hopvale.Gameplay;
@@ -39,8 +40,8 @@ public sealed class SceneChangeHelper : SingletonScript<SceneChangeHelper>
 
     private void FindFade()
     {
-        root ??= UiFinder.Find(ScenechangePanel.Path);
-        bg ??= UiFinder.Find<UISprite>(ScenechangePanel.Path + "/change_bg");
+        root ??= UiFinder.Find(UiPaths.SceneChange);
+        bg ??= UiFinder.Find<UISprite>(SceneChangeUi.Background);
     }
 
     private IEnumerator Fade(Change? c)

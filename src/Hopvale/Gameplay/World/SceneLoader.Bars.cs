@@ -57,6 +57,7 @@ public sealed partial class SceneLoader
             }
             GameManger.Instance.IsLoadEnd = true;
             WexoGameUIManager.Instance.loadingEnd();
+            AllUIManger.Instance.TutorialInit();
         }
         finally
         {

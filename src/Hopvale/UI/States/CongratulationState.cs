@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class CongratulationState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_CONGRATULATION;
 
-    public override string GoName() => "congratulationpanel";
+    public override string GoName() => PanelNames.Congratulation;
 
     public override void Reset(IUIState? state, object[] messages)
     {

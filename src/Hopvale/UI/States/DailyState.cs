@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class DailyState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_DAILY;
 
-    public override string GoName() => "dailypanel";
+    public override string GoName() => PanelNames.Daily;
 
     public override void Reset(IUIState? state, object[] messages)
     {

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class EnergyBuyState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_ENERGYBUY;
 
-    public override string GoName() => "energybuypanel";
+    public override string GoName() => PanelNames.EnergyBuy;
 
     public override void Reset(IUIState? state, object[] messages)
     {

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class EnergyState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_ENERGY;
 
-    public override string GoName() => "energypanel";
+    public override string GoName() => PanelNames.Energy;
 
     public override void Reset(IUIState? state, object[] messages)
     {

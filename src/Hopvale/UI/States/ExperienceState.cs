@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class ExperienceState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_EXPERIENCE;
 
-    public override string GoName() => "experiencepanle";
+    public override string GoName() => PanelNames.Experience;
 
     public override void Reset(IUIState? state, object[] messages)
     {

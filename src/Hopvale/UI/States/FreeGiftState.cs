@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class FreeGiftState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_FREEGIFT;
 
-    public override string GoName() => "freegiftpanel";
+    public override string GoName() => PanelNames.FreeGift;
 
     public override void Reset(IUIState? state, object[] messages)
     {

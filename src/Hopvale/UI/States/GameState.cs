@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class GameState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_GAME;
 
-    public override string GoName() => "gaming1panel";
+    public override string GoName() => PanelNames.Game;
 
     public override void Reset(IUIState? state, object[] messages)
     {

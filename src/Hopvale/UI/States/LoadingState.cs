@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class LoadingState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_LOADING;
 
-    public override string GoName() => "loadingpanel";
+    public override string GoName() => PanelNames.Loading;
 
     public override void Reset(IUIState? state, object[] messages)
     {

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class MainState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_MAIN;
 
-    public override string GoName() => "mainpanel";
+    public override string GoName() => PanelNames.Main;
 
     public override void Reset(IUIState? state, object[] messages)
     {

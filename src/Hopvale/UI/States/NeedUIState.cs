@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class NeedUIState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_NEED;
 
-    public override string GoName() => "trampolineNeedpanel";
+    public override string GoName() => PanelNames.TrampolineNeed;
 
     public override void Reset(IUIState? state, object[] messages)
     {

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class PauseState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_PAUSE;
 
-    public override string GoName() => "pausepanel";
+    public override string GoName() => PanelNames.Pause;
 
     public override void Reset(IUIState? state, object[] messages)
     {

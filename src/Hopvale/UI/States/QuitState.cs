@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class QuitState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_QUIT;
 
-    public override string GoName() => "quitpanel";
+    public override string GoName() => PanelNames.Quit;
 
     public override void Reset(IUIState? state, object[] messages)
     {

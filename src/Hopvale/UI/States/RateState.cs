@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class RateState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_RATE;
 
-    public override string GoName() => "ratepanel";
+    public override string GoName() => PanelNames.Rate;
 
     public override void Reset(IUIState? state, object[] messages)
     {

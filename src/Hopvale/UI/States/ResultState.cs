@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class ResultState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_RESULT;
 
-    public override string GoName() => "successpanel";
+    public override string GoName() => PanelNames.Success;
 
     public override void Reset(IUIState? state, object[] messages)
     {

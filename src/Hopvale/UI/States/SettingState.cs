@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class SettingState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_SETTING;
 
-    public override string GoName() => "settingpanel";
+    public override string GoName() => PanelNames.Setting;
 
     public override void Reset(IUIState? state, object[] messages)
     {

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class SpecialState : HopvaleUIDialogState
 {
     public override string Key() => WexoGameUIManager.STATE_SPECIAL;
 
-    public override string GoName() => "speciallpanel";
+    public override string GoName() => PanelNames.Speciall;
 
     public override void Reset(IUIState? state, object[] messages)
     {

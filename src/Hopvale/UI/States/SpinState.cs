@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class SpinState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_SPIN;
 
-    public override string GoName() => "spinpanel";
+    public override string GoName() => PanelNames.Spin;
 
     public override void Reset(IUIState? state, object[] messages)
     {

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class StageState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_STAGE;
 
-    public override string GoName() => "stagepanel";
+    public override string GoName() => PanelNames.Stage;
 
     public override void Reset(IUIState? state, object[] messages)
     {

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class StoreState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_STORE;
 
-    public override string GoName() => "storepanel";
+    public override string GoName() => PanelNames.Store;
 
     public override void Reset(IUIState? state, object[] messages)
     {

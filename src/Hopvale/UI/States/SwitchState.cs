@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class SwitchState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_SWITCH;
 
-    public override string GoName() => "switchpanel";
+    public override string GoName() => PanelNames.Switch;
 
     public override void Reset(IUIState? state, object[] messages)
     {

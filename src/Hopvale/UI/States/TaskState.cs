@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
@@ -8,7 +9,7 @@ public sealed class TaskState : HopvaleUIPanelState
 {
     public override string Key() => WexoGameUIManager.STATE_TASK;
 
-    public override string GoName() => "taskpanel";
+    public override string GoName() => PanelNames.Task;
 
     public override void Reset(IUIState? state, object[] messages)
     {

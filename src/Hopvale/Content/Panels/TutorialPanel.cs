@@ -1,0 +1,68 @@
+using System.Numerics;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
+using Hopvale.Names;
+
+namespace Hopvale.Content;
+
+/// <summary>
+/// The tutorial overlay: two grey backgrounds (the first also a button of the picker screen's tutorial), the skip
+/// button and the 21 step panels, each a hint card with a pointing arrow near what it talks about.
+/// </summary>
+public static class TutorialPanel
+{
+    /// <summary>Above the dialogs, below the loading screen and the fade.</summary>
+    public const int Depth = 120;
+
+    /// <summary>Each step's hint, and where its card sits (UI units from the screen's centre).</summary>
+    private static readonly (string Text, Vector2 At)[] Hints =
+    [
+        ("Tap PLAY to pick your first level!", new Vector2(0, -60)),
+        ("Tap the first level to start.", new Vector2(0, 120)),
+        ("Hold the screen to flip in the air.", new Vector2(0, 200)),
+        ("Let go before you land: land on your feet!", new Vector2(0, 200)),
+        ("Each full turn scores a flip.", new Vector2(0, 200)),
+        ("Land upright to keep bouncing.", new Vector2(0, 200)),
+        ("Reach the goal before time runs out.", new Vector2(0, 200)),
+        ("Watch the stars: each task earns one.", new Vector2(0, 200)),
+        ("Tap a trick button in the air to show off.", new Vector2(0, 200)),
+        ("Tricks score more than plain flips.", new Vector2(0, 200)),
+        ("Bonus stage: collect every coin you can!", new Vector2(0, 200)),
+        ("Well done!", new Vector2(0, 160)),
+        ("Stars and gold for your jump. Next level!", new Vector2(0, 160)),
+        ("Here you choose your jumper.", new Vector2(0, 120)),
+        ("Tap to go on.", new Vector2(0, 120)),
+        ("Pick tricks for the trick buttons here.", new Vector2(0, -200)),
+        ("Tap to go on.", new Vector2(0, 120)),
+        ("Change the yard you jump in here.", new Vector2(0, -200)),
+        ("Tap to go on.", new Vector2(0, 120)),
+        ("And choose a new trampoline here.", new Vector2(0, -200)),
+        ("Spin the wheel once a day for a prize!", new Vector2(0, -120)),
+    ];
+
+    public static GameObject Build(Transform anchor)
+    {
+        var ui = PanelBuilder.Begin(anchor, PanelNames.Tutorial, Depth);
+        Gray(ui, TutorialUi.Gray1);
+        Gray(ui, TutorialUi.Gray2);
+        ui.Button(TutorialUi.Skip, "btn_gray", new Vector2(150, 56), new Vector2(150, -340), "Skip", depth: 20);
+        for (int i = 0; i < TutorialUi.Steps.Count; i++)
+        {
+            var (text, at) = Hints[i];
+            string step = TutorialUi.Step(i);
+            ui.Group(step, at);
+            ui.Sprite(step + "/card", "bg_tip", new Vector2(400, 96), depth: 10);
+            ui.Label(step + "/hint", text, UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, size: new Vector2(370, 80), depth: 12);
+        }
+        return ui.Finish(TutorialUi.Contract);
+    }
+
+    /// <summary>A full-screen grey layer that takes taps (the picker's tutorial steps on with it).</summary>
+    private static void Gray(PanelBuilder ui, string path)
+    {
+        var gray = ui.TouchArea(path, new Vector2(600, 1000));
+        PanelBuilder.Stretch(gray.GameObject, Hopvale.UI.UIStretch.Style.Both, new Vector2(1.05f, 1.05f), runOnlyOnce: false);
+        var shade = ui.Sprite(path + "/shade", "gray_bg", new Vector2(600, 1000), depth: 1);
+        PanelBuilder.Stretch(shade.GameObject, Hopvale.UI.UIStretch.Style.Both, new Vector2(1.05f, 1.05f), runOnlyOnce: false);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Hopvale.Names;
+
+/// <summary>The level select's objects: five pages of twelve level cells (every sixth level a bonus stage), energy and stars.</summary>
+public static class StageUi
+{
+    public const int Pages = 5;
+    public const int CellsPerPage = 12;
+
+    public static readonly UiContract Contract = Build();
+
+    /// <summary>The cell of level <paramref name="level"/> (1 to 60); its object name is the button name.</summary>
+    public static string Cell(int level)
+    {
+        int page = (level - 1) / CellsPerPage + 1;
+        int n = (level - 1) % CellsPerPage + 1;
+        return $"stage_groups/stage_group{page}/stage_C1/stage_level_info{n}";
+    }
+
+    private static UiContract Build()
+    {
+        var contract = new UiContract(UiPaths.Stage, """
+            stage_back_bg              button
+            stage_left_button          button
+            stage_right_button         button
+            stage_energy               button
+            stage_energy/stage_num     label
+            stage_energy/stage_time    label
+            stage_energy/stage_full    sprite
+            stage_energy/stage_infinite sprite
+            stage_star/stage_num       label
+            stage_groups               clip
+            """);
+        for (int page = 1; page <= Pages; page++)
+        {
+            contract.Add($"stage_groups/stage_group{page}", UiKind.Anchor);
+            contract.Add($"stage_dian/stage_dian{page}/stage_dian_2", UiKind.Sprite);
+        }
+        for (int level = 1; level <= Pages * CellsPerPage; level++)
+        {
+            string cell = Cell(level);
+            contract.Add(cell, UiKind.Button);
+            contract.Add($"{cell}/stage_d{(level - 1) % CellsPerPage + 1}", UiKind.Sprite);
+            if (level % 6 == 0)
+            {
+                contract.Add(cell + "/stage_challenge_gry", UiKind.Sprite);
+                contract.Add(cell + "/stage_challenge_gry/stage_level_txt_time", UiKind.Label);
+                contract.Add(cell + "/stage_challenge_gry/stage_level_txt_level", UiKind.Label);
+                contract.Add(cell + "/stage_challenge_yellow/stage_level_txt", UiKind.Label);
+            }
+            else
+            {
+                contract.Add(cell + "/stage_clear", UiKind.Sprite);
+                contract.Add(cell + "/stage_level_txt", UiKind.Label);
+                for (int star = 1; star <= 3; star++)
+                {
+                    contract.Add($"{cell}/stage_starall/stage_star{star}", UiKind.Sprite);
+                }
+            }
+        }
+        return contract;
+    }
+}

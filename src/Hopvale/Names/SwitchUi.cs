@@ -1,0 +1,149 @@
+namespace Hopvale.Names;
+
+/// <summary>
+/// The picker screen's objects: the toolbar of its four parts and, per part, a carousel of three info panels
+/// (characters, trampolines, scenes) or of three groups of four trick cells, with the models shown in the UI.
+/// </summary>
+public static class SwitchUi
+{
+    public const int Panels = 3;
+
+    public static readonly UiContract Contract = Build();
+
+    private static UiContract Build()
+    {
+        var contract = new UiContract(UiPaths.Switch, """
+            trampoline_back_button                                   button
+            touchBG                                                  widget button
+            switch_toolbar/roles_toolbar                             button
+            switch_toolbar/roles_toolbar/trampoline_roles_on         sprite
+            switch_toolbar/scene_toolbar                             button
+            switch_toolbar/scene_toolbar/trampoline_scene_on         sprite
+            switch_toolbar/trampoline_toolbar                        button
+            switch_toolbar/trampoline_toolbar/trampoline_on          sprite
+            switch_toolbar/tricks_toolbar                            button
+            switch_toolbar/tricks_toolbar/trampoline_tricks_on       sprite
+            role_part                                                group
+            role_part/role_left_button                               button
+            role_part/role_right_button                              button
+            role_part/role_panels                                    clip
+            role_part/role_model                                     group
+            trampoline_part                                          group
+            trampoline_part/trampoline_left_button                   button
+            trampoline_part/trampoline_right_button                  button
+            trampoline_part/trampoline_panels                        clip
+            scene_part                                               group
+            scene_part/scene_left_button                             button
+            scene_part/scene_right_button                            button
+            scene_part/scene_panels                                  clip
+            tricks_part                                              clip
+            tricks_part/left                                         button
+            tricks_part/right                                        button
+            tricks_part/tricks_prompt                                label
+            """);
+        for (int role = 1; role <= 4; role++)
+        {
+            contract.Add($"role_part/role_model/role{role}", UiKind.Model);
+        }
+        for (int i = 1; i <= Panels; i++)
+        {
+            AddRolePanel(contract, $"role_part/role_panels/role_panel{i}");
+            AddTrampolinePanel(contract, $"trampoline_part/trampoline_panels/trampoline_panel{i}");
+            AddScenePanel(contract, $"scene_part/scene_panels/scene_panel{i}");
+            AddTrickGroup(contract, $"tricks_part/trcik_group{i}");
+        }
+        for (int slot = 1; slot <= 4; slot++)
+        {
+            string root = $"tricks_part/tricks_top/tricks_tuckicon{slot}";
+            contract.Add(root, UiKind.Widget);
+            contract.Add(root + "/tricks_tricks1_icon2", UiKind.Sprite);
+            contract.Add(root + "/tricks_icon", UiKind.Sprite);
+            contract.Add(root + "/trick_point_top", UiKind.Label);
+        }
+        for (int dot = 1; dot <= 6; dot++)
+        {
+            contract.Add($"tricks_part/stage_dian/stage_dian{dot}/stage_dian_2", UiKind.Sprite);
+        }
+        return contract;
+    }
+
+    private static void AddRolePanel(UiContract contract, string root)
+    {
+        contract.Add(root, UiKind.Anchor);
+        for (int k = 2; k <= 4; k++)
+        {
+            contract.Add($"{root}/role_ability{k}/role_ability_panel1/role_panel1_color", UiKind.Sprite | UiKind.Stretch);
+            contract.Add($"{root}/role_ability{k}/role_ability_panel1/role_panel1_color2", UiKind.Sprite | UiKind.Stretch);
+            contract.Add($"{root}/role_ability{k}/role_ability1_num", UiKind.Label);
+        }
+        contract.Add(root + "/role_ability/role_ability_panel1/role_panel1_color", UiKind.Sprite | UiKind.Stretch);
+        contract.Add(root + "/role_ability/role_ability1_num", UiKind.Label);
+        contract.Add(root + "/role_ability/role_ability1_txt2", UiKind.Label);
+        contract.Add(root + "/role_trampoline1_name", UiKind.Label);
+        contract.Add(root + "/role_info3", UiKind.Group);
+        contract.Add(root + "/role_info2", UiKind.Group);
+        contract.Add(root + "/role_info2/role_select_button", UiKind.Button);
+        contract.Add(root + "/role_info1", UiKind.Group);
+        contract.Add(root + "/role_info1_1", UiKind.Group);
+        contract.Add(root + "/role_info1_1/role_buy_button", UiKind.Button);
+    }
+
+    private static void AddTrampolinePanel(UiContract contract, string root)
+    {
+        contract.Add(root, UiKind.Anchor);
+        contract.Add(root + "/trampoline_info3", UiKind.Group);
+        contract.Add(root + "/trampoline_info2", UiKind.Group);
+        contract.Add(root + "/trampoline_info2/trampoline_select_button", UiKind.Button);
+        contract.Add(root + "/trampoline_info1", UiKind.Group);
+        contract.Add(root + "/trampoline_info1/trampoline_buy_button", UiKind.Button);
+        contract.Add(root + "/trampoline_info1/trampoline_buy_button/trampoline_buy_txt2", UiKind.Label);
+        contract.Add(root + "/trampoline_infotxt/trampoline1_introduce", UiKind.Label);
+        contract.Add(root + "/trampoline_trampoline1_record_txt", UiKind.Label);
+        string[] edges = ["chuang_1/kuang_1", "chuang_2/kuang_3", "chuang_3/kaung"];
+        string[] beds = ["chuang_1/bu_1", "chuang_2/bu_02", "chuang_3/bu_006"];
+        for (int shape = 1; shape <= 3; shape++)
+        {
+            contract.Add($"{root}/role_model/chuang_{shape}", UiKind.Model);
+            contract.Add($"{root}/role_model/{edges[shape - 1]}", UiKind.Group);
+            contract.Add($"{root}/role_model/{beds[shape - 1]}", UiKind.Group);
+            string card = $"{root}/trampoline_trampoline_bg/scene_trampoline_lolor{shape}";
+            contract.Add(card, UiKind.Button);
+            contract.Add(card + "/scene_trampoline_yes", UiKind.Sprite);
+        }
+    }
+
+    private static void AddScenePanel(UiContract contract, string root)
+    {
+        contract.Add(root, UiKind.Anchor);
+        contract.Add(root + "/scene_infotxt/scene_trampoline1_describe", UiKind.Label);
+        contract.Add(root + "/scene_trampoline1_record_txt", UiKind.Label);
+        contract.Add(root + "/scene_info3", UiKind.Group);
+        contract.Add(root + "/scene_info2", UiKind.Group);
+        contract.Add(root + "/scene_info2/role_select_button", UiKind.Button);
+        contract.Add(root + "/scene_lock", UiKind.Group);
+        contract.Add(root + "/scene_lock/scene_detail", UiKind.Group);
+        contract.Add(root + "/scene_lock/scene_detail/scene_detail", UiKind.Label);
+        contract.Add(root + "/scene_lock/scene_detail2", UiKind.Label);
+        contract.Add(root + "/scence_pic", UiKind.Texture);
+    }
+
+    private static void AddTrickGroup(UiContract contract, string root)
+    {
+        contract.Add(root, UiKind.Anchor);
+        for (int n = 1; n <= 4; n++)
+        {
+            string cell = $"{root}/tricks_panel{n}";
+            contract.Add(cell, UiKind.Group);
+            contract.Add(cell + "/tricks_spin_button", UiKind.Button);
+            contract.Add(cell + "/tricks_active", UiKind.Sprite);
+            contract.Add($"{cell}/tricks_select_button{n}", UiKind.Button);
+            contract.Add(cell + "/tricks_tricks1/tricks_tuckicon/tricks_tricks1_icon2", UiKind.Sprite);
+            contract.Add(cell + "/tricks_tricks1/tricks_tuckicon/tricks_icon", UiKind.Sprite);
+            contract.Add(cell + "/tricks_tricks1/tricks_tuckicon/trick_point", UiKind.Label);
+            contract.Add(cell + "/tricks_tricks1/tricks_tricks1_name", UiKind.Label);
+            contract.Add(cell + "/tricks_tricks1/tricks_tricks1_type", UiKind.Label);
+            contract.Add(cell + "/tricks_tricks1/trick_point/tricks_tricks2_points", UiKind.Label);
+            contract.Add(cell + "/tricks_tricks1/trick_score/tricks_tricks_score1", UiKind.Label);
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Hopvale.Engine;
+using Hopvale.Engine.Core;
+using Hopvale.Platform;
+using Hopvale.Engine.Input;
+using Hopvale.Engine.UI;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+
+namespace Hopvale.Tests.Support;
+
+/// <summary>
+/// Drives the real game's screens headless, like a player: <see cref="Press"/> taps a button by its object name,
+/// <see cref="Hold"/> keeps a finger on it, <see cref="Drag"/> swipes from it, <see cref="Back"/> is the back key
+/// (Escape). A button can be tapped only when it is active, takes hits and is the top-most widget at its centre, so a
+/// button under a dialog or the tutorial overlay cannot be pressed. Every gesture goes through the UI camera, the
+/// input hub and the screen hub, as a real touch does. Read what the game saved with <see cref="Setting"/> or
+/// <see cref="SaveFile"/> on <see cref="DatabasePath"/> (the file reopened).
+/// </summary>
+/// <example><code>
+/// using var screens = new ScreenDriver();          // a returning player at the main menu
+/// screens.Back();                                   // the quit screen
+/// screens.Press("quit_no_button");                  // back to the main menu
+/// Assert.Equal(WexoGameUIManager.STATE_MAIN, screens.CurrentState);
+/// </code></example>
+internal sealed class ScreenDriver : IDisposable
+{
+    /// <summary>Real seconds a tap waits after its release: just past the click debounce, so the next tap counts.</summary>
+    public const float AfterTapSeconds = 0.31f;
+
+    /// <param name="settings">Settings written before the player's second start (see <see cref="PlayedGame"/>).</param>
+    public ScreenDriver(Action<DataManger>? settings = null)
+    {
+        Game = new PlayedGame(settings);
+        PlatformServices.Of(Engine).Host = HostActivity;
+        // The main menu is current a frame before its panel shows, and takes requests once its entry has ended.
+        Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
+            "the main menu did not show");
+    }
+
+    /// <summary>The host the game talks to: it records every call, and its answers can be set (an advert showing).</summary>
+    public RecordingHostActivity HostActivity { get; } = new();
+
+    /// <summary>The game underneath, for the road into a round (<see cref="PlayedGame.EnterLevel"/>, <see cref="PlayedGame.TapTheTip"/>).</summary>
+    public PlayedGame Game { get; }
+
+    public GameEngine Engine => Game.Engine;
+
+    public string DatabasePath => Game.DatabasePath;
+
+    /// <summary>The analytics events of this run.</summary>
+    public IReadOnlyList<AnalyticsEvent> Events => Game.Analytics.Events;
+
+    /// <summary>Whether the object at an absolute path is shown.</summary>
+    public bool IsShown(string path) => Engine.FindPath(path) is { ActiveInHierarchy: true };
+
+    /// <summary>The current screen's state key.</summary>
+    public static string? CurrentState => WexoGameUIManager.Instance.CurrentStateKey;
+
+    /// <summary>
+    /// Taps the button: pointer down and up at its centre (one frame each), then <see cref="AfterTapSeconds"/> of frames.
+    /// Fails the test when the button cannot be tapped, saying why.
+    /// </summary>
+    /// <param name="nameOrPath">The object's name (it must name one active object with a hit area) or its absolute path.</param>
+    public void Press(string nameOrPath)
+    {
+        var point = TapPoint(nameOrPath);
+        Pointer(true, point);
+        Step();
+        Pointer(false, point);
+        Step();
+        RunFor(AfterTapSeconds);
+    }
+
+    /// <summary>Puts a finger on the button for <paramref name="seconds"/> of real time, then lifts it (the lift may click).</summary>
+    public void Hold(string nameOrPath, float seconds)
+    {
+        var point = TapPoint(nameOrPath);
+        Pointer(true, point);
+        Step();
+        RunFor(seconds);
+        Pointer(false, point);
+        Step();
+        RunFor(AfterTapSeconds);
+    }
+
+    /// <summary>Swipes from the widget's centre by <paramref name="delta"/> window pixels (y down) over ten frames, then lifts.</summary>
+    public void Drag(string nameOrPath, Vector2 delta)
+    {
+        const int moves = 10;
+        var start = TapPoint(nameOrPath);
+        Pointer(true, start);
+        Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            Pointer(true, start + delta * i / moves);
+            Step();
+        }
+        Pointer(false, start + delta);
+        Step();
+        RunFor(AfterTapSeconds);
+    }
+
+    /// <summary>
+    /// Into a live round of <paramref name="level"/>: its energy spent, the game screen open, the start tip tapped
+    /// (the character released), a third of a second played.
+    /// </summary>
+    public void StartRound(int level = 2)
+    {
+        Game.EnterLevel(level);
+        Step(30);
+        Game.TapTheTip();
+        Step(20);
+    }
+
+    /// <summary>The back key (Escape): pressed for one frame, then two more for the screens' entry and exit to end.</summary>
+    public void Back()
+    {
+        Engine.Input.PressBack();
+        Step(3);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames) => Game.Host.RunUntil(condition, maxFrames);
+
+    public void Step(int frames = 1) => Game.Step(frames);
+
+    /// <summary>Runs frames for at least this much real time.</summary>
+    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / Game.Host.FrameSeconds - 1e-4f));
+
+    /// <summary>Why the widget cannot be tapped now, or none when it can.</summary>
+    public string? WhyNotPressable(string nameOrPath)
+    {
+        var (widget, why) = Find(nameOrPath);
+        if (widget is null)
+        {
+            return why;
+        }
+        var camera = UICamera.Main;
+        if (camera is null)
+        {
+            return "no UI camera is enabled";
+        }
+        var point = Centre(camera, widget);
+        camera.InvalidateHits();
+        var top = camera.Raycast(point);
+        return top == widget ? null : $"'{nameOrPath}' is covered at its centre by '{top?.Transform.FullPath ?? "nothing"}'";
+    }
+
+    /// <summary>A setting as the save file holds it, read on a connection of its own.</summary>
+    public string? Setting(DataManger.DataType key) => SaveFile.Setting(DatabasePath, key.ToString());
+
+    public void Dispose() => Game.Dispose();
+
+    private Vector2 TapPoint(string nameOrPath)
+    {
+        if (WhyNotPressable(nameOrPath) is { } why)
+        {
+            Assert.Fail($"cannot press {nameOrPath} on {CurrentState ?? "no screen"}: {why}");
+        }
+        return Centre(UICamera.Main!, Find(nameOrPath).Widget!);
+    }
+
+    private (UIWidget? Widget, string Why) Find(string nameOrPath)
+    {
+        List<GameObject> found = nameOrPath.Contains('/')
+            ? Engine.FindPath(nameOrPath) is { } at ? [at] : []
+            : [.. Engine.FindAll<UIWidget>().Select(w => w.GameObject).Where(go => go.Name == nameOrPath).Distinct()];
+        if (found.Count == 0)
+        {
+            return (null, $"no active object is named '{nameOrPath}'");
+        }
+        var hittable = found.Select(go => go.GetComponent<UIWidget>()).Where(w => w is { HasHitArea: true }).ToList();
+        return hittable.Count switch
+        {
+            0 => (null, $"'{nameOrPath}' has no widget with a hit area"),
+            1 => (hittable[0], ""),
+            _ => (null, $"{hittable.Count} active buttons are named '{nameOrPath}'; give the path"),
+        };
+    }
+
+    /// <summary>The widget's centre in window pixels (origin top-left, y down), as the input reports the pointer.</summary>
+    private Vector2 Centre(UICamera camera, UIWidget widget)
+    {
+        var corners = widget.WorldCorners;
+        var world = (corners[0] + corners[1] + corners[2] + corners[3]) / 4f;
+        var screen = camera.WorldToScreen(world);
+        return new Vector2(screen.X, Engine.ScreenHeight - screen.Y);
+    }
+
+    private void Pointer(bool down, Vector2 at) => Engine.Input.Feed(new InputSample(down, at, false));
+}
