@@ -47,8 +47,8 @@ public static class Gaming1Panel
         ui.Group(GameUi.Progress, new Vector2(10, -44));
         ui.Sprite(GameUi.Progress + "/progress_bg", "bar_bg", new Vector2(270, 70), new Vector2(0, -4), HudDepth);
         ui.Label(GameUi.ProgressTitle, "SCORE", Caption, new Vector2(-70, 14), new Vector2(110, 26), UILabel.Alignment.Left, HudDepth + 3);
-        ui.Label(GameUi.ProgressScore, "0", Counter with { Size = 28 }, new Vector2(40, 14), new Vector2(90, 30), UILabel.Alignment.Right, HudDepth + 3);
-        ui.Label(GameUi.ProgressTarget, "/0", Caption with { Size = 22 }, new Vector2(110, 12), new Vector2(70, 28), UILabel.Alignment.Left, HudDepth + 3);
+        ui.Label(GameUi.ProgressScore, "0", Counter with { Size = 28 }, new Vector2(22, 14), new Vector2(90, 30), UILabel.Alignment.Right, HudDepth + 3);
+        ui.Label(GameUi.ProgressTarget, "/0", Caption with { Size = 22 }, new Vector2(104, 12), new Vector2(70, 28), UILabel.Alignment.Left, HudDepth + 3);
         var span = ui.Group(GameUi.Progress + "/progress_span", new Vector2(0, -16)).AddComponent<UIWidget>();
         span.Width = (int)ProgressSpan;
         span.Height = 18;
@@ -56,8 +56,8 @@ public static class Gaming1Panel
         var bar = ui.Sprite(GameUi.ProgressBar, "bar_fill", new Vector2(0, 16), new Vector2(-125, -16), HudDepth + 2, UIPivot.Left);
         PanelBuilder.Stretch(bar.GameObject, UIStretch.Style.Horizontal, new Vector2(0, 1), span.GameObject, runOnlyOnce: false);
 
-        var limits = ui.Group(GameUi.Limits, new Vector2(-150, -140)).AddComponent<UIWidget>();
-        limits.Width = 150;
+        var limits = ui.Group(GameUi.Limits, new Vector2(-138, -140)).AddComponent<UIWidget>();
+        limits.Width = 136;
         limits.Height = 80;
         LimitRow(ui, limits.GameObject, GameUi.TimeRow, GameUi.TimeLeft, "TIME");
         LimitRow(ui, limits.GameObject, GameUi.JumpRow, GameUi.JumpLeft, "JUMPS");
@@ -70,16 +70,16 @@ public static class Gaming1Panel
     private static void LimitRow(PanelBuilder ui, GameObject box, string row, string count, string caption)
     {
         var holder = ui.Group(row);
-        ui.Sprite(row + "/row_bg", "bar_coin", new Vector2(150, 36), depth: HudDepth);
-        ui.Label(row + "/caption", caption, Caption with { Size = 16 }, new Vector2(-30, 0), new Vector2(80, 24), UILabel.Alignment.Left, HudDepth + 1);
-        ui.Label(count, "0", Counter with { Size = 26 }, new Vector2(40, 0), new Vector2(80, 32), UILabel.Alignment.Right, HudDepth + 1);
+        ui.Sprite(row + "/row_bg", "bar_coin", new Vector2(136, 36), depth: HudDepth);
+        ui.Label(row + "/caption", caption, Caption with { Size = 16 }, new Vector2(-22, 0), new Vector2(76, 24), UILabel.Alignment.Left, HudDepth + 1);
+        ui.Label(count, "0", Counter with { Size = 26 }, new Vector2(22, 0), new Vector2(80, 32), UILabel.Alignment.Right, HudDepth + 1);
         var anchor = PanelBuilder.Anchor(holder, UIAnchor.Side.Center, new Vector2(0, GameUIManger.UpperRow));
         anchor.container = box;
     }
 
     private static void GoldCounter(PanelBuilder ui, string holder, string icon, string count)
     {
-        ui.Group(holder, new Vector2(150, -140));
+        ui.Group(holder, new Vector2(140, -140));
         ui.Sprite(holder + "/gold_bg", "bar_coin", new Vector2(130, 44), depth: HudDepth);
         var coin = ui.Sprite(icon, "coin", new Vector2(44, 44), new Vector2(-50, 0), HudDepth + 1);
         var bump = coin.GameObject.AddComponent<TweenScale>();
@@ -187,8 +187,8 @@ public static class Gaming1Panel
                 button.HasHitArea = true;
                 button.GameObject.AddComponent<PanoClick>();
                 ui.Sprite(GameUi.TrickCellBackground(count, cell), "btn_tricks_1", new Vector2(84, 84), depth: HudDepth + 1);
-                ui.Sprite(GameUi.TrickCellIcon(count, cell), "01", new Vector2(60, 60), new Vector2(0, 6), HudDepth + 2);
-                ui.Label(GameUi.TrickCellPoint(count, cell), "+0", Caption with { Size = 18 }, new Vector2(0, -34), new Vector2(80, 22), depth: HudDepth + 3);
+                ui.Sprite(GameUi.TrickCellIcon(count, cell), "01", new Vector2(56, 56), new Vector2(0, 10), HudDepth + 2);
+                ui.Label(GameUi.TrickCellPoint(count, cell), "+0", Caption with { Size = 18 }, new Vector2(0, -26), new Vector2(80, 22), depth: HudDepth + 3);
             }
         }
     }
