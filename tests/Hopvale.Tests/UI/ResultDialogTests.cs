@@ -199,6 +199,32 @@ public sealed class ResultDialogTests
         Assert.Equal("1", screens.Setting(DataManger.DataType.currentCharacter));
     }
 
+    [Theory]
+    [InlineData(6, "1#0#0#0#0#0#0#0#0#0")]
+    [InlineData(12, "0#1#0#0#0#0#0#0#0#0")]
+    public void FinishedBonusStage_IsMarkedCollectedToday_AndItsRetryIsRefused(int level, string flags)
+    {
+        using var screens = new ScreenDriver();
+        // The bonus stage's own mode is not in the game yet: its settlement is opened over the score mode's round.
+        var director = PlayedGame.Director;
+        director.currentModel = GameManger.GameModel.score;
+        ((ScoreMode)director.GetCurrentGameModel()!).level = PlayedGame.Stage(level);
+        SuccessUIManger.type = SuccessUIManger.TYPE.result;
+        WexoGameUIManager.Instance.Next(STATE_RESULT);
+        screens.Step(3);
+
+        Assert.True(screens.IsShown(SuccessUi.Settlement));
+        Assert.False(screens.IsShown(SuccessUi.Won));
+        Assert.Equal("+300", Label(screens, SuccessUi.SettlementGold).Text);
+        Assert.Equal(flags, screens.Setting(DataManger.DataType.rewardLevelGet));
+
+        string? energy = screens.Setting(DataManger.DataType.energy);
+        AllUIManger.Instance.GetManger(STATE_RESULT)!.pressButton(SuccessUi.RetryButton);
+        Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
+        Assert.Equal(energy, screens.Setting(DataManger.DataType.energy));
+        Assert.Equal(flags, screens.Setting(DataManger.DataType.rewardLevelGet));
+    }
+
     [Fact]
     public void TheBackKeyOnTheResult_LeavesForTheLevelList()
     {
