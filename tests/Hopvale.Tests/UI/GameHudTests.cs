@@ -250,6 +250,27 @@ public sealed class GameHudTests
         Assert.Equal(5, coin.PlayCount - before);
     }
 
+    [Fact]
+    public void FirstRound_TheTapStartsTheGameTutorial_AndSkipEndsItWithoutCompletion()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_game, 2));
+        screens.Game.EnterLevel(1);
+        screens.Step(20);
+
+        screens.Press(GameUi.TipButton);
+        Assert.True(AllUIManger.Instance.IsInTutorial);
+        Assert.True(screens.IsShown(TutorialUi.Step(2)));
+        Assert.True(screens.IsShown(TutorialUi.Skip));
+        Assert.Contains(screens.Events, e => e.Name == "Tutorial_Start" && e.Parameters!["tutorial_type"] == "game");
+
+        screens.Press(TutorialUi.SkipButton);
+        Assert.False(AllUIManger.Instance.IsInTutorial);
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
+        Assert.Contains(screens.Events, e => e.Name == "Skip_Tutorial");
+        Assert.DoesNotContain(screens.Events, e => e.Name == "Tutorial_Complete");
+    }
+
     /// <summary>The game screen of a level whose tip was tapped: a live round.</summary>
     private static ScreenDriver InRound(int level)
     {

@@ -226,6 +226,23 @@ public sealed class ResultDialogTests
     }
 
     [Fact]
+    public void ResultAfterTheFirstRounds_ShowsTheSuccessTutorialStep_UntilTheDialogIsLeft()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_game, 3));
+        Win(screens, 1, gold: 0);
+        screens.Step(2);
+
+        Assert.True(screens.IsShown(TutorialUi.Step(12)));
+        Assert.True(screens.IsShown(TutorialUi.Gray1));
+        Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
+
+        AllUIManger.Instance.GetManger(STATE_RESULT)!.pressButton(SuccessUi.QuitButton);
+        screens.Step(3);
+        Assert.Equal("4", screens.Setting(DataManger.DataType.tutorial_game));
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+    }
+
+    [Fact]
     public void TheBackKeyOnTheResult_LeavesForTheLevelList()
     {
         using var screens = new ScreenDriver();
