@@ -4,12 +4,13 @@ using Hopvale.Engine.Input;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
+using Hopvale.Screens;
 using qZ.Excel;
 
 namespace Hopvale.Bench;
 
 /// <summary>
-/// One played frame of a flip-mode stage in the real game, headless: the round's logic and physics steps, then what
+/// One played frame of a flip-mode stage in the real game, headless, with its HUD: the round's logic and physics steps, then what
 /// the window would compute before its draw calls (every visible renderer's world matrix, the UI draw lists).
 /// The finger flips the character at every bounce, so most frames spin it.
 /// </summary>
@@ -102,9 +103,9 @@ public class PlayedFrameBench
 
     private void StartRound()
     {
-        PlayerController.instance!.RealPlay();
-        GameManger.Instance.TipToStart();
-        lastJump = PlayerController.instance.jump;
+        // The player's tap on the start tip: the HUD releases the character and the round goes live.
+        AllUIManger.Instance.GetUIManger<GameUIManger>(WexoGameUIManager.STATE_GAME)!.TipToStart();
+        lastJump = PlayerController.instance!.jump;
         liftOffAt = -1;
     }
 }

@@ -18,9 +18,9 @@ public sealed class RoundScreensWindowTests
         using var play = new PlayedGame();
         using var window = new RaylibWindow();
         play.Engine.Renderer = window;
-        string tip = Prepare("screen-game-tip.png");
-        string midFlip = Prepare("screen-game-play.png");
-        string won = Prepare("screen-result-success.png");
+        string tip = RoundWindowTests.Prepare("screen-game-tip.png");
+        string midFlip = RoundWindowTests.Prepare("screen-game-play.png");
+        string won = RoundWindowTests.Prepare("screen-result-success.png");
 
         play.EnterLevel(1);
         play.Step(40);
@@ -56,8 +56,8 @@ public sealed class RoundScreensWindowTests
         using var play = new PlayedGame();
         using var window = new RaylibWindow();
         play.Engine.Renderer = window;
-        string lost = Prepare("screen-result-fail.png");
-        string offer = Prepare("screen-experience.png");
+        string lost = RoundWindowTests.Prepare("screen-result-fail.png");
+        string offer = RoundWindowTests.Prepare("screen-experience.png");
 
         play.EnterLevel(2);
         play.Step(30);
@@ -85,12 +85,5 @@ public sealed class RoundScreensWindowTests
         window.ScreenshotPath = path;
         play.Step();
         Assert.True(window.ScreenshotSaved, path);
-    }
-
-    private static string Prepare(string name)
-    {
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
-        return path;
     }
 }

@@ -69,7 +69,8 @@ public sealed class RoundWindowTests
         }
     }
 
-    private static string Prepare(string name)
+    /// <summary>The screenshot's path, with any shot of an earlier run removed.</summary>
+    internal static string Prepare(string name)
     {
         string path = WindowTestSupport.ScreenshotPath(name);
         File.Delete(path);
