@@ -73,7 +73,7 @@ public static class SuccessPanel
         Gold(ui, part, SuccessUi.WonGold, SuccessUi.WonAddGold, -20);
         ui.Button(SuccessUi.WonNext, "btn_green", ButtonSize, new Vector2(96, -130), "Next", SpriteIcon.ArrowRight);
         ui.Button(part + "/" + SuccessUi.ReplayButton, "btn_blue", ButtonSize, new Vector2(-96, -130), "Replay", SpriteIcon.Play);
-        ui.Button(part + "/" + SuccessUi.SpinButton, "btn_purple", new Vector2(220, 62), new Vector2(0, -215), "Spin the wheel", SpriteIcon.Wheel);
+        ui.Button(part + "/" + SuccessUi.SpinButton, "btn_purple", new Vector2(260, 62), new Vector2(0, -215), "Spin the wheel", SpriteIcon.Wheel);
     }
 
     private static void Banner(PanelBuilder ui, string part, string text)
