@@ -4,12 +4,13 @@ using Hopvale.Engine.Input;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
+using Hopvale.Screens;
 using qZ.Excel;
 
 namespace Hopvale.Bench;
 
 /// <summary>
-/// One played frame of a flip-mode stage in the real game, headless: the round's logic and physics steps, then what
+/// One played frame of a flip-mode stage in the real game, headless, with its HUD: the round's logic and physics steps, then what
 /// the window would compute before its draw calls (every visible renderer's world matrix, the UI draw lists).
 /// The finger flips the character at every bounce, so most frames spin it.
 /// </summary>
@@ -107,8 +108,8 @@ public class PlayedFrameBench
     /// <summary>The tip that starts a round, tapped once the level has been entered and has settled.</summary>
     internal static void TapToStart()
     {
-        PlayerController.instance!.RealPlay();
-        GameManger.Instance.TipToStart();
+        // The player's tap on the start tip: the HUD releases the character and the round goes live.
+        AllUIManger.Instance.GetUIManger<GameUIManger>(WexoGameUIManager.STATE_GAME)!.TipToStart();
     }
 
     private void StartRound()

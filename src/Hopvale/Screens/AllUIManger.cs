@@ -37,6 +37,9 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_SETTING] = new SettingUIManger();
         allUI[WexoGameUIManager.STATE_PAUSE] = new PauseUIManger();
         allUI[WexoGameUIManager.STATE_QUIT] = new QuitUIManger();
+        allUI[WexoGameUIManager.STATE_GAME] = new GameUIManger();
+        allUI[WexoGameUIManager.STATE_RESULT] = new SuccessUIManger();
+        allUI[WexoGameUIManager.STATE_EXPERIENCE] = new ExperienceUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 

@@ -143,10 +143,10 @@ public sealed class RoundPlayTests
         Assert.True(PlayedGame.Director.IsPlaying);
         play.Step(10);
         var held = PlayedGame.Player.Centre;
-        // The press point is over no widget of the game screen, so a press there spins the character.
+        // The start tip takes the whole screen's touches until it is tapped; the character waits.
         play.Engine.Input.Feed(new InputSample(false, PlayedGame.PressPoint, false));
         play.Step(20);
-        Assert.False(AllUIManger.Instance.CheckHit());
+        Assert.True(AllUIManger.Instance.CheckHit());
         Assert.Equal(held, PlayedGame.Player.Centre);
         return fade;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopvale.Engine;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Input;
+using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Platform;
@@ -60,6 +61,9 @@ internal sealed class PlayedGame : IDisposable
 
     public static PlayerController Player => PlayerController.instance!;
 
+    /// <summary>The game screen's HUD.</summary>
+    public static GameUIManger Hud => AllUIManger.Instance.GetUIManger<GameUIManger>(WexoGameUIManager.STATE_GAME)!;
+
     public static string? CurrentState => WexoGameUIManager.Instance.CurrentStateKey;
 
     /// <summary>The shared cached row of a level.</summary>
@@ -98,11 +102,13 @@ internal sealed class PlayedGame : IDisposable
         Assert.True(RunUntil(() => CurrentState == WexoGameUIManager.STATE_GAME, 1f), $"level {level}: the game screen did not open");
     }
 
-    /// <summary>The start tip tapped, as the HUD answers the tap: the character released, then the round goes live.</summary>
+    /// <summary>The start tip tapped: the HUD releases the character, the round goes live and the tip hides.</summary>
     public void TapTheTip()
     {
-        Player.RealPlay();
-        Director.TipToStart();
+        Hud.TipToStart();
+        // With the tip gone, the press point is over no widget of the game screen, so a press there spins the character.
+        UICamera.Main?.InvalidateHits();
+        Assert.False(AllUIManger.Instance.CheckHit(), "the press point is over a widget of the game screen");
         liftOffAt = -1;
         firstLiftOffAt = -1;
         lastJump = Player.jump;

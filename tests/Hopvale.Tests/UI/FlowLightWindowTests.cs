@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hopvale.Content;
-using Hopvale.Names;
+using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Testing;
@@ -24,9 +24,10 @@ public sealed class FlowLightWindowTests
         var anchor = UiTree.Build();
         foreach (var panel in anchor.Children.ToArray())
         {
-            panel.GameObject.SetActive(panel.GameObject.Name == PanelNames.Main);
+            panel.GameObject.SetActive(false);
         }
-        var main = anchor.Find(PanelNames.Main)!;
+        // A bare panel of its own, so the sample button is the only one of its name and sits where the check looks.
+        var main = new GameObject("flowlight_sample", true, anchor).Transform;
         var play = UiBuild.Button(main, MainMenuProps.PlayButton, "btn_green", 260, 90, new Vector2(0, -200), 3);
         UiBuild.Label(play.Transform, "play_text", "PLAY", 40, default, 220, 60, 4);
         MainMenuProps.Attach(main);

@@ -3,6 +3,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Screens;
+using Hopvale.UI;
 
 namespace Hopvale.Content;
 
@@ -19,10 +20,19 @@ public static class CharacterScene
         // The screen hub answers the character's two questions; it is in the scene by the time anyone presses.
         PlayerScreenLinks.CheckHit = () => AllUIManger.Instance.CheckHit();
         PlayerScreenLinks.IsInTutorial = () => AllUIManger.Instance.IsInTutorial;
+        // The pop-ups and the hint belong to the game screen's HUD and the UI effects.
+        PlayerScreenLinks.ShowOrHideFlips = (isShow, point, flip) => Hud()?.showOrHideFlips(isShow, point, flip);
+        PlayerScreenLinks.ShowOrHideHit = isShow => Hud()?.showOrHideHit(isShow);
+        PlayerScreenLinks.ShowPressLonger = () => UIActionManger.Instance.showPressLonger();
+        PlayerScreenLinks.PlayPositionTween = go => TweenReplay.Replay<TweenPosition>(go);
+        PlayerScreenLinks.IsPositionTweenPlaying = go => go.GetComponent<TweenPosition>() is { Enabled: true };
+        GameModeBase.FindHud = Hud;
         var holder = new GameObject(ObjectName, false);
         var controller = holder.AddComponent<PlayerController>();
         holder.AddComponent<PlayerExpTip>();
         holder.SetActive(true);
         return controller;
     }
+
+    private static GameUIManger? Hud() => AllUIManger.Instance.GetUIManger<GameUIManger>(WexoGameUIManager.STATE_GAME);
 }

@@ -6,6 +6,7 @@ using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Screens;
+using Hopvale.UI;
 
 namespace Hopvale.Content;
 
@@ -37,6 +38,8 @@ public static class MainScene
         EnvironmentTemplates.Register(engine);
         TrampolineScene.Build(engine);
         UiTree.Build();
+        FlyingCoinTemplate.Register(engine);
+        _ = UIActionManger.Instance;
         _ = WexoGameUIManager.Instance;
         _ = GameManger.Instance;
         // The loader starts before the hub: it asks for the saved environment before the start-up bar sets the loading flag.

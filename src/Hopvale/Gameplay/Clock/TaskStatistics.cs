@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hopvale.Engine;
 using Hopvale.Persistence;
+using Hopvale.Platform;
 using qZ.Enjin;
 using qZ.Excel;
 
@@ -90,6 +91,15 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
         }
     }
 
+    /// <summary>The deferred counts are also written when the program goes to the background or closes, so no counted flip is lost.</summary>
+    protected override void OnStart()
+    {
+        if (EnjinHandler.Instance is { } host)
+        {
+            host.onHandle += SaveWhenLeaving;
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (messages.Count == 0)
@@ -121,6 +131,14 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
             map[type] = row;
         }
         return row;
+    }
+
+    private void SaveWhenLeaving(EnjinHandler.Message message)
+    {
+        if (message is EnjinHandler.Message.onPause or EnjinHandler.Message.onStop)
+        {
+            SaveTask();
+        }
     }
 
     private void Count(Achievement row, int count)

@@ -171,6 +171,8 @@ public sealed partial class GameManger
         mode?.End();
         mode?.Quit();
         SoundManager.Instance.StartBGM("main", 1f);
+        // A round left without its result dialog (pause, the back key) still keeps its counted flips.
+        TaskStatistics.Instance.SaveTask();
         loadEnd?.Invoke();
     }
 

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Hopvale.Engine;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
+using Hopvale.Screens;
+using Hopvale.UI;
+
+namespace Hopvale.Content;
+
+/// <summary>The coin that flies from the flips pop-up to the round's gold counter: a coin sprite that grows as it flies.</summary>
+public static class FlyingCoinTemplate
+{
+    public const float FlightSeconds = 0.8f;
+
+    public static void Register(GameEngine engine) => engine.Resources.RegisterTemplate(GameUIManger.FlyingCoinTemplate, Build);
+
+    private static GameObject Build(Transform? parent)
+    {
+        var coin = new GameObject("gold_fly", false, parent);
+        var sprite = coin.AddComponent<UISprite>();
+        sprite.SpriteName = "coin";
+        sprite.Width = 200;
+        sprite.Height = 200;
+        sprite.Depth = 40;
+        var move = coin.AddComponent<TweenPosition>();
+        move.duration = FlightSeconds;
+        move.SetEase(UITweener.Ease.InQuad);
+        var grow = coin.AddComponent<TweenScale>();
+        grow.from = new Vector3(0.2f);
+        grow.to = new Vector3(0.3f);
+        grow.duration = FlightSeconds;
+        coin.AddComponent<UIGoldAction>();
+        coin.SetActive(true);
+        return coin;
+    }
+}
