@@ -38,6 +38,7 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_PAUSE] = new PauseUIManger();
         allUI[WexoGameUIManager.STATE_QUIT] = new QuitUIManger();
         allUI[WexoGameUIManager.STATE_CONGRATULATION] = new RewardUIManger();
+        allUI[WexoGameUIManager.STATE_DAILY] = new DailyUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 
