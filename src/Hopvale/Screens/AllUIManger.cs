@@ -39,6 +39,7 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_QUIT] = new QuitUIManger();
         allUI[WexoGameUIManager.STATE_CONGRATULATION] = new RewardUIManger();
         allUI[WexoGameUIManager.STATE_DAILY] = new DailyUIManger();
+        allUI[WexoGameUIManager.STATE_SPIN] = new SpinUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 

@@ -56,8 +56,9 @@ public static class RewardCredit
         _ => Refuse($"daily reward {row.id} of kind '{row.reward_type}'"),
     };
 
-    /// <summary>Whether a wheel sector describes a reward this service can credit.</summary>
-    public static bool IsKnown(SlotInfo row) => row.Content is "coin" or "tricks" or "energy" or "trampoline";
+    /// <summary>Whether a wheel sector describes a reward this service can credit; one that does not is logged.</summary>
+    public static bool IsKnown(SlotInfo row) =>
+        row.Content is "coin" or "tricks" or "energy" or "trampoline" || Refuse($"wheel sector {row.ID} of kind '{row.Content}'");
 
     /// <summary>One wheel sector; a trick or trampoline is drawn among the unowned ones.</summary>
     public static bool Spin(SlotInfo row)
@@ -80,7 +81,7 @@ public static class RewardCredit
                     ? Trampoline(trampoline, row.Count, row.Count, countRichOne: true)
                     : Converted(RewardUIManger.trampoline, row.Count, GameParameter.TRAMPOLINE_TO_GOLD);
             default:
-                return Refuse($"wheel sector {row.ID} of kind '{row.Content}'");
+                return IsKnown(row);
         }
     }
 
