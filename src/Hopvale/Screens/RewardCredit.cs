@@ -25,7 +25,7 @@ public static class RewardCredit
         if (fields.Length != 3 || !int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
             || !int.TryParse(fields[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount))
         {
-            return Refuse($"achievement reward '{value}'");
+            return Refuse($"奖励配置错误 (achievement reward '{value}')");
         }
         switch (fields[0])
         {
