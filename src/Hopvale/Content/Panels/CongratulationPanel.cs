@@ -21,7 +21,7 @@ public static class CongratulationPanel
         ui.Label("congratulation_text", "You got", UiTheme.Body, new Vector2(0, 165), new Vector2(300, 34));
 
         ui.Group(CongratulationUi.Item, new Vector2(0, 50));
-        ui.Sprite(CongratulationUi.Item + "/congratulation_card", UiTheme.CellSprite, new Vector2(170, 170), depth: UiTheme.WidgetDepth);
+        ui.Sprite(CongratulationUi.Item + "/congratulation_card", "bar_bg", new Vector2(170, 170), depth: UiTheme.WidgetDepth);
         ui.Sprite(CongratulationUi.Icon, RewardIcon, new Vector2(130, 130), depth: UiTheme.WidgetDepth + 1);
         ui.Label(CongratulationUi.Count, " 1", UiTheme.Title with { Size = 40, Color = UiTheme.Gold }, new Vector2(0, -120), new Vector2(200, 52));
         ui.Label(CongratulationUi.HadText, "You own it already", UiTheme.Small, new Vector2(0, -115), new Vector2(300, 28));

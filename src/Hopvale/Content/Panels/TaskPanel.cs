@@ -66,17 +66,17 @@ public static class TaskPanel
 
         ui.Group(at + "task_tricks1", new Vector2(-58, 0));
         var ink = UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None };
-        ui.Label(at + TaskUi.Title, "", ink with { Size = 22 }, new Vector2(-40, 34), new Vector2(240, 30), UILabel.Alignment.Left);
-        ui.Label(at + TaskUi.Describe, "", ink with { Size = 17, Color = UiTheme.Rgb(90, 96, 120) }, new Vector2(0, 4), new Vector2(320, 26), UILabel.Alignment.Left);
+        ui.Label(at + TaskUi.Title, "", ink with { Size = 22 }, new Vector2(-27, 34), new Vector2(240, 30), UILabel.Alignment.Left);
+        ui.Label(at + TaskUi.Describe, "", ink with { Size = 17, Color = UiTheme.Rgb(90, 96, 120) }, new Vector2(13, 4), new Vector2(320, 26), UILabel.Alignment.Left);
         for (int star = 1; star <= 3; star++)
         {
             string path = at + TaskUi.Star(star);
-            var slot = new Vector2(80 + 28 * star, 34);
+            var slot = new Vector2(66 + 26 * star, 34);
             ui.Sprite(path[..path.LastIndexOf('/')], "star_empty", new Vector2(24, 24), slot);
             ui.Sprite(path, "star", new Vector2(26, 26), depth: UiTheme.WidgetDepth + 1);
         }
         string bar = at + "task_tricks1/task_ability_panel1";
-        ui.Group(bar, new Vector2(-20, -30));
+        ui.Group(bar, new Vector2(-10, -30));
         var background = ui.Sprite(at + TaskUi.ProgressBackground, "bar_bg", new Vector2(240, 24), depth: UiTheme.WidgetDepth + 1);
         var fill = ui.Sprite(at + TaskUi.Progress, "bar_fill", new Vector2(0, 18), new Vector2(-114, 0), UiTheme.WidgetDepth + 2, UIPivot.Left);
         PanelBuilder.Stretch(fill.GameObject, UIStretch.Style.Horizontal, new Vector2(0, 1), background.GameObject, runOnlyOnce: false);
