@@ -143,33 +143,9 @@ public sealed partial class TaskUIManger : UIMangerBase
         }
     }
 
-    public void LeftScroll()
-    {
-        if (panelScroll is not { isInited: true, isInAction: false } scroll)
-        {
-            return;
-        }
-        currentTaskGroup = Previous(currentTaskGroup);
-        scroll.LeftScroll(() =>
-        {
-            changeTaskGroup(scroll.index, Previous(currentTaskGroup));
-            setPagePoint();
-        });
-    }
+    public void LeftScroll() => Scroll(left: true);
 
-    public void RightScroll()
-    {
-        if (panelScroll is not { isInited: true, isInAction: false } scroll)
-        {
-            return;
-        }
-        currentTaskGroup = Next(currentTaskGroup);
-        scroll.RightScroll(() =>
-        {
-            changeTaskGroup(scroll.index, Next(currentTaskGroup));
-            setPagePoint();
-        });
-    }
+    public void RightScroll() => Scroll(left: false);
 
     /// <summary>Draws data group <paramref name="group"/> (1 to 3) into carousel panel <paramref name="panel"/> (0 to 2).</summary>
     public void changeTaskGroup(int panel, int group)
@@ -204,6 +180,33 @@ public sealed partial class TaskUIManger : UIMangerBase
         DataManger.Instance.SaveDB(row);
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_CONGRATULATION);
         refreshDataAndUI();
+    }
+
+    /// <summary>
+    /// One page on: the current group becomes the previous (left) or next one, the carousel slides, and the panel
+    /// that wrapped to the far side is filled with the group beyond the new current one. Ignored mid-slide.
+    /// </summary>
+    private void Scroll(bool left)
+    {
+        if (panelScroll is not { isInited: true, isInAction: false } scroll)
+        {
+            return;
+        }
+        Func<int, int> step = left ? Previous : Next;
+        currentTaskGroup = step(currentTaskGroup);
+        PanelScroll.END end = () =>
+        {
+            changeTaskGroup(scroll.index, step(currentTaskGroup));
+            setPagePoint();
+        };
+        if (left)
+        {
+            scroll.LeftScroll(end);
+        }
+        else
+        {
+            scroll.RightScroll(end);
+        }
     }
 
     private void FillGroups()

@@ -54,7 +54,7 @@ public sealed class SpinWheelTests
     public void Countdown_ReadsHoursMinutesSeconds(long seconds, string text) => Assert.Equal(text, SpinUIManger.Countdown(seconds));
 
     [Fact]
-    public void FreeSpin_CreditsAtTheStart_LeavingMidTurnKeepsThePrize_AndTheTurnEndsInItsSector()
+    public void FreeSpin_CreditsAtTheStart_AndTheTurnEndsInItsSector_AfterLeavingAndComingBack()
     {
         using var screens = new ScreenDriver();
         using var roll = new FixedRoll(83);
@@ -83,6 +83,28 @@ public sealed class SpinWheelTests
         Assert.Equal(("c3", " 1", "go and back"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens), RewardPopup.Buttons(screens)));
         float angle = Wheel().getSpinAngle();
         Assert.InRange(angle, 45 * 5 - 22.5f, 45 * 5 + 22.5f);
+    }
+
+    [Fact]
+    public void LeavingMidTurn_ThenRestartingTheProgram_KeepsThePrizeAndTheSpentSpin()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
+        using var roll = new FixedRoll(30);
+        Open(screens);
+        screens.Press(SpinUi.FreeButton);
+        Assert.True(Wheel().isInSpinRotation);
+        int gold = int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture);
+
+        screens.Back();
+        screens.Restart();
+
+        // Draw 30 wins the first trick sector, and the pick among the unowned tricks takes the last, number 15.
+        Assert.True(DataManger.Instance.getDBTable<TricksInfo>()!.Single(t => t.Number == 15).Get);
+        Assert.Equal(gold, DataManger.Instance.getInt(DataType.gold));
+        Open(screens);
+        Assert.False(Wheel().isInSpinRotation);
+        Assert.True(screens.IsShown(SpinUi.Buy));
+        Assert.False(screens.IsShown(SpinUi.Free));
     }
 
     [Fact]
