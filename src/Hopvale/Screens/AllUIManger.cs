@@ -40,6 +40,10 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_GAME] = new GameUIManger();
         allUI[WexoGameUIManager.STATE_RESULT] = new SuccessUIManger();
         allUI[WexoGameUIManager.STATE_EXPERIENCE] = new ExperienceUIManger();
+        allUI[WexoGameUIManager.STATE_CONGRATULATION] = new RewardUIManger();
+        allUI[WexoGameUIManager.STATE_DAILY] = new DailyUIManger();
+        allUI[WexoGameUIManager.STATE_SPIN] = new SpinUIManger();
+        allUI[WexoGameUIManager.STATE_TASK] = new TaskUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 

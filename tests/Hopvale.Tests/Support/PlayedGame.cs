@@ -69,6 +69,13 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>The shared cached row of a level.</summary>
     public static StageInfo Stage(int level) => DataManger.Instance.getDBTable<StageInfo>()!.Single(r => r.Level == level);
 
+    /// <summary>Ends the program and starts it again on the same save, as a player who closed it mid-screen.</summary>
+    public void Restart()
+    {
+        game.Restart();
+        StartUp();
+    }
+
     public void Step()
     {
         Host.Step();

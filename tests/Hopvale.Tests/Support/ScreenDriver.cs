@@ -38,6 +38,15 @@ internal sealed class ScreenDriver : IDisposable
             "the main menu did not show");
     }
 
+    /// <summary>Ends the program and starts it again on the same save; runs until the main menu takes requests.</summary>
+    public void Restart()
+    {
+        Game.Restart();
+        Engine.Host = HostActivity;
+        Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
+            "the main menu did not show after the restart");
+    }
+
     /// <summary>The host the game talks to: it records every call, and its answers can be set (an advert showing).</summary>
     public RecordingHostActivity HostActivity { get; } = new();
 

@@ -17,7 +17,8 @@ public sealed class BackKeyTests
         { STATE_RATE, "over the main menu", STATE_MAIN },
         { STATE_SPECIAL, "over the main menu", STATE_MAIN },
         { STATE_STAGE, "", STATE_MAIN },
-        { STATE_SPIN, "", STATE_MAIN },
+        { STATE_SPIN, "past the spin tutorial", STATE_MAIN },
+        { STATE_SPIN, "its first visit shows the spin tutorial", STATE_SPIN },
         { STATE_STORE, "from the main menu", STATE_MAIN },
         { STATE_MAIN, "a tutorial step shows", STATE_MAIN },
         { STATE_MAIN, "an advert shows", STATE_MAIN },
@@ -101,6 +102,10 @@ public sealed class BackKeyTests
     private static void Arrange(ScreenDriver screens, string screen, string situation)
     {
         var machine = WexoGameUIManager.Instance;
+        if (situation == "past the spin tutorial")
+        {
+            Hopvale.Persistence.DataManger.Instance.setInt(Hopvale.Persistence.DataManger.DataType.tutorial_spin, 1);
+        }
         switch (situation)
         {
             case "a tutorial step shows":

@@ -105,7 +105,8 @@ public sealed class ScreenWindowTests
         Assert.True(p.ExitCode == 0, "xdotool failed: " + p.StandardError.ReadToEnd());
     }
 
-    private static void Shoot(ScreenDriver screens, RaylibWindow window, string name)
+    /// <summary>Saves the next frame as <paramref name="name"/> under the screenshots folder and checks it is not blank.</summary>
+    internal static void Shoot(ScreenDriver screens, RaylibWindow window, string name)
     {
         string path = WindowTestSupport.ScreenshotPath(name);
         File.Delete(path);

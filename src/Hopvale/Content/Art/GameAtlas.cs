@@ -98,6 +98,10 @@ public static class GameAtlas
         atlas.Add("03", Disc(Rgb(120, 210, 255), Rgb(40, 120, 220), SpriteIcon.Mountain));
         atlas.Add("04", Coin);
         atlas.Add("05", Disc(Rgb(255, 180, 90), Rgb(230, 100, 30), SpriteIcon.Trampoline));
+        // The spin wheel: its face, its rim and the pointer above it.
+        atlas.Add("spin_wheel", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(120, 80, 230), BottomColor = Rgb(230, 70, 150), BorderColor = White, BorderWidth = 4 });
+        atlas.Add("spin_rim", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(255, 226, 92), BottomColor = Rgb(240, 140, 20), BorderColor = Rgb(176, 98, 10), BorderWidth = 4, Gloss = true });
+        atlas.Add("spin_pointer", new SpriteStyle { Base = Shape.Diamond, TopColor = Rgb(255, 90, 60), BottomColor = Rgb(200, 30, 30), BorderColor = White, BorderWidth = 3 });
     }
 
     private static void AddTricks(UIAtlas atlas)

@@ -54,6 +54,8 @@ public static class TutorialPanel
             ui.Sprite(step + "/card", "bg_tip", new Vector2(400, 96), depth: 10);
             ui.Label(step + "/hint", text, UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, size: new Vector2(370, 80), depth: 12);
         }
+        // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest.
+        ui.Button(TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.TutorialButton, "btn_spin", new Vector2(96, 96), new Vector2(0, 190), depth: 14);
         return ui.Finish(TutorialUi.Contract);
     }
 

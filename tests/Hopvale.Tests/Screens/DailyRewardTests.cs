@@ -1,0 +1,135 @@
+using Hopvale.Engine.UI;
+using Hopvale.Gameplay;
+using Hopvale.Names;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+using Hopvale.Tests.Support;
+using static Hopvale.Screens.WexoGameUIManager;
+using DataType = Hopvale.Persistence.DataManger.DataType;
+
+namespace Hopvale.Tests.Screens;
+
+/// <summary>The seven-day calendar, collected by tapping today's cell as the game clock moves from day to day.</summary>
+public sealed class DailyRewardTests
+{
+    // The day the test game's clock starts on; each test's first time message falls on it.
+    private DateTime FirstDay;
+
+    [Fact]
+    public void FreshInstall_CollectsDayOne_Once_ThenTheRatingDialogFollowsThePopUp()
+    {
+        using var screens = Open();
+        Assert.Equal("x300", Label(screens, 1));
+        Assert.True(screens.IsShown(DailyUi.Cell(1) + "/" + DailyUi.TodayBackground));
+
+        screens.Press(DailyUi.Day(1));
+
+        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.Equal(("04", "300"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
+        Assert.Equal("301", screens.Setting(DataType.gold));
+        Assert.Equal("1", screens.Setting(DataType.dailyIsReceived));
+        Assert.Contains(screens.Events, e => e.Name == "Daily_Reward" && e.Parameters!.Values.Contains("1"));
+
+        screens.Press(CongratulationUi.OkButton);
+        Assert.Equal(STATE_RATE, ScreenDriver.CurrentState);
+        Assert.Equal("0", screens.Setting(DataType.isNeedRate));
+        screens.Press(HubButtons.RateContinue);
+        Assert.Equal(STATE_DAILY, ScreenDriver.CurrentState);
+        // Collected: dimmed and ticked like a past day, and a second tap credits nothing.
+        Assert.Equal(DailyUIManger.PastAlpha, Cell(screens, 1).Alpha);
+        Assert.True(screens.IsShown(DailyUi.Cell(1) + "/" + DailyUi.Tick));
+        screens.Press(DailyUi.Day(1));
+        Assert.Equal("301", screens.Setting(DataType.gold));
+        Assert.False(RewardPopup.IsOpen(screens));
+    }
+
+    [Fact]
+    public void NextLocalDay_RedrawsAtOnce_AndCollectsDayTwo_ATrampoline()
+    {
+        using var screens = Open();
+        screens.Press(DailyUi.Day(1));
+        screens.Press(CongratulationUi.OkButton);
+        screens.Press(HubButtons.RateContinue);
+        screens.Press(DailyUi.Day(2));
+        Assert.False(RewardPopup.IsOpen(screens));
+
+        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(1)));
+        screens.Step();
+
+        Assert.True(screens.IsShown(DailyUi.Cell(2) + "/" + DailyUi.TodayBackground));
+        screens.Press(DailyUi.Day(2));
+        Assert.Equal(("c3", " 1", "go and back"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens), RewardPopup.Buttons(screens)));
+        Assert.Equal("True", SaveFile.Query(screens.DatabasePath, "SELECT get FROM TrampolineInfo WHERE id = 12").Single()[0]?.ToString());
+        Assert.Equal("2", screens.Setting(DataType.dailyDay));
+    }
+
+    [Fact]
+    public void AfterDaySeven_TheCalendarWrapsToDayOne_OfTheLaterWeeks()
+    {
+        using var screens = Open(data =>
+        {
+            data.setInt(DataType.dailyDay, 7);
+            data.setInt(DataType.dailyIsReceived, 1);
+        });
+        Assert.True(screens.IsShown(DailyUi.FirstWeek[3]));
+
+        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(1)));
+        WexoGameUIManager.Instance.Next(STATE_MAIN);
+        screens.Step(3);
+        WexoGameUIManager.Instance.Next(STATE_DAILY);
+        screens.Step(3);
+
+        Assert.Equal(("1", "1"), (screens.Setting(DataType.dailyDay), screens.Setting(DataType.dailyPeriodicCount)));
+        Assert.Equal(["x300", "x400", "x450", "x500", "x600", "x700", "x1000"], Enumerable.Range(1, 7).Select(d => Label(screens, d)));
+        Assert.All(DailyUi.LaterWeeks, path => Assert.True(screens.IsShown(path)));
+        Assert.All(DailyUi.FirstWeek, path => Assert.False(screens.IsShown(path)));
+        screens.Press(DailyUi.Day(1));
+        Assert.Equal("301", screens.Setting(DataType.gold));
+    }
+
+    [Fact]
+    public void DaysMissed_MoveTheCalendarOnByOneDayOnly()
+    {
+        using var screens = Open();
+        screens.Press(DailyUi.Day(1));
+
+        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(4)));
+        screens.Step();
+
+        Assert.Equal(("2", "0"), (screens.Setting(DataType.dailyDay), screens.Setting(DataType.dailyIsReceived)));
+    }
+
+    [Theory]
+    [InlineData("daily_day")]
+    [InlineData("daily_dayX")]
+    [InlineData("daily_day01x")]
+    [InlineData("daily_day-1")]
+    public void AButtonNameWithoutADayNumber_IsIgnored(string name)
+    {
+        using var screens = Open();
+
+        AllUIManger.Instance.PressButton(STATE_DAILY, name);
+        screens.Step(3);
+
+        Assert.Equal(("1", "0"), (screens.Setting(DataType.gold), screens.Setting(DataType.dailyIsReceived)));
+        Assert.Equal(STATE_DAILY, ScreenDriver.CurrentState);
+    }
+
+    /// <summary>The game with the time known (its first message fixes the day), the calendar open.</summary>
+    private ScreenDriver Open(Action<DataManger>? settings = null)
+    {
+        var screens = new ScreenDriver(settings);
+        FirstDay = screens.Engine.Clock.UtcNow;
+        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay));
+        WexoGameUIManager.Instance.Next(STATE_DAILY);
+        screens.Step(3);
+        return screens;
+    }
+
+    private static long Seconds(DateTime utc) => new DateTimeOffset(utc).ToUnixTimeSeconds();
+
+    private static UIWidget Cell(ScreenDriver screens, int day) => screens.Engine.FindPath(DailyUi.Cell(day))!.GetComponent<UIWidget>()!;
+
+    private static string Label(ScreenDriver screens, int day) =>
+        screens.Engine.FindPath(DailyUi.Cell(day) + "/" + DailyUi.Number)!.GetComponent<UILabel>()!.Text;
+}

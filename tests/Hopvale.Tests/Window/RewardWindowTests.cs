@@ -1,0 +1,66 @@
+using Hopvale.Engine.Raylib;
+using Hopvale.Gameplay;
+using Hopvale.Names;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+using Hopvale.Testing;
+using Hopvale.Tests.Support;
+using qZ.Excel;
+using static Hopvale.Screens.WexoGameUIManager;
+using static Hopvale.Tests.Window.ScreenWindowTests;
+
+namespace Hopvale.Tests.Window;
+
+/// <summary>The reward screens drawn by the real program's window and saved, to look at.</summary>
+public sealed class RewardWindowTests
+{
+    [SkippableFact]
+    public void AchievementsDailyRewardAndTheWheelMidTurn_AreSavedAsScreenshots()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_spin, 1));
+        using var window = new RaylibWindow();
+        screens.Engine.Renderer = window;
+        var first = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == 1);
+        first.CurPha = 40;
+        first.CurGet = 1;
+        DataManger.Instance.SaveDB(first);
+
+        WexoGameUIManager.Instance.Next(STATE_TASK);
+        screens.Step(20);
+        Shoot(screens, window, "screen-task.png");
+
+        GameClock.Instance!.OnGetServerTime(new DateTimeOffset(screens.Engine.Clock.UtcNow).ToUnixTimeSeconds());
+        DataManger.Instance.setInt(DataManger.DataType.dailyDay, 3);
+        WexoGameUIManager.Instance.Next(STATE_DAILY);
+        screens.Step(20);
+        Shoot(screens, window, "screen-daily.png");
+
+        WexoGameUIManager.Instance.Next(STATE_SPIN);
+        screens.Step(20);
+        using var roll = new FixedRoll(50);
+        screens.Press(SpinUi.FreeButton);
+        screens.RunFor(1.2f);
+        Assert.True(((SpinUIManger)AllUIManger.Instance.GetManger(STATE_SPIN)!).isInSpinRotation);
+        Shoot(screens, window, "screen-spin.png");
+    }
+
+    [SkippableFact]
+    public void ThePopUp_ForATrickATrampolineAndGold_IsSavedAsScreenshots()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var screens = new ScreenDriver();
+        using var window = new RaylibWindow();
+        screens.Engine.Renderer = window;
+
+        foreach (var (reward, name) in new[] { ("tricks#12#1", "screen-congratulation.png"), ("tram#8#1", "screen-congratulation-trampoline.png"), ("coin#0#400", "screen-congratulation-gold.png") })
+        {
+            Assert.True(RewardCredit.Achievement(reward));
+            WexoGameUIManager.Instance.Next(STATE_CONGRATULATION);
+            screens.Step(20);
+            Shoot(screens, window, name);
+            WexoGameUIManager.Instance.Last("");
+            screens.Step(5);
+        }
+    }
+}
