@@ -37,6 +37,14 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_SETTING] = new SettingUIManger();
         allUI[WexoGameUIManager.STATE_PAUSE] = new PauseUIManger();
         allUI[WexoGameUIManager.STATE_QUIT] = new QuitUIManger();
+        allUI[WexoGameUIManager.STATE_MAIN] = new MainUIManger();
+        allUI[WexoGameUIManager.STATE_STAGE] = new StageUIManger();
+        allUI[WexoGameUIManager.STATE_NEED] = new NeedUIManger();
+        allUI[WexoGameUIManager.STATE_FREEGIFT] = new FreeGiftUIManger();
+        allUI[WexoGameUIManager.STATE_ENERGY] = new EnergyUIManger();
+        allUI[WexoGameUIManager.STATE_ENERGYBUY] = new EnergyBuyUIManger();
+        allUI[WexoGameUIManager.STATE_SPECIAL] = new SpecoallUIManger();
+        allUI[WexoGameUIManager.STATE_STORE] = new StoreUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 
