@@ -55,7 +55,7 @@ public static class StageUi
             stage_energy/stage_infinite sprite
             stage_star/stage_num       label
             stage_groups               clip
-            stage_drag_bg              button
+            stage_groups/stage_drag_bg button
             """);
         for (int page = 1; page <= Pages; page++)
         {

@@ -45,12 +45,7 @@ public static class StagePanel
         ui.Label("stage_title", "Levels", UiTheme.Title, new Vector2(0, 318), new Vector2(300, 60));
         ui.Button(StageUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-196, 358));
 
-        ui.Button(StageUi.EnergyButton, "bar_coin", new Vector2(200, 50), new Vector2(-120, 262));
-        ui.Sprite("stage_energy/icon", "energy", new Vector2(48, 48), new Vector2(-84, 0), UiTheme.WidgetDepth + 1);
-        ui.Label(StageUi.EnergyCount, "12", UiTheme.Body with { Size = 28 }, new Vector2(-38, 0), new Vector2(50, 40), depth: UiTheme.TextDepth);
-        ui.Label(StageUi.EnergyTime, "/00:00", UiTheme.Body with { Size = 22, Color = UiTheme.Cream }, new Vector2(36, 0), new Vector2(96, 36));
-        ui.Sprite(StageUi.EnergyFull, "btn_green", new Vector2(80, 34), new Vector2(40, 0), UiTheme.WidgetDepth + 1);
-        ui.Label(StageUi.EnergyFull + "/label", "FULL", UiTheme.ButtonText with { Size = 20 }, size: new Vector2(76, 30), depth: UiTheme.TextDepth + 1);
+        EnergyPanel.EnergyBar(ui, UiPaths.Stage + "/" + StageUi.EnergyButton, StageUi.EnergyCount, StageUi.EnergyTime, StageUi.EnergyFull);
         ui.Sprite(StageUi.EnergyInfinite, "btn_purple", new Vector2(120, 34), new Vector2(10, 0), UiTheme.WidgetDepth + 1);
         ui.Label(StageUi.EnergyInfinite + "/label", "UNLIMITED", UiTheme.ButtonText with { Size = 18 }, size: new Vector2(116, 30), depth: UiTheme.TextDepth + 1);
         ui.Button(StageUi.EnergyButton + "/plus", "btn_plus", new Vector2(36, 36), new Vector2(96, 0), depth: UiTheme.WidgetDepth + 2);
