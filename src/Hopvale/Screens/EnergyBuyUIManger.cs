@@ -14,8 +14,7 @@ public sealed class EnergyBuyUIManger : UIMangerBase
     {
         if (button_name == EnergyBuyUi.BackButton)
         {
-            WexoGameUIManager.Instance.Last("");
-            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_ENERGY);
+            MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_ENERGY);
         }
     }
 }

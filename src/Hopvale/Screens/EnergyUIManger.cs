@@ -103,18 +103,16 @@ public sealed class EnergyUIManger : UIMangerBase
 
     public override void pressButton(string button_name)
     {
-        var screens = WexoGameUIManager.Instance;
         switch (button_name)
         {
             case EnergyUi.BackButton:
-                screens.Last("");
+                WexoGameUIManager.Instance.Last("");
                 break;
             case EnergyUi.RefillButton:
                 Refill();
                 break;
             case EnergyUi.AddButton:
-                screens.Last("");
-                screens.Next(WexoGameUIManager.STATE_STORE);
+                MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
                 break;
         }
     }
@@ -126,17 +124,15 @@ public sealed class EnergyUIManger : UIMangerBase
         {
             return;
         }
-        var screens = WexoGameUIManager.Instance;
         if (GameManger.Instance.CostGold(GameParameter.ENERGY_COST_GOLD, GameManger.ShoppingType.energy_buy))
         {
             GameManger.Instance.AddEnergy(GameParameter.MAX_ENERGY);
-            screens.Last("");
+            WexoGameUIManager.Instance.Last("");
             TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.FullOfEnergy, 1);
         }
         else
         {
-            screens.Last("");
-            screens.Next(WexoGameUIManager.STATE_STORE);
+            MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
         }
     }
 }

@@ -45,18 +45,16 @@ public sealed class FreeGiftUIManger : UIMangerBase
 
     public override void pressButton(string button_name)
     {
-        var screens = WexoGameUIManager.Instance;
         switch (button_name)
         {
             case FreeGiftUi.BackButton:
-                screens.Last("");
+                WexoGameUIManager.Instance.Last("");
                 break;
             case FreeGiftUi.CollectButton:
                 Collect();
                 break;
             case FreeGiftUi.AddButton:
-                screens.Last("");
-                screens.Next(WexoGameUIManager.STATE_STORE);
+                MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
                 break;
         }
     }
@@ -64,18 +62,7 @@ public sealed class FreeGiftUIManger : UIMangerBase
     /// <summary>The time left as mm:ss within the hour; below an hour, switches to the collect button once the gift clock marked it ready.</summary>
     public void refreshHourRewardTime(int seconds)
     {
-        if (seconds > 0)
-        {
-            if (reward_time is not null)
-            {
-                reward_time.Text = CountdownText.MinutesSeconds(seconds);
-            }
-            if (seconds >= 3600)
-            {
-                return;
-            }
-        }
-        if (!isHourRewardReady && Data.getInt(DataManger.DataType.isHourRewardReady) == 1)
+        if (MenuMoves.GiftCountdown(reward_time, seconds, isHourRewardReady))
         {
             isHourRewardReady = true;
             ShowReady(true);

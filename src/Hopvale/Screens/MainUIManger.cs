@@ -176,18 +176,7 @@ public sealed class MainUIManger : UIMangerBase
     /// <summary>The gift's time left as mm:ss; below an hour, switches to the ready look once the gift clock has marked it ready.</summary>
     public void refreshHourRewardTime(int seconds)
     {
-        if (seconds > 0)
-        {
-            if (freeGiftTime is not null)
-            {
-                freeGiftTime.Text = CountdownText.MinutesSeconds(seconds);
-            }
-            if (seconds >= 3600)
-            {
-                return;
-            }
-        }
-        if (!isHourRewardReady && Data.getInt(DataManger.DataType.isHourRewardReady) == 1)
+        if (MenuMoves.GiftCountdown(freeGiftTime, seconds, isHourRewardReady))
         {
             isHourRewardReady = true;
             ShowGift(true);

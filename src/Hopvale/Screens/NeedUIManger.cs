@@ -15,16 +15,14 @@ public sealed class NeedUIManger : UIMangerBase
 
     public override void pressButton(string button_name)
     {
-        var screens = WexoGameUIManager.Instance;
         switch (button_name)
         {
             case TrampolineNeedUi.OkButton:
-                screens.Last("");
                 // The picker opens on its trampoline page at the missing trampoline once the picker exists.
-                screens.Next(WexoGameUIManager.STATE_SWITCH);
+                MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_SWITCH);
                 break;
             case TrampolineNeedUi.BackButton:
-                screens.Last("");
+                WexoGameUIManager.Instance.Last("");
                 break;
         }
     }

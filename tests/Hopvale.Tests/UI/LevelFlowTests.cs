@@ -188,6 +188,31 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void LevelWithATrampolineNotOwned_OpensTheMissingTrampolineDialog_ThenThePicker()
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.levelUnlock, 17);
+            var trampoline = data.getDBTable<qZ.Excel.TrampolineInfo>()!.First(t => t.id != 1);
+            trampoline.get = false;
+            data.SaveDB(trampoline);
+            var row = PlayedGame.Stage(14);
+            row.trampoline = trampoline.id;
+            data.SaveDB(row);
+        });
+        OpenLevelList(screens);
+        string energy = screens.Setting(DataType.energy)!;
+
+        screens.Press(StageUi.Cell(14));
+
+        Assert.Equal(STATE_NEED, ScreenDriver.CurrentState);
+        Assert.Equal(14, NeedUIManger.level_count);
+        Assert.Equal(energy, screens.Setting(DataType.energy));
+        screens.Press(TrampolineNeedUi.Ok);
+        Assert.Equal(STATE_SWITCH, ScreenDriver.CurrentState);
+    }
+
+    [Fact]
     public void CarouselHidden_MidSlide_SnapsToItsPage_AndTakesTheNextPress()
     {
         using var screens = new ScreenDriver();

@@ -15,10 +15,25 @@ public sealed class MenuWindowTests
     public void Menus_FreshInstall_SaveTheMainMenuLevelListAndDialogs()
     {
         WindowTestSupport.RequireDisplay();
-        using var screens = new ScreenDriver();
+        // The offer runs and the daily reward waits, so every badge and both countdowns show.
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataManger.DataType.isShowLTO, 1);
+            data.setLong(DataManger.DataType.LTOTime, ClockStart.Ticks);
+            data.setInt(DataManger.DataType.dailyIsReceived, 0);
+            data.setInt(DataManger.DataType.isHourRewardReady, 0);
+            data.setLong(DataManger.DataType.hourRewardTime, ClockStart.Ticks);
+        });
         using var window = new RaylibWindow();
         screens.Engine.Renderer = window;
-        Shoot(screens, window, "screen-main.png");
+        // Before the first-entry check opens a dialog over the menu.
+        Shoot(screens, window, "screen-main.png", frames: 4);
+        screens.RunFor(0.5f);
+        while (ScreenDriver.CurrentState != STATE_MAIN)
+        {
+            WexoGameUIManager.Instance.Last("");
+            screens.Step(3);
+        }
 
         screens.Press(MainUi.StageButton);
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
@@ -60,11 +75,13 @@ public sealed class MenuWindowTests
         Shoot(screens, window, "screen-stage-p3.png");
     }
 
-    private static void Shoot(ScreenDriver screens, RaylibWindow window, string name)
+    private static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private static void Shoot(ScreenDriver screens, RaylibWindow window, string name, int frames = 20)
     {
         string path = WindowTestSupport.ScreenshotPath(name);
         File.Delete(path);
-        screens.Step(20);
+        screens.Step(frames);
         window.ScreenshotPath = path;
         screens.Step();
         Assert.True(window.ScreenshotSaved, path);

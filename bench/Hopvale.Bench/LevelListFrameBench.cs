@@ -1,0 +1,41 @@
+using BenchmarkDotNet.Attributes;
+using Hopvale.Engine.Raylib;
+using Hopvale.Screens;
+
+namespace Hopvale.Bench;
+
+/// <summary>
+/// One frame of the level list drawn in the window: its 60 cells (five pages in the carousel, one visible, the rest
+/// clipped), the top bar and the page dots, with the yard behind. Run under a display (Xvfb).
+/// </summary>
+[MedianColumn]
+public class LevelListFrameBench
+{
+    private BenchGame _game = null!;
+    private RaylibWindow _window = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new BenchGame();
+        _window = new RaylibWindow();
+        _game.Engine.Renderer = _window;
+        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STAGE);
+        _game.Host.Step(30);
+        if (WexoGameUIManager.Instance.CurrentStateKey != WexoGameUIManager.STATE_STAGE)
+        {
+            throw new InvalidOperationException("the level list did not open");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _window.Dispose();
+        _game.Dispose();
+    }
+
+    /// <summary>One engine frame with the level list current, drawn and presented.</summary>
+    [Benchmark]
+    public void Frame() => _game.Host.Step();
+}
