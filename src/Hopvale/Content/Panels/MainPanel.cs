@@ -26,7 +26,7 @@ public static class MainPanel
         ui.Sprite(MainUi.TitleO, PanelBuilder.IconSprite(SpriteIcon.Star), new Vector2(44, 44), new Vector2(148, 26), UiTheme.WidgetDepth + 2).Color = UiTheme.Gold;
 
         SideButton(ui, MainUi.Special, "btn_orange", SpriteIcon.Cart, "Offer", 150);
-        ui.Label(MainUi.SpecialTime, "48:00:00", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, -52), new Vector2(110, 26));
+        Countdown(ui, MainUi.SpecialTime, "48:00:00");
         SideButton(ui, MainUi.Gift, "btn_purple", SpriteIcon.None, "Gift", 20);
         ui.Sprite(MainUi.GiftLight, "btn_yellow", new Vector2(112, 112), depth: UiTheme.WidgetDepth - 1).Color = UiTheme.Gold with { W = 0.55f };
         ui.Sprite(MainUi.GiftIcon, PanelBuilder.IconSprite(SpriteIcon.Gift), new Vector2(48, 48), new Vector2(0, 6), UiTheme.WidgetDepth + 1);
@@ -35,7 +35,7 @@ public static class MainPanel
         pulse.to = new Vector3(1.18f, 1.18f, 1);
         pulse.duration = 0.6f;
         pulse.style = UITweener.Style.PingPong;
-        ui.Label(MainUi.GiftTime, "60:00", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, -52), new Vector2(110, 26));
+        Countdown(ui, MainUi.GiftTime, "60:00");
 
         ui.Button(MainUi.Stage, "btn_green", new Vector2(300, 96), new Vector2(0, -120), "Play", SpriteIcon.Play);
         ui.Button(MainUi.Home, "btn_blue", new Vector2(300, 80), new Vector2(0, -222), "Characters", SpriteIcon.Figure);
@@ -62,6 +62,14 @@ public static class MainPanel
             ui.Sprite(path + "/icon", PanelBuilder.IconSprite(icon), new Vector2(48, 48), new Vector2(0, 6), UiTheme.WidgetDepth + 1);
         }
         ui.Label(path + "/label", word, UiTheme.ButtonText with { Size = 18 }, new Vector2(0, -30), new Vector2(90, 24), depth: UiTheme.TextDepth + 1);
+    }
+
+    /// <summary>A countdown on a dark pill just below its button.</summary>
+    private static void Countdown(PanelBuilder ui, string label, string text)
+    {
+        ui.Label(label, text, UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, -64), new Vector2(106, 26), depth: UiTheme.TextDepth + 2);
+        // The pill is the label's child, so it hides with the countdown.
+        ui.Sprite(label + "/bg", "bar_bg", new Vector2(110, 30), depth: UiTheme.WidgetDepth + 2);
     }
 
     private static void RoundButton(PanelBuilder ui, string path, string sprite, SpriteIcon icon, float x)
