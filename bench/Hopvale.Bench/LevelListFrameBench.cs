@@ -20,9 +20,17 @@ public class LevelListFrameBench
         _game = new BenchGame();
         _window = new RaylibWindow();
         _game.Engine.Renderer = _window;
-        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STAGE);
+        // Past the main menu's first-entry check, and back from the dialog it opens.
+        var screens = WexoGameUIManager.Instance;
+        _game.Host.Step(60);
+        for (int i = 0; i < 5 && screens.CurrentStateKey != WexoGameUIManager.STATE_MAIN; i++)
+        {
+            screens.Last("");
+            _game.Host.Step(3);
+        }
+        screens.Next(WexoGameUIManager.STATE_STAGE);
         _game.Host.Step(30);
-        if (WexoGameUIManager.Instance.CurrentStateKey != WexoGameUIManager.STATE_STAGE)
+        if (screens.CurrentStateKey != WexoGameUIManager.STATE_STAGE)
         {
             throw new InvalidOperationException("the level list did not open");
         }

@@ -36,19 +36,31 @@ public sealed class LevelFlowTests
         Assert.True(screens.IsShown(MainUi.SpinFree));
         Assert.False(screens.IsShown(MainUi.TaskRed));
 
-        // The overlay's grey background takes the touches over the menu; the step's button is sent as its tap would be.
-        AllUIManger.Instance.PressButton(MainUi.StageButton);
-        screens.RunFor(ScreenDriver.AfterTapSeconds);
+        // The grey takes every touch but the step's own copy of the button it points at.
+        Assert.NotNull(screens.WhyNotPressable(MainUi.Setting));
+        screens.Press(TutorialUi.Step(0) + "/" + MainUi.StageButton);
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
         Assert.Equal("1", screens.Setting(DataType.tutorial_game));
         Assert.True(screens.IsShown(TutorialUi.Step(1)), "the level list's tutorial step");
 
-        // The tutorial was shown in this run, so the check opens the daily reward without an advert of its own.
+        // The tutorial was shown in this run, so the first-entry check opens the daily reward without an advert of its own.
         int adverts = screens.HostActivity.CallsOf("showAds").Count();
-        AllUIManger.Instance.PressButton(StageUi.BackButton);
-        screens.RunFor(0.6f);
+        // Back at the menu (the grey covers the list's own back button, so the test goes there directly).
+        WexoGameUIManager.Instance.Next(STATE_MAIN);
+        screens.RunFor(0.3f);
         Assert.Equal(STATE_DAILY, ScreenDriver.CurrentState);
         Assert.Equal(adverts, screens.HostActivity.CallsOf("showAds").Count());
+        WexoGameUIManager.Instance.Last("");
+        screens.Step(3);
+
+        // The list's step stays over every screen until a level is pressed; the step's cell leads into level 1.
+        WexoGameUIManager.Instance.Next(STATE_STAGE);
+        screens.Step(3);
+        Assert.True(screens.IsShown(TutorialUi.Step(1)));
+        screens.Press(TutorialUi.Step(1) + "/" + StageUi.CellPrefix + "1");
+        Assert.Equal("2", screens.Setting(DataType.tutorial_game));
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120));
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
     }
 
     [Fact]

@@ -15,6 +15,10 @@ public static class MainPanel
 {
     private const float RowY = -330;
 
+    /// <summary>The "Play" button's look and place (the main tutorial's step shows it again above its grey).</summary>
+    public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) PlayButton =
+        ("btn_green", new Vector2(300, 96), new Vector2(0, -120), "Play", SpriteIcon.Play);
+
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Main, UiTree.PanelDepth + 0);
@@ -37,7 +41,7 @@ public static class MainPanel
         pulse.style = UITweener.Style.PingPong;
         Countdown(ui, MainUi.GiftTime, "60:00");
 
-        ui.Button(MainUi.Stage, "btn_green", new Vector2(300, 96), new Vector2(0, -120), "Play", SpriteIcon.Play);
+        ui.Button(MainUi.Stage, PlayButton.Sprite, PlayButton.Size, PlayButton.At, PlayButton.Word, PlayButton.Icon);
         ui.Button(MainUi.Home, "btn_blue", new Vector2(300, 80), new Vector2(0, -222), "Characters", SpriteIcon.Figure);
 
         RoundButton(ui, MainUi.Setting, "btn_settings", SpriteIcon.Gear, -176);

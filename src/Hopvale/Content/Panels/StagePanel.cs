@@ -19,6 +19,11 @@ public static class StagePanel
     private static readonly Vector2 CellSize = new(128, 118);
     private const float ColumnStep = 144;
     private const float RowStep = 132;
+    private static readonly Vector2 GroupsAt = new(0, -20);
+
+    /// <summary>Level 1's cell as the level list's tutorial step shows it again: a plain cell at its place on the screen.</summary>
+    public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) FirstCell =
+        (UiTheme.CellSprite, CellSize, GroupsAt + CellAt(0), "level 1", SpriteIcon.None);
 
     public static GameObject Build(Transform anchor)
     {
@@ -57,7 +62,7 @@ public static class StagePanel
 
     private static void Carousel(PanelBuilder ui)
     {
-        var groups = ui.Group(StageUi.Groups, new Vector2(0, -20));
+        var groups = ui.Group(StageUi.Groups, GroupsAt);
         var clip = groups.AddComponent<UIPanel>();
         clip.ClippingMode = UIPanel.Clipping.Clip;
         clip.BaseClipRegion = new Vector4(0, 0, Viewport.X, Viewport.Y);
@@ -79,10 +84,13 @@ public static class StagePanel
         scroll.pages = anchors;
     }
 
+    /// <summary>Where cell <paramref name="n"/> (0 to 11) of a page sits: three columns, four rows.</summary>
+    private static Vector2 CellAt(int n) => new((n % 3 - 1) * ColumnStep, (1.5f - n / 3) * RowStep);
+
     private static void Cell(PanelBuilder ui, int level)
     {
         int n = (level - 1) % StageUi.CellsPerPage;
-        var at = new Vector2((n % 3 - 1) * ColumnStep, (1.5f - n / 3) * RowStep);
+        var at = CellAt(n);
         string cell = StageUi.Cell(level);
         bool bonus = level % 6 == 0;
         ui.Button(cell, bonus ? "btn_yellow" : UiTheme.CellSprite, CellSize, at);
