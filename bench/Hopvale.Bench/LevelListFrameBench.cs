@@ -11,6 +11,10 @@ namespace Hopvale.Bench;
 [MedianColumn]
 public class LevelListFrameBench
 {
+    /// <summary>The screen drawn: the level list, and the main menu over the same yard for comparison.</summary>
+    [Params("STATE_STAGE", "STATE_MAIN")]
+    public string Screen { get; set; } = WexoGameUIManager.STATE_STAGE;
+
     private BenchGame _game = null!;
     private RaylibWindow _window = null!;
 
@@ -28,11 +32,14 @@ public class LevelListFrameBench
             screens.Last("");
             _game.Host.Step(3);
         }
-        screens.Next(WexoGameUIManager.STATE_STAGE);
-        _game.Host.Step(30);
-        if (screens.CurrentStateKey != WexoGameUIManager.STATE_STAGE)
+        if (Screen != WexoGameUIManager.STATE_MAIN)
         {
-            throw new InvalidOperationException("the level list did not open");
+            screens.Next(Screen);
+        }
+        _game.Host.Step(30);
+        if (screens.CurrentStateKey != Screen)
+        {
+            throw new InvalidOperationException(Screen + " did not open");
         }
     }
 
@@ -43,7 +50,7 @@ public class LevelListFrameBench
         _game.Dispose();
     }
 
-    /// <summary>One engine frame with the level list current, drawn and presented.</summary>
+    /// <summary>One engine frame with the screen current, drawn and presented.</summary>
     [Benchmark]
     public void Frame() => _game.Host.Step();
 }
