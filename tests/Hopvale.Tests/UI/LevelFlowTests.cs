@@ -128,6 +128,18 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void EnergyBar_Press_OpensTheEnergyDialog_AndItsCloseReturns()
+    {
+        using var screens = new ScreenDriver();
+        OpenLevelList(screens);
+
+        screens.Press(StageUi.EnergyButton);
+        Assert.Equal(STATE_ENERGY, ScreenDriver.CurrentState);
+        screens.Press(EnergyUi.Back);
+        Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
+    }
+
+    [Fact]
     public void LockedLevel_Press_DoesNothing()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.levelUnlock, 1));

@@ -53,7 +53,8 @@ public static class StagePanel
         EnergyPanel.EnergyBar(ui, UiPaths.Stage + "/" + StageUi.EnergyButton, StageUi.EnergyCount, StageUi.EnergyTime, StageUi.EnergyFull);
         ui.Sprite(StageUi.EnergyInfinite, "btn_purple", new Vector2(120, 34), new Vector2(10, 0), UiTheme.WidgetDepth + 1);
         ui.Label(StageUi.EnergyInfinite + "/label", "UNLIMITED", UiTheme.ButtonText with { Size = 18 }, size: new Vector2(116, 30), depth: UiTheme.TextDepth + 1);
-        ui.Button(StageUi.EnergyButton + "/plus", "btn_plus", new Vector2(36, 36), new Vector2(96, 0), depth: UiTheme.WidgetDepth + 2);
+        // Only a mark: the tap goes to the energy bar beneath it.
+        ui.Sprite(UiPaths.Stage + "/" + StageUi.EnergyButton + "/plus", "btn_plus", new Vector2(36, 36), new Vector2(96, 0), UiTheme.WidgetDepth + 2);
 
         ui.Sprite("stage_star", "bar_coin", new Vector2(150, 50), new Vector2(130, 262));
         ui.Sprite("stage_star/icon", "star", new Vector2(46, 46), new Vector2(-52, 0), UiTheme.WidgetDepth + 1);
