@@ -1,11 +1,22 @@
 namespace Hopvale.Names;
 
-/// <summary>The hourly free gift's objects.</summary>
+/// <summary>The hourly free gift's objects: the countdown group with its time, and the collect button.</summary>
 public static class FreeGiftUi
 {
-    public static readonly UiContract Contract = new(UiPaths.FreeGift, """
-        mainpart/free_time             group
-        mainpart/free_time/free_num    label
-        mainpart/free_collect          button
-        """);
+    public const string CollectButton = "free_collect";
+    public const string BackButton = "energy_back_button";
+    public const string AddButton = "energy_add_button";
+
+    private const string P = UiPaths.FreeGift + "/";
+
+    public const string TimeGroup = P + "mainpart/free_time";
+    public const string Time = TimeGroup + "/free_num";
+    public const string Collect = P + "mainpart/" + CollectButton;
+    public const string Back = P + BackButton;
+
+    public static readonly UiContract Contract = new UiContract(UiPaths.FreeGift)
+        .Add(TimeGroup, UiKind.Group)
+        .Add(Time, UiKind.Label)
+        .Add(Collect, UiKind.Button)
+        .Add(Back, UiKind.Button);
 }

@@ -1,10 +1,15 @@
 namespace Hopvale.Names;
 
-/// <summary>The timed offer's objects.</summary>
+/// <summary>The timed offer's objects: its close button (the hub's) and the time left.</summary>
 public static class SpeciallUi
 {
-    public static readonly UiContract Contract = new(UiPaths.Speciall, """
-        speciall_back_button          button
-        speciall_item/speciall_time2  label
-        """);
+    public const string BackButton = "speciall_back_button";
+
+    public const string Back = UiPaths.Speciall + "/" + BackButton;
+    public const string Item = UiPaths.Speciall + "/speciall_item";
+    public const string Time = Item + "/speciall_time2";
+
+    public static readonly UiContract Contract = new UiContract(UiPaths.Speciall)
+        .Add(Back, UiKind.Button)
+        .Add(Time, UiKind.Label);
 }

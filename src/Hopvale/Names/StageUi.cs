@@ -6,14 +6,40 @@ public static class StageUi
     public const int Pages = 5;
     public const int CellsPerPage = 12;
 
+    public const string BackButton = "stage_back_bg";
+    public const string LeftButton = "stage_left_button";
+    public const string RightButton = "stage_right_button";
+    public const string EnergyButton = "stage_energy";
+
+    /// <summary>The name of every level cell starts so; the cell's number on its page follows.</summary>
+    public const string CellPrefix = "stage_level_info";
+
+    /// <summary>The area behind the cells that takes the page drags.</summary>
+    public const string DragArea = "stage_drag_bg";
+
+    private const string P = UiPaths.Stage + "/";
+
+    public const string Groups = P + "stage_groups";
+    public const string EnergyCount = P + "stage_energy/stage_num";
+    public const string EnergyTime = P + "stage_energy/stage_time";
+    public const string EnergyFull = P + "stage_energy/stage_full";
+    public const string EnergyInfinite = P + "stage_energy/stage_infinite";
+    public const string StarCount = P + "stage_star/stage_num";
+
+    /// <summary>The anchor of page <paramref name="page"/> (1 to 5).</summary>
+    public static string Page(int page) => $"{Groups}/stage_group{page}";
+
+    /// <summary>The highlighted dot of page <paramref name="page"/>.</summary>
+    public static string Dot(int page) => $"{P}stage_dian/stage_dian{page}/stage_dian_2";
+
     public static readonly UiContract Contract = Build();
 
-    /// <summary>The cell of level <paramref name="level"/> (1 to 60); its object name is the button name.</summary>
+    /// <summary>The cell of level <paramref name="level"/> (1 to 60), absolute; its object name is the button name.</summary>
     public static string Cell(int level)
     {
         int page = (level - 1) / CellsPerPage + 1;
         int n = (level - 1) % CellsPerPage + 1;
-        return $"stage_groups/stage_group{page}/stage_C1/stage_level_info{n}";
+        return $"{Page(page)}/stage_C1/{CellPrefix}{n}";
     }
 
     private static UiContract Build()
@@ -29,11 +55,12 @@ public static class StageUi
             stage_energy/stage_infinite sprite
             stage_star/stage_num       label
             stage_groups               clip
+            stage_groups/stage_drag_bg button
             """);
         for (int page = 1; page <= Pages; page++)
         {
-            contract.Add($"stage_groups/stage_group{page}", UiKind.Anchor);
-            contract.Add($"stage_dian/stage_dian{page}/stage_dian_2", UiKind.Sprite);
+            contract.Add(Page(page), UiKind.Anchor);
+            contract.Add(Dot(page), UiKind.Sprite);
         }
         for (int level = 1; level <= Pages * CellsPerPage; level++)
         {

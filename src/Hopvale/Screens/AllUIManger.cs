@@ -44,6 +44,14 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_DAILY] = new DailyUIManger();
         allUI[WexoGameUIManager.STATE_SPIN] = new SpinUIManger();
         allUI[WexoGameUIManager.STATE_TASK] = new TaskUIManger();
+        allUI[WexoGameUIManager.STATE_MAIN] = new MainUIManger();
+        allUI[WexoGameUIManager.STATE_STAGE] = new StageUIManger();
+        allUI[WexoGameUIManager.STATE_NEED] = new NeedUIManger();
+        allUI[WexoGameUIManager.STATE_FREEGIFT] = new FreeGiftUIManger();
+        allUI[WexoGameUIManager.STATE_ENERGY] = new EnergyUIManger();
+        allUI[WexoGameUIManager.STATE_ENERGYBUY] = new EnergyBuyUIManger();
+        allUI[WexoGameUIManager.STATE_SPECIAL] = new SpecoallUIManger();
+        allUI[WexoGameUIManager.STATE_STORE] = new StoreUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 

@@ -18,8 +18,8 @@ public sealed class RoundPlayTests
     {
         using var play = new PlayedGame();
         Assert.Equal("1", Setting(play, "gold"));
-        Assert.Equal("10", Setting(play, "energy"));
-        string? refillClock = Setting(play, "energyTime");
+        // The start fills energy to the maximum (a fresh save's refill reference is 0).
+        Assert.Equal("12", Setting(play, "energy"));
 
         // Level 1, score mode: 300 points. One and a half flips a bounce score 150, so two bounces win it, well
         // inside 60 s ("time#60") and 30 bounces ("step#30"): three stars, and the level reward paid twice.
@@ -35,7 +35,8 @@ public sealed class RoundPlayTests
         Assert.Equal("3", Stage(play, 1, "star"));
         Assert.Equal("2", Setting(play, "levelUnlock"));
         Assert.Equal("301", Setting(play, "gold"));
-        Assert.Equal("9", Setting(play, "energy"));
+        Assert.Equal("11", Setting(play, "energy"));
+        string? refillClock = Setting(play, "energyTime");
         Assert.Equal("1", Experience(play));
 
         // Level 2, flip mode: 2 flips, met at the second bounce; "time#60" met, "trick#2" not (no trick button): two stars.
@@ -50,9 +51,9 @@ public sealed class RoundPlayTests
         Assert.Equal("2", Stage(play, 2, "star"));
         Assert.Equal("3", Setting(play, "levelUnlock"));
         Assert.Equal("451", Setting(play, "gold"));
-        Assert.Equal("8", Setting(play, "energy"));
+        Assert.Equal("10", Setting(play, "energy"));
         Assert.Equal("2", Experience(play));
-        // Energy was below full (10 of 12) at both spends, so the refill clock kept its time.
+        // Energy was below full (11 of 12) at the second spend, so the refill clock kept the time of the first.
         Assert.Equal(refillClock, Setting(play, "energyTime"));
         Assert.Equal("3", Setting(play, "levelFirstIN"));
         Assert.Equal("3", Setting(play, "levelFirstEnd"));
@@ -86,7 +87,7 @@ public sealed class RoundPlayTests
         AssertResultOpensOneSecondAfterTheEnd(play);
 
         // What the stage's start saved stays (its energy, the first-start pointer, the play count); nothing of a win.
-        Assert.Equal("9", Setting(play, "energy"));
+        Assert.Equal("11", Setting(play, "energy"));
         Assert.Equal("2", Setting(play, "levelFirstIN"));
         Assert.Equal("1", Achievement(play, TaskStatistics.ITEM.Trampoliner));
         Assert.Equal("0", Stage(play, 1, "star"));

@@ -28,10 +28,18 @@ internal sealed class ScreenDriver : IDisposable
     /// <summary>Real seconds a tap waits after its release: just past the click debounce, so the next tap counts.</summary>
     public const float AfterTapSeconds = 0.31f;
 
-    /// <param name="settings">Settings written before the player's second start (see <see cref="PlayedGame"/>).</param>
+    /// <param name="settings">
+    /// Settings written before the player's second start (see <see cref="PlayedGame"/>). The player has taken today's
+    /// daily reward and the timed offer is over, so the main menu's first-entry check opens nothing unless these say so.
+    /// </param>
     public ScreenDriver(Action<DataManger>? settings = null)
     {
-        Game = new PlayedGame(settings);
+        Game = new PlayedGame(data =>
+        {
+            data.setInt(DataManger.DataType.dailyIsReceived, 1);
+            data.setInt(DataManger.DataType.isShowLTO, 0);
+            settings?.Invoke(data);
+        });
         PlatformServices.Of(Engine).Host = HostActivity;
         // The main menu is current a frame before its panel shows, and takes requests once its entry has ended.
         Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
@@ -42,7 +50,7 @@ internal sealed class ScreenDriver : IDisposable
     public void Restart()
     {
         Game.Restart();
-        Engine.Host = HostActivity;
+        PlatformServices.Of(Engine).Host = HostActivity;
         Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
             "the main menu did not show after the restart");
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
-using Hopvale.Engine.UI;
 using Hopvale.Names;
 
 namespace Hopvale.Content;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Hopvale.Engine.Core;
-using Hopvale.Engine.UI;
 using Hopvale.Names;
 using Hopvale.Screens;
 

@@ -1,15 +1,126 @@
+using System.Numerics;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
 using Hopvale.Names;
+using Hopvale.UI;
 
 namespace Hopvale.Content;
 
-/// <summary>The panel of the level select under the UI anchor.</summary>
+/// <summary>
+/// The level list: the sky, a top bar (back, energy, stars, gold), five pages of twelve cells in a clipped carousel,
+/// page dots and the page arrows. A cell shows its number, its three stars and a tick when all three are won; a bonus
+/// stage is a gold cell marked "BONUS", grey with its reset time once today's reward is taken; a lock covers what is closed.
+/// </summary>
 public static class StagePanel
 {
+    /// <summary>The carousel's viewport in the design space: the visible page.</summary>
+    public static readonly Vector2 Viewport = new(450, 540);
+
+    private static readonly Vector2 CellSize = new(128, 118);
+    private const float ColumnStep = 144;
+    private const float RowStep = 132;
+    private static readonly Vector2 GroupsAt = new(0, -20);
+
+    /// <summary>Level 1's cell as the level list's tutorial step shows it again: a plain cell at its place on the screen.</summary>
+    public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) FirstCell =
+        (UiTheme.CellSprite, CellSize, GroupsAt + CellAt(0), "level 1", SpriteIcon.None);
+
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Stage, UiTree.PanelDepth + 2);
-        ui.CoinCounter(CoinCounterUi.Stage);
+        ui.Backdrop();
+        TopBar(ui);
+        Carousel(ui);
+        for (int page = 1; page <= StageUi.Pages; page++)
+        {
+            var dot = ui.Sprite($"stage_dian/stage_dian{page}", "dot_off", new Vector2(22, 22), new Vector2((page - 3) * 34, -318));
+            ui.Sprite(StageUi.Dot(page), "dot_on", new Vector2(22, 22), depth: UiTheme.WidgetDepth + 1);
+            dot.Color = UiTheme.Muted;
+        }
+        ui.Button(StageUi.LeftButton, "btn_left", UiTheme.RoundButton, new Vector2(-170, -318));
+        ui.Button(StageUi.RightButton, "btn_right", UiTheme.RoundButton, new Vector2(170, -318));
         return ui.Finish(StageUi.Contract);
+    }
+
+    private static void TopBar(PanelBuilder ui)
+    {
+        var bar = ui.Group("stage_topbar");
+        PanelBuilder.Anchor(bar, UIAnchor.Side.Top);
+        ui.CoinCounter(CoinCounterUi.Stage);
+        ui.Label("stage_title", "Levels", UiTheme.Title, new Vector2(0, 318), new Vector2(300, 60));
+        ui.Button(StageUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-196, 358));
+
+        EnergyPanel.EnergyBar(ui, UiPaths.Stage + "/" + StageUi.EnergyButton, StageUi.EnergyCount, StageUi.EnergyTime, StageUi.EnergyFull);
+        ui.Sprite(StageUi.EnergyInfinite, "btn_purple", new Vector2(120, 34), new Vector2(10, 0), UiTheme.WidgetDepth + 1);
+        ui.Label(StageUi.EnergyInfinite + "/label", "UNLIMITED", UiTheme.ButtonText with { Size = 18 }, size: new Vector2(116, 30), depth: UiTheme.TextDepth + 1);
+        // Only a mark: the tap goes to the energy bar beneath it.
+        ui.Sprite(UiPaths.Stage + "/" + StageUi.EnergyButton + "/plus", "btn_plus", new Vector2(36, 36), new Vector2(96, 0), UiTheme.WidgetDepth + 2);
+
+        ui.Sprite("stage_star", "bar_coin", new Vector2(150, 50), new Vector2(130, 262));
+        ui.Sprite("stage_star/icon", "star", new Vector2(46, 46), new Vector2(-52, 0), UiTheme.WidgetDepth + 1);
+        ui.Label(StageUi.StarCount, "000", UiTheme.Body with { Size = 28 }, new Vector2(18, 0), new Vector2(90, 40));
+    }
+
+    private static void Carousel(PanelBuilder ui)
+    {
+        var groups = ui.Group(StageUi.Groups, GroupsAt);
+        var clip = groups.AddComponent<UIPanel>();
+        clip.ClippingMode = UIPanel.Clipping.Clip;
+        clip.BaseClipRegion = new Vector4(0, 0, Viewport.X, Viewport.Y);
+        clip.Depth = UiTree.PanelDepth + 2;
+        ui.TouchArea(StageUi.Groups + "/" + StageUi.DragArea, Viewport, depth: UiTheme.FaceDepth);
+
+        var anchors = new UIAnchor[StageUi.Pages];
+        for (int page = 1; page <= StageUi.Pages; page++)
+        {
+            var group = ui.Group(StageUi.Page(page));
+            anchors[page - 1] = PanelBuilder.Anchor(group, UIAnchor.Side.Left, new Vector2(0.5f + (page - 1) * 1.2f, 0));
+            anchors[page - 1].container = groups;
+        }
+        for (int level = 1; level <= StageUi.Pages * StageUi.CellsPerPage; level++)
+        {
+            Cell(ui, level);
+        }
+        var scroll = groups.AddComponent<PageScroll>();
+        scroll.pages = anchors;
+    }
+
+    /// <summary>Where cell <paramref name="n"/> (0 to 11) of a page sits: three columns, four rows.</summary>
+    private static Vector2 CellAt(int n) => new((n % 3 - 1) * ColumnStep, (1.5f - n / 3) * RowStep);
+
+    private static void Cell(PanelBuilder ui, int level)
+    {
+        int n = (level - 1) % StageUi.CellsPerPage;
+        var at = CellAt(n);
+        string cell = StageUi.Cell(level);
+        bool bonus = level % 6 == 0;
+        ui.Button(cell, bonus ? "btn_yellow" : UiTheme.CellSprite, CellSize, at);
+        var word = UiTheme.Body with { Size = 26, Color = UiTheme.Ink, Effect = UILabel.Effect.None };
+        if (bonus)
+        {
+            ui.Group(cell + "/stage_challenge_yellow");
+            ui.Label(cell + "/stage_challenge_yellow/stage_level_txt", "", word, new Vector2(0, 24), new Vector2(120, 34));
+            ui.Sprite(cell + "/stage_challenge_yellow/icon", PanelBuilder.IconSprite(SpriteIcon.Gift), new Vector2(34, 34), new Vector2(-30, -22), UiTheme.WidgetDepth + 1);
+            ui.Label(cell + "/stage_challenge_yellow/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26));
+            ui.Sprite(cell + "/stage_challenge_gry", "btn_gray", CellSize, depth: UiTheme.TextDepth + 1);
+            ui.Label(cell + "/stage_challenge_gry/stage_level_txt_level", "", word with { Color = UiTheme.Cream }, new Vector2(0, 26), new Vector2(120, 34), depth: UiTheme.TextDepth + 3);
+            ui.Label(cell + "/stage_challenge_gry/done", "Come back in", UiTheme.Small with { Size = 15, Color = UiTheme.Cream }, new Vector2(0, -4), new Vector2(120, 22), depth: UiTheme.TextDepth + 3);
+            ui.Label(cell + "/stage_challenge_gry/stage_level_txt_time", "00:00:00", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, -28), new Vector2(120, 26), depth: UiTheme.TextDepth + 3);
+        }
+        else
+        {
+            ui.Label(cell + "/stage_level_txt", "", word, new Vector2(0, 22), new Vector2(120, 34));
+            ui.Group(cell + "/stage_starall", new Vector2(0, -24));
+            for (int star = 1; star <= 3; star++)
+            {
+                var off = ui.Sprite($"{cell}/stage_starall/slot{star}", "star_empty", new Vector2(32, 32), new Vector2((star - 2) * 34, 0), UiTheme.WidgetDepth + 1);
+                off.Color = UiTheme.Muted;
+                ui.Sprite($"{cell}/stage_starall/stage_star{star}", "star", new Vector2(32, 32), new Vector2((star - 2) * 34, 0), UiTheme.WidgetDepth + 2);
+            }
+            ui.Sprite(cell + "/stage_clear", "tick", new Vector2(34, 34), new Vector2(48, 44), UiTheme.WidgetDepth + 3);
+        }
+        var lockMark = ui.Sprite($"{cell}/stage_d{n + 1}", UiTheme.DimSprite, CellSize, depth: UiTheme.TextDepth + 5);
+        lockMark.Alpha = 0.75f;
+        ui.Sprite($"{cell}/stage_d{n + 1}/icon", "lock", new Vector2(52, 52), depth: UiTheme.TextDepth + 6);
     }
 }

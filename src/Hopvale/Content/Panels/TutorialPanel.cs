@@ -17,8 +17,8 @@ public static class TutorialPanel
     /// <summary>Each step's hint, and where its card sits (UI units from the screen's centre).</summary>
     private static readonly (string Text, Vector2 At)[] Hints =
     [
-        ("Tap PLAY to pick your first level!", new Vector2(0, -60)),
-        ("Tap the first level to start.", new Vector2(0, 120)),
+        ("Tap PLAY to pick your first level!", new Vector2(0, 20)),
+        ("Tap the first level to start.", new Vector2(0, -150)),
         ("Hold the screen to flip in the air.", new Vector2(0, 200)),
         ("Let go before you land: land on your feet!", new Vector2(0, 200)),
         ("Each full turn scores a flip.", new Vector2(0, 200)),
@@ -54,9 +54,19 @@ public static class TutorialPanel
             ui.Sprite(step + "/card", "bg_tip", new Vector2(400, 96), depth: 10);
             ui.Label(step + "/hint", text, UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, size: new Vector2(370, 80), depth: 12);
         }
+        // The first two steps lead to one button each: a copy of it above the grey, under the same name, takes the tap.
+        StepButton(ui, 0, MainUi.StageButton, MainPanel.PlayButton);
+        StepButton(ui, 1, StageUi.CellPrefix + "1", StagePanel.FirstCell);
         // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest.
         ui.Button(TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.TutorialButton, "btn_spin", new Vector2(96, 96), new Vector2(0, 190), depth: 14);
         return ui.Finish(TutorialUi.Contract);
+    }
+
+    private static void StepButton(PanelBuilder ui, int element, string name, (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) look)
+    {
+        string step = TutorialUi.Step(element);
+        var stepAt = ui.Node(step).Transform.LocalPosition;
+        ui.Button(step + "/" + name, look.Sprite, look.Size, look.At - new Vector2(stepAt.X, stepAt.Y), look.Word, look.Icon, depth: 14);
     }
 
     /// <summary>A full-screen grey layer that takes taps (the picker's tutorial steps on with it).</summary>

@@ -1,0 +1,138 @@
+using System.Globalization;
+using Hopvale.Content;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
+using Hopvale.Gameplay;
+using Hopvale.Names;
+using Hopvale.Persistence;
+using Hopvale.UI;
+
+namespace Hopvale.Screens;
+
+/// <summary>
+/// The energy dialog: the energy out of its maximum, the time to the next point, and a refill to the maximum for
+/// 500 gold. Made once at start-up, it first grants a point for each whole minute the game was closed.
+/// </summary>
+public sealed class EnergyUIManger : UIMangerBase
+{
+    private UILabel? energy;
+    private UILabel? allenergy;
+    private UILabel? energyTime;
+    private UILabel? energyTime2;
+    private UILabel? energyCount;
+    private GameObject? energyFull;
+
+    private static DataManger Data => DataManger.Instance;
+
+    public override void init()
+    {
+        checkEnergy();
+        energy = UiFinder.Find<UILabel>(EnergyUi.Count);
+        allenergy = UiFinder.Find<UILabel>(EnergyUi.Max);
+        energyTime = UiFinder.Find<UILabel>(EnergyUi.Time);
+        energyTime2 = UiFinder.Find<UILabel>(EnergyUi.BarTime);
+        energyCount = UiFinder.Find<UILabel>(EnergyUi.BarCount);
+        energyFull = UiFinder.Find(EnergyUi.BarFull);
+    }
+
+    /// <summary>One point for each whole minute since <c>energyTime</c>; the reference moves on by exactly those minutes.</summary>
+    public static void checkEnergy()
+    {
+        long now = MenuClock.UtcNow.Ticks;
+        long span = now - Data.getLong(DataManger.DataType.energyTime);
+        if (span < TimeSpan.TicksPerMinute)
+        {
+            return;
+        }
+        long minutes = span / TimeSpan.TicksPerMinute;
+        GameManger.Instance.AddEnergy((int)Math.Min(minutes, GameParameter.MAX_ENERGY));
+        Data.setLong(DataManger.DataType.energyTime, now - span % TimeSpan.TicksPerMinute);
+    }
+
+    public override void getIn()
+    {
+        if (allenergy is not null)
+        {
+            allenergy.Text = "/" + GameParameter.MAX_ENERGY.ToString(CultureInfo.InvariantCulture);
+        }
+        refreshEnergy();
+    }
+
+    public override void getOut()
+    {
+    }
+
+    public override void updata() => refreshEnergy();
+
+    public void refreshEnergy()
+    {
+        int e = Data.getInt(DataManger.DataType.energy);
+        string text = e.ToString(CultureInfo.InvariantCulture);
+        if (energy is not null)
+        {
+            energy.Text = text;
+        }
+        if (energyCount is not null)
+        {
+            energyCount.Text = text;
+        }
+        if (GameClock.Instance is { } clock)
+        {
+            refreshEnergyTime(CountdownText.Whole(clock.Energy_dTime));
+        }
+        energyFull?.SetActiveRecursively(e >= GameParameter.MAX_ENERGY);
+        energyTime2?.GameObject.SetActiveRecursively(e < GameParameter.MAX_ENERGY);
+    }
+
+    /// <summary>The time to the next point as "mm :ss" on both labels; 0 or less leaves them.</summary>
+    public void refreshEnergyTime(int seconds)
+    {
+        if (seconds <= 0)
+        {
+            return;
+        }
+        string text = CountdownText.MinutesSeconds(seconds, " :");
+        foreach (var label in new[] { energyTime, energyTime2 })
+        {
+            if (label is not null)
+            {
+                label.Text = text;
+            }
+        }
+    }
+
+    public override void pressButton(string button_name)
+    {
+        switch (button_name)
+        {
+            case EnergyUi.BackButton:
+                WexoGameUIManager.Instance.Last("");
+                break;
+            case EnergyUi.RefillButton:
+                Refill();
+                break;
+            case EnergyUi.AddButton:
+                MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
+                break;
+        }
+    }
+
+    /// <summary>Full energy for 500 gold; nothing at exactly the maximum; short of gold, the shop instead.</summary>
+    private static void Refill()
+    {
+        if (Data.getInt(DataManger.DataType.energy) == GameParameter.MAX_ENERGY)
+        {
+            return;
+        }
+        if (GameManger.Instance.CostGold(GameParameter.ENERGY_COST_GOLD, GameManger.ShoppingType.energy_buy))
+        {
+            GameManger.Instance.AddEnergy(GameParameter.MAX_ENERGY);
+            WexoGameUIManager.Instance.Last("");
+            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.FullOfEnergy, 1);
+        }
+        else
+        {
+            MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
+        }
+    }
+}

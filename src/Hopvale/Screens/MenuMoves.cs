@@ -1,0 +1,35 @@
+using Hopvale.Engine.UI;
+using Hopvale.Persistence;
+
+namespace Hopvale.Screens;
+
+/// <summary>What several menus do alike: a dialog that closes to open another screen, and the hourly gift's countdown.</summary>
+internal static class MenuMoves
+{
+    /// <summary>Closes the current dialog, then opens <paramref name="state"/> from the screen beneath.</summary>
+    public static void CloseThenOpen(string state)
+    {
+        WexoGameUIManager.Instance.Last("");
+        WexoGameUIManager.Instance.Next(state);
+    }
+
+    /// <summary>
+    /// Writes the gift's time left as mm:ss within the hour; answers whether the display should turn to its ready look
+    /// now: below an hour left, once the gift clock has marked the gift ready and the display is not ready yet.
+    /// </summary>
+    public static bool GiftCountdown(UILabel? label, int seconds, bool shownReady)
+    {
+        if (seconds > 0)
+        {
+            if (label is not null)
+            {
+                label.Text = CountdownText.MinutesSeconds(seconds);
+            }
+            if (seconds >= 3600)
+            {
+                return false;
+            }
+        }
+        return !shownReady && DataManger.Instance.getInt(DataManger.DataType.isHourRewardReady) == 1;
+    }
+}

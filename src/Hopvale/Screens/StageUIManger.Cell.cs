@@ -1,0 +1,109 @@
+using System.Globalization;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
+using Hopvale.UI;
+using qZ.Excel;
+
+namespace Hopvale.Screens;
+
+public sealed partial class StageUIManger
+{
+    /// <summary>One level's cell: its lock, and the stars and clear mark of a normal level or the grey look and reset time of a bonus stage.</summary>
+    public sealed class Cell
+    {
+        public readonly GameObject? Root;
+        public readonly bool isSpecial;
+        public readonly GameObject? Lock;
+        public readonly GameObject? Clear;
+        public readonly GameObject?[] Stars = new GameObject?[3];
+        public readonly GameObject? rewardLock;
+        public readonly UILabel? time_text;
+
+        public Cell(int level, GameObject? root)
+        {
+            Root = root;
+            isSpecial = IsBonus(level);
+            var t = root?.Transform;
+            Lock = t?.Find("stage_d" + ((level - 1) % EVERY_PAGE_COUNT + 1))?.GameObject;
+            string text = "level " + level.ToString(CultureInfo.InvariantCulture);
+            if (isSpecial)
+            {
+                rewardLock = t?.Find("stage_challenge_gry")?.GameObject;
+                time_text = t?.Find("stage_challenge_gry/stage_level_txt_time")?.GameObject.GetComponent<UILabel>();
+                SetText(t, "stage_challenge_gry/stage_level_txt_level", text);
+                SetText(t, "stage_challenge_yellow/stage_level_txt", text);
+            }
+            else
+            {
+                Clear = t?.Find("stage_clear")?.GameObject;
+                Stars[0] = t?.Find("stage_starall/stage_star3")?.GameObject;
+                Stars[1] = t?.Find("stage_starall/stage_star2")?.GameObject;
+                Stars[2] = t?.Find("stage_starall/stage_star1")?.GameObject;
+                SetText(t, "stage_level_txt", text);
+            }
+        }
+
+        /// <summary>Every sixth level is a bonus stage.</summary>
+        public static bool IsBonus(int level) => level % 6 == 0;
+
+        /// <summary>Shows the cell for the unlock pointer and the bonus flags; a bonus stage stays locked while the server time is unknown.</summary>
+        public void SetState(StageInfo info, int unlockLevel, int[] flags, bool timeKnown)
+        {
+            bool locked = unlockLevel < info.Level;
+            if (isSpecial)
+            {
+                if (locked || !timeKnown)
+                {
+                    rewardLock?.SetActiveRecursively(false);
+                    Lock?.SetActiveRecursively(true);
+                }
+                else
+                {
+                    rewardLock?.SetActiveRecursively(flags[info.Level / 6 - 1] == 1);
+                    Lock?.SetActiveRecursively(false);
+                }
+                return;
+            }
+            if (locked)
+            {
+                foreach (var star in Stars)
+                {
+                    star?.SetActiveRecursively(true);
+                }
+                Clear?.SetActiveRecursively(false);
+                Lock?.SetActiveRecursively(true);
+            }
+            else
+            {
+                setStar(info.star);
+                Clear?.SetActiveRecursively(info.star == 3);
+                Lock?.SetActiveRecursively(false);
+            }
+        }
+
+        public void setStar(int count)
+        {
+            for (int i = 0; i < Stars.Length; i++)
+            {
+                Stars[i]?.SetActiveRecursively(i < count);
+            }
+        }
+
+        /// <summary>A bonus cell's time to the daily reset as hh:mm:ss; 0 or less, or a normal cell, changes nothing.</summary>
+        public void setTime(int seconds)
+        {
+            if (seconds > 0 && isSpecial && time_text is not null)
+            {
+                time_text.Text = CountdownText.HoursMinutesSeconds(seconds);
+            }
+        }
+
+        private static void SetText(Transform? t, string path, string text)
+        {
+            if (t?.Find(path)?.GameObject.GetComponent<UILabel>() is { } label)
+            {
+                label.Text = text;
+            }
+        }
+    }
+}
