@@ -104,6 +104,33 @@ public sealed class TrampolineBedTests
         Assert.Equal(TrampolineYard.Rest - 0.4f, yard.Cell(2).Position.Y, Tolerance);
     }
 
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(1.6f)]
+    [InlineData(2.5f)]
+    public void Hold_ReportBelowTheDeepestDip_SinksTheCellsNoFurther(float depth)
+    {
+        using var yard = new TrampolineYard();
+        yard.Character.isInTrampoline = true;
+        GameManger.RaisePlay();
+        yard.Step(4);
+        var probe = yard.Probe(new Vector3(0, 2, 0));
+        yard.Step();
+        yard.Press(probe, 8, 0.3f);
+        yard.Step(12);
+        // The part sinks step by step, the cell under it tracking it down, past the deepest dip.
+        for (float d = 0.4f; d < depth; d += 0.1f)
+        {
+            yard.Press(probe, 8, d);
+            yard.Step(3);
+        }
+        yard.Press(probe, 8, depth);
+        yard.Step(6);
+        Assert.Equal(TrampolineHit.MaxDip, yard.Bed.lengths[7], Tolerance);
+        Assert.Equal(TrampolineYard.Rest - TrampolineHit.MaxDip, yard.Cell(8).Position.Y, Tolerance);
+        Assert.All(yard.Bed.lengths, d => Assert.InRange(d, 0f, TrampolineHit.MaxDip));
+    }
+
     [Fact]
     public void Hold_DeeperReportDeepensTheDip_ShallowerOneDoesNotRaiseIt()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.UI;
 
@@ -16,7 +17,11 @@ public static class ScenechangePanel
     public static GameObject Build(Transform anchor)
     {
         var panel = UiBuild.Panel(anchor, Name, Depth);
-        UiBuild.Backdrop(panel.Transform, "change_bg", "white");
+        var bg = UiBuild.Backdrop(panel.Transform, "change_bg", "white");
+        // Built as it rests between fades, dark and clear: the scene's first frame is drawn before the fade's
+        // helper starts and hides the panel, and a white sprite at full opacity flashed over the whole window.
+        bg.Color = new Vector4(0, 0, 0, 1);
+        bg.Alpha = 0f;
         return panel.GameObject;
     }
 }

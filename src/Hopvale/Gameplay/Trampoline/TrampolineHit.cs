@@ -22,6 +22,13 @@ public sealed class TrampolineHit : Behaviour
         notInGame = 2,
     }
 
+    /// <summary>
+    /// The deepest a cell ever sinks below its rest height: the bed's largest believable dip, as deep as the
+    /// strongest landings take it and no deeper (the bed's trigger volume ends here, the ground is lower still).
+    /// The model's floor just above this depth holds the character's parts up once the bed's lift has stopped.
+    /// </summary>
+    public const float MaxDip = 1.1f;
+
     /// <summary>The cells, in order along the bed.</summary>
     public Transform[]? triggers;
 
@@ -72,7 +79,7 @@ public sealed class TrampolineHit : Behaviour
         }
     }
 
-    /// <summary>A cell's depth report: every cell sinks at least as far as the dip centred on cell <paramref name="count"/> asks.</summary>
+    /// <summary>A cell's depth report: every cell sinks at least as far as the dip centred on cell <paramref name="count"/> asks, never past <see cref="MaxDip"/>.</summary>
     public void setPosition(int count, float depth)
     {
         if (!isInAction || !isInDown)
@@ -81,7 +88,7 @@ public sealed class TrampolineHit : Behaviour
         }
         for (int i = 0; i < arrayCount && i < lengths.Length; i++)
         {
-            lengths[i] = Math.Max(lengths[i], Math.Max(0f, getPointDepth(i, count - 1, depth)));
+            lengths[i] = Math.Max(lengths[i], Math.Clamp(getPointDepth(i, count - 1, depth), 0f, MaxDip));
         }
     }
 
