@@ -25,6 +25,14 @@ public sealed class StartUpWindowTests
         var engine = game.Host.Engine;
         engine.Renderer = window;
         HopvaleGame.Install(engine, game.DataFolder);
+        // The splash's logo, once it has faded in.
+        game.Host.Step(30);
+        Assert.Equal("splash", engine.ActiveScene?.Name);
+        string logo = WindowTestSupport.ScreenshotPath(name.Replace("startup-frames", "splash-logo", StringComparison.Ordinal));
+        File.Delete(logo);
+        window.ScreenshotPath = logo;
+        game.Host.Step();
+        Assert.True(ScreenshotCheck.DistinctColours(logo) > 20, $"{logo} looks blank");
         Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
 
         // The loading scene's last frames are kept in a ring; from the switch on, every frame is kept.

@@ -21,14 +21,18 @@ public static class LoadingPanel
         {
             UiBuild.Backdrop(panel.Transform, "loading_bg", "bg_sky");
         }
-        // Over the yard the words keep clear of the trampoline in the middle: the title in the sky, the bar low.
-        float titleY = backdrop ? 120 : 270;
-        float textY = backdrop ? -120 : -285;
-        float barY = textY - 50;
-        UiBuild.Label(panel.Transform, "loading_title", "Hopvale", 64, new Vector2(0, titleY), 420, 90);
-        UiBuild.Label(panel.Transform, "loading_text", "Loading...", 28, new Vector2(0, textY), 300, 40);
-        var track = UiBuild.Sprite(panel.Transform, "progress_bg", "bar_bg", TrackWidth, 30, new Vector2(0, barY), 1, UISprite.Type.Sliced);
-        var bar = UiBuild.Sprite(panel.Transform, "progress", "bar_fill", 1, 22, new Vector2(-TrackWidth / 2 + 4, barY), 2, UISprite.Type.Sliced);
+        UiBuild.Label(panel.Transform, "loading_title", "Hopvale", 64, new Vector2(0, backdrop ? 120 : 280), 420, 90);
+        var text = UiBuild.Label(panel.Transform, "loading_text", "Loading...", 28, new Vector2(0, -120), 300, 40);
+        var track = UiBuild.Sprite(panel.Transform, "progress_bg", "bar_bg", TrackWidth, 30, new Vector2(0, -170), 1, UISprite.Type.Sliced);
+        var bar = UiBuild.Sprite(panel.Transform, "progress", "bar_fill", 1, 22, new Vector2(-TrackWidth / 2 + 4, -170), 2, UISprite.Type.Sliced);
+        if (!backdrop)
+        {
+            // Over the yard the words and the bar sit low on the screen, clear of the trampoline in the middle:
+            // the track keeps to the bottom edge, the bar to the track's left end.
+            UiBuild.Anchor(text.GameObject, UIAnchor.Side.Bottom, pixelOffset: new Vector2(0, 120), runOnlyOnce: false);
+            UiBuild.Anchor(track.GameObject, UIAnchor.Side.Bottom, pixelOffset: new Vector2(0, 70), runOnlyOnce: false);
+            UiBuild.Anchor(bar.GameObject, UIAnchor.Side.Left, pixelOffset: new Vector2(5, 0), runOnlyOnce: false).container = track.GameObject;
+        }
         bar.Pivot = UIPivot.Left;
         var stretch = bar.GameObject.AddComponent<UIStretch>();
         stretch.container = track.GameObject;

@@ -10,7 +10,10 @@ namespace Hopvale.Content;
 /// </summary>
 public sealed class CharacterShadow : Behaviour
 {
-    private const float Radius = 0.42f;
+    private const float Radius = 0.6f;
+
+    /// <summary>Darker than the trampoline's: seen at the camera's low angle the disc is a thin ellipse.</summary>
+    private const float Darkness = 0.62f;
     private const float AboveSurface = 0.035f;
 
     /// <summary>The centre's height above the surface when the character stands on it.</summary>
@@ -38,8 +41,8 @@ public sealed class CharacterShadow : Behaviour
         float surface = SurfaceBelow(centre.X);
         float height = Math.Max(0f, centre.Y - surface - StandingCentre);
         float scale = Math.Clamp(1f - height * 0.09f, 0.55f, 1f);
-        SoftShadow.Place(shadow, new Vector3(centre.X, surface + AboveSurface, 0), new Vector2(Radius * scale, Radius * 0.8f * scale));
-        SoftShadow.SetDarkness(shadow, SoftShadow.Darkness * Math.Clamp(1f - height / 6f, 0.35f, 1f));
+        SoftShadow.Place(shadow, new Vector3(centre.X, surface + AboveSurface, 0), new Vector2(Radius * scale, Radius * 0.75f * scale));
+        SoftShadow.SetDarkness(shadow, Darkness * Math.Clamp(1f - height / 8f, 0.45f, 1f));
     }
 
     protected override void OnDestroy()
