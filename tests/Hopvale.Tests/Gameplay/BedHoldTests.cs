@@ -35,5 +35,8 @@ public sealed class BedHoldTests
         Assert.True(lowest > TrampolineModels.GroundHeight + 0.15f, $"a part at {lowest}, down by the ground");
         Assert.InRange(deepestCell, 0f, TrampolineHit.MaxDip);
         Assert.All(PlayedGame.Player.bodys, b => Assert.InRange(b.Transform.Position.X, -2f, 2f));
+        // By the time the result opens the floor has lifted the character to rest up in the bed.
+        Assert.All(PlayedGame.Player.bodys, b => Assert.True(b.Transform.Position.Y > TrampolineModels.BedHeight - TrampolineHit.RestingDip - 0.06f,
+            $"{b.GameObject.Name} still down at {b.Transform.Position.Y}"));
     }
 }

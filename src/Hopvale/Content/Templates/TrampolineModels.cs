@@ -104,7 +104,8 @@ public static class TrampolineModels
         var bedTrigger = Volume(root, "bedTrigger", BedLayer, new Vector3(0, BedHeight - BedTriggerDepth / 2, 0),
             new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
         bedTrigger.AddComponent<TrampolineTrgger>();
-        AddBedFloor(root, shape);
+        hit.floor = AddBedFloor(root, shape);
+        hit.floorTopOffset = BedFloorThickness / 2;
         // The trampoline's own shadow on the ground, a little wider than the frame.
         var shadow = SoftShadow.Build("shadow", root.Transform);
         SoftShadow.Place(shadow, new Vector3(0, GroundHeight + 0.015f, 0), new Vector2(shape.HalfWidth * 1.25f, shape.HalfDepth * 1.3f));
@@ -308,13 +309,14 @@ public static class TrampolineModels
 
     /// <summary>
     /// A solid floor at the bed's deepest dip, on the default layer (it ends nothing), below every normal landing: the bed's lift works only
-    /// while a round runs, so after the end this is what keeps the character in the bed instead of under it.
+    /// while a round runs, so after the end this is what keeps the character in the bed instead of under it (the bed raises it a little then).
     /// </summary>
-    private static void AddBedFloor(GameObject root, Shape s)
+    private static Transform AddBedFloor(GameObject root, Shape s)
     {
         var floor = new GameObject("bedFloor", root.Transform);
         floor.Transform.LocalPosition = new Vector3(0, BedHeight - BedFloorDepth - BedFloorThickness / 2, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(s.HalfWidth * 2, BedFloorThickness, TriggerDepthAlongZ);
+        return floor.Transform;
     }
 
     private static GameObject FramePiece(GameObject frame, int index, Vector3 position, Vector3 size)
