@@ -8,7 +8,8 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet's switcher; with "peak-memory" the program's peak memory over a 60 s headless run; with
-    /// "window-compare" (under a display) the game's window against a Raylib-only program in the same window.
+    /// "window-compare" (under a display) the game's window against a Raylib-only program in the same window;
+    /// with "soak [rounds] [seeds]" the long round soak.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -19,6 +20,10 @@ public static class Program
         if (args.Length >= 1 && args[0] == WindowComparison.Command)
         {
             return WindowComparison.Run(args);
+        }
+        if (args.Length >= 1 && args[0] == RoundSoakRun.Command)
+        {
+            return RoundSoakRun.Run(args);
         }
         // Short runs unless a job is asked for, so that every benchmark together finishes in minutes.
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance.AddJob(Job.ShortRun.AsDefault()));

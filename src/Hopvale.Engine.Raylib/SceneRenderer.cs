@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int UnusedFramesBeforeUnload = 300;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
+    private readonly List<MeshRenderer> _translucent = [];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private Shader _shader;
     private Raylib_cs.Material _material;
@@ -42,18 +43,27 @@ internal sealed class SceneRenderer : IDisposable
         EnsureLoaded();
         _frame++;
         RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+        DrawSky(camera);
         var rlCamera = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
         SetLight(scene);
         var view = ViewFrustum.FromCamera(camera.Position, camera.Forward, camera.Up, camera.FieldOfView,
             RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));
         RL.BeginMode3D(rlCamera);
+        _translucent.Clear();
         foreach (var renderer in scene.Renderers)
         {
-            if (renderer.IsVisible)
+            if (!renderer.IsVisible)
             {
-                DrawRenderer(engine, renderer, view);
+                continue;
             }
+            if (renderer.SharedMaterial.Color.A < 1f)
+            {
+                _translucent.Add(renderer);
+                continue;
+            }
+            DrawRenderer(engine, renderer, view);
         }
+        DrawTranslucent(engine, view);
         DrawParticles(scene, rlCamera);
         RL.EndMode3D();
         if (_frame % UnusedFramesBeforeUnload == 0)
@@ -104,6 +114,25 @@ internal sealed class SceneRenderer : IDisposable
         _loaded = true;
     }
 
+    /// <summary>
+    /// A sky camera's background: its colour at the top of the window fading to the horizon colour where the
+    /// horizon lies for the camera's pitch, and that colour below it (the ground hides most of it).
+    /// </summary>
+    private static void DrawSky(SceneCamera camera)
+    {
+        if (camera.HorizonColor is not { } horizon)
+        {
+            return;
+        }
+        int width = RL.GetScreenWidth();
+        int height = RL.GetScreenHeight();
+        float pitch = MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f));
+        float focal = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        int horizonY = (int)Math.Clamp(height / 2f + MathF.Tan(pitch) * focal, 1f, height);
+        RL.DrawRectangleGradientV(0, 0, width, horizonY, ToRaylib(camera.BackgroundColor), ToRaylib(horizon));
+        RL.DrawRectangle(0, horizonY, width, height - horizonY, ToRaylib(horizon));
+    }
+
     private void SetLight(RenderScene scene)
     {
         var light = scene.MainLight;
@@ -129,6 +158,26 @@ internal sealed class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureFor(engine, material.MainTexture) ?? _whiteTexture;
         RL.DrawMesh(gpu.Mesh, _material, RaylibMatrix.FromEngine(world));
+    }
+
+    /// <summary>
+    /// See-through materials (soft shadows) after everything solid: they test depth but do not write it, so
+    /// their faded edges never cut holes in what lies behind them.
+    /// </summary>
+    private void DrawTranslucent(GameEngine engine, in ViewFrustum view)
+    {
+        if (_translucent.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var renderer in _translucent)
+        {
+            DrawRenderer(engine, renderer, view);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawParticles(RenderScene scene, Camera3D camera)

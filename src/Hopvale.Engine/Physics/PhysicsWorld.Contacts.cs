@@ -69,8 +69,39 @@ public sealed partial class PhysicsWorld
             return false;
         }
         var point = (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f;
-        Record(_contactsNow, a, b, point, JitterConvert.ToEngine(normal), penetration);
-        return true;
+        var n = JitterConvert.ToEngine(normal);
+        Record(_contactsNow, a, b, point, n, penetration);
+        // A contact that neither side can answer along its normal (a body held to a plane touching a face
+        // across that plane) has an effective mass of almost nothing: solved, its impulse would be enormous and
+        // throw the body away along the rounding noise of the normal. It still reports, but is not solved.
+        return Math.Max(FreeShare(a, n), FreeShare(b, n)) >= MinSolvableShare;
+    }
+
+    /// <summary>The least share of a contact normal (squared) that one side must be free to move along for the pair to be solved.</summary>
+    internal const float MinSolvableShare = 0.25f;
+
+    /// <summary>How much of <paramref name="normal"/> (as the squared length of its part) the collider's body can move along: 0 for static and kinematic.</summary>
+    private static float FreeShare(Collider collider, Vector3 normal)
+    {
+        if (collider.AttachedRigidBody is not { IsKinematic: false } body)
+        {
+            return 0f;
+        }
+        var frozen = body.Constraints;
+        float share = 1f;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            share -= normal.X * normal.X;
+        }
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            share -= normal.Y * normal.Y;
+        }
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            share -= normal.Z * normal.Z;
+        }
+        return share;
     }
 
     private static void Record(Dictionary<long, PairRecord> into, Collider a, Collider b, Vector3 point, Vector3 normalAtoB, float penetration)

@@ -421,6 +421,29 @@ public sealed partial class PhysicsWorld : IDisposable
         var angular = JitterConvert.ToEngine(rb.AngularVelocity) + body.PendingAngularVelocity;
         body.PendingAngularVelocity = Vector3.Zero;
         rb.AngularVelocity = JitterConvert.ToJitter(RigidBody.Cap(angular, body.MaxAngularVelocity));
+        if ((body.Constraints & RigidbodyConstraints.FreezePosition) != 0)
+        {
+            body.HeldPosition = JitterConvert.ToEngine(rb.Position);
+            rb.Velocity = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Velocity), Vector3.Zero));
+        }
+    }
+
+    /// <summary><paramref name="value"/> with its frozen axes taken from <paramref name="held"/>.</summary>
+    private static Vector3 Hold(RigidbodyConstraints frozen, Vector3 value, Vector3 held) => new(
+        (frozen & RigidbodyConstraints.FreezePositionX) != 0 ? held.X : value.X,
+        (frozen & RigidbodyConstraints.FreezePositionY) != 0 ? held.Y : value.Y,
+        (frozen & RigidbodyConstraints.FreezePositionZ) != 0 ? held.Z : value.Z);
+
+    /// <summary>Puts a body's frozen axes back where the step began, with no speed along them.</summary>
+    private static void HoldFrozenAxes(RigidBody body)
+    {
+        var rb = body.Body!;
+        if ((body.Constraints & RigidbodyConstraints.FreezePosition) == 0)
+        {
+            return;
+        }
+        rb.Position = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Position), body.HeldPosition));
+        rb.Velocity = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Velocity), Vector3.Zero));
     }
 
     private static void ApplySpring(ConfigurableJoint spring, float dt)
@@ -469,6 +492,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 continue;
             }
+            HoldFrozenAxes(body);
             var angular = JitterConvert.ToEngine(rb.AngularVelocity);
             if (angular.LengthSquared() > body.MaxAngularVelocity * body.MaxAngularVelocity)
             {

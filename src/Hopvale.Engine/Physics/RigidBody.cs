@@ -205,6 +205,9 @@ public sealed class RigidBody : Component
 
     internal Vector3 PendingVelocity { get; set; }
 
+    /// <summary>The body's position as the step began: frozen axes are put back to it after the step.</summary>
+    internal Vector3 HeldPosition { get; set; }
+
     internal Vector3 PendingAngularVelocity { get; set; }
 
     /// <summary>Velocities kept while the body is out of the world, given to it when it joins.</summary>
@@ -219,21 +222,15 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// The axes Jitter2 itself holds: the rotations only. A position frozen in Jitter2 leaves a contact whose
+    /// friction or normal runs along that axis with no mass to act on (a body held to a plane resting on the
+    /// ground, touching a face across the plane), and its impulse comes out infinite or NaN. The engine holds
+    /// frozen positions itself around each step (<see cref="PhysicsWorld"/>).
+    /// </summary>
     internal static Jitter2.Dynamics.MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var axes = Jitter2.Dynamics.MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0)
-        {
-            axes &= ~Jitter2.Dynamics.MotionAxes.LinearX;
-        }
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0)
-        {
-            axes &= ~Jitter2.Dynamics.MotionAxes.LinearY;
-        }
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0)
-        {
-            axes &= ~Jitter2.Dynamics.MotionAxes.LinearZ;
-        }
         if ((c & RigidbodyConstraints.FreezeRotationX) != 0)
         {
             axes &= ~Jitter2.Dynamics.MotionAxes.AngularX;

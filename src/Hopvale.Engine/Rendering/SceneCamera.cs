@@ -26,6 +26,12 @@ public sealed class SceneCamera : RenderComponent
     /// <summary>What the scene shows where nothing is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.55f, 0.75f, 0.95f);
 
+    /// <summary>
+    /// When set, the background is a sky: <see cref="BackgroundColor"/> at the top of the window fading to this
+    /// colour at the bottom. Unset by default (a flat background).
+    /// </summary>
+    public Color? HorizonColor { get; set; }
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>

@@ -12,6 +12,9 @@ namespace Hopvale.Platform;
 /// </summary>
 public sealed class JsonLinesAnalyticsSink(string path, IClock clock) : IAnalyticsSink
 {
+    /// <summary>UTF-8 without a byte-order mark: JSON lines readers take the first line as it stands.</summary>
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private bool _warned;
 
     public string Path { get; } = path;
@@ -21,7 +24,7 @@ public sealed class JsonLinesAnalyticsSink(string path, IClock clock) : IAnalyti
         string line = FormatLine(clock.UtcNow, eventName, parameters);
         try
         {
-            File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(Path, line + "\n", Utf8NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -149,6 +149,27 @@ public sealed class RigidBodyTests
         Assert.True(ball.Transform.Position.X > 0.1f);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(50f)]
+    public void Constraints_FreezeZ_BodyLandingOnASlopeAcrossItsPlane_RestsThereInItsPlane(float slopeDegrees)
+    {
+        using var host = Scenes.Host();
+        // The slope falls away along z, which the body may not move along: the slope holds it up.
+        var slope = Scenes.StaticBox("Slope", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slopeDegrees * MathF.PI / 180f);
+        var ball = Scenes.Ball("Ball", new Vector3(0, 2, 0.3f), radius: 0.2f);
+        ball.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        host.Step(150);
+        float y150 = ball.Transform.Position.Y;
+        host.Step(150);
+        Assert.Equal(0.3f, ball.Transform.Position.Z, 1e-5f);
+        // Held up, neither sinking nor thrown (a steep slope leaves a slow creep along x).
+        Assert.Equal(y150, ball.Transform.Position.Y, 0.01f);
+        Assert.InRange(ball.Transform.Position.Y, -0.5f, 0.5f);
+        Assert.True(ball.Velocity.Length() < 0.3f, $"moving at {ball.Velocity}");
+    }
+
     [Fact]
     public void Drag_SlowsBodyDown()
     {

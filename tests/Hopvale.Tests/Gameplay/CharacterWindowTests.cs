@@ -67,7 +67,8 @@ public sealed class CharacterWindowTests
         var target = player.Centre == Vector3.Zero || player.pState != PlayerController.Player_State.inPlaying
             ? player.hips!.Transform.Position + new Vector3(0, 0.1f, 0)
             : player.Centre;
-        camera.Transform.Position = target + new Vector3(1.4f, 0.25f, 2.6f);
+        // Far enough back that the widest pose (arms and legs spread) stays inside the frame.
+        camera.Transform.Position = target + new Vector3(2.1f, 0.35f, 3.9f);
         camera.LookAt(target);
         string path = WindowTestSupport.ScreenshotPath(name);
         File.Delete(path);

@@ -164,6 +164,8 @@ public sealed class SpinTests : IDisposable
 
         PlayerScreenLinks.CheckHit = () => false;
         Player.isInTrampoline = true;
+        // The floating ragdoll's centre may drift up as its pose settles; no lift-off may end its stay in the bed.
+        Player.canJumpUp = false;
         world.Hold(true, 0.2f);
         Assert.False(Player.needRotate);
     }

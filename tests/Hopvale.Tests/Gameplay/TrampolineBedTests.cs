@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Content;
 using Hopvale.Engine.Audio;
+using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Gameplay;
 using Hopvale.Tests.Support;
@@ -15,13 +16,7 @@ public sealed class TrampolineBedTests
     public void Dip_SpreadsOverFourCellsEachSide_AsTheCosineOfTheDistance()
     {
         using var yard = new TrampolineYard();
-        yard.Character.isInTrampoline = true;
-        GameManger.RaisePlay();
-        yard.Step(4);
-        var probe = yard.Probe(new Vector3(0, 2, 0));
-        yard.Step();
-        yard.Press(probe, 8, 0.3f);
-        yard.Step(12);
+        var probe = HoldADip(yard);
 
         Assert.True(yard.Bed.isInAction && yard.Bed.isInDown, "the dip should hold while the character is in the bed");
         for (int number = 1; number <= 15; number++)
@@ -46,13 +41,7 @@ public sealed class TrampolineBedTests
     public void Dip_SpringsBackWhenTheCharacterLeaves_AndSettlesJustShortOfRest()
     {
         using var yard = new TrampolineYard();
-        yard.Character.isInTrampoline = true;
-        GameManger.RaisePlay();
-        yard.Step(4);
-        var probe = yard.Probe(new Vector3(0, 2, 0));
-        yard.Step();
-        yard.Press(probe, 8, 0.3f);
-        yard.Step(12);
+        var probe = HoldADip(yard);
         var jump = yard.Game.Host.Engine.Find("_SoundManager/jump")!.GetComponent<AudioSource>()!;
         Assert.Equal(1, jump.PlayCount);
 
@@ -104,17 +93,32 @@ public sealed class TrampolineBedTests
         Assert.Equal(TrampolineYard.Rest - 0.4f, yard.Cell(2).Position.Y, Tolerance);
     }
 
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(1.6f)]
+    [InlineData(2.5f)]
+    public void Hold_ReportBelowTheDeepestDip_SinksTheCellsNoFurther(float depth)
+    {
+        using var yard = new TrampolineYard();
+        var probe = HoldADip(yard);
+        // The part sinks step by step, the cell under it tracking it down, past the deepest dip.
+        for (float d = 0.4f; d < depth; d += 0.1f)
+        {
+            yard.Press(probe, 8, d);
+            yard.Step(3);
+        }
+        yard.Press(probe, 8, depth);
+        yard.Step(6);
+        Assert.Equal(TrampolineHit.MaxDip, yard.Bed.lengths[7], Tolerance);
+        Assert.Equal(TrampolineYard.Rest - TrampolineHit.MaxDip, yard.Cell(8).Position.Y, Tolerance);
+        Assert.All(yard.Bed.lengths, d => Assert.InRange(d, 0f, TrampolineHit.MaxDip));
+    }
+
     [Fact]
     public void Hold_DeeperReportDeepensTheDip_ShallowerOneDoesNotRaiseIt()
     {
         using var yard = new TrampolineYard();
-        yard.Character.isInTrampoline = true;
-        GameManger.RaisePlay();
-        yard.Step(4);
-        var probe = yard.Probe(new Vector3(0, 2, 0));
-        yard.Step();
-        yard.Press(probe, 8, 0.3f);
-        yard.Step(12);
+        var probe = HoldADip(yard);
 
         yard.Press(probe, 8, 0.5f);
         yard.Step(3);
@@ -167,13 +171,7 @@ public sealed class TrampolineBedTests
     public void Back_StopsTheDipAndPutsTheCellsAtRest()
     {
         using var yard = new TrampolineYard();
-        yard.Character.isInTrampoline = true;
-        GameManger.RaisePlay();
-        yard.Step(4);
-        var probe = yard.Probe(new Vector3(0, 2, 0));
-        yard.Step();
-        yard.Press(probe, 8, 0.3f);
-        yard.Step(12);
+        var probe = HoldADip(yard);
 
         GameManger.RaiseBack();
 
@@ -319,5 +317,18 @@ public sealed class TrampolineBedTests
                 GameManger.RaiseBack();
                 break;
         }
+    }
+
+    /// <summary>The character in the bed and a part pressed 0.3 into cell 8, held there: the dip's hold phase.</summary>
+    private static GameObject HoldADip(TrampolineYard yard)
+    {
+        yard.Character.isInTrampoline = true;
+        GameManger.RaisePlay();
+        yard.Step(4);
+        var probe = yard.Probe(new Vector3(0, 2, 0));
+        yard.Step();
+        yard.Press(probe, 8, 0.3f);
+        yard.Step(12);
+        return probe;
     }
 }

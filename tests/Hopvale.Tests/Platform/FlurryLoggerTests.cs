@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Platform;
@@ -95,6 +97,10 @@ public sealed class FlurryLoggerTests : IDisposable
                     """{"time":"2026-01-01T12:00:01.250Z","event":"Btn_Press","params":{"spin_type":"STATE_MAIN \u0022quoted\u0022"}}""",
                 ],
                 lines);
+            // A strict JSON-lines reader takes the raw bytes: no byte-order mark before the first object.
+            byte[] raw = File.ReadAllBytes(path);
+            Assert.Equal((byte)'{', raw[0]);
+            Assert.All(Encoding.UTF8.GetString(raw).Split('\n', StringSplitOptions.RemoveEmptyEntries), line => JsonDocument.Parse(line).Dispose());
         }
         finally
         {

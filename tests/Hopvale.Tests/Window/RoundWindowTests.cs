@@ -11,18 +11,24 @@ namespace Hopvale.Tests.Window;
 public sealed class RoundWindowTests
 {
     [SkippableFact]
-    public void Round_FlipModeLevel_SavesMidFlipAndEndScreenshots()
+    public void Round_FlipModeLevel_SavesStartMidFlipAndWonEndScreenshots()
     {
         WindowTestSupport.RequireDisplay();
         using var play = new PlayedGame();
         using var window = new RaylibWindow();
         play.Engine.Renderer = window;
+        string start = WindowTestSupport.FreshScreenshotPath("round-start.png");
         string midFlip = WindowTestSupport.FreshScreenshotPath("round-midflip.png");
-        string end = WindowTestSupport.FreshScreenshotPath("round-end.png");
+        string end = WindowTestSupport.FreshScreenshotPath("round-end-win.png");
 
         play.EnterLevel(2);
         play.Step(30);
         play.TapTheTip();
+        // At rest on the bed: the first landing, down in the dip.
+        Assert.True(play.Release(() => PlayedGame.Player.isInTrampoline, 3f));
+        play.Step(6);
+        window.ScreenshotPath = start;
+        play.Step();
         bool shot = false;
         play.AfterFrame = () =>
         {
@@ -36,13 +42,59 @@ public sealed class RoundWindowTests
         };
         Assert.True(play.PlayFlips(20f));
         play.AfterFrame = null;
-        Assert.True(play.Release(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 2f));
-        play.Step(40);
+        Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
+        // The round's last picture, as the result is about to open.
+        play.Release(() => false, 0.95f);
         window.ScreenshotPath = end;
         play.Step();
 
-        Assert.True(ScreenshotCheck.DistinctColours(midFlip) > 20, "the mid-flip screenshot looks blank");
-        Assert.True(ScreenshotCheck.DistinctColours(end) > 20, "the end screenshot looks blank");
+        foreach (var shotPath in new[] { start, midFlip, end })
+        {
+            Assert.True(ScreenshotCheck.DistinctColours(shotPath) > 20, $"{shotPath} looks blank");
+        }
+    }
+
+    [SkippableFact]
+    public void Round_HeadFirstLanding_SavesTheFallenEnd()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var play = new PlayedGame();
+        using var window = new RaylibWindow();
+        play.Engine.Renderer = window;
+        string end = WindowTestSupport.FreshScreenshotPath("round-end-fall.png");
+        play.EnterLevel(1);
+        play.Step(30);
+        play.TapTheTip();
+        Assert.True(play.PlayHeldSpin(20f));
+        Assert.Equal(SuccessUIManger.TYPE.fail, SuccessUIManger.type);
+        play.Release(() => false, 0.95f);
+        window.ScreenshotPath = end;
+        play.Step();
+        Assert.True(ScreenshotCheck.DistinctColours(end) > 20, $"{end} looks blank");
+    }
+
+    [SkippableTheory]
+    [InlineData(2, 540, 960, "round-sunset.png")]
+    [InlineData(1, 1280, 720, "round-landscape.png")]
+    [InlineData(3, 1280, 720, "round-landscape-port.png")]
+    [InlineData(4, 1280, 720, "round-landscape-beach.png")]
+    public void Round_InAnEnvironmentAndWindow_SavesTheCharacterInTheAir(int scene, int width, int height, string name)
+    {
+        WindowTestSupport.RequireDisplay();
+        using var play = new PlayedGame(data => data.setInt(DataManger.DataType.currentScene, scene));
+        using var window = new RaylibWindow(width, height);
+        play.Engine.Renderer = window;
+        string path = WindowTestSupport.FreshScreenshotPath(name);
+        play.EnterLevel(2);
+        play.Step(30);
+        play.TapTheTip();
+        // Rising from the first bounce, half a second after the lift-off.
+        Assert.True(play.Release(() => PlayedGame.Player.jump >= 1, 4f));
+        play.Step(30);
+        window.ScreenshotPath = path;
+        play.Step();
+        Assert.True(window.ScreenshotSaved, path);
+        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
     }
 
     [SkippableFact]

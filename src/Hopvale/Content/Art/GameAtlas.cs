@@ -206,6 +206,7 @@ public static class GameAtlas
         atlas.Add("btn_plus", Disc(Rgb(130, 230, 100), Rgb(40, 160, 60), SpriteIcon.Plus, iconScale: 0.5f));
         atlas.Add("btn_energy", Disc(Rgb(110, 240, 150), Rgb(30, 160, 80), SpriteIcon.Lightning));
         atlas.Add("btn_trampoline", Disc(Rgb(255, 180, 90), Rgb(230, 100, 30), SpriteIcon.Trampoline));
+        atlas.Add("logo_jumper", Disc(Rgb(255, 180, 90), Rgb(230, 100, 30), SpriteIcon.Jumper, iconScale: 0.72f));
         atlas.Add("btn_character", Disc(Rgb(178, 112, 255), Rgb(110, 50, 200), SpriteIcon.Figure));
         atlas.Add("btn_scene", Disc(Rgb(120, 210, 255), Rgb(40, 120, 220), SpriteIcon.Mountain));
     }

@@ -40,6 +40,7 @@ internal static class IconShapes
         SpriteIcon.Plus => MathF.Min(Box(p, Vector2.Zero, new(0.18f, 0.72f), 0.05f), Box(p, Vector2.Zero, new(0.72f, 0.18f), 0.05f)),
         SpriteIcon.Figure => Figure(p, pose),
         SpriteIcon.Trampoline => Trampoline(p),
+        SpriteIcon.Jumper => Jumper(p),
         SpriteIcon.Mountain => MathF.Min(Polygon(p, Peaks), Circle(p, new(-0.72f, 0.72f), 0.16f)),
         SpriteIcon.Dot => Circle(p, Vector2.Zero, 0.8f),
         _ => float.MaxValue,
@@ -130,6 +131,18 @@ internal static class IconShapes
         d = MathF.Min(d, Segment(p, shoulder, shoulder + Rotate(new Vector2(0, -0.55f), pose.RightArm), 0.08f));
         d = MathF.Min(d, Segment(p, hip, hip + Rotate(new Vector2(0, -0.7f), pose.LeftLeg), 0.09f));
         return MathF.Min(d, Segment(p, hip, hip + Rotate(new Vector2(0, -0.7f), pose.RightLeg), 0.09f));
+    }
+
+    private static float Jumper(Vector2 p)
+    {
+        // The trampoline, smaller and low; the jumper in the air above its bed, arms and legs spread.
+        const float scale = 0.6f;
+        float trampoline = Trampoline((p - new Vector2(0, -0.5f)) / scale) * scale;
+        float head = Circle(p, new(0, 0.78f), 0.14f);
+        float body = Segment(p, new(0, 0.58f), new(0, 0.22f), 0.085f);
+        float arms = MathF.Min(Segment(p, new(0, 0.52f), new(-0.36f, 0.8f), 0.06f), Segment(p, new(0, 0.52f), new(0.36f, 0.8f), 0.06f));
+        float legs = MathF.Min(Segment(p, new(0, 0.24f), new(-0.24f, -0.04f), 0.065f), Segment(p, new(0, 0.24f), new(0.24f, -0.04f), 0.065f));
+        return MathF.Min(trampoline, MathF.Min(MathF.Min(head, body), MathF.Min(arms, legs)));
     }
 
     private static float Trampoline(Vector2 p)

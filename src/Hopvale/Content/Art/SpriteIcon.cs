@@ -26,6 +26,9 @@ public enum SpriteIcon
     Plus,
     Figure,
     Trampoline,
+
+    /// <summary>A trampoline with a jumper in a star jump above it: the game's logo.</summary>
+    Jumper,
     Mountain,
     Dot,
 }

@@ -21,10 +21,11 @@ public static class EnvironmentTemplates
 
     private static readonly EnvironmentLightMap[] LightMaps =
     [
-        new(new Color(1f, 1f, 0.97f), new Color(0.55f, 0.76f, 0.96f), new Color(0.38f, 0.38f, 0.42f)),
-        new(new Color(1f, 0.78f, 0.62f), new Color(0.98f, 0.6f, 0.42f), new Color(0.42f, 0.3f, 0.32f)),
-        new(new Color(0.92f, 0.95f, 1f), new Color(0.68f, 0.8f, 0.9f), new Color(0.36f, 0.38f, 0.42f)),
-        new(new Color(1f, 0.98f, 0.9f), new Color(0.45f, 0.78f, 0.98f), new Color(0.42f, 0.4f, 0.38f)),
+        new(new Color(1f, 1f, 0.97f), new Color(0.42f, 0.66f, 0.94f), new Color(0.38f, 0.38f, 0.42f), new Color(0.8f, 0.9f, 0.98f)),
+        // The sunset: a warm light on everything, a sky from dusky rose overhead to gold at the horizon.
+        new(new Color(1f, 0.78f, 0.62f), new Color(0.62f, 0.45f, 0.62f), new Color(0.42f, 0.3f, 0.32f), new Color(1f, 0.72f, 0.42f)),
+        new(new Color(0.92f, 0.95f, 1f), new Color(0.52f, 0.7f, 0.88f), new Color(0.36f, 0.38f, 0.42f), new Color(0.82f, 0.88f, 0.93f)),
+        new(new Color(1f, 0.98f, 0.9f), new Color(0.3f, 0.66f, 0.96f), new Color(0.42f, 0.4f, 0.38f), new Color(0.75f, 0.9f, 0.99f)),
     ];
 
     public static int Count => Builders.Length;
@@ -50,7 +51,9 @@ public static class EnvironmentTemplates
         var root = new GameObject(name, false, parent);
         // The trampoline stands on its legs: the ground lies below the bed.
         root.Transform.LocalPosition = new Vector3(0, TrampolineModels.GroundHeight, 0);
-        root.AddComponent<EnvironmentSky>().Sky = LightMaps[number - 1].Sky;
+        var sky = root.AddComponent<EnvironmentSky>();
+        sky.Sky = LightMaps[number - 1].Sky;
+        sky.Horizon = LightMaps[number - 1].Horizon;
         return root;
     }
 
@@ -61,8 +64,9 @@ public static class EnvironmentTemplates
         p.Ground(new Color(0.38f, 0.66f, 0.32f));
         p.Box("path", new Vector3(1.4f, 0.02f, 6f), new Vector3(-4.5f, 0.01f, -6f), new Color(0.75f, 0.72f, 0.66f));
         p.House("house", new Vector3(-4.5f, 0, -12f), new Vector3(7f, 3.6f, 4f), new Color(0.95f, 0.9f, 0.78f), new Color(0.72f, 0.26f, 0.2f), new Color(0.4f, 0.25f, 0.15f));
-        p.Fence("picket fence", -5.5f, -12f, -5.5f, Color.White);
-        p.Fence("picket fence right", -5.5f, -3.5f, 12f, Color.White);
+        // The fence runs past the edges of a wide window; the gap is the path's gate.
+        p.Fence("picket fence", -5.5f, -40f, -5.5f, Color.White);
+        p.Fence("picket fence right", -5.5f, -3.5f, 40f, Color.White);
         p.Tree("tree", new Vector3(4.6f, 0, -8f), 1.2f, new Color(0.22f, 0.52f, 0.22f));
         p.Tree("small tree", new Vector3(-4.2f, 0, -2.5f), 0.7f, new Color(0.3f, 0.58f, 0.25f));
         var mailbox = new GameObject("mailbox", root.Transform);
@@ -80,8 +84,8 @@ public static class EnvironmentTemplates
         var p = new PropBuilder(root.Transform);
         p.Ground(new Color(0.34f, 0.55f, 0.28f));
         var wood = new Color(0.62f, 0.42f, 0.26f);
-        p.Box("board fence", new Vector3(30f, 1.8f, 0.12f), new Vector3(0, 0.9f, -7f), wood);
-        for (float x = -14f; x <= 14f; x += 1.2f)
+        p.Box("board fence", new Vector3(90f, 1.8f, 0.12f), new Vector3(0, 0.9f, -7f), wood);
+        for (float x = -44.4f; x <= 44.4f; x += 1.2f)
         {
             p.Box("fence post", new Vector3(0.14f, 2f, 0.16f), new Vector3(x, 1f, -6.9f), new Color(0.5f, 0.33f, 0.2f));
         }
@@ -108,9 +112,9 @@ public static class EnvironmentTemplates
     {
         var root = Root("Port", parent, 3);
         var p = new PropBuilder(root.Transform);
-        p.Ground(new Color(0.58f, 0.58f, 0.6f), 60, 16);
-        p.Box("quay edge", new Vector3(60f, 0.3f, 0.4f), new Vector3(0, 0.05f, -8f), new Color(0.85f, 0.75f, 0.2f));
-        var water = p.Box("water", new Vector3(120f, 0.1f, 80f), new Vector3(0, -0.6f, -48f), new Color(0.15f, 0.4f, 0.62f));
+        p.Ground(new Color(0.58f, 0.58f, 0.6f), 60, 16, shoreZ: -8f);
+        p.Box("quay edge", new Vector3(PropBuilder.HorizonReach, 0.3f, 0.4f), new Vector3(0, 0.05f, -8f), new Color(0.85f, 0.75f, 0.2f));
+        var water = p.Water("water", -8.2f, -0.55f, new Color(0.15f, 0.4f, 0.62f));
         water.GetComponent<MeshRenderer>()!.SharedMaterial.SetFloat("gloss", 0.6f);
         Color[] containerColours = [new(0.75f, 0.2f, 0.15f), new(0.15f, 0.35f, 0.7f), new(0.2f, 0.55f, 0.3f), new(0.9f, 0.6f, 0.15f)];
         for (int i = 0; i < 5; i++)
@@ -167,9 +171,9 @@ public static class EnvironmentTemplates
     {
         var root = Root("Beach", parent, 4);
         var p = new PropBuilder(root.Transform);
-        p.Ground(new Color(0.93f, 0.84f, 0.6f), 60, 20);
-        p.Box("sea", new Vector3(140f, 0.1f, 80f), new Vector3(0, -0.05f, -50f), new Color(0.12f, 0.55f, 0.75f));
-        p.Box("surf", new Vector3(60f, 0.04f, 0.8f), new Vector3(0, 0.01f, -10f), new Color(0.92f, 0.96f, 1f));
+        p.Ground(new Color(0.93f, 0.84f, 0.6f), 60, 20, shoreZ: -10f);
+        p.Water("sea", -10f, 0f, new Color(0.12f, 0.55f, 0.75f));
+        p.Box("surf", new Vector3(PropBuilder.HorizonReach, 0.04f, 0.8f), new Vector3(0, 0.01f, -10f), new Color(0.92f, 0.96f, 1f));
         p.PalmTree("palm", new Vector3(-4.2f, 0, -5f), 8f);
         p.PalmTree("palm 2", new Vector3(4.8f, 0, -8f), -10f);
         var umbrella = new GameObject("umbrella", root.Transform);

@@ -24,13 +24,32 @@ internal sealed class PropBuilder(Transform root)
     public GameObject Box(string name, Vector3 size, Vector3 position, Color colour, Transform? parent = null) =>
         Shape(name, Mesh.Box(size), position, colour, parent);
 
-    /// <summary>The ground: a wide slab whose top is at height 0, solid, on the ground layer.</summary>
-    public GameObject Ground(Color colour, float width = 60, float depth = 60)
+    /// <summary>How far the drawn ground and water reach: far enough to meet the horizon in any window shape.</summary>
+    public const float HorizonReach = 900f;
+
+    /// <summary>
+    /// The ground: a slab whose top is at height 0, solid on the ground layer over <paramref name="width"/> ×
+    /// <paramref name="depth"/>, and drawn out to the horizon, or back to the shore at <paramref name="shoreZ"/>
+    /// where water takes over.
+    /// </summary>
+    public GameObject Ground(Color colour, float width = 60, float depth = 60, float? shoreZ = null)
     {
-        var ground = Box("ground", new Vector3(width, 0.2f, depth), new Vector3(0, -0.1f, 0), colour);
+        const float behindCamera = 30f;
+        float far = shoreZ ?? -HorizonReach / 2;
+        float drawnDepth = behindCamera - far;
+        var ground = Box("ground", new Vector3(HorizonReach, 0.2f, drawnDepth), new Vector3(0, -0.1f, (behindCamera + far) / 2), colour);
         ground.Layer = PhysicsLayers.Ground;
-        ground.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, depth);
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0, 0, -ground.Transform.LocalPosition.Z);
+        collider.Size = new Vector3(width, 0.2f, depth);
         return ground;
+    }
+
+    /// <summary>Open water from <paramref name="nearZ"/> out to the horizon, its top at <paramref name="top"/>.</summary>
+    public GameObject Water(string name, float nearZ, float top, Color colour)
+    {
+        float depth = HorizonReach / 2;
+        return Box(name, new Vector3(HorizonReach, 0.1f, depth), new Vector3(0, top - 0.05f, nearZ - depth / 2), colour);
     }
 
     public void Tree(string name, Vector3 at, float scale, Color crown)

@@ -27,12 +27,22 @@ public static class LoadingPanel
             ui.Backdrop("loading_bg");
         }
         ui.Sprite("loading_icon", "btn_trampoline", new Vector2(150, 150), new Vector2(0, 250), 1);
-        ui.Label("loading_title", GameInfo.Title, UiTheme.Title with { Size = 64 }, new Vector2(0, 120), new Vector2(420, 90));
-        ui.Label("loading_text", "Loading...", UiTheme.Body with { Size = 28, Effect = UILabel.Effect.Outline }, new Vector2(0, -120), new Vector2(300, 40));
+        ui.Label("loading_title", GameInfo.Title, UiTheme.Title with { Size = 64 }, new Vector2(0, backdrop ? 120 : 280), new Vector2(420, 90));
+        var text = ui.Label("loading_text", "Loading...", UiTheme.Body with { Size = 28, Effect = UILabel.Effect.Outline }, new Vector2(0, -120), new Vector2(300, 40));
         var track = ui.Sprite("progress_bg", "bar_bg", new Vector2(TrackWidth, 30), new Vector2(0, -170), 1);
         var bar = ui.Sprite(ui.Relative(LoadingUi.Progress), "bar_fill", new Vector2(1, 22), new Vector2(-TrackWidth / 2 + 4, -170), 2, UIPivot.Left);
         bar.SpriteType = UISprite.Type.Sliced;
         PanelBuilder.Stretch(bar.GameObject, UIStretch.Style.Horizontal, new Vector2(0f, 1f), track.GameObject, runOnlyOnce: false);
+        if (!backdrop)
+        {
+            // Over the yard the words and the bar sit low on the screen, clear of the trampoline in the middle:
+            // the track keeps to the bottom edge, the bar to the track's left end.
+            PanelBuilder.Anchor(text.GameObject, UIAnchor.Side.Bottom).pixelOffset = new Vector2(0, 120);
+            PanelBuilder.Anchor(track.GameObject, UIAnchor.Side.Bottom).pixelOffset = new Vector2(0, 70);
+            var atTrack = PanelBuilder.Anchor(bar.GameObject, UIAnchor.Side.Left);
+            atTrack.pixelOffset = new Vector2(5, 0);
+            atTrack.container = track.GameObject;
+        }
         return ui.Finish(LoadingUi.Contract);
     }
 }

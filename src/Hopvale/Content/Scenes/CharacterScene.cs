@@ -30,6 +30,7 @@ public static class CharacterScene
         var holder = new GameObject(ObjectName, false);
         var controller = holder.AddComponent<PlayerController>();
         holder.AddComponent<PlayerExpTip>();
+        holder.AddComponent<CharacterShadow>();
         holder.SetActive(true);
         return controller;
     }

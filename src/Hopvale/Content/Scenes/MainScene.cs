@@ -28,7 +28,9 @@ public static class MainScene
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = WorldMapping.Position(0, 2, -10);
         var camera = cameraObject.AddComponent<SceneCamera>();
-        camera.LookAt(new Vector3(0, 1.4f, 0));
+        // Narrow enough that the character reads clearly at rest on the bed; the camera follows its jumps.
+        camera.FieldOfView = 42f;
+        camera.LookAt(new Vector3(0, 1.6f, 0));
 
         var light = new GameObject("Directional Light");
         light.AddComponent<SceneLight>();

@@ -16,7 +16,7 @@ public static class SplashScene
         var logo = UiBuild.Child(panel.Transform, "logo");
         UiBuild.Sprite(logo.Transform, "logo_badge", "btn_orange", 300, 300, new Vector2(0, 40), 1);
         UiBuild.Label(logo.Transform, "logo_text", GameParameter.GAME_NAME, 72, new Vector2(0, -160), 440, 100, 3);
-        UiBuild.Sprite(logo.Transform, "logo_icon", "btn_trampoline", 200, 200, new Vector2(0, 40), 2);
+        UiBuild.Sprite(logo.Transform, "logo_icon", "logo_jumper", 240, 240, new Vector2(0, 40), 2);
 
         var fit = new GameObject("_SplashLogo", false);
         fit.AddComponent<FitSplashLogo>().logo = logo.Transform;

@@ -82,7 +82,11 @@ public static class CharacterTemplates
             Box(hips, new Vector3(0, 0, 0), new Vector3(0.22f * w, 0.2f * s, 0.32f * w), look.Trousers, collide: true);
 
             var spine = Bone("Bip001 Spine", hips.Transform, new Vector3(0, 0.1f * s, 0), hips, new JointLimits(-70, 40));
-            Box(spine, new Vector3(0, 0.1f * s, 0), new Vector3(0.2f * w, 0.22f * s, 0.3f * w), look.Shirt, collide: true);
+            // The lower shirt is drawn reaching down into the trousers and up into the chest, as wide as the chest
+            // at the top: the torso's parts meet at the waist and the ribs without a step or a gap when they bend.
+            Box(spine, new Vector3(0, 0.1f * s, 0), new Vector3(0.2f * w, 0.22f * s, 0.3f * w), look.Shirt, collide: true, drawn: false);
+            Visual(spine, Mesh.Box(new Vector3(0.21f * w, 0.3f * s, 0.31f * w)), new Vector3(0, 0.1f * s, 0), look.Shirt);
+            Visual(spine, Mesh.Box(new Vector3(0.235f * w, 0.1f * s, 0.37f * w)), new Vector3(0, 0.19f * s, 0), look.Shirt);
 
             var chest = Bone("Bip001 Spine1", spine.Transform, new Vector3(0, 0.2f * s, 0), spine, new JointLimits(-60, 35));
             Box(chest, new Vector3(0, 0.14f * s, 0), new Vector3(0.24f * w, 0.3f * s, 0.38f * w), look.Shirt, collide: true);
@@ -102,8 +106,10 @@ public static class CharacterTemplates
                 var upperArm = Bone($"Bip001 {hand} UpperArm", chest.Transform, new Vector3(0, 0.27f * s, shoulder), chest, new JointLimits(-90, 180));
                 Limb(upperArm, 0.052f * w, 0.31f * s, look.Shirt);
                 var forearm = Bone($"Bip001 {hand} Forearm", upperArm.Transform, new Vector3(0, -0.29f * s, 0), upperArm, new JointLimits(-2, 150));
-                Limb(forearm, 0.045f * w, 0.28f * s, look.Skin);
-                Visual(forearm, Mesh.Sphere(0.05f * w), new Vector3(0.01f, -0.29f * s, 0), look.Skin);
+                // Drawn longer than it collides: the hand reaches the middle of the thigh when the arm hangs, while
+                // the ragdoll's bodies and their shapes stay as tuned.
+                Limb(forearm, 0.045f * w, 0.28f * s, look.Skin, drawnLength: 0.44f * s);
+                Visual(forearm, Mesh.Sphere(0.05f * w), new Vector3(0.01f, -0.45f * s, 0), look.Skin);
 
                 float hip = 0.09f * w * side;
                 var thigh = Bone($"Bip001 {hand} Thigh", hips.Transform, new Vector3(0, -0.08f * s, hip), hips, new JointLimits(-90, 140));
@@ -177,7 +183,7 @@ public static class CharacterTemplates
         }
 
         /// <summary>A limb hanging from its joint: a capsule collider and a capsule to see.</summary>
-        private void Limb(GameObject bone, float radius, float length, Color colour)
+        private void Limb(GameObject bone, float radius, float length, Color colour, float? drawnLength = null)
         {
             var centre = new Vector3(0, -length / 2f, 0);
             var collider = bone.AddComponent<CapsuleCollider>();
@@ -185,10 +191,11 @@ public static class CharacterTemplates
             collider.Center = Local(centre);
             collider.Radius = radius;
             collider.Height = length;
-            Visual(bone, Mesh.Capsule(radius, length + radius), centre, colour);
+            float drawn = drawnLength ?? length;
+            Visual(bone, Mesh.Capsule(radius, drawn + radius), new Vector3(0, -drawn / 2f, 0), colour);
         }
 
-        private void Box(GameObject bone, Vector3 centre, Vector3 size, Color colour, bool collide)
+        private void Box(GameObject bone, Vector3 centre, Vector3 size, Color colour, bool collide, bool drawn = true)
         {
             if (collide)
             {
@@ -196,7 +203,10 @@ public static class CharacterTemplates
                 collider.Center = Local(centre);
                 collider.Size = new Vector3(size.Y, size.X, size.Z);
             }
-            Visual(bone, Mesh.Box(size), centre, colour);
+            if (drawn)
+            {
+                Visual(bone, Mesh.Box(size), centre, colour);
+            }
         }
 
         /// <summary>A drawn part, placed and sized as the character stands.</summary>

@@ -7,59 +7,117 @@ using Hopvale.Engine.Rendering;
 namespace Hopvale.Content;
 
 /// <summary>
-/// The tutorial's safety fence: posts and nets on the left, right and back of the largest trampoline, open
-/// toward the camera. The side nets are solid, so a beginner who drifts off the bed is sent back instead of
-/// falling; they are on the default layer, which ends nothing.
+/// The tutorial's safety net: padded poles on the frame of the largest trampoline and a light net hung
+/// between them around its back and sides, open toward the camera. Two solid walls inside the side nets send a
+/// beginner who drifts off the bed back instead of letting them fall; they are on the default layer, which ends
+/// nothing.
 /// </summary>
 public static class TrampolineFence
 {
     public const string NetTexture = "Texture/fence_net";
 
-    private const float HalfWidth = 3.35f;
-    private const float HalfDepth = 2.5f;
-    private const float NetHeight = 2.2f;
+    /// <summary>The net's half sizes along x and z: just outside the largest frame's pads.</summary>
+    private const float HalfWidth = 2.85f;
+    private const float HalfDepth = 1.75f;
+    private const float NetHeight = 2.1f;
+
+    /// <summary>The net runs from this angle behind the front on one side round the back to the other.</summary>
+    private const float OpenFrontDegrees = 25f;
+
+    private const int Poles = 8;
+    private const int NetSegments = 40;
+
+    private static readonly Color PoleColour = new(0.2f, 0.22f, 0.26f);
+    private static readonly Color PadColour = new(0.18f, 0.45f, 0.85f);
 
     public static GameObject Build(Transform? parent)
     {
         var resources = GameEngine.Current.Resources;
         if (resources.Load<Texture>(NetTexture) is null)
         {
-            resources.RegisterAsset(NetTexture, TrampolinePatterns.Paint(Net, 64));
+            resources.RegisterAsset(NetTexture, TrampolinePatterns.Paint(Net, 128));
         }
         var fence = new GameObject("fence", false, parent);
-        float bottom = TrampolineModels.BedHeight + 0.1f;
+        float bottom = TrampolineModels.BedHeight + 0.08f;
         float top = TrampolineModels.BedHeight + NetHeight;
 
-        var posts = new MeshBuilder();
-        foreach (float x in new[] { -HalfWidth, HalfWidth })
+        var poles = new MeshBuilder();
+        var pads = new MeshBuilder();
+        for (int i = 0; i < Poles; i++)
         {
-            foreach (float z in new[] { -HalfDepth, 0f, HalfDepth })
-            {
-                posts.Tube(new Vector3(x, TrampolineModels.GroundHeight, z), new Vector3(x, top + 0.1f, z), 0.045f, 8);
-            }
-            posts.Box(new Vector3(0.06f, 0.06f, HalfDepth * 2), MeshBuilder.At(new Vector3(x, top, 0)));
+            var at = Around(Angle(i / (Poles - 1f)), 0);
+            poles.Tube(at with { Y = TrampolineModels.GroundHeight }, at with { Y = top + 0.05f }, 0.035f, 8);
+            // The foam sleeve over the part a jumper could touch.
+            pads.Tube(at with { Y = bottom }, at with { Y = top - 0.15f }, 0.075f, 10);
         }
-        posts.Box(new Vector3(HalfWidth * 2, 0.06f, 0.06f), MeshBuilder.At(new Vector3(0, top, -HalfDepth)));
-        Renderer(fence, "posts", posts.Build(), TrampolineModels.SharedMaterial("fence_posts", new Color(0.15f, 0.18f, 0.25f)));
+        Renderer(fence, "posts", poles.Build(), TrampolineModels.SharedMaterial("fence_posts", PoleColour));
+        Renderer(fence, "pads", pads.Build(), TrampolineModels.SharedMaterial("fence_pads", PadColour));
 
-        var net = TrampolineModels.SharedMaterial("fence_net", Color.White);
+        var rail = new MeshBuilder();
+        for (int i = 0; i < NetSegments; i++)
+        {
+            var a = Around(Angle(i / (float)NetSegments), top);
+            var b = Around(Angle((i + 1) / (float)NetSegments), top);
+            rail.Tube(a, b, 0.03f, 6);
+        }
+        Renderer(fence, "rail", rail.Build(), TrampolineModels.SharedMaterial("fence_pads", PadColour));
+
+        var net = TrampolineModels.SharedMaterial("fence_net", new Color(1f, 1f, 1f, 0.85f));
         net.MainTexture = NetTexture;
-        float height = top - bottom;
-        float middle = (top + bottom) / 2;
-        var nets = new MeshBuilder()
-            .Box(new Vector3(0.02f, height, HalfDepth * 2), MeshBuilder.At(new Vector3(-HalfWidth, middle, 0)))
-            .Box(new Vector3(0.02f, height, HalfDepth * 2), MeshBuilder.At(new Vector3(HalfWidth, middle, 0)))
-            .Box(new Vector3(HalfWidth * 2, height, 0.02f), MeshBuilder.At(new Vector3(0, middle, -HalfDepth)));
-        Renderer(fence, "net", nets.Build(), net);
+        net.Lit = false;
+        Renderer(fence, "net", NetBand(bottom, top), net);
 
         foreach (float x in new[] { -HalfWidth, HalfWidth })
         {
             var wall = new GameObject(x < 0 ? "wallLeft" : "wallRight", fence.Transform);
-            wall.Transform.LocalPosition = new Vector3(x, middle, 0);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.1f, height, HalfDepth * 2);
+            wall.Transform.LocalPosition = new Vector3(x, (top + bottom) / 2, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.1f, top - bottom, HalfDepth * 2);
         }
         fence.SetActive(true);
         return fence;
+    }
+
+    /// <summary>The angle (radians, 0 toward +x, π/2 toward the back) at fraction <paramref name="t"/> of the net's run.</summary>
+    private static float Angle(float t)
+    {
+        float open = OpenFrontDegrees * MathF.PI / 180f;
+        return -open + t * (MathF.PI + 2 * open);
+    }
+
+    /// <summary>The point of the net's oval at <paramref name="angle"/> and height <paramref name="y"/>; the back is −z.</summary>
+    private static Vector3 Around(float angle, float y) => new(MathF.Cos(angle) * HalfWidth, y, -MathF.Sin(angle) * HalfDepth);
+
+    /// <summary>The net: a band round the oval, seen from both sides, its mesh texture repeated about every half metre.</summary>
+    private static Mesh NetBand(float bottom, float top)
+    {
+        var vertices = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        float run = 0;
+        var previous = Around(Angle(0), 0);
+        for (int i = 0; i <= NetSegments; i++)
+        {
+            var at = Around(Angle(i / (float)NetSegments), 0);
+            run += Vector3.Distance(previous, at);
+            previous = at;
+            vertices.Add(at with { Y = bottom });
+            vertices.Add(at with { Y = top });
+            uvs.Add(new Vector2(run / 0.6f, (top - bottom) / 0.6f));
+            uvs.Add(new Vector2(run / 0.6f, 0));
+        }
+        int side = vertices.Count;
+        vertices.AddRange([.. vertices]);
+        uvs.AddRange([.. uvs]);
+        var triangles = new List<int>();
+        for (int i = 0; i < NetSegments; i++)
+        {
+            int a = 2 * i;
+            int b = a + 1;
+            int c = a + 2;
+            int d = a + 3;
+            triangles.AddRange([a, c, b, b, c, d]);
+            triangles.AddRange([side + a, side + b, side + c, side + b, side + d, side + c]);
+        }
+        return Mesh.Custom([.. vertices], [.. triangles], [.. uvs]);
     }
 
     private static void Renderer(GameObject fence, string name, Mesh mesh, Material material)
@@ -70,12 +128,19 @@ public static class TrampolineFence
         renderer.SharedMaterial = material;
     }
 
-    /// <summary>A diamond mesh: white cords over holes that let the yard show through.</summary>
+    /// <summary>A light diamond mesh: thin white cords over wide holes that let the yard show through.</summary>
     private static Color Net(float x, float y)
     {
-        float a = (x + y + 4f) * 4f % 1f;
-        float b = (x - y + 4f) * 4f % 1f;
-        bool cord = a < 0.12f || b < 0.12f;
-        return cord ? new Color(0.95f, 0.95f, 0.95f) : Color.Clear;
+        float a = (x + y + 4f) * 2f % 1f;
+        float b = (x - y + 4f) * 2f % 1f;
+        float cord = Math.Max(Cord(a), Cord(b));
+        return new Color(0.97f, 0.97f, 0.97f, cord * 0.9f);
+    }
+
+    /// <summary>A cord's soft cross-section at position <paramref name="f"/> (0 to 1) across a mesh cell.</summary>
+    private static float Cord(float f)
+    {
+        float d = Math.Min(f, 1f - f);
+        return Math.Clamp(1f - d / 0.05f, 0f, 1f);
     }
 }

@@ -32,6 +32,13 @@ public static class TrampolineModels
     public const float ZoneHeight = 1.2f;
 
     private const float CellThickness = 0.1f;
+    private const float BedFloorThickness = 0.2f;
+
+    /// <summary>
+    /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
+    /// past <see cref="TrampolineHit.MaxDip"/>, so the sheet lies at its deepest under it.
+    /// </summary>
+    public const float BedFloorDepth = 1.02f;
     private const float CellDepth = 0.8f;
     private const float TriggerDepthAlongZ = 1.2f;
     private const string MaterialPath = "Material/Trampoline/";
@@ -89,6 +96,11 @@ public static class TrampolineModels
         var bedTrigger = Volume(root, "bedTrigger", PhysicsLayers.BedTrigger, new Vector3(0, BedHeight - BedTriggerDepth / 2, 0),
             new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
         bedTrigger.AddComponent<TrampolineTrgger>();
+        hit.floor = AddBedFloor(root, shape);
+        hit.floorTopOffset = BedFloorThickness / 2;
+        // The trampoline's own shadow on the ground, a little wider than the frame.
+        var shadow = SoftShadow.Build("shadow", root.Transform);
+        SoftShadow.Place(shadow, new Vector3(0, GroundHeight + 0.015f, 0), new Vector2(shape.HalfWidth * 1.25f, shape.HalfDepth * 1.3f));
         Volume(root, "landZone", PhysicsLayers.LandingZone, new Vector3(0, BedHeight + ZoneHeight / 2, 0),
             new Vector3(shape.HalfWidth * 2, ZoneHeight, TriggerDepthAlongZ));
 
@@ -285,6 +297,18 @@ public static class TrampolineModels
                 FramePiece(frame, 3, new Vector3(-px, BedHeight, 0), new Vector3(PadWidth, 0.12f, s.HalfDepth * 2));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A solid floor at the bed's deepest dip, on the default layer (it ends nothing), below every normal landing: the bed's lift works only
+    /// while a round runs, so after the end this is what keeps the character in the bed instead of under it (the bed raises it a little then).
+    /// </summary>
+    private static Transform AddBedFloor(GameObject root, Shape s)
+    {
+        var floor = new GameObject("bedFloor", root.Transform);
+        floor.Transform.LocalPosition = new Vector3(0, BedHeight - BedFloorDepth - BedFloorThickness / 2, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(s.HalfWidth * 2, BedFloorThickness, TriggerDepthAlongZ);
+        return floor.Transform;
     }
 
     private static GameObject FramePiece(GameObject frame, int index, Vector3 position, Vector3 size)

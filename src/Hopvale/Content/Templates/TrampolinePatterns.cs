@@ -9,7 +9,8 @@ namespace Hopvale.Content;
 /// </summary>
 public static class TrampolinePatterns
 {
-    private const int Size = 128;
+    // Large enough that the rings stay sharp across the bed; the window mipmaps it for the far view.
+    private const int Size = 256;
 
     private static readonly Color Ink = new(0.1f, 0.1f, 0.12f);
     private static readonly Color White = new(0.95f, 0.95f, 0.95f);

@@ -22,6 +22,25 @@ public sealed class TrampolineHit : Behaviour
         notInGame = 2,
     }
 
+    /// <summary>
+    /// The deepest a cell ever sinks below its rest height: the bed's largest believable dip, as deep as the
+    /// strongest landings take it and no deeper (the bed's trigger volume ends here, the ground is lower still).
+    /// The model's floor just above this depth holds the character's parts up once the bed's lift has stopped.
+    /// </summary>
+    public const float MaxDip = 1.1f;
+
+    /// <summary>Where the floor under the bed rises to once a round has ended: the character comes to rest there, well up in the bed.</summary>
+    public const float RestingDip = 0.55f;
+
+    /// <summary>Seconds the floor takes to rise to <see cref="RestingDip"/> after a round's end.</summary>
+    public const float FloorRiseSeconds = 1f;
+
+    /// <summary>The solid floor under the bed (its top is the object's height plus <see cref="floorTopOffset"/>); none without one.</summary>
+    public Transform? floor;
+
+    /// <summary>The floor's top above its object's position.</summary>
+    public float floorTopOffset;
+
     /// <summary>The cells, in order along the bed.</summary>
     public Transform[]? triggers;
 
@@ -52,6 +71,8 @@ public sealed class TrampolineHit : Behaviour
     public SoftJointLimitSpring softJointLimitSpring;
 
     private bool _subscribed;
+    private bool _floorRestTaken;
+    private Vector3 floorRest;
 
     /// <summary>A landing on cell <paramref name="count"/> (1-based; not used): starts a dip unless one runs.</summary>
     public void hit(int count = 0)
@@ -72,7 +93,7 @@ public sealed class TrampolineHit : Behaviour
         }
     }
 
-    /// <summary>A cell's depth report: every cell sinks at least as far as the dip centred on cell <paramref name="count"/> asks.</summary>
+    /// <summary>A cell's depth report: every cell sinks at least as far as the dip centred on cell <paramref name="count"/> asks, never past <see cref="MaxDip"/>.</summary>
     public void setPosition(int count, float depth)
     {
         if (!isInAction || !isInDown)
@@ -81,7 +102,7 @@ public sealed class TrampolineHit : Behaviour
         }
         for (int i = 0; i < arrayCount && i < lengths.Length; i++)
         {
-            lengths[i] = Math.Max(lengths[i], Math.Max(0f, getPointDepth(i, count - 1, depth)));
+            lengths[i] = Math.Max(lengths[i], Math.Clamp(getPointDepth(i, count - 1, depth), 0f, MaxDip));
         }
     }
 
@@ -110,6 +131,7 @@ public sealed class TrampolineHit : Behaviour
         StopAllRoutines();
         StartRoutine(nameof(delayPlay));
         PutCellsAtRest();
+        PutFloorDown();
         setSpring(100);
     }
 
@@ -122,6 +144,7 @@ public sealed class TrampolineHit : Behaviour
         isInAction = false;
         isInDown = false;
         PutCellsAtRest();
+        PutFloorDown();
     }
 
     public void die(GameManger.DeadType type) => EndOfRound(300);
@@ -233,6 +256,11 @@ public sealed class TrampolineHit : Behaviour
             ps = [.. triggers.Select(t => t.Position)];
             lengths = new float[arrayCount];
         }
+        if (floor is not null && !_floorRestTaken)
+        {
+            floorRest = floor.LocalPosition;
+            _floorRestTaken = true;
+        }
         softJointLimitSpring = default;
         if (!_subscribed)
         {
@@ -274,7 +302,37 @@ public sealed class TrampolineHit : Behaviour
         Array.Clear(lengths);
         // The routine raises the flags again at once, so the cells' reports move the bed from this frame on.
         StartRoutine(nameof(actionForDie));
+        StartRoutine(nameof(raiseFloor));
         setSpring(spring);
+    }
+
+    /// <summary>
+    /// After a round's end the bed's lift has stopped: the floor under it rises slowly from just below the
+    /// deepest dip to <see cref="RestingDip"/>, so the character settles in the bed rather than at its bottom.
+    /// </summary>
+    public IEnumerator raiseFloor()
+    {
+        if (floor is null || ps.Length == 0)
+        {
+            yield break;
+        }
+        float rest = ps[0].Y;
+        float from = floor.Position.Y;
+        float to = rest - RestingDip - floorTopOffset;
+        for (float t = 0; t < FloorRiseSeconds; t += FrameSeconds)
+        {
+            floor.Position = floor.Position with { Y = from + (to - from) * (t / FloorRiseSeconds) };
+            yield return null;
+        }
+        floor.Position = floor.Position with { Y = to };
+    }
+
+    private void PutFloorDown()
+    {
+        if (floor is not null)
+        {
+            floor.LocalPosition = floorRest;
+        }
     }
 
     private void PutCellsAtDepth()

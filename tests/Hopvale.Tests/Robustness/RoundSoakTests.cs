@@ -1,0 +1,24 @@
+using Hopvale.Tests.Support;
+
+namespace Hopvale.Tests.Robustness;
+
+/// <summary>Thousands of rounds played at random: the ragdoll never blows apart, never leaves the yard, every round ends.</summary>
+public sealed class RoundSoakTests
+{
+    [Theory]
+    [InlineData(1, 500)]
+    [InlineData(2, 500)]
+    [InlineData(3, 500)]
+    [InlineData(4, 500)]
+    public void Rounds_PlayedAtRandom_KeepEveryBodySlowAndInTheYard(int seed, int rounds)
+    {
+        using var play = new PlayedGame();
+        var soak = new RoundSoak(play.Host, seed);
+        soak.Play(rounds);
+        Assert.True(soak.FaultCount == 0,
+            $"{soak.FaultCount} faults in {soak.Rounds} rounds (fastest {soak.MaxSpeed:0.0} m/s):\n" + string.Join('\n', soak.Faults));
+        Assert.Equal(rounds, soak.Rounds);
+        // The rounds were played: bodies moved at landing speeds.
+        Assert.InRange(soak.MaxSpeed, 3f, RoundSoak.SpeedBound);
+    }
+}

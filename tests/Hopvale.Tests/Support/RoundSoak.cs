@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Input;
+using Hopvale.Gameplay;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+using qZ.Excel;
+
+namespace Hopvale.Tests.Support;
+
+/// <summary>
+/// Plays round after round of the started game the way a restless player does: a random character and trampoline,
+/// a flip or score level, then seeded random holds, releases and small drags until the round ends, and the second
+/// after it while the character lies in the bed. After every frame each body's speed and place are checked.
+/// </summary>
+public sealed class RoundSoak(HeadlessHost host, int seed)
+{
+    /// <summary>No body of the character ever moves faster than this, in metres a second.</summary>
+    public const float SpeedBound = 25f;
+
+    /// <summary>The play volume: the yard around the trampoline up to well above the highest jump.</summary>
+    public static readonly Vector3 VolumeMin = new(-12f, -2.5f, -3f);
+    public static readonly Vector3 VolumeMax = new(12f, 14f, 3f);
+
+    /// <summary>The flip and score levels (the bonus and collecting levels start no play yet).</summary>
+    public static readonly int[] Levels = [1, 2, 3, 4, 5, 7, 9, 10, 13, 14];
+
+    /// <summary>The longest a round may take: every level has a clock or a count that ends it well before.</summary>
+    private const float MaxRoundSeconds = 90f;
+
+    /// <summary>Where the finger may press: the upper half of the screen, over no widget of the game screen.</summary>
+    private static readonly Vector2 PressCentre = new(270, 300);
+
+    private readonly Random random = new(seed);
+
+    public int Rounds { get; private set; }
+
+    public int Unfinished { get; private set; }
+
+    public float MaxSpeed { get; private set; }
+
+    public long Frames { get; private set; }
+
+    /// <summary>Every breach of the speed bound or the play volume, or a round that did not end; the first few, described.</summary>
+    public List<string> Faults { get; } = [];
+
+    public int FaultCount { get; private set; }
+
+    private static PlayerController Player => PlayerController.instance!;
+
+    /// <summary>Plays <paramref name="rounds"/> rounds from the main menu or a result screen.</summary>
+    public void Play(int rounds)
+    {
+        for (int i = 0; i < rounds; i++)
+        {
+            PlayRound();
+        }
+    }
+
+    private void PlayRound()
+    {
+        int round = ++Rounds;
+        var data = DataManger.Instance;
+        data.setInt(DataManger.DataType.energy, 99);
+        data.setInt(DataManger.DataType.currentCharacter, random.Next(1, 5));
+        data.setInt(DataManger.DataType.currentTrampoline, random.Next(1, 4));
+        int level = Levels[random.Next(Levels.Length)];
+        var row = data.getDBTable<StageInfo>()!.Single(r => r.Level == level);
+        var director = GameManger.Instance;
+        director.UseEnergy(row.energy);
+        director.InLevel(row);
+        if (!RunUntil(() => WexoGameUIManager.Instance.CurrentStateKey == WexoGameUIManager.STATE_GAME, 3f, round, false))
+        {
+            Fault(round, "the game screen did not open");
+            return;
+        }
+        // The start tip waits a moment, then the tap releases the character.
+        RunUntil(() => false, 0.2f + (float)random.NextDouble() * 0.5f, round, false);
+        Player.RealPlay();
+        director.TipToStart();
+
+        float endAt = host.Engine.Time.Time + MaxRoundSeconds;
+        bool down = false;
+        float switchAt = 0;
+        var point = PressCentre;
+        while (director.IsPlaying && host.Engine.Time.Time < endAt)
+        {
+            float now = host.Engine.Time.Time;
+            if (now >= switchAt)
+            {
+                down = !down && random.NextDouble() < 0.7;
+                switchAt = now + 0.05f + (float)random.NextDouble() * (down ? 1.4f : 1.0f);
+                point = PressCentre + new Vector2(random.Next(-120, 121), random.Next(-40, 41));
+            }
+            if (down)
+            {
+                // Small drags while held.
+                point += new Vector2(random.Next(-4, 5), random.Next(-2, 3));
+            }
+            host.Engine.Input.Feed(new InputSample(down, point, false));
+            StepAndCheck(round, true);
+        }
+        host.Engine.Input.Feed(new InputSample(false, point, false));
+        if (director.IsPlaying)
+        {
+            Unfinished++;
+            Fault(round, $"level {level}: the round did not end in {MaxRoundSeconds} s");
+            director.Back();
+            return;
+        }
+        // The second after the end, with the character in or on the bed, until the result opens.
+        RunUntil(() => WexoGameUIManager.Instance.CurrentStateKey == WexoGameUIManager.STATE_RESULT, 2f, round, true);
+    }
+
+    private bool RunUntil(Func<bool> condition, float seconds, int round, bool check)
+    {
+        int frames = (int)MathF.Ceiling(seconds / host.FrameSeconds);
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            StepAndCheck(round, check);
+        }
+        return condition();
+    }
+
+    private void StepAndCheck(int round, bool check)
+    {
+        host.Step();
+        Frames++;
+        if (!check)
+        {
+            return;
+        }
+        foreach (var body in Player.bodys)
+        {
+            float speed = body.Velocity.Length();
+            var p = body.Transform.Position;
+            if (!(speed <= MaxSpeed))
+            {
+                MaxSpeed = float.IsNaN(speed) ? float.PositiveInfinity : speed;
+            }
+            bool inside = p.X >= VolumeMin.X && p.Y >= VolumeMin.Y && p.Z >= VolumeMin.Z
+                && p.X <= VolumeMax.X && p.Y <= VolumeMax.Y && p.Z <= VolumeMax.Z;
+            if (!(speed <= SpeedBound) || !inside)
+            {
+                Fault(round, string.Create(CultureInfo.InvariantCulture,
+                    $"{body.GameObject.Name} at {p} moving {speed:0.0} m/s, hips {Player.hips?.Transform.Position}, in bed {Player.isInTrampoline}, playing {GameManger.Instance.IsPlaying}"));
+                return;
+            }
+        }
+    }
+
+    private void Fault(int round, string what)
+    {
+        FaultCount++;
+        if (Faults.Count < 20)
+        {
+            Faults.Add(string.Create(CultureInfo.InvariantCulture, $"round {round}, t={host.Engine.Time.Time:0.00}: {what}"));
+        }
+    }
+}
