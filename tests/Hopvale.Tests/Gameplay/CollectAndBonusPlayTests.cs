@@ -49,7 +49,11 @@ public sealed class CollectAndBonusPlayTests
             }
         };
 
-        Assert.True(play.PlayFlips(100f), "the bonus stage did not end");
+        var deaths = new List<GameManger.DeadType>();
+        GameManger.die += deaths.Add;
+        // The character bounces on its own and takes the coins in its path.
+        Assert.True(play.Release(() => !PlayedGame.Director.IsPlaying, 100f), "the bonus stage did not end");
+        Assert.Empty(deaths);
 
         float lasted = play.Engine.Time.Time - start;
         Assert.InRange(lasted, 90f - 0.05f, 90f + 0.05f);
@@ -59,8 +63,8 @@ public sealed class CollectAndBonusPlayTests
         int gold = mode.GetGold();
         Assert.True(gold > 0, "no coin was touched in 90 s of bouncing");
         Assert.Equal(goldBefore + row.level_reward + gold, int.Parse(SaveFile.Setting(play.DatabasePath, "gold")!, System.Globalization.CultureInfo.InvariantCulture));
-        // 10 at the start, 1 spent on the stage, 2 back at its end.
-        Assert.Equal("11", SaveFile.Setting(play.DatabasePath, "energy"));
+        // 10 at the start, 1 spent on the stage, 1 back from the refill clock during its 90 s, 2 at its end: the cap of 12.
+        Assert.Equal("12", SaveFile.Setting(play.DatabasePath, "energy"));
         Assert.Equal("0#0#0#0#0#0#0#0#0#0", SaveFile.Setting(play.DatabasePath, "rewardLevelGet"));
 
         Assert.True(play.Release(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 1.5f), "no result screen");
@@ -85,7 +89,7 @@ public sealed class CollectAndBonusPlayTests
         var mode = PlayedGame.Director.GetGameModel<RewardMode>(GameManger.GameModel.obstacle)!;
         // The physics, the stage gold and the shape on show, every step.
         play.AfterFrame = () => hashes.Add((play.Engine.Physics.ComputeStateHash(), mode.realgold, mode.goldRoot?.Name));
-        play.PlayFlips(40f);
+        play.Release(() => !PlayedGame.Director.IsPlaying, 40f);
         return hashes;
     }
 
