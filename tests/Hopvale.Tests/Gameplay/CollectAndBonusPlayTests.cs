@@ -68,6 +68,7 @@ public sealed class CollectAndBonusPlayTests
         Assert.Equal("0#0#0#0#0#0#0#0#0#0", SaveFile.Setting(play.DatabasePath, "rewardLevelGet"));
 
         Assert.True(play.Release(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 1.5f), "no result screen");
+        play.Step(5);
         Assert.Equal("1#0#0#0#0#0#0#0#0#0", SaveFile.Setting(play.DatabasePath, "rewardLevelGet"));
         Assert.Null(mode.goldRoot);
     }
