@@ -1,3 +1,4 @@
+using Hopvale.Engine.Core;
 using Hopvale.Engine.Raylib;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
@@ -15,21 +16,9 @@ public sealed class ModeWindowTests
         WindowTestSupport.RequireDisplay();
         using var play = new PlayedGame(data => data.setInt(DataManger.DataType.tutorial_game, 6));
         using var window = new RaylibWindow();
-        play.Engine.Renderer = window;
-        string path = WindowTestSupport.ScreenshotPath("screen-bonus.png");
-        File.Delete(path);
-        play.EnterLevel(6);
-        play.Step(30);
-        play.TapTheTip();
         var mode = PlayedGame.Director.GetGameModel<RewardMode>(GameManger.GameModel.obstacle)!;
         // The first shape is up and the character has taken some of it: coins on the way to the gold icon.
-        Assert.True(play.Release(() => mode.goldRoot is not null && mode.flying.Count > 0, 10f), "no coin was taken");
-        play.Step(20);
-        window.ScreenshotPath = path;
-        play.Step();
-
-        Assert.True(window.ScreenshotSaved, path);
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
+        Shoot(play, window, 6, "screen-bonus.png", () => mode.goldRoot is not null && mode.realgold >= 3 && mode.flying.Any(c => c.Exists()));
     }
 
     [SkippableFact]
@@ -38,14 +27,20 @@ public sealed class ModeWindowTests
         WindowTestSupport.RequireDisplay();
         using var play = new PlayedGame();
         using var window = new RaylibWindow();
+        var mode = PlayedGame.Director.GetGameModel<DropMode>(GameManger.GameModel.drop_sth)!;
+        Shoot(play, window, 8, "screen-collect.png", () => mode.things.Count >= 3);
+    }
+
+    /// <summary>Enters the level, taps its tip, lets the character bounce until <paramref name="ready"/>, and saves the screen.</summary>
+    private static void Shoot(PlayedGame play, RaylibWindow window, int level, string name, Func<bool> ready)
+    {
         play.Engine.Renderer = window;
-        string path = WindowTestSupport.ScreenshotPath("screen-collect.png");
+        string path = WindowTestSupport.ScreenshotPath(name);
         File.Delete(path);
-        play.EnterLevel(8);
+        play.EnterLevel(level);
         play.Step(30);
         play.TapTheTip();
-        var mode = PlayedGame.Director.GetGameModel<DropMode>(GameManger.GameModel.drop_sth)!;
-        Assert.True(play.Release(() => mode.things.Count >= 3, 20f), "fewer than three drinks placed");
+        Assert.True(play.Release(ready, 20f), $"{name}: the moment to shoot never came");
         window.ScreenshotPath = path;
         play.Step();
 

@@ -50,23 +50,13 @@ public static class CoinTemplates
     private static GameObject BuildGold(Transform? parent)
     {
         var coin = Root("gold", GoldHit.GoldType.x1, TriggerRadius, parent);
-        var model = Model(coin, CoinRadius, Gold);
-        Disc(model, "face", CoinRadius * 0.72f, Thickness * 0.6f, GoldRim);
+        // A darker rim around a raised bright face.
+        var model = Model(coin, CoinRadius, GoldRim);
+        Disc(model, "face", CoinRadius * 0.75f, Thickness * 1.3f, Gold);
         // Over the screen the coin flies as the HUD's coin sprite, growing a little on the way.
-        var fly = new GameObject(GoldHit.FlightChild, false, coin.Transform);
-        var sprite = fly.AddComponent<UISprite>();
-        sprite.SpriteName = "coin";
-        sprite.Width = 200;
-        sprite.Height = 200;
-        sprite.Depth = 40;
-        var move = coin.AddComponent<TweenPosition>();
-        move.duration = GoldHit.FlightSeconds;
-        move.SetEase(UITweener.Ease.InQuad);
+        FlyingCoinTemplate.AddSprite(new GameObject(GoldHit.FlightChild, false, coin.Transform));
+        var (move, grow) = FlyingCoinTemplate.AddFlight(coin, GoldHit.FlightSeconds);
         move.Enabled = false;
-        var grow = coin.AddComponent<TweenScale>();
-        grow.from = new Vector3(0.2f);
-        grow.to = new Vector3(0.3f);
-        grow.duration = GoldHit.FlightSeconds;
         grow.Enabled = false;
         coin.SetActive(true);
         return coin;
@@ -81,11 +71,8 @@ public static class CoinTemplates
         for (int i = 0; i < pips; i++)
         {
             float a = MathF.PI / 2 + (2 * MathF.PI * i / pips);
-            var pip = new GameObject("pip" + i, model.Transform);
-            pip.Transform.LocalPosition = new Vector3(ring * MathF.Cos(a), ring * MathF.Sin(a), Thickness);
-            var renderer = pip.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Sphere(pips > 3 ? 0.025f : 0.04f, 6, 8);
-            renderer.SharedMaterial = new Material("coin pip") { Color = Pip, Lit = false };
+            MeshPart.Add(model, "pip" + i, Mesh.Sphere(pips > 3 ? 0.025f : 0.04f, 6, 8), Pip,
+                new Vector3(ring * MathF.Cos(a), ring * MathF.Sin(a), Thickness), Quaternion.Identity, lit: false);
         }
         coin.SetActive(true);
         return coin;
@@ -109,12 +96,6 @@ public static class CoinTemplates
         return model;
     }
 
-    private static void Disc(GameObject model, string name, float radius, float thickness, Color colour)
-    {
-        var disc = new GameObject(name, model.Transform);
-        disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        var renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Cylinder(radius, thickness, 20);
-        renderer.SharedMaterial = new Material("coin") { Color = colour };
-    }
+    private static void Disc(GameObject model, string name, float radius, float thickness, Color colour) =>
+        MeshPart.Add(model, name, Mesh.Cylinder(radius, thickness, 20), colour, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
 }

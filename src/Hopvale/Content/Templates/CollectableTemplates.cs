@@ -37,10 +37,10 @@ public static class CollectableTemplates
         trigger.Radius = TriggerRadius;
         trigger.IsTrigger = true;
         drink.AddComponent<DropSth>();
-        Part(drink, "can", Mesh.Cylinder(0.13f, 0.34f, 20), Can, Vector3.Zero, Quaternion.Identity);
-        Part(drink, "band", Mesh.Cylinder(0.135f, 0.1f, 20), Band, Vector3.Zero, Quaternion.Identity);
-        Part(drink, "lid", Mesh.Cylinder(0.11f, 0.03f, 20), Lid, new Vector3(0, 0.18f, 0), Quaternion.Identity);
-        Part(drink, "straw", Mesh.Cylinder(0.018f, 0.3f, 8), Straw, new Vector3(0.04f, 0.3f, 0),
+        MeshPart.Add(drink, "can", Mesh.Cylinder(0.13f, 0.34f, 20), Can, Vector3.Zero, Quaternion.Identity);
+        MeshPart.Add(drink, "band", Mesh.Cylinder(0.135f, 0.1f, 20), Band, Vector3.Zero, Quaternion.Identity);
+        MeshPart.Add(drink, "lid", Mesh.Cylinder(0.11f, 0.03f, 20), Lid, new Vector3(0, 0.18f, 0), Quaternion.Identity);
+        MeshPart.Add(drink, "straw", Mesh.Cylinder(0.018f, 0.3f, 8), Straw, new Vector3(0.04f, 0.3f, 0),
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f));
         drink.SetActive(true);
         return drink;
@@ -52,15 +52,5 @@ public static class CollectableTemplates
         new GameObject("up", points.Transform).Transform.Position = new Vector3(0, GridUp, 0);
         new GameObject("down", points.Transform).Transform.Position = new Vector3(0, GridDown, 0);
         return points;
-    }
-
-    private static void Part(GameObject drink, string name, Mesh mesh, Color colour, Vector3 at, Quaternion rotation)
-    {
-        var part = new GameObject(name, drink.Transform);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalRotation = rotation;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material("drink") { Color = colour };
     }
 }
