@@ -167,6 +167,12 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
             case ActionMode action:
                 action.UIIn();
                 break;
+            case DropMode drop:
+                drop.UIIn();
+                break;
+            case RewardMode reward:
+                reward.UIIn();
+                break;
         }
         if (director.GetCurrentLevelInfo() is { } info)
         {

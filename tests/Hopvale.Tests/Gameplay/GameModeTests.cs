@@ -261,20 +261,4 @@ public sealed class GameModeTests : IDisposable
 
     private static StageInfo Stage(int goal, string task2, string task3) =>
         new() { Level = 2, mode = 2, task_1 = goal, task_2 = task2, task_3 = task3 };
-
-    private sealed class RecordingHud : IGameHud
-    {
-        public List<StageInfo> Challenges { get; } = [];
-
-        public List<(float Shown, int Goal, double TimeLeft, int JumpLeft, int TrickLeft, int AllTricks, int Gold)> Tasks { get; } = [];
-
-        public List<int> Coins { get; } = [];
-
-        public void refreshForChallange(StageInfo info, double time, int allJumpCount, int allTrickCount) => Challenges.Add(info);
-
-        public void refreshTask(float task1, int alltask1, double timeLeft, int jumpLeft, int trickLeft, int allTrickCount, int gold) =>
-            Tasks.Add((task1, alltask1, timeLeft, jumpLeft, trickLeft, allTrickCount, gold));
-
-        public void ShowAddGold(int count) => Coins.Add(count);
-    }
 }

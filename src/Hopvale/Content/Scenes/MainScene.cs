@@ -41,6 +41,8 @@ public static class MainScene
         TrampolineScene.Build(engine);
         UiTree.Build();
         FlyingCoinTemplate.Register(engine);
+        CollectableTemplates.Register(engine);
+        CoinTemplates.Register(engine);
         _ = UIActionManger.Instance;
         _ = WexoGameUIManager.Instance;
         _ = GameManger.Instance;

@@ -17,20 +17,34 @@ public static class FlyingCoinTemplate
     private static GameObject Build(Transform? parent)
     {
         var coin = new GameObject("gold_fly", false, parent);
-        var sprite = coin.AddComponent<UISprite>();
+        AddSprite(coin);
+        AddFlight(coin, FlightSeconds);
+        coin.AddComponent<UIGoldAction>();
+        coin.SetActive(true);
+        return coin;
+    }
+
+    /// <summary>The HUD's coin sprite, drawn over the screen's widgets.</summary>
+    public static UISprite AddSprite(GameObject o)
+    {
+        var sprite = o.AddComponent<UISprite>();
         sprite.SpriteName = "coin";
         sprite.Width = 200;
         sprite.Height = 200;
         sprite.Depth = 40;
+        return sprite;
+    }
+
+    /// <summary>The flight's two tweens: the move, quickening, and the growth from 0.2 to 0.3.</summary>
+    public static (TweenPosition Move, TweenScale Grow) AddFlight(GameObject coin, float seconds)
+    {
         var move = coin.AddComponent<TweenPosition>();
-        move.duration = FlightSeconds;
+        move.duration = seconds;
         move.SetEase(UITweener.Ease.InQuad);
         var grow = coin.AddComponent<TweenScale>();
         grow.from = new Vector3(0.2f);
         grow.to = new Vector3(0.3f);
-        grow.duration = FlightSeconds;
-        coin.AddComponent<UIGoldAction>();
-        coin.SetActive(true);
-        return coin;
+        grow.duration = seconds;
+        return (move, grow);
     }
 }

@@ -4,7 +4,7 @@ using qZ.Excel;
 namespace Hopvale.Gameplay;
 
 /// <summary>
-/// What the flip and score modes share: one counter that must reach the stage's goal, shown on the HUD
+/// What the flip, score and collecting modes share: one counter that must reach the stage's goal, shown on the HUD
 /// climbing towards the character's real count, and the two side tasks of the star rule.
 /// </summary>
 public abstract class ChallengeMode : GameModeBase
@@ -23,6 +23,9 @@ public abstract class ChallengeMode : GameModeBase
 
     /// <summary>Both counts back to 0 for a new play.</summary>
     protected abstract void ResetCounts();
+
+    /// <summary>Whether a game tutorial holds the counters (the collecting mode's keep running under one).</summary>
+    protected virtual bool HeldByTutorials => true;
 
     public override void Init()
     {
@@ -83,7 +86,7 @@ public abstract class ChallengeMode : GameModeBase
     {
         while (level is not null)
         {
-            if (!InTutorial)
+            if (!HeldByTutorials || !InTutorial)
             {
                 float dt = Engine.Time.DeltaTime;
                 ReadCharacter();

@@ -195,7 +195,8 @@ public sealed partial class GameManger
     protected override void OnEnable()
     {
         GameModels.Clear();
-        // The collecting mode and the bonus stage are not in the game yet; their levels start no play.
+        Register(GameModel.drop_sth, "DropMode", typeof(DropMode));
+        Register(GameModel.obstacle, "RewardMode", typeof(RewardMode));
         Register(GameModel.score, "ScoreMode", typeof(ScoreMode));
         Register(GameModel.action, "ActionMode", typeof(ActionMode));
         foreach (var mode in GameModels.Values)
