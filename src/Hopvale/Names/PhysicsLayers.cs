@@ -21,6 +21,12 @@ public static class PhysicsLayers
     /// <summary>The trampoline's frame: touching it ends the round where the level says so.</summary>
     public const int Frame = 13;
 
+    /// <summary>Coins already collected, flying to the gold counter: they touch nothing.</summary>
+    public const int CollectedCoin = 16;
+
     /// <summary>The zone above the bed where the character takes its landing pose.</summary>
     public const int LandingZone = 17;
+
+    /// <summary>Coins of the bonus stage waiting to be touched.</summary>
+    public const int WaitingCoin = 18;
 }

@@ -4,6 +4,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Routines;
 using Hopvale.Foundation;
 using Hopvale.Screens;
+using Hopvale.Names;
 
 namespace Hopvale.UI;
 
@@ -11,7 +12,7 @@ namespace Hopvale.UI;
 public sealed class UIGoldAction : Behaviour
 {
     /// <summary>The physics layer of collected coins.</summary>
-    public const int CollectedLayer = 16;
+    public const int CollectedLayer = PhysicsLayers.CollectedCoin;
 
     public TweenPosition? tp;
     public TweenScale? ts;

@@ -3,9 +3,7 @@ using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
-using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
-using Hopvale.UI;
 
 namespace Hopvale.Content;
 

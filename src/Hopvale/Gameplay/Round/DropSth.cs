@@ -4,6 +4,8 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Routines;
 
+using Hopvale.Names;
+
 namespace Hopvale.Gameplay;
 
 /// <summary>A collectable of the collecting mode: it spins, accepts a touch half a second after it appears, and reports it.</summary>
@@ -40,7 +42,7 @@ public sealed class DropSth : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!canBeHit || other.GameObject.Layer != TrampolineCellTrigger.BodyLayer || p is null)
+        if (!canBeHit || other.GameObject.Layer != PhysicsLayers.Character || p is null)
         {
             return;
         }

@@ -6,6 +6,8 @@ using Hopvale.Engine.Routines;
 using Hopvale.Engine.UI;
 using Hopvale.UI;
 
+using Hopvale.Names;
+
 namespace Hopvale.Gameplay;
 
 /// <summary>
@@ -15,7 +17,7 @@ namespace Hopvale.Gameplay;
 public sealed class GoldHit : Behaviour
 {
     /// <summary>Physics layers: a coin waiting for a touch, and one that is flying to the gold icon.</summary>
-    public const int LiveLayer = 18;
+    public const int LiveLayer = PhysicsLayers.WaitingCoin;
     public const int FlyingLayer = UIGoldAction.CollectedLayer;
 
     /// <summary>Seconds an ordinary coin flies before it reaches the icon.</summary>
@@ -89,7 +91,7 @@ public sealed class GoldHit : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isHit || other.GameObject.Layer != TrampolineCellTrigger.BodyLayer || _rewardMode is not { isOver: false } mode)
+        if (isHit || other.GameObject.Layer != PhysicsLayers.Character || _rewardMode is not { isOver: false } mode)
         {
             return;
         }
