@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Gameplay;

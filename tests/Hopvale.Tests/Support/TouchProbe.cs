@@ -3,6 +3,8 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Gameplay;
 
+using Hopvale.Names;
+
 namespace Hopvale.Tests.Support;
 
 /// <summary>A body part of the character (its layer, a small sphere), held still wherever a test puts it, to touch things.</summary>
@@ -10,7 +12,7 @@ internal static class TouchProbe
 {
     public static GameObject At(Vector3 at, float radius = 0.05f)
     {
-        var probe = new GameObject("probe") { Layer = TrampolineCellTrigger.BodyLayer };
+        var probe = new GameObject("probe") { Layer = PhysicsLayers.Character };
         probe.Transform.Position = at;
         probe.AddComponent<SphereCollider>().Radius = radius;
         var body = probe.AddComponent<RigidBody>();
