@@ -1,8 +1,6 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
-using Hopvale.Gameplay;
-
 using Hopvale.Names;
 
 namespace Hopvale.Tests.Support;
