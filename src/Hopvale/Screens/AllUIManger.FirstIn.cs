@@ -29,6 +29,10 @@ public sealed partial class AllUIManger
         if (GameManger.Instance.isTimeGet && data.getInt(DataManger.DataType.dailyIsReceived) == 0)
         {
             WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_DAILY);
+            if (withAdvert)
+            {
+                DailyUIManger.isShowAD = true;
+            }
             return true;
         }
         if (data.getInt(DataManger.DataType.isShowLTO) == 1)

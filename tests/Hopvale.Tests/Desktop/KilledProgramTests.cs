@@ -31,10 +31,10 @@ public sealed class KilledProgramTests : IDisposable
             }
             catch (Exception e)
             {
-                failures.Add($"save {save}: {e.Message}");
+                failures.Add($"save {save}: {e.Message.ReplaceLineEndings(" ")}");
             }
         });
-        Assert.Empty(failures);
+        Assert.True(failures.IsEmpty, string.Join(" | ", failures));
     }
 
     [Fact]
@@ -86,7 +86,8 @@ public sealed class KilledProgramTests : IDisposable
 
         var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "400", "--data-dir", folder], withDisplay: false);
         Assert.True(code == 0, err);
-        Assert.Equal(37L, Number(save, "SELECT count(*) FROM HopvaleAttribute"));
+        // Every seeded setting; the tutorial's progress row is made on its first read, once the main menu has shown.
+        Assert.Equal(37L, Number(save, "SELECT count(*) FROM HopvaleAttribute WHERE id <> 'tutorial_progress'"));
         Assert.Equal(60L, Number(save, "SELECT count(*) FROM StageInfo"));
         Assert.True(Number(save, "SELECT value FROM HopvaleAttribute WHERE id = 'gold'") >= gold);
         Assert.True(Number(save, "SELECT star FROM StageInfo WHERE Level = 1") >= stars);

@@ -118,7 +118,12 @@ public sealed class DailyRewardTests
     /// <summary>The game with the time known (its first message fixes the day), the calendar open.</summary>
     private ScreenDriver Open(Action<DataManger>? settings = null)
     {
-        var screens = new ScreenDriver(settings);
+        // Today's reward not yet taken, as on a fresh install (the driver's player has taken it by default).
+        var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.dailyIsReceived, 0);
+            settings?.Invoke(data);
+        });
         FirstDay = screens.Engine.Clock.UtcNow;
         GameClock.Instance!.OnGetServerTime(Seconds(FirstDay));
         WexoGameUIManager.Instance.Next(STATE_DAILY);

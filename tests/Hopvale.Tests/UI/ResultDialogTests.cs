@@ -18,6 +18,7 @@ public sealed class ResultDialogTests
     public void FirstThreeStarClear_CountsUpTheGoldAndShowsTheBadge_ARepeatShowsTheSumOnly()
     {
         using var screens = new ScreenDriver();
+        int energy0 = Energy(screens);
         PlayedGame.Stage(1).level_reward = 100;
 
         Win(screens, 1, gold: 35);
@@ -37,11 +38,11 @@ public sealed class ResultDialogTests
         Assert.All(SuccessUi.Star, star => Assert.True(screens.IsShown(star)));
         Assert.Equal("+100", Label(screens, SuccessUi.WonAddGold).Text);
         Assert.Equal("236", screens.Setting(DataManger.DataType.gold));
-        Assert.Equal("9", screens.Setting(DataManger.DataType.energy));
+        Assert.Equal(energy0 - 1, Energy(screens));
 
         screens.Press(SuccessUi.ReplayButton);
         Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME && PlayedGame.Hud.isInTip, 120), "the replay did not open the tip");
-        Assert.Equal("8", screens.Setting(DataManger.DataType.energy));
+        Assert.Equal(energy0 - 2, Energy(screens));
         Win(screens, 0, gold: 35);
         screens.RunFor(2.5f);
         Assert.Equal("+135", Label(screens, SuccessUi.WonGold).Text);
@@ -70,14 +71,15 @@ public sealed class ResultDialogTests
     public void Retry_WithEnergy_SpendsItAndPlaysTheLevelAgain()
     {
         using var screens = new ScreenDriver();
+        int energy0 = Energy(screens);
         Lose(screens, 2);
-        Assert.Equal("9", screens.Setting(DataManger.DataType.energy));
+        Assert.Equal(energy0 - 1, Energy(screens));
 
         screens.Press(SuccessUi.RetryButton);
 
         Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME && PlayedGame.Hud.isInTip, 120));
         Assert.Equal(2, PlayedGame.Director.GetCurrentLevelInfo()!.Level);
-        Assert.Equal("8", screens.Setting(DataManger.DataType.energy));
+        Assert.Equal(energy0 - 2, Energy(screens));
         Assert.False(screens.IsShown(UiPaths.Success));
     }
 
@@ -85,6 +87,7 @@ public sealed class ResultDialogTests
     public void Next_EntersTheRowOfTheNextLevel_EvenWhenTheSharedListIsInAnotherOrder()
     {
         using var screens = new ScreenDriver();
+        int energy0 = Energy(screens);
         Win(screens, 1, gold: 0);
         DataManger.Instance.getDBTable<StageInfo>()!.Reverse();
 
@@ -92,7 +95,7 @@ public sealed class ResultDialogTests
 
         Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME && PlayedGame.Hud.isInTip, 200), "level 2 did not open");
         Assert.Equal(2, PlayedGame.Director.GetCurrentLevelInfo()!.Level);
-        Assert.Equal("8", screens.Setting(DataManger.DataType.energy));
+        Assert.Equal(energy0 - 2, Energy(screens));
     }
 
     [Fact]
@@ -312,6 +315,10 @@ public sealed class ResultDialogTests
         Assert.True(screens.Game.Release(() => ScreenDriver.CurrentState == expected, 2f), $"no {expected}");
         screens.Step(3);
     }
+
+    /// <summary>The saved energy; a start refills it for the minutes the game was closed, so tests count from it.</summary>
+    private static int Energy(ScreenDriver screens) =>
+        int.Parse(screens.Setting(DataManger.DataType.energy)!, System.Globalization.CultureInfo.InvariantCulture);
 
     private static UILabel Label(ScreenDriver screens, string path) => screens.Engine.FindPath(path)!.GetComponent<UILabel>()!;
 }
