@@ -37,6 +37,7 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_SETTING] = new SettingUIManger();
         allUI[WexoGameUIManager.STATE_PAUSE] = new PauseUIManger();
         allUI[WexoGameUIManager.STATE_QUIT] = new QuitUIManger();
+        allUI[WexoGameUIManager.STATE_SWITCH] = new SwitchUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 
