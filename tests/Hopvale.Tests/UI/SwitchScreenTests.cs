@@ -129,6 +129,29 @@ public sealed class SwitchScreenTests
         Assert.Equal("1", screens.Setting(DataManger.DataType.currentCharacter));
     }
 
+    [Theory]
+    [InlineData(1, "1#2#3#1", "lv.1", "NEXT LEVEL: HEIGHT + 10")]
+    [InlineData(2, "1#2#3#1", "lv.2", "NEXT LEVEL: ROTATION + 10")]
+    [InlineData(4, "1#2#3#1", "lv.4", "NEXT LEVEL: HEIGHT + 10")]
+    [InlineData(5, "1#2#3#1", "Max Lv", null)]
+    public void ACardsLevelText_NamesWhatTheNextLevelRaises_UntilTheTopLevel(int level, string order, string levelText, string? next)
+    {
+        using var screens = Open();
+        var roles = Roles();
+        var row = roles.findRole(1)!;
+        row.Level = level;
+        row.orderCol = order;
+        row.Range = 10;
+        var panel = roles.panels[roles.panelScroll!.GetMiddle()];
+        panel.changePlayer(1, row);
+        Assert.Equal(levelText, panel.player_lv_text!.Text);
+        Assert.Equal(next is not null, panel.upgrade_ability_text!.GameObject.ActiveSelf);
+        if (next is not null)
+        {
+            Assert.Equal(next, panel.upgrade_ability_text.Text);
+        }
+    }
+
     [Fact]
     public void TurningTheMiddleModel_SwingsItBackToFaceThePlayer_HalfASecondAfterTheFingerLifts()
     {

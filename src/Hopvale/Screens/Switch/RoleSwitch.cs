@@ -325,8 +325,9 @@ public sealed class RoleSwitch : UIMangerBase
             {
                 player_lv_text?.Text = "lv." + row.Level.ToString(CultureInfo.InvariantCulture);
                 upgrade_ability_text?.GameObject.SetActive(true);
+                // Field number Level, counted from 1: what the next level raises.
                 var order = row.orderCol.Split('#');
-                string? gain = row.Level >= 0 && row.Level < order.Length ? order[row.Level] switch
+                string? gain = row.Level >= 1 && row.Level <= order.Length ? order[row.Level - 1] switch
                 {
                     "1" => "NEXT LEVEL: HEIGHT + ",
                     "2" => "NEXT LEVEL: ROTATION + ",
