@@ -59,6 +59,8 @@ internal static class WindowComparison
         Report("main menu frame (ms), medians of the runs", game, floor, "median");
         Report("round frame (ms), medians of the runs", game, floor, "round-median");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"character picker frame (ms), medians of the runs: still {Median(game.Select(r => r["picker-median"])):F2}, a model turning {Median(game.Select(r => r["turning-median"])):F2}; main menu {Median(game.Select(r => r["median"])):F2}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  round frame spread of the game: min {game.Min(r => r["round-min"]):F2}, max {game.Max(r => r["round-max"]):F2}; Raylib-only: min {floor.Min(r => r["round-min"]):F2}, max {floor.Max(r => r["round-max"]):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  menu frame spread of the game: min {game.Min(r => r["min"]):F2}, max {game.Max(r => r["max"]):F2}; Raylib-only: min {floor.Min(r => r["min"]):F2}, max {floor.Max(r => r["max"]):F2}"));
@@ -165,6 +167,8 @@ internal static class WindowComparison
             }
             Print("startmax", startMax);
             PrintFrames(menu);
+            PrintFrames(PickerFrames(engine, window, turning: false), "picker-");
+            PrintFrames(PickerFrames(engine, window, turning: true), "turning-");
             var round = new List<double>();
             EnterRound(() => engine.Frame());
             for (int i = 0; i < MeasuredFrames; i++)
@@ -184,6 +188,37 @@ internal static class WindowComparison
             Directory.Delete(dataDir, recursive: true);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Frames of the character picker from the main menu: still (the models' pictures are not drawn again), or with
+    /// the middle model turned by a held drag every frame (its picture drawn each frame). Back to the menu after.
+    /// </summary>
+    private static List<double> PickerFrames(GameEngine engine, RaylibWindow window, bool turning)
+    {
+        Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_SWITCH);
+        var frames = new List<double>();
+        var roles = Screens.AllUIManger.Instance.GetUIManger<Screens.SwitchUIManger>(Screens.WexoGameUIManager.STATE_SWITCH)!.Roles!;
+        for (int i = 0; i < WarmFrames + MeasuredFrames; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            engine.Input.Feed(window.ReadInput());
+            if (turning && roles.panelScroll is { } carousel)
+            {
+                roles.panels[carousel.GetMiddle()].CurrentRoleModelRotation?.Rotate(3f);
+            }
+            engine.Frame();
+            if (i >= WarmFrames)
+            {
+                frames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+        }
+        Screens.WexoGameUIManager.Instance.Last("");
+        for (int i = 0; i < 5; i++)
+        {
+            engine.Frame();
+        }
+        return frames;
     }
 
     private static int RunFloor()

@@ -10,13 +10,15 @@ namespace Hopvale.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IFrameRenderer, IDisposable
 {
-    private readonly SceneRenderer _scene = new();
-    private readonly UiRenderer _ui = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
     private bool _open;
 
     /// <summary>Opens the window. Call only when <see cref="DisplayAvailable"/> is true.</summary>
     public RaylibWindow(int width = 540, int height = 960, string title = "Hopvale")
     {
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_scene);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden and without MSAA first: the driver is known only once a context exists.
         Open(width, height, title, Flags | ConfigFlags.HiddenWindow);

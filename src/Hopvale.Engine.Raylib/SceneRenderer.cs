@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopvale.Engine.Rendering;
+using Hopvale.Engine.UI;
 using Raylib_cs;
 using EngineColor = Hopvale.Engine.Rendering.Color;
 using EngineMesh = Hopvale.Engine.Rendering.Mesh;
@@ -11,6 +12,7 @@ namespace Hopvale.Engine.Raylib;
 /// Draws the engine's 3D scene: meshes with their materials and world transforms, through the main scene
 /// camera, lit by the main light, then the particle bursts as fading sprites. Meshes are uploaded once (a
 /// rewritable mesh again when its vertices change) and textures once; meshes unused for a while are unloaded.
+/// The meshes of the UI's model widgets are left out of that pass: each is drawn into its widget's own picture.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly List<MeshRenderer> _translucent = [];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<UIModel, RenderTexture2D> _modelPictures = [];
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _whiteTexture;
@@ -52,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
         _translucent.Clear();
         foreach (var renderer in scene.Renderers)
         {
-            if (!renderer.IsVisible)
+            if (!renderer.IsVisible || renderer.DrawnInUi)
             {
                 continue;
             }
@@ -61,7 +64,7 @@ internal sealed class SceneRenderer : IDisposable
                 _translucent.Add(renderer);
                 continue;
             }
-            DrawRenderer(engine, renderer, view);
+            DrawRenderer(engine, renderer, renderer.Transform.LocalToWorld, view);
         }
         DrawTranslucent(engine, view);
         DrawParticles(scene, rlCamera);
@@ -70,6 +73,49 @@ internal sealed class SceneRenderer : IDisposable
         {
             UnloadUnusedMeshes();
         }
+    }
+
+    /// <summary>
+    /// The picture of a model widget at <paramref name="width"/> × <paramref name="height"/> pixels, drawn again only
+    /// when the model asks for it. Call outside any scissor: the picture is drawn whole.
+    /// </summary>
+    public Texture2D ModelPicture(GameEngine engine, UIModel model, int width, int height)
+    {
+        EnsureLoaded();
+        if (!_modelPictures.TryGetValue(model, out var target) || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0)
+            {
+                RL.UnloadRenderTexture(target);
+            }
+            target = RL.LoadRenderTexture(width, height);
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            _modelPictures[model] = target;
+        }
+        if (!model.TakeRedraw(width, height))
+        {
+            return target.Texture;
+        }
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        RL.SetShaderValue(_shader, _lightDirLoc, Vector3.Normalize(model.LightDirection), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _lightColorLoc, Rgb(model.LightColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _ambientLoc, Rgb(model.AmbientColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _tintLoc, Vector3.One, ShaderUniformDataType.Vec3);
+        var forward = Vector3.Normalize(model.CameraTarget - model.CameraPosition);
+        var view = ViewFrustum.FromCamera(model.CameraPosition, forward, Vector3.UnitY, model.FieldOfView, width / (float)height);
+        RL.BeginMode3D(new Camera3D(model.CameraPosition, model.CameraTarget, Vector3.UnitY, model.FieldOfView, CameraProjection.Perspective));
+        foreach (var renderer in model.Renderers)
+        {
+            if (renderer.IsVisible)
+            {
+                DrawRenderer(engine, renderer, model.ModelMatrix(renderer), view);
+            }
+        }
+        RL.EndMode3D();
+        RL.EndTextureMode();
+        // The scene's light is set again at the start of its next pass.
+        return target.Texture;
     }
 
     public void Dispose()
@@ -88,6 +134,11 @@ internal sealed class SceneRenderer : IDisposable
             RL.UnloadTexture(texture);
         }
         _textures.Clear();
+        foreach (var picture in _modelPictures.Values)
+        {
+            RL.UnloadRenderTexture(picture);
+        }
+        _modelPictures.Clear();
         RL.UnloadTexture(_spriteTexture);
         RL.UnloadShader(_shader);
         _loaded = false;
@@ -144,10 +195,9 @@ internal sealed class SceneRenderer : IDisposable
         RL.SetShaderValue(_shader, _tintLoc, Rgb(scene.LightMapTint), ShaderUniformDataType.Vec3);
     }
 
-    private unsafe void DrawRenderer(GameEngine engine, MeshRenderer renderer, in ViewFrustum view)
+    private unsafe void DrawRenderer(GameEngine engine, MeshRenderer renderer, Matrix4x4 world, in ViewFrustum view)
     {
         var gpu = Upload(renderer.Mesh!);
-        var world = renderer.Transform.LocalToWorld;
         // Out of view, a mesh costs the software rasteriser its vertices all the same: skip it.
         if (!view.MayShow(gpu.Min, gpu.Max, world))
         {
@@ -174,7 +224,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var renderer in _translucent)
         {
-            DrawRenderer(engine, renderer, view);
+            DrawRenderer(engine, renderer, renderer.Transform.LocalToWorld, view);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -299,6 +349,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private void UnloadUnusedMeshes()
     {
+        foreach (var (model, picture) in _modelPictures.ToArray())
+        {
+            if (model.IsDestroyed)
+            {
+                RL.UnloadRenderTexture(picture);
+                _modelPictures.Remove(model);
+            }
+        }
         foreach (var (mesh, gpu) in _meshes.ToArray())
         {
             if (_frame - gpu.LastUsedFrame >= UnusedFramesBeforeUnload)

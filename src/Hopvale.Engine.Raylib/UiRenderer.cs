@@ -11,10 +11,22 @@ namespace Hopvale.Engine.Raylib;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
+    /// <summary>Model pictures are drawn at twice their screen size and halved on screen: smooth edges without MSAA.</summary>
+    private const int ModelSupersampling = 2;
+
     private readonly UIDrawList _list = new();
+    private readonly SceneRenderer _scene;
+    private readonly bool _ownsScene;
     private UiFonts? _fonts;
     private UiTextures? _textures;
     private ScreenRect? _scissor;
+
+    /// <summary>A UI drawn alone makes its own scene renderer for model widgets; the window passes the one it has.</summary>
+    public UiRenderer(SceneRenderer? scene = null)
+    {
+        _ownsScene = scene is null;
+        _scene = scene ?? new SceneRenderer();
+    }
 
     /// <summary>Textures painted so far (for tests and diagnostics).</summary>
     public int TextureCount => _textures?.Count ?? 0;
@@ -28,7 +40,7 @@ internal sealed class UiRenderer : IDisposable
         foreach (var camera in UICamera.EnabledIn(engine).ToArray())
         {
             _list.Rebuild(camera);
-            DrawList(_list, _fonts, _textures);
+            DrawList(engine, _list, _fonts, _textures);
         }
         SetScissor(null);
     }
@@ -58,6 +70,10 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_ownsScene)
+        {
+            _scene.Dispose();
+        }
         _textures?.Dispose();
         _fonts?.Dispose();
     }
@@ -68,7 +84,7 @@ internal sealed class UiRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.Z * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.W * 255), 0, 255));
 
-    private void DrawList(UIDrawList list, UiFonts fonts, UiTextures textures)
+    private void DrawList(GameEngine engine, UIDrawList list, UiFonts fonts, UiTextures textures)
     {
         var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -96,8 +112,25 @@ internal sealed class UiRenderer : IDisposable
                         DrawFlowLight(c, offset);
                     }
                     break;
+                case UIModel model:
+                    DrawModel(engine, c, model);
+                    break;
             }
         }
+    }
+
+    /// <summary>The model's picture (drawn again first when it changed) over the widget's rectangle, inside its clip.</summary>
+    private void DrawModel(GameEngine engine, in UIDrawCommand c, UIModel model)
+    {
+        int width = Math.Max(1, (int)MathF.Round(c.Size.X)) * ModelSupersampling;
+        int height = Math.Max(1, (int)MathF.Round(c.Size.Y)) * ModelSupersampling;
+        var clip = _scissor;
+        SetScissor(null);
+        var picture = _scene.ModelPicture(engine, model, width, height);
+        SetScissor(clip);
+        // Pictures drawn by the GPU stand upside down.
+        RL.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height),
+            new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, ToColor(c.Color));
     }
 
     /// <summary>

@@ -48,6 +48,9 @@ public sealed class MeshRenderer : RenderComponent
         }
     }
 
+    /// <summary>Shown by a model widget of the UI, which draws it with its own camera; the scene's pass leaves it out.</summary>
+    public bool DrawnInUi { get; internal set; }
+
     /// <summary>Drawn at all: enabled, with a mesh, on an object active in the hierarchy.</summary>
     public bool IsVisible => Enabled && Mesh is not null && !IsDestroyed && GameObject.ActiveInHierarchy;
 

@@ -45,6 +45,24 @@ public struct UIDrawCommand
 
     /// <summary>Drawn at all: something to draw, some size, some alpha, and not clipped away.</summary>
     public readonly bool IsVisible =>
-        Kind != UIDrawKind.None && (Style is not null || Kind == UIDrawKind.Label || Widget is UITexture { MainTexture: not null }) && Color.W > 0.001f && Size.X > 0.01f && Size.Y > 0.01f
-        && (!IsClipped || (Clip.Width > 0 && Clip.Height > 0));
+        Kind != UIDrawKind.None && (Style is not null || Kind == UIDrawKind.Label || Widget is UITexture { MainTexture: not null } || Widget is UIModel) && Color.W > 0.001f && Size.X > 0.01f && Size.Y > 0.01f
+        && (!IsClipped || (Clip.Width > 0 && Clip.Height > 0 && MeetsClip));
+
+    /// <summary>
+    /// An upright rectangle wholly outside its clip draws nothing (a carousel's far panel); a turned one is kept,
+    /// the scissor settles it. It matters for model widgets, whose picture is drawn only when on screen.
+    /// </summary>
+    private readonly bool MeetsClip
+    {
+        get
+        {
+            if (Rotation != 0)
+            {
+                return true;
+            }
+            var own = new ScreenRect(Position.X - Origin.X, Position.Y - Origin.Y, Size.X, Size.Y);
+            var overlap = own.Intersect(Clip);
+            return overlap.Width > 0 && overlap.Height > 0;
+        }
+    }
 }

@@ -7,4 +7,7 @@ public enum UIDrawKind
     Sprite,
     Label,
     Texture,
+
+    /// <summary>A 3D model drawn into a picture the size of the widget.</summary>
+    Model,
 }

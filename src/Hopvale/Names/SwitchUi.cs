@@ -8,6 +8,39 @@ public static class SwitchUi
 {
     public const int Panels = 3;
 
+    public const string BackButton = "trampoline_back_button";
+    public const string TouchBg = "touchBG";
+    public const string Toolbar = "toolbar";
+    public const string RolesToolbar = "roles_toolbar";
+    public const string SceneToolbar = "scene_toolbar";
+    public const string TrampolineToolbar = "trampoline_toolbar";
+    public const string TricksToolbar = "tricks_toolbar";
+    public const string TutorialBackground = "gray_bg1";
+
+    public const string RolePart = UiPaths.Switch + "/role_part";
+    public const string ScenePart = UiPaths.Switch + "/scene_part";
+    public const string TrampolinePart = UiPaths.Switch + "/trampoline_part";
+    public const string TricksPart = UiPaths.Switch + "/tricks_part";
+
+    public const string ToolbarRoot = UiPaths.Switch + "/switch_toolbar";
+    public const string RolesOn = ToolbarRoot + "/" + RolesToolbar + "/trampoline_roles_on";
+    public const string SceneOn = ToolbarRoot + "/" + SceneToolbar + "/trampoline_scene_on";
+    public const string TrampolineOn = ToolbarRoot + "/" + TrampolineToolbar + "/trampoline_on";
+    public const string TricksOn = ToolbarRoot + "/" + TricksToolbar + "/trampoline_tricks_on";
+
+    public const string RoleLeftButton = "role_left_button";
+    public const string RoleRightButton = "role_right_button";
+    public const string RoleBuyButton = "role_buy_button";
+    public const string RoleSelectButton = "role_select_button";
+    public const string RolePanels = RolePart + "/role_panels";
+    public const string RoleModelRoot = RolePart + "/role_model";
+
+    /// <summary>Info panel 1 to 3 of the character part.</summary>
+    public static string RolePanel(int i) => RolePanels + "/role_panel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The model of character 1 to 4, waiting under the model root while no panel shows it.</summary>
+    public static string RoleModel(int role) => RoleModelRoot + "/role" + role.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static readonly UiContract Contract = Build();
 
     private static UiContract Build()

@@ -52,6 +52,7 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
         allUI[WexoGameUIManager.STATE_ENERGYBUY] = new EnergyBuyUIManger();
         allUI[WexoGameUIManager.STATE_SPECIAL] = new SpecoallUIManger();
         allUI[WexoGameUIManager.STATE_STORE] = new StoreUIManger();
+        allUI[WexoGameUIManager.STATE_SWITCH] = new SwitchUIManger();
         allUIColony[GOLD_COLONY] = new GoldUIColony();
     }
 

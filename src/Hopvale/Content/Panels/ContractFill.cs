@@ -68,9 +68,13 @@ public static class ContractFill
         {
             yield return typeof(UISprite);
         }
-        if (kind.HasFlag(UiKind.Texture) || kind.HasFlag(UiKind.Model))
+        if (kind.HasFlag(UiKind.Texture))
         {
             yield return typeof(UITexture);
+        }
+        if (kind.HasFlag(UiKind.Model))
+        {
+            yield return typeof(UIModel);
         }
         if (kind.HasFlag(UiKind.Button))
         {
@@ -202,7 +206,15 @@ public static class ContractFill
             sprite.Depth = UiTheme.WidgetDepth;
             return sprite;
         }
-        if (kind.HasFlag(UiKind.Texture) || kind.HasFlag(UiKind.Model))
+        if (kind.HasFlag(UiKind.Model))
+        {
+            var model = go.AddComponent<UIModel>();
+            model.Width = 300;
+            model.Height = 360;
+            model.Depth = UiTheme.WidgetDepth;
+            return model;
+        }
+        if (kind.HasFlag(UiKind.Texture))
         {
             var texture = go.AddComponent<UITexture>();
             texture.Width = 160;

@@ -1,15 +1,139 @@
+using System.Numerics;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
 using Hopvale.Names;
+using Hopvale.Screens;
+using Hopvale.UI;
 
 namespace Hopvale.Content;
 
-/// <summary>The panel of the picker screen under the UI anchor.</summary>
+/// <summary>
+/// The picker screen: a toolbar of four parts under the back button and the gold counter; the character part shows
+/// three info cards on a carousel, the middle one in view, each with the character's turning model above its name,
+/// level, experience, abilities and its buy or select button. A drag over the model turns it, over a card steps.
+/// </summary>
 public static class SwitchPanel
 {
+    /// <summary>Height of the toolbar's buttons (the shop tutorial puts its copies of them there).</summary>
+    public const float ToolbarY = 285;
+
+    private const float BarWidth = 210;
+    private const float PanelsY = -40;
+    private const float ModelY = 135;
+
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
+        ui.Backdrop();
+        ui.TouchArea(SwitchUi.TouchBg, new Vector2(600, 1000), depth: UiTheme.BackdropDepth + 1);
+        ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-200, 358));
         ui.CoinCounter(CoinCounterUi.Switch);
+        Toolbar(ui);
+        RolePart(ui);
+        // The other parts are laid out by their pickers' own builders; until then they stand at the centre.
+        ui.Group(SwitchUi.TrampolinePart);
+        ui.Group(SwitchUi.ScenePart);
+        ui.Group(SwitchUi.TricksPart);
         return ui.Finish(SwitchUi.Contract);
+    }
+
+    private static void Toolbar(PanelBuilder ui)
+    {
+        ui.Group(SwitchUi.ToolbarRoot, new Vector2(0, ToolbarY));
+        (string Button, string On, string Word, float X)[] tabs =
+        [
+            (SwitchUi.RolesToolbar, SwitchUi.RolesOn, "Roles", -171),
+            (SwitchUi.TrampolineToolbar, SwitchUi.TrampolineOn, "Beds", -57),
+            (SwitchUi.TricksToolbar, SwitchUi.TricksOn, "Tricks", 57),
+            (SwitchUi.SceneToolbar, SwitchUi.SceneOn, "Scenes", 171),
+        ];
+        foreach (var (button, on, word, x) in tabs)
+        {
+            string path = SwitchUi.ToolbarRoot + "/" + button;
+            ui.Button(path, "btn_blue", new Vector2(108, 58), new Vector2(x, 0));
+            ui.Sprite(on, "btn_yellow", new Vector2(108, 58), default, UiTheme.WidgetDepth + 1);
+            ui.Label(path + "/label", word, UiTheme.ButtonText with { Size = 22 }, size: new Vector2(100, 40), depth: UiTheme.WidgetDepth + 2);
+        }
+    }
+
+    private static void RolePart(PanelBuilder ui)
+    {
+        ui.Group(SwitchUi.RolePart);
+        var clip = ui.Group(SwitchUi.RolePanels).AddComponent<UIPanel>();
+        clip.ClippingMode = UIPanel.Clipping.Clip;
+        clip.BaseClipRegion = new Vector4(0, PanelsY, 480, 640);
+        clip.Depth = UiTree.PanelDepth + 4;
+        for (int i = 1; i <= SwitchUi.Panels; i++)
+        {
+            RolePanel(ui, SwitchUi.RolePanel(i), i);
+        }
+        ui.Button(SwitchUi.RolePart + "/" + SwitchUi.RoleLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-200, ModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(SwitchUi.RolePart + "/" + SwitchUi.RoleRightButton, "btn_right", UiTheme.SmallButton, new Vector2(200, ModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Group(SwitchUi.RoleModelRoot);
+        for (int role = 1; role <= RoleSwitch.RoleCount; role++)
+        {
+            // A model keeps its height when it moves onto a card: it stands above the card's texts.
+            var model = ui.Group(SwitchUi.RoleModel(role), new Vector2(0, ModelY)).AddComponent<UIModel>();
+            model.Width = 320;
+            model.Height = 330;
+            model.Depth = UiTheme.WidgetDepth;
+            model.GameObject.AddComponent<RoleModelRotation>();
+            PickerModels.FillCharacter(model, role);
+        }
+    }
+
+    private static void RolePanel(PanelBuilder ui, string root, int index)
+    {
+        var panel = ui.Group(root);
+        // Side by side one screen width apart; the carousel moves them by their horizontal offset.
+        PanelBuilder.Anchor(panel, UIAnchor.Side.Left, new Vector2(index - 1.5f, PanelsY / UiTheme.DesignSize.Y));
+        var dragArea = ui.TouchArea(root, new Vector2(410, 330), depth: UiTheme.BackdropDepth + 2);
+        dragArea.Pivot = UIPivot.Top;
+        ui.Face(root + "/card", new Vector2(420, 600), default, UIPivot.Center, UiTheme.PanelSprite);
+
+        ui.Label(root + "/role_trampoline1_name", "", UiTheme.Heading, new Vector2(0, -40), new Vector2(380, 46));
+        string level = root + "/role_ability";
+        ui.Label(level + "/role_ability1_num", "lv.1", UiTheme.Body, new Vector2(-150, -85), new Vector2(90, 30), UILabel.Alignment.Left);
+        Bar(ui, level + "/role_ability_panel1", new Vector2(40, -85), limit: false);
+        ui.Label(level + "/role_ability1_txt2", "", UiTheme.Small with { Color = UiTheme.Gold }, new Vector2(0, -112), new Vector2(360, 26));
+
+        string[] words = ["Height", "Rotation", "Stability"];
+        for (int k = 2; k <= 4; k++)
+        {
+            string ability = root + "/role_ability" + k;
+            float y = -148 - (k - 2) * 36;
+            ui.Label(ability + "/title", words[k - 2], UiTheme.Small with { Color = UiTheme.Cream }, new Vector2(-150, y), new Vector2(100, 26), UILabel.Alignment.Left);
+            Bar(ui, ability + "/role_ability_panel1", new Vector2(20, y), limit: true);
+            ui.Label(ability + "/role_ability1_num", "", UiTheme.Small with { Color = UiTheme.White }, new Vector2(165, y), new Vector2(70, 26));
+        }
+
+        const float buttonsY = -258;
+        ui.Group(root + "/role_info3", new Vector2(0, buttonsY));
+        ui.Sprite(root + "/role_info3/bg", "btn_gray", new Vector2(200, 60));
+        ui.Label(root + "/role_info3/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));
+        ui.Group(root + "/role_info2", new Vector2(0, buttonsY));
+        ui.Button(root + "/role_info2/" + SwitchUi.RoleSelectButton, "btn_green", new Vector2(200, 60), word: "SELECT");
+        ui.Group(root + "/role_info1", new Vector2(0, buttonsY));
+        ui.Label(root + "/role_info1/label", "Earn it in rewards", UiTheme.Body with { Color = UiTheme.Cream }, size: new Vector2(360, 40));
+        ui.Group(root + "/role_info1_1", new Vector2(0, buttonsY));
+        ui.Button(root + "/role_info1_1/" + SwitchUi.RoleBuyButton, "btn_orange", new Vector2(220, 60), word: "20000", icon: SpriteIcon.Coin);
+    }
+
+    /// <summary>A bar's background with its fill (and, for abilities, the limit behind the fill) growing from the left.</summary>
+    private static void Bar(PanelBuilder ui, string background, Vector2 at, bool limit)
+    {
+        var bg = ui.Sprite(background, "bar_bg", new Vector2(BarWidth, 20), at);
+        if (limit)
+        {
+            Fill(ui, bg, background + "/role_panel1_color2", "btn_yellow", 0.45f, UiTheme.WidgetDepth + 1);
+        }
+        Fill(ui, bg, background + "/role_panel1_color", "bar_fill", 1f, UiTheme.WidgetDepth + 2);
+    }
+
+    private static void Fill(PanelBuilder ui, UISprite bg, string path, string sprite, float alpha, int depth)
+    {
+        var fill = ui.Sprite(path, sprite, new Vector2(BarWidth, 14), new Vector2(-BarWidth / 2f + 5, 0), depth, UIPivot.Left);
+        fill.Alpha = alpha;
+        PanelBuilder.Stretch(fill.GameObject, UIStretch.Style.Horizontal, new Vector2(0.5f, 1f), bg.GameObject, runOnlyOnce: false);
     }
 }

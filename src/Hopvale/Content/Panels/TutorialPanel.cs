@@ -31,11 +31,11 @@ public static class TutorialPanel
         ("Well done!", new Vector2(0, 160)),
         ("Stars and gold for your jump. Next level!", new Vector2(0, 160)),
         ("Here you choose your jumper.", new Vector2(0, 120)),
-        ("Tap to go on.", new Vector2(0, 120)),
+        ("Tap TRICKS to pick your tricks.", new Vector2(0, 150)),
         ("Pick tricks for the trick buttons here.", new Vector2(0, -200)),
-        ("Tap to go on.", new Vector2(0, 120)),
+        ("Tap SCENES to change the yard.", new Vector2(0, 150)),
         ("Change the yard you jump in here.", new Vector2(0, -200)),
-        ("Tap to go on.", new Vector2(0, 120)),
+        ("Tap BEDS to choose a trampoline.", new Vector2(0, 150)),
         ("And choose a new trampoline here.", new Vector2(0, -200)),
         ("Spin the wheel once a day for a prize!", new Vector2(0, -120)),
     ];
@@ -59,6 +59,15 @@ public static class TutorialPanel
         StepButton(ui, 1, StageUi.CellPrefix + "1", StagePanel.FirstCell);
         // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest.
         ui.Button(TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.TutorialButton, "btn_spin", new Vector2(96, 96), new Vector2(0, 190), depth: 14);
+        // The steps that send the player to a part hold that part's toolbar button, above the grey layer and
+        // where the picker's own button stands, so the tap reaches the picker.
+        foreach (var (element, button, x, word) in new[] { (14, SwitchUi.TricksToolbar, 57f, "Tricks"), (16, SwitchUi.SceneToolbar, 171f, "Scenes"), (18, SwitchUi.TrampolineToolbar, -57f, "Beds") })
+        {
+            string step = TutorialUi.Step(element);
+            var at = Hints[element].At;
+            ui.Button(step + "/" + button, "btn_yellow", new Vector2(108, 58), new Vector2(x, SwitchPanel.ToolbarY) - at, depth: 20);
+            ui.Label(step + "/" + button + "/label", word, UiTheme.ButtonText with { Size = 22 }, size: new Vector2(100, 40), depth: 22);
+        }
         return ui.Finish(TutorialUi.Contract);
     }
 
