@@ -11,7 +11,6 @@ using Hopvale.Persistence;
 using Hopvale.Platform;
 using Hopvale.UI;
 using qZ.Excel;
-using qZ.UI;
 
 namespace Hopvale.Screens;
 
