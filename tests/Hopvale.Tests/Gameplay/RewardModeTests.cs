@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Gameplay;
@@ -68,12 +69,16 @@ public sealed class RewardModeTests : IDisposable
         mode.initGold();
         var coins = mode.goldRoot!.GetComponentsInChildren<GoldHit>();
         Assert.Single(coins, c => c.type != GoldHit.GoldType.x1);
-        var coin = coins.First(c => c.type == GoldHit.GoldType.x1);
+        // The ordinary coin farthest from its neighbours, so the finger touches it alone whatever shape was drawn.
+        var coin = coins.Where(c => c.type == GoldHit.GoldType.x1)
+            .MaxBy(c => coins.Where(o => o != c).Min(o => Vector3.Distance(o.Transform.Position, c.Transform.Position)))!;
         mode.hit(GoldHit.GoldType.x3);
         var finger = TouchProbe.At(coin.Transform.Position);
 
         _game.Host.RunFor(0.1f);
         Assert.Equal(3, mode.GetGold());
+        // The finger leaves before the next shape comes, so only the coin already touched can count.
+        finger.Transform.Position = new Vector3(0, -40, 0);
         mode.initGold();
         _game.Host.RunFor(1.5f);
         Assert.Equal(3, mode.GetGold());

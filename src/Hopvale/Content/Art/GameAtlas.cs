@@ -185,6 +185,8 @@ public static class GameAtlas
         atlas.Add("btn_purple", Card(Rgb(200, 140, 255), Rgb(120, 60, 210)));
         atlas.Add("btn_yellow", Card(Rgb(255, 236, 110), Rgb(240, 180, 30)));
         atlas.Add("btn_gray", Card(Rgb(180, 186, 200), Rgb(120, 126, 146)));
+        // A locked level's veil: the card's own rounded shape, dark, so the corners stay round under it.
+        atlas.Add("cell_lock", Card(Rgb(36, 40, 56), Rgb(20, 22, 34), borderWidth: 0));
         var blueTop = Rgb(110, 200, 255);
         var blueBottom = Rgb(40, 110, 230);
         atlas.Add("btn_back", Disc(blueTop, blueBottom, SpriteIcon.ArrowLeft));

@@ -111,15 +111,17 @@ public static class StagePanel
         {
             ui.Label(cell + "/stage_level_txt", "", word, new Vector2(0, 22), new Vector2(120, 34));
             ui.Group(cell + "/stage_starall", new Vector2(0, -24));
+            // The cell lights "stage_star3" first, so it stands on the left and a level's stars fill left to right.
             for (int star = 1; star <= 3; star++)
             {
-                var off = ui.Sprite($"{cell}/stage_starall/slot{star}", "star_empty", new Vector2(32, 32), new Vector2((star - 2) * 34, 0), UiTheme.WidgetDepth + 1);
+                var place = new Vector2((2 - star) * 34, 0);
+                var off = ui.Sprite($"{cell}/stage_starall/slot{star}", "star_empty", new Vector2(32, 32), place, UiTheme.WidgetDepth + 1);
                 off.Color = UiTheme.Muted;
-                ui.Sprite($"{cell}/stage_starall/stage_star{star}", "star", new Vector2(32, 32), new Vector2((star - 2) * 34, 0), UiTheme.WidgetDepth + 2);
+                ui.Sprite($"{cell}/stage_starall/stage_star{star}", "star", new Vector2(32, 32), place, UiTheme.WidgetDepth + 2);
             }
             ui.Sprite(cell + "/stage_clear", "tick", new Vector2(34, 34), new Vector2(48, 44), UiTheme.WidgetDepth + 3);
         }
-        var lockMark = ui.Sprite($"{cell}/stage_d{n + 1}", UiTheme.DimSprite, CellSize, depth: UiTheme.TextDepth + 5);
+        var lockMark = ui.Sprite($"{cell}/stage_d{n + 1}", "cell_lock", CellSize, depth: UiTheme.TextDepth + 5);
         lockMark.Alpha = 0.75f;
         ui.Sprite($"{cell}/stage_d{n + 1}/icon", "lock", new Vector2(52, 52), depth: UiTheme.TextDepth + 6);
     }
