@@ -75,10 +75,9 @@ public sealed class RoundSoak(HeadlessHost host, int seed)
             Fault(round, "the game screen did not open");
             return;
         }
-        // The start tip waits a moment, then the tap releases the character.
+        // The start tip waits a moment, then the player's tap on it releases the character and the round goes live.
         RunUntil(() => false, 0.2f + (float)random.NextDouble() * 0.5f, round, false);
-        Player.RealPlay();
-        director.TipToStart();
+        AllUIManger.Instance.GetUIManger<GameUIManger>(WexoGameUIManager.STATE_GAME)!.TipToStart();
 
         float endAt = host.Engine.Time.Time + MaxRoundSeconds;
         bool down = false;
