@@ -183,24 +183,7 @@ public sealed class MainUIManger : UIMangerBase
     }
 
     /// <summary>Whether any achievement has a phase ready to collect.</summary>
-    public static bool checkTask() => Data.getDBTable<Achievement>()?.Any(checkTaskStatus) == true;
-
-    public static bool checkTaskStatus(Achievement a)
-    {
-        if (a.CurPha < a.Pha1 || a.CurGet > 2)
-        {
-            return false;
-        }
-        if (a.CurGet < 1)
-        {
-            return true;
-        }
-        if (a.CurPha >= a.Pha2 && a.CurGet < 2)
-        {
-            return true;
-        }
-        return a.CurPha >= a.Pha3;
-    }
+    public static bool checkTask() => Data.getDBTable<Achievement>()?.Any(TaskUIManger.checkTaskStatus) == true;
 
     /// <summary>Whether a free spin is available: never spun, or a whole day since by the local clock (which resets the spin count).</summary>
     public static bool checkTime()

@@ -105,7 +105,7 @@ public sealed class SpinUIManger : UIMangerBase
         {
             return;
         }
-        var span = LocalNow - (stamp is > 0 && stamp <= DateTime.MaxValue.Ticks ? new DateTime(stamp) : DateTime.MinValue);
+        var span = MenuClock.LocalNow - (stamp is > 0 && stamp <= DateTime.MaxValue.Ticks ? new DateTime(stamp) : DateTime.MinValue);
         if (span.Days <= 0)
         {
             intervalSecond = TimeSpan.SecondsPerDay - span.TotalSeconds;
@@ -154,7 +154,7 @@ public sealed class SpinUIManger : UIMangerBase
         }
         if (time is not null)
         {
-            time.Text = Countdown((long)intervalSecond);
+            time.Text = CountdownText.HoursMinutesSeconds(CountdownText.Whole(intervalSecond));
         }
         intervalSecond -= GameEngine.Current.Time.DeltaTime;
         if (intervalSecond < 0)
@@ -193,20 +193,7 @@ public sealed class SpinUIManger : UIMangerBase
         return up.X <= 0 ? a : 360f - a;
     }
 
-    /// <summary>Hours, minutes and seconds with two digits each ("05:00:07"); hours may pass 99.</summary>
-    public static string Countdown(long seconds)
-    {
-        long hours = seconds / 3600;
-        long minutes = seconds / 60 - 60 * hours;
-        long rest = seconds % 60;
-        var inv = CultureInfo.InvariantCulture;
-        return (seconds <= 35999 ? "0" : "") + hours.ToString(inv) + ":" + (minutes < 10 ? "0" : "") + minutes.ToString(inv)
-            + ":" + (rest < 10 ? "0" : "") + rest.ToString(inv);
-    }
-
     private static DataManger Data => DataManger.Instance;
-
-    private static DateTime LocalNow => GameEngine.Current.Clock.LocalNow;
 
     private void Spin()
     {
@@ -227,7 +214,7 @@ public sealed class SpinUIManger : UIMangerBase
         }
         if (Data.getLong(DataType.spinTime) == 0)
         {
-            Data.setLong(DataType.spinTime, LocalNow.Ticks);
+            Data.setLong(DataType.spinTime, MenuClock.LocalNow.Ticks);
             refresh();
             startSpin(rows[index], index);
             FlurryLogger.Instance.Btn_Spin("spin_free");

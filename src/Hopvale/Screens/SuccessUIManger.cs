@@ -209,7 +209,7 @@ public sealed class SuccessUIManger : UIMangerBase
             if (!Director.isTimeGet)
             {
                 LeaveRound(null);
-                WexoPlatform.showTotast("Network Connection Required.");
+                WexoPlatform.showTotast(MainUIManger.NetworkRequired);
                 return false;
             }
             if (getRewardLevelstates()[LevelRewardFlags.IndexOf(next)] == 0)

@@ -51,7 +51,7 @@ public sealed class SpinWheelTests
     [InlineData(18007, "05:00:07")]
     [InlineData(0, "00:00:00")]
     [InlineData(90000, "25:00:00")]
-    public void Countdown_ReadsHoursMinutesSeconds(long seconds, string text) => Assert.Equal(text, SpinUIManger.Countdown(seconds));
+    public void Countdown_ReadsHoursMinutesSeconds(int seconds, string text) => Assert.Equal(text, CountdownText.HoursMinutesSeconds(seconds));
 
     [Fact]
     public void FreeSpin_CreditsAtTheStart_AndTheTurnEndsInItsSector_AfterLeavingAndComingBack()

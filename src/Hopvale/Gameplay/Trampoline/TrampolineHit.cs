@@ -220,33 +220,16 @@ public sealed class TrampolineHit : Behaviour
         isInDown = false;
     }
 
-    public static float easeInSine(float start, float end, float value) =>
-        start + (end - start) * (1f - MathF.Cos(value * MathF.PI / 2f));
+    // The bed's own easing names; the curves are the shared ones.
+    public static float easeInSine(float start, float end, float value) => BezierCurve.easeInSine(start, end, value);
 
-    public static float easeOutElastic(float start, float end, float value)
-    {
-        if (value == 0)
-        {
-            return start;
-        }
-        if (value == 1)
-        {
-            return end;
-        }
-        const float period = 0.3f;
-        float delta = end - start;
-        return start + delta + delta * MathF.Pow(2f, -10f * value) * MathF.Sin((value - period / 4f) * 2f * MathF.PI / period);
-    }
+    public static float easeOutElastic(float start, float end, float value) => BezierCurve.easeOutElastic(start, end, value);
 
-    public static float easeOutCubic(float start, float end, float value)
-    {
-        value--;
-        return start + (end - start) * (value * value * value + 1f);
-    }
+    public static float easeOutCubic(float start, float end, float value) => BezierCurve.easeOutCubic(start, end, value);
 
-    public static float easeOutQuad(float start, float end, float value) => start - (end - start) * value * (value - 2f);
+    public static float easeOutQuad(float start, float end, float value) => BezierCurve.easeOutQuad(start, end, value);
 
-    public static float easeInQuart(float start, float end, float value) => start + (end - start) * value * value * value * value;
+    public static float easeInQuart(float start, float end, float value) => BezierCurve.easeInQuart(start, end, value);
 
     protected override void OnEnable()
     {
