@@ -20,7 +20,7 @@ public static class EnergyBuyPanel
         // Nothing on the desktop sells energy for money, so the offer leads on to the refill for gold and the wait.
         ui.Label("energybuy_text", $"One energy comes back every minute, or refill it all now for {GameParameter.ENERGY_COST_GOLD} gold.",
             UiTheme.Body with { Size = 22 }, new Vector2(0, -20), new Vector2(360, 90));
-        ui.Button(EnergyBuyUi.Back, "btn_green", UiTheme.WideButton, new Vector2(0, -160), "Get energy", SpriteIcon.ArrowRight);
+        ui.Button(EnergyBuyUi.Back, "btn_green", new Vector2(260, 72), new Vector2(0, -160), "Get energy", SpriteIcon.ArrowRight);
         return ui.Finish(EnergyBuyUi.Contract);
     }
 }
