@@ -40,7 +40,12 @@ internal static class WindowComparison
         if (args.Length > 1)
         {
             GameLog.WriteToStandardError = false;
-            return args[1] == "game" ? RunGame() : RunFloor();
+            return args[1] switch
+            {
+                "game" => RunGame(args.Length > 2 ? args[2] : null),
+                "seed" => Seed(args[2]),
+                _ => RunFloor(),
+            };
         }
         if (!RaylibWindow.DisplayAvailable)
         {
@@ -48,13 +53,17 @@ internal static class WindowComparison
             return 2;
         }
         var game = new List<Dictionary<string, double>>();
+        var seeded = new List<Dictionary<string, double>>();
         var floor = new List<Dictionary<string, double>>();
         for (int i = 0; i < Runs; i++)
         {
             game.Add(Child("game"));
+            seeded.Add(SeededChild());
             floor.Add(Child("floor"));
         }
-        Report("process start to first drawn frame (ms)", game, floor, "first");
+        Report("process start to first drawn frame (ms), empty data folder", game, floor, "first");
+        Report("process start to first drawn frame (ms), seeded data folder", seeded, floor, "first");
+        Spread("process start to the main menu shown (ms)", ("empty data folder", game), ("seeded data folder", seeded), "menu-shown");
         Report("longest start-up frame after the window opened (ms)", game, floor, "startmax");
         Report("main menu frame (ms), medians of the runs", game, floor, "median");
         Report("round frame (ms), medians of the runs", game, floor, "round-median");
@@ -64,10 +73,68 @@ internal static class WindowComparison
             $"  round frame spread of the game: min {game.Min(r => r["round-min"]):F2}, max {game.Max(r => r["round-max"]):F2}; Raylib-only: min {floor.Min(r => r["round-min"]):F2}, max {floor.Max(r => r["round-max"]):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  menu frame spread of the game: min {game.Min(r => r["min"]):F2}, max {game.Max(r => r["max"]):F2}; Raylib-only: min {floor.Min(r => r["min"]):F2}, max {floor.Max(r => r["max"]):F2}"));
+        ScreenFrames(game, floor);
         double gl = Median(floor.Select(r => r["peak"]));
         double peak = Median(game.Select(r => r["peak"]));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"windowed peak resident set: game {peak / 1024:F1} MB, GL stack (Raylib-only window) {gl / 1024:F1} MB, the game's own share {(peak - gl) / 1024:F1} MB"));
+        return 0;
+    }
+
+    /// <summary>Every screen's frame beside Raylib's own empty frame of the same window, one row each: median, min, max over all runs' frames.</summary>
+    private static void ScreenFrames(List<Dictionary<string, double>> game, List<Dictionary<string, double>> floor)
+    {
+        Console.WriteLine($"frame time (ms) at {Median(floor.Select(r => r["width"])):F0} × {Median(floor.Select(r => r["height"])):F0}, median of the runs' medians (min, max over all frames):");
+        foreach (var (title, prefix, side) in new[]
+        {
+            ("Raylib's empty frame", "empty-", floor), ("main menu", "", game), ("level list", "stage-", game),
+            ("round with the HUD", "round-", game), ("result dialog", "result-", game), ("character picker", "picker-", game),
+        })
+        {
+            double median = Median(side.Select(r => r[prefix + "median"]));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {title,-22} {median,6:F2} ({side.Min(r => r[prefix + "min"]):F2}, {side.Max(r => r[prefix + "max"]):F2})"));
+        }
+    }
+
+    private static void Spread(string title, (string Name, List<Dictionary<string, double>> Runs) a, (string Name, List<Dictionary<string, double>> Runs) b, string key)
+    {
+        var x = a.Runs.Select(r => r[key]).ToArray();
+        var y = b.Runs.Select(r => r[key]).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{title}: {a.Name} median {Median(x):F1} (min {x.Min():F1}, max {x.Max():F1}); {b.Name} median {Median(y):F1} (min {y.Min():F1}, max {y.Max():F1})"));
+    }
+
+    /// <summary>A data folder that a first start has already created and seeded, then the game started on it.</summary>
+    private static Dictionary<string, double> SeededChild()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "hopvale-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            Child("seed", dataDir);
+            return Child("game", dataDir);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>The first start on a folder, headless, to the main menu; the save is closed at the end.</summary>
+    private static int Seed(string dataDir)
+    {
+        Model.ForgetShared();
+        using var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(dataDir, "preferences.json")));
+        PlatformServices.Of(host.Engine).Host = new RecordingHostActivity();
+        HopvaleGame.Install(host.Engine, dataDir);
+        for (int i = 0; i < MaxStartFrames && !GameManger.Instance.IsLoadEnd; i++)
+        {
+            host.Step();
+        }
+        host.Step(WarmFrames);
+        Model.ForgetShared();
+        Console.WriteLine("median 0");
         return 0;
     }
 
@@ -80,20 +147,24 @@ internal static class WindowComparison
     }
 
     /// <summary>Runs one side as a child; the time to its first frame is taken here, from the start of the process.</summary>
-    private static Dictionary<string, double> Child(string side)
+    private static Dictionary<string, double> Child(string side, string? dataDir = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
         psi.ArgumentList.Add(typeof(WindowComparison).Assembly.Location);
         psi.ArgumentList.Add(Command);
         psi.ArgumentList.Add(side);
+        if (dataDir is not null)
+        {
+            psi.ArgumentList.Add(dataDir);
+        }
         long started = Stopwatch.GetTimestamp();
         using var child = Process.Start(psi) ?? throw new InvalidOperationException("the child did not start");
         var figures = new Dictionary<string, double>(StringComparer.Ordinal);
         while (child.StandardOutput.ReadLine() is { } line)
         {
-            if (line == "first-frame")
+            if (line is "first-frame" or "menu-shown")
             {
-                figures["first"] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                figures[line == "first-frame" ? "first" : line] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 continue;
             }
             var parts = line.Split(' ');
@@ -110,15 +181,16 @@ internal static class WindowComparison
         return figures;
     }
 
-    private static int RunGame()
+    /// <param name="seededDir">A data folder a first start has filled; without one, a new empty folder.</param>
+    private static int RunGame(string? seededDir)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "hopvale-window-" + Guid.NewGuid().ToString("N"));
+        string dataDir = seededDir ?? Path.Combine(Path.GetTempPath(), "hopvale-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         try
         {
             Model.ForgetShared();
             // As the program does: the sounds are made and the save opens on worker threads while the window opens.
-            _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
+            var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
             var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
             using var window = new RaylibWindow();
             long windowOpen = Stopwatch.GetTimestamp();
@@ -130,6 +202,7 @@ internal static class WindowComparison
             double startMax = 0;
             int frame = 0;
             int settled = -1;
+            bool menuShown = false;
             var menu = new List<double>();
             while (frame < MaxStartFrames + WarmFrames + MeasuredFrames)
             {
@@ -148,6 +221,11 @@ internal static class WindowComparison
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slow frame {frame}: {ms:F1} ms"));
                 }
                 frame++;
+                if (!menuShown && MenuShown(engine))
+                {
+                    menuShown = true;
+                    Console.WriteLine("menu-shown");
+                }
                 if (settled < 0)
                 {
                     startMax = Math.Max(startMax, ms);
@@ -167,6 +245,14 @@ internal static class WindowComparison
             }
             Print("startmax", startMax);
             PrintFrames(menu);
+            if (seededDir is not null)
+            {
+                // The second start is measured for its start-up only; its frames are the first start's.
+                sounds.GetAwaiter().GetResult();
+                engine.Renderer = null;
+                return 0;
+            }
+            PrintFrames(StageFrames(engine, window), "stage-");
             PrintFrames(PickerFrames(engine, window, turning: false), "picker-");
             PrintFrames(PickerFrames(engine, window, turning: true), "turning-");
             var round = new List<double>();
@@ -179,15 +265,67 @@ internal static class WindowComparison
                 round.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
             PrintFrames(round, "round-");
+            PrintFrames(ResultFrames(engine, window), "result-");
             Print("peak", PeakMemory.HighWaterMarkKb(Environment.ProcessId));
             engine.Renderer = null;
         }
         finally
         {
             Model.ForgetShared();
-            Directory.Delete(dataDir, recursive: true);
+            if (seededDir is null)
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
         }
         return 0;
+    }
+
+    private static bool MenuShown(GameEngine engine) =>
+        Screens.WexoGameUIManager.Instance.CurrentStateKey == Screens.WexoGameUIManager.STATE_MAIN
+        && engine.FindPath(Hopvale.Names.UiPaths.Main)?.ActiveInHierarchy == true;
+
+    /// <summary>Frames of the level list opened from the main menu, then back to the menu.</summary>
+    private static List<double> StageFrames(GameEngine engine, RaylibWindow window)
+    {
+        Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_STAGE);
+        var frames = Measure(engine, window, WarmFrames);
+        Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_MAIN);
+        Measure(engine, window, 5, 0);
+        return frames;
+    }
+
+    /// <summary>The round won, then frames of the result dialog once its stars and gold have settled.</summary>
+    private static List<double> ResultFrames(GameEngine engine, RaylibWindow window)
+    {
+        GameManger.Instance.Succeed();
+        for (int i = 0; i < MaxStartFrames && Screens.WexoGameUIManager.Instance.CurrentStateKey != Screens.WexoGameUIManager.STATE_RESULT; i++)
+        {
+            engine.Input.Feed(window.ReadInput());
+            engine.Frame();
+        }
+        if (Screens.WexoGameUIManager.Instance.CurrentStateKey != Screens.WexoGameUIManager.STATE_RESULT)
+        {
+            throw new InvalidOperationException("the result dialog did not open");
+        }
+        // The star reveal runs about two seconds of the game's time.
+        return Measure(engine, window, 4 * WarmFrames);
+    }
+
+    /// <summary>Frames drawn with the window's input: <paramref name="warm"/> first, then <paramref name="measured"/> timed.</summary>
+    private static List<double> Measure(GameEngine engine, RaylibWindow window, int warm, int measured = MeasuredFrames)
+    {
+        var frames = new List<double>();
+        for (int i = 0; i < warm + measured; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            engine.Input.Feed(window.ReadInput());
+            engine.Frame();
+            if (i >= warm)
+            {
+                frames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+        }
+        return frames;
     }
 
     /// <summary>
@@ -232,6 +370,9 @@ internal static class WindowComparison
         Console.WriteLine("first-frame");
         Print("startmax", Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         Print("peak", PeakMemory.HighWaterMarkKb(Environment.ProcessId));
+        Print("width", RL.GetScreenWidth());
+        Print("height", RL.GetScreenHeight());
+        PrintFrames(EmptyFrames(), "empty-");
         var (menu, round) = PlainScene.Capture();
         using (menu)
         using (round)
@@ -240,6 +381,24 @@ internal static class WindowComparison
             PrintFrames(DrawFrames(round), "round-");
         }
         return 0;
+    }
+
+    /// <summary>Raylib's own floor: a frame that only clears the window.</summary>
+    private static List<double> EmptyFrames()
+    {
+        var frames = new List<double>();
+        for (int i = 0; i < WarmFrames + MeasuredFrames; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+            RL.ClearBackground(Color.Black);
+            RL.EndDrawing();
+            if (i >= WarmFrames)
+            {
+                frames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+        }
+        return frames;
     }
 
     private static List<double> DrawFrames(PlainScene scene)

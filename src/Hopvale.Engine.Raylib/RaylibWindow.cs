@@ -78,7 +78,11 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     {
         RL.BeginDrawing();
         RL.ClearBackground(Color.Black);
-        _scene.Draw(engine);
+        // A screen with an opaque backdrop hides the yard: drawing it would cost most of the frame for nothing.
+        if (!_ui.Prepare(engine))
+        {
+            _scene.Draw(engine);
+        }
         _ui.Draw(engine);
         _ui.DrawToasts(engine);
         if (ScreenshotPath is { } path)

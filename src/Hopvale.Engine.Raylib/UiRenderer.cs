@@ -14,7 +14,8 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Model pictures are drawn at twice their screen size and halved on screen: smooth edges without MSAA.</summary>
     private const int ModelSupersampling = 2;
 
-    private readonly UIDrawList _list = new();
+    private readonly List<UIDrawList> _lists = [];
+    private int _listCount = -1;
     private readonly SceneRenderer _scene;
     private readonly bool _ownsScene;
     private UiFonts? _fonts;
@@ -31,17 +32,42 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Textures painted so far (for tests and diagnostics).</summary>
     public int TextureCount => _textures?.Count ?? 0;
 
-    /// <summary>Draws the UI part of the frame (inside BeginDrawing, after the 3D scene).</summary>
+    /// <summary>
+    /// Builds this frame's draw lists before the 3D scene is drawn; true when an opaque widget covers the whole
+    /// screen (a screen's backdrop), so the scene beneath would not be seen and need not be drawn.
+    /// </summary>
+    public bool Prepare(GameEngine engine)
+    {
+        var cameras = UICamera.EnabledIn(engine).ToArray();
+        while (_lists.Count < cameras.Length)
+        {
+            _lists.Add(new UIDrawList());
+        }
+        bool covered = false;
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            _lists[i].Rebuild(cameras[i]);
+            covered = covered || CoversScreen(_lists[i], engine.ScreenWidth, engine.ScreenHeight);
+        }
+        _listCount = cameras.Length;
+        return covered;
+    }
+
+    /// <summary>Draws the UI part of the frame (inside BeginDrawing, after the 3D scene) from the lists of <see cref="Prepare"/>, built now when not yet.</summary>
     public void Draw(GameEngine engine)
     {
+        if (_listCount < 0)
+        {
+            Prepare(engine);
+        }
         _fonts ??= new UiFonts();
         _textures ??= new UiTextures(_fonts);
         _textures.BeginFrame();
-        foreach (var camera in UICamera.EnabledIn(engine).ToArray())
+        for (int i = 0; i < _listCount; i++)
         {
-            _list.Rebuild(camera);
-            DrawList(engine, _list, _fonts, _textures);
+            DrawList(engine, _lists[i], _fonts, _textures);
         }
+        _listCount = -1;
         SetScissor(null);
     }
 
@@ -205,6 +231,23 @@ internal sealed class UiRenderer : IDisposable
             ? new Rectangle(0, 0, texture.Width * fill, texture.Height)
             : new Rectangle(0, texture.Height * (1 - fill), texture.Width, texture.Height * fill);
         RL.DrawTexturePro(texture, source, dest, origin, c.Rotation, ToColor(c.Color));
+    }
+
+    /// <summary>Whether a visible, unrotated, opaque plain fill spans the whole screen, unclipped.</summary>
+    internal static bool CoversScreen(UIDrawList list, int width, int height)
+    {
+        foreach (var c in list.Commands)
+        {
+            if (c.IsVisible && !c.IsClipped && c.Rotation == 0 && c.Color.W >= 1f && c.Widget is UISprite sprite
+                && sprite.SpriteType != UISprite.Type.Filled && c.Style is { } style && IsPlainFill(style)
+                && style.TopColor.W >= 1f && style.BottomColor.W >= 1f
+                && c.Position.X - c.Origin.X <= 0 && c.Position.Y - c.Origin.Y <= 0
+                && c.Position.X - c.Origin.X + c.Size.X >= width && c.Position.Y - c.Origin.Y + c.Size.Y >= height)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>A bare rectangle, one colour or a top-to-bottom blend: nothing in it needs a painted picture.</summary>

@@ -3,7 +3,7 @@ namespace Hopvale.Names;
 /// <summary>The buttons the screen hub handles itself, whatever screen is current.</summary>
 public static class HubButtons
 {
-    /// <summary>The shared back buttons: each goes back to the screen the current one was entered from.</summary>
+    /// <summary>The shared back buttons: each goes back to the screen the current one was entered from (the try-a-character dialog on to the result).</summary>
     public static readonly IReadOnlyList<string> Back =
     [
         "daily_back_bg", "store_back_button", "trampoline_back_button", "rate_back_button", "setting_back_button", "speciall_back_button",

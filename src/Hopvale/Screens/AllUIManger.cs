@@ -73,7 +73,7 @@ public sealed partial class AllUIManger : AllUIMangerBase<AllUIManger>
     {
         if (HubButtons.Back.Contains(button_name))
         {
-            WexoGameUIManager.Instance.Last("");
+            WexoGameUIManager.Instance.BackOut();
         }
         else if (button_name == HubButtons.RateContinue)
         {

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Hopvale.Content;
-using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Names;
@@ -13,18 +11,16 @@ namespace Hopvale.Screens;
 /// <summary>
 /// The congratulation pop-up: shows what a reward source has just credited, from the hand-over record the source
 /// filled (see <see cref="RewardCredit"/>). An owned item turned into gold shows the item first and turns, card-like,
-/// into the gold. A new trick, scene or trampoline offers "go to item" beside "back"; anything else one OK button.
+/// into the gold (the screens' shared card flip). A new trick, scene or trampoline offers "go to item" beside "back";
+/// anything else one OK button.
 /// </summary>
-public sealed class RewardUIManger : UIMangerBase
+public sealed class RewardUIManger : UIMangerBase, IRewardCard
 {
     public const string action = "01";
     public const string energy = "02";
     public const string scene = "03";
     public const string gold = "04";
     public const string trampoline = "05";
-
-    /// <summary>Real seconds of each half of the card turn.</summary>
-    public const float FlipHalfSeconds = 0.3f;
 
     // The hand-over record: filled by a reward source just before it opens this pop-up, cleared when it closes.
     public static string icon_name = action;
@@ -36,17 +32,21 @@ public sealed class RewardUIManger : UIMangerBase
     /// <summary>Where "go to item" points the picker screen (its part by icon code, and the item's id) before it opens.</summary>
     public static Action<string, int>? ShowInPicker { get; set; }
 
-    private UILabel? count_text;
-    private UISprite? icon;
     private GameObject? had_text;
     private GameObject? button_two;
     private GameObject? button_one;
-    private GameObject? item;
-    private float flipTime = -1;
-    private bool flipSwapped;
+
+    public UILabel? count_text { get; private set; }
+
+    /// <summary>The card's picture; its scale tween closes and opens the card.</summary>
+    public UISprite? icon { get; private set; }
 
     /// <summary>The card turn is running; closing waits for it.</summary>
-    public bool isInAction => flipTime >= 0;
+    public bool isInAction { get; set; }
+
+    public string NextIconName => IconOf(icon_name, reward_id) ?? icon_name;
+
+    public int NextCount => count;
 
     public override void init()
     {
@@ -55,7 +55,6 @@ public sealed class RewardUIManger : UIMangerBase
         had_text = UiFinder.Find(CongratulationUi.HadText);
         button_two = UiFinder.Find(CongratulationUi.ButtonTwo);
         button_one = UiFinder.Find(CongratulationUi.Ok);
-        item = UiFinder.Find(CongratulationUi.Item);
     }
 
     public override void getIn()
@@ -67,8 +66,7 @@ public sealed class RewardUIManger : UIMangerBase
         {
             SetIcon(old_icon_name);
             SetCount(old_count);
-            flipTime = 0;
-            flipSwapped = false;
+            UIActionManger.Instance.StartRewardChangeAction(this);
         }
         else
         {
@@ -86,7 +84,6 @@ public sealed class RewardUIManger : UIMangerBase
         old_count = 0;
         count = 0;
         reward_id = 0;
-        EndFlip();
     }
 
     public override void pressButton(string button_name)
@@ -117,32 +114,6 @@ public sealed class RewardUIManger : UIMangerBase
                 WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
                 break;
         }
-    }
-
-    /// <summary>The card turn: the item narrows to an edge, shows the gold, and widens again, on real time.</summary>
-    public override void updata()
-    {
-        if (!isInAction)
-        {
-            return;
-        }
-        flipTime += GameEngine.Current.Time.UnscaledDeltaTime;
-        if (!flipSwapped && flipTime >= FlipHalfSeconds)
-        {
-            flipSwapped = true;
-            SetIcon(icon_name);
-            if (count_text is not null)
-            {
-                count_text.Text = count.ToString(CultureInfo.InvariantCulture);
-            }
-        }
-        if (flipTime >= 2 * FlipHalfSeconds)
-        {
-            EndFlip();
-            return;
-        }
-        float width = MathF.Abs(flipTime - FlipHalfSeconds) / FlipHalfSeconds;
-        SetItemWidth(width);
     }
 
     /// <summary>The sprite of a reward code: the trick's icon, the scene's or trampoline's picture, or the code's own sprite.</summary>
@@ -180,20 +151,6 @@ public sealed class RewardUIManger : UIMangerBase
         if (count_text is not null)
         {
             count_text.Text = FormatCount(value);
-        }
-    }
-
-    private void EndFlip()
-    {
-        flipTime = -1;
-        SetItemWidth(1);
-    }
-
-    private void SetItemWidth(float width)
-    {
-        if (item is not null)
-        {
-            item.Transform.LocalScale = new Vector3(MathF.Max(width, 0.001f), 1, 1);
         }
     }
 }

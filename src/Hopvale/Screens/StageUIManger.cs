@@ -108,7 +108,8 @@ public sealed partial class StageUIManger : UIMangerBase
 
     public override void getOut()
     {
-        if (Data.getInt(DataManger.DataType.tutorial_game) == 2)
+        // At 1 the list is left by its back button, before any level: the step must not stay over the main menu.
+        if (Data.getInt(DataManger.DataType.tutorial_game) is 1 or 2)
         {
             AllUIManger.Instance.HideTutorial();
         }

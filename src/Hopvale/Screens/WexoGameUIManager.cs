@@ -141,8 +141,23 @@ public sealed class WexoGameUIManager : AbsUIManager<WexoGameUIManager>
                 Next(STATE_MAIN);
                 break;
             default:
-                Last("");
+                BackOut();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Leaves the current dialog for the screen it was opened over; the hub's shared back buttons and the back key's
+    /// plain case come here. The try-a-character dialog is opened over the game screen of an ended round, which has no
+    /// way on (its pause is refused), so leaving the dialog declines the offer and shows the result, as "Later" does.
+    /// </summary>
+    public void BackOut()
+    {
+        bool declinesTryout = currentState is ExperienceState;
+        Last("");
+        if (declinesTryout)
+        {
+            Next(STATE_RESULT);
         }
     }
 

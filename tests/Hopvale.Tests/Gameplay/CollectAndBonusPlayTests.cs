@@ -31,6 +31,34 @@ public sealed class CollectAndBonusPlayTests
         Assert.Empty(mode.recovery);
     }
 
+    /// <summary>
+    /// The drop grid spans the bed from edge to edge, so a character bouncing in place takes only the middle columns;
+    /// the edge columns are reached as the game means them to be, by dragging the held finger sideways to steer the spin.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CollectingLevel_DrinksInAnEdgeColumn_AreTakenBySteeringTheSpin(bool leftEdge)
+    {
+        using var play = new PlayedGame();
+        play.EnterLevel(8);
+        play.Step(30);
+        var mode = PlayedGame.Director.GetGameModel<DropMode>(GameManger.GameModel.drop_sth)!;
+        float column = leftEdge ? mode.points.Min(p => p.x) : mode.points.Max(p => p.x);
+        Assert.True(MathF.Abs(column - PlayedGame.Player.Centre.X) > 0.9f, "the column is not at the side");
+        mode.points.RemoveAll(p => p.x != column);
+        var deaths = new List<GameManger.DeadType>();
+        GameManger.die += deaths.Add;
+        play.TapTheTip();
+
+        // The character aims a little inside the bed's edge: its limbs reach the column, its feet stay on the bed.
+        float aim = Math.Clamp(column, mode.left + EdgeMargin, mode.right - EdgeMargin);
+        Assert.True(play.PlaySteeredFlips(aim, () => mode.realGetCount >= 2, 40f), $"{mode.realGetCount} drinks taken at x {column}");
+        Assert.Empty(deaths);
+    }
+
+    private const float EdgeMargin = 0.4f;
+
     [Fact]
     public void BonusStage_Runs90Seconds_PaysItsGoldRewardAndEnergy_AndTheResultMarksItTaken()
     {

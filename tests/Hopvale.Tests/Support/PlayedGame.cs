@@ -137,11 +137,39 @@ internal sealed class PlayedGame : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>
+    /// Each bounce the hold of <see cref="PlayFlips"/>, with the held finger dragged sideways so that the spinning
+    /// character drifts to <paramref name="aimX"/> (world x) and bounces on there; until <paramref name="until"/>
+    /// holds or the round ends.
+    /// </summary>
+    /// <returns>Whether <paramref name="until"/> came true.</returns>
+    public bool PlaySteeredFlips(float aimX, Func<bool> until, float maxSeconds)
+    {
+        var at = PressPoint;
+        float lastX = Player.Centre.X;
+        PlayUntilEnd(maxSeconds, (sinceLiftOff, _) => sinceLiftOff > HoldDelaySeconds && sinceLiftOff < HoldDelaySeconds + FlipHoldSeconds,
+            down =>
+            {
+                float x = Player.Centre.X;
+                float speed = (x - lastX) / Host.FrameSeconds;
+                lastX = x;
+                // A drag to the right pushes right; easing off as the character nears the aim keeps it on the bed.
+                at = down ? at with { X = at.X + Math.Clamp(SteerGain * (aimX - x) - SteerDamping * speed, -SteerPixels, SteerPixels) } : PressPoint;
+                return at;
+            }, until);
+        return until();
+    }
+
+    private const float SteerGain = 2f;
+    private const float SteerDamping = 4f;
+    private const float SteerPixels = 4f;
+
     /// <param name="pointerDown">Whether the finger is down, from the seconds since the last and since the first lift-off.</param>
-    private bool PlayUntilEnd(float maxSeconds, Func<float, float, bool> pointerDown)
+    /// <param name="pointer">Where the finger is, from whether it is down; the press point when not given.</param>
+    private bool PlayUntilEnd(float maxSeconds, Func<float, float, bool> pointerDown, Func<bool, Vector2>? pointer = null, Func<bool>? until = null)
     {
         int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds);
-        for (int i = 0; i < frames && Director.IsPlaying; i++)
+        for (int i = 0; i < frames && Director.IsPlaying && until?.Invoke() != true; i++)
         {
             if (Player.jump > lastJump)
             {
@@ -154,7 +182,7 @@ internal sealed class PlayedGame : IDisposable
             }
             float now = Engine.Time.Time;
             bool down = liftOffAt >= 0 && pointerDown(now - liftOffAt, now - firstLiftOffAt);
-            Engine.Input.Feed(new InputSample(down, PressPoint, false));
+            Engine.Input.Feed(new InputSample(down, pointer?.Invoke(down) ?? PressPoint, false));
             Step();
         }
         Engine.Input.Feed(new InputSample(false, PressPoint, false));

@@ -1,6 +1,7 @@
 using Hopvale.Engine.UI;
 using Hopvale.Names;
 using Hopvale.Screens;
+using Hopvale.UI;
 
 namespace Hopvale.Tests.Support;
 
@@ -23,5 +24,5 @@ internal static class RewardPopup
     };
 
     /// <summary>Waits out the card turn of a converted item.</summary>
-    public static void WaitForFlip(ScreenDriver screens) => screens.RunFor(2 * RewardUIManger.FlipHalfSeconds + 0.1f);
+    public static void WaitForFlip(ScreenDriver screens) => screens.RunFor(2 * UIActionManger.CardHalfTurn + 0.1f);
 }

@@ -44,17 +44,19 @@ public sealed class LevelFlowTests
 
         // The tutorial was shown in this run, so the first-entry check opens the daily reward without an advert of its own.
         int adverts = screens.HostActivity.CallsOf("showAds").Count();
-        // Back at the menu (the grey covers the list's own back button, so the test goes there directly).
-        WexoGameUIManager.Instance.Next(STATE_MAIN);
+        // The step keeps the list's back button above its grey: a player not ready to play can leave, and the step goes with the list.
+        Assert.NotNull(screens.WhyNotPressable(StageUi.EnergyButton));
+        screens.Press(TutorialUi.Step(1) + "/" + StageUi.BackButton);
         screens.RunFor(0.3f);
         Assert.Equal(STATE_DAILY, ScreenDriver.CurrentState);
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.Equal("1", screens.Setting(DataType.tutorial_game));
         Assert.Equal(adverts, screens.HostActivity.CallsOf("showAds").Count());
         WexoGameUIManager.Instance.Last("");
         screens.Step(3);
 
-        // The list's step stays over every screen until a level is pressed; the step's cell leads into level 1.
-        WexoGameUIManager.Instance.Next(STATE_STAGE);
-        screens.Step(3);
+        // Every entry of the list shows its step again until a level is pressed; the step's cell leads into level 1.
+        screens.Press(MainUi.StageButton);
         Assert.True(screens.IsShown(TutorialUi.Step(1)));
         screens.Press(TutorialUi.Step(1) + "/" + StageUi.CellPrefix + "1");
         Assert.Equal("2", screens.Setting(DataType.tutorial_game));

@@ -187,6 +187,32 @@ public sealed class ResultDialogTests
         Assert.Equal(STATE_RESULT, ScreenDriver.CurrentState);
     }
 
+    /// <summary>The ended round beneath the offer has no way on, so leaving the offer must show the result.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TryoutOffer_LeftByItsCloseButtonOrTheBackKey_ShowsTheFailedResult(bool closeButton)
+    {
+        using var screens = new ScreenDriver();
+        Lose(screens, 9, STATE_EXPERIENCE);
+
+        if (closeButton)
+        {
+            screens.Press(ExperienceUi.BackButton);
+        }
+        else
+        {
+            screens.Back();
+        }
+
+        Assert.Equal(STATE_RESULT, ScreenDriver.CurrentState);
+        screens.Step(2);
+        Assert.True(screens.IsShown(SuccessUi.Failed));
+        Assert.False(screens.IsShown(UiPaths.Experience));
+        screens.Press(SuccessUi.QuitButton);
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_STAGE, 200), "the level list did not open");
+    }
+
     [Fact]
     public void TryTheCharacter_PlaysTheLevelAgainWithIt_WithoutSpendingEnergy()
     {

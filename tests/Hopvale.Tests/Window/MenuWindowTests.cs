@@ -75,6 +75,19 @@ public sealed class MenuWindowTests
         Shoot(screens, window, "screen-stage-p3.png");
     }
 
+    [SkippableFact]
+    public void LevelListTutorialStep_SavesTheFirstLevelAndTheBackButtonAboveTheGrey()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_game, 1));
+        using var window = new RaylibWindow();
+        screens.Engine.Renderer = window;
+        screens.Press(MainUi.StageButton);
+        Assert.True(screens.IsShown(TutorialUi.Step(1)));
+        Assert.Null(screens.WhyNotPressable(TutorialUi.Step(1) + "/" + StageUi.BackButton));
+        Shoot(screens, window, "screen-stage-tutorial.png");
+    }
+
     private static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private static void Shoot(ScreenDriver screens, RaylibWindow window, string name, int frames = 20)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Names;
+using Hopvale.UI;
 
 namespace Hopvale.Content;
 
@@ -21,7 +22,11 @@ public static class CongratulationPanel
 
         ui.Group(CongratulationUi.Item, new Vector2(0, 50));
         ui.Sprite(CongratulationUi.Item + "/congratulation_card", "bar_bg", new Vector2(170, 170), depth: UiTheme.WidgetDepth);
-        ui.Sprite(CongratulationUi.Icon, RewardIcon, new Vector2(130, 130), depth: UiTheme.WidgetDepth + 1);
+        var icon = ui.Sprite(CongratulationUi.Icon, RewardIcon, new Vector2(130, 130), depth: UiTheme.WidgetDepth + 1);
+        // The card flip closes and opens the picture with this tween; it waits until the flip plays it.
+        var turn = icon.GameObject.AddComponent<TweenScale>();
+        turn.duration = CardTurnSeconds;
+        turn.Enabled = false;
         ui.Label(CongratulationUi.Count, " 1", UiTheme.Title with { Size = 40, Color = UiTheme.Gold }, new Vector2(0, -120), new Vector2(200, 52));
         ui.Label(CongratulationUi.HadText, "You own it already", UiTheme.Small, new Vector2(0, -115), new Vector2(300, 28));
 
@@ -31,6 +36,9 @@ public static class CongratulationPanel
         ui.Button(CongratulationUi.Ok, "btn_green", UiTheme.WideButton, new Vector2(0, -150), "OK", SpriteIcon.Check);
         return ui.Finish(CongratulationUi.Contract);
     }
+
+    // Each half of the flip waits a second; the picture turns in the first part of it, then holds.
+    private const float CardTurnSeconds = 0.35f;
 
     // The trick code's sprite, until the manager sets the reward's own.
     private const string RewardIcon = "01";

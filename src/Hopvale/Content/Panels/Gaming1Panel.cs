@@ -47,8 +47,8 @@ public static class Gaming1Panel
         ui.Group(GameUi.Progress, new Vector2(10, -44));
         ui.Sprite(GameUi.Progress + "/progress_bg", "bar_bg", new Vector2(270, 70), new Vector2(0, -4), HudDepth);
         ui.Label(GameUi.ProgressTitle, "SCORE", Caption, new Vector2(-70, 14), new Vector2(110, 26), UILabel.Alignment.Left, HudDepth + 3);
-        ui.Label(GameUi.ProgressScore, "0", Counter with { Size = 28 }, new Vector2(22, 14), new Vector2(90, 30), UILabel.Alignment.Right, HudDepth + 3);
-        ui.Label(GameUi.ProgressTarget, "/0", Caption with { Size = 22 }, new Vector2(104, 12), new Vector2(70, 28), UILabel.Alignment.Left, HudDepth + 3);
+        ui.Label(GameUi.ProgressScore, "0", Counter with { Size = 28 }, new Vector2(15, 14), new Vector2(90, 30), UILabel.Alignment.Right, HudDepth + 3);
+        ui.Label(GameUi.ProgressTarget, "/0", Caption with { Size = 22 }, new Vector2(101, 11), new Vector2(70, 28), UILabel.Alignment.Left, HudDepth + 3);
         var span = ui.Group(GameUi.Progress + "/progress_span", new Vector2(0, -16)).AddComponent<UIWidget>();
         span.Width = (int)ProgressSpan;
         span.Height = 18;

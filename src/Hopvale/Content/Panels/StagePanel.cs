@@ -25,6 +25,10 @@ public static class StagePanel
     public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) FirstCell =
         (UiTheme.CellSprite, CellSize, GroupsAt + CellAt(0), "level 1", SpriteIcon.None);
 
+    /// <summary>The back button, as the level list's tutorial step shows it again above its grey, so the step can be left.</summary>
+    public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) BackButtonLook =
+        ("btn_back", UiTheme.SmallButton, new Vector2(-196, 358), null, SpriteIcon.None);
+
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Stage, UiTree.PanelDepth + 2);
@@ -48,7 +52,7 @@ public static class StagePanel
         PanelBuilder.Anchor(bar, UIAnchor.Side.Top);
         ui.CoinCounter(CoinCounterUi.Stage);
         ui.Label("stage_title", "Levels", UiTheme.Title, new Vector2(0, 318), new Vector2(300, 60));
-        ui.Button(StageUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-196, 358));
+        ui.Button(StageUi.BackButton, BackButtonLook.Sprite, BackButtonLook.Size, BackButtonLook.At);
 
         EnergyPanel.EnergyBar(ui, UiPaths.Stage + "/" + StageUi.EnergyButton, StageUi.EnergyCount, StageUi.EnergyTime, StageUi.EnergyFull);
         ui.Sprite(StageUi.EnergyInfinite, "btn_purple", new Vector2(120, 34), new Vector2(10, 0), UiTheme.WidgetDepth + 1);
