@@ -189,9 +189,12 @@ internal static class WindowComparison
         try
         {
             Model.ForgetShared();
-            // As the program does: the sounds are made and the save opens on worker threads while the window opens.
+            // As the program does: the sounds and the bed patterns are made, the save opens and the code is compiled on
+            // worker threads while the window opens.
             var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
+            _ = TrampolinePatterns.Prepare();
             var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
+            _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
             using var window = new RaylibWindow();
             long windowOpen = Stopwatch.GetTimestamp();
             RL.SetTargetFPS(0);

@@ -48,6 +48,7 @@ public static class DesktopProgram
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
         // Made while the window opens and the splash shows, so building the main scene does not wait for them.
         _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
+        _ = TrampolinePatterns.Prepare();
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -95,6 +96,7 @@ public static class DesktopProgram
         // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
         // be opened still stops the start with its reason, just before the game is installed.
         var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
+        _ = WarmUpCode();
         using var window = new RaylibWindow();
         using var audio = RaylibAudio.TryOpen();
         opening.GetAwaiter().GetResult();
@@ -132,6 +134,13 @@ public static class DesktopProgram
         engine.Frame();
         return result;
     }
+
+    /// <summary>
+    /// Compiles the game's, the engine's, the window's and the physics' code on a background thread while the window
+    /// opens and the splash and loading screens show: the main scene's first frames then run compiled code.
+    /// </summary>
+    public static Task WarmUpCode() => CodeWarmup.Start(
+        typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, typeof(Jitter2.World).Assembly);
 
     /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
     private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)

@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>Opens the window. Call only when <see cref="DisplayAvailable"/> is true.</summary>
     public RaylibWindow(int width = 540, int height = 960, string title = "Hopvale")
     {
+        UiFonts.BeginLookup();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_scene);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

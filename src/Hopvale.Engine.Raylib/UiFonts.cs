@@ -14,12 +14,15 @@ internal sealed class UiFonts : IDisposable
 {
     private static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 72, 88, 104, 128, 160];
     private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+    // Asking fontconfig starts a process (tens of milliseconds); the window starts the question while it opens.
+    private static readonly Lazy<Task<string?>> SystemFont = new(() => Task.Run(FindSystemFont));
+
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly string? _path;
 
     public UiFonts()
     {
-        _path = FindSystemFont();
+        _path = SystemFont.Value.GetAwaiter().GetResult();
         if (_path is null)
         {
             GameLog.Info("no DejaVu Sans font found; using Raylib's built-in font");
@@ -27,6 +30,9 @@ internal sealed class UiFonts : IDisposable
     }
 
     public bool HasTrueType => _path is not null;
+
+    /// <summary>Starts looking for the system's font on a worker thread, so the first frame finds the answer.</summary>
+    public static void BeginLookup() => _ = SystemFont.Value;
 
     /// <summary>The loaded font nearest above the wanted pixel size.</summary>
     public Font Get(float pixelSize)

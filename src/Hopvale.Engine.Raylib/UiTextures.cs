@@ -13,20 +13,25 @@ namespace Hopvale.Engine.Raylib;
 /// <summary>
 /// Sprite styles painted into textures on first use and kept: whole pictures at a ladder of sizes
 /// (so a scale tween does not repaint every frame) and nine-patch pictures per border width.
-/// The least recently used ones go when there are too many. Painting is spread over frames: once a frame has
-/// painted its share of pixels, further new pictures wait for the next frame (their sprites show a frame or two
-/// later), so a screen's first frame never stalls on dozens of pictures at once.
+/// The least recently used ones go when there are too many. A new picture is painted on worker threads while the
+/// frame goes on and is uploaded at the start of the next frame, so its sprite shows one frame later and a screen's
+/// first frames never stall on dozens of pictures; once a frame has handed out its share of pixels, further new
+/// pictures wait for the next frame.
 /// </summary>
 internal sealed class UiTextures(UiFonts fonts) : IDisposable
 {
     private const int Capacity = 384;
 
-    /// <summary>New pixels painted in one frame (about 25 ms of painting here); the first picture of a frame always is.</summary>
-    private const int PaintBudget = 96 * 1024;
+    /// <summary>
+    /// New pixels handed to the painters in one frame (about 50 ms of painting on one core here, spread over the
+    /// workers and waited for only at the next frame's start); the first picture of a frame always is.
+    /// </summary>
+    private const int PaintBudget = 192 * 1024;
     private static readonly int[] Ladder = [8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512, 768, 1024];
     private static readonly int[] Borders = [2, 3, 4, 5, 6, 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64];
     private readonly Dictionary<Key, Entry> _cache = [];
     private readonly ConditionalWeakTable<Texture, Entry> _pictures = [];
+    private readonly Dictionary<Key, Task<byte[]>> _painting = [];
     private int _frame;
     private int _paintedThisFrame;
 
@@ -36,6 +41,7 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
     {
         _frame++;
         _paintedThisFrame = 0;
+        UploadPainted();
         if (_cache.Count <= Capacity)
         {
             return;
@@ -83,6 +89,8 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
 
     public void Dispose()
     {
+        Task.WaitAll([.. _painting.Values]);
+        _painting.Clear();
         foreach (var entry in _cache.Values)
         {
             RL.UnloadTexture(entry.Texture);
@@ -102,20 +110,40 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
             entry.LastUsed = _frame;
             return entry.Texture;
         }
+        if (_painting.ContainsKey(key))
+        {
+            return null;
+        }
         int area = key.Width * key.Height;
         if (_paintedThisFrame > 0 && _paintedThisFrame + area > PaintBudget)
         {
             return null;
         }
         _paintedThisFrame += area;
-        var texture = Paint(key.Style, key.Width, key.Height, rasterPerUnit);
-        _cache[key] = new Entry(texture) { LastUsed = _frame };
-        return texture;
+        // The raster is pure arithmetic on the style; only the glyph (the font) and the upload need the GL thread.
+        _painting[key] = Task.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit));
+        return null;
     }
 
-    private unsafe Texture2D Paint(SpriteStyle style, int width, int height, float rasterPerUnit)
+    /// <summary>
+    /// Uploads every picture handed out last frame, waiting for the ones still being painted: a picture asked for in
+    /// one frame is always there in the next, as a screenshot or a test expects.
+    /// </summary>
+    private void UploadPainted()
     {
-        var pixels = SpriteRasterizer.Rasterize(style, width, height, rasterPerUnit);
+        if (_painting.Count == 0)
+        {
+            return;
+        }
+        foreach (var (key, painting) in _painting)
+        {
+            _cache[key] = new Entry(Upload(key.Style, key.Width, key.Height, painting.GetAwaiter().GetResult())) { LastUsed = _frame };
+        }
+        _painting.Clear();
+    }
+
+    private unsafe Texture2D Upload(SpriteStyle style, int width, int height, byte[] pixels)
+    {
         var image = RL.GenImageColor(width, height, new Color(0, 0, 0, 0));
         Marshal.Copy(pixels, 0, (nint)image.Data, pixels.Length);
         if (!string.IsNullOrEmpty(style.Glyph))

@@ -1,5 +1,6 @@
 using Hopvale.Content.Environments;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Testing;
@@ -81,6 +82,20 @@ public sealed class EnvironmentTests : IDisposable
             Assert.Equal(11, ground.Layer);
             Assert.NotNull(ground.GetComponent<Engine.Physics.BoxCollider>());
             env.Destroy();
+        }
+    }
+
+    [Fact]
+    public void EveryEnvironment_DrawsItsRepeatedProps_AsOneMesh()
+    {
+        EnvironmentTemplates.Register(_game.Host.Engine);
+        for (int n = 1; n <= EnvironmentTemplates.Count; n++)
+        {
+            var scene = _game.Host.Engine.Resources.Instantiate(EnvironmentTemplates.TemplatePath(n))!;
+            // The fences' pickets and posts once were a renderer each, some 150 draw calls for one yard.
+            int renderers = scene.GetComponentsInChildren<MeshRenderer>(true).Count;
+            Assert.True(renderers <= 40, $"environment {n} has {renderers} renderers");
+            scene.Destroy();
         }
     }
 

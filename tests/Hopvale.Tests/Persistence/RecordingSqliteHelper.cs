@@ -13,6 +13,12 @@ internal sealed class RecordingSqliteHelper : QzSqliteHelper
         return base.ExecuteQuery(text);
     }
 
+    public override bool ReadRows(string text, Action<string[]> onColumns, Action<object?[]> onRow)
+    {
+        Texts.Add(text);
+        return base.ReadRows(text, onColumns, onRow);
+    }
+
     public override int? ExecuteNonQuery(string text)
     {
         Texts.Add(text);

@@ -85,10 +85,12 @@ public static class EnvironmentTemplates
         p.Ground(new Color(0.34f, 0.55f, 0.28f));
         var wood = new Color(0.62f, 0.42f, 0.26f);
         p.Box("board fence", new Vector3(90f, 1.8f, 0.12f), new Vector3(0, 0.9f, -7f), wood);
+        var posts = new List<(Vector3, Vector3)>();
         for (float x = -44.4f; x <= 44.4f; x += 1.2f)
         {
-            p.Box("fence post", new Vector3(0.14f, 2f, 0.16f), new Vector3(x, 1f, -6.9f), new Color(0.5f, 0.33f, 0.2f));
+            posts.Add((new Vector3(0.14f, 2f, 0.16f), new Vector3(x, 1f, -6.9f)));
         }
+        p.Boxes("fence posts", posts, new Color(0.5f, 0.33f, 0.2f));
         var shed = new GameObject("shed", root.Transform);
         shed.Transform.LocalPosition = new Vector3(-4.3f, 0, -5f);
         p.Box("shed walls", new Vector3(2.6f, 2.2f, 2f), new Vector3(0, 1.1f, 0), new Color(0.55f, 0.62f, 0.5f), shed.Transform);

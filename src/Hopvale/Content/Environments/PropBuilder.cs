@@ -24,6 +24,20 @@ internal sealed class PropBuilder(Transform root)
     public GameObject Box(string name, Vector3 size, Vector3 position, Color colour, Transform? parent = null) =>
         Shape(name, Mesh.Box(size), position, colour, parent);
 
+    /// <summary>
+    /// Many boxes of one colour that never move as one mesh, so the window draws them in one call instead of one
+    /// call a box (a fence's pickets cost a software rasteriser more in calls than in pixels).
+    /// </summary>
+    public GameObject Boxes(string name, IEnumerable<(Vector3 Size, Vector3 Position)> boxes, Color colour, Transform? parent = null)
+    {
+        var mesh = new MeshBuilder();
+        foreach (var (size, position) in boxes)
+        {
+            mesh.Box(size, Matrix4x4.CreateTranslation(position));
+        }
+        return Shape(name, mesh.Build(), Vector3.Zero, colour, parent);
+    }
+
     /// <summary>How far the drawn ground and water reach: far enough to meet the horizon in any window shape.</summary>
     public const float HorizonReach = 900f;
 
@@ -81,13 +95,16 @@ internal sealed class PropBuilder(Transform root)
 
     public void Fence(string name, float z, float from, float to, Color colour)
     {
-        var fence = new GameObject(name, Root);
-        Box("rail low", new Vector3(to - from, 0.12f, 0.06f), new Vector3((from + to) / 2, 0.35f, z), colour, fence.Transform);
-        Box("rail high", new Vector3(to - from, 0.12f, 0.06f), new Vector3((from + to) / 2, 0.85f, z), colour, fence.Transform);
+        var parts = new List<(Vector3, Vector3)>
+        {
+            (new Vector3(to - from, 0.12f, 0.06f), new Vector3((from + to) / 2, 0.35f, z)),
+            (new Vector3(to - from, 0.12f, 0.06f), new Vector3((from + to) / 2, 0.85f, z)),
+        };
         for (float x = from; x <= to + 0.01f; x += 0.6f)
         {
-            Box("picket", new Vector3(0.16f, 1.2f, 0.08f), new Vector3(x, 0.6f, z + 0.05f), colour, fence.Transform);
+            parts.Add((new Vector3(0.16f, 1.2f, 0.08f), new Vector3(x, 0.6f, z + 0.05f)));
         }
+        Boxes(name, parts, colour);
     }
 
     public void House(string name, Vector3 at, Vector3 size, Color walls, Color roof, Color door)

@@ -37,11 +37,20 @@ public static class TrampolinePatterns
     private static readonly Vector2[] CloudPuffs =
         [new(-0.45f, -0.35f), new(-0.2f, -0.45f), new(0.05f, -0.35f), new(0.3f, 0.3f), new(0.55f, 0.2f), new(0.05f, 0.35f), new(-0.55f, 0.45f)];
 
+    // Painted side by side: each pattern is a pure function of the point, and all fifteen together took a
+    // tenth of a second of the loading scene's first frame on one thread.
     private static readonly Lazy<IReadOnlyDictionary<string, Texture>> Painted = new(() =>
-        Patterns.ToDictionary(p => p.Name, p => Paint(p.Paint), StringComparer.Ordinal));
+    {
+        var textures = new Texture[Patterns.Length];
+        Parallel.For(0, Patterns.Length, i => textures[i] = Paint(Patterns[i].Paint));
+        return Patterns.Select((p, i) => (p.Name, Texture: textures[i])).ToDictionary(p => p.Name, p => p.Texture, StringComparer.Ordinal);
+    });
 
     /// <summary>Every pattern by texture name.</summary>
     public static IReadOnlyDictionary<string, Texture> All => Painted.Value;
+
+    /// <summary>Paints the patterns on a worker thread now, so the loading scene finds them painted.</summary>
+    public static Task Prepare() => Task.Run(() => Painted.Value);
 
     /// <summary>Paints a texture from a colour function of the point: x right and y down, both −1 to 1.</summary>
     public static Texture Paint(Func<float, float, Color> colourAt, int size = Size)

@@ -74,9 +74,15 @@ public class QzSqliteOrmHelper : IOrm
         bool withKey = !ClassParser.IsAutoIncreament(type);
         var names = new List<string[]>(rows.Count);
         var values = new List<string[]>(rows.Count);
+        // Rows of the list's own type share one column list, so the statement builder makes its column part once.
+        string[]? shared = null;
         foreach (object? row in rows)
         {
-            names.Add(ClassParser.GetColumnNames(row, withKey) ?? throw new ArgumentException("a bulk insert cannot hold no row", nameof(rows)));
+            if (row is null)
+            {
+                throw new ArgumentException("a bulk insert cannot hold no row", nameof(rows));
+            }
+            names.Add(row.GetType() == type ? shared ??= ClassParser.GetColumnNames(row, withKey)! : ClassParser.GetColumnNames(row, withKey)!);
             values.Add(ClassParser.GetColumnValues(row, withKey)!);
         }
         return sqliteHelper.BulkInsertRows(ClassParser.GetTableName(type), names, values);
@@ -112,21 +118,26 @@ public class QzSqliteOrmHelper : IOrm
     public IList SelectAll(Type type)
     {
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
-        var result = sqliteHelper.SelectAll(ClassParser.GetTableName(type));
-        if (result is null)
-        {
-            return list;
-        }
         var columns = ClassParser.Columns(type, true).ToArray();
-        foreach (var values in result.Rows)
-        {
-            object row = Activator.CreateInstance(type)!;
-            var holder = new QzSqlValueHolder(result.Columns, values);
-            foreach (var column in columns)
+        var holder = new QzSqlValueHolder();
+        // Each row becomes its object while it is stepped: no second copy of the table's cells is held, so a read
+        // grows with the rows instead of with what the collector must carry between them.
+        bool read = sqliteHelper.ReadRows(
+            QzSqliteHelper.SelectAllText(ClassParser.GetTableName(type)),
+            names => holder.Columns = names,
+            values =>
             {
-                column.Kind.SetValue(row, holder);
-            }
-            list.Add(row);
+                object row = Activator.CreateInstance(type)!;
+                holder.Row = values;
+                foreach (var column in columns)
+                {
+                    column.Kind.SetValue(row, holder);
+                }
+                list.Add(row);
+            });
+        if (!read)
+        {
+            list.Clear();
         }
         return list;
     }

@@ -159,38 +159,54 @@ public sealed class QzSqliteDatabase
     /// </summary>
     public QzQueryResult ExecuteQuery(string text)
     {
+        var result = new QzQueryResult();
+        ReadRows(text, result.Columns.AddRange, row => result.AddRow((object?[])row.Clone()));
+        return result;
+    }
+
+    /// <summary>
+    /// Runs one statement and hands each row to <paramref name="onRow"/> as it is stepped, in one array that the
+    /// next row overwrites (copy what you keep): a large table is read without holding all its cells twice. The
+    /// column names come first. A step that fails raises, as <see cref="ExecuteQuery"/> does.
+    /// </summary>
+    public void ReadRows(string text, Action<string[]> onColumns, Action<object?[]> onRow)
+    {
         var db = OpenHandle();
         var statement = Prepare(text);
-        var result = new QzQueryResult();
-        int count = raw.sqlite3_column_count(statement);
-        for (int i = 0; i < count; i++)
+        try
         {
-            result.Columns.Add(raw.sqlite3_column_name(statement, i).utf8_to_string());
-        }
-        int rc;
-        while ((rc = raw.sqlite3_step(statement)) == SQLITE_ROW)
-        {
-            var row = new object?[count];
+            int count = raw.sqlite3_column_count(statement);
+            var columns = new string[count];
             for (int i = 0; i < count; i++)
             {
-                row[i] = raw.sqlite3_column_type(statement, i) switch
-                {
-                    SQLITE_INTEGER => raw.sqlite3_column_int64(statement, i),
-                    SQLITE_FLOAT => raw.sqlite3_column_double(statement, i),
-                    SQLITE_TEXT => raw.sqlite3_column_text(statement, i).utf8_to_string(),
-                    _ => null,
-                };
+                columns[i] = raw.sqlite3_column_name(statement, i).utf8_to_string();
             }
-            result.AddRow(row);
+            onColumns(columns);
+            var row = new object?[count];
+            int rc;
+            while ((rc = raw.sqlite3_step(statement)) == SQLITE_ROW)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    row[i] = raw.sqlite3_column_type(statement, i) switch
+                    {
+                        SQLITE_INTEGER => raw.sqlite3_column_int64(statement, i),
+                        SQLITE_FLOAT => raw.sqlite3_column_double(statement, i),
+                        SQLITE_TEXT => raw.sqlite3_column_text(statement, i).utf8_to_string(),
+                        _ => null,
+                    };
+                }
+                onRow(row);
+            }
+            if (rc != SQLITE_DONE)
+            {
+                throw StepError(db, text);
+            }
         }
-        if (rc != SQLITE_DONE)
+        finally
         {
-            var error = StepError(db, text);
             Finalize(statement);
-            throw error;
         }
-        Finalize(statement);
-        return result;
     }
 
     /// <summary>As <see cref="ExecuteNonQuery"/>, the change count answered as a value.</summary>

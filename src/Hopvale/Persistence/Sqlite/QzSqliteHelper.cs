@@ -128,6 +128,28 @@ public class QzSqliteHelper
         }
     }
 
+    /// <summary>
+    /// Steps the query's rows one at a time into <paramref name="onRow"/> (one array, overwritten by the next row);
+    /// answers false, logged, when the query failed, so a reader drops what it took from a failed read.
+    /// </summary>
+    public virtual bool ReadRows(string text, Action<string[]> onColumns, Action<object?[]> onRow)
+    {
+        if (qzSqliteDatabase is null)
+        {
+            return false;
+        }
+        try
+        {
+            qzSqliteDatabase.ReadRows(text, onColumns, onRow);
+            return true;
+        }
+        catch (QzSqliteException e)
+        {
+            LogFailure(text, e);
+            return false;
+        }
+    }
+
     /// <summary>Runs one statement; answers the rows it changed, or null when it failed or there is no connection.</summary>
     public virtual int? ExecuteNonQuery(string text) => ExecuteNonQuery(text, LogLevel.Error);
 
@@ -245,7 +267,10 @@ public class QzSqliteHelper
         return ExecuteQuery(text.ToString());
     }
 
-    public QzQueryResult? SelectAll(string table) => ExecuteQuery("SELECT * FROM " + table);
+    public QzQueryResult? SelectAll(string table) => ExecuteQuery(SelectAllText(table));
+
+    /// <summary>The statement that reads every row of the table.</summary>
+    public static string SelectAllText(string table) => "SELECT * FROM " + table;
 
     /// <summary>
     /// Inserts one row per pair inside one transaction. A row that is refused (a repeated key) is logged and
@@ -262,9 +287,17 @@ public class QzSqliteHelper
             throw new QzSqliteException("columns.Length != values.Length");
         }
         var texts = new string[columns.Count];
+        string[]? lastColumns = null;
+        string prefix = "";
         for (int i = 0; i < texts.Length; i++)
         {
-            texts[i] = InsertText(table, columns[i], values[i]);
+            RequirePairs(columns[i], values[i]);
+            if (!ReferenceEquals(columns[i], lastColumns))
+            {
+                lastColumns = columns[i];
+                prefix = InsertPrefix(table, lastColumns);
+            }
+            texts[i] = prefix + string.Join(", ", values[i]) + ")";
         }
         var accepted = new bool[texts.Length];
         bool began = qzSqliteDatabase?.InTransaction == false && ExecuteNonQuery("begin") is not null;
@@ -301,8 +334,10 @@ public class QzSqliteHelper
     private static string InsertText(string table, string[] columns, string[] values)
     {
         RequirePairs(columns, values);
-        return "INSERT INTO " + table + "(" + string.Join(", ", columns) + ") VALUES (" + string.Join(", ", values) + ")";
+        return InsertPrefix(table, columns) + string.Join(", ", values) + ")";
     }
+
+    private static string InsertPrefix(string table, string[] columns) => "INSERT INTO " + table + "(" + string.Join(", ", columns) + ") VALUES (";
 
     private static void RequirePairs(string[] columns, string[] values)
     {
