@@ -10,9 +10,11 @@ namespace Hopvale.Tests.Window;
 public sealed class PickerPartsWindowTests
 {
     [SkippableTheory]
-    [InlineData(SwitchUi.TricksToolbar, SwitchUi.TricksPart, "screen-switch-trick.png")]
-    [InlineData(SwitchUi.SceneToolbar, SwitchUi.ScenePart, "screen-switch-scene.png")]
-    public void Part_IsDrawnInsideTheScreen(string toolbar, string part, string name)
+    [InlineData(SwitchUi.TricksToolbar, SwitchUi.TricksPart, null, "screen-switch-trick.png")]
+    [InlineData(SwitchUi.TricksToolbar, SwitchUi.TricksPart, SwitchUi.TricksTop + "/" + SwitchUi.TricksSlotPrefix + "2", "screen-switch-trick-slot-freed.png")]
+    [InlineData(SwitchUi.SceneToolbar, SwitchUi.ScenePart, null, "screen-switch-scene.png")]
+    [InlineData(SwitchUi.SceneToolbar, SwitchUi.ScenePart, SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton, "screen-switch-scene-locked.png")]
+    public void Part_IsDrawnInsideTheScreen(string toolbar, string part, string? step, string name)
     {
         WindowTestSupport.RequireDisplay();
         using var screens = new ScreenDriver();
@@ -23,7 +25,11 @@ public sealed class PickerPartsWindowTests
         screens.RunFor(0.3f);
         screens.Press(SwitchUi.ToolbarRoot + "/" + toolbar);
         Assert.True(screens.IsShown(part));
-        screens.RunFor(0.3f);
+        if (step is not null)
+        {
+            screens.Press(step);
+        }
+        screens.RunFor(0.7f);
 
         string path = WindowTestSupport.FreshScreenshotPath(name);
         window.ScreenshotPath = path;

@@ -11,8 +11,8 @@ namespace Hopvale.Content.Environments;
 /// </summary>
 public static class ScenePictures
 {
-    public const int Width = 360;
-    public const int Height = 200;
+    public const int Width = 380;
+    public const int Height = 250;
 
     private const float Horizon = 0.2f;
     private const float Aspect = (float)Width / Height;

@@ -12,7 +12,7 @@ namespace Hopvale.Content;
 /// </summary>
 public static partial class SwitchPanel
 {
-    private const float PictureY = 150;
+    private const float PictureY = 140;
     private const float SceneButtonsY = -258;
     private static readonly Vector2 ScenePictureSize = new(Environments.ScenePictures.Width, Environments.ScenePictures.Height);
 
@@ -45,8 +45,8 @@ public static partial class SwitchPanel
         picture.Width = Environments.ScenePictures.Width;
         picture.Height = Environments.ScenePictures.Height;
         picture.Depth = UiTheme.WidgetDepth;
-        ui.Label(root + "/scene_trampoline1_record_txt", "", UiTheme.Heading, new Vector2(0, 10), new Vector2(380, 46));
-        ui.Label(root + "/scene_infotxt/scene_trampoline1_describe", "", UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(0, -45), new Vector2(380, 34));
+        ui.Label(root + "/scene_trampoline1_record_txt", "", UiTheme.Heading, new Vector2(0, -35), new Vector2(380, 46));
+        ui.Label(root + "/scene_infotxt/scene_trampoline1_describe", "", UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(0, -85), new Vector2(380, 34));
 
         ui.Group(root + "/scene_info3", new Vector2(0, SceneButtonsY));
         ui.Sprite(root + "/scene_info3/bg", "btn_gray", new Vector2(200, 60));
