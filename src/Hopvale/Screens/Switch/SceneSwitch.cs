@@ -18,7 +18,7 @@ namespace Hopvale.Screens;
 /// name and description, and a lock with the stars it asks for while it is not owned. Choosing an owned scene loads
 /// its environment behind the loading screen, then the picker comes back.
 /// </summary>
-public sealed class SceneSwitch : UIMangerBase
+public sealed class SceneSwitch : CarouselPicker
 {
     public const int SceneCount = 4;
     public const string ImagePrefix = "SceneImage/CJ";
@@ -33,7 +33,6 @@ public sealed class SceneSwitch : UIMangerBase
     public GameObject?[] lockText2 = new GameObject?[SwitchUi.Panels];
     public UITexture?[] scene_ui_images = new UITexture?[SwitchUi.Panels];
     public Texture?[] scene_images = new Texture?[SceneCount];
-    public PanelScroll? panelScroll;
     public int currentScene = 1;
 
     public override void init()
@@ -85,33 +84,14 @@ public sealed class SceneSwitch : UIMangerBase
 
     public override void drag(string button_name, Vector2 delta)
     {
-        if (!button_name.Contains("panel", StringComparison.Ordinal))
+        if (button_name.Contains("panel", StringComparison.Ordinal))
         {
-            return;
-        }
-        int threshold = GameEngine.Current.ScreenWidth / 40;
-        if (delta.X > threshold)
-        {
-            LeftScroll();
-        }
-        else if (delta.X < -threshold)
-        {
-            RightScroll();
+            DragStep(delta);
         }
     }
 
     /// <summary>Draws the three panels: the scene before the current one, the current one and the one after it.</summary>
-    public void changeAll()
-    {
-        if (panelScroll is not { isInited: true })
-        {
-            return;
-        }
-        panelScroll.init();
-        changeScene(0, findScene(Wrap(currentScene - 1)), Wrap(currentScene - 1));
-        changeScene(1, findScene(currentScene), currentScene);
-        changeScene(2, findScene(Wrap(currentScene + 1)), Wrap(currentScene + 1));
-    }
+    public void changeAll() => FillPanels();
 
     public static SceneInfo? findScene(int id) => DataHelper.Instance.FindScene(id);
 
@@ -157,26 +137,6 @@ public sealed class SceneSwitch : UIMangerBase
         }
     }
 
-    public void LeftScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentScene = Wrap(currentScene - 1);
-        panelScroll!.LeftScroll(() => changeScene(panelScroll.index, findScene(Wrap(currentScene - 1)), Wrap(currentScene - 1)));
-    }
-
-    public void RightScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentScene = Wrap(currentScene + 1);
-        panelScroll!.RightScroll(() => changeScene(panelScroll.index, findScene(Wrap(currentScene + 1)), Wrap(currentScene + 1)));
-    }
-
     /// <summary>
     /// Puts the scene in view to use: saved, the loading screen shown, the environment asked for before the bar starts
     /// (the loader refuses requests while a bar runs), and the picker back when the bar ends.
@@ -194,9 +154,15 @@ public sealed class SceneSwitch : UIMangerBase
         SceneLoader.Instance.StartLoading(onSceneLoaded);
     }
 
-    private bool IsIdle => panelScroll is { isInited: true, isInAction: false };
+    protected override int Count => SceneCount;
 
-    private static int Wrap(int id) => (id + SceneCount - 1) % SceneCount + 1;
+    protected override int Current
+    {
+        get => currentScene;
+        set => currentScene = value;
+    }
+
+    protected override void DrawPanel(int panel, int item) => changeScene(panel, findScene(item), item);
 
     private static void onSceneLoaded() => WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hopvale.Content;
-using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Names;
 using Hopvale.Persistence;
@@ -14,12 +13,11 @@ namespace Hopvale.Screens;
 /// above them the four slots the player takes into a round. An owned trick is equipped into the first free slot, a
 /// slot is emptied by a tap, and every change is saved at once in <c>activeTricks</c>.
 /// </summary>
-public sealed partial class TrickSwitch : UIMangerBase
+public sealed partial class TrickSwitch : CarouselPicker
 {
     public static readonly int ALL_GROUP_COUNT = 4;
 
     public bool isInited;
-    public PanelScroll? panelScroll;
     public int currentTrickGroup = 1;
     public DataGroup[] dataGroups = [];
     public TrickGroupPanel[] trickGroupPanels = [];
@@ -101,18 +99,9 @@ public sealed partial class TrickSwitch : UIMangerBase
 
     public override void drag(string button_name, Vector2 delta)
     {
-        if (!button_name.Contains(SwitchUi.TricksDragName, StringComparison.Ordinal))
+        if (button_name.Contains(SwitchUi.TricksDragName, StringComparison.Ordinal))
         {
-            return;
-        }
-        int threshold = GameEngine.Current.ScreenWidth / 40;
-        if (delta.X > threshold)
-        {
-            LeftScroll();
-        }
-        else if (delta.X < -threshold)
-        {
-            RightScroll();
+            DragStep(delta);
         }
     }
 
@@ -139,26 +128,6 @@ public sealed partial class TrickSwitch : UIMangerBase
         }
     }
 
-    public void LeftScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentTrickGroup = Wrap(currentTrickGroup - 1);
-        panelScroll!.LeftScroll(onLeftSlideEnd);
-    }
-
-    public void RightScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentTrickGroup = Wrap(currentTrickGroup + 1);
-        panelScroll!.RightScroll(onRightSlideEnd);
-    }
-
     /// <summary>Which page the picker shows next: the one that holds trick <paramref name="number"/>.</summary>
     public void setCurrent(int number)
     {
@@ -176,7 +145,7 @@ public sealed partial class TrickSwitch : UIMangerBase
     public void AddActive(int position)
     {
         // A press mid-slide, on a trick not owned or on one already in a slot would equip what the player did not choose.
-        if (!IsIdle || dataGroups[currentTrickGroup - 1].GetTrickInfo(position) is not { Get: true } row
+        if (!isInited || !IsIdle || dataGroups[currentTrickGroup - 1].GetTrickInfo(position) is not { Get: true } row
             || activeTricks.Any(slot => slot.info?.Number == row.Number))
         {
             return;
@@ -199,7 +168,7 @@ public sealed partial class TrickSwitch : UIMangerBase
     /// <summary>Empties slot <paramref name="slot"/> (1 to 4); the other slots keep their places.</summary>
     public void deleteActive(int slot)
     {
-        if (!IsIdle || slot < 1 || slot > activeTricks.Length)
+        if (!isInited || !IsIdle || slot < 1 || slot > activeTricks.Length)
         {
             return;
         }
@@ -215,31 +184,17 @@ public sealed partial class TrickSwitch : UIMangerBase
     }
 
     /// <summary>Lays the carousel out afresh: the page before the current one, the current one and the one after it.</summary>
-    public void refreshTrick()
+    public void refreshTrick() => FillPanels();
+
+    protected override int Count => ALL_GROUP_COUNT;
+
+    protected override int Current
     {
-        if (panelScroll is not { isInited: true })
-        {
-            return;
-        }
-        panelScroll.init();
-        changeTrickGroup(0, Wrap(currentTrickGroup - 1));
-        changeTrickGroup(1, currentTrickGroup);
-        changeTrickGroup(2, Wrap(currentTrickGroup + 1));
+        get => currentTrickGroup;
+        set => currentTrickGroup = value;
     }
 
-    private bool IsIdle => panelScroll is { isInited: true, isInAction: false } && isInited;
+    protected override void DrawPanel(int panel, int item) => changeTrickGroup(panel, item);
 
-    private static int Wrap(int page) => (page + ALL_GROUP_COUNT - 1) % ALL_GROUP_COUNT + 1;
-
-    private void onLeftSlideEnd()
-    {
-        changeTrickGroup(panelScroll!.index, Wrap(currentTrickGroup - 1));
-        setPagePoint();
-    }
-
-    private void onRightSlideEnd()
-    {
-        changeTrickGroup(panelScroll!.index, Wrap(currentTrickGroup + 1));
-        setPagePoint();
-    }
+    protected override void OnSlideEnd() => setPagePoint();
 }
