@@ -118,23 +118,15 @@ public sealed class SceneSwitchTests
     public void OpeningOnAScene_ShowsItInTheMiddle()
     {
         using var screens = new ScreenDriver();
-        AllUIManger.Instance.GetUIManger<SwitchUIManger>(WexoGameUIManager.STATE_SWITCH)!.OpenOn(SwitchUIManger.PART.Scene, 3);
+        PickerScreen.Manager.OpenOn(SwitchUIManger.PART.Scene, 3);
         Assert.True(screens.RunUntil(() => screens.IsShown(SwitchUi.ScenePart), 30));
         screens.RunFor(0.3f);
         Assert.Equal("PORT", Label(screens, Middle() + "/scene_trampoline1_record_txt"));
     }
 
-    private static ScreenDriver OpenScenes(Action<DataManger>? settings = null)
-    {
-        var screens = new ScreenDriver(settings);
-        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
-        Assert.True(screens.RunUntil(() => screens.IsShown(UiPaths.Switch), 30), "the picker screen did not show");
-        screens.RunFor(0.3f);
-        screens.Press(SwitchUi.ToolbarRoot + "/" + SwitchUi.SceneToolbar);
-        return screens;
-    }
+    private static ScreenDriver OpenScenes(Action<DataManger>? settings = null) => PickerScreen.Open(SwitchUi.SceneToolbar, settings);
 
-    private static SceneSwitch Scenes() => AllUIManger.Instance.GetUIManger<SwitchUIManger>(WexoGameUIManager.STATE_SWITCH)!.Scenes!;
+    private static SceneSwitch Scenes() => PickerScreen.Manager.Scenes!;
 
     private static string Middle() => SwitchUi.ScenePanel(Scenes().panelScroll!.GetMiddle() + 1);
 

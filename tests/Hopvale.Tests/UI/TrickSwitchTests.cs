@@ -197,17 +197,9 @@ public sealed class TrickSwitchTests
         }
     };
 
-    private static ScreenDriver OpenTricks(Action<DataManger>? settings = null)
-    {
-        var screens = new ScreenDriver(settings);
-        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
-        Assert.True(screens.RunUntil(() => screens.IsShown(UiPaths.Switch), 30), "the picker screen did not show");
-        screens.RunFor(0.3f);
-        screens.Press(SwitchUi.ToolbarRoot + "/" + SwitchUi.TricksToolbar);
-        return screens;
-    }
+    private static ScreenDriver OpenTricks(Action<DataManger>? settings = null) => PickerScreen.Open(SwitchUi.TricksToolbar, settings);
 
-    private static SwitchUIManger Switch() => AllUIManger.Instance.GetUIManger<SwitchUIManger>(WexoGameUIManager.STATE_SWITCH)!;
+    private static SwitchUIManger Switch() => PickerScreen.Manager;
 
     private static TrickSwitch Tricks() => Switch().Tricks!;
 
