@@ -51,6 +51,17 @@ public sealed class SceneSwitchTests
         }
     }
 
+    [Theory]
+    [InlineData(-200, "BACKYARD")]
+    [InlineData(200, "BEACH")]
+    public void DraggingACard_StepsToTheNextScene(float dx, string name)
+    {
+        using var screens = OpenScenes();
+        screens.Drag(Middle(), new System.Numerics.Vector2(dx, 0));
+        screens.RunFor(SlideSeconds);
+        Assert.Equal(name, Label(screens, Middle() + "/scene_trampoline1_record_txt"));
+    }
+
     [Fact]
     public void TheStars_AreCountedByStageNumber_WhateverTheOrderOfTheCachedList()
     {

@@ -44,6 +44,21 @@ public sealed class TrickSwitchTests
         }
     }
 
+    [Theory]
+    [InlineData(-200, 2)]
+    [InlineData(200, 4)]
+    [InlineData(10, 1)]
+    public void DraggingAPage_TurnsItPastAFortiethOfTheScreen(float dx, int page)
+    {
+        using var screens = OpenTricks();
+        var tricks = Tricks();
+        // Between the cells' texts and their buttons, where only the page itself takes the finger.
+        screens.Drag(SwitchUi.TrickGroup(tricks.panelScroll!.GetMiddle() + 1), new System.Numerics.Vector2(dx, 0));
+        screens.RunFor(SlideSeconds);
+        Assert.Equal(page, tricks.currentTrickGroup);
+        Assert.True(screens.IsShown(SwitchUi.TrickDot(page)));
+    }
+
     [Fact]
     public void ACell_ShowsTheTricksGoldScoreNameAndFamily()
     {
