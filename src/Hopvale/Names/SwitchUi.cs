@@ -4,7 +4,7 @@ namespace Hopvale.Names;
 /// The picker screen's objects: the toolbar of its four parts and, per part, a carousel of three info panels
 /// (characters, trampolines, scenes) or of three groups of four trick cells, with the models shown in the UI.
 /// </summary>
-public static class SwitchUi
+public static partial class SwitchUi
 {
     public const int Panels = 3;
 

@@ -38,6 +38,7 @@ public static class MainScene
 
         cameraObject.AddComponent<CameraLookAt>();
         EnvironmentTemplates.Register(engine);
+        ScenePictures.Register(engine);
         TrampolineScene.Build(engine);
         UiTree.Build();
         FlyingCoinTemplate.Register(engine);

@@ -53,22 +53,25 @@ public static class TrampolinePatterns
     public static Task Prepare() => Task.Run(() => Painted.Value);
 
     /// <summary>Paints a texture from a colour function of the point: x right and y down, both −1 to 1.</summary>
-    public static Texture Paint(Func<float, float, Color> colourAt, int size = Size)
+    public static Texture Paint(Func<float, float, Color> colourAt, int size = Size) => Paint(colourAt, size, size);
+
+    /// <summary>Paints a picture of <paramref name="width"/> × <paramref name="height"/> pixels, x and y each −1 to 1 across it.</summary>
+    public static Texture Paint(Func<float, float, Color> colourAt, int width, int height)
     {
-        var pixels = new byte[size * size * 4];
-        for (int row = 0; row < size; row++)
+        var pixels = new byte[width * height * 4];
+        for (int row = 0; row < height; row++)
         {
-            for (int column = 0; column < size; column++)
+            for (int column = 0; column < width; column++)
             {
-                var c = colourAt((column + 0.5f) / size * 2f - 1f, (row + 0.5f) / size * 2f - 1f);
-                int i = (row * size + column) * 4;
+                var c = colourAt((column + 0.5f) / width * 2f - 1f, (row + 0.5f) / height * 2f - 1f);
+                int i = (row * width + column) * 4;
                 pixels[i] = Channel(c.R);
                 pixels[i + 1] = Channel(c.G);
                 pixels[i + 2] = Channel(c.B);
                 pixels[i + 3] = Channel(c.A);
             }
         }
-        return new Texture(size, size, pixels);
+        return new Texture(width, height, pixels);
     }
 
     private static byte Channel(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);

@@ -19,7 +19,7 @@ namespace Hopvale.Screens;
 /// model, name, level, experience and three abilities against their limits. The second character is bought for
 /// gold; an owned character is chosen as the one the player plays.
 /// </summary>
-public sealed class RoleSwitch : UIMangerBase
+public sealed class RoleSwitch : CarouselPicker
 {
     public const int RoleCount = 4;
 
@@ -28,7 +28,6 @@ public sealed class RoleSwitch : UIMangerBase
     private const float ExperienceBarScale = 0.955f;
 
     public int currentRole = 1;
-    public PanelScroll? panelScroll;
     public InfoPanel[] panels = [];
     public Transform? roleModelRoot;
     public GameObject?[] role_models = [];
@@ -104,54 +103,14 @@ public sealed class RoleSwitch : UIMangerBase
             }
             return;
         }
-        if (!button_name.Contains("panel", StringComparison.Ordinal))
+        if (button_name.Contains("panel", StringComparison.Ordinal))
         {
-            return;
+            DragStep(delta);
         }
-        int threshold = GameEngine.Current.ScreenWidth / 40;
-        if (delta.X > threshold)
-        {
-            LeftScroll();
-        }
-        else if (delta.X < -threshold)
-        {
-            RightScroll();
-        }
-    }
-
-    /// <summary>Shows the character before the current one in the middle.</summary>
-    public void LeftScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentRole = Wrap(currentRole - 1);
-        panelScroll!.LeftScroll(onLeftSlideEnd);
-    }
-
-    public void RightScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentRole = Wrap(currentRole + 1);
-        panelScroll!.RightScroll(onRightSlideEnd);
     }
 
     /// <summary>Draws the three panels: the character before the current one, the current one and the one after it.</summary>
-    public void changeAll()
-    {
-        if (panelScroll is not { isInited: true })
-        {
-            return;
-        }
-        panelScroll.init();
-        changePlayer(0, findRole(Wrap(currentRole - 1)), Wrap(currentRole - 1));
-        changePlayer(1, findRole(currentRole), currentRole);
-        changePlayer(2, findRole(Wrap(currentRole + 1)), Wrap(currentRole + 1));
-    }
+    public void changeAll() => FillPanels();
 
     public void changePlayer(int panel, RoleInfo? row, int number) => panels[panel].changePlayer(number, row);
 
@@ -168,11 +127,15 @@ public sealed class RoleSwitch : UIMangerBase
         }
     }
 
-    private bool IsUsable => panelScroll is { isInited: true };
+    protected override int Count => RoleCount;
 
-    private bool IsIdle => panelScroll is { isInited: true, isInAction: false };
+    protected override int Current
+    {
+        get => currentRole;
+        set => currentRole = value;
+    }
 
-    private static int Wrap(int n) => (n + RoleCount - 1) % RoleCount + 1;
+    protected override void DrawPanel(int panel, int item) => changePlayer(panel, findRole(item), item);
 
     private void delayedFillPanels()
     {
@@ -181,10 +144,6 @@ public sealed class RoleSwitch : UIMangerBase
             changeAll();
         }
     }
-
-    private void onLeftSlideEnd() => changePlayer(panelScroll!.index, findRole(Wrap(currentRole - 1)), Wrap(currentRole - 1));
-
-    private void onRightSlideEnd() => changePlayer(panelScroll!.index, findRole(Wrap(currentRole + 1)), Wrap(currentRole + 1));
 
     /// <summary>Only the second character is sold for gold, and only to a player who does not own it yet.</summary>
     private void Buy()

@@ -44,6 +44,10 @@ public sealed class SwitchUIManger : UIMangerBase
     /// <summary>The character picker, for tests and for the screens that open the picker on an item.</summary>
     public Screens.RoleSwitch? Roles => switchs.GetValueOrDefault(PART.Role) as Screens.RoleSwitch;
 
+    public TrickSwitch? Tricks => switchs.GetValueOrDefault(PART.Tricks) as TrickSwitch;
+
+    public Screens.SceneSwitch? Scenes => switchs.GetValueOrDefault(PART.Scene) as Screens.SceneSwitch;
+
     /// <summary>The toolbar buttons: the part each shows and, while the tutorial waits on it, the step it shows and the progress it stores.</summary>
     private static readonly (string Button, PART Part, int When, int Step, int Stores)[] ToolbarButtons =
     [
@@ -64,6 +68,8 @@ public sealed class SwitchUIManger : UIMangerBase
         TrampolineSwitch = UiFinder.Find(SwitchUi.TrampolineOn);
         TricksSwitch = UiFinder.Find(SwitchUi.TricksOn);
         switchs[PART.Role] = new RoleSwitch();
+        switchs[PART.Scene] = new Screens.SceneSwitch();
+        switchs[PART.Tricks] = new TrickSwitch();
     }
 
     public override void getIn()
@@ -152,8 +158,13 @@ public sealed class SwitchUIManger : UIMangerBase
 
     public void setCurrentRole(int id) => Roles?.setCurrent(id);
 
+    public void setCurrentScene(int id) => Scenes?.setCurrent(id);
+
+    /// <summary>Opens the trick part on the page of four that holds trick <paramref name="number"/>.</summary>
+    public void setCurrentTrick(int number) => Tricks?.setCurrent(number);
+
     /// <summary>
-    /// Opens the picker on a part (and, for the character part, on a character): the entry point for the screens that
+    /// Opens the picker on a part (and on its character, scene or the page of its trick): the entry point for the screens that
     /// send the player to an item (the congratulation pop-up's "go to item", the missing-trampoline dialog).
     /// </summary>
     public void OpenOn(PART part, int item)
@@ -161,6 +172,14 @@ public sealed class SwitchUIManger : UIMangerBase
         if (part == PART.Role)
         {
             setCurrentRole(item);
+        }
+        else if (part == PART.Scene)
+        {
+            setCurrentScene(item);
+        }
+        else if (part == PART.Tricks)
+        {
+            setCurrentTrick(item);
         }
         Part = part;
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
