@@ -54,9 +54,10 @@ public static class TutorialPanel
             ui.Sprite(step + "/card", "bg_tip", new Vector2(400, 96), depth: 10);
             ui.Label(step + "/hint", text, UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, size: new Vector2(370, 80), depth: 12);
         }
-        // The first two steps lead to one button each: a copy of it above the grey, under the same name, takes the tap.
+        // The steps that lead to one button each: a copy of it above the grey, under the same name, takes the tap.
         StepButton(ui, 0, MainUi.StageButton, MainPanel.PlayButton);
         StepButton(ui, 1, StageUi.CellPrefix + "1", StagePanel.FirstCell);
+        StepButton(ui, 12, SuccessUi.NextButton, SuccessPanel.NextButton);
         // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest.
         ui.Button(TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.TutorialButton, "btn_spin", new Vector2(96, 96), new Vector2(0, 190), depth: 14);
         // The steps that send the player to a part hold that part's toolbar button, above the grey layer and
