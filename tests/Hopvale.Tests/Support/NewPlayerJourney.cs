@@ -190,6 +190,9 @@ internal sealed class NewPlayerJourney : IDisposable
         Expect(Data.getInt(DataManger.DataType.tutorial_shop) == SwitchUIManger.ShopTutorialDone,
             $"the shop tutorial ended at {Data.getInt(DataManger.DataType.tutorial_shop)}");
         Expect(!Screens.IsShown(UiPaths.Tutorial), "the shop tutorial's overlay stayed");
+        // Back to the characters, the part the tutorial began on.
+        Screens.Press(SwitchUi.RolesToolbar);
+        Screens.RunFor(0.5f);
         Seen("switch");
         Screens.Press(SwitchUi.BackButton);
         Settle(STATE_MAIN);

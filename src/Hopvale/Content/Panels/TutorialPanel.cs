@@ -29,7 +29,7 @@ public static class TutorialPanel
         ("Tricks score more than plain flips.", new Vector2(0, 200)),
         ("Bonus stage: collect every coin you can!", new Vector2(0, 200)),
         ("Well done!", new Vector2(0, 160)),
-        ("Stars and gold for your jump. Next level!", new Vector2(0, 160)),
+        ("Stars and gold for your jump. Next level!", new Vector2(0, -340)),
         ("Here you choose your jumper.", new Vector2(0, 120)),
         ("Tap TRICKS to pick your tricks.", new Vector2(0, 150)),
         ("Pick tricks for the trick buttons here.", new Vector2(0, -200)),
