@@ -13,6 +13,8 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private bool _open;
+    private bool? _scriptedButton;
+    private bool _scriptedBack;
 
     /// <summary>Opens the window. Call only when <see cref="DisplayAvailable"/> is true.</summary>
     public RaylibWindow(int width = 540, int height = 960, string title = "Hopvale")
@@ -66,11 +68,27 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     public bool ScreenshotSaved { get; private set; }
 
     /// <summary>The pointer, the keys and the drawing area's size as the engine's input for the coming frame.</summary>
-    public InputSample ReadInput() =>
-        new(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition(), RL.IsKeyPressed(KeyboardKey.Escape))
+    public InputSample ReadInput()
+    {
+        bool back = RL.IsKeyPressed(KeyboardKey.Escape) || _scriptedBack;
+        _scriptedBack = false;
+        return new(_scriptedButton ?? RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition(), back)
         {
             ScreenSize = (RL.GetScreenWidth(), RL.GetScreenHeight()),
         };
+    }
+
+    /// <summary>
+    /// A scripted hand on the mouse, for tests that play the window as a player: the cursor is moved to the sample's
+    /// point and the left button reads as the sample says from the next <see cref="ReadInput"/> on; a back press is
+    /// read once, as Escape is.
+    /// </summary>
+    public void Inject(InputSample sample)
+    {
+        RL.SetMousePosition((int)MathF.Round(sample.PointerPosition.X), (int)MathF.Round(sample.PointerPosition.Y));
+        _scriptedButton = sample.PointerDown;
+        _scriptedBack |= sample.BackPressed;
+    }
 
     /// <summary>Resizes the window's drawing area; the game sees the new size with the next frame's input.</summary>
     public void Resize(int width, int height) => RL.SetWindowSize(width, height);

@@ -6,8 +6,11 @@ public static class HubButtons
     /// <summary>The shared back buttons: each goes back to the screen the current one was entered from (the try-a-character dialog on to the result).</summary>
     public static readonly IReadOnlyList<string> Back =
     [
-        "daily_back_bg", "store_back_button", "trampoline_back_button", "rate_back_button", "setting_back_button", "speciall_back_button",
+        "daily_back_bg", "store_back_button", "trampoline_back_button", RateBack, "setting_back_button", "speciall_back_button",
     ];
+
+    /// <summary>The rating dialog's "later" button, one of the shared back buttons.</summary>
+    public const string RateBack = "rate_back_button";
 
     /// <summary>The rating dialog's "rate" button: the host's rating page, then back.</summary>
     public const string RateContinue = "rate_continue_button";

@@ -5,6 +5,6 @@ public static class RateUi
 {
     public static readonly UiContract Contract = new(UiPaths.Rate, $"""
         {HubButtons.RateContinue}  button
-        rate_back_button           button
+        {HubButtons.RateBack}      button
         """);
 }

@@ -33,7 +33,8 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
     public const float GoalTipHeight = 1f;
     public const float GoalTapLine = -0.05f;
     public const float BonusTipHeight = 0.5f;
-    public const float BonusTapLine = 0.45f;
+    /// <summary>Under the bonus goal line, inside the half-height band and clear of the HUD's top row.</summary>
+    public const float BonusTapLine = 0.12f;
 
     /// <summary>At this many seconds or fewer the clock turns from white towards red.</summary>
     public const float RedFrom = 5f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopvale.Engine;
 using Hopvale.Engine.Logging;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
@@ -15,8 +16,11 @@ namespace Hopvale.Screens;
 /// </summary>
 public static class RewardCredit
 {
-    /// <summary>A random integer from 0 to n − 1 (the wheel's draw and its pick among unowned items; tests fix it).</summary>
-    public static Func<int, int> Roll { get; set; } = Random.Shared.Next;
+    /// <summary>
+    /// A random integer from 0 to n − 1 (the wheel's draw and its pick among unowned items; tests fix it), from the
+    /// engine's seeded source, so a replayed run wins the same prizes.
+    /// </summary>
+    public static Func<int, int> Roll { get; set; } = n => GameEngine.Current.Random.Next(n);
 
     /// <summary>An achievement phase's packed reward ("coin#0#400", "tricks#12#1", "tram#8#1", "scene#2#1").</summary>
     public static bool Achievement(string value)

@@ -82,6 +82,22 @@ public sealed class RewardCreditTests
     }
 
     [Fact]
+    public void Roll_DrawsFromTheEnginesSeededSource_SoTheSameSeedWinsTheSamePrizes()
+    {
+        using var screens = new ScreenDriver();
+        var engine = screens.Engine;
+
+        engine.SeedRandom(7);
+        var first = Enumerable.Range(0, 20).Select(_ => RewardCredit.Roll(100)).ToList();
+        engine.SeedRandom(7);
+        var second = Enumerable.Range(0, 20).Select(_ => RewardCredit.Roll(100)).ToList();
+
+        Assert.Equal(first, second);
+        engine.SeedRandom(7);
+        Assert.Equal(first, Enumerable.Range(0, 20).Select(_ => engine.Random.Next(100)));
+    }
+
+    [Fact]
     public void SpinEnergy_PassesTheMaximum()
     {
         using var screens = new ScreenDriver();

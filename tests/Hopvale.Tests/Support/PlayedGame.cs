@@ -33,6 +33,7 @@ internal sealed class PlayedGame : IDisposable
 
     /// <param name="settings">Settings written before the player's second start (the environment, for example).</param>
     public PlayedGame(Action<DataManger>? settings = null)
+        : this((PointerFeed?)null)
     {
         StartUp();
         // A returning player: the game tutorial is done. Below step 5 the director ignores every death, and up to
@@ -43,6 +44,24 @@ internal sealed class PlayedGame : IDisposable
         game.Restart();
         StartUp();
     }
+
+    /// <summary>The first start of a new install: nothing set, every tutorial ahead; runs to the main menu.</summary>
+    /// <param name="feed">Where the pointer goes (see <see cref="Feed"/>); frames run through it from the splash on.</param>
+    /// <param name="afterFrame">Set as <see cref="AfterFrame"/> before the first frame.</param>
+    public static PlayedGame FirstStart(PointerFeed? feed = null, Action? afterFrame = null)
+    {
+        var played = new PlayedGame(feed) { AfterFrame = afterFrame };
+        played.StartUp();
+        return played;
+    }
+
+    private PlayedGame(PointerFeed? feed)
+    {
+        Feed = feed ?? new PointerFeed.Direct();
+    }
+
+    /// <summary>Where every pointer and back-key sample of this driver goes, and what each frame reads first.</summary>
+    public PointerFeed Feed { get; }
 
     public HeadlessHost Host => game.Host;
 
@@ -78,6 +97,7 @@ internal sealed class PlayedGame : IDisposable
 
     public void Step()
     {
+        Feed.BeforeFrame(Engine);
         Host.Step();
         AfterFrame?.Invoke();
     }
@@ -90,10 +110,12 @@ internal sealed class PlayedGame : IDisposable
         }
     }
 
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => RunFrames(condition, (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds));
+
+    /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunFrames(Func<bool> condition, int maxFrames)
     {
-        int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds);
-        for (int i = 0; i < frames && !condition(); i++)
+        for (int i = 0; i < maxFrames && !condition(); i++)
         {
             Step();
         }
@@ -113,6 +135,12 @@ internal sealed class PlayedGame : IDisposable
     public void TapTheTip()
     {
         Hud.TipToStart();
+        AfterTheTip();
+    }
+
+    /// <summary>The round has gone live (the tip tapped): the flips count bounces from here.</summary>
+    public void AfterTheTip()
+    {
         // With the tip gone, the press point is over no widget of the game screen, so a press there spins the character.
         UICamera.Main?.InvalidateHits();
         Assert.False(AllUIManger.Instance.CheckHit(), "the press point is over a widget of the game screen");
@@ -131,7 +159,7 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Runs frames with the pointer up until <paramref name="condition"/> holds.</summary>
     public bool Release(Func<bool> condition, float maxSeconds)
     {
-        Engine.Input.Feed(new InputSample(false, PressPoint, false));
+        Feed.Pointer(Engine, new InputSample(false, PressPoint, false));
         return RunUntil(condition, maxSeconds);
     }
 
@@ -182,10 +210,10 @@ internal sealed class PlayedGame : IDisposable
             }
             float now = Engine.Time.Time;
             bool down = liftOffAt >= 0 && pointerDown(now - liftOffAt, now - firstLiftOffAt);
-            Engine.Input.Feed(new InputSample(down, pointer?.Invoke(down) ?? PressPoint, false));
+            Feed.Pointer(Engine, new InputSample(down, pointer?.Invoke(down) ?? PressPoint, false));
             Step();
         }
-        Engine.Input.Feed(new InputSample(false, PressPoint, false));
+        Feed.Pointer(Engine, new InputSample(false, PressPoint, false));
         return !Director.IsPlaying;
     }
 
@@ -197,8 +225,10 @@ internal sealed class PlayedGame : IDisposable
         Analytics = new RecordingAnalyticsSink();
         PlatformServices.Of(Engine).Analytics = Analytics;
         HopvaleGame.Install(Engine, game.DataFolder);
-        Assert.True(Host.RunUntil(() => GameManger.Instance.IsLoadEnd, StartUpFrames), "the start-up bar did not end");
+        // The director is asked for only once the main scene has made it: asked for earlier, it would be made in the
+        // splash, before the main scene registers the resources its round modes read.
+        Assert.True(RunFrames(() => Engine.ActiveScene?.Name == "scene" && GameManger.Instance.IsLoadEnd, StartUpFrames), "the start-up bar did not end");
         // The main menu opens a frame after the bar.
-        Assert.True(Host.RunUntil(() => CurrentState == WexoGameUIManager.STATE_MAIN, 10));
+        Assert.True(RunFrames(() => CurrentState == WexoGameUIManager.STATE_MAIN, 10));
     }
 }

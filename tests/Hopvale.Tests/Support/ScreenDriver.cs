@@ -33,18 +33,28 @@ internal sealed class ScreenDriver : IDisposable
     /// daily reward and the timed offer is over, so the main menu's first-entry check opens nothing unless these say so.
     /// </param>
     public ScreenDriver(Action<DataManger>? settings = null)
-    {
-        Game = new PlayedGame(data =>
+        : this(new PlayedGame(data =>
         {
             data.setInt(DataManger.DataType.dailyIsReceived, 1);
             data.setInt(DataManger.DataType.isShowLTO, 0);
             settings?.Invoke(data);
-        });
+        }))
+    {
+    }
+
+    private ScreenDriver(PlayedGame game)
+    {
+        Game = game;
         PlatformServices.Of(Engine).Host = HostActivity;
         // The main menu is current a frame before its panel shows, and takes requests once its entry has ended.
         Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
             "the main menu did not show");
     }
+
+    /// <summary>A new player: the first start on an empty data folder, with nothing set, at the main menu.</summary>
+    /// <param name="feed">Where the taps go; a window's feed makes them its mouse.</param>
+    /// <param name="afterFrame">Runs after every frame from the splash on (see <see cref="PlayedGame.AfterFrame"/>).</param>
+    public static ScreenDriver FirstStart(PointerFeed? feed = null, Action? afterFrame = null) => new(PlayedGame.FirstStart(feed, afterFrame));
 
     /// <summary>Ends the program and starts it again on the same save; runs until the main menu takes requests.</summary>
     public void Restart()
@@ -133,12 +143,12 @@ internal sealed class ScreenDriver : IDisposable
     /// <summary>The back key (Escape): pressed for one frame, then two more for the screens' entry and exit to end.</summary>
     public void Back()
     {
-        Engine.Input.PressBack();
+        Game.Feed.Back(Engine);
         Step(3);
     }
 
     /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames) => Game.Host.RunUntil(condition, maxFrames);
+    public bool RunUntil(Func<bool> condition, int maxFrames) => Game.RunFrames(condition, maxFrames);
 
     public void Step(int frames = 1) => Game.Step(frames);
 
@@ -205,5 +215,5 @@ internal sealed class ScreenDriver : IDisposable
         return new Vector2(screen.X, Engine.ScreenHeight - screen.Y);
     }
 
-    private void Pointer(bool down, Vector2 at) => Engine.Input.Feed(new InputSample(down, at, false));
+    private void Pointer(bool down, Vector2 at) => Game.Feed.Pointer(Engine, new InputSample(down, at, false));
 }

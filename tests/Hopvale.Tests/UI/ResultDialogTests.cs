@@ -272,6 +272,23 @@ public sealed class ResultDialogTests
     }
 
     [Fact]
+    public void ResultTutorial_ItsGreyCoversTheDialog_ButItsOwnNextButtonLeadsOnToLevelTwo()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_game, 3));
+        Win(screens, 1, gold: 0);
+        screens.Step(2);
+
+        // The grey takes every touch: the dialog's own buttons cannot be reached, only the step's copy of "Next".
+        Assert.NotNull(screens.WhyNotPressable(SuccessUi.WonNext));
+        screens.Press(TutorialUi.Step(12) + "/" + SuccessUi.NextButton);
+
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120), $"on {ScreenDriver.CurrentState}");
+        Assert.Equal(2, PlayedGame.Director.GetCurrentLevelInfo()?.Level);
+        Assert.Equal("4", screens.Setting(DataManger.DataType.tutorial_game));
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+    }
+
+    [Fact]
     public void TheBackKeyOnTheResult_LeavesForTheLevelList()
     {
         using var screens = new ScreenDriver();

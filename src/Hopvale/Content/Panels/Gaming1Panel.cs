@@ -114,7 +114,8 @@ public static class Gaming1Panel
         bg.SpriteType = UISprite.Type.Simple;
         bg.HasHitArea = true;
         bg.GameObject.AddComponent<PanoClick>();
-        PanelBuilder.Stretch(bg.GameObject, UIStretch.Style.Vertical, new Vector2(1, GameUIManger.GoalTipHeight), runOnlyOnce: false);
+        // The full width in any window, so a landscape window's sides are dimmed with the rest.
+        PanelBuilder.Stretch(bg.GameObject, UIStretch.Style.Both, new Vector2(1.05f, GameUIManger.GoalTipHeight), runOnlyOnce: false);
         ui.Sprite(GameUi.Tips + "/tip_banner", UiTheme.TitleSprite, new Vector2(300, 70), new Vector2(0, -150), TipDepth + 1);
         ui.Label(GameUi.TipLevel, "LEVEL - 1", UiTheme.Heading with { Color = UiTheme.White }, new Vector2(0, -150), new Vector2(280, 50), depth: TipDepth + 3);
         ui.Label(GameUi.TipTitle, "Collect all the gold you can!", UiTheme.Body, new Vector2(0, -220), new Vector2(400, 40), depth: TipDepth + 3);

@@ -21,9 +21,12 @@ public static class StagePanel
     private const float RowStep = 132;
     private static readonly Vector2 GroupsAt = new(0, -20);
 
-    /// <summary>Level 1's cell as the level list's tutorial step shows it again: a plain cell at its place on the screen.</summary>
+    /// <summary>
+    /// Level 1's cell as the level list's tutorial step shows it again, at its place on the screen: an opaque
+    /// highlighted card, so the cell under the grey does not show through it.
+    /// </summary>
     public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) FirstCell =
-        (UiTheme.CellSprite, CellSize, GroupsAt + CellAt(0), "level 1", SpriteIcon.None);
+        ("btn_yellow", CellSize, GroupsAt + CellAt(0), "level 1", SpriteIcon.None);
 
     /// <summary>The back button, as the level list's tutorial step shows it again above its grey, so the step can be left.</summary>
     public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) BackButtonLook =

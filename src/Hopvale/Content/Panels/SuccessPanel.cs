@@ -14,6 +14,10 @@ namespace Hopvale.Content;
 public static class SuccessPanel
 {
     private static readonly Vector2 ButtonSize = new(170, 66);
+
+    /// <summary>The won part's "Next" button's look and place (the result tutorial's step shows it again above its grey).</summary>
+    public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) NextButton =
+        ("btn_green", ButtonSize, new Vector2(96, -130), "Next", SpriteIcon.ArrowRight);
     private static readonly UiTheme.TextStyle GoldText = new(44, UiTheme.Gold, UILabel.Effect.Outline);
 
     public static GameObject Build(Transform anchor)
@@ -71,7 +75,7 @@ public static class SuccessPanel
         ui.Label(SuccessUi.FirstClear + "/label", "First 3 stars: x2 gold", UiTheme.Body with { Size = 20 }, default, new Vector2(240, 36), depth: UiTheme.TextDepth + 1);
         Pop(badge.GameObject, 0f);
         Gold(ui, part, SuccessUi.WonGold, SuccessUi.WonAddGold, -20);
-        ui.Button(SuccessUi.WonNext, "btn_green", ButtonSize, new Vector2(96, -130), "Next", SpriteIcon.ArrowRight);
+        ui.Button(SuccessUi.WonNext, NextButton.Sprite, NextButton.Size, NextButton.At, NextButton.Word, NextButton.Icon);
         ui.Button(part + "/" + SuccessUi.ReplayButton, "btn_blue", ButtonSize, new Vector2(-96, -130), "Replay", SpriteIcon.Play);
         ui.Button(part + "/" + SuccessUi.SpinButton, "btn_purple", new Vector2(260, 62), new Vector2(0, -215), "Spin the wheel", SpriteIcon.Wheel);
     }

@@ -29,7 +29,7 @@ public static class TutorialPanel
         ("Tricks score more than plain flips.", new Vector2(0, 200)),
         ("Bonus stage: collect every coin you can!", new Vector2(0, 200)),
         ("Well done!", new Vector2(0, 160)),
-        ("Stars and gold for your jump. Next level!", new Vector2(0, 160)),
+        ("Stars and gold for your jump. Next level!", new Vector2(0, -340)),
         ("Here you choose your jumper.", new Vector2(0, 120)),
         ("Tap TRICKS to pick your tricks.", new Vector2(0, 150)),
         ("Pick tricks for the trick buttons here.", new Vector2(0, -200)),
@@ -54,11 +54,12 @@ public static class TutorialPanel
             ui.Sprite(step + "/card", "bg_tip", new Vector2(400, 96), depth: 10);
             ui.Label(step + "/hint", text, UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, size: new Vector2(370, 80), depth: 12);
         }
-        // The first two steps lead to one button each: a copy of it above the grey, under the same name, takes the tap.
+        // The steps that lead to one button each: a copy of it above the grey, under the same name, takes the tap.
         // The level list's step also keeps its back button, so a player who is not ready to play can leave.
         StepButton(ui, 0, MainUi.StageButton, MainPanel.PlayButton);
         StepButton(ui, 1, StageUi.CellPrefix + "1", StagePanel.FirstCell);
         StepButton(ui, 1, StageUi.BackButton, StagePanel.BackButtonLook);
+        StepButton(ui, 12, SuccessUi.NextButton, SuccessPanel.NextButton);
         // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest.
         ui.Button(TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.TutorialButton, "btn_spin", new Vector2(96, 96), new Vector2(0, 190), depth: 14);
         // The steps that send the player to a part hold that part's toolbar button, above the grey layer and

@@ -1,0 +1,47 @@
+using Hopvale.Engine.Logging;
+using Hopvale.Persistence;
+using Hopvale.Tests.Support;
+
+namespace Hopvale.Tests.Journey;
+
+/// <summary>A new player's journey from an empty data folder to level 10 and the last tutorials, headless.</summary>
+public sealed class NewPlayerJourneyTests
+{
+    [Fact]
+    public void NewPlayer_ReachesLevelTen_ThroughEveryTutorial_OnlyByPressingWhatIsShown_TwiceTheSame()
+    {
+        var first = Journey();
+        var second = Journey();
+
+        Assert.Equal(first.Tables.Keys, second.Tables.Keys);
+        foreach (var (table, rows) in first.Tables)
+        {
+            var differing = rows.Zip(second.Tables[table]).Where(p => p.First != p.Second).Select(p => $"{p.First} / {p.Second}").ToList();
+            Assert.True(rows.Count == second.Tables[table].Count && differing.Count == 0,
+                $"table {table} differs between the two runs: {string.Join("; ", differing)}");
+        }
+    }
+
+    private static (Dictionary<string, List<string>> Tables, int Seen) Journey()
+    {
+        using var journey = new NewPlayerJourney();
+        journey.Play();
+
+        Assert.Equal(Enumerable.Range(1, NewPlayerJourney.LastLevel), journey.Won);
+        var s = journey.Screens;
+        Assert.Equal("6", s.Setting(DataManger.DataType.tutorial_game));
+        Assert.Equal("7", s.Setting(DataManger.DataType.tutorial_shop));
+        Assert.Equal("1", s.Setting(DataManger.DataType.tutorial_spin));
+        Assert.Equal("11", s.Setting(DataManger.DataType.levelUnlock));
+        Assert.Empty(journey.Log.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Line));
+        return (Dump(s.DatabasePath), journey.SeenScreens.Count);
+    }
+
+    /// <summary>Every table's rows, each as one line of its values, in rowid order.</summary>
+    private static Dictionary<string, List<string>> Dump(string database)
+    {
+        var tables = SaveFile.Query(database, "SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name").Select(r => (string)r[0]!);
+        return tables.ToDictionary(t => t, t => SaveFile.Query(database, $"SELECT * FROM \"{t}\"")
+            .Select(r => string.Join('|', r.Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)))).ToList());
+    }
+}
