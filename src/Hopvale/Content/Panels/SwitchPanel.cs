@@ -12,7 +12,7 @@ namespace Hopvale.Content;
 /// three info cards on a carousel, the middle one in view, each with the character's turning model above its name,
 /// level, experience, abilities and its buy or select button. A drag over the model turns it, over a card steps.
 /// </summary>
-public static class SwitchPanel
+public static partial class SwitchPanel
 {
     /// <summary>Height of the toolbar's buttons (the shop tutorial puts its copies of them there).</summary>
     public const float ToolbarY = 285;
@@ -31,7 +31,7 @@ public static class SwitchPanel
         Toolbar(ui);
         RolePart(ui);
         // The other parts are laid out by their pickers' own builders; until then they stand at the centre.
-        ui.Group(SwitchUi.TrampolinePart);
+        TrampolinePart(ui);
         ui.Group(SwitchUi.ScenePart);
         ui.Group(SwitchUi.TricksPart);
         return ui.Finish(SwitchUi.Contract);

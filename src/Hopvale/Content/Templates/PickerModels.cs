@@ -5,12 +5,13 @@ using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
+using Hopvale.Screens;
 
 namespace Hopvale.Content;
 
 /// <summary>
-/// The models the pickers show inside the UI: a character's own template with its physics taken out, stood on the
-/// model widget's turntable so that at the turntable's rest yaw of 180° the character faces the player.
+/// The models the pickers show inside the UI: a character's or a trampoline shape's own template with its physics
+/// taken out, stood on the model widget's turntable so that at the turntable's rest yaw of 180° it faces the player.
 /// </summary>
 public static class PickerModels
 {
@@ -23,7 +24,17 @@ public static class PickerModels
     /// <summary>Hips above the feet, as a share of the character's height.</summary>
     private const float HipsHeight = 0.98f;
 
-    /// <summary>Puts character <paramref name="number"/> on the widget's turntable, with the camera framing it whole.</summary>
+    /// <summary>How steeply the camera looks down on a trampoline (rise per unit of distance), and how far it stands, in reaches.</summary>
+    private const float TrampolineViewRise = 0.55f;
+    private const float TrampolineViewDistance = 2.7f;
+
+    /// <summary>The picker's idle pose: arms hanging loose, elbows a little bent.</summary>
+    public static readonly RoleAnimation.Clip IdlePose = new("idle", 0f, Arms(upper: 6f, fore: 12f));
+
+    /// <summary>The show pose, held a moment: both arms thrown up over the head.</summary>
+    public static readonly RoleAnimation.Clip ShowPose = new("show", 1.4f, Arms(upper: 168f, fore: 18f));
+
+    /// <summary>Puts character <paramref name="number"/> on the widget's turntable, with the camera framing it whole, idling.</summary>
     public static void FillCharacter(UIModel model, int number)
     {
         var turntable = model.Turntable;
@@ -43,6 +54,40 @@ public static class PickerModels
         model.CameraPosition = new Vector3(0, 1.05f, 6.2f);
         model.CameraTarget = new Vector3(0, 0.95f, 0);
         model.FieldOfView = 22f;
+        model.Adopt();
+        var animation = model.GameObject.AddComponent<RoleAnimation>();
+        animation.idle = IdlePose;
+        animation.show = ShowPose;
+    }
+
+    /// <summary>
+    /// Puts trampoline shape <paramref name="shape"/> (1 to 3), the game's own template, on the widget's turntable, seen
+    /// from a little above so the bed shows. Every part gets a material of its own: the picker colours its models
+    /// without touching the trampoline in the game, which shares its materials with every model of its shape.
+    /// </summary>
+    public static void FillTrampoline(UIModel model, int shape)
+    {
+        var turntable = model.Turntable;
+        turntable.LocalEulerAngles = new Vector3(0, RestYaw, 0);
+        // Built under an inactive holder, so the bed's bodies, spring and triggers never wake into the physics world.
+        var holder = new GameObject("model", false, turntable);
+        var trampoline = model.Engine.Resources.Instantiate(TrampolineController.TemplatePath + shape.ToString(CultureInfo.InvariantCulture), holder.Transform);
+        if (trampoline is not null)
+        {
+            StripToLooks(trampoline);
+            foreach (var renderer in trampoline.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                renderer.Material = renderer.SharedMaterial.Clone();
+            }
+        }
+        holder.SetActive(true);
+        // Far enough that the widest shape, turned corner-on, stays inside the picture.
+        var look = TrampolineModels.Shapes[Math.Clamp(shape, 1, TrampolineModels.Shapes.Count) - 1];
+        float reach = new Vector2(look.HalfWidth + 0.35f, look.HalfDepth + 0.35f).Length();
+        var target = new Vector3(0, (TrampolineModels.BedHeight + TrampolineModels.GroundHeight) / 2f, 0);
+        model.CameraTarget = target;
+        model.CameraPosition = target + Vector3.Normalize(new Vector3(0, TrampolineViewRise, 1f)) * reach * TrampolineViewDistance;
+        model.FieldOfView = 30f;
         model.Adopt();
     }
 
@@ -69,6 +114,15 @@ public static class PickerModels
             }
         }
     }
+
+    /// <summary>Both arms at the same angles about their hinges (positive raises them forward).</summary>
+    private static Dictionary<string, float> Arms(float upper, float fore) => new(StringComparer.Ordinal)
+    {
+        ["Bip001 L UpperArm"] = upper,
+        ["Bip001 R UpperArm"] = upper,
+        ["Bip001 L Forearm"] = fore,
+        ["Bip001 R Forearm"] = fore,
+    };
 
     private static void Collect(Transform t, List<GameObject> into)
     {

@@ -64,6 +64,7 @@ public sealed class SwitchUIManger : UIMangerBase
         TrampolineSwitch = UiFinder.Find(SwitchUi.TrampolineOn);
         TricksSwitch = UiFinder.Find(SwitchUi.TricksOn);
         switchs[PART.Role] = new RoleSwitch();
+        switchs[PART.Trampoline] = new TrampolineSwitch();
     }
 
     public override void getIn()
@@ -152,8 +153,10 @@ public sealed class SwitchUIManger : UIMangerBase
 
     public void setCurrentRole(int id) => Roles?.setCurrent(id);
 
+    public void setCurrentTrampoline(int id) => (switchs.GetValueOrDefault(PART.Trampoline) as Screens.TrampolineSwitch)?.setCurrent(id);
+
     /// <summary>
-    /// Opens the picker on a part (and, for the character part, on a character): the entry point for the screens that
+    /// Opens the picker on a part and, for the parts that take one, on an item: the entry point for the screens that
     /// send the player to an item (the congratulation pop-up's "go to item", the missing-trampoline dialog).
     /// </summary>
     public void OpenOn(PART part, int item)
@@ -161,6 +164,10 @@ public sealed class SwitchUIManger : UIMangerBase
         if (part == PART.Role)
         {
             setCurrentRole(item);
+        }
+        else if (part == PART.Trampoline)
+        {
+            setCurrentTrampoline(item);
         }
         Part = part;
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);

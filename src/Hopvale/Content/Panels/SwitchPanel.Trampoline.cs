@@ -1,0 +1,81 @@
+using System.Numerics;
+using Hopvale.Engine.UI;
+using Hopvale.Names;
+using Hopvale.Screens;
+using Hopvale.UI;
+
+namespace Hopvale.Content;
+
+/// <summary>
+/// The trampoline part: three info cards on the carousel like the characters', each with the three shape models
+/// above its name and description (one shown at a time, turning by itself), a row of three colour cards, and the
+/// buy (with the wheel beside it), select or in-use group.
+/// </summary>
+public static partial class SwitchPanel
+{
+    private const float TrampolineModelY = 150;
+    private const float ColourCardsY = -118;
+    private const float ColourCardSize = 62;
+
+    private static void TrampolinePart(PanelBuilder ui)
+    {
+        ui.Group(SwitchUi.TrampolinePart);
+        var clip = ui.Group(SwitchUi.TrampolinePanels).AddComponent<UIPanel>();
+        clip.ClippingMode = UIPanel.Clipping.Clip;
+        clip.BaseClipRegion = new Vector4(0, PanelsY, 480, 640);
+        clip.Depth = UiTree.PanelDepth + 4;
+        for (int i = 1; i <= SwitchUi.Panels; i++)
+        {
+            TrampolinePanel(ui, SwitchUi.TrampolinePanel(i), i);
+        }
+        ui.Button(SwitchUi.TrampolinePart + "/" + SwitchUi.TrampolineLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-200, TrampolineModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(SwitchUi.TrampolinePart + "/" + SwitchUi.TrampolineRightButton, "btn_right", UiTheme.SmallButton, new Vector2(200, TrampolineModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
+    }
+
+    private static void TrampolinePanel(PanelBuilder ui, string root, int index)
+    {
+        var panel = ui.Group(root);
+        PanelBuilder.Anchor(panel, UIAnchor.Side.Left, new Vector2(index - 1.5f, PanelsY / UiTheme.DesignSize.Y));
+        // Below the models: a drag over the texts steps the carousel, one over the model (the screen's "touchBG") turns it.
+        var dragArea = ui.TouchArea(root, new Vector2(410, 330), depth: UiTheme.BackdropDepth + 2);
+        dragArea.Pivot = UIPivot.Top;
+        ui.Face(root + "/card", new Vector2(420, 600), default, UIPivot.Center, UiTheme.PanelSprite);
+
+        ui.Group(root + "/role_model", new Vector2(0, TrampolineModelY));
+        for (int shape = 1; shape <= 3; shape++)
+        {
+            var model = ui.Group(root + "/" + SwitchUi.TrampolineModel(shape)).AddComponent<UIModel>();
+            model.Width = 380;
+            model.Height = 250;
+            model.Depth = UiTheme.WidgetDepth;
+            model.GameObject.AddComponent<TrampolineModelRotation>();
+            PickerModels.FillTrampoline(model, shape);
+        }
+
+        ui.Label(root + "/trampoline_trampoline1_record_txt", "", UiTheme.Heading, new Vector2(0, -10), new Vector2(380, 46));
+        ui.Label(root + "/trampoline_infotxt/trampoline1_introduce", "", UiTheme.Body with { Size = 20, Color = UiTheme.Ink }, new Vector2(0, -55), new Vector2(380, 48));
+
+        string cards = root + "/trampoline_trampoline_bg";
+        ui.Sprite(cards, "bar_bg", new Vector2(270, ColourCardSize + 22), new Vector2(0, ColourCardsY));
+        for (int colour = 1; colour <= 3; colour++)
+        {
+            string card = root + "/" + SwitchUi.ColourCardPath(colour);
+            ui.Button(card, "dot_on", new Vector2(ColourCardSize, ColourCardSize), new Vector2((colour - 2) * 82, 0), depth: UiTheme.WidgetDepth + 1);
+            ui.Sprite(card + "/scene_trampoline_yes", "tick", new Vector2(28, 28), new Vector2(22, -22), UiTheme.WidgetDepth + 2);
+        }
+
+        const float buttonsY = -230;
+        ui.Group(root + "/trampoline_info3", new Vector2(0, buttonsY));
+        ui.Sprite(root + "/trampoline_info3/bg", "btn_gray", new Vector2(200, 60));
+        ui.Label(root + "/trampoline_info3/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));
+        ui.Group(root + "/trampoline_info2", new Vector2(0, buttonsY));
+        ui.Button(root + "/trampoline_info2/" + SwitchUi.TrampolineSelectButton, "btn_green", new Vector2(200, 60), word: "SELECT");
+        ui.Group(root + "/trampoline_info1", new Vector2(0, buttonsY));
+        // The price is the button's own label, written by the picker.
+        string buy = root + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton;
+        ui.Button(buy, "btn_orange", new Vector2(210, 60), new Vector2(-40, 0));
+        ui.Sprite(buy + "/icon", "coin", new Vector2(38, 38), new Vector2(-70, 0), UiTheme.WidgetDepth + 1);
+        ui.Label(buy + "/trampoline_buy_txt2", "0", UiTheme.ButtonText, new Vector2(20, 0), new Vector2(130, 44), depth: UiTheme.WidgetDepth + 2);
+        ui.Button(root + "/trampoline_info1/" + SwitchUi.TrampolineSpinButton, "btn_spin", UiTheme.SmallButton, new Vector2(120, 0));
+    }
+}
