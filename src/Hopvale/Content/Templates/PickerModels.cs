@@ -31,8 +31,8 @@ public static class PickerModels
     /// <summary>The picker's idle pose: arms hanging loose, elbows a little bent.</summary>
     public static readonly RoleAnimation.Clip IdlePose = new("idle", 0f, Arms(upper: 6f, fore: 12f));
 
-    /// <summary>The show pose, held a moment: both arms thrown up over the head.</summary>
-    public static readonly RoleAnimation.Clip ShowPose = new("show", 1.4f, Arms(upper: 168f, fore: 18f));
+    /// <summary>The show pose, held a moment: arms raised forward, elbows bent, hands up beside the head in a cheer (higher would leave the picture).</summary>
+    public static readonly RoleAnimation.Clip ShowPose = new("show", 1.4f, Arms(upper: 80f, fore: 75f));
 
     /// <summary>Puts character <paramref name="number"/> on the widget's turntable, with the camera framing it whole, idling.</summary>
     public static void FillCharacter(UIModel model, int number)
