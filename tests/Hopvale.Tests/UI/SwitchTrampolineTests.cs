@@ -117,6 +117,15 @@ public sealed class SwitchTrampolineTests
     }
 
     [Fact]
+    public void AnUnownedTrampolinesWheelButton_OpensTheSpinWheel()
+    {
+        using var screens = Open();
+        StepRight(screens, 1);
+        screens.Press(Middle(Trampolines()) + "/trampoline_info1/" + SwitchUi.TrampolineSpinButton);
+        Assert.Equal(WexoGameUIManager.STATE_SPIN, ScreenDriver.CurrentState);
+    }
+
+    [Fact]
     public void TheModel_TurnsBy50DegreesASecond_FollowsTheFingerOnTheBackground_AndTurnsOnWhenItLifts()
     {
         using var screens = Open();

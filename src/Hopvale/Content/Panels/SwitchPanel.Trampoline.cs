@@ -2,7 +2,6 @@ using System.Numerics;
 using Hopvale.Engine.UI;
 using Hopvale.Names;
 using Hopvale.Screens;
-using Hopvale.UI;
 
 namespace Hopvale.Content;
 
@@ -20,26 +19,17 @@ public static partial class SwitchPanel
     private static void TrampolinePart(PanelBuilder ui)
     {
         ui.Group(SwitchUi.TrampolinePart);
-        var clip = ui.Group(SwitchUi.TrampolinePanels).AddComponent<UIPanel>();
-        clip.ClippingMode = UIPanel.Clipping.Clip;
-        clip.BaseClipRegion = new Vector4(0, PanelsY, 480, 640);
-        clip.Depth = UiTree.PanelDepth + 4;
+        Carousel(ui, SwitchUi.TrampolinePanels);
         for (int i = 1; i <= SwitchUi.Panels; i++)
         {
             TrampolinePanel(ui, SwitchUi.TrampolinePanel(i), i);
         }
-        ui.Button(SwitchUi.TrampolinePart + "/" + SwitchUi.TrampolineLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-200, TrampolineModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
-        ui.Button(SwitchUi.TrampolinePart + "/" + SwitchUi.TrampolineRightButton, "btn_right", UiTheme.SmallButton, new Vector2(200, TrampolineModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        StepButtons(ui, SwitchUi.TrampolinePart, SwitchUi.TrampolineLeftButton, SwitchUi.TrampolineRightButton, TrampolineModelY);
     }
 
     private static void TrampolinePanel(PanelBuilder ui, string root, int index)
     {
-        var panel = ui.Group(root);
-        PanelBuilder.Anchor(panel, UIAnchor.Side.Left, new Vector2(index - 1.5f, PanelsY / UiTheme.DesignSize.Y));
-        // Below the models: a drag over the texts steps the carousel, one over the model (the screen's "touchBG") turns it.
-        var dragArea = ui.TouchArea(root, new Vector2(410, 330), depth: UiTheme.BackdropDepth + 2);
-        dragArea.Pivot = UIPivot.Top;
-        ui.Face(root + "/card", new Vector2(420, 600), default, UIPivot.Center, UiTheme.PanelSprite);
+        Card(ui, root, index);
 
         ui.Group(root + "/role_model", new Vector2(0, TrampolineModelY));
         for (int shape = 1; shape <= 3; shape++)

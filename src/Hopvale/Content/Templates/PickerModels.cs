@@ -37,14 +37,9 @@ public static class PickerModels
     /// <summary>Puts character <paramref name="number"/> on the widget's turntable, with the camera framing it whole, idling.</summary>
     public static void FillCharacter(UIModel model, int number)
     {
-        var turntable = model.Turntable;
-        turntable.LocalEulerAngles = new Vector3(0, RestYaw, 0);
-        // Built under an inactive holder, so the ragdoll's bodies never wake into the physics world.
-        var holder = new GameObject("character", false, turntable);
-        var figure = model.Engine.Resources.Instantiate(PlayerController.TemplatePath + number.ToString(CultureInfo.InvariantCulture), holder.Transform);
+        var (holder, figure) = Looks(model, "character", PlayerController.TemplatePath + number.ToString(CultureInfo.InvariantCulture));
         if (figure is not null)
         {
-            StripToLooks(figure);
             float height = CharacterLook.All[Math.Clamp(number, 1, CharacterLook.All.Length) - 1].Height;
             figure.Transform.LocalPosition = new Vector3(0, HipsHeight * height, 0);
         }
@@ -67,14 +62,9 @@ public static class PickerModels
     /// </summary>
     public static void FillTrampoline(UIModel model, int shape)
     {
-        var turntable = model.Turntable;
-        turntable.LocalEulerAngles = new Vector3(0, RestYaw, 0);
-        // Built under an inactive holder, so the bed's bodies, spring and triggers never wake into the physics world.
-        var holder = new GameObject("model", false, turntable);
-        var trampoline = model.Engine.Resources.Instantiate(TrampolineController.TemplatePath + shape.ToString(CultureInfo.InvariantCulture), holder.Transform);
+        var (holder, trampoline) = Looks(model, "model", TrampolineController.TemplatePath + shape.ToString(CultureInfo.InvariantCulture));
         if (trampoline is not null)
         {
-            StripToLooks(trampoline);
             foreach (var renderer in trampoline.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
                 renderer.Material = renderer.SharedMaterial.Clone();
@@ -89,6 +79,23 @@ public static class PickerModels
         model.CameraPosition = target + Vector3.Normalize(new Vector3(0, TrampolineViewRise, 1f)) * reach * TrampolineViewDistance;
         model.FieldOfView = 30f;
         model.Adopt();
+    }
+
+    /// <summary>
+    /// A template built on the turntable at rest yaw, below a holder that stays inactive until the caller shows it, so
+    /// its bodies, joints and triggers never wake into the physics world; stripped to its meshes.
+    /// </summary>
+    private static (GameObject Holder, GameObject? Figure) Looks(UIModel model, string holderName, string template)
+    {
+        var turntable = model.Turntable;
+        turntable.LocalEulerAngles = new Vector3(0, RestYaw, 0);
+        var holder = new GameObject(holderName, false, turntable);
+        var figure = model.Engine.Resources.Instantiate(template, holder.Transform);
+        if (figure is not null)
+        {
+            StripToLooks(figure);
+        }
+        return (holder, figure);
     }
 
     /// <summary>Removes everything but the meshes: joints first, as they hold on to the bodies.</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Hopvale.Content;
-using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Foundation;
@@ -19,7 +17,7 @@ namespace Hopvale.Screens;
 /// model, name, level, experience and three abilities against their limits. The second character is bought for
 /// gold; an owned character is chosen as the one the player plays.
 /// </summary>
-public sealed class RoleSwitch : UIMangerBase
+public sealed class RoleSwitch : CarouselPicker
 {
     public const int RoleCount = 4;
 
@@ -28,7 +26,6 @@ public sealed class RoleSwitch : UIMangerBase
     private const float ExperienceBarScale = 0.955f;
 
     public int currentRole = 1;
-    public PanelScroll? panelScroll;
     public InfoPanel[] panels = [];
     public Transform? roleModelRoot;
     public GameObject?[] role_models = [];
@@ -36,18 +33,11 @@ public sealed class RoleSwitch : UIMangerBase
     public override void init()
     {
         panels = new InfoPanel[SwitchUi.Panels];
-        var anchors = new UIAnchor[SwitchUi.Panels];
         for (int i = 0; i < SwitchUi.Panels; i++)
         {
             panels[i] = new InfoPanel(this, UiFinder.Find(SwitchUi.RolePanel(i + 1)));
-            anchors[i] = panels[i].root?.GameObject.GetComponent<UIAnchor>()!;
         }
-        var carousel = UiFinder.Find(SwitchUi.RolePanels);
-        if (carousel is not null)
-        {
-            panelScroll = carousel.GetOrAddComponent<PanelScroll>();
-            panelScroll.panels = anchors;
-        }
+        FindCarousel(SwitchUi.RolePanels, panels.Select(p => p.root));
         roleModelRoot = UiFinder.Find(SwitchUi.RoleModelRoot)?.Transform;
         role_models = new GameObject?[RoleCount];
         for (int n = 1; n <= RoleCount; n++)
@@ -94,52 +84,6 @@ public sealed class RoleSwitch : UIMangerBase
         }
     }
 
-    public override void drag(string button_name, Vector2 delta)
-    {
-        if (button_name == SwitchUi.TouchBg)
-        {
-            if (IsUsable && panels[panelScroll!.GetMiddle()].CurrentRoleModelRotation is { } rotation)
-            {
-                rotation.Rotate(delta.X / GameEngine.Current.ScreenWidth * -480f);
-            }
-            return;
-        }
-        if (!button_name.Contains("panel", StringComparison.Ordinal))
-        {
-            return;
-        }
-        int threshold = GameEngine.Current.ScreenWidth / 40;
-        if (delta.X > threshold)
-        {
-            LeftScroll();
-        }
-        else if (delta.X < -threshold)
-        {
-            RightScroll();
-        }
-    }
-
-    /// <summary>Shows the character before the current one in the middle.</summary>
-    public void LeftScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentRole = Wrap(currentRole - 1);
-        panelScroll!.LeftScroll(onLeftSlideEnd);
-    }
-
-    public void RightScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentRole = Wrap(currentRole + 1);
-        panelScroll!.RightScroll(onRightSlideEnd);
-    }
-
     /// <summary>Draws the three panels: the character before the current one, the current one and the one after it.</summary>
     public void changeAll()
     {
@@ -148,9 +92,7 @@ public sealed class RoleSwitch : UIMangerBase
             return;
         }
         panelScroll.init();
-        changePlayer(0, findRole(Wrap(currentRole - 1)), Wrap(currentRole - 1));
-        changePlayer(1, findRole(currentRole), currentRole);
-        changePlayer(2, findRole(Wrap(currentRole + 1)), Wrap(currentRole + 1));
+        DrawAll();
     }
 
     public void changePlayer(int panel, RoleInfo? row, int number) => panels[panel].changePlayer(number, row);
@@ -159,20 +101,19 @@ public sealed class RoleSwitch : UIMangerBase
 
     public RoleInfo? findRole() => findRole(currentRole);
 
-    /// <summary>Which character the picker shows next; only 1 to 4.</summary>
-    public void setCurrent(int n)
+    protected override int Count => RoleCount;
+
+    protected override int Current
     {
-        if (n is >= 1 and <= RoleCount)
-        {
-            currentRole = n;
-        }
+        get => currentRole;
+        set => currentRole = value;
     }
 
-    private bool IsUsable => panelScroll is { isInited: true };
+    protected override void Draw(int panel, int item) => changePlayer(panel, findRole(item), item);
 
-    private bool IsIdle => panelScroll is { isInited: true, isInAction: false };
+    protected override bool StepsOnDrag(string name) => name.Contains("panel", StringComparison.Ordinal);
 
-    private static int Wrap(int n) => (n + RoleCount - 1) % RoleCount + 1;
+    protected override void TurnMiddle(float degrees) => panels[panelScroll!.GetMiddle()].CurrentRoleModelRotation?.Rotate(degrees);
 
     private void delayedFillPanels()
     {
@@ -181,10 +122,6 @@ public sealed class RoleSwitch : UIMangerBase
             changeAll();
         }
     }
-
-    private void onLeftSlideEnd() => changePlayer(panelScroll!.index, findRole(Wrap(currentRole - 1)), Wrap(currentRole - 1));
-
-    private void onRightSlideEnd() => changePlayer(panelScroll!.index, findRole(Wrap(currentRole + 1)), Wrap(currentRole + 1));
 
     /// <summary>Only the second character is sold for gold, and only to a player who does not own it yet.</summary>
     private void Buy()

@@ -19,7 +19,7 @@ namespace Hopvale.Screens;
 /// turning in its shape, frame colour and bed picture, its name, description and price, and three colour cards.
 /// A trampoline is bought for gold, chosen for the game, and given one of its three frame colours.
 /// </summary>
-public sealed class TrampolineSwitch : UIMangerBase
+public sealed class TrampolineSwitch : CarouselPicker
 {
     public const int TrampolineCount = 15;
 
@@ -27,7 +27,6 @@ public sealed class TrampolineSwitch : UIMangerBase
     private static readonly int[] PicturesPerShape = [7, 4, 4];
 
     public int currentTrampoline = 1;
-    public PanelScroll? panelScroll;
     public InfoPanel[] panels = [];
 
     /// <summary>The bed pictures the resources hold, by picture name: the texture path a bed's material names.</summary>
@@ -36,17 +35,11 @@ public sealed class TrampolineSwitch : UIMangerBase
     public override void init()
     {
         panels = new InfoPanel[SwitchUi.Panels];
-        var anchors = new UIAnchor[SwitchUi.Panels];
         for (int i = 0; i < SwitchUi.Panels; i++)
         {
             panels[i] = new InfoPanel(this, UiFinder.Find(SwitchUi.TrampolinePanel(i + 1)));
-            anchors[i] = panels[i].root?.GameObject.GetComponent<UIAnchor>()!;
         }
-        if (UiFinder.Find(SwitchUi.TrampolinePanels) is { } carousel)
-        {
-            panelScroll = carousel.GetOrAddComponent<PanelScroll>();
-            panelScroll.panels = anchors;
-        }
+        FindCarousel(SwitchUi.TrampolinePanels, panels.Select(p => p.root));
         var resources = GameEngine.Current.Resources;
         for (int shape = 1; shape <= PicturesPerShape.Length; shape++)
         {
@@ -79,9 +72,7 @@ public sealed class TrampolineSwitch : UIMangerBase
         {
             return;
         }
-        changeTrampoline(0, findTrampoline(Wrap(currentTrampoline - 1)), Wrap(currentTrampoline - 1));
-        changeTrampoline(1, findTrampoline(currentTrampoline), currentTrampoline);
-        changeTrampoline(2, findTrampoline(Wrap(currentTrampoline + 1)), Wrap(currentTrampoline + 1));
+        DrawAll();
     }
 
     public override void pressButton(string button_name)
@@ -114,52 +105,6 @@ public sealed class TrampolineSwitch : UIMangerBase
         }
     }
 
-    public override void drag(string button_name, Vector2 delta)
-    {
-        if (button_name == SwitchUi.TouchBg)
-        {
-            if (panelScroll is { isInited: true } && panels[panelScroll.GetMiddle()].CurrentTrampolineModelRotation is { } rotation)
-            {
-                rotation.Rotate(delta.X / GameEngine.Current.ScreenWidth * -480f);
-            }
-            return;
-        }
-        if (!button_name.Contains("panel", StringComparison.Ordinal) && !button_name.Contains(SwitchUi.TrampolineColourCard, StringComparison.Ordinal))
-        {
-            return;
-        }
-        int threshold = GameEngine.Current.ScreenWidth / 40;
-        if (delta.X > threshold)
-        {
-            LeftScroll();
-        }
-        else if (delta.X < -threshold)
-        {
-            RightScroll();
-        }
-    }
-
-    /// <summary>Shows the trampoline before the current one in the middle.</summary>
-    public void LeftScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentTrampoline = Wrap(currentTrampoline - 1);
-        panelScroll!.LeftScroll(onLeftSlideEnd);
-    }
-
-    public void RightScroll()
-    {
-        if (!IsIdle)
-        {
-            return;
-        }
-        currentTrampoline = Wrap(currentTrampoline + 1);
-        panelScroll!.RightScroll(onRightSlideEnd);
-    }
-
     public TrampolineInfo? findTrampoline(int id) => DataHelper.Instance.FindTrampoline(id);
 
     public void changeTrampoline(int panel, TrampolineInfo? row, int id)
@@ -185,24 +130,23 @@ public sealed class TrampolineSwitch : UIMangerBase
         }
     }
 
-    /// <summary>Which trampoline the picker shows next; only 1 to 15.</summary>
-    public void setCurrent(int id)
+    protected override int Count => TrampolineCount;
+
+    protected override int Current
     {
-        if (id is >= 1 and <= TrampolineCount)
-        {
-            currentTrampoline = id;
-        }
+        get => currentTrampoline;
+        set => currentTrampoline = value;
     }
 
-    private bool IsIdle => panelScroll is { isInited: true, isInAction: false };
+    protected override void Draw(int panel, int item) => changeTrampoline(panel, findTrampoline(item), item);
 
-    private static int Wrap(int n) => (n + TrampolineCount - 1) % TrampolineCount + 1;
+    // The colour cards sit on the card's drag area: a drag that starts on one steps too.
+    protected override bool StepsOnDrag(string name) =>
+        name.Contains("panel", StringComparison.Ordinal) || name.Contains(SwitchUi.TrampolineColourCard, StringComparison.Ordinal);
+
+    protected override void TurnMiddle(float degrees) => panels[panelScroll!.GetMiddle()].CurrentTrampolineModelRotation?.Rotate(degrees);
 
     private static Color Frame(TrampolineConfig.Rgb rgb) => Color.FromBytes(rgb.R, rgb.G, rgb.B);
-
-    private void onLeftSlideEnd() => changeTrampoline(panelScroll!.index, findTrampoline(Wrap(currentTrampoline - 1)), Wrap(currentTrampoline - 1));
-
-    private void onRightSlideEnd() => changeTrampoline(panelScroll!.index, findTrampoline(Wrap(currentTrampoline + 1)), Wrap(currentTrampoline + 1));
 
     private void Buy()
     {
