@@ -29,6 +29,11 @@ public sealed class SwitchTrampolineTests
         screens.Press(middle + "/" + SwitchUi.ColourCardPath(3));
         Assert.Equal("3", Column(screens, 3, "color"));
         Assert.Equal(Rgb(160, 94, 32), GameFrame());
+        // The cards beside it show the same shape in their own colours: no two models share a frame.
+        int m = picker.panelScroll.GetMiddle();
+        Assert.Equal(Rgb(78, 112, 169), picker.panels[m].edges[0]!.SharedMaterial.Color);
+        Assert.Equal(Rgb(92, 106, 133), picker.panels[(m + 2) % 3].edges[0]!.SharedMaterial.Color);
+        Assert.Equal(Rgb(81, 112, 128), picker.panels[(m + 1) % 3].edges[0]!.SharedMaterial.Color);
 
         screens.Press(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton);
         Assert.Equal("3000", screens.Setting(DataType.gold));

@@ -20,14 +20,16 @@ public static partial class SwitchPanel
     {
         ui.Group(SwitchUi.TrampolinePart);
         Carousel(ui, SwitchUi.TrampolinePanels);
+        // The first card's three models lend their meshes to the other two cards'.
+        var first = new UIModel?[3];
         for (int i = 1; i <= SwitchUi.Panels; i++)
         {
-            TrampolinePanel(ui, SwitchUi.TrampolinePanel(i), i);
+            TrampolinePanel(ui, SwitchUi.TrampolinePanel(i), i, first);
         }
         StepButtons(ui, SwitchUi.TrampolinePart, SwitchUi.TrampolineLeftButton, SwitchUi.TrampolineRightButton, TrampolineModelY);
     }
 
-    private static void TrampolinePanel(PanelBuilder ui, string root, int index)
+    private static void TrampolinePanel(PanelBuilder ui, string root, int index, UIModel?[] first)
     {
         Card(ui, root, index);
 
@@ -39,7 +41,8 @@ public static partial class SwitchPanel
             model.Height = 250;
             model.Depth = UiTheme.WidgetDepth;
             model.GameObject.AddComponent<TrampolineModelRotation>();
-            PickerModels.FillTrampoline(model, shape);
+            PickerModels.FillTrampoline(model, shape, first[shape - 1]);
+            first[shape - 1] ??= model;
         }
 
         ui.Label(root + "/trampoline_trampoline1_record_txt", "", UiTheme.Heading, new Vector2(0, -10), new Vector2(380, 46));

@@ -28,6 +28,9 @@ public static class PickerModels
     private const float TrampolineViewRise = 0.55f;
     private const float TrampolineViewDistance = 2.7f;
 
+    /// <summary>The object on a trampoline model's turntable that holds its looks.</summary>
+    private const string TrampolineHolder = "model";
+
     /// <summary>The picker's idle pose: arms hanging loose, elbows a little bent.</summary>
     public static readonly RoleAnimation.Clip IdlePose = new("idle", 0f, Arms(upper: 6f, fore: 12f));
 
@@ -60,15 +63,25 @@ public static class PickerModels
     /// from a little above so the bed shows. Every part gets a material of its own: the picker colours its models
     /// without touching the trampoline in the game, which shares its materials with every model of its shape.
     /// </summary>
-    public static void FillTrampoline(UIModel model, int shape)
+    /// <param name="model">The widget to fill.</param>
+    /// <param name="shape">The shape, 1 to 3.</param>
+    /// <param name="like">A model of the same shape filled before: its looks are copied, meshes shared, instead of
+    /// building the template again (each build makes the frame's, legs' and bed's meshes anew).</param>
+    public static void FillTrampoline(UIModel model, int shape, UIModel? like = null)
     {
-        var (holder, trampoline) = Looks(model, "model", TrampolineController.TemplatePath + shape.ToString(CultureInfo.InvariantCulture));
-        if (trampoline is not null)
+        GameObject holder;
+        if (like?.Turntable.Find(TrampolineHolder) is { } source)
         {
-            foreach (var renderer in trampoline.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                renderer.Material = renderer.SharedMaterial.Clone();
-            }
+            model.Turntable.LocalEulerAngles = new Vector3(0, RestYaw, 0);
+            holder = CopyLooks(source, model.Turntable);
+        }
+        else
+        {
+            (holder, _) = Looks(model, TrampolineHolder, TrampolineController.TemplatePath + shape.ToString(CultureInfo.InvariantCulture));
+        }
+        foreach (var renderer in holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Material = renderer.SharedMaterial.Clone();
         }
         holder.SetActive(true);
         // Far enough that the widest shape, turned corner-on, stays inside the picture.
@@ -96,6 +109,33 @@ public static class PickerModels
             StripToLooks(figure);
         }
         return (holder, figure);
+    }
+
+    /// <summary>A copy of the looks below <paramref name="source"/> (objects, placements, meshes), built inactive under <paramref name="parent"/>.</summary>
+    private static GameObject CopyLooks(Transform source, Transform parent)
+    {
+        var copy = new GameObject(source.GameObject.Name, false, parent);
+        CopyInto(source, copy.Transform);
+        return copy;
+    }
+
+    private static void CopyInto(Transform source, Transform copy)
+    {
+        copy.LocalPosition = source.LocalPosition;
+        copy.LocalRotation = source.LocalRotation;
+        copy.LocalScale = source.LocalScale;
+        if (source.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            var drawn = copy.GameObject.AddComponent<MeshRenderer>();
+            drawn.Mesh = renderer.Mesh;
+            drawn.SharedMaterial = renderer.SharedMaterial;
+            drawn.Enabled = renderer.Enabled;
+        }
+        foreach (var child in source.Children)
+        {
+            var next = new GameObject(child.GameObject.Name, child.GameObject.ActiveSelf, copy);
+            CopyInto(child, next.Transform);
+        }
     }
 
     /// <summary>Removes everything but the meshes: joints first, as they hold on to the bodies.</summary>
