@@ -58,11 +58,7 @@ public static partial class SwitchPanel
         }
 
         const float buttonsY = -230;
-        ui.Group(root + "/trampoline_info3", new Vector2(0, buttonsY));
-        ui.Sprite(root + "/trampoline_info3/bg", "btn_gray", new Vector2(200, 60));
-        ui.Label(root + "/trampoline_info3/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));
-        ui.Group(root + "/trampoline_info2", new Vector2(0, buttonsY));
-        ui.Button(root + "/trampoline_info2/" + SwitchUi.TrampolineSelectButton, "btn_green", new Vector2(200, 60), word: "SELECT");
+        InUseAndSelect(ui, root + "/trampoline_info3", root + "/trampoline_info2/" + SwitchUi.TrampolineSelectButton, buttonsY);
         ui.Group(root + "/trampoline_info1", new Vector2(0, buttonsY));
         // The price is the button's own label, written by the picker.
         string buy = root + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton;

@@ -99,11 +99,7 @@ public static partial class SwitchPanel
         }
 
         const float buttonsY = -258;
-        ui.Group(root + "/role_info3", new Vector2(0, buttonsY));
-        ui.Sprite(root + "/role_info3/bg", "btn_gray", new Vector2(200, 60));
-        ui.Label(root + "/role_info3/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));
-        ui.Group(root + "/role_info2", new Vector2(0, buttonsY));
-        ui.Button(root + "/role_info2/" + SwitchUi.RoleSelectButton, "btn_green", new Vector2(200, 60), word: "SELECT");
+        InUseAndSelect(ui, root + "/role_info3", root + "/role_info2/" + SwitchUi.RoleSelectButton, buttonsY);
         ui.Group(root + "/role_info1", new Vector2(0, buttonsY));
         ui.Label(root + "/role_info1/label", "Earn it in rewards", UiTheme.Body with { Color = UiTheme.Cream }, size: new Vector2(360, 40));
         ui.Group(root + "/role_info1_1", new Vector2(0, buttonsY));
@@ -138,6 +134,18 @@ public static partial class SwitchPanel
     {
         ui.Button(part + "/" + left, "btn_left", UiTheme.SmallButton, new Vector2(-200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
         ui.Button(part + "/" + right, "btn_right", UiTheme.SmallButton, new Vector2(200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
+    }
+
+    /// <summary>
+    /// A card's "IN USE" group and, in the same place, the group of its select button (the picker shows one of them).
+    /// </summary>
+    private static void InUseAndSelect(PanelBuilder ui, string inUse, string selectButton, float y)
+    {
+        ui.Group(inUse, new Vector2(0, y));
+        ui.Sprite(inUse + "/bg", "btn_gray", new Vector2(200, 60));
+        ui.Label(inUse + "/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));
+        ui.Group(selectButton[..selectButton.LastIndexOf('/')], new Vector2(0, y));
+        ui.Button(selectButton, "btn_green", new Vector2(200, 60), word: "SELECT");
     }
 
     /// <summary>A bar's background with its fill (and, for abilities, the limit behind the fill) growing from the left.</summary>
