@@ -132,14 +132,13 @@ public static partial class SwitchUi
         contract.Add(root + "/trampoline_info1/trampoline_buy_button/trampoline_buy_txt2", UiKind.Label);
         contract.Add(root + "/trampoline_infotxt/trampoline1_introduce", UiKind.Label);
         contract.Add(root + "/trampoline_trampoline1_record_txt", UiKind.Label);
-        string[] edges = ["chuang_1/kuang_1", "chuang_2/kuang_3", "chuang_3/kaung"];
-        string[] beds = ["chuang_1/bu_1", "chuang_2/bu_02", "chuang_3/bu_006"];
+        contract.Add(root + "/trampoline_info1/" + TrampolineSpinButton, UiKind.Button);
         for (int shape = 1; shape <= 3; shape++)
         {
-            contract.Add($"{root}/role_model/chuang_{shape}", UiKind.Model);
-            contract.Add($"{root}/role_model/{edges[shape - 1]}", UiKind.Group);
-            contract.Add($"{root}/role_model/{beds[shape - 1]}", UiKind.Group);
-            string card = $"{root}/trampoline_trampoline_bg/scene_trampoline_lolor{shape}";
+            contract.Add($"{root}/{TrampolineModel(shape)}", UiKind.Model);
+            contract.Add($"{root}/{TrampolineFrame(shape)}", UiKind.Group);
+            contract.Add($"{root}/{TrampolineBed(shape)}", UiKind.Group);
+            string card = $"{root}/{ColourCardPath(shape)}";
             contract.Add(card, UiKind.Button);
             contract.Add(card + "/scene_trampoline_yes", UiKind.Sprite);
         }

@@ -1,9 +1,11 @@
 using Hopvale.Names;
+using Hopvale.Persistence;
 using Hopvale.UI;
+using qZ.Excel;
 
 namespace Hopvale.Screens;
 
-/// <summary>The missing-trampoline dialog: "ok" leads to the picker screen, "back" closes it. Its texts are the panel's own.</summary>
+/// <summary>The missing-trampoline dialog: "ok" leads to the picker screen at the missing trampoline, "back" closes it. Its texts are the panel's own.</summary>
 public sealed class NeedUIManger : UIMangerBase
 {
     /// <summary>The level whose trampoline is missing; set by whoever opens the dialog.</summary>
@@ -18,8 +20,10 @@ public sealed class NeedUIManger : UIMangerBase
         switch (button_name)
         {
             case TrampolineNeedUi.OkButton:
-                // The picker opens on its trampoline page at the missing trampoline once the picker exists.
-                MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_SWITCH);
+                WexoGameUIManager.Instance.Last("");
+                // A level without a row or without a trampoline still leads to the trampoline page.
+                int trampoline = DataManger.Instance.getDBTable<StageInfo>()?.FirstOrDefault(row => row.Level == level_count)?.trampoline ?? 0;
+                AllUIManger.Instance.GetUIManger<SwitchUIManger>(WexoGameUIManager.STATE_SWITCH)?.OpenOn(SwitchUIManger.PART.Trampoline, trampoline);
                 break;
             case TrampolineNeedUi.BackButton:
                 WexoGameUIManager.Instance.Last("");

@@ -29,9 +29,6 @@ public sealed class RewardUIManger : UIMangerBase, IRewardCard
     public static int old_count;
     public static int reward_id;
 
-    /// <summary>Where "go to item" points the picker screen (its part by icon code, and the item's id) before it opens.</summary>
-    public static Action<string, int>? ShowInPicker { get; set; }
-
     private GameObject? had_text;
     private GameObject? button_two;
     private GameObject? button_one;
@@ -109,9 +106,23 @@ public sealed class RewardUIManger : UIMangerBase, IRewardCard
                 {
                     return;
                 }
-                ShowInPicker?.Invoke(icon_name, reward_id);
+                var part = icon_name switch
+                {
+                    action => SwitchUIManger.PART.Tricks,
+                    scene => SwitchUIManger.PART.Scene,
+                    trampoline => SwitchUIManger.PART.Trampoline,
+                    _ => (SwitchUIManger.PART?)null,
+                };
                 WexoGameUIManager.Instance.Last("");
-                WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
+                var picker = AllUIManger.Instance.GetUIManger<SwitchUIManger>(WexoGameUIManager.STATE_SWITCH);
+                if (part is { } shown && picker is not null)
+                {
+                    picker.OpenOn(shown, reward_id);
+                }
+                else
+                {
+                    WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
+                }
                 break;
         }
     }

@@ -31,7 +31,7 @@ public static partial class SwitchPanel
         Toolbar(ui);
         RolePart(ui);
         // The other parts are laid out by their pickers' own builders; until then they stand at the centre.
-        ui.Group(SwitchUi.TrampolinePart);
+        TrampolinePart(ui);
         ScenePart(ui);
         TricksPart(ui);
         return ui.Finish(SwitchUi.Contract);
@@ -59,16 +59,12 @@ public static partial class SwitchPanel
     private static void RolePart(PanelBuilder ui)
     {
         ui.Group(SwitchUi.RolePart);
-        var clip = ui.Group(SwitchUi.RolePanels).AddComponent<UIPanel>();
-        clip.ClippingMode = UIPanel.Clipping.Clip;
-        clip.BaseClipRegion = new Vector4(0, PanelsY, 480, 640);
-        clip.Depth = UiTree.PanelDepth + 4;
+        Carousel(ui, SwitchUi.RolePanels);
         for (int i = 1; i <= SwitchUi.Panels; i++)
         {
             RolePanel(ui, SwitchUi.RolePanel(i), i);
         }
-        ui.Button(SwitchUi.RolePart + "/" + SwitchUi.RoleLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-200, ModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
-        ui.Button(SwitchUi.RolePart + "/" + SwitchUi.RoleRightButton, "btn_right", UiTheme.SmallButton, new Vector2(200, ModelY + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        StepButtons(ui, SwitchUi.RolePart, SwitchUi.RoleLeftButton, SwitchUi.RoleRightButton, ModelY);
         ui.Group(SwitchUi.RoleModelRoot);
         for (int role = 1; role <= RoleSwitch.RoleCount; role++)
         {
@@ -84,12 +80,7 @@ public static partial class SwitchPanel
 
     private static void RolePanel(PanelBuilder ui, string root, int index)
     {
-        var panel = ui.Group(root);
-        // Side by side one screen width apart; the carousel moves them by their horizontal offset.
-        PanelBuilder.Anchor(panel, UIAnchor.Side.Left, new Vector2(index - 1.5f, PanelsY / UiTheme.DesignSize.Y));
-        var dragArea = ui.TouchArea(root, new Vector2(410, 330), depth: UiTheme.BackdropDepth + 2);
-        dragArea.Pivot = UIPivot.Top;
-        ui.Face(root + "/card", new Vector2(420, 600), default, UIPivot.Center, UiTheme.PanelSprite);
+        Card(ui, root, index);
 
         ui.Label(root + "/role_trampoline1_name", "", UiTheme.Heading, new Vector2(0, -40), new Vector2(380, 46));
         string level = root + "/role_ability";
@@ -108,15 +99,53 @@ public static partial class SwitchPanel
         }
 
         const float buttonsY = -258;
-        ui.Group(root + "/role_info3", new Vector2(0, buttonsY));
-        ui.Sprite(root + "/role_info3/bg", "btn_gray", new Vector2(200, 60));
-        ui.Label(root + "/role_info3/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));
-        ui.Group(root + "/role_info2", new Vector2(0, buttonsY));
-        ui.Button(root + "/role_info2/" + SwitchUi.RoleSelectButton, "btn_green", new Vector2(200, 60), word: "SELECT");
+        InUseAndSelect(ui, root + "/role_info3", root + "/role_info2/" + SwitchUi.RoleSelectButton, buttonsY);
         ui.Group(root + "/role_info1", new Vector2(0, buttonsY));
         ui.Label(root + "/role_info1/label", "Earn it in rewards", UiTheme.Body with { Color = UiTheme.Cream }, size: new Vector2(360, 40));
         ui.Group(root + "/role_info1_1", new Vector2(0, buttonsY));
         ui.Button(root + "/role_info1_1/" + SwitchUi.RoleBuyButton, "btn_orange", new Vector2(220, 60), word: "20000", icon: SpriteIcon.Coin);
+    }
+
+    /// <summary>A part's carousel: the clip that shows only the card in the middle of the screen.</summary>
+    private static void Carousel(PanelBuilder ui, string path)
+    {
+        var clip = ui.Group(path).AddComponent<UIPanel>();
+        clip.ClippingMode = UIPanel.Clipping.Clip;
+        clip.BaseClipRegion = new Vector4(0, PanelsY, 480, 640);
+        clip.Depth = UiTree.PanelDepth + 4;
+    }
+
+    /// <summary>
+    /// Info card 1 to 3 of a carousel: its face and, over its lower part, the area whose drags step the carousel
+    /// (a drag above it, over the model, falls through to "touchBG" and turns the model).
+    /// </summary>
+    private static void Card(PanelBuilder ui, string root, int index)
+    {
+        var panel = ui.Group(root);
+        // Side by side one screen width apart; the carousel moves them by their horizontal offset.
+        PanelBuilder.Anchor(panel, UIAnchor.Side.Left, new Vector2(index - 1.5f, PanelsY / UiTheme.DesignSize.Y));
+        var dragArea = ui.TouchArea(root, new Vector2(410, 330), depth: UiTheme.BackdropDepth + 2);
+        dragArea.Pivot = UIPivot.Top;
+        ui.Face(root + "/card", new Vector2(420, 600), default, UIPivot.Center, UiTheme.PanelSprite);
+    }
+
+    /// <summary>A part's left and right buttons, beside the model at height <paramref name="y"/> on the card.</summary>
+    private static void StepButtons(PanelBuilder ui, string part, string left, string right, float y)
+    {
+        ui.Button(part + "/" + left, "btn_left", UiTheme.SmallButton, new Vector2(-200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(part + "/" + right, "btn_right", UiTheme.SmallButton, new Vector2(200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
+    }
+
+    /// <summary>
+    /// A card's "IN USE" group and, in the same place, the group of its select button (the picker shows one of them).
+    /// </summary>
+    private static void InUseAndSelect(PanelBuilder ui, string inUse, string selectButton, float y)
+    {
+        ui.Group(inUse, new Vector2(0, y));
+        ui.Sprite(inUse + "/bg", "btn_gray", new Vector2(200, 60));
+        ui.Label(inUse + "/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));
+        ui.Group(selectButton[..selectButton.LastIndexOf('/')], new Vector2(0, y));
+        ui.Button(selectButton, "btn_green", new Vector2(200, 60), word: "SELECT");
     }
 
     /// <summary>A bar's background with its fill (and, for abilities, the limit behind the fill) growing from the left.</summary>

@@ -1,27 +1,62 @@
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine;
+using Hopvale.Engine.Core;
+using Hopvale.Names;
 using Hopvale.UI;
 
 namespace Hopvale.Screens;
 
 /// <summary>
-/// What the pickers share: the item before, at and after the current one on a three-panel carousel, wrapping from the
-/// last item to the first and back, stepped by buttons or by drags longer than a fortieth of the screen's width.
-/// A step is refused while the carousel slides, so every handler acts on the item the player sees.
+/// What the pickers share: a 1-based current item (or page) shown in the middle of a three-panel carousel with its
+/// neighbours at the sides, wrapping from the last item to the first and back; steps by the left and right
+/// buttons or by drags longer than a fortieth of the screen's width, none while a slide runs, so every handler acts
+/// on the item the player sees; a drag over the screen's background ("touchBG") turns the middle panel's model.
 /// </summary>
 public abstract class CarouselPicker : UIMangerBase
 {
+    /// <summary>Degrees a drag across the whole screen's width turns a model (to the left for a drag to the right).</summary>
+    private const float TurnPerScreenWidth = -480f;
+
     public PanelScroll? panelScroll;
 
     /// <summary>How many items (or pages) the picker steps through.</summary>
     protected abstract int Count { get; }
 
-    /// <summary>The 1-based item in the middle panel.</summary>
+    /// <summary>The item in the middle panel, 1 to <see cref="Count"/>.</summary>
     protected abstract int Current { get; set; }
 
-    protected bool IsUsable => panelScroll is { isInited: true };
+    /// <summary>Draws item <paramref name="item"/> on info panel 0, 1 or 2.</summary>
+    protected abstract void Draw(int panel, int item);
 
-    protected bool IsIdle => panelScroll is { isInited: true, isInAction: false };
+    /// <summary>Whether a drag that starts on the object of this name steps the carousel.</summary>
+    protected virtual bool StepsOnDrag(string name) => false;
+
+    /// <summary>Turns the middle panel's model by <paramref name="degrees"/>; a picker without models ignores it.</summary>
+    protected virtual void TurnMiddle(float degrees)
+    {
+    }
+
+    /// <summary>After a slide, once the panel that moved round to the far side is drawn.</summary>
+    protected virtual void OnSlideEnd()
+    {
+    }
+
+    public override void drag(string button_name, Vector2 delta)
+    {
+        if (button_name == SwitchUi.TouchBg)
+        {
+            if (IsUsable)
+            {
+                TurnMiddle(delta.X / GameEngine.Current.ScreenWidth * TurnPerScreenWidth);
+            }
+            return;
+        }
+        if (StepsOnDrag(button_name))
+        {
+            DragStep(delta);
+        }
+    }
 
     /// <summary>Shows the item before the current one in the middle.</summary>
     public void LeftScroll() => Step(left: true);
@@ -29,17 +64,32 @@ public abstract class CarouselPicker : UIMangerBase
     /// <summary>Shows the item after the current one in the middle.</summary>
     public void RightScroll() => Step(left: false);
 
-    /// <summary>Draws item <paramref name="item"/> into carousel panel <paramref name="panel"/> (0 to 2).</summary>
-    protected abstract void DrawPanel(int panel, int item);
-
-    /// <summary>After a slide, once the panel that moved to the far side is drawn.</summary>
-    protected virtual void OnSlideEnd()
+    /// <summary>Which item the picker shows next; an item outside 1 to <see cref="Count"/> is ignored.</summary>
+    public virtual void setCurrent(int n)
     {
+        if (n >= 1 && n <= Count)
+        {
+            Current = n;
+        }
     }
 
-    protected int Wrap(int item) => (item + Count - 1) % Count + 1;
+    /// <summary>The carousel is laid out.</summary>
+    protected bool IsUsable => panelScroll is { isInited: true };
 
-    /// <summary>Lays the carousel out afresh: the item before the current one, the current one and the one after it.</summary>
+    /// <summary>The carousel is laid out and not sliding: only then do steps, buys and choices act.</summary>
+    protected bool IsIdle => panelScroll is { isInited: true, isInAction: false };
+
+    protected int Wrap(int n) => (n + Count - 1) % Count + 1;
+
+    /// <summary>Draws the three panels: the item before the current one, the current one and the one after it.</summary>
+    protected void DrawAll()
+    {
+        Draw(0, Wrap(Current - 1));
+        Draw(1, Current);
+        Draw(2, Wrap(Current + 1));
+    }
+
+    /// <summary>Lays the carousel out afresh, then draws its three panels.</summary>
     protected void FillPanels()
     {
         if (!IsUsable)
@@ -47,9 +97,7 @@ public abstract class CarouselPicker : UIMangerBase
             return;
         }
         panelScroll!.init();
-        DrawPanel(0, Wrap(Current - 1));
-        DrawPanel(1, Current);
-        DrawPanel(2, Wrap(Current + 1));
+        DrawAll();
     }
 
     /// <summary>A drag to the right steps left and a drag to the left steps right, past the threshold only.</summary>
@@ -66,6 +114,16 @@ public abstract class CarouselPicker : UIMangerBase
         }
     }
 
+    /// <summary>Finds the carousel at <paramref name="path"/> and gives it the info panels' anchors, left to right.</summary>
+    protected void FindCarousel(string path, IEnumerable<Transform?> panelRoots)
+    {
+        if (UiFinder.Find(path) is { } carousel)
+        {
+            panelScroll = carousel.GetOrAddComponent<PanelScroll>();
+            panelScroll.panels = [.. panelRoots.Select(root => root?.GameObject.GetComponent<UIAnchor>()!)];
+        }
+    }
+
     private void Step(bool left)
     {
         if (!IsIdle)
@@ -75,9 +133,10 @@ public abstract class CarouselPicker : UIMangerBase
         int direction = left ? -1 : 1;
         Current = Wrap(Current + direction);
         var scroll = panelScroll!;
+        // The panel that slid round to the far side shows the next neighbour.
         PanelScroll.END end = () =>
         {
-            DrawPanel(scroll.index, Wrap(Current + direction));
+            Draw(scroll.index, Wrap(Current + direction));
             OnSlideEnd();
         };
         if (left)

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Hopvale.Content;
-using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Foundation;
@@ -35,18 +33,11 @@ public sealed class RoleSwitch : CarouselPicker
     public override void init()
     {
         panels = new InfoPanel[SwitchUi.Panels];
-        var anchors = new UIAnchor[SwitchUi.Panels];
         for (int i = 0; i < SwitchUi.Panels; i++)
         {
             panels[i] = new InfoPanel(this, UiFinder.Find(SwitchUi.RolePanel(i + 1)));
-            anchors[i] = panels[i].root?.GameObject.GetComponent<UIAnchor>()!;
         }
-        var carousel = UiFinder.Find(SwitchUi.RolePanels);
-        if (carousel is not null)
-        {
-            panelScroll = carousel.GetOrAddComponent<PanelScroll>();
-            panelScroll.panels = anchors;
-        }
+        FindCarousel(SwitchUi.RolePanels, panels.Select(p => p.root));
         roleModelRoot = UiFinder.Find(SwitchUi.RoleModelRoot)?.Transform;
         role_models = new GameObject?[RoleCount];
         for (int n = 1; n <= RoleCount; n++)
@@ -93,22 +84,6 @@ public sealed class RoleSwitch : CarouselPicker
         }
     }
 
-    public override void drag(string button_name, Vector2 delta)
-    {
-        if (button_name == SwitchUi.TouchBg)
-        {
-            if (IsUsable && panels[panelScroll!.GetMiddle()].CurrentRoleModelRotation is { } rotation)
-            {
-                rotation.Rotate(delta.X / GameEngine.Current.ScreenWidth * -480f);
-            }
-            return;
-        }
-        if (button_name.Contains("panel", StringComparison.Ordinal))
-        {
-            DragStep(delta);
-        }
-    }
-
     /// <summary>Draws the three panels: the character before the current one, the current one and the one after it.</summary>
     public void changeAll() => FillPanels();
 
@@ -118,15 +93,6 @@ public sealed class RoleSwitch : CarouselPicker
 
     public RoleInfo? findRole() => findRole(currentRole);
 
-    /// <summary>Which character the picker shows next; only 1 to 4.</summary>
-    public void setCurrent(int n)
-    {
-        if (n is >= 1 and <= RoleCount)
-        {
-            currentRole = n;
-        }
-    }
-
     protected override int Count => RoleCount;
 
     protected override int Current
@@ -135,7 +101,11 @@ public sealed class RoleSwitch : CarouselPicker
         set => currentRole = value;
     }
 
-    protected override void DrawPanel(int panel, int item) => changePlayer(panel, findRole(item), item);
+    protected override void Draw(int panel, int item) => changePlayer(panel, findRole(item), item);
+
+    protected override bool StepsOnDrag(string name) => name.Contains("panel", StringComparison.Ordinal);
+
+    protected override void TurnMiddle(float degrees) => panels[panelScroll!.GetMiddle()].CurrentRoleModelRotation?.Rotate(degrees);
 
     private void delayedFillPanels()
     {

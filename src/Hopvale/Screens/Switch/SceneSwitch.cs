@@ -128,15 +128,6 @@ public sealed class SceneSwitch : CarouselPicker
         scene_ui_images[panel]?.MainTexture = id >= 1 && id <= SceneCount ? scene_images[id - 1] : null;
     }
 
-    /// <summary>Which scene the picker shows next; only 1 to 4.</summary>
-    public void setCurrent(int id)
-    {
-        if (id is >= 1 and <= SceneCount)
-        {
-            currentScene = id;
-        }
-    }
-
     /// <summary>
     /// Puts the scene in view to use: saved, the loading screen shown, the environment asked for before the bar starts
     /// (the loader refuses requests while a bar runs), and the picker back when the bar ends.
@@ -162,7 +153,7 @@ public sealed class SceneSwitch : CarouselPicker
         set => currentScene = value;
     }
 
-    protected override void DrawPanel(int panel, int item) => changeScene(panel, findScene(item), item);
+    protected override void Draw(int panel, int item) => changeScene(panel, findScene(item), item);
 
     private static void onSceneLoaded() => WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);
 }

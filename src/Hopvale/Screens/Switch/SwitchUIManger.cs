@@ -70,6 +70,7 @@ public sealed class SwitchUIManger : UIMangerBase
         switchs[PART.Role] = new RoleSwitch();
         switchs[PART.Scene] = new Screens.SceneSwitch();
         switchs[PART.Tricks] = new TrickSwitch();
+        switchs[PART.Trampoline] = new TrampolineSwitch();
     }
 
     public override void getIn()
@@ -163,8 +164,10 @@ public sealed class SwitchUIManger : UIMangerBase
     /// <summary>Opens the trick part on the page of four that holds trick <paramref name="number"/>.</summary>
     public void setCurrentTrick(int number) => Tricks?.setCurrent(number);
 
+    public void setCurrentTrampoline(int id) => (switchs.GetValueOrDefault(PART.Trampoline) as Screens.TrampolineSwitch)?.setCurrent(id);
+
     /// <summary>
-    /// Opens the picker on a part (and on its character, scene or the page of its trick): the entry point for the screens that
+    /// Opens the picker on a part (and on its character, scene, trampoline or the page of its trick): the entry point for the screens that
     /// send the player to an item (the congratulation pop-up's "go to item", the missing-trampoline dialog).
     /// </summary>
     public void OpenOn(PART part, int item)
@@ -180,6 +183,10 @@ public sealed class SwitchUIManger : UIMangerBase
         else if (part == PART.Tricks)
         {
             setCurrentTrick(item);
+        }
+        else if (part == PART.Trampoline)
+        {
+            setCurrentTrampoline(item);
         }
         Part = part;
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SWITCH);

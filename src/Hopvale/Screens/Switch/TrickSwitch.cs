@@ -129,7 +129,7 @@ public sealed partial class TrickSwitch : CarouselPicker
     }
 
     /// <summary>Which page the picker shows next: the one that holds trick <paramref name="number"/>.</summary>
-    public void setCurrent(int number)
+    public override void setCurrent(int number)
     {
         int page = (number + SwitchUi.TrickCells - 1) / SwitchUi.TrickCells;
         if (page >= 1 && page <= ALL_GROUP_COUNT)
@@ -194,7 +194,7 @@ public sealed partial class TrickSwitch : CarouselPicker
         set => currentTrickGroup = value;
     }
 
-    protected override void DrawPanel(int panel, int item) => changeTrickGroup(panel, item);
+    protected override void Draw(int panel, int item) => changeTrickGroup(panel, item);
 
     protected override void OnSlideEnd() => setPagePoint();
 }
