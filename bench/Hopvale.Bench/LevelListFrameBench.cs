@@ -21,6 +21,11 @@ public class LevelListFrameBench
     [GlobalSetup]
     public void Setup()
     {
+        // Opening a window without a display ends the process natively; say what is missing instead.
+        if (!RaylibWindow.DisplayAvailable)
+        {
+            throw new InvalidOperationException("this benchmark draws in a window: run it under a display (xvfb-run -a)");
+        }
         _game = new BenchGame();
         _window = new RaylibWindow();
         _game.Engine.Renderer = _window;
