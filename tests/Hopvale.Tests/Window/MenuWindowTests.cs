@@ -6,6 +6,8 @@ using Hopvale.Testing;
 using Hopvale.Tests.Support;
 using static Hopvale.Screens.WexoGameUIManager;
 
+using static Hopvale.Tests.Support.WindowShots;
+
 namespace Hopvale.Tests.Window;
 
 /// <summary>The menus drawn in a window and saved as screenshots to look at.</summary>
@@ -37,7 +39,7 @@ public sealed class MenuWindowTests
 
         screens.Press(MainUi.StageButton);
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
-        Shoot(screens, window, "screen-stage.png");
+        Shoot(screens, window, "screen-stage.png", frames: 20);
 
         foreach (var (state, file) in new[]
         {
@@ -46,12 +48,12 @@ public sealed class MenuWindowTests
         })
         {
             WexoGameUIManager.Instance.Next(state);
-            Shoot(screens, window, file);
+            Shoot(screens, window, file, frames: 20);
             WexoGameUIManager.Instance.Last("");
             screens.Step(3);
         }
         WexoGameUIManager.Instance.Next(STATE_STORE);
-        Shoot(screens, window, "screen-store.png");
+        Shoot(screens, window, "screen-store.png", frames: 20);
     }
 
     [SkippableFact]
@@ -72,7 +74,7 @@ public sealed class MenuWindowTests
         using var window = new RaylibWindow();
         screens.Engine.Renderer = window;
         screens.Press(MainUi.StageButton);
-        Shoot(screens, window, "screen-stage-p3.png");
+        Shoot(screens, window, "screen-stage-p3.png", frames: 20);
     }
 
     [SkippableFact]
@@ -85,19 +87,8 @@ public sealed class MenuWindowTests
         screens.Press(MainUi.StageButton);
         Assert.True(screens.IsShown(TutorialUi.Step(1)));
         Assert.Null(screens.WhyNotPressable(TutorialUi.Step(1) + "/" + StageUi.BackButton));
-        Shoot(screens, window, "screen-stage-tutorial.png");
+        Shoot(screens, window, "screen-stage-tutorial.png", frames: 20);
     }
 
     private static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
-
-    private static void Shoot(ScreenDriver screens, RaylibWindow window, string name, int frames = 20)
-    {
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
-        screens.Step(frames);
-        window.ScreenshotPath = path;
-        screens.Step();
-        Assert.True(window.ScreenshotSaved, path);
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
-    }
 }

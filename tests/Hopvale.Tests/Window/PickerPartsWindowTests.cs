@@ -31,9 +31,6 @@ public sealed class PickerPartsWindowTests
         }
         screens.RunFor(0.7f);
 
-        string path = WindowTestSupport.FreshScreenshotPath(name);
-        window.ScreenshotPath = path;
-        screens.Step();
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{name} looks blank");
+        WindowShots.Shoot(screens, window, name);
     }
 }

@@ -7,7 +7,7 @@ using Hopvale.Testing;
 using Hopvale.Tests.Support;
 using qZ.Excel;
 using static Hopvale.Screens.WexoGameUIManager;
-using static Hopvale.Tests.Window.ScreenWindowTests;
+using static Hopvale.Tests.Support.WindowShots;
 
 namespace Hopvale.Tests.Window;
 

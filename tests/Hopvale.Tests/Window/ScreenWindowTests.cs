@@ -4,6 +4,8 @@ using Hopvale.Screens;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
+using static Hopvale.Tests.Support.WindowShots;
+
 namespace Hopvale.Tests.Window;
 
 /// <summary>The screen shell's screens drawn by the real program's window and saved, to look at.</summary>
@@ -103,15 +105,5 @@ public sealed class ScreenWindowTests
         using var p = System.Diagnostics.Process.Start(psi)!;
         Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
         Assert.True(p.ExitCode == 0, "xdotool failed: " + p.StandardError.ReadToEnd());
-    }
-
-    /// <summary>Saves the next frame as <paramref name="name"/> under the screenshots folder and checks it is not blank.</summary>
-    internal static void Shoot(ScreenDriver screens, RaylibWindow window, string name)
-    {
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
-        window.ScreenshotPath = path;
-        screens.Step();
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{name} looks blank");
     }
 }

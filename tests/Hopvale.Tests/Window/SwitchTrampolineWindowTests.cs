@@ -4,6 +4,8 @@ using Hopvale.Screens;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
+using static Hopvale.Tests.Support.WindowShots;
+
 namespace Hopvale.Tests.Window;
 
 /// <summary>The trampoline picker drawn by the real program's window, its turning model inside its card, saved to look at.</summary>
@@ -30,14 +32,5 @@ public sealed class SwitchTrampolineWindowTests
         string later = Shoot(screens, window, "screen-switch-trampoline-later.png");
         Assert.True(model.RedrawCount > redraws, "the turning model was not drawn again");
         Assert.True(ScreenshotCheck.DifferingPixels(first, later, 90, 150, 450, 420) > 500, "the model does not turn by itself");
-    }
-
-    private static string Shoot(ScreenDriver screens, RaylibWindow window, string name)
-    {
-        string path = WindowTestSupport.FreshScreenshotPath(name);
-        window.ScreenshotPath = path;
-        screens.Step();
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{name} looks blank");
-        return path;
     }
 }

@@ -4,6 +4,8 @@ using Hopvale.Screens;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
+using static Hopvale.Tests.Support.WindowShots;
+
 namespace Hopvale.Tests.Window;
 
 /// <summary>The picker screen drawn by the real program's window, its character models inside their cards, saved to look at.</summary>
@@ -34,14 +36,5 @@ public sealed class SwitchWindowTests
         string turned = Shoot(screens, window, "screen-switch-role-turned.png");
         Assert.True(model.RedrawCount > redraws, "the turned model was not drawn again");
         Assert.True(ScreenshotCheck.DifferingPixels(still, turned, 120, 230, 420, 560) > 500, "the model does not look turned");
-    }
-
-    private static string Shoot(ScreenDriver screens, RaylibWindow window, string name)
-    {
-        string path = WindowTestSupport.FreshScreenshotPath(name);
-        window.ScreenshotPath = path;
-        screens.Step();
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{name} looks blank");
-        return path;
     }
 }
