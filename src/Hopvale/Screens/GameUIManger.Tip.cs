@@ -19,16 +19,16 @@ public sealed partial class GameUIManger
 {
     private void FillTip(StageInfo info)
     {
-        SetText(tip_level_text, "LEVEL - " + Number(info.Level));
+        tip_level_text?.Text = "LEVEL - " + Number(info.Level);
         if (info.mode != 0)
         {
             tip_title?.GameObject.SetActiveRecursively(false);
             tip_targets_root?.SetActiveRecursively(true);
             LayoutTip(GoalTipHeight, GoalTapLine);
-            SetText(tip_target_text[0], Goal(info) ?? "");
+            tip_target_text[0]?.Text = Goal(info) ?? "";
             var (a, b) = SortedTasks(info);
-            SetAlpha(tip_target_text[1], 1f);
-            SetAlpha(tip_target_text[2], 1f);
+            tip_target_text[1]?.Alpha = 1f;
+            tip_target_text[2]?.Alpha = 1f;
             SetRowOffset(jumpleft_root, UpperRow);
             SetRowOffset(tricksleft_root, UpperRow);
             SetTask(a, tip_star2, tip_target_text[1], true);
@@ -60,12 +60,12 @@ public sealed partial class GameUIManger
         {
             return;
         }
-        SetText(des, line.Text);
+        des?.Text = line.Text;
         if (task.Kind is TaskType.cha or TaskType.sce or TaskType.tra)
         {
             if (line.MetByChoice)
             {
-                SetAlpha(des, 0.5f);
+                des?.Alpha = 0.5f;
             }
             star?.SetActiveRecursively(line.MetByChoice);
             return;
@@ -155,21 +155,7 @@ public sealed partial class GameUIManger
         }
     }
 
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 
-    private static void SetAlpha(UILabel? label, float alpha)
-    {
-        if (label is not null)
-        {
-            label.Alpha = alpha;
-        }
-    }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -211,7 +197,7 @@ public sealed partial class GameUIManger
             {
                 bg.SpriteName = "btn_tricks_" + Number(row.Value);
             }
-            SetText(point, "+" + Number(row.Value));
+            point?.Text = "+" + Number(row.Value);
         }
     }
 }

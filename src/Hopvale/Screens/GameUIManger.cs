@@ -261,14 +261,14 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
         {
             return;
         }
-        SetText(target_title, info.mode switch { 1 => "SCORE", 2 => "FLIPS", 3 => "DRINK", _ => "" });
+        target_title?.Text = info.mode switch { 1 => "SCORE", 2 => "FLIPS", 3 => "DRINK", _ => "" };
         SetBar(0);
-        SetText(target_count, "0");
-        SetText(target_count_all, "/" + Number(info.task_1));
-        SetText(time_left, Decimal(Math.Round(time, 1, MidpointRounding.AwayFromZero)));
-        SetText(jump_left, Number(allJumpCount));
-        SetText(tricks_left, Number(allTrickCount));
-        SetText(gold_count_challenge, "0");
+        target_count?.Text = "0";
+        target_count_all?.Text = "/" + Number(info.task_1);
+        time_left?.Text = Decimal(Math.Round(time, 1, MidpointRounding.AwayFromZero));
+        jump_left?.Text = Number(allJumpCount);
+        tricks_left?.Text = Number(allTrickCount);
+        gold_count_challenge?.Text = "0";
         var (a, b) = SortedTasks(info);
         timeleft_root?.GameObject.SetActiveRecursively(a.Kind == TaskType.time);
         jumpleft_root?.GameObject.SetActiveRecursively(a.Kind == TaskType.step || b.Kind == TaskType.step);
@@ -278,38 +278,38 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
     /// <summary>The goal progress, the limits (a negative one stays as shown) and the round's gold.</summary>
     public void refreshTask(float task1, int alltask1, double timeLeft, int jumpLeft, int trickLeft, int allTrickCount, int gold)
     {
-        SetText(target_count, Number(Math.Min(alltask1, (int)task1)));
+        target_count?.Text = Number(Math.Min(alltask1, (int)task1));
         SetBar(alltask1 > 0 ? Math.Min(task1 * BarWidth / alltask1, BarWidth) : BarWidth);
         if (timeLeft >= 0)
         {
             double t = Math.Round(timeLeft, 1, MidpointRounding.AwayFromZero);
-            SetText(time_left, Decimal(t));
+            time_left?.Text = Decimal(t);
             Countdown(time_left, t);
         }
         if (jumpLeft >= 0)
         {
-            SetText(jump_left, Number(jumpLeft));
+            jump_left?.Text = Number(jumpLeft);
         }
         if (trickLeft >= 0)
         {
-            SetText(tricks_left, Number(trickLeft) + "/" + Number(allTrickCount));
+            tricks_left?.Text = Number(trickLeft) + "/" + Number(allTrickCount);
         }
-        SetText(gold_count_challenge, Number(gold));
+        gold_count_challenge?.Text = Number(gold);
     }
 
     /// <summary>The bonus stage's gold, stage clock and gold clock; a negative time leaves its clock as shown.</summary>
     public void refreshForFast(int gold, double timeLeft, double goldTimeLeft)
     {
-        SetText(gold_count, Number(gold));
+        gold_count?.Text = Number(gold);
         if (timeLeft >= 0)
         {
             int t = (int)timeLeft;
-            SetText(clock_text, TwoDigits(t));
+            clock_text?.Text = TwoDigits(t);
             Countdown(clock_text, t);
         }
         if (goldTimeLeft >= 0)
         {
-            SetText(gold_clock_text, TwoDigits((int)goldTimeLeft));
+            gold_clock_text?.Text = TwoDigits((int)goldTimeLeft);
         }
     }
 
@@ -350,8 +350,8 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
         {
             SoundManager.Instance.PlayingSoundOnce("done");
         }
-        SetText(gaming1_rightflip_txt, Decimal(Math.Round((double)flip, 2, MidpointRounding.AwayFromZero)) + " x FLIPS!");
-        SetText(gaming1_point_num, "+" + Number(point));
+        gaming1_rightflip_txt?.Text = Decimal(Math.Round((double)flip, 2, MidpointRounding.AwayFromZero)) + " x FLIPS!";
+        gaming1_point_num?.Text = "+" + Number(point);
     }
 
     /// <summary>The flips pop-up's alpha, through its fade (which fades its labels with it) when it has one.</summary>

@@ -1,11 +1,23 @@
 using Hopvale.Engine.UI;
+using Hopvale.Gameplay;
 using Hopvale.Persistence;
 
 namespace Hopvale.Screens;
 
-/// <summary>What several menus do alike: a dialog that closes to open another screen, and the hourly gift's countdown.</summary>
+/// <summary>What several menus do alike: a dialog that closes to open another screen, paying gold or going to the shop, and the hourly gift's countdown.</summary>
 internal static class MenuMoves
 {
+    /// <summary>Spends <paramref name="price"/> gold; short of it, opens the shop over this screen and answers false.</summary>
+    public static bool PayOrShop(int price, GameManger.ShoppingType type)
+    {
+        if (GameManger.Instance.CostGold(price, type))
+        {
+            return true;
+        }
+        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
+        return false;
+    }
+
     /// <summary>Closes the current dialog, then opens <paramref name="state"/> from the screen beneath.</summary>
     public static void CloseThenOpen(string state)
     {

@@ -66,8 +66,8 @@ public sealed class PauseUIManger : UIMangerBase
             {
                 goal.Text = Goal(info) ?? "";
             }
-            SetAlpha(targets[1], 1f);
-            SetAlpha(targets[2], 1f);
+            targets[1]?.Alpha = 1f;
+            targets[2]?.Alpha = 1f;
             target_stars[0]?.SetActiveRecursively(false);
             var mode = director.GetCurrentGameModel();
             var (kindA, countA) = Parse(info.task_2);
@@ -108,16 +108,9 @@ public sealed class PauseUIManger : UIMangerBase
         }
         bool done = kind is TaskType.time or TaskType.trick or TaskType.step ? met() : line.MetByChoice;
         star?.SetActiveRecursively(done);
-        SetAlpha(des, done ? 0.5f : 1f);
+        des?.Alpha = done ? 0.5f : 1f;
     }
 
-    private static void SetAlpha(UILabel? label, float alpha)
-    {
-        if (label is not null)
-        {
-            label.Alpha = alpha;
-        }
-    }
 
     private void Layout(float background, float buttons)
     {

@@ -219,16 +219,12 @@ public sealed class SpinUIManger : UIMangerBase
             startSpin(rows[index], index);
             FlurryLogger.Instance.Btn_Spin("spin_free");
         }
-        else if (GameManger.Instance.CostGold(SpinPrice(Data.getInt(DataType.spin_count)), GameManger.ShoppingType.spin))
+        else if (MenuMoves.PayOrShop(SpinPrice(Data.getInt(DataType.spin_count)), GameManger.ShoppingType.spin))
         {
             Data.setInt(DataType.spin_count, Data.getInt(DataType.spin_count) + 1);
             startSpin(rows[index], index);
             FlurryLogger.Instance.Btn_Spin("spin_normal");
             refresh();
-        }
-        else
-        {
-            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
         }
     }
 

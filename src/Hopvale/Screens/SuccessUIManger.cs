@@ -87,7 +87,7 @@ public sealed class SuccessUIManger : UIMangerBase
         {
             case TYPE.success:
                 SoundManager.Instance.PlayingSoundOnce("win");
-                SetText(succeed_reward, "+" + Number(baseGold));
+                succeed_reward?.Text = "+" + Number(baseGold);
                 int total = modeGold + (first ? 2 * baseGold : baseGold);
                 UIActionManger.Instance.StartStarSAction(stars[0], stars[1], stars[2], firstClear, Director.GetCurrentStarCount(), first,
                     succeed_add_gold, succeed_reward, total, baseGold);
@@ -96,7 +96,7 @@ public sealed class SuccessUIManger : UIMangerBase
             case TYPE.result:
                 SoundManager.Instance.PlayingSoundOnce("win");
                 result_next?.SetActiveRecursively(hasNext);
-                SetText(result_reward, "+" + Number(baseGold));
+                result_reward?.Text = "+" + Number(baseGold);
                 saveLevelReward();
                 break;
             default:
@@ -108,10 +108,10 @@ public sealed class SuccessUIManger : UIMangerBase
             var (addGold, goldLabel) = type == TYPE.success ? (succeed_add_gold, succeed_reward) : (result_add_gold, result_reward);
             if (modeGold != 0)
             {
-                SetText(addGold?.GetComponent<UILabel>(), "+" + Number(modeGold));
+                addGold?.GetComponent<UILabel>()?.Text = "+" + Number(modeGold);
                 UIActionManger.ShowAddManyGoldAction(addGold);
                 string sum = "+" + Number(modeGold + baseGold);
-                Handler.Instance.HandleDelay(_ => SetText(goldLabel, sum), TotalGoldDelay);
+                Handler.Instance.HandleDelay(_ => goldLabel?.Text = sum, TotalGoldDelay);
             }
             else
             {
@@ -289,13 +289,6 @@ public sealed class SuccessUIManger : UIMangerBase
         }
     }
 
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -123,9 +123,8 @@ public sealed class RoleSwitch : CarouselPicker
         {
             return;
         }
-        if (!GameManger.Instance.CostGold((int)row.Price, GameManger.ShoppingType.character_buy))
+        if (!MenuMoves.PayOrShop((int)row.Price, GameManger.ShoppingType.character_buy))
         {
-            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
             return;
         }
         row.get = true;

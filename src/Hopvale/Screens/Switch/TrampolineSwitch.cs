@@ -155,9 +155,8 @@ public sealed class TrampolineSwitch : CarouselPicker
         {
             return;
         }
-        if (!GameManger.Instance.CostGold(row.Price, GameManger.ShoppingType.trampoline_buy))
+        if (!MenuMoves.PayOrShop(row.Price, GameManger.ShoppingType.trampoline_buy))
         {
-            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
             return;
         }
         row.get = true;
