@@ -18,6 +18,7 @@ internal sealed class UiFonts : IDisposable
     private static readonly Lazy<Task<string?>> SystemFont = new(() => Task.Run(FindSystemFont));
 
     private readonly Dictionary<int, Font> _fonts = [];
+    private readonly Dictionary<int, Font> _outlines = [];
     private readonly string? _path;
 
     public UiFonts()
@@ -41,18 +42,10 @@ internal sealed class UiFonts : IDisposable
         {
             return RL.GetFontDefault();
         }
-        int size = Sizes[^1];
-        foreach (int s in Sizes)
-        {
-            if (s >= pixelSize)
-            {
-                size = s;
-                break;
-            }
-        }
+        int size = LadderSize(pixelSize);
         if (!_fonts.TryGetValue(size, out var font))
         {
-            font = RL.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+            font = Load(_path, size);
             if (!RL.IsFontValid(font))
             {
                 GameLog.Warn($"cannot load font {_path}; using Raylib's built-in font");
@@ -65,6 +58,151 @@ internal sealed class UiFonts : IDisposable
             _fonts[size] = font;
         }
         return font;
+    }
+
+    /// <summary>
+    /// The font <see cref="Get"/> returns with its atlas dilated by the outline's width, so an outline is one draw
+    /// instead of eight offset copies; null for Raylib's built-in font.
+    /// </summary>
+    public Font? GetOutline(float pixelSize)
+    {
+        var font = Get(pixelSize);
+        if (_path is null || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+        int size = LadderSize(pixelSize);
+        if (!_outlines.TryGetValue(size, out var outline))
+        {
+            outline = Dilated(font, OutlineRadius(size));
+            _outlines[size] = outline;
+        }
+        return outline;
+    }
+
+    /// <summary>The outline's width in atlas pixels for a font rasterised at <paramref name="size"/>.</summary>
+    internal static int OutlineRadius(int size) => (int)MathF.Ceiling(MathF.Max(1f, size * 0.06f));
+
+    private static int LadderSize(float pixelSize)
+    {
+        foreach (int s in Sizes)
+        {
+            if (s >= pixelSize)
+            {
+                return s;
+            }
+        }
+        return Sizes[^1];
+    }
+
+    // Raylib's own loader fixes the padding at 4 pixels; the dilated atlas bleeds into the padding Raylib draws, so
+    // it must be at least the outline's width or a glyph's outline is clipped at its rectangle's edge.
+    private static unsafe Font Load(string path, int size)
+    {
+        byte[] data = File.ReadAllBytes(path);
+        int padding = Math.Max(4, OutlineRadius(size));
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            glyphs = RL.LoadFontData(file, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            return default;
+        }
+        Rectangle* recs;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = RL.LoadTextureFromImage(atlas),
+        };
+        RL.UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="font"/> sharing its glyphs and rectangles, whose atlas alpha is the maximum over a
+    /// disc of <paramref name="radius"/> pixels; rebuilt from the glyph images, so nothing is read back from the GPU.
+    /// </summary>
+    internal static unsafe Font Dilated(Font font, int radius)
+    {
+        int w = font.Texture.Width, h = font.Texture.Height;
+        var alpha = new byte[w * h];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            var rec = font.Recs[i];
+            if (image.Data is null || image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                continue;
+            }
+            int x0 = (int)rec.X, y0 = (int)rec.Y;
+            int gw = Math.Min(image.Width, w - x0), gh = Math.Min(image.Height, h - y0);
+            var src = (byte*)image.Data;
+            for (int y = 0; y < gh; y++)
+            {
+                new ReadOnlySpan<byte>(src + y * image.Width, gw).CopyTo(alpha.AsSpan((y0 + y) * w + x0, gw));
+            }
+        }
+        var dilated = DilateDisc(alpha, w, h, radius);
+        var pixels = (byte*)RL.MemAlloc((uint)(w * h * 2));
+        for (int k = 0; k < w * h; k++)
+        {
+            pixels[2 * k] = 255;
+            pixels[2 * k + 1] = dilated[k];
+        }
+        var atlas = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var outline = font;
+        outline.Texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        RL.SetTextureFilter(outline.Texture, TextureFilter.Bilinear);
+        return outline;
+    }
+
+    /// <summary>Each pixel becomes the maximum of <paramref name="src"/> over the disc of <paramref name="radius"/> around it.</summary>
+    internal static byte[] DilateDisc(byte[] src, int w, int h, int radius)
+    {
+        // The disc is a stack of rows; row dy spans |dx| <= reach(dy). Widening the horizontal maximum one pixel at a
+        // time gives every row's span in O(radius) passes instead of one pass per disc pixel.
+        var spans = new byte[radius + 1][];
+        spans[0] = src;
+        for (int r = 1; r <= radius; r++)
+        {
+            var prev = spans[r - 1];
+            var next = new byte[w * h];
+            for (int y = 0; y < h; y++)
+            {
+                int row = y * w;
+                for (int x = 0; x < w; x++)
+                {
+                    byte m = prev[row + x];
+                    if (x > 0 && prev[row + x - 1] > m) m = prev[row + x - 1];
+                    if (x + 1 < w && prev[row + x + 1] > m) m = prev[row + x + 1];
+                    next[row + x] = m;
+                }
+            }
+            spans[r] = next;
+        }
+        var dst = new byte[w * h];
+        for (int dy = -radius; dy <= radius; dy++)
+        {
+            var span = spans[(int)MathF.Floor(MathF.Sqrt(radius * radius - dy * dy))];
+            for (int y = Math.Max(0, -dy); y < Math.Min(h, h - dy); y++)
+            {
+                int to = y * w, from = (y + dy) * w;
+                for (int x = 0; x < w; x++)
+                {
+                    if (span[from + x] > dst[to + x]) dst[to + x] = span[from + x];
+                }
+            }
+        }
+        return dst;
     }
 
     public static float Spacing(float pixelSize) => pixelSize * 0.02f;
@@ -112,6 +250,12 @@ internal sealed class UiFonts : IDisposable
             }
         }
         _fonts.Clear();
+        // The variants share the plain fonts' glyphs and rectangles, freed above; only their atlases are their own.
+        foreach (var outline in _outlines.Values)
+        {
+            RL.UnloadTexture(outline.Texture);
+        }
+        _outlines.Clear();
     }
 
     private static string? FindSystemFont()

@@ -301,6 +301,7 @@ internal sealed class UiRenderer : IDisposable
         var colour = ToColor(c.Color);
         var effect = ToColor(label.EffectColor with { W = label.EffectColor.W * c.Color.W });
         float shift = MathF.Max(1f, size * 0.06f);
+        var outline = label.TextEffect == UILabel.Effect.Outline ? fonts.GetOutline(size) : null;
         for (int i = 0; i < lines.Count; i++)
         {
             float width = fonts.Measure(font, lines[i], size).X;
@@ -314,6 +315,10 @@ internal sealed class UiRenderer : IDisposable
             if (label.TextEffect == UILabel.Effect.Shadow)
             {
                 RL.DrawTextPro(font, lines[i], c.Position, origin - new Vector2(shift, shift), c.Rotation, size, spacing, effect);
+            }
+            else if (label.TextEffect == UILabel.Effect.Outline && outline is { } dilated)
+            {
+                RL.DrawTextPro(dilated, lines[i], c.Position, origin, c.Rotation, size, spacing, effect);
             }
             else if (label.TextEffect == UILabel.Effect.Outline)
             {
