@@ -34,6 +34,7 @@ internal static class WindowComparison
     private const int WarmFrames = 30;
     private const int MeasuredFrames = 120;
     private const int MaxStartFrames = 1200;
+    private static readonly TimeSpan StartTimeLimit = TimeSpan.FromSeconds(60);
 
     public static int Run(string[] args)
     {
@@ -207,7 +208,10 @@ internal static class WindowComparison
             int settled = -1;
             bool menuShown = false;
             var menu = new List<double>();
-            while (frame < MaxStartFrames + WarmFrames + MeasuredFrames)
+            // The splash and loading run on the clock, and an uncapped frame can be a millisecond: the start is
+            // bounded by time, not by a count of frames.
+            long startedLoop = Stopwatch.GetTimestamp();
+            while (Stopwatch.GetElapsedTime(startedLoop) < StartTimeLimit)
             {
                 long t = Stopwatch.GetTimestamp();
                 engine.Input.Feed(window.ReadInput());
@@ -245,6 +249,10 @@ internal static class WindowComparison
                         break;
                     }
                 }
+            }
+            if (menu.Count < MeasuredFrames)
+            {
+                throw new InvalidOperationException($"the main menu did not settle within {StartTimeLimit.TotalSeconds:F0} s ({frame} frames)");
             }
             Print("startmax", startMax);
             PrintFrames(menu);
