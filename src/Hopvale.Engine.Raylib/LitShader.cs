@@ -1,6 +1,11 @@
 namespace Hopvale.Engine.Raylib;
 
-/// <summary>The scene's one shader: a directional light plus ambient, tinted by the light map, over colour × texture.</summary>
+/// <summary>
+/// The scene's one shader: a directional light plus ambient, tinted by the light map, over colour × texture.
+/// The light is worked out per vertex: the meshes are low-poly with smooth normals and the light has no
+/// highlight, so it looks the same as per pixel, while a software rasteriser spends most of a frame in the
+/// fragment stage.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -10,12 +15,19 @@ internal static class LitShader
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 tint;
+        uniform float lit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float facing = max(dot(normal, -lightDir), 0.0);
+            fragLight = mix(vec3(1.0), (ambient + lightColor * facing) * tint, lit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -23,21 +35,14 @@ internal static class LitShader
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 tint;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            float facing = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 light = mix(vec3(1.0), (ambient + lightColor * facing) * tint, lit);
-            finalColor = vec4(base.rgb * light, base.a);
+            finalColor = vec4(base.rgb * fragLight, base.a);
         }
         """;
 }

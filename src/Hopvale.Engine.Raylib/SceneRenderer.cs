@@ -45,7 +45,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         EnsureLoaded();
         _frame++;
-        RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+        // Below the horizon the sky is one colour: the clear paints it for free, only the blend above is drawn.
+        RL.ClearBackground(ToRaylib(camera.HorizonColor ?? camera.BackgroundColor));
         DrawSky(camera);
         var rlCamera = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
         SetLight(scene);
@@ -167,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A sky camera's background: its colour at the top of the window fading to the horizon colour where the
-    /// horizon lies for the camera's pitch, and that colour below it (the ground hides most of it).
+    /// horizon lies for the camera's pitch; below it the window is cleared to the horizon colour.
     /// </summary>
     private static void DrawSky(SceneCamera camera)
     {
@@ -181,7 +182,6 @@ internal sealed class SceneRenderer : IDisposable
         float focal = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         int horizonY = (int)Math.Clamp(height / 2f + MathF.Tan(pitch) * focal, 1f, height);
         RL.DrawRectangleGradientV(0, 0, width, horizonY, ToRaylib(camera.BackgroundColor), ToRaylib(horizon));
-        RL.DrawRectangle(0, horizonY, width, height - horizonY, ToRaylib(horizon));
     }
 
     private void SetLight(RenderScene scene)

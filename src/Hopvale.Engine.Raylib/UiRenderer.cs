@@ -193,6 +193,12 @@ internal sealed class UiRenderer : IDisposable
         {
             return;
         }
+        // A sliced bare rectangle (a dimmer stretched over the screen) is the same picture as a plain fill.
+        if (IsPlainFill(style) && c.Rotation == 0)
+        {
+            DrawPlainFill(c, fill, sprite.Direction);
+            return;
+        }
         if (sprite.SpriteType == UISprite.Type.Sliced || (filled && style.Base == SpriteStyle.Shape.RoundedRect))
         {
             if (textures.Sliced(style, c.PixelsPerUnit) is not (Texture2D texture, int border))
@@ -217,11 +223,6 @@ internal sealed class UiRenderer : IDisposable
 
     private static void DrawWhole(in UIDrawCommand c, UiTextures textures, float fill, UISprite.FillDirection direction)
     {
-        if (IsPlainFill(c.Style!) && c.Rotation == 0)
-        {
-            DrawPlainFill(c, fill, direction);
-            return;
-        }
         if (textures.Whole(c.Style!, c.Size, c.PixelsPerUnit) is not { } texture)
         {
             return;
