@@ -14,7 +14,20 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Model pictures are drawn at twice their screen size and halved on screen: smooth edges without MSAA.</summary>
     private const int ModelSupersampling = 2;
 
+    private const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     private readonly List<UIDrawList> _lists = [];
+    private Shader _flatShader;
     private int _listCount = -1;
     private readonly SceneRenderer _scene;
     private readonly bool _ownsScene;
@@ -63,12 +76,14 @@ internal sealed class UiRenderer : IDisposable
         _fonts ??= new UiFonts();
         _textures ??= new UiTextures(_fonts);
         _textures.BeginFrame();
+        BeginFlatShader();
         for (int i = 0; i < _listCount; i++)
         {
             DrawList(engine, _lists[i], _fonts, _textures);
         }
         _listCount = -1;
         SetScissor(null);
+        RL.EndShaderMode();
     }
 
     /// <summary>The host's toasts, over everything, in the UI's font: the newest lowest, at four fifths of the height.</summary>
@@ -84,6 +99,7 @@ internal sealed class UiRenderer : IDisposable
         var font = _fonts.Get(size);
         float w = engine.ScreenWidth;
         float y = engine.ScreenHeight * 0.8f;
+        BeginFlatShader();
         foreach (var toast in toasts)
         {
             float textWidth = _fonts.Measure(font, toast.Text, size).X;
@@ -92,10 +108,16 @@ internal sealed class UiRenderer : IDisposable
             RL.DrawTextEx(font, toast.Text, new Vector2((w - textWidth) / 2f, y), size, UiFonts.Spacing(size), Color.White);
             y -= size + 30;
         }
+        RL.EndShaderMode();
     }
 
     public void Dispose()
     {
+        if (_flatShader.Id != 0)
+        {
+            RL.UnloadShader(_flatShader);
+            _flatShader = default;
+        }
         if (_ownsScene)
         {
             _scene.Dispose();
@@ -331,6 +353,19 @@ internal sealed class UiRenderer : IDisposable
             }
             RL.DrawTextPro(font, lines[i], c.Position, origin, c.Rotation, size, spacing, colour);
         }
+    }
+
+    /// <summary>
+    /// The UI's shader: Raylib's own without its colour uniform, which is always white for the UI. A software
+    /// rasteriser draws a plain texture-times-colour shader on a fast path, at about two thirds of the cost.
+    /// </summary>
+    private void BeginFlatShader()
+    {
+        if (_flatShader.Id == 0)
+        {
+            _flatShader = RL.LoadShaderFromMemory(null, FlatFragment);
+        }
+        RL.BeginShaderMode(_flatShader);
     }
 
     private void SetScissor(ScreenRect? clip)
