@@ -190,10 +190,11 @@ internal static class WindowComparison
         try
         {
             Model.ForgetShared();
-            // As the program does: the sounds and the bed patterns are made, the save opens and the code is compiled on
+            // As the program does: the sounds, the bed patterns and the scene pictures are made, the save opens and the code is compiled on
             // worker threads while the window opens.
             var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
             _ = TrampolinePatterns.Prepare();
+            _ = Content.Environments.ScenePictures.Prepare();
             var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
             _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
             using var window = new RaylibWindow();

@@ -49,6 +49,7 @@ public static class DesktopProgram
         // Made while the window opens and the splash shows, so building the main scene does not wait for them.
         _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         _ = TrampolinePatterns.Prepare();
+        _ = Content.Environments.ScenePictures.Prepare();
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hopvale.Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -130,6 +131,7 @@ internal sealed class UiFonts : IDisposable
     /// A copy of <paramref name="font"/> sharing its glyphs and rectangles, whose atlas alpha is the maximum over a
     /// disc of <paramref name="radius"/> pixels; rebuilt from the glyph images, so nothing is read back from the GPU.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static unsafe Font Dilated(Font font, int radius)
     {
         int w = font.Texture.Width, h = font.Texture.Height;
@@ -166,43 +168,73 @@ internal sealed class UiFonts : IDisposable
     }
 
     /// <summary>Each pixel becomes the maximum of <paramref name="src"/> over the disc of <paramref name="radius"/> around it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static byte[] DilateDisc(byte[] src, int w, int h, int radius)
     {
         // The disc is a stack of rows; row dy spans |dx| <= reach(dy). Widening the horizontal maximum one pixel at a
-        // time gives every row's span in O(radius) passes instead of one pass per disc pixel.
+        // time gives every row's span in O(radius) passes instead of one pass per disc pixel. Each pass is a maximum of
+        // shifted copies of the whole image taken many bytes at a time: a large size's atlas took tens of milliseconds
+        // a byte at a time, on the frame that first showed an outlined label of that size. These loops run once per
+        // size, before the tiered compiler would optimise them, so they are compiled optimised from the start.
         var spans = new byte[radius + 1][];
         spans[0] = src;
         for (int r = 1; r <= radius; r++)
         {
-            var prev = spans[r - 1];
-            var next = new byte[w * h];
-            for (int y = 0; y < h; y++)
-            {
-                int row = y * w;
-                for (int x = 0; x < w; x++)
-                {
-                    byte m = prev[row + x];
-                    if (x > 0 && prev[row + x - 1] > m) m = prev[row + x - 1];
-                    if (x + 1 < w && prev[row + x + 1] > m) m = prev[row + x + 1];
-                    next[row + x] = m;
-                }
-            }
-            spans[r] = next;
+            spans[r] = WidenRows(spans[r - 1], w, h);
         }
         var dst = new byte[w * h];
         for (int dy = -radius; dy <= radius; dy++)
         {
             var span = spans[(int)MathF.Floor(MathF.Sqrt(radius * radius - dy * dy))];
-            for (int y = Math.Max(0, -dy); y < Math.Min(h, h - dy); y++)
+            int first = Math.Max(0, -dy), last = Math.Min(h, h - dy);
+            if (last <= first)
             {
-                int to = y * w, from = (y + dy) * w;
-                for (int x = 0; x < w; x++)
-                {
-                    if (span[from + x] > dst[to + x]) dst[to + x] = span[from + x];
-                }
+                continue;
             }
+            // Rows first..last-1 of dst take rows first+dy.. of the span: one contiguous block each.
+            var to = dst.AsSpan(first * w, (last - first) * w);
+            Max(to, span.AsSpan((first + dy) * w, to.Length), to);
         }
         return dst;
+    }
+
+    /// <summary>Each pixel becomes the maximum of itself and its left and right neighbours in its row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] WidenRows(byte[] prev, int w, int h)
+    {
+        var next = new byte[w * h];
+        if (w < 2)
+        {
+            prev.CopyTo(next, 0);
+            return next;
+        }
+        // Over the image as one line, then each row's two ends again, where the line wrongly reached the next row.
+        int n = w * h;
+        Max(prev.AsSpan(0, n - 1), prev.AsSpan(1, n - 1), next.AsSpan(0, n - 1));
+        next[n - 1] = prev[n - 1];
+        Max(next.AsSpan(1, n - 1), prev.AsSpan(0, n - 1), next.AsSpan(1, n - 1));
+        for (int row = 0; row < n; row += w)
+        {
+            next[row] = Math.Max(prev[row], prev[row + 1]);
+            next[row + w - 1] = Math.Max(prev[row + w - 1], prev[row + w - 2]);
+        }
+        return next;
+    }
+
+    /// <summary><paramref name="dst"/>[i] = max(<paramref name="a"/>[i], <paramref name="b"/>[i]); dst may be a or b.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Max(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, Span<byte> dst)
+    {
+        int i = 0;
+        int step = Vector<byte>.Count;
+        for (; i <= a.Length - step; i += step)
+        {
+            Vector.Max(new Vector<byte>(a[i..]), new Vector<byte>(b[i..])).CopyTo(dst[i..]);
+        }
+        for (; i < a.Length; i++)
+        {
+            dst[i] = Math.Max(a[i], b[i]);
+        }
     }
 
     public static float Spacing(float pixelSize) => pixelSize * 0.02f;
