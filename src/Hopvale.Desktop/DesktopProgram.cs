@@ -140,8 +140,28 @@ public static class DesktopProgram
     /// Compiles the game's, the engine's, the window's and the physics' code on a background thread while the window
     /// opens and the splash and loading screens show: the main scene's first frames then run compiled code.
     /// </summary>
-    public static Task WarmUpCode() => CodeWarmup.Start(
-        typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, typeof(Jitter2.World).Assembly);
+    public static Task WarmUpCode() => Task.WhenAll(
+        CodeWarmup.Start(typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, typeof(Jitter2.World).Assembly),
+        Task.Run(WarmUpPhysics));
+
+    /// <summary>
+    /// A ball dropped on a box in a world of its own, stepped a few times: the splash's first frame steps the engine's
+    /// world, and the physics' code it runs is compiled by then (the warm-up thread reaches that assembly last).
+    /// </summary>
+    private static void WarmUpPhysics()
+    {
+        using var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic, AllowDeactivation = false, SubstepCount = 2 };
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new Jitter2.Collision.Shapes.BoxShape(4, 0.2f, 4));
+        ground.MotionType = Jitter2.Dynamics.MotionType.Static;
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+        ball.Position = new Jitter2.LinearMath.JVector(0, 0.6f, 0);
+        for (int i = 0; i < 10; i++)
+        {
+            world.Step(1f / 50f, false);
+        }
+    }
 
     /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
     private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)
