@@ -57,6 +57,19 @@ internal sealed class UiRenderer : IDisposable
             covered = covered || _covers[i] >= 0;
         }
         _listCount = cameras.Length;
+        // The fonts this frame draws with are rasterised side by side while the 3D scene draws; the labels then
+        // only upload them.
+        _fonts ??= new UiFonts();
+        for (int i = 0; i < _listCount; i++)
+        {
+            foreach (var c in _lists[i].Commands)
+            {
+                if (c.IsVisible && c.Widget is UILabel { Text.Length: > 0 } label)
+                {
+                    _fonts.Request(label.FontSize * c.PixelsPerUnit, label.TextEffect == UILabel.Effect.Outline);
+                }
+            }
+        }
         return covered;
     }
 
@@ -71,14 +84,14 @@ internal sealed class UiRenderer : IDisposable
         _textures ??= new UiTextures(_fonts);
         _textures.BeginFrame();
         // What lies beneath the last opaque backdrop is not seen: it is only made ready (its pictures painted, its
-        // fonts loaded, its models' meshes uploaded), so the screens under a loading bar cost little per frame and
+        // fonts rasterised, its models' meshes uploaded), so the screens under a loading bar cost little per frame and
         // show at once when it lifts.
         int covered = _covers.FindLastIndex(i => i >= 0);
         _modelWarmedThisFrame = false;
         for (int i = 0; i < _listCount; i++)
         {
             int from = i < covered ? _lists[i].Commands.Count : i == covered ? _covers[i] : 0;
-            WarmCovered(engine, _lists[i], from, _fonts, _textures);
+            WarmCovered(engine, _lists[i], from, _textures);
             DrawList(engine, _lists[i], from, _fonts, _textures);
         }
         _listCount = -1;
@@ -126,10 +139,10 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// The resources of the visible commands before <paramref name="end"/>, without drawing them: sprite pictures
-    /// are asked for (painted within the frame's budget), fonts loaded, and each model's picture made once, one model
-    /// a frame.
+    /// are asked for (painted within the frame's budget) and each model's picture made once, one model a frame. Their
+    /// fonts were asked for with the rest in <see cref="Prepare"/>; they are uploaded when first drawn with.
     /// </summary>
-    private void WarmCovered(GameEngine engine, UIDrawList list, int end, UiFonts fonts, UiTextures textures)
+    private void WarmCovered(GameEngine engine, UIDrawList list, int end, UiTextures textures)
     {
         var commands = list.Commands;
         for (int i = 0; i < end; i++)
@@ -141,14 +154,6 @@ internal sealed class UiRenderer : IDisposable
             }
             switch (c.Widget)
             {
-                case UILabel label when label.Text.Length > 0 && label.FontSize * c.PixelsPerUnit >= 1:
-                    float size = label.FontSize * c.PixelsPerUnit;
-                    fonts.Get(size);
-                    if (label.TextEffect == UILabel.Effect.Outline)
-                    {
-                        fonts.GetOutline(size);
-                    }
-                    break;
                 case UISprite sprite when c.Style is { } style && (sprite.SpriteType != UISprite.Type.Filled || sprite.FillAmount > 0):
                     if (sprite.SpriteType == UISprite.Type.Sliced || (sprite.SpriteType == UISprite.Type.Filled && style.Base == SpriteStyle.Shape.RoundedRect))
                     {
