@@ -98,9 +98,11 @@ public static class DesktopProgram
         // be opened still stops the start with its reason, just before the game is installed.
         var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
         _ = WarmUpCode();
+        var physics = WarmUpPhysics();
         using var window = new RaylibWindow();
         using var audio = RaylibAudio.TryOpen();
         opening.GetAwaiter().GetResult();
+        physics.GetAwaiter().GetResult();
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
         var host = SetUp(engine, dataDir, clock);
@@ -140,15 +142,16 @@ public static class DesktopProgram
     /// Compiles the game's, the engine's, the window's and the physics' code on a background thread while the window
     /// opens and the splash and loading screens show: the main scene's first frames then run compiled code.
     /// </summary>
-    public static Task WarmUpCode() => Task.WhenAll(
-        CodeWarmup.Start(typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, typeof(Jitter2.World).Assembly),
-        Task.Run(WarmUpPhysics));
+    public static Task WarmUpCode() => CodeWarmup.Start(
+        typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, typeof(Jitter2.World).Assembly);
 
     /// <summary>
-    /// A ball dropped on a box in a world of its own, stepped a few times: the splash's first frame steps the engine's
-    /// world, and the physics' code it runs is compiled by then (the warm-up thread reaches that assembly last).
+    /// A ball dropped on a box in a world of its own, stepped a few times on a worker: the splash's first frame steps
+    /// the engine's world, and the physics' code it runs is compiled by then (the warm-up thread reaches that assembly
+    /// last). Wait for it before the engine is made: the physics numbers bodies and shapes from one counter, and the
+    /// game's get the same numbers on every start only when this world has taken its own first.
     /// </summary>
-    private static void WarmUpPhysics()
+    public static Task WarmUpPhysics() => Task.Run(() =>
     {
         using var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic, AllowDeactivation = false, SubstepCount = 2 };
         var ground = world.CreateRigidBody();
@@ -161,7 +164,7 @@ public static class DesktopProgram
         {
             world.Step(1f / 50f, false);
         }
-    }
+    });
 
     /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
     private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)
