@@ -190,16 +190,19 @@ internal static class WindowComparison
         try
         {
             Model.ForgetShared();
-            // As the program does: the sounds and the bed patterns are made, the save opens and the code is compiled on
-            // worker threads while the window opens.
+            // As the program does: the sounds, the bed patterns and the scene pictures are made, the save opens and the code
+            // and the physics are warmed on worker threads while the window opens.
             var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
             _ = TrampolinePatterns.Prepare();
+            _ = Content.Environments.ScenePictures.Prepare();
             var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
             _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
+            var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();
             using var window = new RaylibWindow();
             long windowOpen = Stopwatch.GetTimestamp();
             RL.SetTargetFPS(0);
             opening.GetAwaiter().GetResult();
+            physics.GetAwaiter().GetResult();
             using var engine = new GameEngine(new SystemClock(), new PreferenceStore(Path.Combine(dataDir, "preferences.json"))) { Renderer = window };
             PlatformServices.Of(engine).Host = new RecordingHostActivity();
             HopvaleGame.Install(engine, dataDir);

@@ -49,6 +49,7 @@ public static class DesktopProgram
         // Made while the window opens and the splash shows, so building the main scene does not wait for them.
         _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         _ = TrampolinePatterns.Prepare();
+        _ = Content.Environments.ScenePictures.Prepare();
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -97,9 +98,11 @@ public static class DesktopProgram
         // be opened still stops the start with its reason, just before the game is installed.
         var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
         _ = WarmUpCode();
+        var physics = WarmUpPhysics();
         using var window = new RaylibWindow();
         using var audio = RaylibAudio.TryOpen();
         opening.GetAwaiter().GetResult();
+        physics.GetAwaiter().GetResult();
         var clock = new SystemClock();
         using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
         var host = SetUp(engine, dataDir, clock);
@@ -141,6 +144,27 @@ public static class DesktopProgram
     /// </summary>
     public static Task WarmUpCode() => CodeWarmup.Start(
         typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, typeof(Jitter2.World).Assembly);
+
+    /// <summary>
+    /// A ball dropped on a box in a world of its own, stepped a few times on a worker: the splash's first frame steps
+    /// the engine's world, and the physics' code it runs is compiled by then (the warm-up thread reaches that assembly
+    /// last). Wait for it before the engine is made: the physics numbers bodies and shapes from one counter, and the
+    /// game's get the same numbers on every start only when this world has taken its own first.
+    /// </summary>
+    public static Task WarmUpPhysics() => Task.Run(() =>
+    {
+        using var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic, AllowDeactivation = false, SubstepCount = 2 };
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new Jitter2.Collision.Shapes.BoxShape(4, 0.2f, 4));
+        ground.MotionType = Jitter2.Dynamics.MotionType.Static;
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+        ball.Position = new Jitter2.LinearMath.JVector(0, 0.6f, 0);
+        for (int i = 0; i < 10; i++)
+        {
+            world.Step(1f / 50f, false);
+        }
+    });
 
     /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
     private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hopvale.Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -19,7 +20,10 @@ internal sealed class UiFonts : IDisposable
 
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly Dictionary<int, Font> _outlines = [];
+    // Atlases being rasterised on workers, by size: asked for ahead, uploaded when the frame first draws with them.
+    private readonly Dictionary<int, (Task<Raster> Raster, bool Outline)> _rasters = [];
     private readonly string? _path;
+    private byte[]? _file;
 
     public UiFonts()
     {
@@ -35,6 +39,42 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Starts looking for the system's font on a worker thread, so the first frame finds the answer.</summary>
     public static void BeginLookup() => _ = SystemFont.Value;
 
+    /// <summary>
+    /// Starts rasterising the font for the size (and its outline) on a worker when it is not loaded yet, so that the
+    /// frame that first draws with it only uploads it; several sizes asked for together are rasterised side by side.
+    /// </summary>
+    public void Request(float pixelSize, bool outline) => Start(pixelSize, outline, onWorker: true);
+
+    private void Start(float pixelSize, bool outline, bool onWorker)
+    {
+        if (_path is null)
+        {
+            return;
+        }
+        int size = LadderSize(pixelSize);
+        bool needFont = !_fonts.ContainsKey(size);
+        // Raylib's built-in font, taken when the TrueType one failed to load, has no outline variant.
+        bool needOutline = outline && !_outlines.ContainsKey(size)
+            && !(_fonts.TryGetValue(size, out var loaded) && loaded.Texture.Id == RL.GetFontDefault().Texture.Id);
+        if (!needFont && !needOutline)
+        {
+            return;
+        }
+        if (_rasters.TryGetValue(size, out var pending))
+        {
+            if (!needOutline || pending.Outline)
+            {
+                return;
+            }
+            // The font is on its way without its outline: the outline follows it on the same worker.
+            _rasters[size] = (pending.Raster.ContinueWith(done => WithOutline(done.Result, size), TaskScheduler.Default), true);
+            return;
+        }
+        byte[] file = _file ??= File.ReadAllBytes(_path);
+        var font = needFont ? default(Font?) : _fonts[size];
+        _rasters[size] = (onWorker ? Task.Run(() => Rasterise(file, size, font, needOutline)) : Task.FromResult(Rasterise(file, size, font, needOutline)), needOutline);
+    }
+
     /// <summary>The loaded font nearest above the wanted pixel size.</summary>
     public Font Get(float pixelSize)
     {
@@ -45,17 +85,9 @@ internal sealed class UiFonts : IDisposable
         int size = LadderSize(pixelSize);
         if (!_fonts.TryGetValue(size, out var font))
         {
-            font = Load(_path, size);
-            if (!RL.IsFontValid(font))
-            {
-                GameLog.Warn($"cannot load font {_path}; using Raylib's built-in font");
-                font = RL.GetFontDefault();
-            }
-            else
-            {
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            }
-            _fonts[size] = font;
+            Start(pixelSize, outline: false, onWorker: false);
+            Take(size);
+            font = _fonts[size];
         }
         return font;
     }
@@ -74,11 +106,72 @@ internal sealed class UiFonts : IDisposable
         int size = LadderSize(pixelSize);
         if (!_outlines.TryGetValue(size, out var outline))
         {
-            outline = Dilated(font, OutlineRadius(size));
-            _outlines[size] = outline;
+            Start(pixelSize, outline: true, onWorker: false);
+            Take(size);
+            outline = _outlines[size];
         }
         return outline;
     }
+
+    /// <summary>Waits for the size's raster and uploads what it made: the font's atlas, its outline's, or both.</summary>
+    private unsafe void Take(int size)
+    {
+        if (!_rasters.Remove(size, out var pending))
+        {
+            return;
+        }
+        var raster = pending.Raster.GetAwaiter().GetResult();
+        if (!_fonts.ContainsKey(size))
+        {
+            var font = raster.Font;
+            if (raster.Atlas is { } atlas)
+            {
+                font.Texture = RL.LoadTextureFromImage(atlas);
+                RL.UnloadImage(atlas);
+            }
+            if (!RL.IsFontValid(font))
+            {
+                GameLog.Warn($"cannot load font {_path}; using Raylib's built-in font");
+                font = RL.GetFontDefault();
+            }
+            else
+            {
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            }
+            _fonts[size] = font;
+        }
+        if (raster.OutlineAtlas is { } dilated)
+        {
+            var outline = _fonts[size];
+            outline.Texture = RL.LoadTextureFromImage(dilated);
+            RL.UnloadImage(dilated);
+            RL.SetTextureFilter(outline.Texture, TextureFilter.Bilinear);
+            _outlines[size] = outline;
+        }
+    }
+
+    /// <summary>
+    /// The CPU side of a size, safe on any thread: the glyphs and their atlas unless <paramref name="loaded"/> holds
+    /// them already, and the outline's atlas when asked for.
+    /// </summary>
+    private static unsafe Raster Rasterise(byte[] file, int size, Font? loaded, bool outline)
+    {
+        Raster raster;
+        if (loaded is { } known)
+        {
+            raster = new Raster(known, null, null, known.Texture.Width, known.Texture.Height);
+        }
+        else
+        {
+            var (font, atlas) = Load(file, size);
+            raster = new Raster(font, atlas, null, atlas?.Width ?? 0, atlas?.Height ?? 0);
+        }
+        return outline ? WithOutline(raster, size) : raster;
+    }
+
+    private static unsafe Raster WithOutline(Raster raster, int size) => raster.Font.Glyphs is null
+        ? raster
+        : raster with { OutlineAtlas = DilatedAtlas(raster.Font, raster.Width, raster.Height, OutlineRadius(size)) };
 
     /// <summary>The outline's width in atlas pixels for a font rasterised at <paramref name="size"/>.</summary>
     internal static int OutlineRadius(int size) => (int)MathF.Ceiling(MathF.Max(1f, size * 0.06f));
@@ -97,9 +190,8 @@ internal sealed class UiFonts : IDisposable
 
     // Raylib's own loader fixes the padding at 4 pixels; the dilated atlas bleeds into the padding Raylib draws, so
     // it must be at least the outline's width or a glyph's outline is clipped at its rectangle's edge.
-    private static unsafe Font Load(string path, int size)
+    private static unsafe (Font Font, Image? Atlas) Load(byte[] data, int size)
     {
-        byte[] data = File.ReadAllBytes(path);
         int padding = Math.Max(4, OutlineRadius(size));
         GlyphInfo* glyphs;
         fixed (byte* file = data)
@@ -109,7 +201,7 @@ internal sealed class UiFonts : IDisposable
         }
         if (glyphs is null)
         {
-            return default;
+            return (default, null);
         }
         Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, 0);
@@ -120,19 +212,18 @@ internal sealed class UiFonts : IDisposable
             GlyphPadding = padding,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = RL.LoadTextureFromImage(atlas),
         };
-        RL.UnloadImage(atlas);
-        return font;
+        return (font, atlas);
     }
 
     /// <summary>
-    /// A copy of <paramref name="font"/> sharing its glyphs and rectangles, whose atlas alpha is the maximum over a
-    /// disc of <paramref name="radius"/> pixels; rebuilt from the glyph images, so nothing is read back from the GPU.
+    /// The atlas of <paramref name="font"/> (<paramref name="w"/> × <paramref name="h"/>) with its alpha the maximum
+    /// over a disc of <paramref name="radius"/> pixels, as grey and alpha; rebuilt from the glyph images, so nothing is
+    /// read back from the GPU. A font copy sharing the glyphs and rectangles with this atlas draws the outline.
     /// </summary>
-    internal static unsafe Font Dilated(Font font, int radius)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static unsafe Image DilatedAtlas(Font font, int w, int h, int radius)
     {
-        int w = font.Texture.Width, h = font.Texture.Height;
         var alpha = new byte[w * h];
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -157,52 +248,77 @@ internal sealed class UiFonts : IDisposable
             pixels[2 * k] = 255;
             pixels[2 * k + 1] = dilated[k];
         }
-        var atlas = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var outline = font;
-        outline.Texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
-        RL.SetTextureFilter(outline.Texture, TextureFilter.Bilinear);
-        return outline;
+        return new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Each pixel becomes the maximum of <paramref name="src"/> over the disc of <paramref name="radius"/> around it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static byte[] DilateDisc(byte[] src, int w, int h, int radius)
     {
         // The disc is a stack of rows; row dy spans |dx| <= reach(dy). Widening the horizontal maximum one pixel at a
-        // time gives every row's span in O(radius) passes instead of one pass per disc pixel.
+        // time gives every row's span in O(radius) passes instead of one pass per disc pixel. Each pass is a maximum of
+        // shifted copies of the whole image taken many bytes at a time: a large size's atlas took tens of milliseconds
+        // a byte at a time, on the frame that first showed an outlined label of that size. These loops run once per
+        // size, before the tiered compiler would optimise them, so they are compiled optimised from the start.
         var spans = new byte[radius + 1][];
         spans[0] = src;
         for (int r = 1; r <= radius; r++)
         {
-            var prev = spans[r - 1];
-            var next = new byte[w * h];
-            for (int y = 0; y < h; y++)
-            {
-                int row = y * w;
-                for (int x = 0; x < w; x++)
-                {
-                    byte m = prev[row + x];
-                    if (x > 0 && prev[row + x - 1] > m) m = prev[row + x - 1];
-                    if (x + 1 < w && prev[row + x + 1] > m) m = prev[row + x + 1];
-                    next[row + x] = m;
-                }
-            }
-            spans[r] = next;
+            spans[r] = WidenRows(spans[r - 1], w, h);
         }
         var dst = new byte[w * h];
         for (int dy = -radius; dy <= radius; dy++)
         {
             var span = spans[(int)MathF.Floor(MathF.Sqrt(radius * radius - dy * dy))];
-            for (int y = Math.Max(0, -dy); y < Math.Min(h, h - dy); y++)
+            int first = Math.Max(0, -dy), last = Math.Min(h, h - dy);
+            if (last <= first)
             {
-                int to = y * w, from = (y + dy) * w;
-                for (int x = 0; x < w; x++)
-                {
-                    if (span[from + x] > dst[to + x]) dst[to + x] = span[from + x];
-                }
+                continue;
             }
+            // Rows first..last-1 of dst take rows first+dy.. of the span: one contiguous block each.
+            var to = dst.AsSpan(first * w, (last - first) * w);
+            Max(to, span.AsSpan((first + dy) * w, to.Length), to);
         }
         return dst;
+    }
+
+    /// <summary>Each pixel becomes the maximum of itself and its left and right neighbours in its row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] WidenRows(byte[] prev, int w, int h)
+    {
+        var next = new byte[w * h];
+        if (w < 2)
+        {
+            prev.CopyTo(next, 0);
+            return next;
+        }
+        // Over the image as one line, then each row's two ends again, where the line wrongly reached the next row.
+        int n = w * h;
+        Max(prev.AsSpan(0, n - 1), prev.AsSpan(1, n - 1), next.AsSpan(0, n - 1));
+        next[n - 1] = prev[n - 1];
+        Max(next.AsSpan(1, n - 1), prev.AsSpan(0, n - 1), next.AsSpan(1, n - 1));
+        for (int row = 0; row < n; row += w)
+        {
+            next[row] = Math.Max(prev[row], prev[row + 1]);
+            next[row + w - 1] = Math.Max(prev[row + w - 1], prev[row + w - 2]);
+        }
+        return next;
+    }
+
+    /// <summary><paramref name="dst"/>[i] = max(<paramref name="a"/>[i], <paramref name="b"/>[i]); dst may be a or b.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Max(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, Span<byte> dst)
+    {
+        int i = 0;
+        int step = Vector<byte>.Count;
+        for (; i <= a.Length - step; i += step)
+        {
+            Vector.Max(new Vector<byte>(a[i..]), new Vector<byte>(b[i..])).CopyTo(dst[i..]);
+        }
+        for (; i < a.Length; i++)
+        {
+            dst[i] = Math.Max(a[i], b[i]);
+        }
     }
 
     public static float Spacing(float pixelSize) => pixelSize * 0.02f;
@@ -242,6 +358,10 @@ internal sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
+        foreach (int size in _rasters.Keys.ToList())
+        {
+            Take(size);
+        }
         foreach (var font in _fonts.Values)
         {
             if (font.Texture.Id != RL.GetFontDefault().Texture.Id)
@@ -281,4 +401,7 @@ internal sealed class UiFonts : IDisposable
             return null;
         }
     }
+
+    /// <summary>What a worker made for one size: the glyphs and their atlas (none when they were loaded already) and the outline's atlas.</summary>
+    private readonly record struct Raster(Font Font, Image? Atlas, Image? OutlineAtlas, int Width, int Height);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hopvale.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -28,7 +29,11 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly List<UIDrawList> _lists = [];
     private Shader _flatShader;
+    private readonly List<int> _covers = [];
     private int _listCount = -1;
+    // Model widgets whose picture was made once beneath a cover, so their meshes are uploaded before they show.
+    private readonly ConditionalWeakTable<UIModel, object> _warmedModels = [];
+    private bool _modelWarmedThisFrame;
     private readonly SceneRenderer _scene;
     private readonly bool _ownsScene;
     private UiFonts? _fonts;
@@ -57,12 +62,27 @@ internal sealed class UiRenderer : IDisposable
             _lists.Add(new UIDrawList());
         }
         bool covered = false;
+        _covers.Clear();
         for (int i = 0; i < cameras.Length; i++)
         {
             _lists[i].Rebuild(cameras[i]);
-            covered = covered || CoversScreen(_lists[i], engine.ScreenWidth, engine.ScreenHeight);
+            _covers.Add(CoverIndex(_lists[i], engine.ScreenWidth, engine.ScreenHeight));
+            covered = covered || _covers[i] >= 0;
         }
         _listCount = cameras.Length;
+        // The fonts this frame draws with are rasterised side by side while the 3D scene draws; the labels then
+        // only upload them.
+        _fonts ??= new UiFonts();
+        for (int i = 0; i < _listCount; i++)
+        {
+            foreach (var c in _lists[i].Commands)
+            {
+                if (c.IsVisible && c.Widget is UILabel { Text.Length: > 0 } label)
+                {
+                    _fonts.Request(label.FontSize * c.PixelsPerUnit, label.TextEffect == UILabel.Effect.Outline);
+                }
+            }
+        }
         return covered;
     }
 
@@ -76,10 +96,17 @@ internal sealed class UiRenderer : IDisposable
         _fonts ??= new UiFonts();
         _textures ??= new UiTextures(_fonts);
         _textures.BeginFrame();
+        // What lies beneath the last opaque backdrop is not seen: it is only made ready (its pictures painted, its
+        // fonts rasterised, its models' meshes uploaded), so the screens under a loading bar cost little per frame and
+        // show at once when it lifts.
+        int covered = _covers.FindLastIndex(i => i >= 0);
+        _modelWarmedThisFrame = false;
         BeginFlatShader();
         for (int i = 0; i < _listCount; i++)
         {
-            DrawList(engine, _lists[i], _fonts, _textures);
+            int from = i < covered ? _lists[i].Commands.Count : i == covered ? _covers[i] : 0;
+            WarmCovered(engine, _lists[i], from, _textures);
+            DrawList(engine, _lists[i], from, _fonts, _textures);
         }
         _listCount = -1;
         SetScissor(null);
@@ -132,10 +159,52 @@ internal sealed class UiRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.Z * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.W * 255), 0, 255));
 
-    private void DrawList(GameEngine engine, UIDrawList list, UiFonts fonts, UiTextures textures)
+    /// <summary>
+    /// The resources of the visible commands before <paramref name="end"/>, without drawing them: sprite pictures
+    /// are asked for (painted within the frame's budget) and each model's picture made once, one model a frame. Their
+    /// fonts were asked for with the rest in <see cref="Prepare"/>; they are uploaded when first drawn with.
+    /// </summary>
+    private void WarmCovered(GameEngine engine, UIDrawList list, int end, UiTextures textures)
     {
         var commands = list.Commands;
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = 0; i < end; i++)
+        {
+            var c = commands[i];
+            if (!c.IsVisible)
+            {
+                continue;
+            }
+            switch (c.Widget)
+            {
+                case UISprite sprite when c.Style is { } style && (sprite.SpriteType != UISprite.Type.Filled || sprite.FillAmount > 0):
+                    if (sprite.SpriteType == UISprite.Type.Sliced || (sprite.SpriteType == UISprite.Type.Filled && style.Base == SpriteStyle.Shape.RoundedRect))
+                    {
+                        textures.Sliced(style, c.PixelsPerUnit, ahead: true);
+                    }
+                    else if (!IsPlainFill(style) || c.Rotation != 0)
+                    {
+                        textures.Whole(style, c.Size, c.PixelsPerUnit, ahead: true);
+                    }
+                    break;
+                case UITexture { MainTexture: { } picture }:
+                    textures.Picture(picture);
+                    break;
+                case UIModel model when !_modelWarmedThisFrame && !_warmedModels.TryGetValue(model, out _):
+                    _modelWarmedThisFrame = true;
+                    _warmedModels.Add(model, this);
+                    SetScissor(null);
+                    _scene.ModelPicture(engine, model, ModelPictureSize(c.Size.X), ModelPictureSize(c.Size.Y));
+                    break;
+            }
+        }
+    }
+
+    private static int ModelPictureSize(float screenSize) => Math.Max(1, (int)MathF.Round(screenSize)) * ModelSupersampling;
+
+    private void DrawList(GameEngine engine, UIDrawList list, int from, UiFonts fonts, UiTextures textures)
+    {
+        var commands = list.Commands;
+        for (int i = from; i < commands.Count; i++)
         {
             var c = commands[i];
             if (!c.IsVisible)
@@ -170,8 +239,8 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The model's picture (drawn again first when it changed) over the widget's rectangle, inside its clip.</summary>
     private void DrawModel(GameEngine engine, in UIDrawCommand c, UIModel model)
     {
-        int width = Math.Max(1, (int)MathF.Round(c.Size.X)) * ModelSupersampling;
-        int height = Math.Max(1, (int)MathF.Round(c.Size.Y)) * ModelSupersampling;
+        int width = ModelPictureSize(c.Size.X);
+        int height = ModelPictureSize(c.Size.Y);
         var clip = _scissor;
         SetScissor(null);
         var picture = _scene.ModelPicture(engine, model, width, height);
@@ -257,20 +326,25 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Whether a visible, unrotated, opaque plain fill spans the whole screen, unclipped.</summary>
-    internal static bool CoversScreen(UIDrawList list, int width, int height)
+    internal static bool CoversScreen(UIDrawList list, int width, int height) => CoverIndex(list, width, height) >= 0;
+
+    /// <summary>The last command that <see cref="CoversScreen">covers the screen</see>, or −1: nothing drawn before it shows.</summary>
+    internal static int CoverIndex(UIDrawList list, int width, int height)
     {
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (int i = commands.Count - 1; i >= 0; i--)
         {
+            var c = commands[i];
             if (c.IsVisible && !c.IsClipped && c.Rotation == 0 && c.Color.W >= 1f && c.Widget is UISprite sprite
                 && sprite.SpriteType != UISprite.Type.Filled && c.Style is { } style && IsPlainFill(style)
                 && style.TopColor.W >= 1f && style.BottomColor.W >= 1f
                 && c.Position.X - c.Origin.X <= 0 && c.Position.Y - c.Origin.Y <= 0
                 && c.Position.X - c.Origin.X + c.Size.X >= width && c.Position.Y - c.Origin.Y + c.Size.Y >= height)
             {
-                return true;
+                return i;
             }
         }
-        return false;
+        return -1;
     }
 
     /// <summary>A bare rectangle, one colour or a top-to-bottom blend: nothing in it needs a painted picture.</summary>

@@ -31,7 +31,8 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
     private static readonly int[] Borders = [2, 3, 4, 5, 6, 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64];
     private readonly Dictionary<Key, Entry> _cache = [];
     private readonly ConditionalWeakTable<Texture, Entry> _pictures = [];
-    private readonly Dictionary<Key, Task<byte[]>> _painting = [];
+    private readonly Dictionary<Key, Painting> _painting = [];
+    private readonly List<Key> _uploaded = [];
     private int _frame;
     private int _paintedThisFrame;
 
@@ -53,22 +54,26 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         }
     }
 
-    /// <summary>A whole picture of the style for a rectangle of about this many screen pixels; null while it waits its turn.</summary>
-    public Texture2D? Whole(SpriteStyle style, Vector2 screenSize, float pixelsPerUnit)
+    /// <summary>
+    /// A whole picture of the style for a rectangle of about this many screen pixels; null while it waits its turn.
+    /// Asked <paramref name="ahead"/> of being seen, its painting is not waited for: it is uploaded in the first frame
+    /// that finds it painted, unless a frame asks for it to draw.
+    /// </summary>
+    public Texture2D? Whole(SpriteStyle style, Vector2 screenSize, float pixelsPerUnit, bool ahead = false)
     {
         int w = Step(Ladder, screenSize.X);
         int h = Step(Ladder, screenSize.Y);
         float rasterPerUnit = pixelsPerUnit * MathF.Min(w / MathF.Max(screenSize.X, 1), h / MathF.Max(screenSize.Y, 1));
-        return Get(new Key(style, w, h, (int)MathF.Round(rasterPerUnit * 4)), rasterPerUnit);
+        return Get(new Key(style, w, h, (int)MathF.Round(rasterPerUnit * 4)), rasterPerUnit, ahead);
     }
 
-    /// <summary>A nine-patch picture of the style and the border it keeps, in pixels; no picture while it waits its turn.</summary>
-    public (Texture2D? Texture, int Border) Sliced(SpriteStyle style, float pixelsPerUnit)
+    /// <summary>A nine-patch picture of the style and the border it keeps, in pixels; no picture while it waits its turn (see <see cref="Whole"/> for <paramref name="ahead"/>).</summary>
+    public (Texture2D? Texture, int Border) Sliced(SpriteStyle style, float pixelsPerUnit, bool ahead = false)
     {
         int border = Step(Borders, style.Slice * pixelsPerUnit);
         float rasterPerUnit = border / style.Slice;
         int size = border * 2 + 4;
-        return (Get(new Key(style, size, size, -border), rasterPerUnit), border);
+        return (Get(new Key(style, size, size, -border), rasterPerUnit, ahead), border);
     }
 
     /// <summary>A texture widget's picture, uploaded the first time it is drawn.</summary>
@@ -89,7 +94,7 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
 
     public void Dispose()
     {
-        Task.WaitAll([.. _painting.Values]);
+        Task.WaitAll([.. _painting.Values.Select(p => p.Pixels)]);
         _painting.Clear();
         foreach (var entry in _cache.Values)
         {
@@ -103,31 +108,46 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         _pictures.Clear();
     }
 
-    private Texture2D? Get(Key key, float rasterPerUnit)
+    private Texture2D? Get(Key key, float rasterPerUnit, bool ahead)
     {
         if (_cache.TryGetValue(key, out var entry))
         {
             entry.LastUsed = _frame;
             return entry.Texture;
         }
-        if (_painting.ContainsKey(key))
+        if (_painting.TryGetValue(key, out var painting))
         {
+            painting.Needed |= !ahead;
             return null;
         }
         int area = key.Width * key.Height;
-        if (_paintedThisFrame > 0 && _paintedThisFrame + area > PaintBudget)
+        if (ahead)
+        {
+            // Pictures asked ahead keep at most one frame's share of pixels with the painters, so the pictures a
+            // frame shows never queue behind many of them.
+            int waiting = _painting.Values.Where(p => !p.Needed).Sum(p => p.Area);
+            if (waiting > 0 && waiting + area > PaintBudget)
+            {
+                return null;
+            }
+        }
+        else if (_paintedThisFrame > 0 && _paintedThisFrame + area > PaintBudget)
         {
             return null;
         }
-        _paintedThisFrame += area;
+        else
+        {
+            _paintedThisFrame += area;
+        }
         // The raster is pure arithmetic on the style; only the glyph (the font) and the upload need the GL thread.
-        _painting[key] = Task.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit));
+        _painting[key] = new Painting(Task.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit)), area) { Needed = !ahead };
         return null;
     }
 
     /// <summary>
-    /// Uploads every picture handed out last frame, waiting for the ones still being painted: a picture asked for in
-    /// one frame is always there in the next, as a screenshot or a test expects.
+    /// Uploads every picture a frame asked for to draw, waiting for the ones still being painted: a picture asked for
+    /// in one frame is always there in the next, as a screenshot or a test expects. Pictures asked ahead are uploaded
+    /// once painted.
     /// </summary>
     private void UploadPainted()
     {
@@ -137,9 +157,18 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         }
         foreach (var (key, painting) in _painting)
         {
-            _cache[key] = new Entry(Upload(key.Style, key.Width, key.Height, painting.GetAwaiter().GetResult())) { LastUsed = _frame };
+            if (painting.Needed || painting.Pixels.IsCompleted)
+            {
+                var pixels = painting.Pixels.GetAwaiter().GetResult();
+                _cache[key] = new Entry(Upload(key.Style, key.Width, key.Height, pixels)) { LastUsed = _frame };
+                _uploaded.Add(key);
+            }
         }
-        _painting.Clear();
+        foreach (var key in _uploaded)
+        {
+            _painting.Remove(key);
+        }
+        _uploaded.Clear();
     }
 
     private unsafe Texture2D Upload(SpriteStyle style, int width, int height, byte[] pixels)
@@ -179,6 +208,16 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
             ReferenceEquals(Style, other.Style) && Width == other.Width && Height == other.Height && Detail == other.Detail;
 
         public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Style), Width, Height, Detail);
+    }
+
+    private sealed class Painting(Task<byte[]> pixels, int area)
+    {
+        public Task<byte[]> Pixels { get; } = pixels;
+
+        public int Area { get; } = area;
+
+        /// <summary>Whether a frame asked for it to draw (then the next frame waits for it).</summary>
+        public bool Needed { get; set; }
     }
 
     private sealed class Entry(Texture2D texture)

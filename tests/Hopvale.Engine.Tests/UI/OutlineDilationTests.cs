@@ -46,6 +46,44 @@ public sealed class OutlineDilationTests
     }
 
     [Theory]
+    [InlineData(77, 41, 1)]
+    [InlineData(77, 41, 6)]
+    [InlineData(130, 9, 10)]
+    [InlineData(1, 20, 3)]
+    public void DilateDisc_OnAnAtlasWiderThanAVector_MatchesTheMaximumOverEachDisc(int w, int h, int radius)
+    {
+        var random = new Random(w * 1000 + h * 10 + radius);
+        var src = new byte[w * h];
+        // Mostly dark with bright specks, as an atlas is, so a wrong reach or a wrap shows.
+        for (int i = 0; i < src.Length; i++)
+        {
+            src[i] = random.Next(10) == 0 ? (byte)random.Next(256) : (byte)0;
+        }
+
+        var dst = UiFonts.DilateDisc(src, w, h, radius);
+
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                byte expected = 0;
+                for (int dy = -radius; dy <= radius; dy++)
+                {
+                    for (int dx = -radius; dx <= radius; dx++)
+                    {
+                        int sx = x + dx, sy = y + dy;
+                        if (dx * dx + dy * dy <= radius * radius && sx >= 0 && sx < w && sy >= 0 && sy < h)
+                        {
+                            expected = Math.Max(expected, src[sy * w + sx]);
+                        }
+                    }
+                }
+                Assert.True(expected == dst[y * w + x], $"pixel ({x},{y}) is {dst[y * w + x]}, expected {expected}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(10, 1)]
     [InlineData(24, 2)]
     [InlineData(64, 4)]

@@ -28,13 +28,23 @@ public static class ScenePictures
         new(new(0.3f, 0.66f, 0.96f), new(0.75f, 0.9f, 0.99f), new(1f, 0.96f, 0.7f), new(0.12f, 0.62f, 0.8f), new(0.93f, 0.84f, 0.6f)),
     ];
 
+    // Painted side by side once per process: the four took a third of the main scene's build on one thread, in the
+    // frame that switches from the loading screen.
+    private static readonly Lazy<Texture[]> Painted = new(() =>
+    {
+        var pictures = new Texture[Looks.Length];
+        Parallel.For(0, Looks.Length, i => pictures[i] = TrampolinePatterns.Paint((x, y) => Paint(Looks[i], x, y), Width, Height));
+        return pictures;
+    });
+
+    /// <summary>Paints the pictures on a worker thread now, so building the main scene finds them painted.</summary>
+    public static Task Prepare() => Task.Run(() => Painted.Value);
+
     public static void Register(GameEngine engine)
     {
         for (int i = 0; i < Looks.Length; i++)
         {
-            var look = Looks[i];
-            engine.Resources.RegisterAsset(SceneSwitch.ImagePrefix + (i + 1).ToString(CultureInfo.InvariantCulture),
-                TrampolinePatterns.Paint((x, y) => Paint(look, x, y), Width, Height));
+            engine.Resources.RegisterAsset(SceneSwitch.ImagePrefix + (i + 1).ToString(CultureInfo.InvariantCulture), Painted.Value[i]);
         }
     }
 
