@@ -21,7 +21,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly List<MeshRenderer> _translucent = [];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    /// <summary>Model pictures are drawn at twice their screen size, then halved into the picture kept: smooth edges without MSAA.</summary>
+    private const int ModelSupersampling = 2;
+
     private readonly Dictionary<UIModel, RenderTexture2D> _modelPictures = [];
+    // Only the drawing needs the doubled size and a depth buffer: one such canvas per picture size serves every model.
+    private readonly Dictionary<(int Width, int Height), RenderTexture2D> _modelCanvases = [];
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _whiteTexture;
@@ -88,15 +93,15 @@ internal sealed class SceneRenderer : IDisposable
             {
                 RL.UnloadRenderTexture(target);
             }
-            target = RL.LoadRenderTexture(width, height);
-            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            target = LoadColourTarget(width, height);
             _modelPictures[model] = target;
         }
         if (!model.TakeRedraw(width, height))
         {
             return target.Texture;
         }
-        RL.BeginTextureMode(target);
+        var canvas = ModelCanvas(width * ModelSupersampling, height * ModelSupersampling);
+        RL.BeginTextureMode(canvas);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         RL.SetShaderValue(_shader, _lightDirLoc, Vector3.Normalize(model.LightDirection), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _lightColorLoc, Rgb(model.LightColor), ShaderUniformDataType.Vec3);
@@ -114,8 +119,51 @@ internal sealed class SceneRenderer : IDisposable
         }
         RL.EndMode3D();
         RL.EndTextureMode();
+        // Halved through the bilinear filter, each kept pixel is the mean of four drawn ones. Blending is off, so an
+        // edge's alpha is copied into the picture rather than applied twice.
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+            new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
         // The scene's light is set again at the start of its next pass.
         return target.Texture;
+    }
+
+    private RenderTexture2D ModelCanvas(int width, int height)
+    {
+        if (!_modelCanvases.TryGetValue((width, height), out var canvas))
+        {
+            canvas = RL.LoadRenderTexture(width, height);
+            RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+            _modelCanvases[(width, height)] = canvas;
+        }
+        return canvas;
+    }
+
+    /// <summary>A render target with a colour texture and no depth buffer: a picture is copied in, not drawn in depth.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D
+        {
+            Id = Rlgl.LoadFramebuffer(),
+            Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            },
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
     }
 
     public void Dispose()
@@ -139,6 +187,11 @@ internal sealed class SceneRenderer : IDisposable
             RL.UnloadRenderTexture(picture);
         }
         _modelPictures.Clear();
+        foreach (var canvas in _modelCanvases.Values)
+        {
+            RL.UnloadRenderTexture(canvas);
+        }
+        _modelCanvases.Clear();
         RL.UnloadTexture(_spriteTexture);
         RL.UnloadShader(_shader);
         _loaded = false;

@@ -11,9 +11,6 @@ namespace Hopvale.Engine.Raylib;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    /// <summary>Model pictures are drawn at twice their screen size and halved on screen: smooth edges without MSAA.</summary>
-    private const int ModelSupersampling = 2;
-
     private readonly List<UIDrawList> _lists = [];
     private int _listCount = -1;
     private readonly SceneRenderer _scene;
@@ -148,8 +145,8 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The model's picture (drawn again first when it changed) over the widget's rectangle, inside its clip.</summary>
     private void DrawModel(GameEngine engine, in UIDrawCommand c, UIModel model)
     {
-        int width = Math.Max(1, (int)MathF.Round(c.Size.X)) * ModelSupersampling;
-        int height = Math.Max(1, (int)MathF.Round(c.Size.Y)) * ModelSupersampling;
+        int width = Math.Max(1, (int)MathF.Round(c.Size.X));
+        int height = Math.Max(1, (int)MathF.Round(c.Size.Y));
         var clip = _scissor;
         SetScissor(null);
         var picture = _scene.ModelPicture(engine, model, width, height);
