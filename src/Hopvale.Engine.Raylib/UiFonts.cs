@@ -20,6 +20,8 @@ internal sealed class UiFonts : IDisposable
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly Dictionary<int, Font> _outlines = [];
     private readonly string? _path;
+    // Read once for every size, instead of a large array left for the collector at each new size.
+    private byte[]? _file;
 
     public UiFonts()
     {
@@ -45,7 +47,7 @@ internal sealed class UiFonts : IDisposable
         int size = LadderSize(pixelSize);
         if (!_fonts.TryGetValue(size, out var font))
         {
-            font = Load(_path, size);
+            font = Load(_file ??= File.ReadAllBytes(_path), size);
             if (!RL.IsFontValid(font))
             {
                 GameLog.Warn($"cannot load font {_path}; using Raylib's built-in font");
@@ -97,9 +99,8 @@ internal sealed class UiFonts : IDisposable
 
     // Raylib's own loader fixes the padding at 4 pixels; the dilated atlas bleeds into the padding Raylib draws, so
     // it must be at least the outline's width or a glyph's outline is clipped at its rectangle's edge.
-    private static unsafe Font Load(string path, int size)
+    private static unsafe Font Load(byte[] data, int size)
     {
-        byte[] data = File.ReadAllBytes(path);
         int padding = Math.Max(4, OutlineRadius(size));
         GlyphInfo* glyphs;
         fixed (byte* file = data)
@@ -168,37 +169,43 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Each pixel becomes the maximum of <paramref name="src"/> over the disc of <paramref name="radius"/> around it.</summary>
     internal static byte[] DilateDisc(byte[] src, int w, int h, int radius)
     {
-        // The disc is a stack of rows; row dy spans |dx| <= reach(dy). Widening the horizontal maximum one pixel at a
-        // time gives every row's span in O(radius) passes instead of one pass per disc pixel.
-        var spans = new byte[radius + 1][];
-        spans[0] = src;
-        for (int r = 1; r <= radius; r++)
-        {
-            var prev = spans[r - 1];
-            var next = new byte[w * h];
-            for (int y = 0; y < h; y++)
-            {
-                int row = y * w;
-                for (int x = 0; x < w; x++)
-                {
-                    byte m = prev[row + x];
-                    if (x > 0 && prev[row + x - 1] > m) m = prev[row + x - 1];
-                    if (x + 1 < w && prev[row + x + 1] > m) m = prev[row + x + 1];
-                    next[row + x] = m;
-                }
-            }
-            spans[r] = next;
-        }
-        var dst = new byte[w * h];
+        // The disc is a stack of rows; row dy spans |dx| <= reach(dy). Each source row is widened one pixel at a time
+        // (O(radius) passes instead of one per disc pixel) and spread at once into the output rows it reaches, so the
+        // work space is a strip of radius + 1 rows, not an atlas-sized copy per width (an atlas is up to 2 MB).
+        var reach = new int[2 * radius + 1];
         for (int dy = -radius; dy <= radius; dy++)
         {
-            var span = spans[(int)MathF.Floor(MathF.Sqrt(radius * radius - dy * dy))];
-            for (int y = Math.Max(0, -dy); y < Math.Min(h, h - dy); y++)
+            reach[dy + radius] = (int)MathF.Floor(MathF.Sqrt(radius * radius - dy * dy));
+        }
+        var widened = new byte[(radius + 1) * w];
+        var dst = new byte[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            src.AsSpan(y * w, w).CopyTo(widened);
+            for (int r = 1; r <= radius; r++)
             {
-                int to = y * w, from = (y + dy) * w;
+                int prev = (r - 1) * w, next = r * w;
                 for (int x = 0; x < w; x++)
                 {
-                    if (span[from + x] > dst[to + x]) dst[to + x] = span[from + x];
+                    byte m = widened[prev + x];
+                    if (x > 0 && widened[prev + x - 1] > m) m = widened[prev + x - 1];
+                    if (x + 1 < w && widened[prev + x + 1] > m) m = widened[prev + x + 1];
+                    widened[next + x] = m;
+                }
+            }
+            // Source row y lands on output row y - dy with the span of row dy of the disc.
+            for (int dy = -radius; dy <= radius; dy++)
+            {
+                int to = y - dy;
+                if (to < 0 || to >= h)
+                {
+                    continue;
+                }
+                var span = widened.AsSpan(reach[dy + radius] * w, w);
+                var row = dst.AsSpan(to * w, w);
+                for (int x = 0; x < w; x++)
+                {
+                    if (span[x] > row[x]) row[x] = span[x];
                 }
             }
         }
