@@ -114,6 +114,15 @@ internal sealed class UiFonts : IDisposable
         }
         Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, 0);
+        // Raylib sizes the atlas up to a power of two and leaves the rest of it empty; only the part the glyphs (and
+        // the padding drawn round them) cover is uploaded. The rectangles count from the top left, so they still hold.
+        int usedWidth = 0, usedHeight = 0;
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + padding + 1);
+            usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + padding + 1);
+        }
+        RL.ImageCrop(ref atlas, new Rectangle(0, 0, Math.Min(atlas.Width, usedWidth), Math.Min(atlas.Height, usedHeight)));
         var font = new Font
         {
             BaseSize = size,
