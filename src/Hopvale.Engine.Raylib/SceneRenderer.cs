@@ -18,15 +18,20 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 300;
 
-    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
-    private readonly List<MeshRenderer> _translucent = [];
-    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     /// <summary>Model pictures are drawn at twice their screen size, then halved into the picture kept: smooth edges without MSAA.</summary>
     private const int ModelSupersampling = 2;
 
+    /// <summary>Frames a canvas outlives its last drawing: a still picker draws nothing, and a canvas is cheap to make again.</summary>
+    private const int CanvasFramesKept = 10;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
+    private readonly List<MeshRenderer> _translucent = [];
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<UIModel, RenderTexture2D> _modelPictures = [];
     // Only the drawing needs the doubled size and a depth buffer: one such canvas per picture size serves every model.
     private readonly Dictionary<(int Width, int Height), RenderTexture2D> _modelCanvases = [];
+    private int _canvasUsedFrame;
+    private int _canvasUsedSceneFrame;
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _whiteTexture;
@@ -98,8 +103,14 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (!model.TakeRedraw(width, height))
         {
+            if (engine.Time.FrameCount - _canvasUsedFrame > CanvasFramesKept)
+            {
+                UnloadCanvases();
+            }
             return target.Texture;
         }
+        _canvasUsedFrame = engine.Time.FrameCount;
+        _canvasUsedSceneFrame = _frame;
         var canvas = ModelCanvas(width * ModelSupersampling, height * ModelSupersampling);
         RL.BeginTextureMode(canvas);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -142,6 +153,15 @@ internal sealed class SceneRenderer : IDisposable
             _modelCanvases[(width, height)] = canvas;
         }
         return canvas;
+    }
+
+    private void UnloadCanvases()
+    {
+        foreach (var canvas in _modelCanvases.Values)
+        {
+            RL.UnloadRenderTexture(canvas);
+        }
+        _modelCanvases.Clear();
     }
 
     /// <summary>A render target with a colour texture and no depth buffer: a picture is copied in, not drawn in depth.</summary>
@@ -187,11 +207,7 @@ internal sealed class SceneRenderer : IDisposable
             RL.UnloadRenderTexture(picture);
         }
         _modelPictures.Clear();
-        foreach (var canvas in _modelCanvases.Values)
-        {
-            RL.UnloadRenderTexture(canvas);
-        }
-        _modelCanvases.Clear();
+        UnloadCanvases();
         RL.UnloadTexture(_spriteTexture);
         RL.UnloadShader(_shader);
         _loaded = false;
@@ -402,6 +418,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void UnloadUnusedMeshes()
     {
+        // A picker closed right after a drawing asks for no picture again, so its canvases go here.
+        if (_frame - _canvasUsedSceneFrame > CanvasFramesKept)
+        {
+            UnloadCanvases();
+        }
         foreach (var (model, picture) in _modelPictures.ToArray())
         {
             if (model.IsDestroyed)
