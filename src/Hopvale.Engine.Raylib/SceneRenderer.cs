@@ -131,9 +131,8 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
         RL.EndTextureMode();
         // Halved through the bilinear filter, each kept pixel is the mean of four drawn ones. Blending is off, so an
-        // edge's alpha is copied into the picture rather than applied twice.
+        // edge's alpha is copied into the picture rather than applied twice, and the copy covers every pixel: no clear.
         RL.BeginTextureMode(target);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.DisableColorBlend();
         RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
             new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
