@@ -27,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly List<MeshRenderer> _translucent = [];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<UIModel, RenderTexture2D> _modelPictures = [];
+    private readonly Dictionary<UIModel, ModelPictureTargets> _modelPictures = [];
     // Only the drawing needs the doubled size and a depth buffer: one such canvas per picture size serves every model.
     private readonly Dictionary<(int Width, int Height), RenderTexture2D> _modelCanvases = [];
     private int _canvasUsedFrame;
@@ -92,34 +92,60 @@ internal sealed class SceneRenderer : IDisposable
     public Texture2D ModelPicture(GameEngine engine, UIModel model, int width, int height)
     {
         EnsureLoaded();
-        if (!_modelPictures.TryGetValue(model, out var target) || target.Texture.Width != width || target.Texture.Height != height)
+        int now = engine.Time.FrameCount;
+        if (!_modelPictures.TryGetValue(model, out var picture) || picture.Kept.Texture.Width != width || picture.Kept.Texture.Height != height)
         {
-            if (target.Id != 0)
-            {
-                RL.UnloadRenderTexture(target);
-            }
-            target = LoadColourTarget(width, height);
-            _modelPictures[model] = target;
+            picture?.Unload();
+            picture = new ModelPictureTargets(LoadColourTarget(width, height));
+            _modelPictures[model] = picture;
         }
         if (!model.TakeRedraw(width, height))
         {
-            if (engine.Time.FrameCount - _canvasUsedFrame > CanvasFramesKept)
+            if (picture.Live.Id != 0)
+            {
+                // It stopped turning: its last drawing is halved into the picture kept.
+                Halve(picture.Live, picture.Kept);
+                RL.UnloadRenderTexture(picture.Live);
+                picture.Live = default;
+            }
+            if (now - _canvasUsedFrame > CanvasFramesKept)
             {
                 UnloadCanvases();
             }
-            return target.Texture;
+            return picture.Kept.Texture;
         }
-        _canvasUsedFrame = engine.Time.FrameCount;
+        bool turning = picture.LastDrawn == now - 1;
+        picture.LastDrawn = now;
+        if (turning)
+        {
+            // Drawn frame after frame (a drag turns it): it draws straight into a doubled picture of its own, shown
+            // halved on screen, so a turning frame costs no copy.
+            if (picture.Live.Id == 0)
+            {
+                picture.Live = RL.LoadRenderTexture(width * ModelSupersampling, height * ModelSupersampling);
+                RL.SetTextureFilter(picture.Live.Texture, TextureFilter.Bilinear);
+            }
+            DrawModel(engine, model, picture.Live);
+            return picture.Live.Texture;
+        }
+        _canvasUsedFrame = now;
         _canvasUsedSceneFrame = _frame;
         var canvas = ModelCanvas(width * ModelSupersampling, height * ModelSupersampling);
-        RL.BeginTextureMode(canvas);
+        DrawModel(engine, model, canvas);
+        Halve(canvas, picture.Kept);
+        return picture.Kept.Texture;
+    }
+
+    private void DrawModel(GameEngine engine, UIModel model, RenderTexture2D target)
+    {
+        RL.BeginTextureMode(target);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         RL.SetShaderValue(_shader, _lightDirLoc, Vector3.Normalize(model.LightDirection), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _lightColorLoc, Rgb(model.LightColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _ambientLoc, Rgb(model.AmbientColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _tintLoc, Vector3.One, ShaderUniformDataType.Vec3);
         var forward = Vector3.Normalize(model.CameraTarget - model.CameraPosition);
-        var view = ViewFrustum.FromCamera(model.CameraPosition, forward, Vector3.UnitY, model.FieldOfView, width / (float)height);
+        var view = ViewFrustum.FromCamera(model.CameraPosition, forward, Vector3.UnitY, model.FieldOfView, target.Texture.Width / (float)target.Texture.Height);
         RL.BeginMode3D(new Camera3D(model.CameraPosition, model.CameraTarget, Vector3.UnitY, model.FieldOfView, CameraProjection.Perspective));
         foreach (var renderer in model.Renderers)
         {
@@ -130,17 +156,22 @@ internal sealed class SceneRenderer : IDisposable
         }
         RL.EndMode3D();
         RL.EndTextureMode();
-        // Halved through the bilinear filter, each kept pixel is the mean of four drawn ones. Blending is off, so an
-        // edge's alpha is copied into the picture rather than applied twice, and the copy covers every pixel: no clear.
-        RL.BeginTextureMode(target);
+        // The scene's light is set again at the start of its next pass.
+    }
+
+    /// <summary>
+    /// Halved through the bilinear filter, each kept pixel is the mean of four drawn ones. Blending is off, so an
+    /// edge's alpha is copied into the picture rather than applied twice, and the copy covers every pixel: no clear.
+    /// </summary>
+    private static void Halve(RenderTexture2D drawn, RenderTexture2D kept)
+    {
+        RL.BeginTextureMode(kept);
         Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        RL.DrawTexturePro(drawn.Texture, new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height),
+            new Rectangle(0, 0, kept.Texture.Width, kept.Texture.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         RL.EndTextureMode();
-        // The scene's light is set again at the start of its next pass.
-        return target.Texture;
     }
 
     private RenderTexture2D ModelCanvas(int width, int height)
@@ -203,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Clear();
         foreach (var picture in _modelPictures.Values)
         {
-            RL.UnloadRenderTexture(picture);
+            picture.Unload();
         }
         _modelPictures.Clear();
         UnloadCanvases();
@@ -426,7 +457,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (model.IsDestroyed)
             {
-                RL.UnloadRenderTexture(picture);
+                picture.Unload();
                 _modelPictures.Remove(model);
             }
         }
@@ -445,6 +476,26 @@ internal sealed class SceneRenderer : IDisposable
             (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>A model's picture kept at its screen size, and while it turns the doubled one it is drawn into.</summary>
+    private sealed class ModelPictureTargets(RenderTexture2D kept)
+    {
+        public RenderTexture2D Kept { get; } = kept;
+
+        public RenderTexture2D Live { get; set; }
+
+        /// <summary>The engine frame of its last drawing.</summary>
+        public int LastDrawn { get; set; } = int.MinValue;
+
+        public void Unload()
+        {
+            RL.UnloadRenderTexture(Kept);
+            if (Live.Id != 0)
+            {
+                RL.UnloadRenderTexture(Live);
+            }
+        }
+    }
 
     private sealed class GpuMesh(Raylib_cs.Mesh mesh)
     {
