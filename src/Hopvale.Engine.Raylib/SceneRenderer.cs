@@ -122,8 +122,9 @@ internal sealed class SceneRenderer : IDisposable
             // halved on screen, so a turning frame costs no copy.
             if (picture.Live.Id == 0)
             {
-                picture.Live = RL.LoadRenderTexture(width * ModelSupersampling, height * ModelSupersampling);
-                RL.SetTextureFilter(picture.Live.Texture, TextureFilter.Bilinear);
+                // The canvas its last drawing was made on becomes its own, so a turn makes no second doubled target.
+                picture.Live = ModelCanvas(width * ModelSupersampling, height * ModelSupersampling);
+                _modelCanvases.Remove((width * ModelSupersampling, height * ModelSupersampling));
             }
             DrawModel(engine, model, picture.Live);
             return picture.Live.Texture;
