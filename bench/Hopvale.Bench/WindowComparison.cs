@@ -78,7 +78,7 @@ internal static class WindowComparison
         double gl = Median(floor.Select(r => r["peak"]));
         double peak = Median(game.Select(r => r["peak"]));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"windowed peak resident set: game {peak / 1024:F1} MB, GL stack (Raylib-only window) {gl / 1024:F1} MB, the game's own share {(peak - gl) / 1024:F1} MB"));
+            $"windowed peak resident set: game {peak / 1024:F1} MB (min {game.Min(r => r["peak"]) / 1024:F1}, max {game.Max(r => r["peak"]) / 1024:F1}), GL stack (Raylib-only window) {gl / 1024:F1} MB (min {floor.Min(r => r["peak"]) / 1024:F1}, max {floor.Max(r => r["peak"]) / 1024:F1}), the game's own share {(peak - gl) / 1024:F1} MB"));
         return 0;
     }
 

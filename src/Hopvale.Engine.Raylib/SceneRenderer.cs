@@ -18,10 +18,20 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 300;
 
+    /// <summary>Model pictures are drawn at twice their screen size, then halved into the picture kept: smooth edges without MSAA.</summary>
+    private const int ModelSupersampling = 2;
+
+    /// <summary>Frames a canvas outlives its last drawing: a still picker draws nothing, and a canvas is cheap to make again.</summary>
+    private const int CanvasFramesKept = 10;
+
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly List<MeshRenderer> _translucent = [];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<UIModel, RenderTexture2D> _modelPictures = [];
+    private readonly Dictionary<UIModel, ModelPictureTargets> _modelPictures = [];
+    // Only the drawing needs the doubled size and a depth buffer: one such canvas per picture size serves every model.
+    private readonly Dictionary<(int Width, int Height), RenderTexture2D> _modelCanvases = [];
+    private int _canvasUsedFrame;
+    private int _canvasUsedSceneFrame;
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _whiteTexture;
@@ -83,20 +93,53 @@ internal sealed class SceneRenderer : IDisposable
     public Texture2D ModelPicture(GameEngine engine, UIModel model, int width, int height)
     {
         EnsureLoaded();
-        if (!_modelPictures.TryGetValue(model, out var target) || target.Texture.Width != width || target.Texture.Height != height)
+        int now = engine.Time.FrameCount;
+        if (!_modelPictures.TryGetValue(model, out var picture) || picture.Kept.Texture.Width != width || picture.Kept.Texture.Height != height)
         {
-            if (target.Id != 0)
-            {
-                RL.UnloadRenderTexture(target);
-            }
-            target = RL.LoadRenderTexture(width, height);
-            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            _modelPictures[model] = target;
+            picture?.Unload();
+            picture = new ModelPictureTargets(LoadColourTarget(width, height));
+            _modelPictures[model] = picture;
         }
         if (!model.TakeRedraw(width, height))
         {
-            return target.Texture;
+            if (picture.Live.Id != 0)
+            {
+                // It stopped turning: its last drawing is halved into the picture kept.
+                Halve(picture.Live, picture.Kept);
+                RL.UnloadRenderTexture(picture.Live);
+                picture.Live = default;
+            }
+            if (now - _canvasUsedFrame > CanvasFramesKept)
+            {
+                UnloadCanvases();
+            }
+            return picture.Kept.Texture;
         }
+        bool turning = picture.LastDrawn == now - 1;
+        picture.LastDrawn = now;
+        if (turning)
+        {
+            // Drawn frame after frame (a drag turns it): it draws straight into a doubled picture of its own, shown
+            // halved on screen, so a turning frame costs no copy.
+            if (picture.Live.Id == 0)
+            {
+                // The canvas its last drawing was made on becomes its own, so a turn makes no second doubled target.
+                picture.Live = ModelCanvas(width * ModelSupersampling, height * ModelSupersampling);
+                _modelCanvases.Remove((width * ModelSupersampling, height * ModelSupersampling));
+            }
+            DrawModel(engine, model, picture.Live);
+            return picture.Live.Texture;
+        }
+        _canvasUsedFrame = now;
+        _canvasUsedSceneFrame = _frame;
+        var canvas = ModelCanvas(width * ModelSupersampling, height * ModelSupersampling);
+        DrawModel(engine, model, canvas);
+        Halve(canvas, picture.Kept);
+        return picture.Kept.Texture;
+    }
+
+    private void DrawModel(GameEngine engine, UIModel model, RenderTexture2D target)
+    {
         RL.BeginTextureMode(target);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         RL.SetShaderValue(_shader, _lightDirLoc, Vector3.Normalize(model.LightDirection), ShaderUniformDataType.Vec3);
@@ -104,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         RL.SetShaderValue(_shader, _ambientLoc, Rgb(model.AmbientColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _tintLoc, Vector3.One, ShaderUniformDataType.Vec3);
         var forward = Vector3.Normalize(model.CameraTarget - model.CameraPosition);
-        var view = ViewFrustum.FromCamera(model.CameraPosition, forward, Vector3.UnitY, model.FieldOfView, width / (float)height);
+        var view = ViewFrustum.FromCamera(model.CameraPosition, forward, Vector3.UnitY, model.FieldOfView, target.Texture.Width / (float)target.Texture.Height);
         RL.BeginMode3D(new Camera3D(model.CameraPosition, model.CameraTarget, Vector3.UnitY, model.FieldOfView, CameraProjection.Perspective));
         foreach (var renderer in model.Renderers)
         {
@@ -116,7 +159,63 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
         RL.EndTextureMode();
         // The scene's light is set again at the start of its next pass.
-        return target.Texture;
+    }
+
+    /// <summary>
+    /// Halved through the bilinear filter, each kept pixel is the mean of four drawn ones. Blending is off, so an
+    /// edge's alpha is copied into the picture rather than applied twice, and the copy covers every pixel: no clear.
+    /// </summary>
+    private static void Halve(RenderTexture2D drawn, RenderTexture2D kept)
+    {
+        RL.BeginTextureMode(kept);
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(drawn.Texture, new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height),
+            new Rectangle(0, 0, kept.Texture.Width, kept.Texture.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+    }
+
+    private RenderTexture2D ModelCanvas(int width, int height)
+    {
+        if (!_modelCanvases.TryGetValue((width, height), out var canvas))
+        {
+            canvas = RL.LoadRenderTexture(width, height);
+            RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+            _modelCanvases[(width, height)] = canvas;
+        }
+        return canvas;
+    }
+
+    private void UnloadCanvases()
+    {
+        foreach (var canvas in _modelCanvases.Values)
+        {
+            RL.UnloadRenderTexture(canvas);
+        }
+        _modelCanvases.Clear();
+    }
+
+    /// <summary>A render target with a colour texture and no depth buffer: a picture is copied in, not drawn in depth.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D
+        {
+            Id = Rlgl.LoadFramebuffer(),
+            Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            },
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
     }
 
     public void Dispose()
@@ -137,9 +236,10 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Clear();
         foreach (var picture in _modelPictures.Values)
         {
-            RL.UnloadRenderTexture(picture);
+            picture.Unload();
         }
         _modelPictures.Clear();
+        UnloadCanvases();
         RL.UnloadTexture(_spriteTexture);
         RL.UnloadShader(_shader);
         _loaded = false;
@@ -349,11 +449,16 @@ internal sealed class SceneRenderer : IDisposable
 
     private void UnloadUnusedMeshes()
     {
+        // A picker closed right after a drawing asks for no picture again, so its canvases go here.
+        if (_frame - _canvasUsedSceneFrame > CanvasFramesKept)
+        {
+            UnloadCanvases();
+        }
         foreach (var (model, picture) in _modelPictures.ToArray())
         {
             if (model.IsDestroyed)
             {
-                RL.UnloadRenderTexture(picture);
+                picture.Unload();
                 _modelPictures.Remove(model);
             }
         }
@@ -372,6 +477,26 @@ internal sealed class SceneRenderer : IDisposable
             (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>A model's picture kept at its screen size, and while it turns the doubled one it is drawn into.</summary>
+    private sealed class ModelPictureTargets(RenderTexture2D kept)
+    {
+        public RenderTexture2D Kept { get; } = kept;
+
+        public RenderTexture2D Live { get; set; }
+
+        /// <summary>The engine frame of its last drawing.</summary>
+        public int LastDrawn { get; set; } = int.MinValue;
+
+        public void Unload()
+        {
+            RL.UnloadRenderTexture(Kept);
+            if (Live.Id != 0)
+            {
+                RL.UnloadRenderTexture(Live);
+            }
+        }
+    }
 
     private sealed class GpuMesh(Raylib_cs.Mesh mesh)
     {

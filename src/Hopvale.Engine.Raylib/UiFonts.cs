@@ -23,6 +23,7 @@ internal sealed class UiFonts : IDisposable
     // Atlases being rasterised on workers, by size: asked for ahead, uploaded when the frame first draws with them.
     private readonly Dictionary<int, (Task<Raster> Raster, bool Outline)> _rasters = [];
     private readonly string? _path;
+    // Read once for every size, instead of a large array left for the collector at each new size.
     private byte[]? _file;
 
     public UiFonts()
@@ -205,6 +206,15 @@ internal sealed class UiFonts : IDisposable
         }
         Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, 0);
+        // Raylib sizes the atlas up to a power of two and leaves the rest of it empty; only the part the glyphs (and
+        // the padding drawn round them) cover is uploaded. The rectangles count from the top left, so they still hold.
+        int usedWidth = 0, usedHeight = 0;
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + padding + 1);
+            usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + padding + 1);
+        }
+        RL.ImageCrop(ref atlas, new Rectangle(0, 0, Math.Min(atlas.Width, usedWidth), Math.Min(atlas.Height, usedHeight)));
         var font = new Font
         {
             BaseSize = size,
@@ -255,54 +265,53 @@ internal sealed class UiFonts : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static byte[] DilateDisc(byte[] src, int w, int h, int radius)
     {
-        // The disc is a stack of rows; row dy spans |dx| <= reach(dy). Widening the horizontal maximum one pixel at a
-        // time gives every row's span in O(radius) passes instead of one pass per disc pixel. Each pass is a maximum of
-        // shifted copies of the whole image taken many bytes at a time: a large size's atlas took tens of milliseconds
-        // a byte at a time, on the frame that first showed an outlined label of that size. These loops run once per
-        // size, before the tiered compiler would optimise them, so they are compiled optimised from the start.
-        var spans = new byte[radius + 1][];
-        spans[0] = src;
-        for (int r = 1; r <= radius; r++)
-        {
-            spans[r] = WidenRows(spans[r - 1], w, h);
-        }
-        var dst = new byte[w * h];
+        // The disc is a stack of rows; row dy spans |dx| <= reach(dy). Each source row is widened one pixel at a time
+        // (O(radius) passes instead of one per disc pixel) and spread at once into the output rows it reaches, so the
+        // work space is a strip of radius + 1 rows, not an atlas-sized copy per width (an atlas is up to 2 MB). The
+        // maxima are taken many bytes at a time: these loops run once per size, before the tiered compiler would
+        // optimise them, so they are compiled optimised from the start.
+        var reach = new int[2 * radius + 1];
         for (int dy = -radius; dy <= radius; dy++)
         {
-            var span = spans[(int)MathF.Floor(MathF.Sqrt(radius * radius - dy * dy))];
-            int first = Math.Max(0, -dy), last = Math.Min(h, h - dy);
-            if (last <= first)
+            reach[dy + radius] = (int)MathF.Floor(MathF.Sqrt(radius * radius - dy * dy));
+        }
+        var widened = new byte[(radius + 1) * w];
+        var dst = new byte[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            src.AsSpan(y * w, w).CopyTo(widened);
+            for (int r = 1; r <= radius; r++)
             {
-                continue;
+                WidenRow(widened.AsSpan((r - 1) * w, w), widened.AsSpan(r * w, w));
             }
-            // Rows first..last-1 of dst take rows first+dy.. of the span: one contiguous block each.
-            var to = dst.AsSpan(first * w, (last - first) * w);
-            Max(to, span.AsSpan((first + dy) * w, to.Length), to);
+            // Source row y lands on output row y - dy with the span of row dy of the disc.
+            for (int dy = -radius; dy <= radius; dy++)
+            {
+                int to = y - dy;
+                if (to < 0 || to >= h)
+                {
+                    continue;
+                }
+                var row = dst.AsSpan(to * w, w);
+                Max(row, widened.AsSpan(reach[dy + radius] * w, w), row);
+            }
         }
         return dst;
     }
 
-    /// <summary>Each pixel becomes the maximum of itself and its left and right neighbours in its row.</summary>
+    /// <summary>Each pixel of <paramref name="next"/> becomes the maximum of its pixel in <paramref name="prev"/> and that pixel's two neighbours.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static byte[] WidenRows(byte[] prev, int w, int h)
+    private static void WidenRow(ReadOnlySpan<byte> prev, Span<byte> next)
     {
-        var next = new byte[w * h];
+        int w = prev.Length;
         if (w < 2)
         {
-            prev.CopyTo(next, 0);
-            return next;
+            prev.CopyTo(next);
+            return;
         }
-        // Over the image as one line, then each row's two ends again, where the line wrongly reached the next row.
-        int n = w * h;
-        Max(prev.AsSpan(0, n - 1), prev.AsSpan(1, n - 1), next.AsSpan(0, n - 1));
-        next[n - 1] = prev[n - 1];
-        Max(next.AsSpan(1, n - 1), prev.AsSpan(0, n - 1), next.AsSpan(1, n - 1));
-        for (int row = 0; row < n; row += w)
-        {
-            next[row] = Math.Max(prev[row], prev[row + 1]);
-            next[row + w - 1] = Math.Max(prev[row + w - 1], prev[row + w - 2]);
-        }
-        return next;
+        Max(prev[..(w - 1)], prev[1..], next[..(w - 1)]);
+        next[w - 1] = Math.Max(prev[w - 1], prev[w - 2]);
+        Max(next[1..], prev[..(w - 1)], next[1..]);
     }
 
     /// <summary><paramref name="dst"/>[i] = max(<paramref name="a"/>[i], <paramref name="b"/>[i]); dst may be a or b.</summary>

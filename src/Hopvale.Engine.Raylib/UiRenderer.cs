@@ -12,9 +12,6 @@ namespace Hopvale.Engine.Raylib;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    /// <summary>Model pictures are drawn at twice their screen size and halved on screen: smooth edges without MSAA.</summary>
-    private const int ModelSupersampling = 2;
-
     private const string FlatFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -199,7 +196,8 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static int ModelPictureSize(float screenSize) => Math.Max(1, (int)MathF.Round(screenSize)) * ModelSupersampling;
+    /// <summary>A model's picture is kept at its widget's size on screen (it is drawn doubled and halved into it).</summary>
+    private static int ModelPictureSize(float screenSize) => Math.Max(1, (int)MathF.Round(screenSize));
 
     private void DrawList(GameEngine engine, UIDrawList list, int from, UiFonts fonts, UiTextures textures)
     {

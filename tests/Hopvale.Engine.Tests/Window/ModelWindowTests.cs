@@ -79,6 +79,89 @@ public sealed class ModelWindowTests
         }
     }
 
+    [SkippableFact]
+    public void AModelTurnedLongAfterItsLastDrawing_ShowsWhatAFreshDrawingShows()
+    {
+        GameLog.WriteToStandardError = false;
+        WindowTestSupport.RequireDisplay();
+        using var host = new HeadlessHost(1f / 60f);
+        var root = new GameObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var camera = new GameObject("Camera", root.Transform).AddComponent<UICamera>();
+        var panel = new GameObject("panels", camera.Transform).AddComponent<UIPanel>();
+        var model = new GameObject("role1", panel.Transform).AddComponent<UIModel>();
+        model.Width = 300;
+        model.Height = 500;
+        Part(model, "body", Mesh.Capsule(0.32f, 1.3f), new Vector3(0, 1.0f, 0), new EngineColor(0.9f, 0.3f, 0.25f));
+        Part(model, "board", Mesh.Box(new Vector3(1.2f, 0.1f, 0.6f)), new Vector3(0, 0.2f, 0), new EngineColor(0.25f, 0.45f, 0.9f));
+        model.Adopt();
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(540, 960, "model test");
+        Assert.True(RL.IsWindowReady(), "the window did not open");
+        try
+        {
+            // Drawn once, then still for half a second: what it was drawn with is let go meanwhile.
+            Raylib_cs.Color[] afterRest;
+            var ui = new UiRenderer();
+            try
+            {
+                for (int frame = 0; frame < 30; frame++)
+                {
+                    DrawFrame(host, ui);
+                }
+                model.Turntable.LocalRotation = turned;
+                afterRest = DrawFrame(host, ui, capture: true)!;
+            }
+            finally
+            {
+                ui.Dispose();
+            }
+            Raylib_cs.Color[] fresh;
+            ui = new UiRenderer();
+            try
+            {
+                model.Turntable.LocalRotation = Quaternion.Identity;
+                DrawFrame(host, ui);
+                model.Turntable.LocalRotation = turned;
+                fresh = DrawFrame(host, ui, capture: true)!;
+            }
+            finally
+            {
+                ui.Dispose();
+            }
+            Assert.True(afterRest.AsSpan().SequenceEqual(fresh), "the model turned after a rest is drawn otherwise than a fresh drawing of it");
+            Assert.Contains(afterRest, p => p.R > 120 && p.R > p.B + 40);
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    private static Raylib_cs.Color[]? DrawFrame(HeadlessHost host, UiRenderer ui, bool capture = false)
+    {
+        host.Step();
+        RL.BeginDrawing();
+        RL.ClearBackground(Backdrop);
+        ui.Draw(host.Engine);
+        Raylib_cs.Color[]? pixels = null;
+        if (capture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var shot = RL.LoadImageFromScreen();
+            pixels = new Raylib_cs.Color[shot.Width * shot.Height];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = RL.GetImageColor(shot, i % shot.Width, i / shot.Width);
+            }
+            RL.UnloadImage(shot);
+        }
+        RL.EndDrawing();
+        return pixels;
+    }
+
     private static void Part(UIModel model, string name, Mesh mesh, Vector3 at, EngineColor colour)
     {
         var go = new GameObject(name, model.Turntable);
