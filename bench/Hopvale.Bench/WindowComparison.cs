@@ -198,6 +198,7 @@ internal static class WindowComparison
             var opening = Hopvale.Desktop.DesktopProgram.OpenSave(dataDir);
             _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
             var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();
+            Hopvale.Desktop.DesktopProgram.PrepareSplash();
             using var window = new RaylibWindow();
             long windowOpen = Stopwatch.GetTimestamp();
             RL.SetTargetFPS(0);

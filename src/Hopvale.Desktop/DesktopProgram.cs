@@ -99,6 +99,7 @@ public static class DesktopProgram
         var opening = OpenSave(dataDir);
         _ = WarmUpCode();
         var physics = WarmUpPhysics();
+        PrepareSplash();
         using var window = new RaylibWindow();
         using var audio = RaylibAudio.TryOpen();
         opening.GetAwaiter().GetResult();
@@ -148,6 +149,9 @@ public static class DesktopProgram
         Model.OpenAtStartup(dataDir);
         PreferenceStore.WarmUp();
     });
+
+    /// <summary>The splash's title font is rasterised while the window opens, so the first frame only uploads it.</summary>
+    public static void PrepareSplash() => RaylibWindow.PrepareFont(SplashScene.TitleSize, outline: true);
 
     /// <summary>
     /// Compiles the game's, the engine's, the window's and the physics' code on a background thread while the window
