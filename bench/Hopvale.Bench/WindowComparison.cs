@@ -195,9 +195,10 @@ internal static class WindowComparison
             var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
             _ = TrampolinePatterns.Prepare();
             _ = Content.Environments.ScenePictures.Prepare();
-            var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
+            var opening = Hopvale.Desktop.DesktopProgram.OpenSave(dataDir);
             _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
             var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();
+            Hopvale.Desktop.DesktopProgram.PrepareSplash();
             using var window = new RaylibWindow();
             long windowOpen = Stopwatch.GetTimestamp();
             RL.SetTargetFPS(0);

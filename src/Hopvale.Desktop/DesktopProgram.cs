@@ -96,9 +96,10 @@ public static class DesktopProgram
     {
         // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
         // be opened still stops the start with its reason, just before the game is installed.
-        var opening = Task.Run(() => Model.OpenAtStartup(dataDir));
+        var opening = OpenSave(dataDir);
         _ = WarmUpCode();
         var physics = WarmUpPhysics();
+        PrepareSplash();
         using var window = new RaylibWindow();
         using var audio = RaylibAudio.TryOpen();
         opening.GetAwaiter().GetResult();
@@ -137,6 +138,20 @@ public static class DesktopProgram
         engine.Frame();
         return result;
     }
+
+    /// <summary>
+    /// Opens the save on a worker (see <see cref="Model.OpenAtStartup"/>) and, on the same worker, warms the settings'
+    /// first write to the preferences file, which a first start makes in the splash: that frame then writes without
+    /// loading the JSON writer.
+    /// </summary>
+    public static Task OpenSave(string dataDir) => Task.Run(() =>
+    {
+        Model.OpenAtStartup(dataDir);
+        PreferenceStore.WarmUp();
+    });
+
+    /// <summary>The splash's title font is rasterised while the window opens, so the first frame only uploads it.</summary>
+    public static void PrepareSplash() => RaylibWindow.PrepareFont(SplashScene.TitleSize, outline: true);
 
     /// <summary>
     /// Compiles the game's, the engine's, the window's and the physics' code on a background thread while the window

@@ -42,6 +42,12 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         _open = true;
     }
 
+    /// <summary>
+    /// Starts rasterising the UI font at a pixel size (with its outline when asked) on a worker, before the window
+    /// opens: for the first screen's text, so its first frame only uploads the atlas.
+    /// </summary>
+    public static void PrepareFont(float pixelSize, bool outline) => UiFonts.RasteriseAhead(pixelSize, outline);
+
     /// <summary>The window's flags apart from anti-aliasing.</summary>
     public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 

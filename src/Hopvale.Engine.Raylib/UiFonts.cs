@@ -17,6 +17,9 @@ internal sealed class UiFonts : IDisposable
     private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
     // Asking fontconfig starts a process (tens of milliseconds); the window starts the question while it opens.
     private static readonly Lazy<Task<string?>> SystemFont = new(() => Task.Run(FindSystemFont));
+    // Sizes asked for before any window exists (the first screen's), rasterised while the window opens; the first
+    // fonts made take them instead of starting their own.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, (Task<Raster> Raster, bool Outline)> Ahead = new();
 
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly Dictionary<int, Font> _outlines = [];
@@ -41,6 +44,18 @@ internal sealed class UiFonts : IDisposable
     public static void BeginLookup() => _ = SystemFont.Value;
 
     /// <summary>
+    /// Starts rasterising a size (and its outline) on a worker once the font is found, before any window or GL
+    /// context exists: the frame that first draws with it only uploads it.
+    /// </summary>
+    public static void RasteriseAhead(float pixelSize, bool outline)
+    {
+        int size = LadderSize(pixelSize);
+        Ahead.TryAdd(size, (SystemFont.Value.ContinueWith(
+            found => found.Result is { } path ? Rasterise(File.ReadAllBytes(path), size, null, outline) : default,
+            TaskScheduler.Default), outline));
+    }
+
+    /// <summary>
     /// Starts rasterising the font for the size (and its outline) on a worker when it is not loaded yet, so that the
     /// frame that first draws with it only uploads it; several sizes asked for together are rasterised side by side.
     /// </summary>
@@ -60,6 +75,10 @@ internal sealed class UiFonts : IDisposable
         if (!needFont && !needOutline)
         {
             return;
+        }
+        if (needFont && !_rasters.ContainsKey(size) && Ahead.TryRemove(size, out var early))
+        {
+            _rasters[size] = early;
         }
         if (_rasters.TryGetValue(size, out var pending))
         {

@@ -130,8 +130,33 @@ public sealed class PreferenceStore
         {
             return;
         }
+        string temp = _path + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, ToJson(_entries));
+            File.Move(temp, _path, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error(string.Create(CultureInfo.InvariantCulture, $"cannot write preferences to {_path}"), ex);
+        }
+    }
+
+    /// <summary>
+    /// Writes a store of each kind to text and drops it: the first write of a start (a new player's first settings,
+    /// in the splash) then finds the JSON writer's code loaded and compiled. Safe on any thread.
+    /// </summary>
+    public static void WarmUp() => _ = ToJson(new Dictionary<string, Entry>(StringComparer.Ordinal)
+    {
+        ["int"] = new(Kind.Int, 1, 0, null),
+        ["float"] = new(Kind.Float, 0, 1.5f, null),
+        ["text"] = new(Kind.Text, 0, 0, "text"),
+    });
+
+    private static string ToJson(Dictionary<string, Entry> entries)
+    {
         var root = new JsonObject();
-        foreach (var (key, e) in _entries)
+        foreach (var (key, e) in entries)
         {
             root[key] = e.Kind switch
             {
@@ -140,16 +165,7 @@ public sealed class PreferenceStore
                 _ => new JsonObject { ["kind"] = "text", ["value"] = e.Text },
             };
         }
-        string temp = _path + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, _path, true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Error(string.Create(CultureInfo.InvariantCulture, $"cannot write preferences to {_path}"), ex);
-        }
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);

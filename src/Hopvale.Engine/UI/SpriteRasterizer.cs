@@ -15,13 +15,33 @@ public static class SpriteRasterizer
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         var pixels = new byte[width * height * 4];
+        // Rows are painted independently, so a big picture (a splash's logo: 60 ms on one core) is painted in bands
+        // side by side; the pixels are the same either way.
+        int bands = width * height < ParallelArea ? 1 : (height + BandRows - 1) / BandRows;
+        if (bands == 1)
+        {
+            PaintRows(style, pixels, width, height, pixelsPerUnit, 0, height);
+        }
+        else
+        {
+            Parallel.For(0, bands, b => PaintRows(style, pixels, width, height, pixelsPerUnit, b * BandRows, Math.Min(height, (b + 1) * BandRows)));
+        }
+        return pixels;
+    }
+
+    // Pictures from this many pixels up are painted in bands of rows on several threads.
+    private const int ParallelArea = 128 * 128;
+    private const int BandRows = 16;
+
+    private static void PaintRows(SpriteStyle style, byte[] pixels, int width, int height, float pixelsPerUnit, int fromRow, int toRow)
+    {
         // One pixel of margin keeps the smoothed edge inside the raster.
         var half = new Vector2(width / 2f - 1f, height / 2f - 1f);
         float shortHalf = MathF.Max(1f, MathF.Min(half.X, half.Y));
         float radius = style.CornerRadius * pixelsPerUnit;
         float border = style.BorderWidth * pixelsPerUnit;
         float iconScale = style.IconScale * shortHalf;
-        for (int y = 0; y < height; y++)
+        for (int y = fromRow; y < toRow; y++)
         {
             float t = (y + 0.5f) / height;
             var fill = Vector4.Lerp(style.TopColor, style.BottomColor, t);
@@ -59,7 +79,6 @@ public static class SpriteRasterizer
                 Store(pixels, (y * width + x) * 4, colour, style.Base != SpriteStyle.Shape.None ? fill : style.IconColor);
             }
         }
-        return pixels;
     }
 
     private static float BaseDistance(SpriteStyle.Shape shape, Vector2 p, Vector2 half, float shortHalf, float radius) => shape switch

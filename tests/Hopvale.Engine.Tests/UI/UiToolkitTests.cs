@@ -220,6 +220,32 @@ public sealed class UiToolkitTests : IDisposable
         Assert.InRange(edge, 1, 254);
     }
 
+    [Theory]
+    [InlineData(64, 64)]
+    [InlineData(200, 200)]
+    [InlineData(256, 137)]
+    public void Rasterizer_BigPicturesPaintedInBands_HaveEveryRowInPlace(int width, int height)
+    {
+        // Top and bottom share a colour, so a circle's rows mirror each other about the middle; a band painted at
+        // the wrong rows, or a row left out at a band's edge (the last band is a short one), breaks the mirror.
+        var style = new SpriteStyle
+        {
+            Base = SpriteStyle.Shape.Circle,
+            TopColor = new Vector4(1, 0, 0, 1),
+            BottomColor = new Vector4(1, 0, 0, 1),
+            BorderColor = new Vector4(0, 0, 1, 1),
+            BorderWidth = 4,
+        };
+        var pixels = SpriteRasterizer.Rasterize(style, width, height, 1f);
+        int row = width * 4;
+        for (int y = 0; y < height / 2; y++)
+        {
+            Assert.True(pixels.AsSpan(y * row, row).SequenceEqual(pixels.AsSpan((height - 1 - y) * row, row)), $"row {y} and row {height - 1 - y} differ");
+        }
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(pixels, width, width / 2, height / 2));
+        Assert.Equal(pixels, SpriteRasterizer.Rasterize(style, width, height, 1f));
+    }
+
     [Fact]
     public void EventDelegates_OneShotsLeave_FailuresDoNotStopTheRest()
     {
