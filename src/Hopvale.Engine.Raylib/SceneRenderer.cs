@@ -30,8 +30,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<UIModel, ModelPictureTargets> _modelPictures = [];
     // Only the drawing needs the doubled size and a depth buffer: one such canvas per picture size serves every model.
     private readonly Dictionary<(int Width, int Height), RenderTexture2D> _modelCanvases = [];
+    // The engine frame of the last drawing on a canvas.
     private int _canvasUsedFrame;
-    private int _canvasUsedSceneFrame;
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _whiteTexture;
@@ -82,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
         if (_frame % UnusedFramesBeforeUnload == 0)
         {
-            UnloadUnusedMeshes();
+            UnloadUnusedMeshes(engine.Time.FrameCount);
         }
     }
 
@@ -131,7 +131,6 @@ internal sealed class SceneRenderer : IDisposable
             return picture.Live.Texture;
         }
         _canvasUsedFrame = now;
-        _canvasUsedSceneFrame = _frame;
         var canvas = ModelCanvas(width * ModelSupersampling, height * ModelSupersampling);
         DrawModel(engine, model, canvas);
         Halve(canvas, picture.Kept);
@@ -447,10 +446,10 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void UnloadUnusedMeshes()
+    private void UnloadUnusedMeshes(int engineFrame)
     {
         // A picker closed right after a drawing asks for no picture again, so its canvases go here.
-        if (_frame - _canvasUsedSceneFrame > CanvasFramesKept)
+        if (engineFrame - _canvasUsedFrame > CanvasFramesKept)
         {
             UnloadCanvases();
         }

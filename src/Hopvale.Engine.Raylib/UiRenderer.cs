@@ -173,14 +173,15 @@ internal sealed class UiRenderer : IDisposable
             }
             switch (c.Widget)
             {
-                case UISprite sprite when c.Style is { } style && (sprite.SpriteType != UISprite.Type.Filled || sprite.FillAmount > 0):
-                    if (sprite.SpriteType == UISprite.Type.Sliced || (sprite.SpriteType == UISprite.Type.Filled && style.Base == SpriteStyle.Shape.RoundedRect))
+                case UISprite sprite:
+                    switch (PictureFor(c, sprite))
                     {
-                        textures.Sliced(style, c.PixelsPerUnit, ahead: true);
-                    }
-                    else if (!IsPlainFill(style) || c.Rotation != 0)
-                    {
-                        textures.Whole(style, c.Size, c.PixelsPerUnit, ahead: true);
+                        case SpritePicture.Sliced:
+                            textures.Sliced(c.Style!, c.PixelsPerUnit, ahead: true);
+                            break;
+                        case SpritePicture.Whole:
+                            textures.Whole(c.Style!, c.Size, c.PixelsPerUnit, ahead: true);
+                            break;
                     }
                     break;
                 case UITexture { MainTexture: { } picture }:
@@ -275,22 +276,20 @@ internal sealed class UiRenderer : IDisposable
 
     private static void DrawSprite(in UIDrawCommand c, UISprite sprite, UiTextures textures)
     {
-        var style = c.Style!;
-        bool filled = sprite.SpriteType == UISprite.Type.Filled;
-        float fill = filled ? sprite.FillAmount : 1f;
-        if (fill <= 0)
+        var kind = PictureFor(c, sprite);
+        float fill = sprite.SpriteType == UISprite.Type.Filled ? sprite.FillAmount : 1f;
+        if (kind == SpritePicture.None)
         {
             return;
         }
-        // A sliced bare rectangle (a dimmer stretched over the screen) is the same picture as a plain fill.
-        if (IsPlainFill(style) && c.Rotation == 0)
+        if (kind == SpritePicture.Plain)
         {
             DrawPlainFill(c, fill, sprite.Direction);
             return;
         }
-        if (sprite.SpriteType == UISprite.Type.Sliced || (filled && style.Base == SpriteStyle.Shape.RoundedRect))
+        if (kind == SpritePicture.Sliced)
         {
-            if (textures.Sliced(style, c.PixelsPerUnit) is not (Texture2D texture, int border))
+            if (textures.Sliced(c.Style!, c.PixelsPerUnit) is not (Texture2D texture, int border))
             {
                 return;
             }
@@ -308,6 +307,36 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         DrawWhole(c, textures, fill, sprite.Direction);
+    }
+
+    /// <summary>
+    /// What a visible sprite is drawn with, for drawing it and for making it ready beneath a cover alike: nothing
+    /// (an empty fill), a plain quad (a bare rectangle, sliced or not: a dimmer stretched over the screen is the same
+    /// picture), a nine-patch picture, or a whole picture.
+    /// </summary>
+    private static SpritePicture PictureFor(in UIDrawCommand c, UISprite sprite)
+    {
+        var style = c.Style!;
+        bool filled = sprite.SpriteType == UISprite.Type.Filled;
+        if (filled && sprite.FillAmount <= 0)
+        {
+            return SpritePicture.None;
+        }
+        if (IsPlainFill(style) && c.Rotation == 0)
+        {
+            return SpritePicture.Plain;
+        }
+        return sprite.SpriteType == UISprite.Type.Sliced || (filled && style.Base == SpriteStyle.Shape.RoundedRect)
+            ? SpritePicture.Sliced
+            : SpritePicture.Whole;
+    }
+
+    private enum SpritePicture
+    {
+        None,
+        Plain,
+        Sliced,
+        Whole,
     }
 
     private static void DrawWhole(in UIDrawCommand c, UiTextures textures, float fill, UISprite.FillDirection direction)
