@@ -155,6 +155,20 @@ internal sealed class ScreenDriver : IDisposable
     /// <summary>Runs frames for at least this much real time.</summary>
     public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / Game.Host.FrameSeconds - 1e-4f));
 
+    /// <summary>Where the widget at that path stands on screen, in window pixels (origin top-left, y down).</summary>
+    public ScreenRect ScreenRectOf(string path)
+    {
+        var widget = Engine.FindPath(path)?.GetComponent<UIWidget>() ?? throw new InvalidOperationException($"no widget at {path}");
+        var camera = UICamera.Main!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var screen = camera.WorldToScreen(widget.WorldCorners[i]);
+            corners[i] = new Vector2(screen.X, Engine.ScreenHeight - screen.Y);
+        }
+        return ScreenRect.Around(corners);
+    }
+
     /// <summary>Why the widget cannot be tapped now, or none when it can.</summary>
     public string? WhyNotPressable(string nameOrPath)
     {

@@ -133,4 +133,31 @@ public sealed class TutorialTests
         Assert.False(screens.IsShown(UiPaths.Tutorial));
         Assert.DoesNotContain(screens.Events, e => e.Name == "Tutorial_Complete");
     }
+
+    [Fact]
+    public void TrickStep_HintCard_LeavesTheTricksCounterAndEveryTrickButtonInSight()
+    {
+        using var screens = new ScreenDriver();
+        screens.StartRound();
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 4);
+        AllUIManger.Instance.ShowGameTutorial2();
+        screens.Step();
+        Assert.True(screens.IsShown(TutorialUi.Step(8)));
+
+        var card = screens.ScreenRectOf(TutorialUi.Step(8) + "/card");
+        var covered = new List<string>();
+        var shownCells = Enumerable.Range(1, 4).SelectMany(count => Enumerable.Range(1, count).Select(cell => GameUi.TrickCell(count, cell)))
+            .Where(screens.IsShown).ToList();
+        Assert.NotEmpty(shownCells);
+        Assert.True(screens.IsShown(GameUi.TrickLeft));
+        foreach (string path in shownCells.Append(GameUi.TrickRow + "/row_bg"))
+        {
+            var overlap = card.Intersect(screens.ScreenRectOf(path));
+            if (overlap.Width * overlap.Height > 0)
+            {
+                covered.Add(path);
+            }
+        }
+        Assert.Empty(covered);
+    }
 }

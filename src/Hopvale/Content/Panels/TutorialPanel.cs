@@ -25,8 +25,9 @@ public static class TutorialPanel
         ("Land upright to keep bouncing.", new Vector2(0, 200)),
         ("Reach the goal before time runs out.", new Vector2(0, 200)),
         ("Watch the stars: each task earns one.", new Vector2(0, 200)),
-        ("Tap a trick button in the air to show off.", new Vector2(0, 200)),
-        ("Tricks score more than plain flips.", new Vector2(0, 200)),
+        // Just above the trick bar they talk about, clear of the bed's middle and of the tricks counter up top.
+        ("Tap a trick button in the air to show off.", new Vector2(0, -225)),
+        ("Tricks score more than plain flips.", new Vector2(0, -225)),
         ("Bonus stage: collect every coin you can!", new Vector2(0, 200)),
         ("Well done!", new Vector2(0, 160)),
         ("Stars and gold for your jump. Next level!", new Vector2(0, -340)),
