@@ -50,6 +50,7 @@ public static class DesktopProgram
         _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         _ = TrampolinePatterns.Prepare();
         _ = Content.Environments.ScenePictures.Prepare();
+        _ = Task.Run(HopvaleGame.WarmUpReaders);
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
