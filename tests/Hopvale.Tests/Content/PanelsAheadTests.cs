@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
@@ -19,15 +20,7 @@ public sealed class PanelsAheadTests
     [Fact]
     public void MainScene_WithPanelsBuiltWhileLoading_HasTheSameUiAsOneBuiltAtTheLoad()
     {
-        string atTheLoad;
-        using (var game = new TestGame())
-        {
-            SceneLoader.ResetLoadingJobs();
-            GameManger.ClearRoundEvents();
-            HopvaleGame.Install(game.Host.Engine, game.DataFolder);
-            game.Host.Engine.LoadScene(Loading.MainSceneName);
-            atTheLoad = Describe(game.Host.Engine);
-        }
+        string atTheLoad = DescribeBuiltAtTheLoad();
         using (var game = new TestGame())
         {
             game.StartToTheBar();
@@ -35,6 +28,29 @@ public sealed class PanelsAheadTests
             Assert.Equal(atTheLoad, ahead);
             Assert.DoesNotContain(game.Host.Engine.Roots, r => r.Name == "_PanelsAhead");
         }
+    }
+
+    /// <summary>The load comes after some steps ahead: none, the first panels, the picker half built, all of them.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(40)]
+    public void MainScene_LoadedAfterSomeStepsAhead_HasTheSameUiAsOneBuiltAtTheLoad(int steps)
+    {
+        string atTheLoad = DescribeBuiltAtTheLoad();
+        using var game = new TestGame();
+        var engine = game.Host.Engine;
+        SceneLoader.ResetLoadingJobs();
+        GameManger.ClearRoundEvents();
+        HopvaleGame.Install(engine, game.DataFolder);
+        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
+        for (int i = 0; i < steps; i++)
+        {
+            UiTree.BuildAhead();
+        }
+        engine.LoadScene(Loading.MainSceneName);
+        Assert.Equal(atTheLoad, Describe(engine));
     }
 
     [Fact]
@@ -53,6 +69,16 @@ public sealed class PanelsAheadTests
         Assert.Null(engine.Find(PanelNames.Main));
         // The loading screen's own bar is the only loading panel in the scene.
         Assert.Single(engine.FindAll<UIPanel>(), p => p.GameObject.Name == PanelNames.Loading);
+    }
+
+    private static string DescribeBuiltAtTheLoad()
+    {
+        using var game = new TestGame();
+        SceneLoader.ResetLoadingJobs();
+        GameManger.ClearRoundEvents();
+        HopvaleGame.Install(game.Host.Engine, game.DataFolder);
+        game.Host.Engine.LoadScene(Loading.MainSceneName);
+        return Describe(game.Host.Engine);
     }
 
     /// <summary>The UI tree as text: every object's name, activity and placement, its components' kinds, stages and looks.</summary>

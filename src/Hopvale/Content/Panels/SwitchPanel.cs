@@ -23,18 +23,35 @@ public static partial class SwitchPanel
 
     public static GameObject Build(Transform anchor)
     {
+        GameObject? panel = null;
+        foreach (var _ in BuildInSteps(anchor, built => panel = built))
+        {
+        }
+        return panel!;
+    }
+
+    /// <summary>
+    /// The same build in steps, each a share of the work (the parts, each character's model): a panel built ahead
+    /// takes one step a frame. <paramref name="finished"/> gets the panel after the last step.
+    /// </summary>
+    public static IEnumerable<object?> BuildInSteps(Transform anchor, Action<GameObject>? finished = null)
+    {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
         ui.Backdrop();
         ui.TouchArea(SwitchUi.TouchBg, new Vector2(600, 1000), depth: UiTheme.BackdropDepth + 1);
         ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-200, 358));
         ui.CoinCounter(CoinCounterUi.Switch);
         Toolbar(ui);
-        RolePart(ui);
+        foreach (var step in RolePart(ui))
+        {
+            yield return step;
+        }
         // The other parts are laid out by their pickers' own builders; until then they stand at the centre.
         TrampolinePart(ui);
+        yield return null;
         ScenePart(ui);
         TricksPart(ui);
-        return ui.Finish(SwitchUi.Contract);
+        finished?.Invoke(ui.Finish(SwitchUi.Contract));
     }
 
     private static void Toolbar(PanelBuilder ui)
@@ -56,7 +73,7 @@ public static partial class SwitchPanel
         }
     }
 
-    private static void RolePart(PanelBuilder ui)
+    private static IEnumerable<object?> RolePart(PanelBuilder ui)
     {
         ui.Group(SwitchUi.RolePart);
         Carousel(ui, SwitchUi.RolePanels);
@@ -75,6 +92,7 @@ public static partial class SwitchPanel
             model.Depth = UiTheme.WidgetDepth;
             model.GameObject.AddComponent<RoleModelRotation>();
             PickerModels.FillCharacter(model, role);
+            yield return null;
         }
     }
 

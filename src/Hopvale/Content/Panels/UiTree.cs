@@ -20,32 +20,35 @@ public static class UiTree
 
     public const int DialogDepth = 50;
 
-    /// <summary>Every screen's panel and the tutorial overlay, in the order they are built and hung under the anchor.</summary>
-    private static readonly Func<Transform, GameObject>[] Panels =
+    /// <summary>
+    /// Every screen's panel and the tutorial overlay, in the order they are built and hung under the anchor; each
+    /// built in one step but the picker's, whose models make it several frames' work.
+    /// </summary>
+    private static readonly Func<Transform, IEnumerable<object?>>[] Panels =
     [
-        MainPanel.Build,
-        Gaming1Panel.Build,
-        StagePanel.Build,
-        anchor => LoadingPanel.Build(anchor),
-        SwitchPanel.Build,
-        SpinPanel.Build,
-        StorePanel.Build,
-        DailyPanel.Build,
-        TaskPanel.Build,
-        QuitPanel.Build,
-        PausePanel.Build,
-        SuccessPanel.Build,
-        CongratulationPanel.Build,
-        SettingPanel.Build,
-        SpeciallPanel.Build,
-        EnergyPanel.Build,
-        EnergyBuyPanel.Build,
-        RatePanel.Build,
-        TrampolineNeedPanel.Build,
-        ExperiencePanle.Build,
-        FreeGiftPanel.Build,
-        TutorialPanel.Build,
-        ScenechangePanel.Build,
+        Whole(MainPanel.Build),
+        Whole(Gaming1Panel.Build),
+        Whole(StagePanel.Build),
+        Whole(anchor => LoadingPanel.Build(anchor)),
+        anchor => SwitchPanel.BuildInSteps(anchor),
+        Whole(SpinPanel.Build),
+        Whole(StorePanel.Build),
+        Whole(DailyPanel.Build),
+        Whole(TaskPanel.Build),
+        Whole(QuitPanel.Build),
+        Whole(PausePanel.Build),
+        Whole(SuccessPanel.Build),
+        Whole(CongratulationPanel.Build),
+        Whole(SettingPanel.Build),
+        Whole(SpeciallPanel.Build),
+        Whole(EnergyPanel.Build),
+        Whole(EnergyBuyPanel.Build),
+        Whole(RatePanel.Build),
+        Whole(TrampolineNeedPanel.Build),
+        Whole(ExperiencePanle.Build),
+        Whole(FreeGiftPanel.Build),
+        Whole(TutorialPanel.Build),
+        Whole(ScenechangePanel.Build),
     ];
 
     private static readonly ConditionalWeakTable<GameEngine, PanelsAhead> Ahead = [];
@@ -61,6 +64,8 @@ public static class UiTree
         var engine = GameEngine.Current;
         Ahead.TryGetValue(engine, out var ahead);
         Ahead.Remove(engine);
+        // A panel left half built ahead is finished where it stands, then moved with the others.
+        ahead?.FinishStarted();
         for (int i = 0; i < Panels.Length; i++)
         {
             if (ahead is not null && i < ahead.Built.Count)
@@ -72,7 +77,7 @@ public static class UiTree
             }
             else
             {
-                Panels[i](anchor);
+                Run(Panels[i](anchor));
             }
         }
         ahead?.Holder.Destroy();
@@ -82,9 +87,10 @@ public static class UiTree
     }
 
     /// <summary>
-    /// Builds the next panel of the main scene's UI now, below a hidden holder kept across the load, so the frame
-    /// that switches to the main scene only moves it in; false once every panel is built. Its components stay
-    /// asleep until it is moved; the loading screen calls this once a frame while its bar runs.
+    /// Takes the next step of building the main scene's UI (a panel, or a share of the picker's) below a hidden holder
+    /// kept across the load, so the frame that switches to the main scene only moves the panels in; false once every
+    /// panel is built. The panels' components stay asleep until they are moved; the loading screen calls this once a
+    /// frame while its bar runs.
     /// </summary>
     public static bool BuildAhead()
     {
@@ -99,15 +105,7 @@ public static class UiTree
             ahead = new PanelsAhead(holder);
             Ahead.Add(engine, ahead);
         }
-        if (ahead.Built.Count == Panels.Length)
-        {
-            return false;
-        }
-        var children = ahead.Holder.Transform.Children;
-        int before = children.Count;
-        Panels[ahead.Built.Count](ahead.Holder.Transform);
-        ahead.Built.Add([.. children.Skip(before).Select(t => t.GameObject)]);
-        return true;
+        return ahead.Step();
     }
 
     /// <summary>Only the root, camera and anchor (the splash and loading scenes hang their few widgets there).</summary>
@@ -121,11 +119,59 @@ public static class UiTree
         return new GameObject("Anchor", camera.Transform).Transform;
     }
 
+    private static Func<Transform, IEnumerable<object?>> Whole(Func<Transform, GameObject> build) => anchor => Once(build, anchor);
+
+    private static IEnumerable<object?> Once(Func<Transform, GameObject> build, Transform anchor)
+    {
+        build(anchor);
+        yield break;
+    }
+
+    private static void Run(IEnumerable<object?> steps)
+    {
+        foreach (var _ in steps)
+        {
+        }
+    }
+
     private sealed class PanelsAhead(GameObject holder)
     {
+        private IEnumerator<object?>? _building;
+        private int _childrenBefore;
+
         public GameObject Holder { get; } = holder;
 
         /// <summary>Per panel built so far, the objects its builder hung under the holder.</summary>
         public List<GameObject[]> Built { get; } = [];
+
+        /// <summary>Finishes the panel that is half built, if one is.</summary>
+        public void FinishStarted()
+        {
+            while (_building is not null)
+            {
+                Step();
+            }
+        }
+
+        /// <summary>One step of the panel being built, or of the next; false once every panel is built.</summary>
+        public bool Step()
+        {
+            if (_building is null)
+            {
+                if (Built.Count == Panels.Length)
+                {
+                    return false;
+                }
+                _childrenBefore = Holder.Transform.Children.Count;
+                _building = Panels[Built.Count](Holder.Transform).GetEnumerator();
+            }
+            if (!_building.MoveNext())
+            {
+                _building.Dispose();
+                _building = null;
+                Built.Add([.. Holder.Transform.Children.Skip(_childrenBefore).Select(t => t.GameObject)]);
+            }
+            return true;
+        }
     }
 }
