@@ -1,9 +1,6 @@
-using System.Globalization;
-using System.Text;
 using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
-using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Hopvale.Names;
@@ -30,9 +27,9 @@ public sealed class PanelsAheadTests
         }
     }
 
-    /// <summary>The load comes after some steps ahead: none, the first panels, the picker half built, all of them.</summary>
+    /// <summary>The load comes after some steps ahead: one panel, the first four, the picker half built, all of them.</summary>
     [Theory]
-    [InlineData(0)]
+    [InlineData(1)]
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(40)]
@@ -71,58 +68,20 @@ public sealed class PanelsAheadTests
         Assert.Single(engine.FindAll<UIPanel>(), p => p.GameObject.Name == PanelNames.Loading);
     }
 
+    /// <summary>The main scene loaded the moment the loading scene opens, before any panel is built ahead.</summary>
     private static string DescribeBuiltAtTheLoad()
     {
         using var game = new TestGame();
+        var engine = game.Host.Engine;
         SceneLoader.ResetLoadingJobs();
         GameManger.ClearRoundEvents();
-        HopvaleGame.Install(game.Host.Engine, game.DataFolder);
-        game.Host.Engine.LoadScene(Loading.MainSceneName);
-        return Describe(game.Host.Engine);
+        HopvaleGame.Install(engine, game.DataFolder);
+        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
+        engine.LoadScene(Loading.MainSceneName);
+        return Describe(engine);
     }
 
-    /// <summary>The UI tree as text: every object's name, activity and placement, its components' kinds, stages and looks.</summary>
-    private static string Describe(GameEngine engine)
-    {
-        var text = new StringBuilder();
-        var root = engine.FindPath(UiPaths.Root) ?? throw new InvalidOperationException("no UI root");
-        Describe(root.Transform, 0, text);
-        return text.ToString();
-    }
-
-    private static void Describe(Transform t, int level, StringBuilder text)
-    {
-        var o = t.GameObject;
-        text.Append(' ', level * 2).Append(o.Name).Append(o.ActiveSelf ? " on" : " off")
-            .Append(CultureInfo.InvariantCulture, $" at {t.LocalPosition:F3} {t.LocalRotation:F3} {t.LocalScale:F3}\n");
-        foreach (var c in o.Components)
-        {
-            text.Append(' ', level * 2 + 1).Append(c.GetType().Name).Append(' ').Append(c.Stage);
-            if (c is Behaviour b)
-            {
-                text.Append(b.Enabled ? " enabled" : " disabled");
-            }
-            switch (c)
-            {
-                case UILabel label:
-                    text.Append(CultureInfo.InvariantCulture, $" '{label.Text}' {label.FontSize}");
-                    break;
-                case UISprite sprite:
-                    text.Append(' ').Append(sprite.SpriteName);
-                    break;
-                case MeshRenderer renderer:
-                    text.Append(CultureInfo.InvariantCulture, $" {renderer.Mesh?.Kind} {renderer.Mesh?.Vertices.Count} {renderer.SharedMaterial.Color}");
-                    break;
-            }
-            if (c is UIWidget w)
-            {
-                text.Append(CultureInfo.InvariantCulture, $" depth {w.Depth} size {w.Width}x{w.Height} colour {w.Color:F3}");
-            }
-            text.Append('\n');
-        }
-        foreach (var child in t.Children)
-        {
-            Describe(child, level + 1, text);
-        }
-    }
+    /// <summary>The UI tree as text.</summary>
+    private static string Describe(GameEngine engine) =>
+        SceneDescription.Of((engine.FindPath(UiPaths.Root) ?? throw new InvalidOperationException("no UI root")).Transform);
 }
