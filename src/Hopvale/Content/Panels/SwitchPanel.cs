@@ -51,7 +51,8 @@ public static partial class SwitchPanel
         yield return null;
         ScenePart(ui);
         TricksPart(ui);
-        finished?.Invoke(ui.Finish(SwitchUi.Contract));
+        var panel = ui.Finish(SwitchUi.Contract);
+        finished?.Invoke(panel);
     }
 
     private static void Toolbar(PanelBuilder ui)
