@@ -21,20 +21,11 @@ public static partial class SwitchPanel
     private const float PanelsY = -40;
     private const float ModelY = 135;
 
-    public static GameObject Build(Transform anchor)
-    {
-        GameObject? panel = null;
-        foreach (var _ in BuildInSteps(anchor, built => panel = built))
-        {
-        }
-        return panel!;
-    }
-
     /// <summary>
-    /// The same build in steps, each a share of the work (the parts, each character's model): a panel built ahead
-    /// takes one step a frame. <paramref name="finished"/> gets the panel after the last step.
+    /// Builds the panel in steps, each a share of the work (the parts, each character's model), so a panel built ahead
+    /// takes one step a frame; the last step finishes and shows it.
     /// </summary>
-    public static IEnumerable<object?> BuildInSteps(Transform anchor, Action<GameObject>? finished = null)
+    public static IEnumerable<object?> BuildInSteps(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
         ui.Backdrop();
@@ -51,8 +42,7 @@ public static partial class SwitchPanel
         yield return null;
         ScenePart(ui);
         TricksPart(ui);
-        var panel = ui.Finish(SwitchUi.Contract);
-        finished?.Invoke(panel);
+        ui.Finish(SwitchUi.Contract);
     }
 
     private static void Toolbar(PanelBuilder ui)

@@ -30,7 +30,7 @@ public static class UiTree
         Whole(Gaming1Panel.Build),
         Whole(StagePanel.Build),
         Whole(anchor => LoadingPanel.Build(anchor)),
-        anchor => SwitchPanel.BuildInSteps(anchor),
+        SwitchPanel.BuildInSteps,
         Whole(SpinPanel.Build),
         Whole(StorePanel.Build),
         Whole(DailyPanel.Build),
