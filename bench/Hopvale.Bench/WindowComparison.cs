@@ -195,6 +195,7 @@ internal static class WindowComparison
             var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
             _ = TrampolinePatterns.Prepare();
             _ = Content.Environments.ScenePictures.Prepare();
+            _ = Task.Run(HopvaleGame.WarmUpReaders);
             var opening = Hopvale.Desktop.DesktopProgram.OpenSave(dataDir);
             _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
             var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();

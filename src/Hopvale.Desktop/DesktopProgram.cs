@@ -50,6 +50,7 @@ public static class DesktopProgram
         _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         _ = TrampolinePatterns.Prepare();
         _ = Content.Environments.ScenePictures.Prepare();
+        _ = Task.Run(HopvaleGame.WarmUpReaders);
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -150,8 +151,15 @@ public static class DesktopProgram
         PreferenceStore.WarmUp();
     });
 
-    /// <summary>The splash's title font is rasterised while the window opens, so the first frame only uploads it.</summary>
-    public static void PrepareSplash() => RaylibWindow.PrepareFont(SplashScene.TitleSize, outline: true);
+    /// <summary>
+    /// The splash's title font is rasterised and the sprite atlas built while the window opens, so the first frame
+    /// only uploads the font and finds the atlas made.
+    /// </summary>
+    public static void PrepareSplash()
+    {
+        RaylibWindow.PrepareFont(SplashScene.TitleSize, outline: true);
+        _ = GameAtlas.Prepare();
+    }
 
     /// <summary>
     /// Compiles the game's, the engine's, the window's and the physics' code on a background thread while the window

@@ -24,6 +24,8 @@ internal sealed class UiRenderer : IDisposable
         }
         """;
 
+    private const double ModelWarmBudgetSeconds = 0.01;
+
     private readonly List<UIDrawList> _lists = [];
     private Shader _flatShader;
     private readonly List<int> _covers = [];
@@ -97,7 +99,9 @@ internal sealed class UiRenderer : IDisposable
         // fonts rasterised, its models' meshes uploaded), so the screens under a loading bar cost little per frame and
         // show at once when it lifts.
         int covered = _covers.FindLastIndex(i => i >= 0);
-        _modelWarmedThisFrame = false;
+        // A model's first picture is the dearest warm-up (tens of milliseconds on a software driver): a frame that has
+        // already worked long (a scene just built) leaves it to a lighter frame beneath the same cover.
+        _modelWarmedThisFrame = engine.SecondsIntoFrame > ModelWarmBudgetSeconds;
         BeginFlatShader();
         for (int i = 0; i < _listCount; i++)
         {

@@ -9,6 +9,12 @@ public sealed partial class GameEngine
     private float _fixedAccumulator;
 
     /// <summary>
+    /// Seconds of the engine's clock since the current frame began (the frame's own work so far); on a manual clock
+    /// that is not moved within a frame, 0.
+    /// </summary>
+    public double SecondsIntoFrame => Clock.Seconds - _lastSeconds;
+
+    /// <summary>
     /// Advances one frame: host messages, input, the physics steps that are due (each: fixed updates,
     /// physics, contact callbacks, routines waiting for the step), then starts and updates, routines,
     /// late updates, end-of-frame routines, pending scene loads, and drawing when a renderer is set.

@@ -1,5 +1,7 @@
 using Hopvale.Content;
 using Hopvale.Engine;
+using Hopvale.Engine.Resources;
+using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.UI;
 
@@ -19,5 +21,22 @@ public static class HopvaleGame
         ScreenRefit.Install(engine);
         GameScenes.Register(engine);
         engine.LoadScene(0);
+    }
+
+    /// <summary>
+    /// Reads the built-in JSON resources that the main scene's managers read as they wake and start (the coin shapes,
+    /// the pose table) and drops the results. Run on a worker while the window opens, it compiles the readers' code,
+    /// which the frames that build and start the main scene would otherwise compile (about 10 ms each).
+    /// </summary>
+    public static void WarmUpReaders()
+    {
+        var resources = new ResourceRegistry();
+        CoinTemplates.RegisterShapes(resources);
+        CharacterTemplates.Register(resources);
+        _ = RewardMode.ReadShapes(resources.LoadText(RewardMode.ConfigPath));
+        if (resources.LoadText(PlayerController.PoseTablePath) is { } poses)
+        {
+            _ = PoseTable.Parse(poses);
+        }
     }
 }

@@ -4,6 +4,7 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Rendering;
+using Hopvale.Engine.Timing;
 using Hopvale.Engine.UI;
 using Hopvale.Testing;
 using Raylib_cs;
@@ -98,9 +99,57 @@ public sealed class CoveredUiWindowTests
         }
     }
 
-    private static Image Frame(HeadlessHost host, UiRenderer ui, bool shoot)
+    [SkippableFact]
+    public void ModelUnderABackdrop_IsLeftForALaterFrame_WhenTheFrameHasAlreadyWorkedLong()
+    {
+        GameLog.WriteToStandardError = false;
+        WindowTestSupport.RequireDisplay();
+        var clock = new ManualClock();
+        using var host = new HeadlessHost(1f / 60f, clock: clock);
+        var atlas = new UIAtlas("covered-model");
+        atlas.Add("sky", Sky);
+        var root = new GameObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var camera = new GameObject("Camera", root.Transform).AddComponent<UICamera>();
+        var model = new GameObject("role", camera.Transform).AddComponent<UIModel>();
+        model.Width = 300;
+        model.Height = 400;
+        new GameObject("body", model.Turntable).AddComponent<MeshRenderer>().Mesh = Mesh.Capsule(0.32f, 1.3f);
+        model.Adopt();
+        var backdrop = new GameObject("backdrop", camera.Transform).AddComponent<UISprite>();
+        backdrop.Atlas = atlas;
+        backdrop.SpriteName = "sky";
+        backdrop.Width = 2000;
+        backdrop.Height = 2000;
+        backdrop.Depth = 100;
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(540, 960, "covered model test");
+        Assert.True(RL.IsWindowReady(), "the window did not open");
+        var ui = new UiRenderer();
+        try
+        {
+            foreach (double worked in new[] { 0.05, 0.02 })
+            {
+                // The frame's own work so far, as a scene built in it would take.
+                Frame(host, ui, shoot: false, worked: () => clock.Advance(worked));
+                Assert.Equal(0, model.RedrawCount);
+            }
+            Frame(host, ui, shoot: false, worked: () => clock.Advance(0.002));
+            Assert.Equal(1, model.RedrawCount);
+        }
+        finally
+        {
+            ui.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private static Image Frame(HeadlessHost host, UiRenderer ui, bool shoot, Action? worked = null)
+
     {
         host.Step();
+        worked?.Invoke();
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         ui.Prepare(host.Engine);

@@ -14,8 +14,13 @@ public static class GameAtlas
     private static readonly Vector4 White = Vector4.One;
     private static readonly Vector4 Ink = Rgb(40, 44, 62);
 
+    private static readonly Lazy<UIAtlas> Shared = new(Create);
+
     /// <summary>The one atlas of the game, built on first use.</summary>
-    public static UIAtlas Instance => field ??= Create();
+    public static UIAtlas Instance => Shared.Value;
+
+    /// <summary>Builds the atlas on a worker (while the window opens), so the splash's first frame finds it made.</summary>
+    public static Task Prepare() => Task.Run(() => Shared.Value);
 
     public static UIAtlas Create()
     {

@@ -21,7 +21,11 @@ public static partial class SwitchPanel
     private const float PanelsY = -40;
     private const float ModelY = 135;
 
-    public static GameObject Build(Transform anchor)
+    /// <summary>
+    /// Builds the panel in steps, each a share of the work (the parts, each character's model), so a panel built ahead
+    /// takes one step a frame; the last step finishes and shows it.
+    /// </summary>
+    public static IEnumerable<object?> BuildInSteps(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
         ui.Backdrop();
@@ -29,12 +33,16 @@ public static partial class SwitchPanel
         ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-200, 358));
         ui.CoinCounter(CoinCounterUi.Switch);
         Toolbar(ui);
-        RolePart(ui);
+        foreach (var step in RolePart(ui))
+        {
+            yield return step;
+        }
         // The other parts are laid out by their pickers' own builders; until then they stand at the centre.
         TrampolinePart(ui);
+        yield return null;
         ScenePart(ui);
         TricksPart(ui);
-        return ui.Finish(SwitchUi.Contract);
+        ui.Finish(SwitchUi.Contract);
     }
 
     private static void Toolbar(PanelBuilder ui)
@@ -56,7 +64,7 @@ public static partial class SwitchPanel
         }
     }
 
-    private static void RolePart(PanelBuilder ui)
+    private static IEnumerable<object?> RolePart(PanelBuilder ui)
     {
         ui.Group(SwitchUi.RolePart);
         Carousel(ui, SwitchUi.RolePanels);
@@ -75,6 +83,7 @@ public static partial class SwitchPanel
             model.Depth = UiTheme.WidgetDepth;
             model.GameObject.AddComponent<RoleModelRotation>();
             PickerModels.FillCharacter(model, role);
+            yield return null;
         }
     }
 

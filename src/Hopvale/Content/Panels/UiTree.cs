@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Names;
@@ -18,36 +20,92 @@ public static class UiTree
 
     public const int DialogDepth = 50;
 
-    /// <summary>Makes the root, camera and anchor, then every screen's panel and the tutorial overlay; returns the anchor.</summary>
+    /// <summary>
+    /// Every screen's panel and the tutorial overlay, in the order they are built and hung under the anchor; each
+    /// built in one step but the picker's, whose models make it several frames' work.
+    /// </summary>
+    private static readonly Func<Transform, IEnumerable<object?>>[] Panels =
+    [
+        Whole(MainPanel.Build),
+        Whole(Gaming1Panel.Build),
+        Whole(StagePanel.Build),
+        Whole(anchor => LoadingPanel.Build(anchor)),
+        SwitchPanel.BuildInSteps,
+        Whole(SpinPanel.Build),
+        Whole(StorePanel.Build),
+        Whole(DailyPanel.Build),
+        Whole(TaskPanel.Build),
+        Whole(QuitPanel.Build),
+        Whole(PausePanel.Build),
+        Whole(SuccessPanel.Build),
+        Whole(CongratulationPanel.Build),
+        Whole(SettingPanel.Build),
+        Whole(SpeciallPanel.Build),
+        Whole(EnergyPanel.Build),
+        Whole(EnergyBuyPanel.Build),
+        Whole(RatePanel.Build),
+        Whole(TrampolineNeedPanel.Build),
+        Whole(ExperiencePanle.Build),
+        Whole(FreeGiftPanel.Build),
+        Whole(TutorialPanel.Build),
+        Whole(ScenechangePanel.Build),
+    ];
+
+    private static readonly ConditionalWeakTable<GameEngine, PanelsAhead> Ahead = [];
+
+    /// <summary>
+    /// Makes the root, camera and anchor, then every screen's panel and the tutorial overlay; returns the anchor.
+    /// Panels built ahead (see <see cref="BuildAhead"/>) are moved under the anchor in their turn, so they wake in
+    /// the same order as panels built here.
+    /// </summary>
     public static Transform Build()
     {
         var anchor = BuildRoot();
-        MainPanel.Build(anchor);
-        Gaming1Panel.Build(anchor);
-        StagePanel.Build(anchor);
-        LoadingPanel.Build(anchor);
-        SwitchPanel.Build(anchor);
-        SpinPanel.Build(anchor);
-        StorePanel.Build(anchor);
-        DailyPanel.Build(anchor);
-        TaskPanel.Build(anchor);
-        QuitPanel.Build(anchor);
-        PausePanel.Build(anchor);
-        SuccessPanel.Build(anchor);
-        CongratulationPanel.Build(anchor);
-        SettingPanel.Build(anchor);
-        SpeciallPanel.Build(anchor);
-        EnergyPanel.Build(anchor);
-        EnergyBuyPanel.Build(anchor);
-        RatePanel.Build(anchor);
-        TrampolineNeedPanel.Build(anchor);
-        ExperiencePanle.Build(anchor);
-        FreeGiftPanel.Build(anchor);
-        TutorialPanel.Build(anchor);
-        ScenechangePanel.Build(anchor);
+        var engine = GameEngine.Current;
+        Ahead.TryGetValue(engine, out var ahead);
+        Ahead.Remove(engine);
+        // A panel left half built ahead is finished where it stands, then moved with the others.
+        ahead?.FinishStarted();
+        for (int i = 0; i < Panels.Length; i++)
+        {
+            if (ahead is not null && i < ahead.Built.Count)
+            {
+                foreach (var part in ahead.Built[i])
+                {
+                    part.Transform.SetParent(anchor, keepWorldPose: false);
+                }
+            }
+            else
+            {
+                Run(Panels[i](anchor));
+            }
+        }
+        ahead?.Holder.Destroy();
         _ = UIActionHandler.Instance;
         new GameObject(UIHandler.ObjectName).AddComponent<UIHandler>();
         return anchor;
+    }
+
+    /// <summary>
+    /// Takes the next step of building the main scene's UI (a panel, or a share of the picker's) below a hidden holder
+    /// kept across the load, so the frame that switches to the main scene only moves the panels in; false once every
+    /// panel is built. The panels' components stay asleep until they are moved; the loading screen calls this once a
+    /// frame while its bar runs.
+    /// </summary>
+    public static bool BuildAhead()
+    {
+        var engine = GameEngine.Current;
+        if (!Ahead.TryGetValue(engine, out var ahead))
+        {
+            // The pickers' models are built from the same templates the main scene registers.
+            CharacterTemplates.Register(engine.Resources);
+            TrampolineModels.Register(engine);
+            var holder = new GameObject("_PanelsAhead", false);
+            holder.KeepOnLoad();
+            ahead = new PanelsAhead(holder);
+            Ahead.Add(engine, ahead);
+        }
+        return ahead.Step();
     }
 
     /// <summary>Only the root, camera and anchor (the splash and loading scenes hang their few widgets there).</summary>
@@ -59,5 +117,61 @@ public static class UiTree
         var camera = new GameObject("Camera", root.Transform);
         camera.AddComponent<UICamera>();
         return new GameObject("Anchor", camera.Transform).Transform;
+    }
+
+    private static Func<Transform, IEnumerable<object?>> Whole(Func<Transform, GameObject> build) => anchor => Once(build, anchor);
+
+    private static IEnumerable<object?> Once(Func<Transform, GameObject> build, Transform anchor)
+    {
+        build(anchor);
+        yield break;
+    }
+
+    private static void Run(IEnumerable<object?> steps)
+    {
+        foreach (var _ in steps)
+        {
+        }
+    }
+
+    private sealed class PanelsAhead(GameObject holder)
+    {
+        private IEnumerator<object?>? _building;
+        private int _childrenBefore;
+
+        public GameObject Holder { get; } = holder;
+
+        /// <summary>Per panel built so far, the objects its builder hung under the holder.</summary>
+        public List<GameObject[]> Built { get; } = [];
+
+        /// <summary>Finishes the panel that is half built, if one is.</summary>
+        public void FinishStarted()
+        {
+            while (_building is not null)
+            {
+                Step();
+            }
+        }
+
+        /// <summary>One step of the panel being built, or of the next; false once every panel is built.</summary>
+        public bool Step()
+        {
+            if (_building is null)
+            {
+                if (Built.Count == Panels.Length)
+                {
+                    return false;
+                }
+                _childrenBefore = Holder.Transform.Children.Count;
+                _building = Panels[Built.Count](Holder.Transform).GetEnumerator();
+            }
+            if (!_building.MoveNext())
+            {
+                _building.Dispose();
+                _building = null;
+                Built.Add([.. Holder.Transform.Children.Skip(_childrenBefore).Select(t => t.GameObject)]);
+            }
+            return true;
+        }
     }
 }

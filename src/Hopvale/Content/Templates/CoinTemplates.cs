@@ -3,6 +3,7 @@ using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
+using Hopvale.Engine.Resources;
 using Hopvale.Gameplay;
 
 namespace Hopvale.Content;
@@ -42,8 +43,12 @@ public static class CoinTemplates
             var special = Specials[i];
             resources.RegisterTemplate(RewardMode.SpecialTemplates[i], parent => BuildSpecial(special.Type, special.Face, special.Pips, parent));
         }
-        resources.RegisterEmbeddedText(RewardMode.ConfigPath, typeof(CoinTemplates).Assembly, "Hopvale.Resources.RewardPosConfig.json");
+        RegisterShapes(resources);
     }
+
+    /// <summary>The coin-shape resource alone.</summary>
+    public static void RegisterShapes(ResourceRegistry resources) =>
+        resources.RegisterEmbeddedText(RewardMode.ConfigPath, typeof(CoinTemplates).Assembly, "Hopvale.Resources.RewardPosConfig.json");
 
     private static GameObject BuildGold(Transform? parent)
     {

@@ -1,13 +1,22 @@
 using System.Numerics;
+using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Foundation;
 
 namespace Hopvale.Gameplay;
 
-/// <summary>Fits the splash scene's logo to the screen and, 1.5 s later, opens the loading scene.</summary>
+/// <summary>
+/// Fits the splash scene's logo to the screen and, 1.5 s later, opens the loading scene, whose yard it has built
+/// ahead in the meantime.
+/// </summary>
 public sealed class FitSplashLogo : Behaviour
 {
     public const int LoadingSceneIndex = 1;
+
+    /// <summary>The yard is built ahead only after the window's first, dearest frames.</summary>
+    public const float BuildAheadAfter = 0.5f;
+
+    private float _elapsed;
 
     /// <summary>The logo's transform (scene data).</summary>
     public Transform? logo;
@@ -31,5 +40,14 @@ public sealed class FitSplashLogo : Behaviour
         }
         var engine = Engine;
         Handler.Instance.HandleDelay(_ => engine.LoadScene(LoadingSceneIndex), 1.5f);
+    }
+
+    protected override void OnUpdate()
+    {
+        _elapsed += Engine.Time.DeltaTime;
+        if (_elapsed >= BuildAheadAfter)
+        {
+            LoadingScene.BuildAhead(Engine);
+        }
     }
 }

@@ -32,6 +32,8 @@ public sealed class Loading : Behaviour
                 progress.relativeSize = progress.relativeSize with { X = Math.Clamp(0.89f * elapsed / GameParameter.LOADING_TIME, 0f, 1f) };
                 progress.Resize();
             }
+            // The main scene's screens are built one a frame while the bar runs: the switch then only moves them in.
+            UiTree.BuildAhead();
             yield return null;
         }
         Engine.LoadSceneAsync(MainSceneName);
