@@ -58,13 +58,7 @@ public sealed class CoveredUiWindowTests
         body.Material.Color = new EngineColor(0.9f, 0.3f, 0.25f);
         model.Adopt();
         var loading = new GameObject("loading", camera.Transform).AddComponent<UIPanel>();
-        var backdrop = new GameObject("backdrop", loading.Transform).AddComponent<UISprite>();
-        backdrop.Atlas = atlas;
-        backdrop.SpriteName = "sky";
-        backdrop.SpriteType = UISprite.Type.Simple;
-        backdrop.Width = 2000;
-        backdrop.Height = 2000;
-        backdrop.Depth = 100;
+        var backdrop = Backdrop(loading.Transform, atlas);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(540, 960, "covered ui test");
@@ -116,12 +110,7 @@ public sealed class CoveredUiWindowTests
         model.Height = 400;
         new GameObject("body", model.Turntable).AddComponent<MeshRenderer>().Mesh = Mesh.Capsule(0.32f, 1.3f);
         model.Adopt();
-        var backdrop = new GameObject("backdrop", camera.Transform).AddComponent<UISprite>();
-        backdrop.Atlas = atlas;
-        backdrop.SpriteName = "sky";
-        backdrop.Width = 2000;
-        backdrop.Height = 2000;
-        backdrop.Depth = 100;
+        Backdrop(camera.Transform, atlas);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(540, 960, "covered model test");
@@ -143,6 +132,19 @@ public sealed class CoveredUiWindowTests
             ui.Dispose();
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>An opaque sky-coloured sprite far larger than the window, above everything else.</summary>
+    private static UISprite Backdrop(Hopvale.Engine.Core.Transform parent, UIAtlas atlas)
+    {
+        var backdrop = new GameObject("backdrop", parent).AddComponent<UISprite>();
+        backdrop.Atlas = atlas;
+        backdrop.SpriteName = "sky";
+        backdrop.SpriteType = UISprite.Type.Simple;
+        backdrop.Width = 2000;
+        backdrop.Height = 2000;
+        backdrop.Depth = 100;
+        return backdrop;
     }
 
     private static Image Frame(HeadlessHost host, UiRenderer ui, bool shoot, Action? worked = null)

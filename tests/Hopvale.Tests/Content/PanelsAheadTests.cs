@@ -37,11 +37,7 @@ public sealed class PanelsAheadTests
     {
         string atTheLoad = DescribeBuiltAtTheLoad();
         using var game = new TestGame();
-        var engine = game.Host.Engine;
-        SceneLoader.ResetLoadingJobs();
-        GameManger.ClearRoundEvents();
-        HopvaleGame.Install(engine, game.DataFolder);
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
+        var engine = StartToTheLoadingScene(game);
         for (int i = 0; i < steps; i++)
         {
             UiTree.BuildAhead();
@@ -76,13 +72,20 @@ public sealed class PanelsAheadTests
     private static string DescribeBuiltAtTheLoad()
     {
         using var game = new TestGame();
+        var engine = StartToTheLoadingScene(game);
+        engine.LoadScene(Loading.MainSceneName);
+        return Describe(engine);
+    }
+
+    /// <summary>A first start run until the loading scene opens, the round's leftovers of earlier tests cleared.</summary>
+    private static GameEngine StartToTheLoadingScene(TestGame game)
+    {
         var engine = game.Host.Engine;
         SceneLoader.ResetLoadingJobs();
         GameManger.ClearRoundEvents();
         HopvaleGame.Install(engine, game.DataFolder);
         Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
-        engine.LoadScene(Loading.MainSceneName);
-        return Describe(engine);
+        return engine;
     }
 
     /// <summary>The UI tree as text.</summary>
