@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Hopvale.Engine;
-using Hopvale.Content;
 using Hopvale.Platform;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
@@ -192,10 +191,7 @@ internal static class WindowComparison
             Model.ForgetShared();
             // As the program does: the sounds, the bed patterns and the scene pictures are made, the save opens and the code
             // and the physics are warmed on worker threads while the window opens.
-            var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
-            _ = TrampolinePatterns.Prepare();
-            _ = Content.Environments.ScenePictures.Prepare();
-            _ = Task.Run(HopvaleGame.WarmUpReaders);
+            var sounds = Hopvale.Desktop.DesktopProgram.PrepareAhead(dataDir);
             var opening = Hopvale.Desktop.DesktopProgram.OpenSave(dataDir);
             _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
             var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();

@@ -46,11 +46,7 @@ public static class DesktopProgram
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
-        // Made while the window opens and the splash shows, so building the main scene does not wait for them.
-        _ = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
-        _ = TrampolinePatterns.Prepare();
-        _ = Content.Environments.ScenePictures.Prepare();
-        _ = Task.Run(HopvaleGame.WarmUpReaders);
+        _ = PrepareAhead(dataDir);
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -150,6 +146,19 @@ public static class DesktopProgram
         Model.OpenAtStartup(dataDir);
         PreferenceStore.WarmUp();
     });
+
+    /// <summary>
+    /// Made on workers while the window opens and the splash shows, so building the main scene does not wait for them:
+    /// the sounds, the bed patterns, the scene pictures, and the JSON readers compiled. The task is the sounds'.
+    /// </summary>
+    public static Task PrepareAhead(string dataDir)
+    {
+        var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
+        _ = TrampolinePatterns.Prepare();
+        _ = Content.Environments.ScenePictures.Prepare();
+        _ = Task.Run(HopvaleGame.WarmUpReaders);
+        return sounds;
+    }
 
     /// <summary>
     /// The splash's title font is rasterised and the sprite atlas built while the window opens, so the first frame

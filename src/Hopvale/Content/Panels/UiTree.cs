@@ -5,6 +5,7 @@ using Hopvale.Engine.UI;
 using Hopvale.Names;
 using Hopvale.UI;
 using qZ.UI;
+using static Hopvale.Content.BuiltAhead;
 
 namespace Hopvale.Content;
 
@@ -51,7 +52,7 @@ public static class UiTree
         Whole(ScenechangePanel.Build),
     ];
 
-    private static readonly ConditionalWeakTable<GameEngine, PanelsAhead> Ahead = [];
+    private static readonly ConditionalWeakTable<GameEngine, BuiltAhead> Ahead = [];
 
     /// <summary>
     /// Makes the root, camera and anchor, then every screen's panel and the tutorial overlay; returns the anchor.
@@ -68,19 +69,12 @@ public static class UiTree
         ahead?.FinishStarted();
         for (int i = 0; i < Panels.Length; i++)
         {
-            if (ahead is not null && i < ahead.Built.Count)
-            {
-                foreach (var part in ahead.Built[i])
-                {
-                    part.Transform.SetParent(anchor, keepWorldPose: false);
-                }
-            }
-            else
+            if (ahead?.MoveIn(i, anchor) is null)
             {
                 Run(Panels[i](anchor));
             }
         }
-        ahead?.Holder.Destroy();
+        ahead?.Discard();
         _ = UIActionHandler.Instance;
         new GameObject(UIHandler.ObjectName).AddComponent<UIHandler>();
         return anchor;
@@ -100,9 +94,7 @@ public static class UiTree
             // The pickers' models are built from the same templates the main scene registers.
             CharacterTemplates.Register(engine.Resources);
             TrampolineModels.Register(engine);
-            var holder = new GameObject("_PanelsAhead", false);
-            holder.KeepOnLoad();
-            ahead = new PanelsAhead(holder);
+            ahead = new BuiltAhead("_PanelsAhead", Panels);
             Ahead.Add(engine, ahead);
         }
         return ahead.Step();
@@ -117,61 +109,5 @@ public static class UiTree
         var camera = new GameObject("Camera", root.Transform);
         camera.AddComponent<UICamera>();
         return new GameObject("Anchor", camera.Transform).Transform;
-    }
-
-    private static Func<Transform, IEnumerable<object?>> Whole(Func<Transform, GameObject> build) => anchor => Once(build, anchor);
-
-    private static IEnumerable<object?> Once(Func<Transform, GameObject> build, Transform anchor)
-    {
-        build(anchor);
-        yield break;
-    }
-
-    private static void Run(IEnumerable<object?> steps)
-    {
-        foreach (var _ in steps)
-        {
-        }
-    }
-
-    private sealed class PanelsAhead(GameObject holder)
-    {
-        private IEnumerator<object?>? _building;
-        private int _childrenBefore;
-
-        public GameObject Holder { get; } = holder;
-
-        /// <summary>Per panel built so far, the objects its builder hung under the holder.</summary>
-        public List<GameObject[]> Built { get; } = [];
-
-        /// <summary>Finishes the panel that is half built, if one is.</summary>
-        public void FinishStarted()
-        {
-            while (_building is not null)
-            {
-                Step();
-            }
-        }
-
-        /// <summary>One step of the panel being built, or of the next; false once every panel is built.</summary>
-        public bool Step()
-        {
-            if (_building is null)
-            {
-                if (Built.Count == Panels.Length)
-                {
-                    return false;
-                }
-                _childrenBefore = Holder.Transform.Children.Count;
-                _building = Panels[Built.Count](Holder.Transform).GetEnumerator();
-            }
-            if (!_building.MoveNext())
-            {
-                _building.Dispose();
-                _building = null;
-                Built.Add([.. Holder.Transform.Children.Skip(_childrenBefore).Select(t => t.GameObject)]);
-            }
-            return true;
-        }
     }
 }

@@ -11,7 +11,11 @@ namespace Hopvale.Content;
 /// <summary>The second scene: the front yard with a trampoline, and the loading bar while the main scene is prepared.</summary>
 public static class LoadingScene
 {
-    private static readonly ConditionalWeakTable<GameEngine, YardAhead> Ahead = [];
+    private static readonly ConditionalWeakTable<GameEngine, BuiltAhead> Ahead = [];
+
+    // The yard's two parts, in the order they are built ahead and moved in.
+    private const int EnvironmentPart = 0;
+    private const int TrampolinePart = 1;
 
     /// <summary>
     /// Builds the next of the yard's two models (the environment, then the trampoline) now, below a hidden holder kept
@@ -24,23 +28,10 @@ public static class LoadingScene
         {
             EnvironmentTemplates.Register(engine);
             TrampolineScene.Register(engine);
-            var holder = new GameObject("_YardAhead", false);
-            holder.KeepOnLoad();
-            ahead = new YardAhead(holder);
+            ahead = new BuiltAhead("_YardAhead", [BuiltAhead.Whole(parent => BuildEnvironment(engine, parent)), BuiltAhead.Whole(BuildTrampoline)]);
             Ahead.Add(engine, ahead);
         }
-        if (!ahead.EnvironmentBuilt)
-        {
-            ahead.Environment = BuildEnvironment(engine, ahead.Holder.Transform);
-            ahead.EnvironmentBuilt = true;
-            return true;
-        }
-        if (ahead.Trampoline is null)
-        {
-            ahead.Trampoline = BuildTrampoline(ahead.Holder.Transform);
-            return true;
-        }
-        return false;
+        return ahead.Step();
     }
 
     public static void Build(GameEngine engine)
@@ -55,13 +46,11 @@ public static class LoadingScene
         EnvironmentTemplates.Register(engine);
         Ahead.TryGetValue(engine, out var ahead);
         Ahead.Remove(engine);
-        var environment = ahead is { EnvironmentBuilt: true } ? ahead.Environment : BuildEnvironment(engine, null);
-        environment?.Transform.SetParent(null, keepWorldPose: false);
+        var environment = ahead?.MoveIn(EnvironmentPart, null) is { } built ? built.SingleOrDefault() : BuildEnvironment(engine, null);
         environment?.SetActive(true);
         TrampolineScene.Register(engine);
-        var trampoline = ahead?.Trampoline ?? BuildTrampoline(null);
-        trampoline.Transform.SetParent(null, keepWorldPose: false);
-        ahead?.Holder.Destroy();
+        var trampoline = ahead?.MoveIn(TrampolinePart, null)?.Single() ?? BuildTrampoline(null);
+        ahead?.Discard();
         // The first trampoline's look: its frame colour and bed pattern.
         if (trampoline.Transform.Find("bu_1")?.GameObject.GetComponent<MeshRenderer>() is { } bed)
         {
@@ -77,15 +66,4 @@ public static class LoadingScene
         engine.Resources.Instantiate(EnvironmentTemplates.TemplatePath(1), parent);
 
     private static GameObject BuildTrampoline(Transform? parent) => TrampolineModels.Build(TrampolineModels.Shapes[0], parent);
-
-    private sealed class YardAhead(GameObject holder)
-    {
-        public GameObject Holder { get; } = holder;
-
-        public bool EnvironmentBuilt { get; set; }
-
-        public GameObject? Environment { get; set; }
-
-        public GameObject? Trampoline { get; set; }
-    }
 }
