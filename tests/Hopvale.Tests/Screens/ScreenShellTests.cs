@@ -8,7 +8,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The quit, settings and pause screens, driven by taps and the back key like a player.</summary>
 public sealed class ScreenShellTests

@@ -3,7 +3,7 @@ using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The UI tree as built holds every object each screen's manager and the tutorial overlay look up.</summary>
 public sealed class ScreenContractTests
