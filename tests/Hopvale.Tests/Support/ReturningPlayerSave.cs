@@ -28,7 +28,17 @@ internal static class ReturningPlayerSave
     {
         string folder = Path.Combine(Path.GetTempPath(), "hopvale-tests-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is not worth failing the run for.
+            }
+        };
         using var first = PlayedGame.FirstStart();
         // Below step 5 the director ignores every death, and up to step 4 the trampoline puts up the tutorial fence
         // when it starts, so the tutorial state has to be set before the start that the rounds are played in.
