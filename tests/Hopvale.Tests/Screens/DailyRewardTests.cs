@@ -20,11 +20,11 @@ public sealed class DailyRewardTests
     {
         using var screens = Open();
         Assert.Equal("x300", Label(screens, 1));
-        Assert.True(screens.IsShown(DailyUi.Cell(1) + "/" + DailyUi.TodayBackground));
+        screens.AssertShown(DailyUi.Cell(1) + "/" + DailyUi.TodayBackground);
 
         screens.Press(DailyUi.Day(1));
 
-        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.True(RewardPopup.IsOpen(screens), $"the reward pop-up is not open {ScreenDriver.OnScreen}");
         Assert.Equal(("04", "300"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
         Assert.Equal("301", screens.Setting(DataType.gold));
         Assert.Equal("1", screens.Setting(DataType.dailyIsReceived));
@@ -37,10 +37,10 @@ public sealed class DailyRewardTests
         Assert.Equal(STATE_DAILY, ScreenDriver.CurrentState);
         // Collected: dimmed and ticked like a past day, and a second tap credits nothing.
         Assert.Equal(DailyUIManger.PastAlpha, Cell(screens, 1).Alpha);
-        Assert.True(screens.IsShown(DailyUi.Cell(1) + "/" + DailyUi.Tick));
+        screens.AssertShown(DailyUi.Cell(1) + "/" + DailyUi.Tick);
         screens.Press(DailyUi.Day(1));
         Assert.Equal("301", screens.Setting(DataType.gold));
-        Assert.False(RewardPopup.IsOpen(screens));
+        Assert.False(RewardPopup.IsOpen(screens), $"the reward pop-up is open {ScreenDriver.OnScreen}");
     }
 
     [Fact]
@@ -51,12 +51,12 @@ public sealed class DailyRewardTests
         screens.Press(CongratulationUi.OkButton);
         screens.Press(HubButtons.RateContinue);
         screens.Press(DailyUi.Day(2));
-        Assert.False(RewardPopup.IsOpen(screens));
+        Assert.False(RewardPopup.IsOpen(screens), $"the reward pop-up is open {ScreenDriver.OnScreen}");
 
         GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(1)));
         screens.Step();
 
-        Assert.True(screens.IsShown(DailyUi.Cell(2) + "/" + DailyUi.TodayBackground));
+        screens.AssertShown(DailyUi.Cell(2) + "/" + DailyUi.TodayBackground);
         screens.Press(DailyUi.Day(2));
         Assert.Equal(("c3", " 1", "go and back"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens), RewardPopup.Buttons(screens)));
         Assert.Equal("True", SaveFile.Query(screens.DatabasePath, "SELECT get FROM TrampolineInfo WHERE id = 12").Single()[0]?.ToString());
@@ -71,7 +71,7 @@ public sealed class DailyRewardTests
             data.setInt(DataType.dailyDay, 7);
             data.setInt(DataType.dailyIsReceived, 1);
         });
-        Assert.True(screens.IsShown(DailyUi.FirstWeek[3]));
+        screens.AssertShown(DailyUi.FirstWeek[3]);
 
         GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(1)));
         WexoGameUIManager.Instance.Next(STATE_MAIN);
@@ -81,8 +81,8 @@ public sealed class DailyRewardTests
 
         Assert.Equal(("1", "1"), (screens.Setting(DataType.dailyDay), screens.Setting(DataType.dailyPeriodicCount)));
         Assert.Equal(["x300", "x400", "x450", "x500", "x600", "x700", "x1000"], Enumerable.Range(1, 7).Select(d => Label(screens, d)));
-        Assert.All(DailyUi.LaterWeeks, path => Assert.True(screens.IsShown(path)));
-        Assert.All(DailyUi.FirstWeek, path => Assert.False(screens.IsShown(path)));
+        Assert.All(DailyUi.LaterWeeks, path => screens.AssertShown(path));
+        Assert.All(DailyUi.FirstWeek, path => screens.AssertHidden(path));
         screens.Press(DailyUi.Day(1));
         Assert.Equal("301", screens.Setting(DataType.gold));
     }

@@ -85,21 +85,21 @@ public sealed class EnergyAndGiftTests
             data.setLong(DataType.hourRewardTime, ClockStart.Ticks);
             data.setInt(DataType.gold, 50);
         });
-        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
-        Assert.True(screens.IsShown(MainUi.GiftTime));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
+        screens.AssertShown(MainUi.GiftTime);
         screens.Press(MainUi.GiftButton);
         Assert.Equal(STATE_FREEGIFT, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(FreeGiftUi.TimeGroup));
-        Assert.False(screens.IsShown(FreeGiftUi.Collect));
+        screens.AssertShown(FreeGiftUi.TimeGroup);
+        screens.AssertHidden(FreeGiftUi.Collect);
         screens.Press(FreeGiftUi.Back);
 
         // The gift clock marks the gift ready; the menu and the dialog follow without being reopened.
         Hopvale.Persistence.DataManger.Instance.setInt(DataType.isHourRewardReady, 1);
         AllUIManger.Instance.GetUIManger<MainUIManger>(STATE_MAIN)!.refreshHourRewardTime(0);
-        Assert.True(screens.IsShown(MainUi.GiftLight));
-        Assert.False(screens.IsShown(MainUi.GiftTime));
+        screens.AssertShown(MainUi.GiftLight);
+        screens.AssertHidden(MainUi.GiftTime);
         screens.Press(MainUi.GiftButton);
-        Assert.True(screens.IsShown(FreeGiftUi.Collect));
+        screens.AssertShown(FreeGiftUi.Collect);
         screens.Press(FreeGiftUi.Collect);
 
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
