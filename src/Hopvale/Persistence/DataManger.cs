@@ -322,7 +322,8 @@ public sealed class DataManger : SingletonScript<DataManger>
         return fields.Length == LevelRewardFlags.Count && fields.All(f => f is "0" or "1");
     }
 
-    private static void Logged(string name, string found, object taken) =>
+    /// <summary>The one log line of a stored setting taken as another value: what it held, where, and what the game uses.</summary>
+    internal static void Logged(string name, string found, object taken) =>
         GameLog.Warn($"setting '{name}' {found}; using {taken}{Where(name)}");
 
     private static string Where(string name) => $" (table HopvaleAttribute, row {name}, column value)";

@@ -132,8 +132,8 @@ public sealed partial class GameManger
         {
             return false;
         }
-        long last = Data.getLong(DataManger.DataType.energyBuyTime);
         long now = Engine.Clock.UtcNow.Ticks;
+        long last = StoredTime.NotAfter(DataManger.DataType.energyBuyTime, Engine.Clock.UtcNow);
         if (last != 0 && (double)(now - last) / TimeSpan.TicksPerDay < GameParameter.DAILY_BUY_UI_TIME)
         {
             return false;
