@@ -23,7 +23,7 @@ public sealed partial class GameManger
     public bool isResume;
 
     /// <summary>The toast shown instead of a level whose stored row names no game mode.</summary>
-    public const string DamagedLevelToast = "This level cannot be played: its saved data is damaged.";
+    public const string DamagedLevelToast = "This level is damaged and cannot start.";
 
     private const float DamagedLevelToastSeconds = 3f;
 
