@@ -132,6 +132,31 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [Fact]
+    public void Program_PreferencesWithOneBadEntry_KeepTheOthers_AndEachBadFileIsKeptApart()
+    {
+        string prefs = Path.Combine(_dir, "preferences.json");
+        File.WriteAllText(prefs, "{\"setting_notify\":{\"kind\":\"int\",\"value\":0},\"junk\":{\"kind\":\"int\",\"value\":\"x\"}}");
+        // Into the main scene, whose settings store writes the timer keys: the file is written again from what was kept.
+        var (code, _, err) = RunProgram(["--headless", "--frames", "400", "--data-dir", _dir], withDisplay: false);
+        Assert.True(code == 0, err);
+        string written = File.ReadAllText(prefs);
+        Assert.Contains("BG_TIMER_KEYS", written);
+        Assert.Contains("\"setting_notify\"", written);
+        Assert.DoesNotContain("junk", written);
+
+        File.WriteAllText(prefs, "{broken");
+        File.SetLastWriteTimeUtc(prefs, File.GetLastWriteTimeUtc(prefs).AddMinutes(1));
+        (code, _, err) = RunProgram(["--headless", "--frames", "5", "--data-dir", _dir], withDisplay: false);
+        Assert.True(code == 0, err);
+
+        var kept = Directory.GetFiles(_dir, "preferences.json.*.bad").Select(File.ReadAllText).ToList();
+        Assert.Equal(2, kept.Count);
+        Assert.Contains("{broken", kept);
+        Assert.Contains(kept, k => k.Contains("junk", StringComparison.Ordinal));
+        Assert.Contains("entry 'junk'", File.ReadAllText(Path.Combine(_dir, "hopvale.log")));
+    }
+
+    [Fact]
     public void Program_SaveThatIsNotADatabase_StopsWithTheReason_AndLeavesTheFileAlone()
     {
         string save = Path.Combine(_dir, "hopvale.db");
