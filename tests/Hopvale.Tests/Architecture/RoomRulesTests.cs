@@ -20,8 +20,7 @@ public sealed class RoomRulesTests
     private static readonly Dictionary<string, string[]> Forbidden = new()
     {
         ["Names"] = Except("Names"),
-        // The sound service still reads its switches from the settings store itself.
-        ["Foundation"] = Except("Foundation", "Persistence"),
+        ["Foundation"] = Except("Foundation"),
         ["Persistence"] = Except("Persistence", "Foundation", "Names"),
         ["Platform"] = Except("Platform", "Foundation"),
         ["Context"] = Except("Context", "Foundation"),
