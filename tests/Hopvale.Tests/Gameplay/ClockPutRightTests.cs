@@ -18,18 +18,16 @@ public sealed class ClockPutRightTests : IDisposable
 
     private readonly TestGame _game = new();
     private readonly LogCapture _log = new();
-    private readonly Action<string> _openState = GameManger.OpenState;
 
     public ClockPutRightTests()
     {
         _game.Host.Clock.UtcStart = Start;
         _game.Host.Clock.LocalOffset = TimeSpan.Zero;
-        GameManger.OpenState = _ => { };
+        GameLinks.Of(_game.Host.Engine).OpenState = _ => { };
     }
 
     public void Dispose()
     {
-        GameManger.OpenState = _openState;
         _log.Dispose();
         _game.Dispose();
     }

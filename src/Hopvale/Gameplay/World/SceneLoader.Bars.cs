@@ -35,7 +35,7 @@ public sealed partial class SceneLoader
 
     private IEnumerator StartUpBar()
     {
-        BeginJob();
+        var jobs = BeginJob();
         try
         {
             var screen = LoadingScreen();
@@ -53,13 +53,13 @@ public sealed partial class SceneLoader
         }
         finally
         {
-            EndJob();
+            EndJob(jobs);
         }
     }
 
     private IEnumerator TwoSecondBar(LoadEnd? loadEnd)
     {
-        BeginJob();
+        var jobs = BeginJob();
         try
         {
             var screen = LoadingScreen();
@@ -74,7 +74,7 @@ public sealed partial class SceneLoader
         }
         finally
         {
-            EndJob();
+            EndJob(jobs);
         }
     }
 }

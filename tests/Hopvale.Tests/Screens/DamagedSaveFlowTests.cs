@@ -6,7 +6,7 @@ using qZ.Datas.Sqlites.QzSqlite;
 using static Hopvale.Persistence.DataManger;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>A save edited by hand between two runs, met on the screens: what the player is told, and what still plays.</summary>
 public sealed class DamagedSaveFlowTests
