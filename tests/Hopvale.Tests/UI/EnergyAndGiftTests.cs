@@ -54,6 +54,27 @@ public sealed class EnergyAndGiftTests
         Assert.Equal("499", screens.Setting(DataType.gold));
     }
 
+    /// <summary>Every way to the shop on the three small dialogs closes the dialog first, so the shop's back leads to the menu.</summary>
+    [Theory]
+    [InlineData("STATE_FREEGIFT", UiPaths.FreeGift, CoinCounterUi.FreeGift, true)]
+    [InlineData("STATE_FREEGIFT", UiPaths.FreeGift, FreeGiftUi.Add, false)]
+    [InlineData("STATE_ENERGY", UiPaths.Energy, CoinCounterUi.Energy, true)]
+    [InlineData("STATE_ENERGY", UiPaths.Energy, EnergyUi.Add, false)]
+    [InlineData("STATE_ENERGYBUY", UiPaths.EnergyBuy, CoinCounterUi.EnergyBuy, true)]
+    public void DialogShopButton_ClosesTheDialog_AndOpensTheShop(string dialog, string panel, string path, bool besideTheGoldCounter)
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.isHourRewardReady, 0));
+        WexoGameUIManager.Instance.Next(dialog);
+        screens.Step(3);
+
+        screens.Press(besideTheGoldCounter ? CoinCounterUi.AddButtonOf(path) : path);
+
+        Assert.Equal(STATE_STORE, ScreenDriver.CurrentState);
+        screens.Press(StoreUi.Back);
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+        Assert.False(screens.IsShown(panel));
+    }
+
     [Theory]
     [InlineData(10, -1.0, 12, 0L)]
     [InlineData(2, 30.5, 12, 30L * 60)]
