@@ -3,6 +3,7 @@ using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
+using Hopvale.UI;
 using static Hopvale.Persistence.DataManger;
 using static Hopvale.Screens.WexoGameUIManager;
 
@@ -131,6 +132,22 @@ public sealed class EnergyAndGiftTests
     }
 
     [Fact]
+    public void GiftIcon_WobblesWhileTheGiftIsReady_AndRestsOnceItIsTaken()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.isHourRewardReady, 1));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
+        var swing = screens.Engine.FindPath(MainUi.GiftIcon)!.GetComponent<TweenRotation>()!;
+        Assert.True(SwingsWithin(screens, swing, 2f), "the ready gift's icon did not wobble");
+
+        screens.Press(MainUi.GiftButton);
+        screens.Press(FreeGiftUi.Collect);
+
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+        Assert.False(SwingsWithin(screens, swing, 2f), "the taken gift's icon still wobbles");
+        Assert.Equal(System.Numerics.Vector3.Zero, swing.Transform.LocalEulerAngles);
+    }
+
+    [Fact]
     public void GiftAndDaily_WithTheServerTimeUnknown_ShowTheToast_AndOpenNothing()
     {
         using var screens = new ScreenDriver();
@@ -196,5 +213,17 @@ public sealed class EnergyAndGiftTests
         Assert.Equal("7", screens.Setting(DataType.gold));
         screens.Press(StoreUi.Back);
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+    }
+
+    /// <summary>Whether the icon's swing plays at some frame within the seconds.</summary>
+    private static bool SwingsWithin(ScreenDriver screens, TweenRotation swing, float seconds)
+    {
+        bool swung = false;
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            screens.Step();
+            swung |= swing.Enabled;
+        }
+        return swung;
     }
 }
