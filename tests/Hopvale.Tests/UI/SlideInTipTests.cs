@@ -63,6 +63,7 @@ public sealed class SlideInTipTests
         using var screens = new ScreenDriver();
         screens.Engine.SetScreenSize(width, height);
         screens.Step(3);
+        Assert.Equal((width, height), (screens.Engine.ScreenWidth, screens.Engine.ScreenHeight));
         var card = Card(screens, item);
         var window = new ScreenRect(0, 0, width, height);
 

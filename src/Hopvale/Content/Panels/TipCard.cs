@@ -17,6 +17,13 @@ public static class TipCard
 
     public static readonly Vector2 Size = new(380, 96);
 
+    /// <summary>Design units between the shown card and the screen's edge it came from.</summary>
+    public const float Margin = 12;
+
+    /// <summary>Where a card that comes from the top (+1) or the bottom (-1) edge rests, and where it shows, from that edge.</summary>
+    public static (Vector2 Hidden, Vector2 Shown) FromEdge(int side) =>
+        (new Vector2(0, side * Size.Y), new Vector2(0, -side * (Size.Y / 2 + Margin)));
+
     /// <summary>Share of a play spent sliding in, and again sliding out.</summary>
     private const float SlideShare = 0.15f;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.UI;
 using Hopvale.Names;
@@ -15,8 +14,8 @@ public static class TipPanel
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Tip, TipCard.Depth);
         PanelBuilder.Anchor(ui.Root, UIAnchor.Side.Top);
-        TipCard.Build(ui, TipUi.AchievementItem, TipUi.AchievementTitle, "Achievement reached!", "btn_task",
-            hidden: new Vector2(0, TipCard.Size.Y), shown: new Vector2(0, -TipCard.Size.Y / 2 - 100), Seconds);
+        var (hidden, shown) = TipCard.FromEdge(1);
+        TipCard.Build(ui, TipUi.AchievementItem, TipUi.AchievementTitle, "Achievement reached!", "btn_task", hidden, shown, Seconds);
         return ui.Finish(TipUi.AchievementContract);
     }
 }
