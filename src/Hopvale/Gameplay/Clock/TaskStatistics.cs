@@ -191,7 +191,7 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
         }
         else
         {
-            tipUI?.ShowTip(text);
+            tipUI.ShowTip(text);
         }
     }
 
