@@ -57,7 +57,7 @@ public sealed class SpinWheelTests
     public void FreeSpin_CreditsAtTheStart_AndTheTurnEndsInItsSector_AfterLeavingAndComingBack()
     {
         using var screens = new ScreenDriver();
-        using var roll = new FixedRoll(83);
+        FixedRoll.Set(83);
         int spinMaster = SpinMaster();
         Open(screens);
         Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
@@ -95,7 +95,7 @@ public sealed class SpinWheelTests
             data.setInt(DataType.gold, 1000);
             data.setInt(DataType.tutorial_spin, 1);
         });
-        using var roll = new FixedRoll(83);
+        FixedRoll.Set(83);
         if (!free)
         {
             DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks);
@@ -113,7 +113,7 @@ public sealed class SpinWheelTests
     public void LeavingMidTurn_ThenRestartingTheProgram_KeepsThePrizeAndTheSpentSpin()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
-        using var roll = new FixedRoll(30);
+        FixedRoll.Set(30);
         Open(screens);
         screens.Press(SpinUi.FreeButton);
         Assert.True(Wheel().isInSpinRotation);
@@ -139,7 +139,7 @@ public sealed class SpinWheelTests
             data.setInt(DataType.gold, 900);
             data.setInt(DataType.tutorial_spin, 1);
         });
-        using var roll = new FixedRoll(40);
+        FixedRoll.Set(40);
         DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks);
         Open(screens);
 
@@ -190,7 +190,7 @@ public sealed class SpinWheelTests
     public void AnUnknownSector_SpendsNoSpin_AndIsLogged()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
-        using var roll = new FixedRoll(0);
+        FixedRoll.Set(0);
         using var log = new LogCapture();
         DataManger.Instance.getDBTable<SlotInfo>()!.Single(r => r.ID == 1).Content = "gem";
         Open(screens);

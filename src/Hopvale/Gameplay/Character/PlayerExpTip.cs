@@ -36,14 +36,16 @@ public sealed class PlayerExpTip : Behaviour
         public GameObject? action;
 
         private readonly UILabel? title;
+        private readonly PlayerScreenLinks links;
 
         public TipUI(GameEngine engine)
         {
             action = engine.FindPath(WidgetPath);
             title = engine.FindPath(TipUi.LevelUpTitle)?.GetComponent<UILabel>();
+            links = GameLinks.Of(engine).Screens;
         }
 
-        public bool isInAction => action.Exists() && PlayerScreenLinks.IsPositionTweenPlaying(action);
+        public bool isInAction => action.Exists() && links.IsPositionTweenPlaying(action);
 
         /// <summary>The card's line: the character's name and the level it has reached ("SHOWMAN LV.3").</summary>
         public void Name(string character, int level) =>
@@ -53,7 +55,7 @@ public sealed class PlayerExpTip : Behaviour
         {
             if (action.Exists())
             {
-                PlayerScreenLinks.PlayPositionTween(action);
+                links.PlayPositionTween(action);
             }
         }
     }
