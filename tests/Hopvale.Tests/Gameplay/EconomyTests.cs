@@ -20,19 +20,13 @@ public sealed class EconomyTests : IDisposable
     {
         PlatformServices.Of(_game.Host.Engine).Analytics = _analytics;
         PlatformServices.Of(_game.Host.Engine).Host = _activity;
-        _openState = GameManger.OpenState;
-        _refreshLabels = GameManger.RefreshLabels;
-        GameManger.OpenState = _opened.Add;
-        GameManger.RefreshLabels = _refreshed.Add;
+        var links = GameLinks.Of(_game.Host.Engine);
+        links.OpenState = _opened.Add;
+        links.RefreshLabels = _refreshed.Add;
     }
-
-    private readonly Action<string> _openState;
-    private readonly Action<string> _refreshLabels;
 
     public void Dispose()
     {
-        GameManger.OpenState = _openState;
-        GameManger.RefreshLabels = _refreshLabels;
         _game.Dispose();
     }
 
@@ -53,6 +47,31 @@ public sealed class EconomyTests : IDisposable
         var e = Assert.Single(_analytics.Events);
         Assert.Equal(("Glod_Out", "hour_reward"), (e.Name, e.Parameters!["gold_type"]));
         Assert.Equal([AllUIManger.GOLD_COLONY], _refreshed);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 50, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 100, int.MaxValue)]
+    public void AddGold_NearTheLargestBalance_IsHeldThere_WithALogLine(int gold, int added, int expected)
+    {
+        Data.setInt(DataType.gold, gold);
+        using var log = new Persistence.LogCapture();
+
+        Director.AddGold(added, GameManger.ShoppingType.game);
+
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), SaveFile.Setting(_game.DatabasePath, "gold"));
+        Assert.Equal(gold > int.MaxValue - added ? 1 : 0, log.Lines.Count(l => l.Text.Contains("row gold, column value", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ExtraEnergy_NearTheLargestBalance_IsHeldThere()
+    {
+        Data.setInt(DataType.energy, int.MaxValue - 1);
+
+        Director.AddEnergy(4, true);
+
+        Assert.Equal(int.MaxValue, Data.getInt(DataType.energy));
     }
 
     [Theory]

@@ -226,7 +226,6 @@ internal sealed class PlayedGame : IDisposable
     {
         // Round events and loading jobs are class-level: a run before this one must not leave listeners or jobs behind.
         GameManger.ClearRoundEvents();
-        SceneLoader.ResetLoadingJobs();
         Analytics = new RecordingAnalyticsSink();
         PlatformServices.Of(Engine).Analytics = Analytics;
         HopvaleGame.Install(Engine, game.DataFolder);

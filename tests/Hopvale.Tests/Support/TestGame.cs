@@ -41,7 +41,6 @@ internal sealed class TestGame : IDisposable
     /// <summary>Starts the program and runs until its main scene is loaded, while the start-up bar still runs.</summary>
     public void StartToTheBar()
     {
-        SceneLoader.ResetLoadingJobs();
         GameManger.ClearRoundEvents();
         HopvaleGame.Install(Host.Engine, DataFolder);
         Assert.True(Host.RunUntil(() => Host.Engine.ActiveScene?.Name == "scene", 400), "the main scene did not load");

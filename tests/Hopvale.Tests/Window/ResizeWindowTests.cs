@@ -20,7 +20,6 @@ public sealed class ResizeWindowTests
     public void Resize_LoadingBarAndGoldCounter_SitWhereTheirLayoutSays()
     {
         WindowTestSupport.RequireDisplay();
-        SceneLoader.ResetLoadingJobs();
         using var game = new TestGame();
         using var window = new RaylibWindow();
         var engine = game.Host.Engine;

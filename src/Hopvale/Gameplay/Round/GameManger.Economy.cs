@@ -1,3 +1,4 @@
+using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
 using Hopvale.Platform;
 using Hopvale.Screens;
@@ -28,12 +29,6 @@ public sealed partial class GameManger
     /// <summary>Adverts skipped while the advert clock forbids them, counting down to the one that is shown anyway.</summary>
     public int ADCount = 3;
 
-    /// <summary>Opens a screen state by key: the screen machine's <c>Next</c> (tests watch it here).</summary>
-    internal static Action<string> OpenState { get; set; } = key => WexoGameUIManager.Instance.Next(key);
-
-    /// <summary>Refreshes a label group by name: the screen hub's <c>refresh</c> (tests watch it here).</summary>
-    internal static Action<string> RefreshLabels { get; set; } = group => AllUIManger.Instance.refresh(group);
-
     private static DataManger Data => DataManger.Instance;
 
     private static int MaxEnergy => GameParameter.MAX_ENERGY;
@@ -44,8 +39,8 @@ public sealed partial class GameManger
         {
             return;
         }
-        Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
-        RefreshLabels(AllUIManger.GOLD_COLONY);
+        Data.setInt(DataManger.DataType.gold, Saturated(DataManger.DataType.gold, count));
+        GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Glod_Out(type.ToString());
     }
 
@@ -58,7 +53,7 @@ public sealed partial class GameManger
             return false;
         }
         Data.setInt(DataManger.DataType.gold, gold - count);
-        RefreshLabels(AllUIManger.GOLD_COLONY);
+        GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
         return true;
     }
@@ -75,12 +70,24 @@ public sealed partial class GameManger
         {
             return;
         }
-        int energy = Data.getInt(DataManger.DataType.energy) + count;
+        int energy = Saturated(DataManger.DataType.energy, count);
         if (energy >= MaxEnergy && !isExtra)
         {
             energy = MaxEnergy;
         }
         Data.setInt(DataManger.DataType.energy, energy);
+    }
+
+    /// <summary>The setting plus <paramref name="count"/>, held at the largest balance instead of turning negative.</summary>
+    private static int Saturated(DataManger.DataType key, int count)
+    {
+        int balance = Data.getInt(key);
+        if (balance <= int.MaxValue - count)
+        {
+            return balance + count;
+        }
+        GameLog.Warn($"{key} {balance} + {count} passes the largest balance; held at {int.MaxValue} (table HopvaleAttribute, row {key}, column value)");
+        return int.MaxValue;
     }
 
     /// <summary>
@@ -108,7 +115,7 @@ public sealed partial class GameManger
             Data.setInt(DataManger.DataType.energy, energy - count);
             return true;
         }
-        OpenState(CheckEnergyBuyTime() ? WexoGameUIManager.STATE_ENERGYBUY : WexoGameUIManager.STATE_ENERGY);
+        GameLinks.Of(Engine).OpenState(CheckEnergyBuyTime() ? WexoGameUIManager.STATE_ENERGYBUY : WexoGameUIManager.STATE_ENERGY);
         return false;
     }
 
@@ -119,8 +126,8 @@ public sealed partial class GameManger
         {
             return false;
         }
-        long last = Data.getLong(DataManger.DataType.energyBuyTime);
         long now = Engine.Clock.UtcNow.Ticks;
+        long last = StoredTime.NotAfter(DataManger.DataType.energyBuyTime, Engine.Clock.UtcNow);
         if (last != 0 && (double)(now - last) / TimeSpan.TicksPerDay < GameParameter.DAILY_BUY_UI_TIME)
         {
             return false;
