@@ -73,7 +73,7 @@ public sealed class EnergyAndGiftTests
         Assert.Equal(STATE_STORE, ScreenDriver.CurrentState);
         screens.Press(StoreUi.Back);
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
-        Assert.False(screens.IsShown(panel));
+        screens.AssertHidden(panel);
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class EnergyAndGiftTests
     public void GiftIcon_WobblesWhileTheGiftIsReady_AndRestsOnceItIsTaken()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.isHourRewardReady, 1));
-        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
         var swing = screens.Engine.FindPath(MainUi.GiftIcon)!.GetComponent<TweenRotation>()!;
         Assert.True(SwingsWithin(screens, swing, 2f), "the ready gift's icon did not wobble");
 
