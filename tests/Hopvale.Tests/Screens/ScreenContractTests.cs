@@ -4,7 +4,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The UI tree as built holds every object each screen's manager and the tutorial overlay look up.</summary>
 public sealed class ScreenContractTests
