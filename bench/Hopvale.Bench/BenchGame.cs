@@ -42,7 +42,6 @@ internal sealed class BenchGame : IDisposable
     private HeadlessHost StartUp()
     {
         Model.ForgetShared();
-        GameManger.ClearRoundEvents();
         var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(_folder, "preferences.json")));
         // The program always has a host to answer the bridge; without one every bridge call would throw and be caught.
         PlatformServices.Of(host.Engine).Host = new RecordingHostActivity();

@@ -19,7 +19,6 @@ internal sealed class CharacterWorld : IDisposable
 
     public CharacterWorld(bool withBed = true)
     {
-        GameManger.ClearRoundEvents();
         // The game tutorial is done: the round director hears deaths again.
         DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
         if (withBed)
@@ -84,7 +83,6 @@ internal sealed class CharacterWorld : IDisposable
 
     public void Dispose()
     {
-        GameManger.ClearRoundEvents();
         _game.Dispose();
     }
 }

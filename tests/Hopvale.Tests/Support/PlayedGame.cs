@@ -56,9 +56,9 @@ internal sealed class PlayedGame : IDisposable
         return played;
     }
 
-    private PlayedGame(TestGame _game, PointerFeed? feed)
+    private PlayedGame(TestGame game, PointerFeed? feed)
     {
-        this.game = _game;
+        _game = game;
         Feed = feed ?? new PointerFeed.Direct();
     }
 
@@ -225,7 +225,6 @@ internal sealed class PlayedGame : IDisposable
     private void StartUp()
     {
         // Round events and loading jobs are class-level: a run before this one must not leave listeners or jobs behind.
-        GameManger.ClearRoundEvents();
         Analytics = new RecordingAnalyticsSink();
         PlatformServices.Of(Engine).Analytics = Analytics;
         HopvaleGame.Install(Engine, _game.DataFolder);
