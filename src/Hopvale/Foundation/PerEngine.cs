@@ -9,25 +9,41 @@ namespace Hopvale.Foundation;
 /// </summary>
 public sealed class PerEngine<T> where T : class
 {
-    private readonly ConditionalWeakTable<GameEngine, T> _values = [];
+    private readonly ConditionalWeakTable<GameEngine, StrongBox<T?>> _values = [];
+
+    // The physics callbacks read the character on every contact: the last engine's slot answers them without a lookup.
+    private GameEngine? _lastEngine;
+    private StrongBox<T?>? _lastSlot;
 
     public T? Current
     {
-        get => GameEngine.HasCurrent && _values.TryGetValue(GameEngine.Current, out var value) ? value : null;
+        get => Slot(create: false)?.Value;
         set
         {
-            if (!GameEngine.HasCurrent)
+            if (Slot(create: true) is { } slot)
             {
-                return;
-            }
-            if (value is null)
-            {
-                _values.Remove(GameEngine.Current);
-            }
-            else
-            {
-                _values.AddOrUpdate(GameEngine.Current, value);
+                slot.Value = value;
             }
         }
+    }
+
+    private StrongBox<T?>? Slot(bool create)
+    {
+        if (!GameEngine.HasCurrent)
+        {
+            return null;
+        }
+        var engine = GameEngine.Current;
+        if (ReferenceEquals(engine, _lastEngine))
+        {
+            return _lastSlot;
+        }
+        StrongBox<T?>? slot = create ? _values.GetValue(engine, _ => new StrongBox<T?>()) : _values.TryGetValue(engine, out var found) ? found : null;
+        if (slot is not null)
+        {
+            _lastEngine = engine;
+            _lastSlot = slot;
+        }
+        return slot;
     }
 }
