@@ -31,8 +31,17 @@ public abstract class SqliteOrmModel : IOrm
             ExceptionDispatchInfo.Throw(failure);
         }
         var generator = NewGenerator();
-        // The generator writes straight to the database, past the cache, before anything is read.
-        generator.Generate(sqliteHelper, generator.GetGenerateInfos());
+        try
+        {
+            // The generator writes straight to the database, past the cache, before anything is read.
+            generator.Generate(sqliteHelper, generator.GetGenerateInfos());
+        }
+        catch
+        {
+            // A start that could not be written leaves no connection (and no write-ahead log) behind.
+            sqliteHelper.CloseConnection();
+            throw;
+        }
     }
 
     /// <summary>

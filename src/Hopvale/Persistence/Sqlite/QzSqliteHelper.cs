@@ -60,7 +60,10 @@ public class QzSqliteHelper
     public static string GetConnectionString(string dbName) =>
         (sDataPath ?? throw new InvalidOperationException("The data folder has not been set.")) + "/" + dbName;
 
-    /// <summary>Opens a new connection to the file; a failure is logged, kept in <see cref="OpenFailure"/> and leaves the connection closed.</summary>
+    /// <summary>
+    /// Opens a new connection to the file; a failure is kept in <see cref="OpenFailure"/> (the caller tells it, once)
+    /// and leaves the connection closed.
+    /// </summary>
     public void OpenConnection(string path) => OpenConnection(path, null);
 
     private void OpenConnection(string path, Action<QzSqliteDatabase>? beforeFirstWrite)
@@ -74,7 +77,6 @@ public class QzSqliteHelper
         catch (QzSqliteException e)
         {
             OpenFailure = e;
-            GameLog.Error("database: " + e.Message);
         }
     }
 
@@ -90,14 +92,17 @@ public class QzSqliteHelper
     /// Runs the work inside one transaction, so it reaches the file whole or not at all; inside a transaction that
     /// is already open it simply joins it. Work that raises rolls the transaction back.
     /// </summary>
+    /// A transaction that cannot begin or commit raises that failure: the work did not reach the file.
     public void InTransaction(Action work)
     {
-        if (qzSqliteDatabase?.InTransaction != false)
+        var database = qzSqliteDatabase;
+        if (database?.InTransaction != false)
         {
             work();
             return;
         }
-        ExecuteNonQuery("begin");
+        // Raised, not logged: the caller tells the failure in its own words.
+        database.ExecuteNonQuery("begin");
         try
         {
             work();
@@ -107,7 +112,18 @@ public class QzSqliteHelper
             ExecuteNonQuery("rollback");
             throw;
         }
-        ExecuteNonQuery("end");
+        try
+        {
+            database.ExecuteNonQuery("end");
+        }
+        catch (QzSqliteException)
+        {
+            if (database.InTransaction)
+            {
+                ExecuteNonQuery("rollback");
+            }
+            throw;
+        }
     }
 
     /// <summary>The rows of the query, or null when it failed.</summary>
