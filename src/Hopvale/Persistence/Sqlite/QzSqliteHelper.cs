@@ -101,8 +101,7 @@ public class QzSqliteHelper
             work();
             return;
         }
-        // Raised, not logged: the caller tells the failure in its own words.
-        database.ExecuteNonQuery("begin");
+        Run("begin");
         try
         {
             work();
@@ -114,7 +113,7 @@ public class QzSqliteHelper
         }
         try
         {
-            database.ExecuteNonQuery("end");
+            Run("end");
         }
         catch (QzSqliteException)
         {
@@ -125,6 +124,14 @@ public class QzSqliteHelper
             throw;
         }
     }
+
+    /// <summary>
+    /// Runs one statement and raises its failure instead of logging it: the caller tells it in its own words
+    /// (a start that cannot write its save is refused with one line).
+    /// </summary>
+    public virtual void Run(string text) =>
+        (qzSqliteDatabase ?? throw new QzSqliteException(QzSqliteDatabase.SQLITE_ERROR_NOT_OPENED, "SQLite database is not open."))
+            .ExecuteNonQuery(text);
 
     /// <summary>The rows of the query, or null when it failed.</summary>
     public virtual QzQueryResult? ExecuteQuery(string text)

@@ -49,9 +49,7 @@ public class HopvaleGenerator : Generator
     {
         // The mark is the start's first write, and a real one: a save that opens but cannot be written (its shared
         // memory file a folder, its file system read-only) is refused here instead of losing all the play to come.
-        // Raised, not logged: the refusal tells it.
-        (orm.sqliteHelper.qzSqliteDatabase ?? throw new InvalidOperationException("The save has no connection."))
-            .ExecuteNonQuery("PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
+        orm.sqliteHelper.Run("PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
         foreach (var (row, progress) in ContentTables)
         {
             var builtIn = BuiltInRows.Load(row);
