@@ -38,26 +38,30 @@ public sealed partial class GameManger
 
     private static int MaxEnergy => GameParameter.MAX_ENERGY;
 
-    public void AddGold(int count, ShoppingType type)
+    /// <summary>Adds the gold; false when there was none to add or it could not be saved (the balance stays).</summary>
+    public bool AddGold(int count, ShoppingType type)
     {
         if (count <= 0)
         {
-            return;
+            return false;
         }
-        Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
-        RefreshLabels(AllUIManger.GOLD_COLONY);
-        FlurryLogger.Instance.Glod_Out(type.ToString());
-    }
-
-    /// <summary>Takes the gold when there is enough; otherwise changes nothing and answers false.</summary>
-    public bool CostGold(int count, ShoppingType type)
-    {
-        int gold = Data.getInt(DataManger.DataType.gold);
-        if (count <= 0 || gold < count)
+        if (!Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count))
         {
             return false;
         }
-        Data.setInt(DataManger.DataType.gold, gold - count);
+        RefreshLabels(AllUIManger.GOLD_COLONY);
+        FlurryLogger.Instance.Glod_Out(type.ToString());
+        return true;
+    }
+
+    /// <summary>Takes the gold when there is enough and the new balance is saved; otherwise changes nothing and answers false.</summary>
+    public bool CostGold(int count, ShoppingType type)
+    {
+        int gold = Data.getInt(DataManger.DataType.gold);
+        if (count <= 0 || gold < count || !Data.setInt(DataManger.DataType.gold, gold - count))
+        {
+            return false;
+        }
         RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
         return true;

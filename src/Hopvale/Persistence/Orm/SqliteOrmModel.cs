@@ -166,6 +166,35 @@ public abstract class SqliteOrmModel : IOrm
         return true;
     }
 
+    /// <summary>
+    /// Changes one row as the game saves it: the change is made on a copy and written; only once the database took
+    /// it does the row itself (the cached one, which the screens show) take the change. A failed write leaves the
+    /// row as it was and answers false.
+    /// </summary>
+    public bool Change<T>(T row, Action<T> change)
+        where T : notnull
+    {
+        var changed = ClassParser.Copy(row);
+        change(changed);
+        if (!Orm.InsertOrUpdate(changed))
+        {
+            return false;
+        }
+        ClassParser.CopyColumns(changed, row);
+        var list = CachedList(row);
+        if (!ReplaceEqual(list, row))
+        {
+            list.Add(row);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Runs the work in one transaction that is committed only when the work answers true; answers whether it was.
+    /// Inside a transaction already open the work joins it. A commit that fails rolls back and answers false.
+    /// </summary>
+    public bool TryTransaction(Func<bool> work) => Orm.sqliteHelper.TryTransaction(work);
+
     public virtual bool DropTable<T>()
     {
         modelCache.Remove<T>();

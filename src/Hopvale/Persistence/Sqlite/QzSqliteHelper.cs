@@ -126,6 +126,36 @@ public class QzSqliteHelper
     }
 
     /// <summary>
+    /// Runs the work in one transaction committed only when it answers true (a false answer or a raise rolls it
+    /// back); answers whether it reached the file. Inside an open transaction the work simply joins it.
+    /// </summary>
+    public bool TryTransaction(Func<bool> work)
+    {
+        var database = qzSqliteDatabase;
+        if (database?.InTransaction != false)
+        {
+            return work();
+        }
+        if (ExecuteNonQuery("begin") is null)
+        {
+            return false;
+        }
+        bool done = false;
+        try
+        {
+            done = work() && ExecuteNonQuery("end") is not null;
+        }
+        finally
+        {
+            if (!done && database.InTransaction)
+            {
+                ExecuteNonQuery("rollback");
+            }
+        }
+        return done;
+    }
+
+    /// <summary>
     /// Runs one statement and raises its failure instead of logging it: the caller tells it in its own words
     /// (a start that cannot write its save is refused with one line).
     /// </summary>
