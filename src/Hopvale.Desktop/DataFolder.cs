@@ -18,6 +18,7 @@ public sealed class DataFolder : IDisposable
     private const int LockNonBlocking = 4;
     private const int WouldBlock = 11;
     private const int NoSpace = 28;
+    private const int ReadOnlyFileSystem = 30;
     private const int OpenReadWrite = 2;
     private const int OpenCreate = 0x40;
     private const int OpenCloseOnExec = 0x80000;
@@ -60,9 +61,12 @@ public sealed class DataFolder : IDisposable
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            refusal = errno is NoSpace
-                ? WriteFailure.FullDisk(folder)
-                : $"cannot write in the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its write permission or choose another with --data-dir";
+            refusal = errno switch
+            {
+                NoSpace => WriteFailure.FullDisk(folder),
+                ReadOnlyFileSystem => $"the disk holding {folder} is read-only; mount it for writing or choose another folder with --data-dir",
+                _ => $"cannot write in the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its write permission or choose another with --data-dir",
+            };
             return null;
         }
         if (flock(fd, LockExclusive | LockNonBlocking) != 0)

@@ -30,12 +30,20 @@ public static class WriteFailure
         return e.Message;
     }
 
-    /// <summary>Whether the disk holding the folder has at least this many bytes free; true when it cannot be told.</summary>
+    /// <summary>
+    /// Whether the disk that holds (or will hold) the folder has at least this many bytes free; true when it cannot
+    /// be told.
+    /// </summary>
     public static bool HasRoom(string folder, long bytes)
     {
         try
         {
-            return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace >= bytes;
+            string? at = Path.GetFullPath(folder);
+            while (at is not null && !Directory.Exists(at))
+            {
+                at = Path.GetDirectoryName(at);
+            }
+            return at is null || new DriveInfo(at).AvailableFreeSpace >= bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -130,7 +130,7 @@ public sealed class DailyUIManger : UIMangerBase
         }
         bool firstWeek = Data.getInt(DataType.dailyPeriodicCount) == 0;
         // The day's reward and its mark as received are saved together, or neither is.
-        if (findRward(RowOf(day, firstWeek)) is not { } row || !Data.SaveTogether(() => RewardCredit.Daily(row) && Data.setInt(DataType.dailyIsReceived, 1)))
+        if (findRward(RowOf(day, firstWeek)) is not { } row || !MenuMoves.SaveTogether(() => RewardCredit.Daily(row) && Data.setInt(DataType.dailyIsReceived, 1)))
         {
             return;
         }

@@ -22,11 +22,19 @@ internal static class MenuMoves
             WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
             return false;
         }
-        if (DataManger.Instance.SaveTogether(() => GameManger.Instance.CostGold(price, type) && give()))
+        return SaveTogether(() => GameManger.Instance.CostGold(price, type) && give());
+    }
+
+    /// <summary>
+    /// The writes of one purchase or reward, saved together or not at all (see <see cref="DataManger.SaveTogether"/>);
+    /// when they are undone, the gold labels show the balance as it is again.
+    /// </summary>
+    public static bool SaveTogether(Func<bool> writes)
+    {
+        if (DataManger.Instance.SaveTogether(writes))
         {
             return true;
         }
-        // The balance went back to what it was; the labels show it again.
         GameManger.RefreshLabels(AllUIManger.GOLD_COLONY);
         return false;
     }

@@ -74,7 +74,10 @@ public static class RewardCredit
                     ? Trick(trick, row.Count, row.Count, "")
                     : Converted(action, row.Count, GameParameter.TRICK_TO_GOLD);
             case "energy":
-                GameManger.Instance.AddEnergy(row.Count, true);
+                if (!GameManger.Instance.AddEnergy(row.Count, true))
+                {
+                    return false;
+                }
                 icon_name = energy;
                 count = row.Count;
                 return true;

@@ -173,7 +173,7 @@ public sealed partial class TaskUIManger : UIMangerBase
         };
         // A reward the data does not describe is logged by the crediting service, and a reward or phase that could
         // not be saved is undone whole: either way the phase stays to be collected.
-        if (value.Length == 0 || !DataManger.Instance.SaveTogether(() => RewardCredit.Achievement(value) && DataManger.Instance.SaveDB(row, r => r.CurGet += 1)))
+        if (value.Length == 0 || !MenuMoves.SaveTogether(() => RewardCredit.Achievement(value) && DataManger.Instance.SaveDB(row, r => r.CurGet += 1)))
         {
             return;
         }

@@ -92,6 +92,35 @@ public sealed class FailedRowSaveTests
         Assert.Equal(0, PlayedGame.Stage(2).star);
     }
 
+    [Fact]
+    public void AchievementClaimedWhileItsPhaseCannotBeSaved_GivesNothing_AndStaysToCollect()
+    {
+        using var screens = new ScreenDriver();
+        // The first achievement: phase 1 at 5, rewarding trick 12.
+        var achievement = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == 1);
+        achievement.CurPha = 5;
+        Assert.True(DataManger.Instance.SaveDB(achievement));
+        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_TASK);
+        screens.Step(12);
+        var scroll = screens.Engine.FindPath(TaskUi.Carousel)!.GetComponent<Hopvale.UI.PanelScroll>()!;
+        string cell = TaskUi.Cell(scroll.GetMiddle() + 1, 1);
+
+        using (Fail(screens.DatabasePath, "Achievement refused"))
+        {
+            screens.Press(cell);
+        }
+
+        var trick = DataHelper.Instance.FindTrick(12)!;
+        Assert.Equal((false, 0), (trick.Get, achievement.CurGet));
+        Assert.Equal("False", SaveFile.Query(screens.DatabasePath, "SELECT Get FROM TricksInfo WHERE Number = 12")[0][0]);
+        Assert.Equal(0L, SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 1")[0][0]);
+        Assert.NotEqual(WexoGameUIManager.STATE_CONGRATULATION, ScreenDriver.CurrentState);
+        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+
+        screens.Press(cell);
+        Assert.Equal((true, 1), (trick.Get, achievement.CurGet));
+    }
+
     /// <summary>Makes the save's writes fail until disposed.</summary>
     private static IDisposable Fail(string save, string failure)
     {
@@ -111,6 +140,7 @@ public sealed class FailedRowSaveTests
                 {
                     "the item's row refused" => "REPLACE INTO TrampolineInfo",
                     "StageInfo refused" => "REPLACE INTO StageInfo",
+                    "Achievement refused" => "REPLACE INTO Achievement",
                     _ => "end",
                 };
                 QzSqliteDatabase.BeforeStatement = (_, text) =>

@@ -67,24 +67,25 @@ public sealed partial class GameManger
         return true;
     }
 
-    public void AddEnergy(int count) => AddEnergy(count, false);
+    public void AddEnergy(int count) => _ = AddEnergy(count, false);
 
     /// <summary>
     /// Adds energy up to the cap; only <paramref name="isExtra"/> energy (the spin wheel's prize) may pass it.
     /// A capped addition to a balance that extra energy lifted above the cap brings it down to the cap.
     /// </summary>
-    public void AddEnergy(int count, bool isExtra)
+    /// Answers false only when the new balance could not be saved.
+    public bool AddEnergy(int count, bool isExtra)
     {
         if (Data.getInt(DataManger.DataType.energyBuy) == 1 || count <= 0)
         {
-            return;
+            return true;
         }
         int energy = Data.getInt(DataManger.DataType.energy) + count;
         if (energy >= MaxEnergy && !isExtra)
         {
             energy = MaxEnergy;
         }
-        Data.setInt(DataManger.DataType.energy, energy);
+        return Data.setInt(DataManger.DataType.energy, energy);
     }
 
     /// <summary>
