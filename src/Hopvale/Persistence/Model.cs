@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hopvale.Engine.Hosting;
+using Hopvale.Names;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Enjin;
