@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hopvale.Engine.Logging;
 using qZ.Datas.Sqlites.Orm;
+using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Enjin;
 using qZ.Excel;
 
@@ -202,27 +203,38 @@ public sealed class DataManger : SingletonScript<DataManger>
         var model = GetDataModel();
         firstRun = FirstRunRows((UtcNow?.Invoke() ?? Engine.Clock.UtcNow).Ticks);
         // Every start adds what is missing, in one transaction, and overwrites nothing: a first start stopped at
-        // any write is completed by the next one.
-        model.InTransaction(() =>
+        // any write is completed by the next one. Seeds that cannot be committed are played with from memory, and
+        // the player is told, as for any write that fails.
+        try
         {
-            if (!model.IsTableExist<HopvaleAttribute>())
-            {
-                model.CreateTable<HopvaleAttribute>();
-            }
-            var stored = model.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
-            var missing = firstRun.Where(r => !stored.Contains(r.id)).ToList();
-            if (missing.Count > 0)
-            {
-                if (stored.Count > 0)
-                {
-                    GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
-                }
-                model.BulkInsert(missing);
-            }
-        });
+            model.InTransaction(() => SeedSettings(model));
+        }
+        catch (QzSqliteException e)
+        {
+            GameLog.Error($"settings: {e.Reason ?? e.Message}");
+            SaveFailed("the first-run settings");
+        }
         if (!Prefs.HasTimerKeys())
         {
             Prefs.init();
+        }
+    }
+
+    private void SeedSettings(Model.SqliteModel model)
+    {
+        if (!model.IsTableExist<HopvaleAttribute>())
+        {
+            model.CreateTable<HopvaleAttribute>();
+        }
+        var stored = model.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+        var missing = firstRun.Where(r => !stored.Contains(r.id)).ToList();
+        if (missing.Count > 0)
+        {
+            if (stored.Count > 0)
+            {
+                GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
+            }
+            model.BulkInsert(missing);
         }
     }
 

@@ -121,6 +121,31 @@ public sealed class FailedRowSaveTests
         Assert.Equal((true, 1), (trick.Get, achievement.CurGet));
     }
 
+    [Fact]
+    public void FirstSettingsThatCannotBeCommitted_AreToldOf_AndPlayedWithFromMemory()
+    {
+        int commits = 0;
+        using var game = new TestGame();
+        QzSqliteDatabase.BeforeStatement = (_, text) =>
+        {
+            if (text == "end" && ++commits == 1)
+            {
+                throw new QzSqliteException(13, "database or disk is full") { Reason = "database or disk is full" };
+            }
+        };
+        try
+        {
+            Assert.Equal(1, DataManger.Instance.getInt(DataType.levelUnlock));
+        }
+        finally
+        {
+            QzSqliteDatabase.BeforeStatement = null;
+        }
+
+        Assert.Equal(10, DataManger.Instance.getInt(DataType.energy));
+        Assert.Equal([DataManger.SaveFailedToast], game.Host.Engine.Toasts.Visible(game.Host.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
+    }
+
     /// <summary>Makes the save's writes fail until disposed.</summary>
     private static IDisposable Fail(string save, string failure)
     {
