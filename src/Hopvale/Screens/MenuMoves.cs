@@ -35,7 +35,7 @@ internal static class MenuMoves
         {
             return true;
         }
-        GameManger.RefreshLabels(AllUIManger.GOLD_COLONY);
+        GameLinks.Of(GameManger.Instance.Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         return false;
     }
 

@@ -81,7 +81,6 @@ public sealed class PanelsAheadTests
     private static GameEngine StartToTheLoadingScene(TestGame game)
     {
         var engine = game.Host.Engine;
-        SceneLoader.ResetLoadingJobs();
         GameManger.ClearRoundEvents();
         HopvaleGame.Install(engine, game.DataFolder);
         Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));

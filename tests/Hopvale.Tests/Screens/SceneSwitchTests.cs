@@ -5,7 +5,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using qZ.Excel;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The picker's scene part: the locks and their star texts, and choosing a scene behind the loading screen.</summary>
 public sealed class SceneSwitchTests

@@ -4,7 +4,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The UI tree as built holds every object each screen's manager and the tutorial overlay look up.</summary>
 public sealed class ScreenContractTests
@@ -31,6 +31,18 @@ public sealed class ScreenContractTests
         }
 
         Assert.True(misses.Count == 0, $"{misses.Count} objects are missing:\n" + string.Join("\n", misses));
+    }
+
+    [Fact]
+    public void EveryContractObject_IsMadeByItsPanelsBuilder_NotOnlyFilledIn()
+    {
+        using var game = new TestGame();
+        game.StartToTheBar();
+        game.Host.Step();
+
+        var madeOnlyByTheFill = ContractFill.MadeOnlyHere(game.Host.Engine);
+
+        Assert.True(madeOnlyByTheFill.Count == 0, $"{madeOnlyByTheFill.Count} objects only the contract fill made:\n" + string.Join("\n", madeOnlyByTheFill));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Hopvale.Tests.Support;
 using static Hopvale.Persistence.DataManger;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The energy dialog's refill and start-up regain, the hourly gift and the countdown texts.</summary>
 public sealed class EnergyAndGiftTests

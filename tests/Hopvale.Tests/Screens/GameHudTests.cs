@@ -11,7 +11,7 @@ using Hopvale.Tests.Support;
 using Hopvale.UI;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The in-game HUD on the real game screen, its numbers read under a culture that writes decimals with a comma.</summary>
 public sealed class GameHudTests
