@@ -93,7 +93,7 @@ public sealed class DataFolder : IDisposable
         for (string? at = full; !string.IsNullOrEmpty(at); at = System.IO.Path.GetDirectoryName(at))
         {
             var entry = new FileInfo(at);
-            if (entry.LinkTarget is { } target && entry.ResolveLinkTarget(true) is var final && (final is null || !System.IO.Path.Exists(final.FullName)))
+            if (entry.LinkTarget is { } target && !LeadsSomewhere(entry))
             {
                 return $"the data folder {folder} cannot be made: {at} is a link to {target}, which does not exist; remove the link or choose another folder with --data-dir";
             }
@@ -105,6 +105,19 @@ public sealed class DataFolder : IDisposable
             }
         }
         return null;
+    }
+
+    // A link whose last target exists; a dangling link, or a loop of links, leads nowhere.
+    private static bool LeadsSomewhere(FileInfo link)
+    {
+        try
+        {
+            return link.ResolveLinkTarget(true) is { } final && System.IO.Path.Exists(final.FullName);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Releases the folder for the next copy of the game.</summary>
