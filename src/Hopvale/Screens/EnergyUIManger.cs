@@ -38,7 +38,7 @@ public sealed class EnergyUIManger : UIMangerBase
     public static void checkEnergy()
     {
         long now = MenuClock.UtcNow.Ticks;
-        long span = now - Data.getLong(DataManger.DataType.energyTime);
+        long span = now - StoredTime.NotAfter(DataManger.DataType.energyTime, MenuClock.UtcNow);
         if (span < TimeSpan.TicksPerMinute)
         {
             return;
@@ -110,7 +110,7 @@ public sealed class EnergyUIManger : UIMangerBase
             case EnergyUi.RefillButton:
                 Refill();
                 break;
-            case EnergyUi.AddButton:
+            case EnergyUi.AddButton or CoinCounterUi.GoldAddButton:
                 MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
                 break;
         }

@@ -187,12 +187,13 @@ public sealed class MainUIManger : UIMangerBase
     /// <summary>Whether a free spin is available: never spun, or a whole day since by the local clock (which resets the spin count).</summary>
     public static bool checkTime()
     {
-        long spinTime = Data.getLong(DataManger.DataType.spinTime);
+        var localNow = MenuClock.LocalNow;
+        long spinTime = StoredTime.NotAfter(DataManger.DataType.spinTime, localNow);
         if (spinTime == 0)
         {
             return true;
         }
-        if (MenuClock.LocalNow.Ticks - spinTime < TimeSpan.TicksPerDay)
+        if (localNow.Ticks - spinTime < TimeSpan.TicksPerDay)
         {
             return false;
         }
@@ -213,7 +214,7 @@ public sealed class MainUIManger : UIMangerBase
         }
     }
 
-    /// <summary>The gift's ready look (glow, pulsing icon) or its countdown; the icon's scale starts from 1 either way.</summary>
+    /// <summary>The gift's ready look (glow, pulsing and wobbling icon) or its countdown; the icon's scale starts from 1 either way.</summary>
     private void ShowGift(bool ready)
     {
         freeGiftTime?.GameObject.SetActiveRecursively(!ready);
@@ -227,5 +228,6 @@ public sealed class MainUIManger : UIMangerBase
         {
             pulse.Enabled = ready;
         }
+        gift_icon.GetComponent<HourGiftAction>()?.SetActionStatus(ready);
     }
 }
