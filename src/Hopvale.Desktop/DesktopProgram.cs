@@ -49,7 +49,8 @@ public static class DesktopProgram
         if (options.Screenshot is { } shot && ScreenshotProblem(shot) is { } problem)
         {
             // Said before the first frame: a run of many frames would otherwise end with nothing to show.
-            GameLog.Error(problem);
+            // One line on the terminal, once in the log file.
+            GameLog.ErrorToFile(problem);
             Console.Error.WriteLine($"hopvale: {problem}");
             GameLog.CloseFile();
             return 1;
