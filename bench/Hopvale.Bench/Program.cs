@@ -26,7 +26,13 @@ public static class Program
             return RoundSoakRun.Run(args);
         }
         // Short runs unless a job is asked for, so that every benchmark together finishes in minutes.
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance.AddJob(Job.ShortRun.AsDefault()));
-        return 0;
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance.AddJob(Job.ShortRun.AsDefault())).ToArray();
+        // A filter that matched nothing, a failed validation or a benchmark that threw is not a pass.
+        bool ran = summaries.Length > 0 && summaries.All(s => !s.HasCriticalValidationErrors && s.Reports.Length > 0 && s.Reports.All(r => r.Success));
+        if (!ran)
+        {
+            Console.Error.WriteLine("no benchmark ran to the end");
+        }
+        return ran ? 0 : 1;
     }
 }

@@ -29,7 +29,7 @@ internal static class WindowComparison
 {
     public const string Command = "window-compare";
 
-    private const int Runs = 3;
+    private const int DefaultRuns = 5;
     private const int WarmFrames = 30;
     private const int MeasuredFrames = 120;
     private const int MaxStartFrames = 1200;
@@ -37,7 +37,12 @@ internal static class WindowComparison
 
     public static int Run(string[] args)
     {
-        if (args.Length > 1)
+        int runs = DefaultRuns;
+        if (args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int asked) && asked > 0)
+        {
+            runs = asked;
+        }
+        else if (args.Length > 1)
         {
             GameLog.WriteToStandardError = false;
             return args[1] switch
@@ -55,7 +60,7 @@ internal static class WindowComparison
         var game = new List<Dictionary<string, double>>();
         var seeded = new List<Dictionary<string, double>>();
         var floor = new List<Dictionary<string, double>>();
-        for (int i = 0; i < Runs; i++)
+        for (int i = 0; i < runs; i++)
         {
             game.Add(Child("game"));
             seeded.Add(SeededChild());
@@ -81,10 +86,13 @@ internal static class WindowComparison
         return 0;
     }
 
-    /// <summary>Every screen's frame beside Raylib's own empty frame of the same window, one row each: median, min, max over all runs' frames.</summary>
+    /// <summary>
+    /// Every screen's frame, one row each: median of the runs' medians (min, max over all frames), then its ratio to
+    /// the Raylib-only program drawing the same screen, as the median of the interleaved pairs' ratios.
+    /// </summary>
     private static void ScreenFrames(List<Dictionary<string, double>> game, List<Dictionary<string, double>> floor)
     {
-        Console.WriteLine($"frame time (ms) at {Median(floor.Select(r => r["width"])):F0} × {Median(floor.Select(r => r["height"])):F0}, median of the runs' medians (min, max over all frames):");
+        Console.WriteLine($"frame time (ms) at {Median(floor.Select(r => r["width"])):F0} × {Median(floor.Select(r => r["height"])):F0}, median of the runs' medians (min, max over all frames); ratio to Raylib-only drawing the same screen, median of pairs [min–max]:");
         foreach (var (title, prefix, side) in new[]
         {
             ("Raylib's empty frame", "empty-", floor), ("main menu", "", game), ("level list", "stage-", game),
@@ -92,8 +100,15 @@ internal static class WindowComparison
         })
         {
             double median = Median(side.Select(r => r[prefix + "median"]));
+            string ratio = "";
+            if (side == game && floor[0].ContainsKey(prefix + "median"))
+            {
+                var ratios = game.Zip(floor, (g, f) => g[prefix + "median"] / f[prefix + "median"]).ToArray();
+                ratio = string.Create(CultureInfo.InvariantCulture,
+                    $"  ratio {Median(ratios):F2} [{ratios.Min():F2}–{ratios.Max():F2}] (Raylib-only {Median(floor.Select(r => r[prefix + "median"])):F2})");
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {title,-22} {median,6:F2} ({side.Min(r => r[prefix + "min"]):F2}, {side.Max(r => r[prefix + "max"]):F2})"));
+                $"  {title,-22} {median,6:F2} ({side.Min(r => r[prefix + "min"]):F2}, {side.Max(r => r[prefix + "max"]):F2}){ratio}"));
         }
     }
 
@@ -138,12 +153,19 @@ internal static class WindowComparison
         return 0;
     }
 
-    private static void Report(string title, List<Dictionary<string, double>> game, List<Dictionary<string, double>> floor, string key)
+    /// <summary>
+    /// One figure of both sides: each side's median and spread over the runs, then the ratio of every interleaved
+    /// pair (run i of the game against run i of the Raylib-only program) with their median, so that a slow spell of
+    /// the shared machine weighs on both halves of a pair and not on one side.
+    /// </summary>
+    private static void Report(string title, List<Dictionary<string, double>> game, List<Dictionary<string, double>> floor, string key, string? floorKey = null)
     {
         var g = game.Select(r => r[key]).ToArray();
-        var f = floor.Select(r => r[key]).ToArray();
+        var f = floor.Select(r => r[floorKey ?? key]).ToArray();
+        var ratios = g.Zip(f, (x, y) => x / y).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{title}: game median {Median(g):F1} (min {g.Min():F1}, max {g.Max():F1}); Raylib-only median {Median(f):F1} (min {f.Min():F1}, max {f.Max():F1}); ratio {Median(g) / Median(f):F2}"));
+            $"{title}: game median {Median(g):F1} (min {g.Min():F1}, max {g.Max():F1}); Raylib-only median {Median(f):F1} (min {f.Min():F1}, max {f.Max():F1}); ratio of pairs median {Median(ratios):F2} [{ratios.Min():F2}–{ratios.Max():F2}]"));
+        Console.WriteLine("  pairs: " + string.Join(", ", g.Zip(f, (x, y) => string.Create(CultureInfo.InvariantCulture, $"{x:F2}/{y:F2}"))));
     }
 
     /// <summary>Runs one side as a child; the time to its first frame is taken here, from the start of the process.</summary>
@@ -385,11 +407,13 @@ internal static class WindowComparison
         Print("width", RL.GetScreenWidth());
         Print("height", RL.GetScreenHeight());
         PrintFrames(EmptyFrames(), "empty-");
-        var (menu, round) = PlainScene.Capture();
+        var (menu, stage, round) = PlainScene.Capture();
         using (menu)
+        using (stage)
         using (round)
         {
             PrintFrames(DrawFrames(menu));
+            PrintFrames(DrawFrames(stage), "stage-");
             PrintFrames(DrawFrames(round), "round-");
         }
         return 0;
@@ -472,12 +496,13 @@ internal static class WindowComparison
         private Color _background;
         private Raylib_cs.Material _material;
 
-        /// <summary>The main menu, then a round entered from it, of one headless start.</summary>
-        public static (PlainScene Menu, PlainScene Round) Capture()
+        /// <summary>The main menu, the level list opened from it, then a round entered from the menu, of one headless start.</summary>
+        public static (PlainScene Menu, PlainScene Stage, PlainScene Round) Capture()
         {
             string dataDir = Path.Combine(Path.GetTempPath(), "hopvale-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dataDir);
             var menu = new PlainScene();
+            var stage = new PlainScene();
             var round = new PlainScene();
             try
             {
@@ -492,6 +517,11 @@ internal static class WindowComparison
                 }
                 host.Step(WarmFrames);
                 menu.Take(host.Engine);
+                Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_STAGE);
+                host.Step(WarmFrames);
+                stage.Take(host.Engine);
+                Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_MAIN);
+                host.Step(5);
                 EnterRound(host.Step);
                 round.Take(host.Engine);
             }
@@ -500,7 +530,7 @@ internal static class WindowComparison
                 Model.ForgetShared();
                 Directory.Delete(dataDir, recursive: true);
             }
-            return (menu, round);
+            return (menu, stage, round);
         }
 
         public void Draw()
