@@ -9,7 +9,8 @@ public static class Program
     /// <summary>
     /// BenchmarkDotNet's switcher; with "peak-memory" the program's peak memory over a 60 s headless run; with
     /// "window-compare" (under a display) the game's window against a Raylib-only program in the same window;
-    /// with "soak [rounds] [seeds]" the long round soak.
+    /// with "physics-compare [pairs]" the engine's physics step against Jitter2 alone in interleaved pairs; with
+    /// "soak [rounds] [seeds]" the long round soak.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -20,6 +21,10 @@ public static class Program
         if (args.Length >= 1 && args[0] == WindowComparison.Command)
         {
             return WindowComparison.Run(args);
+        }
+        if (args.Length >= 1 && args[0] == PhysicsComparison.Command)
+        {
+            return PhysicsComparison.Run(args);
         }
         if (args.Length >= 1 && args[0] == RoundSoakRun.Command)
         {
