@@ -442,7 +442,13 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             return;
         }
-        rb.Position = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Position), body.HeldPosition));
+        var position = JitterConvert.ToEngine(rb.Position);
+        var held = Hold(body.Constraints, position, body.HeldPosition);
+        // Setting a Jitter2 position moves the body's shapes in the broad phase; most steps leave the frozen axes be.
+        if (held != position)
+        {
+            rb.Position = JitterConvert.ToJitter(held);
+        }
         rb.Velocity = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Velocity), Vector3.Zero));
     }
 
