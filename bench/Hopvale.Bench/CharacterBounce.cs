@@ -35,6 +35,7 @@ internal sealed class CharacterBounce : IDisposable
     private const int FlipTo = 50;
     private const float FlipTurn = 0.4f;
     private const float BedTop = 0f;
+    private const float MaxSpin = 7f;
 
     private readonly HeadlessHost _host;
     private readonly PhysicsWorld _physics;
@@ -66,8 +67,8 @@ internal sealed class CharacterBounce : IDisposable
         CheckEveryCycleBounces();
     }
 
-    /// <summary>What the last checked cycle did on the engine side: the hips' rise in metres and their turn in degrees, and how many of its steps touched the bed.</summary>
-    public (float Rise, float Turn, int StepsOnBed) LastCycle { get; private set; }
+    /// <summary>What the last checked cycle did: the hips' rise in metres and their turn in degrees on both sides, and how many steps touched the bed on the engine side.</summary>
+    public (float Rise, float Turn, int StepsOnBed, float JitterRise, float JitterTurn) LastCycle { get; private set; }
 
     /// <summary>Steps with solid contacts and with cell overlaps on the engine side, counted by the bed's and cells' receivers.</summary>
     public (int Contacts, int Triggers) EngineTouches => (_touches.Contacts, _touches.Triggers);
@@ -137,15 +138,26 @@ internal sealed class CharacterBounce : IDisposable
             foreach (var b in _bodies)
             {
                 b.Velocity += JitterConvert.ToJitter(new Vector3(0, push, 0) + Spin(JitterConvert.ToEngine(b.Position) - centre, turn));
-                b.AngularVelocity += new JVector(0, 0, turn);
+                b.AngularVelocity = CapSpin(b.AngularVelocity + new JVector(0, 0, turn));
             }
         }
         _world.Step(Dt, false);
+        // The game's bodies never turn faster than the engine's cap: the same motion needs the same cap here.
+        foreach (var b in _bodies)
+        {
+            b.AngularVelocity = CapSpin(b.AngularVelocity);
+        }
     }
 
     /// <summary>The velocity change upward and about z that step <paramref name="step"/> of a cycle gives every part.</summary>
     private static (float Push, float Turn) Script(int step) =>
         (step == LiftOffStep ? LiftOff : 0f, step is >= FlipFrom and < FlipTo ? FlipTurn : 0f);
+
+    private static JVector CapSpin(JVector w)
+    {
+        float length = w.Length();
+        return length > MaxSpin ? w * (MaxSpin / length) : w;
+    }
 
     /// <summary>The velocity a turn of <paramref name="turn"/> rad/s about z gives a point at <paramref name="offset"/> from the centre: a rigid turn of the whole figure.</summary>
     private static Vector3 Spin(Vector3 offset, float turn) => new(-turn * offset.Y, turn * offset.X, 0);
@@ -253,8 +265,10 @@ internal sealed class CharacterBounce : IDisposable
             float apex = float.MinValue;
             float jitterApex = float.MinValue;
             float turned = 0;
+            float jitterTurned = 0;
             var hips = _parts[0];
             float lastAngle = Angle(hips.Transform.Rotation);
+            float jitterLast = Angle(JitterConvert.ToEngine(_bodies[0].Orientation));
             int onBed = 0;
             for (int i = 0; i < CycleSteps; i++)
             {
@@ -267,12 +281,15 @@ internal sealed class CharacterBounce : IDisposable
                 float angle = Angle(hips.Transform.Rotation);
                 turned += MathF.Abs(Wrap(angle - lastAngle));
                 lastAngle = angle;
+                float jitterAngle = Angle(JitterConvert.ToEngine(_bodies[0].Orientation));
+                jitterTurned += MathF.Abs(Wrap(jitterAngle - jitterLast));
+                jitterLast = jitterAngle;
             }
             float rise = apex - _start[0].Position.Y;
-            LastCycle = (rise, turned * 180 / MathF.PI, onBed);
             float jitterRise = jitterApex - _start[0].Position.Y;
+            LastCycle = (rise, turned * 180 / MathF.PI, onBed, jitterRise, jitterTurned * 180 / MathF.PI);
             if (_touches.Contacts == contacts || _touches.Triggers == triggers || _cells.BedContacts == 0 || _cells.CellOverlaps == 0
-                || rise < 1f || jitterRise < 1f || turned < MathF.PI)
+                || rise < 1f || jitterRise < 1f || turned < MathF.PI || jitterTurned < MathF.PI)
             {
                 throw new InvalidOperationException(
                     $"cycle {cycle}: {_touches.Contacts - contacts} contacts, {_touches.Triggers - triggers} triggers (Jitter2 {_cells.BedContacts}, {_cells.CellOverlaps}), rise {rise:F2} m (Jitter2 {jitterRise:F2}), turn {turned * 180 / MathF.PI:F0}°");

@@ -15,7 +15,8 @@ internal static class PhysicsComparison
 
     private const int DefaultPairs = 31;
     private const int CyclesPerHalf = 20;
-    private const int WarmCycles = 50;
+    /// <summary>Long enough on a busy machine for the code to reach its final tier before anything is timed.</summary>
+    private const int WarmCycles = 200;
 
     public static int Run(string[] args)
     {
@@ -55,7 +56,7 @@ internal static class PhysicsComparison
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  per step: engine {WindowComparison.Median(engine):F2} µs [{engine.Min():F2}–{engine.Max():F2}], Jitter2 alone {WindowComparison.Median(jitter):F2} µs [{jitter.Min():F2}–{jitter.Max():F2}]; engine allocates {bytesPerStep:F1} B per step"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  a cycle of {CharacterBounce.CycleSteps} steps: the hips rise {scene.LastCycle.Rise:F2} m and turn {scene.LastCycle.Turn:F0}°, {scene.LastCycle.StepsOnBed} steps touch the bed"));
+            $"  a cycle of {CharacterBounce.CycleSteps} steps: the hips rise {scene.LastCycle.Rise:F2} m and turn {scene.LastCycle.Turn:F0}° (Jitter2 alone {scene.LastCycle.JitterRise:F2} m, {scene.LastCycle.JitterTurn:F0}°), {scene.LastCycle.StepsOnBed} steps touch the bed"));
         Console.WriteLine("  ratios: " + string.Join(" ", ratios.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))));
         return 0;
     }
