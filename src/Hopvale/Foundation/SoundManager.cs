@@ -1,6 +1,8 @@
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
+using Hopvale.Engine.Routines;
+using Hopvale.Foundation.Routines;
 using qZ.Enjin;
 
 namespace Hopvale.Foundation;
@@ -22,6 +24,7 @@ public sealed class SoundManager : SingletonScript<SoundManager>
     private Dictionary<string, AudioSource>? allMusics;
     private AudioSource? currentMusic;
     private List<string>? effects;
+    private Routine? afterFrames;
 
     /// <summary>Reads an int setting by its key name from the settings store; tests replace it.</summary>
     public static Func<string, int> ReadSetting { get; set; } = name => Hopvale.Persistence.DataManger.Instance.getInt(name);
@@ -150,10 +153,12 @@ public sealed class SoundManager : SingletonScript<SoundManager>
             }
         }
         effects = [];
+        // After every late update, so an effect queued by any late update still plays in its own frame.
+        afterFrames = AfterFrameLoop.Keep(this, afterFrames, PlayQueued);
     }
 
-    /// <summary>Plays the queued effects once the frame's updates are done; while sound is off the queue waits.</summary>
-    protected override void OnLateUpdate()
+    /// <summary>Plays the queued effects once the frame's callbacks are done; while sound is off the queue waits.</summary>
+    private void PlayQueued()
     {
         if (effects is null || effects.Count == 0 || !SoundOn || allSounds is null)
         {

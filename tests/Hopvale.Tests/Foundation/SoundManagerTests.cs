@@ -198,6 +198,16 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void PlayingSound_FromALateUpdateThatRunsAfterTheManagers_PlaysInTheSameFrame()
+    {
+        var late = new GameObject("late caller").AddComponent<LateCaller>();
+        late.Manager = _manager;
+        late.Effect = "jump";
+        _host.Step();
+        Assert.True(Source("jump").IsPlaying);
+    }
+
+    [Fact]
     public void PlayingSound_WhileSoundIsOff_WaitsInTheQueue()
     {
         _settings["soundSwitch"] = 0;
@@ -271,4 +281,14 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     private AudioSource Source(string name) => _host.Engine.Find("_SoundManager/" + name)!.GetComponent<AudioSource>()!;
+
+    /// <summary>Queues an effect from its late update, which runs after the sound manager's (made later).</summary>
+    private sealed class LateCaller : Behaviour
+    {
+        public SoundManager? Manager { get; set; }
+
+        public string Effect { get; set; } = "";
+
+        protected override void OnLateUpdate() => Manager?.PlayingSound(Effect);
+    }
 }

@@ -2,6 +2,7 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Gameplay;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Tests.Persistence;
 

@@ -84,17 +84,18 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void BackKey_WhileTheStartTipShows_LeavesTheRoundWaitingUnpaused()
+    public void BackKey_WhileTheStartTipShows_StartsTheRound_AsTappingTheTipDoes()
     {
         using var screens = new ScreenDriver();
         screens.Game.EnterLevel(2);
         screens.Step(30);
+        Assert.True(PlayedGame.Hud.isInTip, "the level's start tip should show before the key");
 
         screens.Back();
 
         Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
+        Assert.False(PlayedGame.Hud.isInTip, "the back key on the start tip should take the tip away and start the round");
         Assert.Equal(1f, screens.Engine.Time.TimeScale);
-        screens.Game.TapTheTip();
         screens.Step(10);
         Assert.True(GameManger.Instance.IsPlaying);
     }

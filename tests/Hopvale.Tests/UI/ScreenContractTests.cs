@@ -2,6 +2,7 @@ using Hopvale.Content;
 using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
+using Hopvale.UI;
 
 namespace Hopvale.Tests.UI;
 

@@ -1,7 +1,7 @@
 using System.Collections;
-using Hopvale.Content.Environments;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Routines;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using qZ.Enjin;
 
@@ -23,7 +23,7 @@ public sealed partial class SceneLoader : SingletonScript<SceneLoader>
     private static int sLoadingJobs;
 
     /// <summary>Environment template paths in scene-number order (scene data).</summary>
-    public List<string> scenes { get; } = [.. EnvironmentTemplates.TemplatePaths];
+    public List<string> scenes { get; } = [.. EnvironmentNames.TemplatePaths];
 
     public GameObject? currentScene { get; private set; }
 
@@ -65,7 +65,7 @@ public sealed partial class SceneLoader : SingletonScript<SceneLoader>
             currentScene = Engine.Resources.Instantiate(scenes[sceneCode]);
             currentScene?.SetActive(true);
             int number = sceneCode + 1;
-            string lightMap = EnvironmentTemplates.LightMapPath(number);
+            string lightMap = EnvironmentNames.LightMapPath(number);
             if (Engine.Resources.Load<EnvironmentLightMap>(lightMap) is { } map)
             {
                 Engine.Rendering.SetLightMap(lightMap, map.Tint);

@@ -1,6 +1,6 @@
 using Hopvale.Engine.Rendering;
 
-namespace Hopvale.Content.Environments;
+namespace Hopvale.Gameplay;
 
 /// <summary>
 /// What a light map gives an environment here: a tint over every lit surface (the character's as well as the

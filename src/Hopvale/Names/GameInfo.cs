@@ -1,4 +1,4 @@
-namespace Hopvale;
+namespace Hopvale.Names;
 
 /// <summary>Names the whole game shares.</summary>
 public static class GameInfo

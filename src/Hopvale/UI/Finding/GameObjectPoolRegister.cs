@@ -1,7 +1,6 @@
 using Hopvale.Engine.Core;
-using Hopvale.UI;
 
-namespace Hopvale.Foundation.Pools;
+namespace Hopvale.UI;
 
 /// <summary>Makes its object findable by name in the UI's object registry from its creation on, even while hidden.</summary>
 public sealed class GameObjectPoolRegister : Behaviour

@@ -1,7 +1,7 @@
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 
-namespace Hopvale.Content;
+namespace Hopvale.UI;
 
 /// <summary>
 /// Finds the screens' widgets by absolute path ("UI Root/Camera/Anchor/mainpanel/..."), active objects only.
