@@ -8,7 +8,7 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet's switcher; with "peak-memory" the program's peak memory over a 60 s headless run; with
-    /// "window-compare" (under a display) the game's window against a Raylib-only program in the same window;
+    /// "window-compare [runs] [WIDTHxHEIGHT]" (under a display) the game's window against a Raylib-only program in the same window;
     /// with "physics-compare [pairs]" the engine's physics step against Jitter2 alone in interleaved pairs; with
     /// "soak [rounds] [seeds]" the long round soak.
     /// </summary>

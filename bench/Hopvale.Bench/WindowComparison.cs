@@ -35,12 +35,20 @@ internal static class WindowComparison
     private const int MaxStartFrames = 1200;
     private static readonly TimeSpan StartTimeLimit = TimeSpan.FromSeconds(60);
 
+    /// <summary>The window's size for both sides, "WIDTHxHEIGHT"; 540 × 960 when unset.</summary>
+    private const string SizeVariable = "WINDOW_COMPARE_SIZE";
+
     public static int Run(string[] args)
     {
         int runs = DefaultRuns;
         if (args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int asked) && asked > 0)
         {
             runs = asked;
+            // "window-compare RUNS WIDTHxHEIGHT": every child opens its window at that size.
+            if (args.Length > 2)
+            {
+                Environment.SetEnvironmentVariable(SizeVariable, args[2]);
+            }
         }
         else if (args.Length > 1)
         {
@@ -244,7 +252,7 @@ internal static class WindowComparison
             _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
             var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();
             Hopvale.Desktop.DesktopProgram.PrepareSplash();
-            using var window = new RaylibWindow();
+            using var window = OpenWindow();
             long windowOpen = Stopwatch.GetTimestamp();
             RL.SetTargetFPS(0);
             opening.GetAwaiter().GetResult();
@@ -355,6 +363,14 @@ internal static class WindowComparison
         engine.Frame();
     }
 
+    private static RaylibWindow OpenWindow()
+    {
+        var size = Environment.GetEnvironmentVariable(SizeVariable)?.Split('x');
+        return size is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out int width) && int.TryParse(h, CultureInfo.InvariantCulture, out int height)
+            ? new RaylibWindow(width, height)
+            : new RaylibWindow();
+    }
+
     private static bool MenuShown(GameEngine engine) =>
         Screens.WexoGameUIManager.Instance.CurrentStateKey == Screens.WexoGameUIManager.STATE_MAIN
         && engine.FindPath(Hopvale.Names.UiPaths.Main)?.ActiveInHierarchy == true;
@@ -437,7 +453,7 @@ internal static class WindowComparison
 
     private static int RunFloor()
     {
-        using var window = new RaylibWindow();
+        using var window = OpenWindow();
         RL.SetTargetFPS(0);
         long t = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
