@@ -444,10 +444,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         var position = JitterConvert.ToEngine(rb.Position);
         var held = Hold(body.Constraints, position, body.HeldPosition);
-        // Setting a Jitter2 position moves the body's shapes in the broad phase; most steps leave the frozen axes be.
+        // The position setter also moves the body's shapes in the broad phase, a tree update per shape every step.
+        // The frozen axes drift by rounding only (a contact's normal across the plane), far inside the tree's margin,
+        // and the next step moves the shapes anyway: the body's own position is all that needs putting back.
         if (held != position)
         {
-            rb.Position = JitterConvert.ToJitter(held);
+            rb.Data.Position = JitterConvert.ToJitter(held);
         }
         rb.Velocity = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Velocity), Vector3.Zero));
     }
