@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Hopvale.Desktop;
 using Hopvale.Engine;
 using Hopvale.Platform;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
-using Hopvale.Engine.Timing;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Model = Hopvale.Persistence.Model;
@@ -245,21 +245,20 @@ internal static class WindowComparison
         try
         {
             Model.ForgetShared();
-            // As the program does: the sounds, the bed patterns and the scene pictures are made, the save opens and the code
-            // and the physics are warmed on worker threads while the window opens.
-            var sounds = Hopvale.Desktop.DesktopProgram.PrepareAhead(dataDir);
-            var opening = Hopvale.Desktop.DesktopProgram.OpenSave(dataDir);
-            _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
-            var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();
-            Hopvale.Desktop.DesktopProgram.PrepareSplash();
-            using var window = OpenWindow();
-            long windowOpen = Stopwatch.GetTimestamp();
-            RL.SetTargetFPS(0);
-            opening.GetAwaiter().GetResult();
-            physics.GetAwaiter().GetResult();
-            using var engine = new GameEngine(new SystemClock(), new PreferenceStore(Path.Combine(dataDir, "preferences.json"))) { Renderer = window };
-            PlatformServices.Of(engine).Host = new RecordingHostActivity();
-            HopvaleGame.Install(engine, dataDir);
+            // As the program starts: the same sequence, without the audio device and with the desktop host replaced.
+            long windowOpen = 0;
+            using var start = WindowedStart.Start(dataDir, openAudio: false, _ =>
+            {
+                windowOpen = Stopwatch.GetTimestamp();
+                RL.SetTargetFPS(0);
+            }, installing =>
+            {
+                PlatformServices.Of(installing).Host = new RecordingHostActivity();
+                HopvaleGame.Install(installing, dataDir);
+            }, WindowSize());
+            var window = start.Window;
+            var engine = start.Engine;
+            var sounds = start.Sounds;
             double startMax = 0;
             int frame = 0;
             int settled = -1;
@@ -363,12 +362,15 @@ internal static class WindowComparison
         engine.Frame();
     }
 
-    private static RaylibWindow OpenWindow()
+    private static RaylibWindow OpenWindow() => WindowSize() is { } size ? new RaylibWindow(size.Width, size.Height) : new RaylibWindow();
+
+    /// <summary>The size asked for by <see cref="SizeVariable"/>; none for the window's own default.</summary>
+    private static (int Width, int Height)? WindowSize()
     {
         var size = Environment.GetEnvironmentVariable(SizeVariable)?.Split('x');
         return size is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out int width) && int.TryParse(h, CultureInfo.InvariantCulture, out int height)
-            ? new RaylibWindow(width, height)
-            : new RaylibWindow();
+            ? (width, height)
+            : null;
     }
 
     private static bool MenuShown(GameEngine engine) =>

@@ -26,8 +26,11 @@ public sealed class SoundManager : SingletonScript<SoundManager>
     private List<string>? effects;
     private Routine? afterFrames;
 
-    /// <summary>Reads an int setting by its key name from the settings store; tests replace it.</summary>
-    public static Func<string, int> ReadSetting { get; set; } = name => Hopvale.Persistence.DataManger.Instance.getInt(name);
+    /// <summary>
+    /// Reads an int setting by its key name (scene data: the sound scene reads the settings store); without one,
+    /// both switches read as on.
+    /// </summary>
+    public Func<string, int> ReadSetting { get; set; } = _ => 1;
 
     /// <summary>Effect sources (scene data).</summary>
     public List<AudioSource> SoundSources { get; } = [];
@@ -129,9 +132,9 @@ public sealed class SoundManager : SingletonScript<SoundManager>
         effects?.Clear();
     }
 
-    private static bool SoundOn => ReadSetting(SoundSwitchKey) != 0;
+    private bool SoundOn => ReadSetting(SoundSwitchKey) != 0;
 
-    private static bool MusicOn => ReadSetting(MusicSwitchKey) != 0;
+    private bool MusicOn => ReadSetting(MusicSwitchKey) != 0;
 
     /// <summary>The tables are rebuilt each time the object is enabled; a later source of the same name wins.</summary>
     protected override void OnEnable()

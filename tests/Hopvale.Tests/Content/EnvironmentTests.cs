@@ -14,8 +14,6 @@ public sealed class EnvironmentTests : IDisposable
 {
     private readonly TestGame _game = new();
 
-    public EnvironmentTests() => SceneLoader.ResetLoadingJobs();
-
     public void Dispose() => _game.Dispose();
 
     [Fact]

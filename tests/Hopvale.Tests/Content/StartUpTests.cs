@@ -9,8 +9,6 @@ public sealed class StartUpTests : IDisposable
 {
     private readonly TestGame _game = new();
 
-    public StartUpTests() => SceneLoader.ResetLoadingJobs();
-
     public void Dispose() => _game.Dispose();
 
     [Fact]

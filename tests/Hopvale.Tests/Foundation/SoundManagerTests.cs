@@ -11,20 +11,18 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.05f);
     private readonly Dictionary<string, int> _settings = new() { ["soundSwitch"] = 1, ["musicSwitch"] = 1 };
-    private readonly Func<string, int> _storeReader = SoundManager.ReadSetting;
     private readonly SoundManager _manager;
 
     public SoundManagerTests()
     {
         GameLog.WriteToStandardError = false;
-        SoundManager.ReadSetting = key => _settings.TryGetValue(key, out int value) ? value : -1;
         _manager = SoundScene.Build();
+        _manager.ReadSetting = key => _settings.TryGetValue(key, out int value) ? value : -1;
         _host.Step();
     }
 
     public void Dispose()
     {
-        SoundManager.ReadSetting = _storeReader;
         _host.Dispose();
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using qZ.UI;
+using System.Runtime.CompilerServices;
 
 namespace Hopvale.UI;
 
@@ -18,8 +20,8 @@ public sealed class PanoClick : UIEvent
     /// <summary>Global switch for clicks and presses.</summary>
     public static bool sIsEnable = true;
 
-    /// <summary>Real time (seconds since start-up) of the last accepted click of any button.</summary>
-    public static float sLastTime;
+    // Per engine: the real time (seconds since its start) of the last accepted click of any of its buttons.
+    private static readonly ConditionalWeakTable<GameEngine, StrongBox<float>> LastClick = [];
 
     public delegate void OnClick(GameObject go, object? obj);
 
@@ -32,11 +34,12 @@ public sealed class PanoClick : UIEvent
 
     public void ButtonClick(GameObject button)
     {
-        if (!sIsEnable || Engine.Time.RealtimeSinceStartup - sLastTime <= DebounceSeconds)
+        var last = LastClickOf(Engine);
+        if (!sIsEnable || Engine.Time.RealtimeSinceStartup - last.Value <= DebounceSeconds)
         {
             return;
         }
-        sLastTime = Engine.Time.RealtimeSinceStartup;
+        last.Value = Engine.Time.RealtimeSinceStartup;
         DoAction();
         onClick?.Invoke(GameObject, obj);
         UIActionHandler.Instance.ButtonClick(button);
@@ -59,4 +62,9 @@ public sealed class PanoClick : UIEvent
         listener.onPress += ButtonPressed;
         listener.onDrag += ButtonDeag;
     }
+
+    /// <summary>Starts the engine's click debounce from zero again (a new run).</summary>
+    internal static void ForgetLastClick(GameEngine engine) => LastClickOf(engine).Value = 0f;
+
+    private static StrongBox<float> LastClickOf(GameEngine engine) => LastClick.GetValue(engine, _ => new StrongBox<float>());
 }

@@ -47,6 +47,6 @@ public sealed class UIActionHandler : SingletonScript<UIActionHandler>
     protected override void Awake()
     {
         base.Awake();
-        Hopvale.UI.PanoClick.sLastTime = 0f;
+        Hopvale.UI.PanoClick.ForgetLastClick(Engine);
     }
 }

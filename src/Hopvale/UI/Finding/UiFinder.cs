@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 
@@ -6,18 +7,24 @@ namespace Hopvale.UI;
 /// <summary>
 /// Finds the screens' widgets by absolute path ("UI Root/Camera/Anchor/mainpanel/..."), active objects only.
 /// Inside a strict scope (tests) every path that the tree lacks, or whose object lacks the wanted component,
-/// is recorded, so one run lists all that a screen looks up and the scene does not provide.
+/// is recorded, so one run lists all that a screen looks up and the scene does not provide; a scope records the
+/// lookups of the engine it was begun in.
 /// </summary>
 public static class UiFinder
 {
-    private static StrictScope? _strict;
+    private static readonly ConditionalWeakTable<GameEngine, StrictScope> Strict = [];
 
     public static GameObject? Find(string path)
     {
-        var go = GameEngine.HasCurrent ? GameEngine.Current.Find(path) : null;
-        if (go is null)
+        if (!GameEngine.HasCurrent)
         {
-            _strict?.Record(path);
+            return null;
+        }
+        var engine = GameEngine.Current;
+        var go = engine.Find(path);
+        if (go is null && Strict.TryGetValue(engine, out var strict))
+        {
+            strict.Record(path);
         }
         return go;
     }
@@ -31,32 +38,36 @@ public static class UiFinder
             return null;
         }
         var component = go.GetComponent<T>();
-        if (component is null)
+        if (component is null && Strict.TryGetValue(go.Engine, out var strict))
         {
-            _strict?.Record($"{path} (no {typeof(T).Name})");
+            strict.Record($"{path} (no {typeof(T).Name})");
         }
         return component;
     }
 
-    /// <summary>Starts recording misses until the scope is disposed.</summary>
+    /// <summary>Starts recording the current engine's misses until the scope is disposed.</summary>
     public static StrictScope BeginStrict()
     {
-        _strict = new StrictScope();
-        return _strict;
+        var strict = new StrictScope(GameEngine.Current);
+        Strict.AddOrUpdate(GameEngine.Current, strict);
+        return strict;
     }
 
     public sealed class StrictScope : IDisposable
     {
         private readonly List<string> _misses = [];
+        private readonly GameEngine _engine;
+
+        internal StrictScope(GameEngine engine) => _engine = engine;
 
         /// <summary>Every missing path, in lookup order, each once.</summary>
         public IReadOnlyList<string> Misses => _misses;
 
         public void Dispose()
         {
-            if (_strict == this)
+            if (Strict.TryGetValue(_engine, out var strict) && strict == this)
             {
-                _strict = null;
+                Strict.Remove(_engine);
             }
         }
 

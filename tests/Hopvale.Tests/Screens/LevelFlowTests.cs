@@ -6,7 +6,7 @@ using Hopvale.UI;
 using static Hopvale.Persistence.DataManger;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The road from the main menu into a level: the main tutorial, the level list's pages, locks and energy.</summary>
 public sealed class LevelFlowTests

@@ -5,7 +5,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using static Hopvale.Screens.TutorialManger;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The tutorial overlay and the hub's timed game tutorials, on the real scene.</summary>
 public sealed class TutorialTests

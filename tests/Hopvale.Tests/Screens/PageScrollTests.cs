@@ -2,7 +2,7 @@ using Hopvale.Names;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The level list's page carousel on the built level list: layouts, wrapping slides, refused and paused slides.</summary>
 public sealed class PageScrollTests

@@ -8,7 +8,7 @@ using Hopvale.Tests.Support;
 using qZ.Excel;
 using DataType = Hopvale.Persistence.DataManger.DataType;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The picker screen's trampoline part: stepping, turning, colouring, buying, choosing, and the screens that lead to it.</summary>
 public sealed class SwitchTrampolineTests

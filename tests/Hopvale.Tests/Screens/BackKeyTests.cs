@@ -3,7 +3,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The back key (Escape) on every kind of screen and in the situations that hold it back.</summary>
 public sealed class BackKeyTests

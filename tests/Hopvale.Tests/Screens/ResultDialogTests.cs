@@ -7,7 +7,7 @@ using Hopvale.Tests.Support;
 using qZ.Excel;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The result dialog and the try-a-character offer at the end of rounds played like a player, read back from the save.</summary>
 public sealed class ResultDialogTests

@@ -5,7 +5,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using qZ.Excel;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The picker's scene part: the locks and their star texts, and choosing a scene behind the loading screen.</summary>
 public sealed class SceneSwitchTests
@@ -123,6 +123,24 @@ public sealed class SceneSwitchTests
         Assert.Equal("1", screens.Setting(DataManger.DataType.currentScene));
         Assert.Equal(WexoGameUIManager.STATE_SWITCH, ScreenDriver.CurrentState);
         Assert.False(SceneLoader.IsInLoading);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWheelButton_OnAnOwnedOrALockedScene_OpensTheSpinWheel(bool locked)
+    {
+        using var screens = OpenScenes();
+        if (locked)
+        {
+            screens.Press(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton);
+            screens.RunFor(SlideSeconds);
+        }
+        Assert.Equal(locked, screens.IsShown(Middle() + "/scene_lock"));
+
+        screens.Press(Middle() + "/" + SwitchUi.SceneSpinButton);
+
+        Assert.Equal(WexoGameUIManager.STATE_SPIN, ScreenDriver.CurrentState);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The quit, settings and pause screens, driven by taps and the back key like a player.</summary>
 public sealed class ScreenShellTests
@@ -102,6 +102,11 @@ public sealed class ScreenShellTests
 
         Assert.Contains("covered", screens.WhyNotPressable(MainUi.Contract.Entries[0].Path));
         Assert.Null(screens.WhyNotPressable(SettingUi.MusicButton));
+        // The failed tap says what it tapped, on which screen, and what lies over it.
+        var failure = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => screens.Press(MainUi.Contract.Entries[0].Path));
+        Assert.Contains($"'{MainUi.Contract.Entries[0].Path}'", failure.Message);
+        Assert.Contains($"on screen '{STATE_SETTING}'", failure.Message);
+        Assert.Contains($"covered there by '{UiPaths.Setting}/", failure.Message);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Hopvale.Tests.Support;
 using static Hopvale.Persistence.DataManger;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The checks the main menu runs on its first entry of a run: which screen they open, and whether it shows an advert.</summary>
 public sealed class FirstEntryTests

@@ -6,7 +6,7 @@ using Hopvale.Engine.Logging;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Window;
 
 /// <summary>The main menu's play button drawn in a window with its sweep of light, and without it.</summary>
 public sealed class FlowLightWindowTests

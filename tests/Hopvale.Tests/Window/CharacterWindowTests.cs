@@ -7,7 +7,7 @@ using Hopvale.Persistence;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
-namespace Hopvale.Tests.Gameplay;
+namespace Hopvale.Tests.Window;
 
 /// <summary>The four characters standing and a few poses in the air, drawn in a real window and saved.</summary>
 public sealed class CharacterWindowTests
@@ -28,7 +28,6 @@ public sealed class CharacterWindowTests
         renderer.Mesh = Mesh.Plane(40, 40);
         renderer.SharedMaterial = new Material("ground") { Color = new Color(0.36f, 0.62f, 0.3f) };
         var player = world.Player;
-        var shots = new List<string>();
 
         for (int who = 1; who <= 4; who++)
         {
@@ -38,7 +37,7 @@ public sealed class CharacterWindowTests
             player.setFirstState();
             // Standing on the ground: the hips at the height of the legs.
             player.player!.Transform.Position = new Vector3(0, 0.98f * Hopvale.Content.CharacterLook.All[who - 1].Height, 0);
-            shots.Add(Shoot(world, window, camera, player, $"character{who}-standing.png"));
+            AimAndShoot(world, window, camera, player, $"character{who}-standing.png");
         }
 
         DataManger.Instance.setInt(DataManger.DataType.currentCharacter, 1);
@@ -54,15 +53,11 @@ public sealed class CharacterWindowTests
         {
             player.changeAnimationImmediate(pose);
             world.Host.Step(75);
-            shots.Add(Shoot(world, window, camera, player, $"character-pose-{pose}.png"));
-        }
-        foreach (string shot in shots)
-        {
-            Assert.True(ScreenshotCheck.DistinctColours(shot) > 20, $"{shot} looks blank");
+            AimAndShoot(world, window, camera, player, $"character-pose-{pose}.png");
         }
     }
 
-    private static string Shoot(CharacterWorld world, RaylibWindow window, SceneCamera camera, PlayerController player, string name)
+    private static void AimAndShoot(CharacterWorld world, RaylibWindow window, SceneCamera camera, PlayerController player, string name)
     {
         var target = player.Centre == Vector3.Zero || player.pState != PlayerController.Player_State.inPlaying
             ? player.hips!.Transform.Position + new Vector3(0, 0.1f, 0)
@@ -70,11 +65,6 @@ public sealed class CharacterWindowTests
         // Far enough back that the widest pose (arms and legs spread) stays inside the frame.
         camera.Transform.Position = target + new Vector3(2.1f, 0.35f, 3.9f);
         camera.LookAt(target);
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
-        window.ScreenshotPath = path;
-        world.Host.Step();
-        Assert.True(window.ScreenshotSaved, name);
-        return path;
+        WindowShots.Shoot(window, name, world.Host.Step);
     }
 }

@@ -10,7 +10,7 @@ using Hopvale.Testing;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Window;
 
 /// <summary>Draws a sample panel of the toolkit in a real window and saves it as artifacts/screens/ui-sample.png.</summary>
 public sealed class UiWindowTests

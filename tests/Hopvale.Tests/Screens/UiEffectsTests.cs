@@ -9,7 +9,7 @@ using Hopvale.Names;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The screens' small animations: the star reveal, the reward card's flip, the dialog pop and the trick icon's turn.</summary>
 public sealed class UiEffectsTests

@@ -5,7 +5,7 @@ using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using qZ.Excel;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The picker's trick part: pages of tricks, the four equipped slots, and what a round takes from them.</summary>
 public sealed class TrickSwitchTests

@@ -5,7 +5,7 @@ using Hopvale.Tests.Support;
 using Hopvale.UI;
 using Hopvale.UI.States;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>
 /// The game's own screen states in the started game, on the machine the screens use: which panels show, and the

@@ -4,7 +4,7 @@ using Hopvale.Persistence;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The picker screen's toolbar and shop tutorial, and its character part: stepping, turning, buying, choosing.</summary>
 public sealed class SwitchScreenTests

@@ -11,7 +11,7 @@ using Hopvale.Tests.Support;
 using Hopvale.UI;
 using static Hopvale.Screens.WexoGameUIManager;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The in-game HUD on the real game screen, its numbers read under a culture that writes decimals with a comma.</summary>
 public sealed class GameHudTests
@@ -145,6 +145,26 @@ public sealed class GameHudTests
         Assert.True(screens.IsShown(GameUi.TipConditionStar(3)));
         Assert.Equal(0.5f, Label(screens, GameUi.TipConditionText(3)).Alpha);
         Assert.Equal(1f, Label(screens, GameUi.TipConditionText(2)).Alpha);
+    }
+
+    /// <summary>A bonus stage's tip fills the top half; the grey under it starts the round too. A goal stage's tip covers it.</summary>
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(1, false)]
+    public void Tip_TheGreyBelowABonusStagesTip_StartsTheRound(int level, bool inView)
+    {
+        using var screens = new ScreenDriver();
+        screens.Game.EnterLevel(level);
+        screens.Step(5);
+        Assert.True(PlayedGame.Hud.isInTip);
+
+        Assert.Equal(inView, screens.WhyNotPressable(GameUi.TipGray) is null);
+        if (inView)
+        {
+            screens.Press(GameUi.TipGray);
+            Assert.False(PlayedGame.Hud.isInTip);
+            Assert.Equal(PlayerController.Player_State.inPlaying, PlayedGame.Player.pState);
+        }
     }
 
     [Fact]
