@@ -30,6 +30,9 @@ internal static class WindowComparison
     public const string Command = "window-compare";
 
     private const int DefaultRuns = 5;
+
+    /// <summary>The longest a frame of the start may take once the window is open.</summary>
+    private const double SlowFrameMs = 50;
     private const int WarmFrames = 30;
     private const int MeasuredFrames = 120;
     private const int MaxStartFrames = 1200;
@@ -78,6 +81,8 @@ internal static class WindowComparison
         Report("process start to first drawn frame (ms), seeded data folder", seeded, floor, "first");
         Spread("process start to the main menu shown (ms)", ("empty data folder", game), ("seeded data folder", seeded), "menu-shown");
         Report("longest start-up frame after the window opened (ms)", game, floor, "startmax");
+        Console.WriteLine("  the game's longest start-up frame, by run (frame number: ms; frames of the start over 50 ms): "
+            + string.Join(", ", game.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r["startmax-frame"]:F0}: {r["startmax"]:F1} ({r["slow-frames"]:F0})"))));
         Report("main menu frame (ms), medians of the runs", game, floor, "median");
         Report("round frame (ms), medians of the runs", game, floor, "round-median");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -260,6 +265,8 @@ internal static class WindowComparison
             var engine = start.Engine;
             var sounds = start.Sounds;
             double startMax = 0;
+            int startMaxFrame = 0;
+            int slowFrames = 0;
             int frame = 0;
             int settled = -1;
             bool menuShown = false;
@@ -279,7 +286,7 @@ internal static class WindowComparison
                     ms = Stopwatch.GetElapsedTime(windowOpen).TotalMilliseconds;
                     Console.WriteLine("first-frame");
                 }
-                if (ms > 50)
+                if (ms > SlowFrameMs)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slow frame {frame}: {ms:F1} ms"));
                 }
@@ -291,7 +298,11 @@ internal static class WindowComparison
                 }
                 if (settled < 0)
                 {
-                    startMax = Math.Max(startMax, ms);
+                    slowFrames += ms > SlowFrameMs ? 1 : 0;
+                    if (ms > startMax)
+                    {
+                        (startMax, startMaxFrame) = (ms, frame - 1);
+                    }
                     if (GameManger.Instance.IsLoadEnd)
                     {
                         settled = frame;
@@ -311,6 +322,8 @@ internal static class WindowComparison
                 throw new InvalidOperationException($"the main menu did not settle within {StartTimeLimit.TotalSeconds:F0} s ({frame} frames)");
             }
             Print("startmax", startMax);
+            Print("startmax-frame", startMaxFrame);
+            Print("slow-frames", slowFrames);
             PrintFrames(menu);
             Screenshot(engine, window, "game-main-menu.png");
             if (seededDir is not null)
