@@ -17,6 +17,16 @@ public sealed class DataManger : SingletonScript<DataManger>
     // The highest unlock pointer: one past the last level.
     private const int LastUnlockableLevel = 61;
 
+    // The main tutorial's last step: done.
+    private const int LastTutorialStep = 6;
+
+    // The settings that hold a time in ticks.
+    private static readonly DataType[] StampKeys =
+    [
+        DataType.LTOTime, DataType.dailyTime, DataType.spinTime, DataType.energyTime, DataType.lastDay,
+        DataType.hourRewardTime, DataType.energyBuyTime,
+    ];
+
     private PreferenceHelper? prefHelper;
     private Dictionary<string, object> attribute = new(StringComparer.Ordinal);
     private List<HopvaleAttribute> firstRun = [];
@@ -200,11 +210,13 @@ public sealed class DataManger : SingletonScript<DataManger>
         attribute = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var row in GetDataModel().SelectAll<HopvaleAttribute>())
         {
-            if (Parse(row) is { } value)
+            // A row of another kind than its key's (a hand edit) reads like an unreadable one.
+            var seed = firstRun.Find(r => r.id == row.id);
+            if (Parse(row) is { } value && (seed is null || seed.type == row.type))
             {
                 attribute[row.id] = value;
             }
-            else if (!firstRun.Exists(r => r.id == row.id))
+            else if (seed is null)
             {
                 GameLog.Error($"init attribute type error: setting '{row.id}' of type '{row.type}' holds '{row.value}'");
             }
@@ -214,7 +226,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         {
             if (!attribute.ContainsKey(row.id))
             {
-                GameLog.Error($"init attribute type error: setting '{row.id}' is absent or unreadable; using its first-run value {row.value}");
+                GameLog.Error($"init attribute type error: setting '{row.id}' is absent or unreadable; using its first-run value {row.value}{Where(row.id)}");
                 attribute[row.id] = Parse(row)!;
             }
         }
@@ -230,8 +242,8 @@ public sealed class DataManger : SingletonScript<DataManger>
     };
 
     // Values a hand edit or an old bug can leave behind and that would break a round: taken as the nearest valid
-    // value, or where there is none (an unknown item) as the first-run value. Only memory changes; the next set
-    // writes the value through.
+    // value, or where there is none (an unknown item, a value that is no step or no date) as the first-run value.
+    // Only memory changes; the next set writes the value through. Each writes one log line.
     private void KeepInRange()
     {
         var model = GetDataModel();
@@ -241,6 +253,19 @@ public sealed class DataManger : SingletonScript<DataManger>
         Known(DataType.currentCharacter, n => model.SelectAll<RoleInfo>().Any(r => r.id == DataHelper.PlayerId(n)));
         Known(DataType.currentTrampoline, n => model.SelectAll<TrampolineInfo>().Any(r => r.id == n));
         Known(DataType.currentScene, n => model.SelectAll<SceneInfo>().Any(r => r.id == n));
+        Known(DataType.tutorial_game, n => n is >= 0 and <= LastTutorialStep);
+        // Beyond the seventh day the clock's next new day starts the calendar over, which is as good as any repair.
+        if (attribute.GetValueOrDefault(nameof(DataType.dailyDay)) is int day and (< 1 or > 7))
+        {
+            Logged(nameof(DataType.dailyDay), $"holds {day}, outside 1 to 7", $"{day} as it is");
+        }
+        foreach (var key in StampKeys)
+        {
+            Stamp(key);
+        }
+        Packed(DataType.activeTricks, text => EquippedTricks.Format(
+            [.. EquippedTricks.Parse(text).Select(n => n == 0 || model.SelectAll<TricksInfo>().Any(t => t.Number == n) ? n : 0)]));
+        Packed(DataType.rewardLevelGet, text => IsFlagList(text) ? text : LevelRewardFlags.None);
     }
 
     private void Clamp(DataType key, int min, int max)
@@ -249,7 +274,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         if (attribute.GetValueOrDefault(name) is int value && (value < min || value > max))
         {
             int inside = Math.Clamp(value, min, max);
-            GameLog.Warn($"setting '{name}' holds {value}, outside {min} to {max}; using {inside}");
+            Logged(name, $"holds {value}, outside {min} to {max}", inside);
             attribute[name] = inside;
         }
     }
@@ -260,10 +285,45 @@ public sealed class DataManger : SingletonScript<DataManger>
         if (attribute.GetValueOrDefault(name) is int value && !exists(value))
         {
             object first = Parse(firstRun.First(r => r.id == name))!;
-            GameLog.Warn($"setting '{name}' names {value}, which the game does not have; using {first}");
+            Logged(name, $"names {value}, which the game does not have", first);
             attribute[name] = first;
         }
     }
+
+    /// <summary>A stored time must name a date (ticks from 0 up to the calendar's end); any other goes back to its first-run value.</summary>
+    private void Stamp(DataType key)
+    {
+        string name = key.ToString();
+        if (attribute.GetValueOrDefault(name) is long ticks && (ticks < 0 || ticks > DateTime.MaxValue.Ticks))
+        {
+            object first = Parse(firstRun.First(r => r.id == name))!;
+            Logged(name, $"holds {ticks}, which is no date", first);
+            attribute[name] = first;
+        }
+    }
+
+    /// <summary>A packed text is taken as its reading (<paramref name="read"/> formats what the game makes of it) when the two differ.</summary>
+    private void Packed(DataType key, Func<string, string> read)
+    {
+        string name = key.ToString();
+        if (attribute.GetValueOrDefault(name) is string text && read(text) is var taken && taken != text)
+        {
+            Logged(name, $"holds '{(text.Length > 40 ? text[..40] + "..." : text)}'", $"'{taken}'");
+            attribute[name] = taken;
+        }
+    }
+
+    private static bool IsFlagList(string text)
+    {
+        string[] fields = text.Split('#');
+        return fields.Length == LevelRewardFlags.Count && fields.All(f => f is "0" or "1");
+    }
+
+    /// <summary>The one log line of a stored setting taken as another value: what it held, where, and what the game uses.</summary>
+    internal static void Logged(string name, string found, object taken) =>
+        GameLog.Warn($"setting '{name}' {found}; using {taken}{Where(name)}");
+
+    private static string Where(string name) => $" (table HopvaleAttribute, row {name}, column value)";
 
     /// <summary>A setting's name as a key; numbers and unknown names are refused (logged), so they never store a row.</summary>
     private static bool TryKey(string name, out DataType key)

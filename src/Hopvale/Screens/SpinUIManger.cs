@@ -99,12 +99,13 @@ public sealed class SpinUIManger : UIMangerBase
     public void checkTime()
     {
         intervalSecond = 0;
-        long stamp = Data.getLong(DataType.spinTime);
+        var localNow = MenuClock.LocalNow;
+        long stamp = StoredTime.NotAfter(DataType.spinTime, localNow);
         if (stamp == 0)
         {
             return;
         }
-        var span = MenuClock.LocalNow - (stamp is > 0 && stamp <= DateTime.MaxValue.Ticks ? new DateTime(stamp) : DateTime.MinValue);
+        var span = localNow - new DateTime(stamp);
         if (span.Days <= 0)
         {
             intervalSecond = TimeSpan.SecondsPerDay - span.TotalSeconds;

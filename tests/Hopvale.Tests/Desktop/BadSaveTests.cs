@@ -87,7 +87,7 @@ public sealed class BadSaveTests : IDisposable
         Assert.Equal("ok", SaveFile.Query(Save, "PRAGMA integrity_check")[0][0]);
         if (kind == "huge preference file")
         {
-            Assert.True(File.Exists(Path.Combine(_dir, "preferences.json.bad")));
+            Assert.Single(Directory.GetFiles(_dir, "preferences.json.*.bad"));
         }
     }
 

@@ -1,3 +1,4 @@
+using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
 using Hopvale.Platform;
 using Hopvale.Screens;
@@ -38,7 +39,7 @@ public sealed partial class GameManger
         {
             return;
         }
-        Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
+        Data.setInt(DataManger.DataType.gold, Saturated(DataManger.DataType.gold, count));
         GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Glod_Out(type.ToString());
     }
@@ -69,12 +70,24 @@ public sealed partial class GameManger
         {
             return;
         }
-        int energy = Data.getInt(DataManger.DataType.energy) + count;
+        int energy = Saturated(DataManger.DataType.energy, count);
         if (energy >= MaxEnergy && !isExtra)
         {
             energy = MaxEnergy;
         }
         Data.setInt(DataManger.DataType.energy, energy);
+    }
+
+    /// <summary>The setting plus <paramref name="count"/>, held at the largest balance instead of turning negative.</summary>
+    private static int Saturated(DataManger.DataType key, int count)
+    {
+        int balance = Data.getInt(key);
+        if (balance <= int.MaxValue - count)
+        {
+            return balance + count;
+        }
+        GameLog.Warn($"{key} {balance} + {count} passes the largest balance; held at {int.MaxValue} (table HopvaleAttribute, row {key}, column value)");
+        return int.MaxValue;
     }
 
     /// <summary>
@@ -113,8 +126,8 @@ public sealed partial class GameManger
         {
             return false;
         }
-        long last = Data.getLong(DataManger.DataType.energyBuyTime);
         long now = Engine.Clock.UtcNow.Ticks;
+        long last = StoredTime.NotAfter(DataManger.DataType.energyBuyTime, Engine.Clock.UtcNow);
         if (last != 0 && (double)(now - last) / TimeSpan.TicksPerDay < GameParameter.DAILY_BUY_UI_TIME)
         {
             return false;
