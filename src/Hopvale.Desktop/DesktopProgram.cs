@@ -37,13 +37,11 @@ public static class DesktopProgram
             return 2;
         }
         string dataDir = options.ResolveDataDir(Environment.GetEnvironmentVariable);
-        try
+        // One game per data folder, claimed before anything is written: a second copy would overwrite the first's save.
+        using var folder = DataFolder.Claim(dataDir, out string? refusal);
+        if (folder is null)
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"hopvale: cannot create the data folder {dataDir}: {e.Message}");
+            Console.Error.WriteLine($"hopvale: {refusal}");
             return 1;
         }
         GameLog.OpenFile(Path.Combine(dataDir, "hopvale.log"));
@@ -51,7 +49,8 @@ public static class DesktopProgram
         if (options.Screenshot is { } shot && ScreenshotProblem(shot) is { } problem)
         {
             // Said before the first frame: a run of many frames would otherwise end with nothing to show.
-            GameLog.Error(problem);
+            // One line on the terminal, once in the log file.
+            GameLog.ErrorToFile(problem);
             Console.Error.WriteLine($"hopvale: {problem}");
             GameLog.CloseFile();
             return 1;
@@ -66,7 +65,8 @@ public static class DesktopProgram
         }
         catch (GameStartException e)
         {
-            GameLog.Error(e.Message);
+            // The one line goes to the terminal as it stands and to the log file once.
+            GameLog.ErrorToFile(e.Message);
             Console.Error.WriteLine($"hopvale: {e.Message}");
             return 1;
         }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Hopvale.Engine.Logging;
+using qZ.Datas.Sqlites.Orm;
+using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Enjin;
 using qZ.Excel;
 
@@ -32,6 +34,9 @@ public sealed class DataManger : SingletonScript<DataManger>
     private List<HopvaleAttribute> firstRun = [];
     private bool saveFailureShown;
 
+    // The rows changed inside the purchase or reward being saved, each with its values before, to undo a rollback.
+    private List<(object Row, object Before)>? together;
+
     /// <summary>The setting keys; a key's name is its row id.</summary>
     public enum DataType
     {
@@ -46,19 +51,19 @@ public sealed class DataManger : SingletonScript<DataManger>
 
     public int getInt(DataType key, int defaultValue) => getInt(key.ToString(), defaultValue);
 
-    public void setInt(DataType key, int value) => saveAttribute(key, value);
+    public bool setInt(DataType key, int value) => saveAttribute(key, value);
 
     public long getLong(DataType key) => getLong(key.ToString());
 
     public long getLong(DataType key, long defaultValue) => getLong(key.ToString(), defaultValue);
 
-    public void setLong(DataType key, long value) => saveAttribute(key, value);
+    public bool setLong(DataType key, long value) => saveAttribute(key, value);
 
     public string? getString(DataType key) => getString(key.ToString());
 
     public string getString(DataType key, string defaultValue) => getString(key.ToString(), defaultValue);
 
-    public void setString(DataType key, string value) => saveAttribute(key, value);
+    public bool setString(DataType key, string value) => saveAttribute(key, value);
 
     /// <summary>The stored 32-bit value; −1 when absent (or held as another kind, which is logged).</summary>
     public int getInt(string name) => Read<int>(name, -1);
@@ -113,8 +118,75 @@ public sealed class DataManger : SingletonScript<DataManger>
         return list.Count == 0 ? null : list;
     }
 
-    /// <summary>Saves one row: the database first, then the cached list.</summary>
-    public bool SaveDB<T>(T row) where T : notnull => GetDataModel().InsertOrUpdate(row);
+    /// <summary>
+    /// Saves one row as it stands in memory (counts kept there on purpose and saved later); a failed write is told
+    /// to the player as a failed setting is.
+    /// </summary>
+    public bool SaveDB<T>(T row) where T : notnull
+    {
+        if (GetDataModel().InsertOrUpdate(row))
+        {
+            return true;
+        }
+        SaveFailed($"{ClassParser.GetTableName(row)} row {ClassParser.GetPrimaryKeyValue(row)}");
+        return false;
+    }
+
+    /// <summary>
+    /// Saves a change to one row: written to the database first, made to the cached row (what the screens show) only
+    /// once the write succeeded. A failed write changes nothing, is told to the player, and answers false.
+    /// </summary>
+    public bool SaveDB<T>(T row, Action<T> change) where T : notnull
+    {
+        object? before = together is null ? null : ClassParser.Copy(row);
+        if (!GetDataModel().Change(row, change))
+        {
+            SaveFailed($"{ClassParser.GetTableName(row)} row {ClassParser.GetPrimaryKeyValue(row)}");
+            return false;
+        }
+        if (before is not null)
+        {
+            together!.Add((row, before));
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The writes of one purchase or reward (the gold taken and the item given), made together or not at all: when
+    /// any of them fails (the work answers false) or the whole cannot be committed, the save and what the game
+    /// holds in memory are both as they were before, and the player is told once.
+    /// </summary>
+    public bool SaveTogether(Func<bool> work)
+    {
+        if (together is not null)
+        {
+            return work();
+        }
+        var settings = new Dictionary<string, object>(attribute, attribute.Comparer);
+        together = [];
+        bool saved = false;
+        try
+        {
+            saved = GetDataModel().TryTransaction(work);
+        }
+        finally
+        {
+            if (!saved)
+            {
+                attribute = settings;
+                for (int i = together.Count - 1; i >= 0; i--)
+                {
+                    ClassParser.CopyColumns(together[i].Before, together[i].Row);
+                }
+            }
+            together = null;
+        }
+        if (!saved)
+        {
+            SaveFailed("a purchase or reward");
+        }
+        return saved;
+    }
 
     public Model.SqliteModel GetDataModel() => Model.Instance.dataModel;
 
@@ -138,27 +210,38 @@ public sealed class DataManger : SingletonScript<DataManger>
         var model = GetDataModel();
         firstRun = FirstRunRows(Engine.Clock.UtcNow.Ticks);
         // Every start adds what is missing, in one transaction, and overwrites nothing: a first start stopped at
-        // any write is completed by the next one.
-        model.InTransaction(() =>
+        // any write is completed by the next one. Seeds that cannot be committed are played with from memory, and
+        // the player is told, as for any write that fails.
+        try
         {
-            if (!model.IsTableExist<HopvaleAttribute>())
-            {
-                model.CreateTable<HopvaleAttribute>();
-            }
-            var stored = model.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
-            var missing = firstRun.Where(r => !stored.Contains(r.id)).ToList();
-            if (missing.Count > 0)
-            {
-                if (stored.Count > 0)
-                {
-                    GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
-                }
-                model.BulkInsert(missing);
-            }
-        });
+            model.InTransaction(() => SeedSettings(model));
+        }
+        catch (QzSqliteException e)
+        {
+            GameLog.Error($"settings: {e.Reason ?? e.Message}");
+            SaveFailed("the first-run settings");
+        }
         if (!Prefs.HasTimerKeys())
         {
             Prefs.init();
+        }
+    }
+
+    private void SeedSettings(Model.SqliteModel model)
+    {
+        if (!model.IsTableExist<HopvaleAttribute>())
+        {
+            model.CreateTable<HopvaleAttribute>();
+        }
+        var stored = model.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+        var missing = firstRun.Where(r => !stored.Contains(r.id)).ToList();
+        if (missing.Count > 0)
+        {
+            if (stored.Count > 0)
+            {
+                GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
+            }
+            model.BulkInsert(missing);
         }
     }
 
@@ -350,25 +433,32 @@ public sealed class DataManger : SingletonScript<DataManger>
         return absent;
     }
 
-    private void saveAttribute(DataType key, int value) =>
+    private bool saveAttribute(DataType key, int value) =>
         saveAttribute(key, value, value.ToString(CultureInfo.InvariantCulture), "int");
 
-    private void saveAttribute(DataType key, long value) =>
+    private bool saveAttribute(DataType key, long value) =>
         saveAttribute(key, value, value.ToString(CultureInfo.InvariantCulture), "long");
 
-    private void saveAttribute(DataType key, string value) =>
+    private bool saveAttribute(DataType key, string value) =>
         saveAttribute(key, value ?? throw new ArgumentNullException(nameof(value)), value, "string");
 
     // The value changes in memory only once the database has it, so what the game shows is what the next run reads.
-    private void saveAttribute(DataType key, object value, string text, string type)
+    private bool saveAttribute(DataType key, object value, string text, string type)
     {
         string name = key.ToString();
         if (GetDataModel().InsertOrUpdate(new HopvaleAttribute { id = name, value = text, type = type }))
         {
             attribute[name] = value;
-            return;
+            return true;
         }
-        GameLog.Error($"settings: '{name}' could not be saved; it keeps its value");
+        SaveFailed($"setting '{name}'");
+        return false;
+    }
+
+    // Logged each time; the player is told once a run, in the same words whatever the write was.
+    private void SaveFailed(string what)
+    {
+        GameLog.Error($"save: {what} could not be saved; it keeps its value");
         if (!saveFailureShown)
         {
             saveFailureShown = true;

@@ -80,8 +80,8 @@ public sealed class DesktopProgramTests : IDisposable
         // 100000 frames would take half an hour, far past the runner's two minutes: the refusal comes first.
         var (code, _, err) = RunProgram(["--frames", "100000", "--screenshot", shot, "--data-dir", _dir], withDisplay: true);
         Assert.Equal(1, code);
-        Assert.Contains("does not exist", err);
-        Assert.Contains("does not exist", File.ReadAllText(Path.Combine(_dir, "hopvale.log")));
+        Assert.Single(err.Split('\n'), line => line.Contains("does not exist", StringComparison.Ordinal));
+        Assert.Single(File.ReadAllLines(Path.Combine(_dir, "hopvale.log")), line => line.Contains("does not exist", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -296,11 +296,11 @@ public sealed partial class GameManger
         }
         int reward = stageInfo.level_reward + mode.GetGold();
         int stars = mode.GetStarCount();
-        if (stageInfo.star < stars)
+        // Stars that could not be saved are not shown as won, and earn neither the star count nor the three-star gold.
+        int before = stageInfo.star;
+        if (before < stars && Data.SaveDB(stageInfo, r => r.star = stars))
         {
-            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.StarChaser, stars - stageInfo.star);
-            stageInfo.star = stars;
-            Data.SaveDB(stageInfo);
+            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.StarChaser, stars - before);
             if (stars == 3)
             {
                 isFirst3Star = true;
