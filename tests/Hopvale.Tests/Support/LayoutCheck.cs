@@ -3,7 +3,9 @@ using System.Numerics;
 using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
+using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.UI;
 
@@ -17,6 +19,9 @@ namespace Hopvale.Tests.Support;
 /// </summary>
 internal static class LayoutCheck
 {
+    /// <summary>The name of a tutorial step's hint card.</summary>
+    private const string HintCard = "card";
+
     /// <summary>A widget this much of the window or more is a backdrop, a dim layer or a tap-anywhere area.</summary>
     private const float FullScreenShare = 0.55f;
 
@@ -39,7 +44,8 @@ internal static class LayoutCheck
         var list = new UIDrawList();
         list.Rebuild(camera);
         var window = new ScreenRect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
-        var items = list.Commands.Select((c, i) => new Item(c, i, RectOf(c), window)).ToList();
+        var all = list.Commands.Select((c, i) => new Item(c, i, RectOf(c), window)).ToList();
+        var items = all;
         // What lies under a dim layer or a later screen's backdrop is the screen below a dialog: not what the player meets now.
         int top = items.FindLastIndex(i => i.IsFullScreen && i.Command.IsVisible && i.Command.Widget is UISprite && i.Command.Color.W > 0.2f);
         items = items.Where(i => i.Index >= top).ToList();
@@ -48,6 +54,7 @@ internal static class LayoutCheck
         CheckButtons(items, camera, window, problems);
         CheckDialogs(engine, items, problems);
         CheckWords(items, window, measure, problems);
+        CheckHintCards(all, CharacterRect(), problems);
         return problems;
     }
 
@@ -179,6 +186,68 @@ internal static class LayoutCheck
                 {
                     problems.Add($"label {Name(words[a].Item)} overlaps label {Name(words[b].Item)}");
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A tutorial's hint card hides nothing a player should see while reading it: no button, word or model of the
+    /// screen under the tutorial (dimmed or not), and not the character in a round.
+    /// </summary>
+    private static void CheckHintCards(List<Item> items, ScreenRect? character, List<string> problems)
+    {
+        var tutorial = GameEngine.Current.FindPath(UiPaths.Tutorial)?.Transform;
+        if (tutorial is null)
+        {
+            return;
+        }
+        // What lies under another dialog's dim (the game screen under the result dialog) is hidden already.
+        int below = items.FindLastIndex(i => i.IsFullScreen && i.Command.IsVisible && i.Command.Widget is UISprite && i.Command.Color.W > 0.2f
+            && !IsUnder(i.Command.Widget.Transform, tutorial));
+        foreach (var card in items.Where(i => i.Command.IsVisible && i.Command.Widget.GameObject.Name == HintCard && IsUnder(i.Command.Widget.Transform, tutorial)))
+        {
+            foreach (var hidden in items.Where(o => o.Index < card.Index && o.Index > below && o.Command.IsVisible && !o.IsFullScreen && !IsUnder(o.Command.Widget.Transform, tutorial)
+                && (o.IsPressable || o.Command.Widget is UILabel { Text.Length: > 0 } or UIModel or UITexture) && Share(o.Rect, card.Rect) > 0.1f))
+            {
+                problems.Add($"hint card {Name(card)} hides {Name(hidden)}");
+            }
+            if (character is { } body && Share(body, card.Rect) > 0.02f)
+            {
+                problems.Add($"hint card {Name(card)} hides the character ({Describe(body)})");
+            }
+        }
+    }
+
+    /// <summary>The character's outline on the screen in a round (its joints, a head's radius around), or none outside a round.</summary>
+    public static ScreenRect? CharacterRect()
+    {
+        const float HeadRadius = 0.15f;
+        var engine = GameEngine.Current;
+        // The director is asked for only in the main scene: asked for in the splash, it would be made there.
+        if (engine.ScreenHeight <= 0 || engine.ActiveScene?.Name != "scene" || PlayerController.instance?.hips is not { } hips || !GameManger.Instance.IsPlaying
+            || CameraLookAt.instance?.GetComponent<SceneCamera>() is not { } camera)
+        {
+            return null;
+        }
+        float pixelsPerMetreAtOne = engine.ScreenHeight / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        Visit(hips.Transform);
+        return x1 > x0 ? new ScreenRect(x0, y0, x1 - x0, y1 - y0) : null;
+
+        void Visit(Transform t)
+        {
+            var p = camera.WorldToScreenPoint(t.Position);
+            if (p.Z > 0 && float.IsFinite(p.X) && float.IsFinite(p.Y))
+            {
+                float r = HeadRadius * pixelsPerMetreAtOne / p.Z;
+                x0 = MathF.Min(x0, p.X - r);
+                y0 = MathF.Min(y0, p.Y - r);
+                x1 = MathF.Max(x1, p.X + r);
+                y1 = MathF.Max(y1, p.Y + r);
+            }
+            foreach (var child in t.Children)
+            {
+                Visit(child);
             }
         }
     }

@@ -1,6 +1,3 @@
-using Hopvale.Engine.Core;
-using Hopvale.Engine.Rendering;
-using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Tests.Support;
@@ -25,7 +22,7 @@ public sealed class RoundFramingTests
         screens.StartRound(3);
         float counters = CountersBottom();
         float highest = float.MaxValue;
-        screens.Game.AfterFrame = () => highest = MathF.Min(highest, TopOfTheCharacter());
+        screens.Game.AfterFrame = () => highest = MathF.Min(highest, LayoutCheck.CharacterRect()?.Y ?? float.MaxValue);
 
         screens.Game.PlayFlips(40f);
 
@@ -37,27 +34,4 @@ public sealed class RoundFramingTests
         LayoutCheck.Shown().Where(s => s.Widget.Transform.FullPath.StartsWith(UiPaths.Game + "/gaming1_top/gaming1_challenge/", StringComparison.Ordinal))
             .Max(s => s.Rect.Bottom);
 
-    /// <summary>The highest point of the character's body on the screen (window pixels, y down): a head's radius above its highest joint.</summary>
-    private static float TopOfTheCharacter()
-    {
-        const float HeadRadius = 0.15f;
-        var camera = CameraLookAt.instance!.GetComponent<SceneCamera>()!;
-        float pixelsPerMetreAtOne = Engine.GameEngine.Current.ScreenHeight / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        float top = float.MaxValue;
-        Visit(PlayedGame.Player.hips!.Transform);
-        return top;
-
-        void Visit(Transform t)
-        {
-            var p = camera.WorldToScreenPoint(t.Position);
-            if (p.Z > 0 && float.IsFinite(p.Y))
-            {
-                top = MathF.Min(top, p.Y - HeadRadius * pixelsPerMetreAtOne / p.Z);
-            }
-            foreach (var child in t.Children)
-            {
-                Visit(child);
-            }
-        }
-    }
 }

@@ -30,7 +30,7 @@ public static class StagePanel
 
     /// <summary>The back button, as the level list's tutorial step shows it again above its grey, so the step can be left.</summary>
     public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) BackButtonLook =
-        ("btn_back", UiTheme.SmallButton, new Vector2(-196, 358), null, SpriteIcon.None);
+        ("btn_back", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, 358), null, SpriteIcon.None);
 
     public static GameObject Build(Transform anchor)
     {

@@ -31,8 +31,8 @@ public static partial class SwitchPanel
         }
         carousel.AddComponent<PanelScroll>().panels = panels;
         float arrowsY = PanelsY + PictureY;
-        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-200, arrowsY), depth: UiTheme.WidgetDepth + 4);
-        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton, "btn_right", UiTheme.SmallButton, new Vector2(200, arrowsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, arrowsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton, "btn_right", UiTheme.SmallButton, new Vector2(UiTheme.EdgeX, arrowsY), depth: UiTheme.WidgetDepth + 4);
     }
 
     private static UIAnchor ScenePanel(PanelBuilder ui, string root, int index)

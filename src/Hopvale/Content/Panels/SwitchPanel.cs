@@ -30,7 +30,7 @@ public static partial class SwitchPanel
         var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
         ui.Backdrop();
         ui.TouchArea(SwitchUi.TouchBg, new Vector2(600, 1000), depth: UiTheme.BackdropDepth + 1);
-        ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-200, 358));
+        ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, 358));
         ui.CoinCounter(CoinCounterUi.Switch);
         Toolbar(ui);
         foreach (var step in RolePart(ui))
@@ -141,8 +141,8 @@ public static partial class SwitchPanel
     /// <summary>A part's left and right buttons, beside the model at height <paramref name="y"/> on the card.</summary>
     private static void StepButtons(PanelBuilder ui, string part, string left, string right, float y)
     {
-        ui.Button(part + "/" + left, "btn_left", UiTheme.SmallButton, new Vector2(-200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
-        ui.Button(part + "/" + right, "btn_right", UiTheme.SmallButton, new Vector2(200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(part + "/" + left, "btn_left", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(part + "/" + right, "btn_right", UiTheme.SmallButton, new Vector2(UiTheme.EdgeX, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
     }
 
     /// <summary>

@@ -51,6 +51,12 @@ public static class UiTheme
     /// <summary>A small round button (close, back): 64 × 64.</summary>
     public static readonly Vector2 SmallButton = new(64, 64);
 
+    /// <summary>
+    /// How far from the middle a small button at a screen's side stands: the narrowest window (9:16) is 450 units
+    /// wide, so a 64-wide button there stays whole, clear of the edge.
+    /// </summary>
+    public const float EdgeX = 188;
+
     /// <summary>The usual dialog face: 420 × 460.</summary>
     public static readonly Vector2 DialogSize = new(420, 460);
 
