@@ -32,8 +32,9 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
     /// <summary>Tip background height and tap line offset, for a goal stage and a bonus stage.</summary>
     public const float GoalTipHeight = 1f;
     public const float GoalTapLine = -0.05f;
-    public const float BonusTipHeight = 0.5f;
-    /// <summary>Under the bonus goal line, inside the half-height band and clear of the HUD's top row.</summary>
+    /// <summary>The whole screen, as a goal stage's: a half-height dim layer looked like a fault.</summary>
+    public const float BonusTipHeight = 1f;
+    /// <summary>Under the bonus goal line, clear of the HUD's top row.</summary>
     public const float BonusTapLine = 0.12f;
 
     /// <summary>At this many seconds or fewer the clock turns from white towards red.</summary>

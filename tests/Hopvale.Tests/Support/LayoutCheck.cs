@@ -71,7 +71,7 @@ internal static class LayoutCheck
         return list.Commands.Where(c => c.IsVisible).Select(c => (c.Widget, RectOf(c))).ToList();
     }
 
-    /// <summary>The width of a line in the game's font (DejaVu Sans advances, per mille of the size, plus the window's letter spacing).</summary>
+    /// <summary>The width of a line as the window draws it (DejaVu Sans advances, per mille of the size, plus the window's letter spacing).</summary>
     public static float EstimateWidth(string text, float pixelSize)
     {
         float em = 0;
@@ -80,7 +80,8 @@ internal static class LayoutCheck
             int at = Glyphs.IndexOf(ch, StringComparison.Ordinal);
             em += (at >= 0 ? Advances[at] : 640) / 1000f + 0.02f;
         }
-        return em * pixelSize;
+        // The window's rasterised font draws about 0.85 of the outline font's advances (measured on its screenshots).
+        return em * pixelSize * 0.85f;
     }
 
     private const string Glyphs = " abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789.,:;!?/-'%$+()";

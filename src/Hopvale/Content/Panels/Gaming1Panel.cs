@@ -95,14 +95,15 @@ public static class Gaming1Panel
     {
         ui.Group(GameUi.Quick);
         GoldCounter(ui, GameUi.QuickGold, GameUi.QuickGoldIcon, GameUi.QuickGoldCount);
-        ui.Group(GameUi.QuickGold, new Vector2(20, -50));
-        var multiple = ui.Label(GameUi.QuickMultiple, "X2", Counter with { Size = 24, Color = UiTheme.Gold }, new Vector2(90, 0), new Vector2(60, 30), depth: HudDepth + 3);
+        // The clocks stand right of the pause button and the gold right of them, so nothing hides another in a narrow window.
+        ui.Group(GameUi.QuickGold, new Vector2(110, -50));
+        var multiple = ui.Label(GameUi.QuickMultiple, "X2", Counter with { Size = 24, Color = UiTheme.Gold }, new Vector2(60, -42), new Vector2(60, 30), depth: HudDepth + 3);
         Fade(multiple.GameObject, 0.8f);
-        AddGoldPop(ui, GameUi.QuickGoldAction, new Vector2(0, -40));
-        ui.Group(GameUi.Quick + "/game_clock", new Vector2(-150, -50));
+        AddGoldPop(ui, GameUi.QuickGoldAction, new Vector2(-20, -40));
+        ui.Group(GameUi.Quick + "/game_clock", new Vector2(-72, -50));
         ui.Sprite(GameUi.Quick + "/game_clock/clock_bg", "bar_coin", new Vector2(110, 44), depth: HudDepth);
         ui.Label(GameUi.QuickClock, "00", Counter, default, new Vector2(100, 40), depth: HudDepth + 1);
-        ui.Group(GameUi.Quick + "/game_gold_clock", new Vector2(-150, -100));
+        ui.Group(GameUi.Quick + "/game_gold_clock", new Vector2(-72, -100));
         ui.Label(GameUi.QuickGoldClock, "00", Counter with { Size = 24, Color = UiTheme.Gold }, default, new Vector2(100, 34), depth: HudDepth + 1);
     }
 
