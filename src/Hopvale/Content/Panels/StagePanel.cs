@@ -40,9 +40,8 @@ public static class StagePanel
         Carousel(ui);
         for (int page = 1; page <= StageUi.Pages; page++)
         {
-            var dot = ui.Sprite($"stage_dian/stage_dian{page}", "dot_off", new Vector2(22, 22), new Vector2((page - 3) * 34, -318));
+            ui.Sprite($"stage_dian/stage_dian{page}", "dot_off", new Vector2(22, 22), new Vector2((page - 3) * 34, -318));
             ui.Sprite(StageUi.Dot(page), "dot_on", new Vector2(22, 22), depth: UiTheme.WidgetDepth + 1);
-            dot.Color = UiTheme.Muted;
         }
         ui.Button(StageUi.LeftButton, "btn_left", UiTheme.RoundButton, new Vector2(-170, -318));
         ui.Button(StageUi.RightButton, "btn_right", UiTheme.RoundButton, new Vector2(170, -318));
@@ -106,7 +105,7 @@ public static class StagePanel
         if (bonus)
         {
             ui.Group(cell + "/stage_challenge_yellow");
-            ui.Label(cell + "/stage_challenge_yellow/stage_level_txt", "", word, new Vector2(0, 24), new Vector2(120, 34));
+            ui.Label(cell + "/stage_challenge_yellow/stage_level_txt", "", word, new Vector2(0, 24), new Vector2(120, 34), depth: UiTheme.TextDepth + 7);
             ui.Sprite(cell + "/stage_challenge_yellow/icon", PanelBuilder.IconSprite(SpriteIcon.Gift), new Vector2(34, 34), new Vector2(-30, -22), UiTheme.WidgetDepth + 1);
             ui.Label(cell + "/stage_challenge_yellow/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26));
             ui.Sprite(cell + "/stage_challenge_gry", "btn_gray", CellSize, depth: UiTheme.TextDepth + 1);
@@ -116,7 +115,8 @@ public static class StagePanel
         }
         else
         {
-            ui.Label(cell + "/stage_level_txt", "", word, new Vector2(0, 22), new Vector2(120, 34));
+            // Above the lock's shade, so a closed level still says which it is.
+            ui.Label(cell + "/stage_level_txt", "", word, new Vector2(0, 22), new Vector2(120, 34), depth: UiTheme.TextDepth + 7);
             ui.Group(cell + "/stage_starall", new Vector2(0, -24));
             // The cell lights "stage_star3" first, so it stands on the left and a level's stars fill left to right.
             for (int star = 1; star <= 3; star++)
@@ -130,6 +130,7 @@ public static class StagePanel
         }
         var lockMark = ui.Sprite($"{cell}/stage_d{n + 1}", "cell_lock", CellSize, depth: UiTheme.TextDepth + 5);
         lockMark.Alpha = 0.75f;
-        ui.Sprite($"{cell}/stage_d{n + 1}/icon", "lock", new Vector2(52, 52), depth: UiTheme.TextDepth + 6);
+        // Where the stars would be, under the level's number.
+        ui.Sprite($"{cell}/stage_d{n + 1}/icon", "lock", new Vector2(46, 46), new Vector2(0, -24), UiTheme.TextDepth + 6);
     }
 }

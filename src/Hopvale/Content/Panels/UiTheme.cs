@@ -17,6 +17,9 @@ public static class UiTheme
     public static readonly Vector4 Gold = Rgb(255, 214, 90);
     public static readonly Vector4 Cream = Rgb(255, 246, 226);
     public static readonly Vector4 Muted = Rgb(200, 210, 240);
+
+    /// <summary>Gold that reads on a light card.</summary>
+    public static readonly Vector4 DeepGold = Rgb(150, 92, 10);
     public static readonly Vector4 Outline = Rgb(20, 24, 52, 0.85f);
 
     /// <summary>A screen's big title.</summary>
