@@ -35,7 +35,7 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
     /// <summary>The whole screen, as a goal stage's: a half-height dim layer looked like a fault.</summary>
     public const float BonusTipHeight = 1f;
     /// <summary>Under the bonus goal line, clear of the HUD's top row.</summary>
-    public const float BonusTapLine = 0.12f;
+    public const float BonusTapLine = 0f;
 
     /// <summary>At this many seconds or fewer the clock turns from white towards red.</summary>
     public const float RedFrom = 5f;

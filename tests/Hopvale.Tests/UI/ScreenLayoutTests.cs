@@ -35,6 +35,46 @@ public sealed class ScreenLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// A level's start tip dims the whole window and keeps its banner and tasks clear of the HUD's counters under the
+    /// dim, so each counter still shows where it will count; and the bonus stage's pause button leaves its clock free.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 540, 960)]
+    [InlineData(8, 540, 960)]
+    [InlineData(6, 540, 960)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(6, 1280, 720)]
+    [InlineData(8, 720, 1280)]
+    public void StartTip_DimsTheWindow_AndKeepsClearOfTheHudsCounters(int level, int width, int height)
+    {
+        using var screens = new ScreenDriver();
+        screens.Engine.SetScreenSize(width, height);
+        screens.Step(3);
+        screens.Game.EnterLevel(level);
+        screens.Step(30);
+        var shown = LayoutCheck.Shown();
+        var dim = shown.Single(s => s.Widget.Transform.FullPath == GameUi.TipBackground).Rect;
+        var tip = shown.Where(s => Under(s, GameUi.Tips) && s.Widget.Transform.FullPath != GameUi.TipBackground).ToList();
+        var counters = shown.Where(s => Under(s, GameUi.Challenge) || Under(s, GameUi.Quick) || s.Widget.Transform.FullPath == GameUi.Pause).ToList();
+
+        Assert.True(dim.X <= 0 && dim.Y <= 0 && dim.Right >= width && dim.Bottom >= height, $"the tip's dim layer covers only {dim}");
+        var overlaps = (from t in tip
+                        from c in counters
+                        let o = t.Rect.Intersect(c.Rect)
+                        where o.Width > 2 && o.Height > 2
+                        select $"{t.Widget.Transform.FullPath} over {c.Widget.Transform.FullPath}")
+            .Concat(from a in counters
+                    from b in counters
+                    where a.Widget.Transform.FullPath == GameUi.Pause && b.Widget is Engine.UI.UILabel && Under(b, GameUi.Quick) && a.Rect.Intersect(b.Rect).Width > 2
+                    select $"the pause button over {b.Widget.Transform.FullPath}")
+            .ToList();
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    private static bool Under((Engine.UI.UIWidget Widget, Engine.UI.ScreenRect Rect) shown, string path) =>
+        shown.Widget.Transform.FullPath.StartsWith(path + "/", StringComparison.Ordinal);
+
     /// <summary>The screen at this size, then at each other size and back.</summary>
     private static void Look(ScreenDriver screens, string name, List<string> problems)
     {
