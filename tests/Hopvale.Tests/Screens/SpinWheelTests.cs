@@ -57,7 +57,7 @@ public sealed class SpinWheelTests
     public void FreeSpin_CreditsAtTheStart_AndTheTurnEndsInItsSector_AfterLeavingAndComingBack()
     {
         using var screens = new ScreenDriver();
-        using var roll = new FixedRoll(83);
+        FixedRoll.Set(83);
         int spinMaster = SpinMaster();
         Open(screens);
         Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
@@ -89,7 +89,7 @@ public sealed class SpinWheelTests
     public void LeavingMidTurn_ThenRestartingTheProgram_KeepsThePrizeAndTheSpentSpin()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
-        using var roll = new FixedRoll(30);
+        FixedRoll.Set(30);
         Open(screens);
         screens.Press(SpinUi.FreeButton);
         Assert.True(Wheel().isInSpinRotation);
@@ -115,7 +115,7 @@ public sealed class SpinWheelTests
             data.setInt(DataType.gold, 900);
             data.setInt(DataType.tutorial_spin, 1);
         });
-        using var roll = new FixedRoll(40);
+        FixedRoll.Set(40);
         DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks);
         Open(screens);
 
@@ -166,7 +166,7 @@ public sealed class SpinWheelTests
     public void AnUnknownSector_SpendsNoSpin_AndIsLogged()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
-        using var roll = new FixedRoll(0);
+        FixedRoll.Set(0);
         using var log = new LogCapture();
         DataManger.Instance.getDBTable<SlotInfo>()!.Single(r => r.ID == 1).Content = "gem";
         Open(screens);

@@ -38,7 +38,7 @@ public sealed class RewardWindowTests
 
         WexoGameUIManager.Instance.Next(STATE_SPIN);
         screens.Step(20);
-        using var roll = new FixedRoll(50);
+        FixedRoll.Set(50);
         screens.Press(SpinUi.FreeButton);
         screens.RunFor(1.2f);
         Assert.True(((SpinUIManger)AllUIManger.Instance.GetManger(STATE_SPIN)!).isInSpinRotation);

@@ -21,15 +21,21 @@ public sealed class PlayerExpTip : Behaviour
         /// <summary>The widget carrying the position tween, or none when the scene has no such widget.</summary>
         public GameObject? action;
 
-        public TipUI(GameEngine engine) => action = engine.FindPath(WidgetPath);
+        private readonly PlayerScreenLinks links;
 
-        public bool isInAction => action.Exists() && PlayerScreenLinks.IsPositionTweenPlaying(action);
+        public TipUI(GameEngine engine)
+        {
+            action = engine.FindPath(WidgetPath);
+            links = GameLinks.Of(engine).Screens;
+        }
+
+        public bool isInAction => action.Exists() && links.IsPositionTweenPlaying(action);
 
         public void ShowTip()
         {
             if (action.Exists())
             {
-                PlayerScreenLinks.PlayPositionTween(action);
+                links.PlayPositionTween(action);
             }
         }
     }
