@@ -2,7 +2,7 @@ using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Screens;
 
 /// <summary>The dialogs a round and the main menu open, laid out at each window size and after a resize while shown.</summary>
 public sealed class ScreenLayoutTests

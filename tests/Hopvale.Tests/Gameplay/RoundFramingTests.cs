@@ -2,7 +2,7 @@ using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Tests.Support;
 
-namespace Hopvale.Tests.UI;
+namespace Hopvale.Tests.Gameplay;
 
 /// <summary>The game camera keeps the character's jumps in sight under the HUD, whatever shape the window took.</summary>
 public sealed class RoundFramingTests
