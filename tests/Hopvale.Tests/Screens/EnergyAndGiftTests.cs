@@ -36,6 +36,29 @@ public sealed class EnergyAndGiftTests
     }
 
     [Fact]
+    public void EnergyCard_ReachingFullEnergyWhileOpen_SaysItIsFull_InsteadOfAStaleCountdown()
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.energy, 11);
+            data.setLong(DataType.energyTime, ClockStart.Ticks);
+        });
+        WexoGameUIManager.Instance.Next(STATE_ENERGY);
+        screens.Step(3);
+        Assert.Equal(EnergyUIManger.NextPointText, Label(EnergyUi.Next).Text);
+        Assert.True(screens.IsShown(EnergyUi.Time));
+
+        // The last point comes back while the card is open.
+        Hopvale.Persistence.DataManger.Instance.setInt(DataType.energy, 12);
+        screens.Step(2);
+
+        Assert.Equal(EnergyUIManger.FullText, Label(EnergyUi.Next).Text);
+        Assert.False(screens.IsShown(EnergyUi.Time), $"the card still shows '{Label(EnergyUi.Time).Text}' at full energy");
+    }
+
+    private static Engine.UI.UILabel Label(string path) => Engine.GameEngine.Current.FindPath(path)!.GetComponent<Engine.UI.UILabel>()!;
+
+    [Fact]
     public void Refill_ShortOfGold_OpensTheShop_AndKeepsTheEnergy()
     {
         using var screens = new ScreenDriver(data =>
