@@ -186,6 +186,21 @@ public sealed class EnergyAndGiftTests
     }
 
     [Fact]
+    public void TimedOffer_PriceButton_AnswersAsTheShopsPacks_AndOffersNoUnlimitedEnergy()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.gold, 7));
+        WexoGameUIManager.Instance.Next(STATE_SPECIAL);
+        screens.Step(3);
+        var words = Engine.GameEngine.Current.FindPath(SpeciallUi.Item)!.GetComponentsInChildren<Engine.UI.UILabel>().Select(l => l.Text).ToList();
+
+        screens.Press(SpeciallUi.Price);
+
+        Assert.Equal(StoreUIManger.NotAvailable, Assert.Single(screens.HostActivity.CallsOf("showTotast")).Arguments[0]);
+        Assert.Equal("7", screens.Setting(DataType.gold));
+        Assert.DoesNotContain(words, w => w.Contains("Unlimited", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void Shop_PackPress_ShowsTheNotAvailableToast_AndBuysNothing()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.gold, 7));
