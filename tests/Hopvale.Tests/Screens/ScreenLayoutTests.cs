@@ -72,6 +72,29 @@ public sealed class ScreenLayoutTests
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    /// <summary>The loading scene's title stands clear of the game's logo above it, at each window size.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void LoadingScene_TitleAndLogo_DoNotOverlap(int width, int height)
+    {
+        Hopvale.Gameplay.GameManger.ClearRoundEvents();
+        using var game = new TestGame();
+        var engine = game.Host.Engine;
+        engine.SetScreenSize(width, height);
+        HopvaleGame.Install(engine, game.DataFolder);
+        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 600), "the loading scene did not open");
+        game.Host.RunFor(0.2f);
+
+        var shown = LayoutCheck.Shown();
+        var logo = shown.Single(s => s.Widget.Transform.FullPath == UiPaths.Loading + "/loading_icon").Rect;
+        var title = shown.Single(s => s.Widget.Transform.FullPath == UiPaths.Loading + "/loading_title").Rect;
+        var overlap = logo.Intersect(title);
+        Assert.True(overlap.Height <= 1, $"the title {title} overlaps the logo {logo}");
+        Assert.Empty(LayoutCheck.Problems(engine));
+    }
+
     private static bool Under((Engine.UI.UIWidget Widget, Engine.UI.ScreenRect Rect) shown, string path) =>
         shown.Widget.Transform.FullPath.StartsWith(path + "/", StringComparison.Ordinal);
 
