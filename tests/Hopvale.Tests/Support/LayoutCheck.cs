@@ -98,7 +98,9 @@ internal static class LayoutCheck
         foreach (var button in items.Where(i => i.IsPressable))
         {
             var shown = button.Shown;
-            if (shown.Width <= 0 || shown.Height <= 0)
+            // Scrolled out of its clip, or clipped to a sliver past the window's edge (a carousel's far page): not shown.
+            var inWindow = shown.Intersect(window);
+            if (shown.Width <= 0 || shown.Height <= 0 || inWindow.Width < 1 || inWindow.Height < 1)
             {
                 continue;
             }
