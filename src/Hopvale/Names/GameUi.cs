@@ -6,7 +6,7 @@ public static class GameUi
     public const string PauseButton = "gaming1_pause_button";
     public const string TipButton = "gaming1_tips_bg";
 
-    /// <summary>The grey background of a tutorial step, which also starts the round when tapped over the tip.</summary>
+    /// <summary>The grey below a bonus stage's half-height tip, which starts the round as the tip does.</summary>
     public const string GrayButton = "gray_bg";
 
     /// <summary>A trick cell's name: this prefix and the cell's number.</summary>
@@ -51,6 +51,7 @@ public static class GameUi
     public const string TipLevel = Tips + "/gaming1_rightflip_level";
     public const string TipConditions = Tips + "/star_condition";
     public const string TipBackground = Tips + "/" + TipButton;
+    public const string TipGray = Tips + "/" + GrayButton;
     public const string TipToStart = Tips + "/gaming1_rightflip_txt3";
 
     public const string TrickBar = UiPaths.Game + "/gaming1_action_bar";
@@ -118,6 +119,7 @@ public static class GameUi
         {
             contract.Add(TipConditionText(i), UiKind.Label);
         }
+        contract.Add(TipGray, UiKind.Button);
         contract.Add(TipConditionStar(2), UiKind.Sprite);
         contract.Add(TipConditionStar(3), UiKind.Sprite);
         for (int count = 1; count <= 4; count++)

@@ -25,6 +25,9 @@ public static class TutorialUi
 
     public static string Step(int element) => UiPaths.Tutorial + "/" + Steps[element];
 
+    /// <summary>The spin step's copy of the wheel's spin button, above the grey that hides the wheel's own.</summary>
+    public static string SpinWheelButton => Step(Steps.Count - 1) + "/" + SpinUi.WheelButton;
+
     public static readonly UiContract Contract = Build();
 
     private static UiContract Build()

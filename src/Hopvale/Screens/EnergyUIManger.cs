@@ -120,7 +120,7 @@ public sealed class EnergyUIManger : UIMangerBase
             case EnergyUi.RefillButton:
                 Refill();
                 break;
-            case EnergyUi.AddButton:
+            case EnergyUi.AddButton or CoinCounterUi.GoldAddButton:
                 MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
                 break;
         }

@@ -52,7 +52,7 @@ public sealed class FreeGiftUIManger : UIMangerBase
             case FreeGiftUi.CollectButton:
                 Collect();
                 break;
-            case FreeGiftUi.AddButton:
+            case FreeGiftUi.AddButton or CoinCounterUi.GoldAddButton:
                 MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
                 break;
         }

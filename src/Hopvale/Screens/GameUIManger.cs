@@ -31,10 +31,9 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
     /// <summary>Tip background height and tap line offset, for a goal stage and a bonus stage.</summary>
     public const float GoalTipHeight = 1f;
     public const float GoalTapLine = -0.05f;
-    /// <summary>The whole screen, as a goal stage's: a half-height dim layer looked like a fault.</summary>
-    public const float BonusTipHeight = 1f;
-    /// <summary>Under the bonus goal line, clear of the HUD's top row.</summary>
-    public const float BonusTapLine = 0f;
+    public const float BonusTipHeight = 0.5f;
+    /// <summary>Inside the bonus tip's dark half, under its goal line (the tip's words stand lower than the HUD's counters).</summary>
+    public const float BonusTapLine = 0.06f;
 
     /// <summary>At this many seconds or fewer the clock turns from white towards red.</summary>
     public const float RedFrom = 5f;

@@ -135,7 +135,7 @@ public sealed class SpinUIManger : UIMangerBase
             case CoinCounterUi.GoldAddButton:
                 WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
                 break;
-            case SpinUi.FreeButton or SpinUi.BuyButton or SpinUi.TutorialButton:
+            case SpinUi.FreeButton or SpinUi.BuyButton or SpinUi.WheelButton:
                 Spin();
                 break;
             case SpinUi.BackButton when !isInSpinRotation:

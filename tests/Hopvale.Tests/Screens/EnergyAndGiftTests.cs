@@ -3,6 +3,7 @@ using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
+using Hopvale.UI;
 using static Hopvale.Persistence.DataManger;
 using static Hopvale.Screens.WexoGameUIManager;
 
@@ -77,6 +78,27 @@ public sealed class EnergyAndGiftTests
         Assert.Equal("499", screens.Setting(DataType.gold));
     }
 
+    /// <summary>Every way to the shop on the three small dialogs closes the dialog first, so the shop's back leads to the menu.</summary>
+    [Theory]
+    [InlineData("STATE_FREEGIFT", UiPaths.FreeGift, CoinCounterUi.FreeGift, true)]
+    [InlineData("STATE_FREEGIFT", UiPaths.FreeGift, FreeGiftUi.Add, false)]
+    [InlineData("STATE_ENERGY", UiPaths.Energy, CoinCounterUi.Energy, true)]
+    [InlineData("STATE_ENERGY", UiPaths.Energy, EnergyUi.Add, false)]
+    [InlineData("STATE_ENERGYBUY", UiPaths.EnergyBuy, CoinCounterUi.EnergyBuy, true)]
+    public void DialogShopButton_ClosesTheDialog_AndOpensTheShop(string dialog, string panel, string path, bool besideTheGoldCounter)
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.isHourRewardReady, 0));
+        WexoGameUIManager.Instance.Next(dialog);
+        screens.Step(3);
+
+        screens.Press(besideTheGoldCounter ? CoinCounterUi.AddButtonOf(path) : path);
+
+        Assert.Equal(STATE_STORE, ScreenDriver.CurrentState);
+        screens.Press(StoreUi.Back);
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+        Assert.False(screens.IsShown(panel));
+    }
+
     [Theory]
     [InlineData(10, -1.0, 12, 0L)]
     [InlineData(2, 30.5, 12, 30L * 60)]
@@ -130,6 +152,22 @@ public sealed class EnergyAndGiftTests
         Assert.Equal("0", screens.Setting(DataType.isHourRewardReady));
         Assert.Equal(GameClock.Instance!.now.Ticks / TimeSpan.TicksPerSecond,
             long.Parse(screens.Setting(DataType.hourRewardTime)!, CultureInfo.InvariantCulture) / TimeSpan.TicksPerSecond);
+    }
+
+    [Fact]
+    public void GiftIcon_WobblesWhileTheGiftIsReady_AndRestsOnceItIsTaken()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.isHourRewardReady, 1));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
+        var swing = screens.Engine.FindPath(MainUi.GiftIcon)!.GetComponent<TweenRotation>()!;
+        Assert.True(SwingsWithin(screens, swing, 2f), "the ready gift's icon did not wobble");
+
+        screens.Press(MainUi.GiftButton);
+        screens.Press(FreeGiftUi.Collect);
+
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+        Assert.False(SwingsWithin(screens, swing, 2f), "the taken gift's icon still wobbles");
+        Assert.Equal(System.Numerics.Vector3.Zero, swing.Transform.LocalEulerAngles);
     }
 
     [Fact]
@@ -213,5 +251,17 @@ public sealed class EnergyAndGiftTests
         Assert.Equal("7", screens.Setting(DataType.gold));
         screens.Press(StoreUi.Back);
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+    }
+
+    /// <summary>Whether the icon's swing plays at some frame within the seconds.</summary>
+    private static bool SwingsWithin(ScreenDriver screens, TweenRotation swing, float seconds)
+    {
+        bool swung = false;
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            screens.Step();
+            swung |= swing.Enabled;
+        }
+        return swung;
     }
 }

@@ -147,6 +147,26 @@ public sealed class GameHudTests
         Assert.Equal(1f, Label(screens, GameUi.TipConditionText(2)).Alpha);
     }
 
+    /// <summary>A bonus stage's tip fills the top half; the grey under it starts the round too. A goal stage's tip covers it.</summary>
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(1, false)]
+    public void Tip_TheGreyBelowABonusStagesTip_StartsTheRound(int level, bool inView)
+    {
+        using var screens = new ScreenDriver();
+        screens.Game.EnterLevel(level);
+        screens.Step(5);
+        Assert.True(PlayedGame.Hud.isInTip);
+
+        Assert.Equal(inView, screens.WhyNotPressable(GameUi.TipGray) is null);
+        if (inView)
+        {
+            screens.Press(GameUi.TipGray);
+            Assert.False(PlayedGame.Hud.isInTip);
+            Assert.Equal(PlayerController.Player_State.inPlaying, PlayedGame.Player.pState);
+        }
+    }
+
     [Fact]
     public void Tip_TheTapThatClosesAnAdvert_DoesNotStartTheRound_TheNextTapDoes()
     {

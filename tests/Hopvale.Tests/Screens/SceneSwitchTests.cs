@@ -125,6 +125,24 @@ public sealed class SceneSwitchTests
         Assert.False(SceneLoader.IsInLoading);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWheelButton_OnAnOwnedOrALockedScene_OpensTheSpinWheel(bool locked)
+    {
+        using var screens = OpenScenes();
+        if (locked)
+        {
+            screens.Press(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton);
+            screens.RunFor(SlideSeconds);
+        }
+        Assert.Equal(locked, screens.IsShown(Middle() + "/scene_lock"));
+
+        screens.Press(Middle() + "/" + SwitchUi.SceneSpinButton);
+
+        Assert.Equal(WexoGameUIManager.STATE_SPIN, ScreenDriver.CurrentState);
+    }
+
     [Fact]
     public void OpeningOnAScene_ShowsItInTheMiddle()
     {

@@ -50,7 +50,7 @@ public sealed class ScreenContractTests
     {
         var panels = UiContracts.All.Select(c => c.PanelPath).ToList();
         Assert.Equal(panels.Count, panels.Distinct().Count());
-        Assert.Equal(22, panels.Count);
+        Assert.Equal(24, panels.Count);
         foreach (var contract in UiContracts.All)
         {
             Assert.All(contract.Entries, e => Assert.StartsWith(contract.PanelPath + "/", e.Path));

@@ -54,8 +54,10 @@ public sealed class ScreenLayoutTests
         screens.Game.EnterLevel(level);
         screens.Step(30);
         var shown = LayoutCheck.Shown();
-        var dim = shown.Single(s => s.Widget.Transform.FullPath == GameUi.TipBackground).Rect;
-        var tip = shown.Where(s => Under(s, GameUi.Tips) && s.Widget.Transform.FullPath != GameUi.TipBackground).ToList();
+        // The dark tip and, under a bonus stage's half-height one, the lighter grey below it.
+        var layers = shown.Where(s => s.Widget.Transform.FullPath is GameUi.TipBackground or GameUi.TipGray).Select(s => s.Rect).ToList();
+        var dim = new Engine.UI.ScreenRect(layers.Min(r => r.X), layers.Min(r => r.Y), layers.Max(r => r.Right) - layers.Min(r => r.X), layers.Max(r => r.Bottom) - layers.Min(r => r.Y));
+        var tip = shown.Where(s => Under(s, GameUi.Tips) && s.Widget.Transform.FullPath is not (GameUi.TipBackground or GameUi.TipGray)).ToList();
         var counters = shown.Where(s => Under(s, GameUi.Challenge) || Under(s, GameUi.Quick) || s.Widget.Transform.FullPath == GameUi.Pause).ToList();
 
         Assert.True(dim.X <= 0 && dim.Y <= 0 && dim.Right >= width && dim.Bottom >= height, $"the tip's dim layer covers only {dim}");

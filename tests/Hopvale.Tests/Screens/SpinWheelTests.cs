@@ -62,7 +62,7 @@ public sealed class SpinWheelTests
         Open(screens);
         Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
 
-        screens.Press(SpinUi.TutorialButton);
+        screens.Press(TutorialUi.SpinWheelButton);
 
         Assert.Equal("1", screens.Setting(DataType.tutorial_spin));
         Assert.False(screens.IsShown(UiPaths.Tutorial));
@@ -83,6 +83,30 @@ public sealed class SpinWheelTests
         Assert.Equal(("c3", " 1", "go and back"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens), RewardPopup.Buttons(screens)));
         float angle = Wheel().getSpinAngle();
         Assert.InRange(angle, 45 * 5 - 22.5f, 45 * 5 + 22.5f);
+    }
+
+    [Theory]
+    [InlineData(true, "0", "1000")]
+    [InlineData(false, "1", "900")]
+    public void TheWheelsHub_SpinsAsTheButtonBelowIt(bool free, string paidSpins, string gold)
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.gold, 1000);
+            data.setInt(DataType.tutorial_spin, 1);
+        });
+        FixedRoll.Set(83);
+        if (!free)
+        {
+            DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks);
+        }
+        Open(screens);
+
+        screens.Press(SpinUi.Hub);
+
+        Assert.True(Wheel().isInSpinRotation);
+        Assert.NotEqual("0", screens.Setting(DataType.spinTime));
+        Assert.Equal((paidSpins, gold), (screens.Setting(DataType.spin_count), screens.Setting(DataType.gold)));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ internal static class LayoutCheck
     private const string HintCard = "card";
 
     /// <summary>A widget this much of the window or more is a backdrop, a dim layer or a tap-anywhere area.</summary>
-    private const float FullScreenShare = 0.55f;
+    private const float FullScreenShare = 0.45f;
 
     /// <summary>Pixels a rectangle may stray before it counts (rounding, outlines).</summary>
     private const float Slack = 2f;
@@ -166,7 +166,9 @@ internal static class LayoutCheck
                 problems.Add($"label {name} does not fit its box ({Describe(text)} in {Describe(item.Rect)})");
             }
             var bounds = item.Command.IsClipped ? window.Intersect(item.Command.Clip) : window;
-            if (!Inside(text, bounds) && text.Intersect(bounds).Width > 0)
+            // Words wholly outside (a toast parked off the screen until it slides in) are not shown; words half out are cut.
+            var seen = text.Intersect(bounds);
+            if (!Inside(text, bounds) && seen.Width > 0 && seen.Height > 0)
             {
                 problems.Add($"label {name} is cut by the edge ({Describe(text)} in {Describe(bounds)})");
             }

@@ -22,6 +22,24 @@ public sealed class ModeWindowTests
     }
 
     [SkippableFact]
+    public void BonusStageTip_SavesTheTipOverTheTopHalf_AndTheGreyBelowIt()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var play = new PlayedGame(data => data.setInt(DataManger.DataType.tutorial_game, 6));
+        using var window = new RaylibWindow();
+        play.Engine.Renderer = window;
+        string path = WindowTestSupport.FreshScreenshotPath("screen-bonus-tip.png");
+        play.EnterLevel(6);
+        play.Step(30);
+        window.ScreenshotPath = path;
+        play.Step();
+
+        Assert.True(PlayedGame.Hud.isInTip);
+        Assert.True(window.ScreenshotSaved, path);
+        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
+    }
+
+    [SkippableFact]
     public void CollectingLevel_SavesTheDrinksAboveTheBed()
     {
         WindowTestSupport.RequireDisplay();

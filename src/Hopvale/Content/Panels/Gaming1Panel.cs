@@ -117,6 +117,14 @@ public static class Gaming1Panel
         bg.GameObject.AddComponent<PanoClick>();
         // The full width in any window, so a landscape window's sides are dimmed with the rest.
         PanelBuilder.Stretch(bg.GameObject, UIStretch.Style.Both, new Vector2(1.05f, GameUIManger.GoalTipHeight), runOnlyOnce: false);
+        // Under a bonus stage's half-height tip the lower half stays in view through a lighter grey that also takes the tap.
+        var gray = ui.Sprite(GameUi.TipGray, GameUi.GrayButton, new Vector2(640, 400), default, TipDepth - 1, UIPivot.Bottom);
+        gray.SpriteType = UISprite.Type.Simple;
+        gray.Alpha = 0.5f;
+        gray.HasHitArea = true;
+        gray.GameObject.AddComponent<PanoClick>();
+        PanelBuilder.Anchor(gray.GameObject, UIAnchor.Side.Bottom);
+        PanelBuilder.Stretch(gray.GameObject, UIStretch.Style.Both, new Vector2(1.05f, 1f - GameUIManger.BonusTipHeight), runOnlyOnce: false);
         // The banner and the tasks stand under the HUD's counters (which end about 195 units down) and above the tap line.
         ui.Sprite(GameUi.Tips + "/tip_banner", UiTheme.TitleSprite, new Vector2(300, 60), new Vector2(0, -230), TipDepth + 1);
         ui.Label(GameUi.TipLevel, "LEVEL - 1", UiTheme.Heading with { Color = UiTheme.White }, new Vector2(0, -230), new Vector2(280, 48), depth: TipDepth + 3);
