@@ -32,28 +32,25 @@ internal static class LayoutCheck
     public const double LeastContrast = 3.0;
 
     /// <summary>What is wrong on the screen now, one line each; empty when nothing is.</summary>
-    /// <param name="measure">The width in pixels of a line of text at a pixel size; an estimate of the game's font when none.</param>
-    public static List<string> Problems(GameEngine engine, Func<string, float, float>? measure = null)
+    public static List<string> Problems(GameEngine engine)
     {
         var camera = UICamera.Main;
         if (camera is null || engine.ScreenWidth <= 0 || engine.ScreenHeight <= 0)
         {
             return [];
         }
-        measure ??= EstimateWidth;
         var list = new UIDrawList();
         list.Rebuild(camera);
         var window = new ScreenRect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
         var all = list.Commands.Select((c, i) => new Item(c, i, RectOf(c), window)).ToList();
-        var items = all;
         // What lies under a dim layer or a later screen's backdrop is the screen below a dialog: not what the player meets now.
-        int top = items.FindLastIndex(i => i.IsFullScreen && i.Command.IsVisible && i.Command.Widget is UISprite && i.Command.Color.W > 0.2f);
-        items = items.Where(i => i.Index >= top).ToList();
+        int top = all.FindLastIndex(i => i.IsFullScreen && i.Command.IsVisible && i.Command.Widget is UISprite && i.Command.Color.W > 0.2f);
+        var items = all.Where(i => i.Index >= top).ToList();
         var problems = new List<string>();
         camera.InvalidateHits();
         CheckButtons(items, camera, window, problems);
         CheckDialogs(engine, items, problems);
-        CheckWords(items, window, measure, problems);
+        CheckWords(items, window, problems);
         CheckHintCards(all, CharacterRect(), problems);
         return problems;
     }
@@ -72,7 +69,7 @@ internal static class LayoutCheck
     }
 
     /// <summary>The width of a line as the window draws it (DejaVu Sans advances, per mille of the size, plus the window's letter spacing).</summary>
-    public static float EstimateWidth(string text, float pixelSize)
+    private static float EstimateWidth(string text, float pixelSize)
     {
         float em = 0;
         foreach (char ch in text)
@@ -154,10 +151,10 @@ internal static class LayoutCheck
         }
     }
 
-    private static void CheckWords(List<Item> items, ScreenRect window, Func<string, float, float> measure, List<string> problems)
+    private static void CheckWords(List<Item> items, ScreenRect window, List<string> problems)
     {
         var words = items.Where(i => i.Command.IsVisible && i.Command.Widget is UILabel { Text.Length: > 0 } && i.Command.Rotation == 0)
-            .Select(i => (Item: i, Text: TextBox(i, measure, out bool cut), Cut: cut)).ToList();
+            .Select(i => (Item: i, Text: TextBox(i, out bool cut), Cut: cut)).ToList();
         foreach (var (item, text, cut) in words)
         {
             string name = Name(item);
@@ -258,13 +255,13 @@ internal static class LayoutCheck
     }
 
     /// <summary>Where the words land: wrapped at the box's width, centred vertically, aligned as the label says.</summary>
-    private static ScreenRect TextBox(Item item, Func<string, float, float> measure, out bool cut)
+    private static ScreenRect TextBox(Item item, out bool cut)
     {
         var c = item.Command;
         var label = (UILabel)c.Widget;
         float size = label.FontSize * c.PixelsPerUnit;
-        var lines = Wrap(label.Text, size, c.Size.X, measure);
-        float width = lines.Max(l => measure(l, size));
+        var lines = Wrap(label.Text, size, c.Size.X);
+        float width = lines.Max(l => EstimateWidth(l, size));
         float height = (lines.Count - 1) * size * 1.12f + size;
         cut = width > c.Size.X + Slack || height > c.Size.Y + size * 0.3f;
         float left = label.TextAlignment switch
@@ -278,7 +275,7 @@ internal static class LayoutCheck
         return new ScreenRect(left, item.Rect.Y + (item.Rect.Height - glyphs) / 2, width, glyphs);
     }
 
-    private static List<string> Wrap(string text, float size, float maxWidth, Func<string, float, float> measure)
+    private static List<string> Wrap(string text, float size, float maxWidth)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Split('\n'))
@@ -287,7 +284,7 @@ internal static class LayoutCheck
             foreach (var word in paragraph.Split(' '))
             {
                 string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate, size) > maxWidth)
+                if (line.Length > 0 && EstimateWidth(candidate, size) > maxWidth)
                 {
                     lines.Add(line);
                     line = word;
