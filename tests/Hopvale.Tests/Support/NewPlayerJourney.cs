@@ -304,15 +304,21 @@ internal sealed class NewPlayerJourney : IDisposable
         _seen.Add(screen);
         CheckLayout(screen);
         _onScreen?.Invoke(screen);
-        if (!resizable || ResizeTo.Count == 0)
+        // The start-up's screens are seen within a frame and stay for many more; the others are given the frames that
+        // take their shot (see WindowFeed) before the journey goes on.
+        if (!resizable)
+        {
+            return;
+        }
+        Screens.Step(2);
+        if (ResizeTo.Count == 0)
         {
             return;
         }
         var engine = Screens.Engine;
         var (width, height) = (engine.ScreenWidth, engine.ScreenHeight);
         var resize = Resize ?? engine.SetScreenSize;
-        // The frame that takes the shot at the journey's size, then each other size and back.
-        Screens.Step();
+        // Each other size and back.
         foreach (var (w, h) in ResizeTo.Append((width, height)))
         {
             resize(w, h);
