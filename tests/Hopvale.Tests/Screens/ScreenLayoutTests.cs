@@ -35,6 +35,47 @@ public sealed class ScreenLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    public static TheoryData<string, int, int> MenuScreens()
+    {
+        string[] states =
+        [
+            WexoGameUIManager.STATE_MAIN, WexoGameUIManager.STATE_SETTING, WexoGameUIManager.STATE_STAGE, WexoGameUIManager.STATE_TASK,
+            WexoGameUIManager.STATE_DAILY, WexoGameUIManager.STATE_SPIN, WexoGameUIManager.STATE_FREEGIFT, WexoGameUIManager.STATE_ENERGY,
+            WexoGameUIManager.STATE_ENERGYBUY, WexoGameUIManager.STATE_SPECIAL, WexoGameUIManager.STATE_STORE, WexoGameUIManager.STATE_SWITCH,
+            WexoGameUIManager.STATE_QUIT,
+        ];
+        var data = new TheoryData<string, int, int>();
+        foreach (var state in states)
+        {
+            foreach (var (w, h) in Sizes)
+            {
+                data.Add(state, w, h);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>Each screen the menus open, at each window size and resized to the others while shown.</summary>
+    [Theory]
+    [MemberData(nameof(MenuScreens))]
+    public void MenuScreen_KeepsItsLayout_AtEachSize_AndResizedWhileShown(string state, int width, int height)
+    {
+        using var screens = new ScreenDriver(data => data.setInt(Hopvale.Persistence.DataManger.DataType.gold, 1234));
+        screens.Engine.SetScreenSize(width, height);
+        screens.Step(3);
+        if (state != WexoGameUIManager.STATE_MAIN)
+        {
+            WexoGameUIManager.Instance.Next(state);
+        }
+        screens.Step(40);
+        Assert.Equal(state, ScreenDriver.CurrentState);
+        var problems = new List<string>();
+
+        Look(screens, state, problems);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>
     /// A level's start tip dims the whole window and keeps its banner and tasks clear of the HUD's counters under the
     /// dim, so each counter still shows where it will count; and the bonus stage's pause button leaves its clock free.

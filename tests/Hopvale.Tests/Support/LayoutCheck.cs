@@ -140,7 +140,8 @@ internal static class LayoutCheck
             {
                 continue;
             }
-            foreach (var button in own.Where(i => i.IsPressable))
+            // The screen's gold counter keeps to the top-right corner over its dialogs, as their way to the shop.
+            foreach (var button in own.Where(i => i.IsPressable && i.Command.Widget.GameObject.Name != CoinCounterUi.GoldAddButton))
             {
                 var centre = new Vector2(button.Rect.X + button.Rect.Width / 2, button.Rect.Y + button.Rect.Height / 2);
                 if (!faces.Any(f => f.Contains(centre)))

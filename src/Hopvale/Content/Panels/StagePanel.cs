@@ -107,7 +107,7 @@ public static class StagePanel
             ui.Group(cell + "/stage_challenge_yellow");
             ui.Label(cell + "/stage_challenge_yellow/stage_level_txt", "", word, new Vector2(0, 24), new Vector2(120, 34), depth: UiTheme.TextDepth + 7);
             ui.Sprite(cell + "/stage_challenge_yellow/icon", PanelBuilder.IconSprite(SpriteIcon.Gift), new Vector2(34, 34), new Vector2(-30, -22), UiTheme.WidgetDepth + 1);
-            ui.Label(cell + "/stage_challenge_yellow/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26));
+            ui.Label(cell + "/stage_challenge_yellow/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26), depth: UiTheme.TextDepth + 7);
             ui.Sprite(cell + "/stage_challenge_gry", "btn_gray", CellSize, depth: UiTheme.TextDepth + 1);
             ui.Label(cell + "/stage_challenge_gry/stage_level_txt_level", "", word with { Color = UiTheme.Cream }, new Vector2(0, 26), new Vector2(120, 34), depth: UiTheme.TextDepth + 3);
             ui.Label(cell + "/stage_challenge_gry/done", "Come back in", UiTheme.Small with { Size = 15, Color = UiTheme.Cream }, new Vector2(0, -4), new Vector2(120, 22), depth: UiTheme.TextDepth + 3);
@@ -130,7 +130,7 @@ public static class StagePanel
         }
         var lockMark = ui.Sprite($"{cell}/stage_d{n + 1}", "cell_lock", CellSize, depth: UiTheme.TextDepth + 5);
         lockMark.Alpha = 0.75f;
-        // Where the stars would be, under the level's number.
-        ui.Sprite($"{cell}/stage_d{n + 1}/icon", "lock", new Vector2(46, 46), new Vector2(0, -24), UiTheme.TextDepth + 6);
+        // Where the stars would be, under the level's number; on a bonus cell where its gift is, left of "BONUS".
+        ui.Sprite($"{cell}/stage_d{n + 1}/icon", "lock", bonus ? new Vector2(40, 40) : new Vector2(46, 46), bonus ? new Vector2(-34, -22) : new Vector2(0, -24), UiTheme.TextDepth + 6);
     }
 }
