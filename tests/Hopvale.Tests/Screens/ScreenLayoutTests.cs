@@ -122,7 +122,6 @@ public sealed class ScreenLayoutTests
     [InlineData(1280, 720)]
     public void LoadingScene_TitleAndLogo_DoNotOverlap(int width, int height)
     {
-        Hopvale.Gameplay.GameManger.ClearRoundEvents();
         using var game = new TestGame();
         var engine = game.Host.Engine;
         engine.SetScreenSize(width, height);
