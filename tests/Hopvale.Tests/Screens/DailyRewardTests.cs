@@ -38,6 +38,8 @@ public sealed class DailyRewardTests
         // Collected: dimmed and ticked like a past day, and a second tap credits nothing.
         Assert.Equal(DailyUIManger.PastAlpha, Cell(screens, 1).Alpha);
         Assert.True(screens.IsShown(DailyUi.Cell(1) + "/" + DailyUi.Tick));
+        // The tick sits beside the day's picture, on neither its caption nor its number, and every word reads.
+        Assert.Empty(LayoutCheck.Problems(screens.Engine));
         screens.Press(DailyUi.Day(1));
         Assert.Equal("301", screens.Setting(DataType.gold));
         Assert.False(RewardPopup.IsOpen(screens));
