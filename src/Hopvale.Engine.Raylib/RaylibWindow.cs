@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     public RaylibWindow(int width = 540, int height = 960, string title = "Hopvale")
     {
         UiFonts.BeginLookup();
+        DisplayHold.Take();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_scene);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -16,6 +16,7 @@ public static class EnergyUi
     public const string Count = Detail + "/energy_num";
     public const string Max = Detail + "/energy_num2";
     public const string Time = Detail + "/energy_time";
+    public const string Next = Detail + "/next";
     public const string Bar = P + "stage_energy";
     public const string BarTime = Bar + "/stage_time";
     public const string BarCount = Bar + "/stage_num";
@@ -28,6 +29,7 @@ public static class EnergyUi
         .Add(Count, UiKind.Label)
         .Add(Max, UiKind.Label)
         .Add(Time, UiKind.Label)
+        .Add(Next, UiKind.Label)
         .Add(BarTime, UiKind.Label)
         .Add(BarCount, UiKind.Label)
         .Add(BarFull, UiKind.Sprite);

@@ -38,6 +38,12 @@ public static partial class SwitchUi
     /// <summary>Info panel 1 to 3 of the character part.</summary>
     public static string RolePanel(int i) => RolePanels + "/role_panel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Where the scenes' models wait while no panel shows them.</summary>
+    public const string SceneModelRoot = ScenePart + "/scene_model";
+
+    /// <summary>The model of scene 1 to 4: its environment around a trampoline, waiting under its root while no panel shows it.</summary>
+    public static string SceneModel(int scene) => SceneModelRoot + "/scene" + scene.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The model of character 1 to 4, waiting under the model root while no panel shows it.</summary>
     public static string RoleModel(int role) => RoleModelRoot + "/role" + role.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -66,6 +72,7 @@ public static partial class SwitchUi
             .Add(TrampolinePart + "/" + TrampolineRightButton, UiKind.Button)
             .Add(TrampolinePanels, UiKind.Clip)
             .Add(ScenePart, UiKind.Group)
+            .Add(SceneModelRoot, UiKind.Group)
             .Add(ScenePart + "/" + SceneLeftButton, UiKind.Button)
             .Add(ScenePart + "/" + SceneRightButton, UiKind.Button)
             .Add(ScenePanels, UiKind.Clip)

@@ -20,6 +20,11 @@ public sealed class EnergyUIManger : UIMangerBase
     private UILabel? energyTime2;
     private UILabel? energyCount;
     private GameObject? energyFull;
+    private UILabel? nextPoint;
+
+    /// <summary>The card's line over the refill time, and what it says instead when no point is to come.</summary>
+    public const string NextPointText = "Next point in";
+    public const string FullText = "Energy is full";
 
     private static DataManger Data => DataManger.Instance;
 
@@ -32,6 +37,7 @@ public sealed class EnergyUIManger : UIMangerBase
         energyTime2 = UiFinder.Find<UILabel>(EnergyUi.BarTime);
         energyCount = UiFinder.Find<UILabel>(EnergyUi.BarCount);
         energyFull = UiFinder.Find(EnergyUi.BarFull);
+        nextPoint = UiFinder.Find<UILabel>(EnergyUi.Next);
     }
 
     /// <summary>One point for each whole minute since <c>energyTime</c>; the reference moves on by exactly those minutes.</summary>
@@ -79,8 +85,12 @@ public sealed class EnergyUIManger : UIMangerBase
         {
             refreshEnergyTime(CountdownText.Whole(clock.Energy_dTime));
         }
-        energyFull?.SetActiveRecursively(e >= GameParameter.MAX_ENERGY);
-        energyTime2?.GameObject.SetActiveRecursively(e < GameParameter.MAX_ENERGY);
+        bool full = e >= GameParameter.MAX_ENERGY;
+        energyFull?.SetActiveRecursively(full);
+        energyTime2?.GameObject.SetActiveRecursively(!full);
+        // At full energy no point is coming: the card says so instead of keeping the last countdown.
+        energyTime?.GameObject.SetActiveRecursively(!full);
+        nextPoint?.Text = full ? FullText : NextPointText;
     }
 
     /// <summary>The time to the next point as "mm :ss" on both labels; 0 or less leaves them.</summary>

@@ -32,8 +32,8 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
     public const float GoalTipHeight = 1f;
     public const float GoalTapLine = -0.05f;
     public const float BonusTipHeight = 0.5f;
-    /// <summary>Under the bonus goal line, inside the half-height band and clear of the HUD's top row.</summary>
-    public const float BonusTapLine = 0.12f;
+    /// <summary>Inside the bonus tip's dark half, under its goal line (the tip's words stand lower than the HUD's counters).</summary>
+    public const float BonusTapLine = 0.06f;
 
     /// <summary>At this many seconds or fewer the clock turns from white towards red.</summary>
     public const float RedFrom = 5f;

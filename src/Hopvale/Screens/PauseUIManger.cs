@@ -71,8 +71,16 @@ public sealed class PauseUIManger : UIMangerBase
             var mode = director.GetCurrentGameModel();
             var (kindA, countA) = Parse(info.task_2);
             var (kindB, countB) = Parse(info.task_3);
-            SetTask(kindA, countA, target_stars[1], targets[1], () => mode?.CheckTask1() == true);
-            SetTask(kindB, countB, target_stars[2], targets[2], () => mode?.CheckTask2() == true);
+            var first = (Kind: kindA, Count: countA, Met: (Func<bool>)(() => mode?.CheckTask1() == true));
+            var second = (Kind: kindB, Count: countB, Met: (Func<bool>)(() => mode?.CheckTask2() == true));
+            // The rows in the start tip's order (the lower kind first), so the player finds each task where the tip
+            // showed it; each task still asks the mode's check of its own place in the level's data.
+            if (kindB < kindA)
+            {
+                (first, second) = (second, first);
+            }
+            SetTask(first.Kind, first.Count, target_stars[1], targets[1], first.Met);
+            SetTask(second.Kind, second.Count, target_stars[2], targets[2], second.Met);
         }
         WexoPlatform.ShowFeatureview();
     }
@@ -105,7 +113,13 @@ public sealed class PauseUIManger : UIMangerBase
         {
             des.Text = line.Text;
         }
-        bool done = kind is TaskType.time or TaskType.trick or TaskType.step ? met() : line.MetByChoice;
+        // A time limit is kept only by finishing in time: while the round's clock still runs it is not met yet.
+        bool done = kind switch
+        {
+            TaskType.time => false,
+            TaskType.trick or TaskType.step => met(),
+            _ => line.MetByChoice,
+        };
         star?.SetActiveRecursively(done);
         des?.Alpha = done ? 0.5f : 1f;
     }

@@ -7,7 +7,7 @@ using Hopvale.UI;
 
 namespace Hopvale.Screens;
 
-/// <summary>The timed offer: its time left of the 48 hours from its start; the hub handles its back button.</summary>
+/// <summary>The timed offer: its time left of the 48 hours from its start, and its price button; the hub handles its back button.</summary>
 public sealed class SpecoallUIManger : UIMangerBase
 {
     /// <summary>How long the offer lasts from its start, in seconds.</summary>
@@ -48,6 +48,15 @@ public sealed class SpecoallUIManger : UIMangerBase
 
     public override void getOut()
     {
+    }
+
+    /// <summary>The price button answers as the shop's packs do: nothing can be bought in this version.</summary>
+    public override void pressButton(string button_name)
+    {
+        if (button_name == SpeciallUi.PriceButton)
+        {
+            WexoPlatform.showTotast(StoreUIManger.NotAvailable);
+        }
     }
 
     public override void updata()

@@ -22,6 +22,27 @@ public sealed class NewPlayerJourneyTests
         }
     }
 
+    /// <summary>
+    /// Every screen the journey meets, at each window size and after a resize to each other one, keeps its buttons in
+    /// the window, uncovered and on their dialog's face, and its words whole, apart and readable.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void NewPlayer_EveryScreenOnTheWay_KeepsItsLayout_AtThisSizeAndResizedToTheOthers(int width, int height)
+    {
+        (int, int)[] sizes = [(540, 960), (720, 1280), (1280, 720)];
+        using var journey = new NewPlayerJourney(new PointerFeed.Direct(width, height))
+        {
+            ResizeTo = sizes.Where(s => s != (width, height)).ToList(),
+        };
+        journey.Play();
+
+        Assert.Equal(Enumerable.Range(1, NewPlayerJourney.LastLevel), journey.Won);
+        Assert.True(journey.LayoutProblems.Count == 0, string.Join("\n", journey.LayoutProblems));
+    }
+
     private static (Dictionary<string, List<string>> Tables, int Seen) Journey()
     {
         using var journey = new NewPlayerJourney();

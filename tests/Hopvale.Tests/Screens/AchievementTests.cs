@@ -68,6 +68,9 @@ public sealed class AchievementTests
         Assert.Equal(3, Manager.currentTaskGroup);
         Assert.Equal([false, false, true], Enumerable.Range(1, 3).Select(g => screens.IsShown(TaskUi.Dot(g))));
         Assert.Equal("Collect", Text(screens, MiddleCell(1) + "/" + TaskUi.ProgressCount));
+        // "Collect" on its full bar, and every other word and button of the page, reads and sits clear.
+        var problems = LayoutCheck.Problems(screens.Engine);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         screens.Press(TaskUi.RightButton);
         screens.RunFor(0.6f);

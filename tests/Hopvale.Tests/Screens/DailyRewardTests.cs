@@ -24,7 +24,7 @@ public sealed class DailyRewardTests
 
         screens.Press(DailyUi.Day(1));
 
-        Assert.True(RewardPopup.IsOpen(screens), $"the reward pop-up is not open {ScreenDriver.OnScreen}");
+        Assert.True(RewardPopup.IsOpen(screens));
         Assert.Equal(("04", "300"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
         Assert.Equal("301", screens.Setting(DataType.gold));
         Assert.Equal("1", screens.Setting(DataType.dailyIsReceived));
@@ -38,9 +38,11 @@ public sealed class DailyRewardTests
         // Collected: dimmed and ticked like a past day, and a second tap credits nothing.
         Assert.Equal(DailyUIManger.PastAlpha, Cell(screens, 1).Alpha);
         screens.AssertShown(DailyUi.Cell(1) + "/" + DailyUi.Tick);
+        // The tick sits beside the day's picture, on neither its caption nor its number, and every word reads.
+        Assert.Empty(LayoutCheck.Problems(screens.Engine));
         screens.Press(DailyUi.Day(1));
         Assert.Equal("301", screens.Setting(DataType.gold));
-        Assert.False(RewardPopup.IsOpen(screens), $"the reward pop-up is open {ScreenDriver.OnScreen}");
+        Assert.False(RewardPopup.IsOpen(screens));
     }
 
     [Fact]
@@ -51,7 +53,7 @@ public sealed class DailyRewardTests
         screens.Press(CongratulationUi.OkButton);
         screens.Press(HubButtons.RateContinue);
         screens.Press(DailyUi.Day(2));
-        Assert.False(RewardPopup.IsOpen(screens), $"the reward pop-up is open {ScreenDriver.OnScreen}");
+        Assert.False(RewardPopup.IsOpen(screens));
 
         GameClock.Instance!.OnGetServerTime(Seconds(_firstDay.AddDays(1)));
         screens.Step();

@@ -37,6 +37,29 @@ public sealed class EnergyAndGiftTests
     }
 
     [Fact]
+    public void EnergyCard_ReachingFullEnergyWhileOpen_SaysItIsFull_InsteadOfAStaleCountdown()
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.energy, 11);
+            data.setLong(DataType.energyTime, ClockStart.Ticks);
+        });
+        WexoGameUIManager.Instance.Next(STATE_ENERGY);
+        screens.Step(3);
+        Assert.Equal(EnergyUIManger.NextPointText, Label(EnergyUi.Next).Text);
+        screens.AssertShown(EnergyUi.Time);
+
+        // The last point comes back while the card is open.
+        Hopvale.Persistence.DataManger.Instance.setInt(DataType.energy, 12);
+        screens.Step(2);
+
+        Assert.Equal(EnergyUIManger.FullText, Label(EnergyUi.Next).Text);
+        Assert.False(screens.IsShown(EnergyUi.Time), $"the card still shows '{Label(EnergyUi.Time).Text}' at full energy");
+    }
+
+    private static Engine.UI.UILabel Label(string path) => Engine.GameEngine.Current.FindPath(path)!.GetComponent<Engine.UI.UILabel>()!;
+
+    [Fact]
     public void Refill_ShortOfGold_OpensTheShop_AndKeepsTheEnergy()
     {
         using var screens = new ScreenDriver(data =>
@@ -198,6 +221,21 @@ public sealed class EnergyAndGiftTests
         Assert.Equal("10:00:00", label.Text);
         screens.Step(2);
         Assert.StartsWith("47:59:5", label.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TimedOffer_PriceButton_AnswersAsTheShopsPacks_AndOffersNoUnlimitedEnergy()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.gold, 7));
+        WexoGameUIManager.Instance.Next(STATE_SPECIAL);
+        screens.Step(3);
+        var words = Engine.GameEngine.Current.FindPath(SpeciallUi.Item)!.GetComponentsInChildren<Engine.UI.UILabel>().Select(l => l.Text).ToList();
+
+        screens.Press(SpeciallUi.Price);
+
+        Assert.Equal(StoreUIManger.NotAvailable, Assert.Single(screens.HostActivity.CallsOf("showTotast")).Arguments[0]);
+        Assert.Equal("7", screens.Setting(DataType.gold));
+        Assert.DoesNotContain(words, w => w.Contains("Unlimited", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -65,6 +65,9 @@ public sealed class RewardCreditTests
         {
             RewardPopup.WaitForFlip(screens);
             Assert.Equal(then, RewardPopup.Sprite(screens) + " " + RewardPopup.Count(screens));
+            // The note that the item is owned already stands clear of the OK button and the count.
+            screens.AssertShown(Names.CongratulationUi.HadText);
+            Assert.Empty(LayoutCheck.Problems(screens.Engine));
         }
         Assert.Equal(gold + goldAdded, Gold(screens));
         if (ownedTable.Length > 0)

@@ -153,6 +153,31 @@ public sealed class SceneSwitchTests
         Assert.Equal("PORT", Label(screens, Middle() + "/scene_trampoline1_record_txt"));
     }
 
+    /// <summary>
+    /// Each card shows its scene as it is: a model of that scene's own environment (its meshes, as the game builds
+    /// them) around a trampoline, over the scene's sky; stepping moves each scene's model to the card that shows it.
+    /// </summary>
+    [Fact]
+    public void EachCard_ShowsItsScenesOwnEnvironment_AsAModel()
+    {
+        using var screens = OpenScenes();
+        for (int step = 0; step < 4; step++)
+        {
+            int scene = Scenes().currentScene;
+            var model = screens.Engine.FindPath(Middle() + "/scene" + scene)?.GetComponent<Hopvale.Engine.UI.UIModel>();
+            Assert.True(model is { GameObject.ActiveInHierarchy: true }, $"scene {scene}'s card shows no model of it");
+            var meshes = model!.Renderers.Select(r => r.GameObject.Name).ToHashSet();
+            // What the environment itself builds: the same names as the round's yard of that scene.
+            var yard = screens.Engine.Resources.Instantiate(EnvironmentNames.TemplatePath(scene))!;
+            var built = yard.GetComponentsInChildren<Hopvale.Engine.Rendering.MeshRenderer>(includeInactive: true).Select(r => r.GameObject.Name).ToHashSet();
+            yard.Destroy();
+            Assert.Subset(meshes, built);
+            Assert.Equal(1, screens.Engine.FindPath(Middle())!.Transform.Children.Count(c => c.GameObject.GetComponent<Hopvale.Engine.UI.UIModel>() is { GameObject.ActiveSelf: true }));
+            screens.Press(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton);
+            screens.RunFor(SlideSeconds);
+        }
+    }
+
     private static ScreenDriver OpenScenes(Action<DataManger>? settings = null) => PickerScreen.Open(SwitchUi.SceneToolbar, settings);
 
     private static SceneSwitch Scenes() => PickerScreen.Manager.Scenes!;

@@ -144,10 +144,14 @@ public sealed class ScreenShellTests
     }
 
     [Fact]
-    public void Pause_OfAGoalStage_ShowsTheLevelGoalAndTasks_OnTheTallBackground()
+    public void Pause_OfAGoalStage_ShowsTheLevelGoalAndTasks_InTheStartTipsOrder_OnTheTallBackground()
     {
         using var screens = new ScreenDriver();
-        screens.StartRound();
+        screens.Game.EnterLevel(2);
+        screens.Step(30);
+        var tip = Enumerable.Range(1, 3).Select(i => Label(GameUi.TipConditionText(i)).Text).ToList();
+        screens.Game.TapTheTip();
+        screens.Step(20);
         var level = PlayedGame.Stage(2);
 
         screens.Back();
@@ -157,13 +161,15 @@ public sealed class ScreenShellTests
         screens.AssertShown(PauseUi.Conditions);
         Assert.Equal(StarTaskText.Goal(level), Label(PauseUi.ConditionText(1)).Text);
         screens.AssertHidden(PauseUi.ConditionStar(1));
-        // Level 2's tasks: two tricks (not done yet) and under 60 s (met so far), in the level data's order.
-        Assert.Equal("Complete 2 tricks.", Label(PauseUi.ConditionText(2)).Text);
+        // Level 2's tasks as its start tip listed them: under 60 s (not kept until the round ends in time), then two
+        // tricks (none done yet). The data holds them the other way round.
+        Assert.Equal(tip, Enumerable.Range(1, 3).Select(i => Label(PauseUi.ConditionText(i)).Text));
+        Assert.Equal("Complete less than 60s.", Label(PauseUi.ConditionText(2)).Text);
         screens.AssertHidden(PauseUi.ConditionStar(2));
         Assert.Equal(1f, Label(PauseUi.ConditionText(2)).Alpha);
-        Assert.Equal("Complete less than 60s.", Label(PauseUi.ConditionText(3)).Text);
-        screens.AssertShown(PauseUi.ConditionStar(3));
-        Assert.Equal(0.5f, Label(PauseUi.ConditionText(3)).Alpha);
+        Assert.Equal("Complete 2 tricks.", Label(PauseUi.ConditionText(3)).Text);
+        screens.AssertHidden(PauseUi.ConditionStar(3));
+        Assert.Equal(1f, Label(PauseUi.ConditionText(3)).Alpha);
         var bg = screens.Engine.FindPath(PauseUi.Background)!.GetComponent<Engine.UI.UISprite>()!;
         Assert.Equal(800 * PauseUIManger.GoalBackground, bg.Height, 0);
     }

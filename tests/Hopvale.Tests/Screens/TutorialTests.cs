@@ -159,5 +159,8 @@ public sealed class TutorialTests
             }
         }
         Assert.Empty(covered);
+        // A trick counts only when its button is held for a moment, and the hint says so.
+        Assert.StartsWith("Hold a trick button", screens.Engine.FindPath(TutorialUi.Step(8) + "/hint")!.GetComponent<Engine.UI.UILabel>()!.Text, StringComparison.Ordinal);
+        Assert.Empty(LayoutCheck.Problems(screens.Engine));
     }
 }

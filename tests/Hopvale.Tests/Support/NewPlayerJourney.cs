@@ -53,6 +53,18 @@ internal sealed class NewPlayerJourney : IDisposable
     /// <summary>The levels won, in order.</summary>
     public List<int> Won { get; } = [];
 
+    /// <summary>What <see cref="LayoutCheck"/> found on each screen, as "screen at WxH: problem", each once.</summary>
+    public List<string> LayoutProblems { get; } = [];
+
+    /// <summary>
+    /// Window sizes each screen is also checked at, resized to and back once its shot is taken (the splash and the
+    /// loading screen are checked at the journey's size only, as they pass within frames).
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height)> ResizeTo { get; init; } = [];
+
+    /// <summary>How a resize reaches the game: the engine's screen size by default, the window's for a window journey.</summary>
+    public Action<int, int>? Resize { get; init; }
+
     /// <summary>How often energy ran short and was waited for on the game clock.</summary>
     public int EnergyWaits { get; private set; }
 
@@ -132,6 +144,11 @@ internal sealed class NewPlayerJourney : IDisposable
             Screens.RunFor(0.1f);
             Seen(row.mode == 3 ? "game-collect" : "game-hud");
         }
+        // The first round that no tutorial holds has its pause dialog looked at.
+        if (row.mode != 0 && !_seen.Contains("pause") && !AllUIManger.Instance.IsInTutorial)
+        {
+            PauseAndResume();
+        }
         // The bonus stage bounces on its own for its time; every other level is won by flips at each bounce.
         bool ended = row.mode == 0
             ? Screens.Game.Release(() => !PlayedGame.Director.IsPlaying, RoundSeconds)
@@ -152,6 +169,17 @@ internal sealed class NewPlayerJourney : IDisposable
             2 => "result",
             _ => "",
         });
+    }
+
+    /// <summary>The game screen's pause button, the pause dialog, and "Resume" back into the round.</summary>
+    private void PauseAndResume()
+    {
+        Step("the pause dialog");
+        Screens.Press(GameUi.Pause);
+        Settle(STATE_PAUSE);
+        Seen("pause");
+        Screens.Press(PauseUi.Continue);
+        Expect(Screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME && PlayedGame.Director.IsPlaying, ScreenFrames), "Resume did not go back to the round");
     }
 
     /// <summary>The result dialog's "Next", with energy waited for when it ran short, to the next level's game screen.</summary>
@@ -217,6 +245,13 @@ internal sealed class NewPlayerJourney : IDisposable
         TakeWhatPopsUp();
         Settle(STATE_MAIN);
         Seen("main");
+
+        Step("the quit screen");
+        Screens.Back();
+        Settle(STATE_QUIT);
+        Seen("quit");
+        Screens.Press(QuitUi.No);
+        Settle(STATE_MAIN);
     }
 
     /// <summary>The dialogs a new player meets on the way (the daily reward, a prize, a level-up, a rating): each taken or closed as shown.</summary>
@@ -260,14 +295,51 @@ internal sealed class NewPlayerJourney : IDisposable
         Screens.Step(3);
     }
 
-    private void Seen(string screen)
+    private void Seen(string screen, bool resizable = true)
     {
         if (screen.Length == 0 || _seen.Contains(screen))
         {
             return;
         }
         _seen.Add(screen);
+        CheckLayout(screen);
         _onScreen?.Invoke(screen);
+        // The start-up's screens are seen within a frame and stay for many more; the others are given the frames that
+        // take their shot (see WindowFeed) before the journey goes on.
+        if (!resizable)
+        {
+            return;
+        }
+        Screens.Step(2);
+        if (ResizeTo.Count == 0)
+        {
+            return;
+        }
+        var engine = Screens.Engine;
+        var (width, height) = (engine.ScreenWidth, engine.ScreenHeight);
+        var resize = Resize ?? engine.SetScreenSize;
+        // Each other size and back.
+        foreach (var (w, h) in ResizeTo.Append((width, height)))
+        {
+            resize(w, h);
+            Expect(Screens.RunUntil(() => engine.ScreenWidth == w && engine.ScreenHeight == h, 30), $"the window did not become {w}x{h}");
+            Screens.Step(2);
+            CheckLayout(screen);
+        }
+    }
+
+    private void CheckLayout(string screen)
+    {
+        // The start-up's screens pass while the driver is still being made.
+        var engine = GameEngine.Current;
+        foreach (var problem in LayoutCheck.Problems(engine))
+        {
+            string line = string.Create(CultureInfo.InvariantCulture, $"{screen} at {engine.ScreenWidth}x{engine.ScreenHeight}: {problem}");
+            if (!LayoutProblems.Contains(line))
+            {
+                LayoutProblems.Add(line);
+            }
+        }
     }
 
     private void Step(string what) => _step = what;
@@ -287,10 +359,10 @@ internal sealed class NewPlayerJourney : IDisposable
         switch (GameEngine.Current.ActiveScene?.Name)
         {
             case "splash" when ++_splashFrames == 30:
-                Seen("splash");
+                Seen("splash", resizable: false);
                 break;
             case "loading" when ++_loadingFrames == 20:
-                Seen("loading");
+                Seen("loading", resizable: false);
                 break;
         }
     }

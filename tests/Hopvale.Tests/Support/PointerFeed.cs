@@ -21,10 +21,23 @@ internal abstract class PointerFeed
     }
 
     /// <summary>No window: the samples are the engine's input as they are.</summary>
-    public sealed class Direct : PointerFeed
+    /// <param name="width">The screen's width from the first frame on; the engine's own size when 0.</param>
+    /// <param name="height">The screen's height from the first frame on.</param>
+    public sealed class Direct(int width = 0, int height = 0) : PointerFeed
     {
+        private bool _sized = width <= 0 || height <= 0;
+
         public override void Pointer(GameEngine engine, InputSample sample) => engine.Input.Feed(sample);
 
         public override void Back(GameEngine engine) => engine.Input.PressBack();
+
+        public override void BeforeFrame(GameEngine engine)
+        {
+            if (!_sized)
+            {
+                _sized = true;
+                engine.SetScreenSize(width, height);
+            }
+        }
     }
 }

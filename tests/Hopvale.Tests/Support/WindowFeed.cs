@@ -13,6 +13,8 @@ internal sealed class WindowFeed(RaylibWindow window, int drawEvery = 1) : Point
 {
     private InputSample _last;
     private long _frames;
+    private bool _drewLast;
+    private string? _shotDue;
 
     public override void Pointer(GameEngine engine, InputSample sample)
     {
@@ -24,11 +26,24 @@ internal sealed class WindowFeed(RaylibWindow window, int drawEvery = 1) : Point
 
     /// <summary>
     /// The window draws the game from the splash's first frame on (thinned to every <c>drawEvery</c>-th, and always a
-    /// frame with a screenshot due); its input is the frame's input.
+    /// frame with a screenshot due and the one before it); its input is the frame's input.
     /// </summary>
     public override void BeforeFrame(GameEngine engine)
     {
-        bool drawn = window.ScreenshotPath is not null || _frames++ % drawEvery == 0;
+        if (_shotDue is not null)
+        {
+            window.ScreenshotPath = _shotDue;
+            _shotDue = null;
+        }
+        else if (window.ScreenshotPath is not null && !_drewLast)
+        {
+            // A sprite's picture shows from the frame after it is first drawn: after frames left undrawn, the shot
+            // waits one drawn frame so the screen is whole in it, as a player sees it.
+            _shotDue = window.ScreenshotPath;
+            window.ScreenshotPath = null;
+        }
+        bool drawn = _shotDue is not null || window.ScreenshotPath is not null || _frames++ % drawEvery == 0;
+        _drewLast = drawn;
         engine.Renderer = drawn ? window : null;
         engine.Input.Feed(window.ReadInput());
     }

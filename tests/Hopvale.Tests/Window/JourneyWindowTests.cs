@@ -9,7 +9,8 @@ namespace Hopvale.Tests.Window;
 
 /// <summary>
 /// The new player's journey in the real window: every tap goes through the window's mouse, every distinct screen
-/// is saved, and one contact sheet shows them all. Played in the default portrait window and at two other sizes.
+/// is saved, and one contact sheet shows them all. Played in the default portrait window and at two other sizes;
+/// every screen passes the layout check, and in the default window again after a resize to landscape and back.
 /// </summary>
 public sealed class JourneyWindowTests
 {
@@ -37,12 +38,18 @@ public sealed class JourneyWindowTests
             string path = WindowTestSupport.FreshScreenshotPath(string.Create(CultureInfo.InvariantCulture, $"{name}-{shots.Count + 1:00}-{screen}.png"));
             shots.Add(path);
             window.ScreenshotPath = path;
-        });
+        })
+        {
+            // The default window is turned to landscape and back on every screen, as a player drags its corner.
+            ResizeTo = width == 540 ? [(1280, 720)] : [],
+            Resize = window.Resize,
+        };
         journey.Play();
         journey.Screens.Step();
 
         Assert.Equal(Enumerable.Range(1, NewPlayerJourney.LastLevel), journey.Won);
         Assert.Empty(journey.Log.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Line));
+        Assert.True(journey.LayoutProblems.Count == 0, string.Join("\n", journey.LayoutProblems));
         foreach (var shot in shots)
         {
             Assert.True(File.Exists(shot), $"{Path.GetFileName(shot)} was not saved");

@@ -171,7 +171,8 @@ public static class GameAtlas
         atlas.Add("lock", new SpriteStyle { Base = Shape.None, Icon = GameIcon.Of(SpriteIcon.Lock), IconColor = Rgb(250, 250, 255), IconScale = 0.9f });
         atlas.Add("tick", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(110, 230, 110), BottomColor = Rgb(40, 160, 60), BorderColor = White, BorderWidth = 2.5f, Icon = GameIcon.Of(SpriteIcon.Check), IconScale = 0.6f });
         atlas.Add("dot_on", new SpriteStyle { Base = Shape.Circle, TopColor = White, BottomColor = Rgb(230, 236, 255) });
-        atlas.Add("dot_off", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(255, 255, 255, 0.35f), BottomColor = Rgb(255, 255, 255, 0.35f) });
+        // Dark, so the pages not shown stand out on the sky and on light cards alike.
+        atlas.Add("dot_off", new SpriteStyle { Base = Shape.Circle, TopColor = Rgb(40, 44, 62, 0.55f), BottomColor = Rgb(40, 44, 62, 0.55f) });
         atlas.Add("hit", new SpriteStyle { Base = Shape.Star, TopColor = Rgb(255, 90, 60), BottomColor = Rgb(200, 30, 30), BorderColor = Rgb(255, 240, 200), BorderWidth = 3 });
         atlas.Add("white", new SpriteStyle { Base = Shape.Rectangle });
         atlas.Add("bar_bg", new SpriteStyle { Base = Shape.RoundedRect, TopColor = Rgb(30, 34, 56, 0.85f), BottomColor = Rgb(50, 56, 84, 0.85f), CornerRadius = 10, BorderColor = Rgb(255, 255, 255, 0.5f), BorderWidth = 2 });

@@ -25,6 +25,12 @@ public static class EnvironmentTemplates
         new(new Color(1f, 0.98f, 0.9f), new Color(0.3f, 0.66f, 0.96f), new Color(0.42f, 0.4f, 0.38f), new Color(0.75f, 0.9f, 0.99f)),
     ];
 
+    /// <summary>How many environments there are.</summary>
+    public static int Count => Builders.Length;
+
+    /// <summary>Environment <paramref name="number"/>'s sky overhead and at its horizon, as the round's camera clears to them.</summary>
+    public static (Color Sky, Color Horizon) SkyOf(int number) => (LightMaps[number - 1].Sky, LightMaps[number - 1].Horizon);
+
     public static void Register(GameEngine engine)
     {
         for (int i = 0; i < Builders.Length; i++)

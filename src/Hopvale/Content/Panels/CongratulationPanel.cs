@@ -28,7 +28,8 @@ public static class CongratulationPanel
         turn.duration = CardTurnSeconds;
         turn.Enabled = false;
         ui.Label(CongratulationUi.Count, " 1", UiTheme.Title with { Size = 40, Color = UiTheme.Gold }, new Vector2(0, -120), new Vector2(200, 52));
-        ui.Label(CongratulationUi.HadText, "You own it already", UiTheme.Small, new Vector2(0, -115), new Vector2(300, 28));
+        // Above the OK button, not under it.
+        ui.Label(CongratulationUi.HadText, "You own it already", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, -92), new Vector2(300, 28));
 
         ui.Group(CongratulationUi.ButtonTwo, new Vector2(0, -150));
         ui.Button(CongratulationUi.Go, "btn_green", new Vector2(160, 66), new Vector2(-90, 0), "Go", SpriteIcon.Play);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
 using Hopvale.Names;
 
 namespace Hopvale.Content;
@@ -20,7 +21,7 @@ public static class DailyPanel
         ui.Button(DailyUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-190, 340));
         ui.Sprite("daily_banner", UiTheme.TitleSprite, new Vector2(340, 74), new Vector2(0, 250), UiTheme.WidgetDepth);
         ui.Label("daily_title", "Daily Reward", UiTheme.Title with { Size = 40 }, new Vector2(0, 252), new Vector2(320, 56));
-        ui.Label("daily_hint", "Come back every day for a bigger prize", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, 195), new Vector2(420, 28));
+        ui.Label("daily_hint", "Come back every day for a bigger prize", UiTheme.Small with { Color = UiTheme.White, Effect = UILabel.Effect.Outline }, new Vector2(0, 195), new Vector2(420, 28));
         for (int day = 1; day <= DailyUi.Days; day++)
         {
             bool last = day == DailyUi.Days;
@@ -38,7 +39,8 @@ public static class DailyPanel
         ui.Sprite(cell + "/" + DailyUi.TodayBackground, "btn_yellow", size - new Vector2(10, 10), depth: UiTheme.WidgetDepth + 1);
         ui.Sprite(cell + "/" + DailyUi.CollectedBackground, "btn_gray", size - new Vector2(10, 10), depth: UiTheme.WidgetDepth + 1);
         float top = size.Y / 2 - 22;
-        ui.Label(cell + "/daily_title", "Day " + day, UiTheme.Body with { Size = 22 }, new Vector2(0, top), new Vector2(size.X - 10, 30));
+        // Outlined words read on the blue, yellow and grey cards alike.
+        ui.Label(cell + "/daily_title", "Day " + day, UiTheme.ButtonText with { Size = 22 }, new Vector2(0, top), new Vector2(size.X - 10, 30));
         var picture = new Vector2(0, 2);
         var pictureSize = new Vector2(72, 72);
         string? item = day switch
@@ -57,7 +59,8 @@ public static class DailyPanel
             ui.Sprite(cell + "/" + item, day is 2 or 7 ? "05" : "01", pictureSize, picture, UiTheme.WidgetDepth + 2);
             ui.Sprite(cell + "/daily_icon_gold", "coin", pictureSize, picture, UiTheme.WidgetDepth + 2);
         }
-        ui.Label(cell + "/" + DailyUi.Number, "x0", UiTheme.Body with { Size = 26, Color = UiTheme.Gold }, new Vector2(0, -size.Y / 2 + 24), new Vector2(size.X - 10, 32));
-        ui.Sprite(cell + "/" + DailyUi.Tick, "tick", new Vector2(44, 44), new Vector2(size.X / 2 - 20, size.Y / 2 - 20), UiTheme.WidgetDepth + 4);
+        ui.Label(cell + "/" + DailyUi.Number, "x0", UiTheme.ButtonText with { Size = 26, Color = UiTheme.Gold }, new Vector2(0, -size.Y / 2 + 24), new Vector2(size.X - 10, 32));
+        // Beside the picture, clear of the day's caption above and its number below.
+        ui.Sprite(cell + "/" + DailyUi.Tick, "tick", new Vector2(40, 40), new Vector2(size.X / 2 - 24, 2), UiTheme.WidgetDepth + 4);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Names;
+using Hopvale.Screens;
 
 namespace Hopvale.Content;
 
@@ -26,8 +27,8 @@ public static class EnergyPanel
         ui.Group(EnergyUi.Detail, new Vector2(0, 90));
         ui.Sprite(EnergyUi.Detail + "/icon", "energy", new Vector2(96, 96), new Vector2(-96, 0), UiTheme.WidgetDepth);
         ui.Label(EnergyUi.Count, "10", UiTheme.Title with { Size = 60 }, new Vector2(10, 4), new Vector2(90, 72), UILabel.Alignment.Right);
-        ui.Label(EnergyUi.Max, "/12", UiTheme.Heading, new Vector2(90, -4), new Vector2(80, 50), UILabel.Alignment.Left);
-        ui.Label(EnergyUi.Detail + "/next", "Next point in", UiTheme.Small, new Vector2(-30, -70), new Vector2(160, 28));
+        ui.Label(EnergyUi.Max, "/12", UiTheme.Heading, new Vector2(100, -4), new Vector2(80, 50), UILabel.Alignment.Left);
+        ui.Label(EnergyUi.Next, EnergyUIManger.NextPointText, UiTheme.Small, new Vector2(-30, -70), new Vector2(160, 28));
         ui.Label(EnergyUi.Time, "", UiTheme.Body with { Color = UiTheme.Gold }, new Vector2(80, -70), new Vector2(100, 30));
 
         ui.Label("energy_text", "Every level costs energy. One point comes back each minute.", UiTheme.Small with { Color = UiTheme.Cream },

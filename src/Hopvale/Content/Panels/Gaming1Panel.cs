@@ -95,14 +95,15 @@ public static class Gaming1Panel
     {
         ui.Group(GameUi.Quick);
         GoldCounter(ui, GameUi.QuickGold, GameUi.QuickGoldIcon, GameUi.QuickGoldCount);
-        ui.Group(GameUi.QuickGold, new Vector2(20, -50));
-        var multiple = ui.Label(GameUi.QuickMultiple, "X2", Counter with { Size = 24, Color = UiTheme.Gold }, new Vector2(90, 0), new Vector2(60, 30), depth: HudDepth + 3);
+        // The clocks stand right of the pause button and the gold right of them, so nothing hides another in a narrow window.
+        ui.Group(GameUi.QuickGold, new Vector2(110, -50));
+        var multiple = ui.Label(GameUi.QuickMultiple, "X2", Counter with { Size = 24, Color = UiTheme.Gold }, new Vector2(60, -42), new Vector2(60, 30), depth: HudDepth + 3);
         Fade(multiple.GameObject, 0.8f);
-        AddGoldPop(ui, GameUi.QuickGoldAction, new Vector2(0, -40));
-        ui.Group(GameUi.Quick + "/game_clock", new Vector2(-150, -50));
+        AddGoldPop(ui, GameUi.QuickGoldAction, new Vector2(-20, -40));
+        ui.Group(GameUi.Quick + "/game_clock", new Vector2(-72, -50));
         ui.Sprite(GameUi.Quick + "/game_clock/clock_bg", "bar_coin", new Vector2(110, 44), depth: HudDepth);
         ui.Label(GameUi.QuickClock, "00", Counter, default, new Vector2(100, 40), depth: HudDepth + 1);
-        ui.Group(GameUi.Quick + "/game_gold_clock", new Vector2(-150, -100));
+        ui.Group(GameUi.Quick + "/game_gold_clock", new Vector2(-72, -100));
         ui.Label(GameUi.QuickGoldClock, "00", Counter with { Size = 24, Color = UiTheme.Gold }, default, new Vector2(100, 34), depth: HudDepth + 1);
     }
 
@@ -124,22 +125,23 @@ public static class Gaming1Panel
         gray.GameObject.AddComponent<PanoClick>();
         PanelBuilder.Anchor(gray.GameObject, UIAnchor.Side.Bottom);
         PanelBuilder.Stretch(gray.GameObject, UIStretch.Style.Both, new Vector2(1.05f, 1f - GameUIManger.BonusTipHeight), runOnlyOnce: false);
-        ui.Sprite(GameUi.Tips + "/tip_banner", UiTheme.TitleSprite, new Vector2(300, 70), new Vector2(0, -150), TipDepth + 1);
-        ui.Label(GameUi.TipLevel, "LEVEL - 1", UiTheme.Heading with { Color = UiTheme.White }, new Vector2(0, -150), new Vector2(280, 50), depth: TipDepth + 3);
-        ui.Label(GameUi.TipTitle, "Collect all the gold you can!", UiTheme.Body, new Vector2(0, -220), new Vector2(400, 40), depth: TipDepth + 3);
-        ui.Group(GameUi.TipConditions, new Vector2(0, -230));
+        // The banner and the tasks stand under the HUD's counters (which end about 195 units down) and above the tap line.
+        ui.Sprite(GameUi.Tips + "/tip_banner", UiTheme.TitleSprite, new Vector2(300, 60), new Vector2(0, -230), TipDepth + 1);
+        ui.Label(GameUi.TipLevel, "LEVEL - 1", UiTheme.Heading with { Color = UiTheme.White }, new Vector2(0, -230), new Vector2(280, 48), depth: TipDepth + 3);
+        ui.Label(GameUi.TipTitle, "Collect all the gold you can!", UiTheme.Body, new Vector2(0, -290), new Vector2(400, 40), depth: TipDepth + 3);
+        ui.Group(GameUi.TipConditions, new Vector2(0, -285));
         for (int i = 1; i <= 3; i++)
         {
             string row = GameUi.TipCondition(i);
-            ui.Group(row, new Vector2(0, -(i - 1) * 64));
-            ui.Sprite(row + "/row_bg", UiTheme.CellSprite, new Vector2(380, 56), depth: TipDepth + 1);
+            ui.Group(row, new Vector2(0, -(i - 1) * 54));
+            ui.Sprite(row + "/row_bg", UiTheme.CellSprite, new Vector2(380, 48), depth: TipDepth + 1);
             ui.Sprite(row + "/star_slot", "star_empty", new Vector2(38, 38), new Vector2(-160, 0), TipDepth + 2);
             if (i > 1)
             {
                 ui.Sprite(GameUi.TipConditionStar(i), "star", new Vector2(40, 40), new Vector2(-160, 0), TipDepth + 3);
             }
             ui.Label(GameUi.TipConditionText(i), "", UiTheme.Body with { Size = 21, Color = UiTheme.Ink, Effect = UILabel.Effect.None },
-                new Vector2(24, 0), new Vector2(300, 50), UILabel.Alignment.Left, TipDepth + 3);
+                new Vector2(24, 0), new Vector2(300, 44), UILabel.Alignment.Left, TipDepth + 3);
         }
         var tap = ui.Label(GameUi.TipToStart, "Tap to start", UiTheme.Title with { Size = 40 }, default, new Vector2(400, 56), depth: TipDepth + 3);
         PanelBuilder.Anchor(tap.GameObject, UIAnchor.Side.Center, new Vector2(0, GameUIManger.GoalTapLine));

@@ -26,8 +26,9 @@ public static class LoadingPanel
         {
             ui.Backdrop("loading_bg");
         }
-        ui.Sprite("loading_icon", "btn_trampoline", new Vector2(150, 150), new Vector2(0, 250), 1);
-        ui.Label("loading_title", GameInfo.Title, UiTheme.Title with { Size = 64 }, new Vector2(0, backdrop ? 120 : 280), new Vector2(420, 90));
+        // Over the yard the logo and the title share the band above the trampoline, the logo on top, apart.
+        ui.Sprite("loading_icon", "btn_trampoline", backdrop ? new Vector2(150, 150) : new Vector2(88, 88), new Vector2(0, backdrop ? 250 : 342), 1);
+        ui.Label("loading_title", GameInfo.Title, UiTheme.Title with { Size = backdrop ? 64 : 56 }, new Vector2(0, backdrop ? 120 : 258), new Vector2(420, backdrop ? 90 : 72));
         var text = ui.Label("loading_text", "Loading...", UiTheme.Body with { Size = 28, Effect = UILabel.Effect.Outline }, new Vector2(0, -120), new Vector2(300, 40));
         var track = ui.Sprite("progress_bg", "bar_bg", new Vector2(TrackWidth, 30), new Vector2(0, -170), 1);
         var bar = ui.Sprite(ui.Relative(LoadingUi.Progress), "bar_fill", new Vector2(1, 22), new Vector2(-TrackWidth / 2 + 4, -170), 2, UIPivot.Left);

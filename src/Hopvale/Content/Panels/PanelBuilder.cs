@@ -187,6 +187,19 @@ public sealed class PanelBuilder
         return anchor;
     }
 
+    /// <summary>
+    /// Keeps an object at a side of the screen, but <paramref name="unitOffset"/> away in UI units: the panel's own
+    /// rectangle (the screen, in UI units) is the reference. For a row of buttons on a dialog's face, which must stay
+    /// on the face however wide the window is, while their height keeps to a share of the screen.
+    /// </summary>
+    public UIAnchor AnchorOnFace(GameObject go, UIAnchor.Side side, Vector2 relativeOffset, Vector2 unitOffset)
+    {
+        var anchor = Anchor(go, side, relativeOffset);
+        anchor.container = Root;
+        anchor.pixelOffset = unitOffset;
+        return anchor;
+    }
+
     /// <summary>Sizes a widget to a share of the screen (or of <paramref name="container"/>).</summary>
     public static UIStretch Stretch(GameObject go, UIStretch.Style style, Vector2 relativeSize, GameObject? container = null, bool runOnlyOnce = true)
     {

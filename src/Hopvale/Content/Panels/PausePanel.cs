@@ -16,6 +16,9 @@ public static class PausePanel
     private const float FaceTop = 200;
     private const float RowSpacing = 62;
 
+    /// <summary>Between the two buttons' middles: they sit side by side on the 400-wide face at any window width.</summary>
+    private const float ButtonSpacing = 184;
+
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Pause, UiTree.DialogDepth + 0);
@@ -41,14 +44,14 @@ public static class PausePanel
                 new Vector2(22, 0), new Vector2(280, 48), UILabel.Alignment.Left);
         }
 
-        AnchoredButton(ui, PauseUi.Continue, "btn_green", "Resume", SpriteIcon.Play, -0.2f);
-        AnchoredButton(ui, PauseUi.Exit, "btn_orange", "Levels", SpriteIcon.Home, 0.2f);
+        AnchoredButton(ui, PauseUi.Continue, "btn_green", "Resume", SpriteIcon.Play, -ButtonSpacing / 2);
+        AnchoredButton(ui, PauseUi.Exit, "btn_orange", "Levels", SpriteIcon.Home, ButtonSpacing / 2);
         return ui.Finish(PauseUi.Contract);
     }
 
     private static void AnchoredButton(PanelBuilder ui, string path, string sprite, string word, SpriteIcon icon, float x)
     {
         var button = ui.Button(path, sprite, new Vector2(170, 66), word: word, icon: icon);
-        PanelBuilder.Anchor(button.GameObject, UIAnchor.Side.Bottom, new Vector2(x, PauseUIManger.GoalButtons));
+        ui.AnchorOnFace(button.GameObject, UIAnchor.Side.Bottom, new Vector2(0, PauseUIManger.GoalButtons), new Vector2(x, 0));
     }
 }

@@ -5,7 +5,7 @@ using Hopvale.Names;
 
 namespace Hopvale.Content;
 
-/// <summary>The timed offer: what the pack holds, and how long the offer still runs.</summary>
+/// <summary>The timed offer: what the pack holds (only what the game can give), how long the offer still runs, and its price.</summary>
 public static class SpeciallPanel
 {
     public static GameObject Build(Transform anchor)
@@ -19,11 +19,11 @@ public static class SpeciallPanel
         ui.Group(SpeciallUi.Item, new Vector2(0, 40));
         Good(ui, "gold", "coin", "5000 gold", -130);
         Good(ui, "trampoline", "btn_trampoline", "Trampoline", 0);
-        Good(ui, "energy", "energy", "Unlimited energy", 130);
+        Good(ui, "energy", "energy", "Full energy", 130);
         ui.Label(SpeciallUi.Item + "/caption", "Ends in", UiTheme.Body, new Vector2(0, -80), new Vector2(300, 32));
         ui.Label(SpeciallUi.Time, "48:00:00", UiTheme.Title with { Size = 40, Color = UiTheme.Gold }, new Vector2(0, -124), new Vector2(300, 52));
-        ui.Sprite("speciall_price", "btn_orange", UiTheme.WideButton, new Vector2(0, -190), UiTheme.WidgetDepth);
-        ui.Label("speciall_price/label", "$2.99", UiTheme.ButtonText, size: new Vector2(170, 60), depth: UiTheme.TextDepth + 1);
+        // A button like the shop's packs, and it answers as they do.
+        ui.Button(SpeciallUi.Price, "btn_orange", UiTheme.WideButton, new Vector2(0, -190), "$2.99");
         return ui.Finish(SpeciallUi.Contract);
     }
 

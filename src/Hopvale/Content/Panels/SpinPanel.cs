@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.UI;
 using Hopvale.Names;
 using Hopvale.Screens;
 
@@ -48,7 +49,7 @@ public static class SpinPanel
         ui.Sprite(SpinUi.Machine + "/spin_pointer", "spin_pointer", new Vector2(44, 56), new Vector2(0, 176), UiTheme.WidgetDepth + 6);
 
         ui.Group(SpinUi.Countdown, new Vector2(0, -150));
-        ui.Label(SpinUi.Countdown + "/spin_nexttime_title", "Next free spin in", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, 16), new Vector2(300, 26));
+        ui.Label(SpinUi.Countdown + "/spin_nexttime_title", "Next free spin in", UiTheme.Small with { Color = UiTheme.White, Effect = UILabel.Effect.Outline }, new Vector2(0, 16), new Vector2(300, 26));
         ui.Label(SpinUi.CountdownText, "24:00:00", UiTheme.Heading, new Vector2(0, -18), new Vector2(300, 44));
 
         ui.Group(UiPaths.Spin + "/spin_button2", new Vector2(0, -270));

@@ -30,7 +30,7 @@ public static class StagePanel
 
     /// <summary>The back button, as the level list's tutorial step shows it again above its grey, so the step can be left.</summary>
     public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) BackButtonLook =
-        ("btn_back", UiTheme.SmallButton, new Vector2(-196, 358), null, SpriteIcon.None);
+        ("btn_back", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, 358), null, SpriteIcon.None);
 
     public static GameObject Build(Transform anchor)
     {
@@ -40,9 +40,8 @@ public static class StagePanel
         Carousel(ui);
         for (int page = 1; page <= StageUi.Pages; page++)
         {
-            var dot = ui.Sprite($"stage_dian/stage_dian{page}", "dot_off", new Vector2(22, 22), new Vector2((page - 3) * 34, -318));
+            ui.Sprite($"stage_dian/stage_dian{page}", "dot_off", new Vector2(22, 22), new Vector2((page - 3) * 34, -318));
             ui.Sprite(StageUi.Dot(page), "dot_on", new Vector2(22, 22), depth: UiTheme.WidgetDepth + 1);
-            dot.Color = UiTheme.Muted;
         }
         ui.Button(StageUi.LeftButton, "btn_left", UiTheme.RoundButton, new Vector2(-170, -318));
         ui.Button(StageUi.RightButton, "btn_right", UiTheme.RoundButton, new Vector2(170, -318));
@@ -106,9 +105,9 @@ public static class StagePanel
         if (bonus)
         {
             ui.Group(cell + "/" + StageUi.CellBonusFace);
-            ui.Label(cell + "/" + StageUi.CellBonusFaceLevel, "", word, new Vector2(0, 24), new Vector2(120, 34));
+            ui.Label(cell + "/" + StageUi.CellBonusFaceLevel, "", word, new Vector2(0, 24), new Vector2(120, 34), depth: UiTheme.TextDepth + 7);
             ui.Sprite(cell + "/" + StageUi.CellBonusFace + "/icon", PanelBuilder.IconSprite(SpriteIcon.Gift), new Vector2(34, 34), new Vector2(-30, -22), UiTheme.WidgetDepth + 1);
-            ui.Label(cell + "/" + StageUi.CellBonusFace + "/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26));
+            ui.Label(cell + "/" + StageUi.CellBonusFace + "/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26), depth: UiTheme.TextDepth + 7);
             ui.Sprite(cell + "/" + StageUi.CellBonusLock, "btn_gray", CellSize, depth: UiTheme.TextDepth + 1);
             ui.Label(cell + "/" + StageUi.CellBonusLevel, "", word with { Color = UiTheme.Cream }, new Vector2(0, 26), new Vector2(120, 34), depth: UiTheme.TextDepth + 3);
             ui.Label(cell + "/" + StageUi.CellBonusLock + "/done", "Come back in", UiTheme.Small with { Size = 15, Color = UiTheme.Cream }, new Vector2(0, -4), new Vector2(120, 22), depth: UiTheme.TextDepth + 3);
@@ -116,7 +115,8 @@ public static class StagePanel
         }
         else
         {
-            ui.Label(cell + "/" + StageUi.CellLevel, "", word, new Vector2(0, 22), new Vector2(120, 34));
+            // Above the lock's shade, so a closed level still says which it is.
+            ui.Label(cell + "/" + StageUi.CellLevel, "", word, new Vector2(0, 22), new Vector2(120, 34), depth: UiTheme.TextDepth + 7);
             ui.Group(cell + "/" + StageUi.CellStars, new Vector2(0, -24));
             // The cell lights "stage_star3" first, so it stands on the left and a level's stars fill left to right.
             for (int star = 1; star <= 3; star++)
@@ -130,6 +130,7 @@ public static class StagePanel
         }
         var lockMark = ui.Sprite(cell + "/" + StageUi.CellLock(n + 1), "cell_lock", CellSize, depth: UiTheme.TextDepth + 5);
         lockMark.Alpha = 0.75f;
-        ui.Sprite(cell + "/" + StageUi.CellLock(n + 1) + "/icon", "lock", new Vector2(52, 52), depth: UiTheme.TextDepth + 6);
+        // Where the stars would be, under the level's number; on a bonus cell where its gift is, left of "BONUS".
+        ui.Sprite(cell + "/" + StageUi.CellLock(n + 1) + "/icon", "lock", bonus ? new Vector2(40, 40) : new Vector2(46, 46), bonus ? new Vector2(-34, -22) : new Vector2(0, -24), UiTheme.TextDepth + 6);
     }
 }

@@ -15,7 +15,7 @@ public static class StorePanel
         var ui = PanelBuilder.Begin(anchor, PanelNames.Store, UiTree.PanelDepth + 6);
         ui.Backdrop();
         ui.CoinCounter(CoinCounterUi.Store);
-        ui.Button(StoreUi.Back, "btn_back", UiTheme.SmallButton, new Vector2(-196, 358));
+        ui.Button(StoreUi.Back, "btn_back", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, 358));
         ui.Label("store_title", "Shop", UiTheme.Title, new Vector2(0, 300), new Vector2(300, 60));
         ui.Group(StoreUi.Packs, new Vector2(0, 0));
         for (int i = 0; i < StoreUIManger.Packs.Count; i++)
@@ -29,7 +29,7 @@ public static class StorePanel
                 new Vector2(-40, 0), new Vector2(200, 40), UILabel.Alignment.Left);
             ui.Button(StoreUi.Pack(i + 1), "btn_green", new Vector2(130, 58), new Vector2(130, y), price);
         }
-        ui.Label("store_note", "Purchases are not available in this version.", UiTheme.Small, new Vector2(0, -360), new Vector2(420, 28));
+        ui.Label("store_note", "Purchases are not available in this version.", UiTheme.Small with { Color = UiTheme.White, Effect = UILabel.Effect.Outline }, new Vector2(0, -360), new Vector2(420, 28));
         return ui.Finish(StoreUi.Contract);
     }
 }

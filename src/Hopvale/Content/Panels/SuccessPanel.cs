@@ -72,7 +72,7 @@ public static class SuccessPanel
             Pop(star.GameObject, 1.7f);
         }
         var badge = ui.Sprite(SuccessUi.FirstClear, UiTheme.TitleSprite, new Vector2(250, 46), new Vector2(0, 58), UiTheme.WidgetDepth + 2);
-        ui.Label(SuccessUi.FirstClear + "/label", "First 3 stars: x2 gold", UiTheme.Body with { Size = 20 }, default, new Vector2(240, 36), depth: UiTheme.TextDepth + 1);
+        ui.Label(SuccessUi.FirstClear + "/label", "First 3 stars: x2 gold", UiTheme.ButtonText with { Size = 20 }, default, new Vector2(240, 36), depth: UiTheme.TextDepth + 1);
         Pop(badge.GameObject, 0f);
         Gold(ui, part, SuccessUi.WonGold, SuccessUi.WonAddGold, -20);
         ui.Button(SuccessUi.WonNext, NextButton.Sprite, NextButton.Size, NextButton.At, NextButton.Word, NextButton.Icon);

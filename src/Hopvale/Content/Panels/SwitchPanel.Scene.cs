@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.UI;
 using Hopvale.Names;
+using Hopvale.Screens;
 using Hopvale.UI;
 
 namespace Hopvale.Content;
@@ -30,9 +31,20 @@ public static partial class SwitchPanel
             panels[i - 1] = ScenePanel(ui, SwitchUi.ScenePanel(i), i);
         }
         carousel.AddComponent<PanelScroll>().panels = panels;
+        // Each scene as it is: its environment's own meshes around a trampoline, drawn like the other pickers' models,
+        // over the picture of its sky. The picker moves each onto the panel that shows its scene.
+        ui.Group(SwitchUi.SceneModelRoot);
+        for (int scene = 1; scene <= SceneSwitch.SceneCount; scene++)
+        {
+            var model = ui.Group(SwitchUi.SceneModel(scene), new Vector2(0, PictureY)).AddComponent<UIModel>();
+            model.Width = Environments.ScenePictures.Width;
+            model.Height = Environments.ScenePictures.Height;
+            model.Depth = UiTheme.WidgetDepth + 1;
+            PickerModels.FillScene(model, scene);
+        }
         float arrowsY = PanelsY + PictureY;
-        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-200, arrowsY), depth: UiTheme.WidgetDepth + 4);
-        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton, "btn_right", UiTheme.SmallButton, new Vector2(200, arrowsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, arrowsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton, "btn_right", UiTheme.SmallButton, new Vector2(UiTheme.EdgeX, arrowsY), depth: UiTheme.WidgetDepth + 4);
     }
 
     private static UIAnchor ScenePanel(PanelBuilder ui, string root, int index)

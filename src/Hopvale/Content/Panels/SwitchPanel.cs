@@ -19,6 +19,9 @@ public static partial class SwitchPanel
 
     private const float BarWidth = 210;
     private const float PanelsY = -40;
+
+    /// <summary>Words on a card's light face: dark ink, no shadow.</summary>
+    private static readonly UiTheme.TextStyle OnCard = UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None };
     private const float ModelY = 135;
 
     /// <summary>
@@ -30,7 +33,7 @@ public static partial class SwitchPanel
         var ui = PanelBuilder.Begin(anchor, PanelNames.Switch, UiTree.PanelDepth + 4);
         ui.Backdrop();
         ui.TouchArea(SwitchUi.TouchBg, new Vector2(600, 1000), depth: UiTheme.BackdropDepth + 1);
-        ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-200, 358));
+        ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, 358));
         ui.CoinCounter(CoinCounterUi.Switch);
         Toolbar(ui);
         foreach (var step in RolePart(ui))
@@ -93,18 +96,18 @@ public static partial class SwitchPanel
 
         ui.Label(root + "/role_trampoline1_name", "", UiTheme.Heading, new Vector2(0, -40), new Vector2(380, 46));
         string level = root + "/role_ability";
-        ui.Label(level + "/role_ability1_num", "lv.1", UiTheme.Body, new Vector2(-150, -85), new Vector2(90, 30), UILabel.Alignment.Left);
+        ui.Label(level + "/role_ability1_num", "lv.1", OnCard, new Vector2(-150, -85), new Vector2(90, 30), UILabel.Alignment.Left);
         Bar(ui, level + "/role_ability_panel1", new Vector2(40, -85), limit: false);
-        ui.Label(level + "/role_ability1_txt2", "", UiTheme.Small with { Color = UiTheme.Gold }, new Vector2(0, -112), new Vector2(360, 26));
+        ui.Label(level + "/role_ability1_txt2", "", OnCard with { Size = UiTheme.Small.Size, Color = UiTheme.DeepGold }, new Vector2(0, -112), new Vector2(360, 26));
 
         string[] words = ["Height", "Rotation", "Stability"];
         for (int k = 2; k <= 4; k++)
         {
             string ability = root + "/role_ability" + k;
             float y = -148 - (k - 2) * 36;
-            ui.Label(ability + "/title", words[k - 2], UiTheme.Small with { Color = UiTheme.Cream }, new Vector2(-150, y), new Vector2(100, 26), UILabel.Alignment.Left);
+            ui.Label(ability + "/title", words[k - 2], OnCard with { Size = UiTheme.Small.Size }, new Vector2(-150, y), new Vector2(100, 26), UILabel.Alignment.Left);
             Bar(ui, ability + "/role_ability_panel1", new Vector2(20, y), limit: true);
-            ui.Label(ability + "/role_ability1_num", "", UiTheme.Small with { Color = UiTheme.White }, new Vector2(165, y), new Vector2(70, 26));
+            ui.Label(ability + "/role_ability1_num", "", OnCard with { Size = UiTheme.Small.Size }, new Vector2(165, y), new Vector2(70, 26));
         }
 
         const float buttonsY = -258;
@@ -141,8 +144,8 @@ public static partial class SwitchPanel
     /// <summary>A part's left and right buttons, beside the model at height <paramref name="y"/> on the card.</summary>
     private static void StepButtons(PanelBuilder ui, string part, string left, string right, float y)
     {
-        ui.Button(part + "/" + left, "btn_left", UiTheme.SmallButton, new Vector2(-200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
-        ui.Button(part + "/" + right, "btn_right", UiTheme.SmallButton, new Vector2(200, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(part + "/" + left, "btn_left", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
+        ui.Button(part + "/" + right, "btn_right", UiTheme.SmallButton, new Vector2(UiTheme.EdgeX, y + PanelsY), depth: UiTheme.WidgetDepth + 4);
     }
 
     /// <summary>

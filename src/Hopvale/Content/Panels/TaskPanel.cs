@@ -80,7 +80,8 @@ public static class TaskPanel
         var background = ui.Sprite(at + TaskUi.ProgressBackground, "bar_bg", new Vector2(240, 24), depth: UiTheme.WidgetDepth + 1);
         var fill = ui.Sprite(at + TaskUi.Progress, "bar_fill", new Vector2(0, 18), new Vector2(-114, 0), UiTheme.WidgetDepth + 2, UIPivot.Left);
         PanelBuilder.Stretch(fill.GameObject, UIStretch.Style.Horizontal, new Vector2(0, 1), background.GameObject, runOnlyOnce: false);
-        ui.Label(at + TaskUi.ProgressCount, "0/0", UiTheme.Body with { Size = 18 }, size: new Vector2(220, 24), depth: UiTheme.TextDepth + 2);
+        // Outlined: it reads on the empty bar and on the full one, where it says "Collect".
+        ui.Label(at + TaskUi.ProgressCount, "0/0", UiTheme.ButtonText with { Size = 18 }, size: new Vector2(220, 24), depth: UiTheme.TextDepth + 2);
 
         var reward = new Vector2(RewardX, 0);
         ui.Group(at + TaskUi.RewardGold, reward);

@@ -14,31 +14,48 @@ public static class TutorialPanel
     /// <summary>Above the dialogs, below the loading screen and the fade.</summary>
     public const int Depth = 120;
 
-    /// <summary>Each step's hint, and where its card sits (UI units from the screen's centre).</summary>
-    private static readonly (string Text, Vector2 At)[] Hints =
+    /// <summary>A hint card's usual size.</summary>
+    private static readonly Vector2 Card = new(400, 96);
+
+    /// <summary>
+    /// A round's hint: a narrow card at the left, under the HUD's counters and above the trick bar, beside the
+    /// character, who bounces straight up and down the middle of the screen.
+    /// </summary>
+    private static readonly Vector2 RoundHint = new(-136, 40);
+
+    private static readonly Vector2 RoundCard = new(164, 150);
+
+    /// <summary>
+    /// Each step's hint, and where its card sits (UI units from the screen's centre) and how large it is: each card
+    /// keeps clear of what it names, of the buttons and words around it, and of the character.
+    /// </summary>
+    private static readonly (string Text, Vector2 At, Vector2 Size)[] Hints =
     [
-        ("Tap PLAY to pick your first level!", new Vector2(0, 20)),
-        ("Tap the first level to start.", new Vector2(0, -150)),
-        ("Hold the screen to flip in the air.", new Vector2(0, 200)),
-        ("Let go before you land: land on your feet!", new Vector2(0, 200)),
-        ("Each full turn scores a flip.", new Vector2(0, 200)),
-        ("Land upright to keep bouncing.", new Vector2(0, 200)),
-        ("Reach the goal before time runs out.", new Vector2(0, 200)),
-        ("Watch the stars: each task earns one.", new Vector2(0, 200)),
-        // Just above the trick bar they talk about, clear of the bed's middle and of the tricks counter up top.
-        ("Tap a trick button in the air to show off.", new Vector2(0, -225)),
-        ("Tricks score more than plain flips.", new Vector2(0, -225)),
-        ("Bonus stage: collect every coin you can!", new Vector2(0, 200)),
-        ("Well done!", new Vector2(0, 160)),
-        ("Stars and gold for your jump. Next level!", new Vector2(0, -340)),
-        ("Here you choose your jumper.", new Vector2(0, 120)),
-        ("Tap TRICKS to pick your tricks.", new Vector2(0, 150)),
-        ("Pick tricks for the trick buttons here.", new Vector2(0, -200)),
-        ("Tap SCENES to change the yard.", new Vector2(0, 150)),
-        ("Change the yard you jump in here.", new Vector2(0, -200)),
-        ("Tap BEDS to choose a trampoline.", new Vector2(0, 150)),
-        ("And choose a new trampoline here.", new Vector2(0, -200)),
-        ("Spin the wheel once a day for a prize!", new Vector2(0, -120)),
+        // Right of the gift and offer column, between the title and the play button.
+        ("Tap PLAY to pick your first level!", new Vector2(60, 40), new Vector2(300, 110)),
+        // Between the page arrows, under the grid of levels.
+        ("Tap the first level to start.", new Vector2(0, -318), new Vector2(250, 84)),
+        ("Hold the screen to flip in the air.", RoundHint, RoundCard),
+        ("Let go before you land: land on your feet!", RoundHint, RoundCard),
+        ("Each full turn scores a flip.", RoundHint, RoundCard),
+        ("Land upright to keep bouncing.", RoundHint, RoundCard),
+        ("Reach the goal before time runs out.", RoundHint, RoundCard),
+        ("Watch the stars: each task earns one.", RoundHint, RoundCard),
+        // A trick counts only when its button is held for a moment: a tap does nothing.
+        ("Hold a trick button in the air to show off.", RoundHint, RoundCard),
+        ("Tricks score more than plain flips.", RoundHint, RoundCard),
+        ("Bonus stage: collect every coin you can!", RoundHint, RoundCard),
+        ("Well done!", RoundHint, RoundCard),
+        ("Stars and gold for your jump. Next level!", new Vector2(0, -340), Card),
+        // Under the picker's card, clear of the jumper and its arrows.
+        ("Here you choose your jumper.", new Vector2(0, -370), new Vector2(400, 56)),
+        ("Tap TRICKS to pick your tricks.", new Vector2(0, 150), Card),
+        ("Pick tricks for the trick buttons here.", new Vector2(0, -200), Card),
+        ("Tap SCENES to change the yard.", new Vector2(0, 150), Card),
+        ("Change the yard you jump in here.", new Vector2(0, -200), Card),
+        ("Tap BEDS to choose a trampoline.", new Vector2(0, 150), Card),
+        ("And choose a new trampoline here.", new Vector2(0, -200), Card),
+        ("Spin the wheel once a day for a prize!", new Vector2(0, -120), Card),
     ];
 
     public static GameObject Build(Transform anchor)
@@ -46,14 +63,16 @@ public static class TutorialPanel
         var ui = PanelBuilder.Begin(anchor, PanelNames.Tutorial, Depth);
         Gray(ui, TutorialUi.Gray1);
         Gray(ui, TutorialUi.Gray2);
-        ui.Button(TutorialUi.Skip, "btn_gray", new Vector2(150, 56), new Vector2(150, -340), "Skip", depth: 20);
+        // Up on the left, under the pause button: clear of the trick bar, the HUD's counters and the jump in the middle.
+        ui.Button(TutorialUi.Skip, "btn_gray", new Vector2(120, 50), new Vector2(-150, 150), "Skip", depth: 20);
         for (int i = 0; i < TutorialUi.Steps.Count; i++)
         {
-            var (text, at) = Hints[i];
+            var (text, at, size) = Hints[i];
             string step = TutorialUi.Step(i);
             ui.Group(step, at);
-            ui.Sprite(step + "/card", "bg_tip", new Vector2(400, 96), depth: 10);
-            ui.Label(step + "/hint", text, UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, size: new Vector2(370, 80), depth: 12);
+            ui.Sprite(step + "/card", "bg_tip", size, depth: 10);
+            var words = UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None, Size = size.Y < 70 || size.X < 200 ? 22 : UiTheme.Body.Size };
+            ui.Label(step + "/hint", text, words, size: size - new Vector2(24, 12), depth: 12);
         }
         // The steps that lead to one button each: a copy of it above the grey, under the same name, takes the tap.
         // The level list's step also keeps its back button, so a player who is not ready to play can leave.

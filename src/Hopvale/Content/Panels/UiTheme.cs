@@ -17,6 +17,9 @@ public static class UiTheme
     public static readonly Vector4 Gold = Rgb(255, 214, 90);
     public static readonly Vector4 Cream = Rgb(255, 246, 226);
     public static readonly Vector4 Muted = Rgb(200, 210, 240);
+
+    /// <summary>Gold that reads on a light card.</summary>
+    public static readonly Vector4 DeepGold = Rgb(150, 92, 10);
     public static readonly Vector4 Outline = Rgb(20, 24, 52, 0.85f);
 
     /// <summary>A screen's big title.</summary>
@@ -50,6 +53,12 @@ public static class UiTheme
 
     /// <summary>A small round button (close, back): 64 × 64.</summary>
     public static readonly Vector2 SmallButton = new(64, 64);
+
+    /// <summary>
+    /// How far from the middle a small button at a screen's side stands: the narrowest window (9:16) is 450 units
+    /// wide, so a 64-wide button there stays whole, clear of the edge.
+    /// </summary>
+    public const float EdgeX = 188;
 
     /// <summary>The usual dialog face: 420 × 460.</summary>
     public static readonly Vector2 DialogSize = new(420, 460);

@@ -5,6 +5,7 @@ using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Screens;
 
 namespace Hopvale.Content;
@@ -29,6 +30,7 @@ public static class PickerModels
 
     /// <summary>The object on a trampoline model's turntable that holds its looks.</summary>
     private const string TrampolineHolder = "model";
+    private const string SceneHolder = "scene";
 
     /// <summary>The picker's idle pose: arms hanging loose, elbows a little bent.</summary>
     public static readonly RoleAnimation.Clip IdlePose = new("idle", 0f, Arms(upper: 6f, fore: 12f));
@@ -90,6 +92,29 @@ public static class PickerModels
         model.CameraTarget = target;
         model.CameraPosition = target + Vector3.Normalize(new Vector3(0, TrampolineViewRise, 1f)) * reach * TrampolineViewDistance;
         model.FieldOfView = 30f;
+        model.Adopt();
+    }
+
+    /// <summary>
+    /// Puts scene <paramref name="scene"/>'s environment (the game's own template) and the first trampoline on the
+    /// widget's turntable, seen from where the round's camera rests, so the picker shows the yard a round is played in.
+    /// </summary>
+    public static void FillScene(UIModel model, int scene)
+    {
+        var (holder, environment) = Looks(model, SceneHolder, EnvironmentNames.TemplatePath(scene));
+        // Its root is built hidden for the loader to place; stripped to its meshes, it shows with the holder.
+        environment?.SetActive(true);
+        if (model.Engine.Resources.Instantiate(TrampolineController.TemplatePath + "1", holder.Transform) is { } trampoline)
+        {
+            StripToLooks(trampoline);
+        }
+        // The environment faces the round's camera; the turntable's rest yaw is for models shown turned.
+        model.Turntable.LocalEulerAngles = Vector3.Zero;
+        holder.SetActive(true);
+        model.CameraPosition = CameraLookAt.RestPosition;
+        model.CameraTarget = new Vector3(0, 0.6f, 0);
+        model.FieldOfView = 42f;
+        model.AmbientColor = new Color(0.55f, 0.55f, 0.58f);
         model.Adopt();
     }
 

@@ -59,7 +59,7 @@ public sealed class CameraLookAt : Behaviour
     /// <summary>The position aimed at in the current step.</summary>
     public Vector3 newPos;
 
-    /// <summary>Screen size in pixels, taken when the component starts.</summary>
+    /// <summary>Screen size in pixels, taken when the component starts and again whenever the distance from the middle is measured.</summary>
     public float width;
     public float heigth;
 
@@ -145,6 +145,10 @@ public sealed class CameraLookAt : Behaviour
     public float getLength()
     {
         var camera = GetComponent<SceneCamera>();
+        // The window may have been resized since the start: measure against the screen the camera draws on now,
+        // or the lag is reckoned for a stale shape.
+        width = Engine.ScreenWidth;
+        heigth = Engine.ScreenHeight;
         if (camera is null || width <= 0 || heigth <= 0 || Player is not { } player)
         {
             return 0f;
@@ -206,6 +210,7 @@ public sealed class CameraLookAt : Behaviour
         }
         float step = Math.Clamp(a * positionSmooth * Engine.Time.FixedDeltaTime, 0f, 1f);
         Transform.Position = Vector3.Lerp(current, newPos, step);
+        KeepBelowTheHud(player);
     }
 
     protected override void OnDestroy()
@@ -220,6 +225,45 @@ public sealed class CameraLookAt : Behaviour
             instance = null;
         }
     }
+
+    /// <summary>
+    /// Lifts the camera as far as it takes for the character's highest point to stay under the top
+    /// <see cref="HudClearance"/> of the screen, where the HUD's counters stand: the lagging follow alone lets a high
+    /// jump rise behind them.
+    /// </summary>
+    private void KeepBelowTheHud(PlayerController player)
+    {
+        var camera = GetComponent<SceneCamera>();
+        if (camera is null || Engine.ScreenHeight <= 0 || player.hips is not { } hips)
+        {
+            return;
+        }
+        var top = player.Centre with { Y = HighestY(hips.Transform) + HeadRadius };
+        var screen = camera.WorldToScreenPoint(top);
+        float limit = HudClearance * Engine.ScreenHeight;
+        if (screen.Z <= 0 || !float.IsFinite(screen.Y) || screen.Y >= limit)
+        {
+            return;
+        }
+        float metresPerPixel = 2f * screen.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / Engine.ScreenHeight;
+        Transform.Position += new Vector3(0, (limit - screen.Y) * metresPerPixel, 0);
+    }
+
+    private static float HighestY(Transform t)
+    {
+        float y = t.Position.Y;
+        foreach (var child in t.Children)
+        {
+            y = MathF.Max(y, HighestY(child));
+        }
+        return y;
+    }
+
+    /// <summary>The share of the screen's height, from its top, that the HUD's counters take and the character keeps out of.</summary>
+    public const float HudClearance = 0.27f;
+
+    /// <summary>How far the body reaches past its highest joint (the head's radius), in metres.</summary>
+    private const float HeadRadius = 0.15f;
 
     private static PlayerController? Player => PlayerController.instance.Exists() ? PlayerController.instance : null;
 

@@ -32,6 +32,13 @@ public sealed class SceneSwitch : CarouselPicker
     public GameObject?[] lockText2 = new GameObject?[SwitchUi.Panels];
     public UITexture?[] scene_ui_images = new UITexture?[SwitchUi.Panels];
     public Texture?[] scene_images = new Texture?[SceneCount];
+
+    /// <summary>Each scene's model (its environment's meshes), moved onto the panel that shows the scene.</summary>
+    public GameObject?[] scene_models = new GameObject?[SceneCount];
+
+    private readonly GameObject?[] _panelModels = new GameObject?[SwitchUi.Panels];
+    private readonly Transform?[] _panelRoots = new Transform?[SwitchUi.Panels];
+    private Transform? _modelRoot;
     public int currentScene = 1;
 
     public override void init()
@@ -48,15 +55,29 @@ public sealed class SceneSwitch : CarouselPicker
             lockStarCountText[i] = UiFinder.Find<UILabel>(at + "/scene_lock/scene_detail/scene_detail");
             lockText2[i] = UiFinder.Find(at + "/scene_lock/scene_detail2");
             scene_ui_images[i] = UiFinder.Find<UITexture>(at + "/scence_pic");
+            _panelRoots[i] = UiFinder.Find(at)?.Transform;
         }
+        _modelRoot = UiFinder.Find(SwitchUi.SceneModelRoot)?.Transform;
         for (int n = 1; n <= SceneCount; n++)
         {
             scene_images[n - 1] = GameEngine.Current.Resources.Load<Texture>(ImagePrefix + n.ToString(CultureInfo.InvariantCulture));
+            scene_models[n - 1] = UiFinder.Find(SwitchUi.SceneModel(n));
         }
         panelScroll = UiFinder.Find<PanelScroll>(SwitchUi.ScenePanels);
     }
 
-    public override void getIn() => changeAll();
+    public override void getIn()
+    {
+        // Found while shown; each waits hidden until a card shows its scene.
+        foreach (var model in scene_models)
+        {
+            if (model is not null && !_panelModels.Contains(model))
+            {
+                model.SetActive(false);
+            }
+        }
+        changeAll();
+    }
 
     public override void getOut()
     {
@@ -125,6 +146,36 @@ public sealed class SceneSwitch : CarouselPicker
             lockStarCountText[panel]?.Text = row.Stars.ToString(CultureInfo.InvariantCulture) + " TO UNLOCK";
         }
         scene_ui_images[panel]?.MainTexture = id >= 1 && id <= SceneCount ? scene_images[id - 1] : null;
+        PlaceModel(panel, id >= 1 && id <= SceneCount ? scene_models[id - 1] : null);
+    }
+
+    /// <summary>Shows the scene's model on the panel, taking it from the panel that showed it before.</summary>
+    private void PlaceModel(int panel, GameObject? model)
+    {
+        if (_panelModels[panel] == model)
+        {
+            return;
+        }
+        if (_panelModels[panel] is { } shown)
+        {
+            shown.Transform.SetParent(_modelRoot, false);
+            shown.SetActive(false);
+            _panelModels[panel] = null;
+        }
+        if (model is null || _panelRoots[panel] is not { } root)
+        {
+            return;
+        }
+        for (int other = 0; other < _panelModels.Length; other++)
+        {
+            if (_panelModels[other] == model)
+            {
+                _panelModels[other] = null;
+            }
+        }
+        model.Transform.SetParent(root, false);
+        model.SetActive(true);
+        _panelModels[panel] = model;
     }
 
     /// <summary>
