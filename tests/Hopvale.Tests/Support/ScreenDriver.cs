@@ -193,7 +193,7 @@ internal sealed class ScreenDriver : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private Vector2 TapPoint(string nameOrPath)
+    public Vector2 TapPoint(string nameOrPath)
     {
         if (WhyNotPressable(nameOrPath) is { } why)
         {
