@@ -118,6 +118,39 @@ public sealed class AchievementTests
         Assert.Equal(0, Row(1).CurGet);
     }
 
+    [Fact]
+    public void AClaimAfterAWheelSpinLeftAtOnce_ShowsOnlyItsOwnGold()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_spin, 1));
+        // Every trick owned, so the wheel's trick sector (draw 30) turns into gold and its record shows the trick first.
+        foreach (var trick in DataManger.Instance.getDBTable<TricksInfo>()!.ToList())
+        {
+            trick.Get = true;
+            DataManger.Instance.SaveDB(trick);
+        }
+        using (new FixedRoll(30))
+        {
+            WexoGameUIManager.Instance.Next(STATE_SPIN);
+            screens.Step(3);
+            screens.Press(SpinUi.FreeButton);
+            screens.Back();
+        }
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+        var row = Row(1);
+        row.CurGet = 1;
+        DataManger.Instance.SaveDB(row);
+        Progress(1, 30);
+        Open(screens);
+
+        screens.Press(MiddleCell(1));
+
+        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.Equal(("04", "200"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
+        Assert.False(screens.IsShown(CongratulationUi.HadText));
+        RewardPopup.WaitForFlip(screens);
+        Assert.Equal("04", RewardPopup.Sprite(screens));
+    }
+
     private static TaskUIManger Manager => (TaskUIManger)AllUIManger.Instance.GetManger(STATE_TASK)!;
 
     /// <summary>Cell <paramref name="cell"/> of the carousel panel in the middle.</summary>

@@ -140,11 +140,14 @@ internal sealed class ScreenDriver : IDisposable
         Step(20);
     }
 
-    /// <summary>The back key (Escape): pressed for one frame, then two more for the screens' entry and exit to end.</summary>
+    /// <summary>
+    /// The back key (Escape): down for one frame, up in the next (where it acts), then two more for the screens' entry
+    /// and exit to end.
+    /// </summary>
     public void Back()
     {
         Game.Feed.Back(Engine);
-        Step(3);
+        Step(4);
     }
 
     /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
