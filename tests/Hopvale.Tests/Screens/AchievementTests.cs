@@ -82,6 +82,31 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void ATapDuringAPageSlide_ClaimsNothing_AndTheSamePlaceClaimsOnceTheSlideEnded()
+    {
+        using var screens = new ScreenDriver();
+        Progress(1, 5);
+        // The first row of the second page can be claimed as well.
+        Progress(5, 1000);
+        Open(screens);
+        Assert.Equal(1, Manager.currentTaskGroup);
+        var firstCell = screens.TapPoint(MiddleCell(1));
+
+        screens.Press(TaskUi.RightButton);
+        Assert.True(Carousel.isInAction);
+        screens.TapAt(firstCell);
+
+        Assert.False(RewardPopup.IsOpen(screens));
+        Assert.Equal((0, 0), (Row(1).CurGet, Row(5).CurGet));
+
+        screens.RunFor(0.6f);
+        Assert.False(Carousel.isInAction);
+        screens.TapAt(firstCell);
+        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.Equal((0, 1), (Row(1).CurGet, Row(5).CurGet));
+    }
+
+    [Fact]
     public void AllPhasesCollected_ShowsCollect_NoBar_ThreeStars_AndTheCompleteMark()
     {
         using var screens = new ScreenDriver();
@@ -152,6 +177,8 @@ public sealed class AchievementTests
     }
 
     private static TaskUIManger Manager => (TaskUIManger)AllUIManger.Instance.GetManger(STATE_TASK)!;
+
+    private static PanelScroll Carousel => Hopvale.Engine.GameEngine.Current.FindPath(TaskUi.Carousel)!.GetComponent<PanelScroll>()!;
 
     /// <summary>Cell <paramref name="cell"/> of the carousel panel in the middle.</summary>
     private static string MiddleCell(int cell)

@@ -99,6 +99,16 @@ internal sealed class ScreenDriver : IDisposable
         RunFor(AfterTapSeconds);
     }
 
+    /// <summary>Taps a point of the window, whatever is there: pointer down and up (one frame each), then <see cref="AfterTapSeconds"/>.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Pointer(true, point);
+        Step();
+        Pointer(false, point);
+        Step();
+        RunFor(AfterTapSeconds);
+    }
+
     /// <summary>Puts a finger on the button for <paramref name="seconds"/> of real time, then lifts it (the lift may click).</summary>
     public void Hold(string nameOrPath, float seconds)
     {
