@@ -46,6 +46,28 @@ public sealed class RewardWindowTests
     }
 
     [SkippableFact]
+    public void TheWheelsFirstVisit_AndItsFirstTurn_AreSavedAsScreenshots()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var screens = new ScreenDriver();
+        using var window = new RaylibWindow();
+        screens.Engine.Renderer = window;
+
+        WexoGameUIManager.Instance.Next(STATE_SPIN);
+        screens.Step(20);
+        // The tutorial step: the wheel's centre and the big free spin button both spin.
+        string freeSpin = TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.FreeButton;
+        Assert.Null(screens.WhyNotPressable(freeSpin));
+        Shoot(screens, window, "screen-spin-tutorial.png");
+
+        using var roll = new FixedRoll(0);
+        screens.Press(freeSpin);
+        screens.RunFor(1.2f);
+        Assert.True(((SpinUIManger)AllUIManger.Instance.GetManger(STATE_SPIN)!).isInSpinRotation);
+        Shoot(screens, window, "screen-spin-first-turn.png");
+    }
+
+    [SkippableFact]
     public void ThePopUp_ForATrickATrampolineAndGold_IsSavedAsScreenshots()
     {
         WindowTestSupport.RequireDisplay();
