@@ -21,7 +21,7 @@ public static class TrampolineModels
     public const float BedHeight = 0f;
 
     /// <summary>Height of the back yard's ground.</summary>
-    public const float GroundHeight = -1.2f;
+    public const float GroundHeight = Hopvale.Gameplay.Yard.GroundHeight;
 
     public const int CellCount = 15;
 

@@ -17,6 +17,9 @@ public sealed partial class PlayerController
     internal float lastPosY;
     internal bool canJumpUp = true;
 
+    /// <summary>True while a jumper who left the yard is being put back on the bed.</summary>
+    internal bool isReturningToBed;
+
     /// <summary>The character's physics step, in this order: centre and lift-off, spin, self-righting, pose blend, bed lift.</summary>
     protected override void OnFixedUpdate()
     {
@@ -42,6 +45,11 @@ public sealed partial class PlayerController
         if (!Engine.Input.PointerHeld)
         {
             lastTouchPosition = Vector2.Zero;
+        }
+        // Only a released jumper: before the tap the ragdoll waits parked or held still.
+        if (pState == Player_State.inPlaying && !isReturningToBed && !bodys.TrueForAll(b => Yard.Holds(b.Transform.Position)))
+        {
+            GameManger.Instance.LeftTheYard();
         }
     }
 

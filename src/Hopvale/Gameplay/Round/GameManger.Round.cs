@@ -81,7 +81,7 @@ public sealed partial class GameManger
     /// <summary>A body part reported a death; ignored outside a live play, during the game tutorial, and for a head hit in a bonus stage.</summary>
     public void Die(DeadType type)
     {
-        if (!IsPlaying || Data.getInt(DataManger.DataType.tutorial_game) < 5)
+        if (!IsPlaying || InGameTutorial)
         {
             return;
         }
@@ -104,6 +104,29 @@ public sealed partial class GameManger
             SoundManager.Instance.PlayingSoundOnce("board");
         }
         LevelEnd(kind);
+    }
+
+    /// <summary>While the game tutorial is unfinished deaths are ignored.</summary>
+    private static bool InGameTutorial => Data.getInt(DataManger.DataType.tutorial_game) < 5;
+
+    /// <summary>
+    /// A body of the character left the yard (through the ground, or past all there is to land on). During the game
+    /// tutorial, which ignores deaths, the character is put back on the bed; otherwise the round ends as a fall, the
+    /// character held where it left so it does not fall on out of the world.
+    /// </summary>
+    public void LeftTheYard()
+    {
+        if (!IsPlaying || PlayerController.instance is not { } player)
+        {
+            return;
+        }
+        if (InGameTutorial)
+        {
+            player.BackOnTheBed();
+            return;
+        }
+        player.Hold();
+        Die(DeadType.hitGroud);
     }
 
     /// <summary>The mode's goal is reached.</summary>
