@@ -43,7 +43,6 @@ internal sealed class BenchGame : IDisposable
     {
         Model.ForgetShared();
         GameManger.ClearRoundEvents();
-        SceneLoader.ResetLoadingJobs();
         var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(folder, "preferences.json")));
         // The program always has a host to answer the bridge; without one every bridge call would throw and be caught.
         PlatformServices.Of(host.Engine).Host = new RecordingHostActivity();

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Hopvale.Engine.Logging;
+using Hopvale.Names;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Excel;

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Hopvale.Desktop;
 using Hopvale.Engine;
 using Hopvale.Platform;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
-using Hopvale.Engine.Timing;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Model = Hopvale.Persistence.Model;
@@ -189,21 +189,20 @@ internal static class WindowComparison
         try
         {
             Model.ForgetShared();
-            // As the program does: the sounds, the bed patterns and the scene pictures are made, the save opens and the code
-            // and the physics are warmed on worker threads while the window opens.
-            var sounds = Hopvale.Desktop.DesktopProgram.PrepareAhead(dataDir);
-            var opening = Hopvale.Desktop.DesktopProgram.OpenSave(dataDir);
-            _ = Hopvale.Desktop.DesktopProgram.WarmUpCode();
-            var physics = Hopvale.Desktop.DesktopProgram.WarmUpPhysics();
-            Hopvale.Desktop.DesktopProgram.PrepareSplash();
-            using var window = new RaylibWindow();
-            long windowOpen = Stopwatch.GetTimestamp();
-            RL.SetTargetFPS(0);
-            opening.GetAwaiter().GetResult();
-            physics.GetAwaiter().GetResult();
-            using var engine = new GameEngine(new SystemClock(), new PreferenceStore(Path.Combine(dataDir, "preferences.json"))) { Renderer = window };
-            PlatformServices.Of(engine).Host = new RecordingHostActivity();
-            HopvaleGame.Install(engine, dataDir);
+            // As the program starts: the same sequence, without the audio device and with the desktop host replaced.
+            long windowOpen = 0;
+            using var start = WindowedStart.Start(dataDir, openAudio: false, _ =>
+            {
+                windowOpen = Stopwatch.GetTimestamp();
+                RL.SetTargetFPS(0);
+            }, installing =>
+            {
+                PlatformServices.Of(installing).Host = new RecordingHostActivity();
+                HopvaleGame.Install(installing, dataDir);
+            });
+            var window = start.Window;
+            var engine = start.Engine;
+            var sounds = start.Sounds;
             double startMax = 0;
             int frame = 0;
             int settled = -1;

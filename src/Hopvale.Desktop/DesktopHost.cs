@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hopvale.Engine;
+using Hopvale.Engine.Logging;
 using Hopvale.Names;
 using Hopvale.Platform;
 
@@ -12,6 +13,9 @@ namespace Hopvale.Desktop;
 /// </summary>
 public sealed class DesktopHost(GameEngine engine, string storageRoot) : IHostActivity
 {
+    /// <summary>The log line that follows the game's "show ads": what the desktop did with the request.</summary>
+    public const string AdvertNotShown = "advert not shown: the desktop has no adverts";
+
     private const float ToastSeconds = 2f;
 
     private bool _focused = true;
@@ -48,9 +52,8 @@ public sealed class DesktopHost(GameEngine engine, string storageRoot) : IHostAc
 
     public bool IsFullScreenSmallIsReady() => false;
 
-    public void ShowAds()
-    {
-    }
+    /// <summary>The game's advert request, answered as the phone's host answers one with no advert to show.</summary>
+    public void ShowAds() => GameLog.Info(AdvertNotShown);
 
     public void HideAds()
     {

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Hopvale.Engine;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
+using Hopvale.Engine.Physics;
 using Hopvale.Engine.Prefs;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Timing;
@@ -46,7 +47,6 @@ public static class DesktopProgram
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
-        _ = PrepareAhead(dataDir);
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -74,6 +74,7 @@ public static class DesktopProgram
 
     private static int RunHeadless(DesktopOptions options, string dataDir)
     {
+        _ = PrepareAhead(dataDir);
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
         using var headless = new HeadlessHost(1f / 60f, OpenPreferences(dataDir), clock);
@@ -91,19 +92,12 @@ public static class DesktopProgram
 
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
-        // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
-        // be opened still stops the start with its reason, just before the game is installed.
-        var opening = OpenSave(dataDir);
-        _ = WarmUpCode();
-        var physics = WarmUpPhysics();
-        PrepareSplash();
-        using var window = new RaylibWindow();
-        using var audio = RaylibAudio.TryOpen();
-        opening.GetAwaiter().GetResult();
-        physics.GetAwaiter().GetResult();
-        var clock = new SystemClock();
-        using var engine = new GameEngine(clock, OpenPreferences(dataDir)) { Renderer = window };
-        var host = SetUp(engine, dataDir, clock);
+        DesktopHost? desktopHost = null;
+        using var start = WindowedStart.Start(dataDir, openAudio: true, windowOpened: null, engine => desktopHost = SetUp(engine, dataDir, engine.Clock));
+        var host = desktopHost!;
+        var window = start.Window;
+        var engine = start.Engine;
+        var audio = start.Audio!;
         int frame = 0;
         int result = 0;
         // Escape is the game's back key, never a close: only the window's close button, a stop signal or the game's own quit ends the loop.
@@ -175,28 +169,7 @@ public static class DesktopProgram
     /// opens and the splash and loading screens show: the main scene's first frames then run compiled code.
     /// </summary>
     public static Task WarmUpCode() => CodeWarmup.Start(
-        typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, typeof(Jitter2.World).Assembly);
-
-    /// <summary>
-    /// A ball dropped on a box in a world of its own, stepped a few times on a worker: the splash's first frame steps
-    /// the engine's world, and the physics' code it runs is compiled by then (the warm-up thread reaches that assembly
-    /// last). Wait for it before the engine is made: the physics numbers bodies and shapes from one counter, and the
-    /// game's get the same numbers on every start only when this world has taken its own first.
-    /// </summary>
-    public static Task WarmUpPhysics() => Task.Run(() =>
-    {
-        using var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic, AllowDeactivation = false, SubstepCount = 2 };
-        var ground = world.CreateRigidBody();
-        ground.AddShape(new Jitter2.Collision.Shapes.BoxShape(4, 0.2f, 4));
-        ground.MotionType = Jitter2.Dynamics.MotionType.Static;
-        var ball = world.CreateRigidBody();
-        ball.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
-        ball.Position = new Jitter2.LinearMath.JVector(0, 0.6f, 0);
-        for (int i = 0; i < 10; i++)
-        {
-            world.Step(1f / 50f, false);
-        }
-    });
+        typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, PhysicsWorld.LibraryAssembly);
 
     /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
     private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)
@@ -213,5 +186,5 @@ public static class DesktopProgram
     private static JsonLinesAnalyticsSink OpenAnalytics(string dataDir, IClock clock) =>
         new(Path.Combine(dataDir, "analytics.jsonl"), clock);
 
-    private static PreferenceStore OpenPreferences(string dataDir) => new(Path.Combine(dataDir, "preferences.json"));
+    internal static PreferenceStore OpenPreferences(string dataDir) => new(Path.Combine(dataDir, "preferences.json"));
 }

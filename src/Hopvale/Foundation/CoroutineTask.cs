@@ -14,6 +14,10 @@ public sealed class CoroutineTask
     private bool paused;
     private bool stopped;
 
+    // Which start the stepping belongs to: a stepper left over from before a stop and a new start must not step
+    // the routine beside the new one, nor report its end.
+    private int generation;
+
     public delegate void OnFinish(bool manual);
 
     public CoroutineTask(IEnumerator coroutine, bool autoStart = true)
@@ -38,7 +42,8 @@ public sealed class CoroutineTask
             return;
         }
         running = true;
-        Handler.Instance.StartRoutine(CoroutineWrapper());
+        stopped = false;
+        Handler.Instance.StartRoutine(CoroutineWrapper(++generation));
     }
 
     public void Pause() => paused = true;
@@ -51,19 +56,23 @@ public sealed class CoroutineTask
         running = false;
     }
 
-    private IEnumerator CoroutineWrapper()
+    private IEnumerator CoroutineWrapper(int run)
     {
         yield return null;
-        var inner = CoroutineWrapper(coroutine);
+        var inner = CoroutineWrapper(coroutine, run);
         while (inner.MoveNext())
         {
             yield return inner.Current;
+        }
+        if (run != generation)
+        {
+            yield break;
         }
         running = false;
         onFinish?.Invoke(stopped);
     }
 
-    private IEnumerator CoroutineWrapper(IEnumerator? routine)
+    private IEnumerator CoroutineWrapper(IEnumerator? routine, int run)
     {
         if (routine is null)
         {
@@ -76,13 +85,13 @@ public sealed class CoroutineTask
             {
                 yield return null;
             }
-            if (stopped || !routine.MoveNext())
+            if (stopped || run != generation || !routine.MoveNext())
             {
                 yield break;
             }
             if (routine.Current is AbsCustomCoroutine custom)
             {
-                var nested = CoroutineWrapper(custom.CoroutineMethod());
+                var nested = CoroutineWrapper(custom.CoroutineMethod(), run);
                 while (nested.MoveNext())
                 {
                     yield return nested.Current;

@@ -56,12 +56,11 @@ public class HEnum : IComparable, IComparable<HEnum>, IEquatable<HEnum>
 
     public override bool Equals(object? obj) => Equals(obj as HEnum);
 
-    /// <summary>The registered member's identity hash, so members equal by value hash alike.</summary>
-    public override int GetHashCode()
-    {
-        var registered = sHashTable[Value];
-        return registered.Name == Name ? RuntimeHelpers.GetHashCode(this) : registered.GetHashCode();
-    }
+    /// <summary>
+    /// The identity hash of the member registered under this value, so every member equal by value hashes alike
+    /// (an identity hash of each object would break sets and tables keyed by members).
+    /// </summary>
+    public override int GetHashCode() => RuntimeHelpers.GetHashCode(sHashTable[Value]);
 
     public static bool operator ==(HEnum? a, HEnum? b) => a is null ? b is null : a.Equals(b);
 

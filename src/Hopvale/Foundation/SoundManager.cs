@@ -1,6 +1,8 @@
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
+using Hopvale.Engine.Routines;
+using Hopvale.Foundation.Routines;
 using qZ.Enjin;
 
 namespace Hopvale.Foundation;
@@ -22,9 +24,13 @@ public sealed class SoundManager : SingletonScript<SoundManager>
     private Dictionary<string, AudioSource>? allMusics;
     private AudioSource? currentMusic;
     private List<string>? effects;
+    private Routine? afterFrames;
 
-    /// <summary>Reads an int setting by its key name from the settings store; tests replace it.</summary>
-    public static Func<string, int> ReadSetting { get; set; } = name => Hopvale.Persistence.DataManger.Instance.getInt(name);
+    /// <summary>
+    /// Reads an int setting by its key name (scene data: the sound scene reads the settings store); without one,
+    /// both switches read as on.
+    /// </summary>
+    public Func<string, int> ReadSetting { get; set; } = _ => 1;
 
     /// <summary>Effect sources (scene data).</summary>
     public List<AudioSource> SoundSources { get; } = [];
@@ -126,9 +132,9 @@ public sealed class SoundManager : SingletonScript<SoundManager>
         effects?.Clear();
     }
 
-    private static bool SoundOn => ReadSetting(SoundSwitchKey) != 0;
+    private bool SoundOn => ReadSetting(SoundSwitchKey) != 0;
 
-    private static bool MusicOn => ReadSetting(MusicSwitchKey) != 0;
+    private bool MusicOn => ReadSetting(MusicSwitchKey) != 0;
 
     /// <summary>The tables are rebuilt each time the object is enabled; a later source of the same name wins.</summary>
     protected override void OnEnable()
@@ -150,10 +156,12 @@ public sealed class SoundManager : SingletonScript<SoundManager>
             }
         }
         effects = [];
+        // After every late update, so an effect queued by any late update still plays in its own frame.
+        afterFrames = AfterFrameLoop.Keep(this, afterFrames, PlayQueued);
     }
 
-    /// <summary>Plays the queued effects once the frame's updates are done; while sound is off the queue waits.</summary>
-    protected override void OnLateUpdate()
+    /// <summary>Plays the queued effects once the frame's callbacks are done; while sound is off the queue waits.</summary>
+    private void PlayQueued()
     {
         if (effects is null || effects.Count == 0 || !SoundOn || allSounds is null)
         {

@@ -17,6 +17,9 @@ public static class CoinCounterUi
     /// <summary>The button beside each counter that opens the shop.</summary>
     public const string GoldAddButton = "gold_add_button";
 
+    /// <summary>The shop button beside a counter, from the counter's number path.</summary>
+    public static string AddButtonOf(string counter) => counter[..counter.LastIndexOf('/')] + "/" + GoldAddButton;
+
     /// <summary>All ten, in the gold label group's order.</summary>
     public static readonly IReadOnlyList<string> All = [Daily, Main, Spin, Stage, Store, Switch, Energy, Task, EnergyBuy, FreeGift];
 }

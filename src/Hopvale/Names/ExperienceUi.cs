@@ -7,9 +7,8 @@ public static class ExperienceUi
     public const string TryButton = "speciall_try";
     public const string LaterButton = "speciall_later";
 
-    public static readonly UiContract Contract = new(UiPaths.Experience, """
-        speciall_try    button
-        speciall_later  button
-        speciall_back_button  button
-        """);
+    public static readonly UiContract Contract = new UiContract(UiPaths.Experience)
+        .Add(TryButton, UiKind.Button)
+        .Add(LaterButton, UiKind.Button)
+        .Add(BackButton, UiKind.Button);
 }

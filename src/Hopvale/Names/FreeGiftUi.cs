@@ -1,6 +1,6 @@
 namespace Hopvale.Names;
 
-/// <summary>The hourly free gift's objects: the countdown group with its time, and the collect button.</summary>
+/// <summary>The hourly free gift's objects: the countdown group with its time, the collect button, the shop and close buttons.</summary>
 public static class FreeGiftUi
 {
     public const string CollectButton = "free_collect";
@@ -13,10 +13,12 @@ public static class FreeGiftUi
     public const string Time = TimeGroup + "/free_num";
     public const string Collect = P + "mainpart/" + CollectButton;
     public const string Back = P + BackButton;
+    public const string Add = P + AddButton;
 
     public static readonly UiContract Contract = new UiContract(UiPaths.FreeGift)
         .Add(TimeGroup, UiKind.Group)
         .Add(Time, UiKind.Label)
         .Add(Collect, UiKind.Button)
-        .Add(Back, UiKind.Button);
+        .Add(Back, UiKind.Button)
+        .Add(Add, UiKind.Button);
 }

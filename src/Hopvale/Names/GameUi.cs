@@ -6,7 +6,7 @@ public static class GameUi
     public const string PauseButton = "gaming1_pause_button";
     public const string TipButton = "gaming1_tips_bg";
 
-    /// <summary>The grey background of a tutorial step, which also starts the round when tapped over the tip.</summary>
+    /// <summary>The grey below a bonus stage's half-height tip, which starts the round as the tip does.</summary>
     public const string GrayButton = "gray_bg";
 
     /// <summary>A trick cell's name: this prefix and the cell's number.</summary>
@@ -51,6 +51,7 @@ public static class GameUi
     public const string TipLevel = Tips + "/gaming1_rightflip_level";
     public const string TipConditions = Tips + "/star_condition";
     public const string TipBackground = Tips + "/" + TipButton;
+    public const string TipGray = Tips + "/" + GrayButton;
     public const string TipToStart = Tips + "/gaming1_rightflip_txt3";
 
     public const string TrickBar = UiPaths.Game + "/gaming1_action_bar";
@@ -78,47 +79,47 @@ public static class GameUi
 
     private static UiContract Build()
     {
-        var contract = new UiContract(UiPaths.Game, """
-            gaming1_pause_button                                             button
-            gaming1_hit_info                                                 sprite rotation position
-            gaming1_rightflip_info                                           widget alpha rotation position
-            gaming1_rightflip_info/gaming1_point_num                         label
-            gaming1_rightflip_info/gaming1_rightflip_txt                     label
-            gaming1_press_longer                                             label
-            gaming1_top                                                      anchor
-            gaming1_top/gaming1_quickplay                                    group
-            gaming1_top/gaming1_quickplay/game_gold/gold_add_action          label alpha position
-            gaming1_top/gaming1_quickplay/game_gold/gold_icon                sprite scale
-            gaming1_top/gaming1_quickplay/game_gold/gold_count               label
-            gaming1_top/gaming1_quickplay/game_gold/gold_multiple            label alpha
-            gaming1_top/gaming1_quickplay/game_clock/colock_text             label
-            gaming1_top/gaming1_quickplay/game_gold_clock/colock             label
-            gaming1_top/gaming1_challenge                                    group
-            gaming1_top/gaming1_challenge/game_progress/progress_title       label
-            gaming1_top/gaming1_challenge/game_progress/progress_score       label
-            gaming1_top/gaming1_challenge/game_progress/progress_target      label
-            gaming1_top/gaming1_challenge/game_progress/progress2            sprite stretch
-            gaming1_top/gaming1_challenge/gaming1_tiaojian                   group
-            gaming1_top/gaming1_challenge/gaming1_tiaojian/game1_timeleft    anchor
-            gaming1_top/gaming1_challenge/gaming1_tiaojian/game1_timeleft/gaing_time label
-            gaming1_top/gaming1_challenge/gaming1_tiaojian/game1_flipleft    anchor
-            gaming1_top/gaming1_challenge/gaming1_tiaojian/game1_flipleft/gaing_count label
-            gaming1_top/gaming1_challenge/gaming1_tiaojian/game1_tickleft    anchor
-            gaming1_top/gaming1_challenge/gaming1_tiaojian/game1_tickleft/gaing_count label
-            gaming1_top/gaming1_challenge/game_gold/gold_count               label
-            gaming1_top/gaming1_challenge/game_gold/gold_icon                sprite scale
-            gaming1_top/gaming1_tips                                         group
-            gaming1_top/gaming1_tips/tip_title                               label
-            gaming1_top/gaming1_tips/gaming1_rightflip_level                 label
-            gaming1_top/gaming1_tips/star_condition                          group
-            gaming1_top/gaming1_tips/gaming1_tips_bg                         sprite stretch button
-            gaming1_top/gaming1_tips/gaming1_rightflip_txt3                  label anchor
-            gaming1_action_bar                                               group
-            """);
+        var contract = new UiContract(UiPaths.Game)
+            .Add(Pause, UiKind.Button)
+            .Add(HitInfo, UiKind.Sprite | UiKind.TweenRotation | UiKind.TweenPosition)
+            .Add(FlipInfo, UiKind.Widget | UiKind.TweenAlpha | UiKind.TweenRotation | UiKind.TweenPosition)
+            .Add(FlipPoints, UiKind.Label)
+            .Add(FlipText, UiKind.Label)
+            .Add(PressLonger, UiKind.Label)
+            .Add(Top, UiKind.Anchor)
+            .Add(Quick, UiKind.Group)
+            .Add(QuickGoldAction, UiKind.Label | UiKind.TweenAlpha | UiKind.TweenPosition)
+            .Add(QuickGoldIcon, UiKind.Sprite | UiKind.TweenScale)
+            .Add(QuickGoldCount, UiKind.Label)
+            .Add(QuickMultiple, UiKind.Label | UiKind.TweenAlpha)
+            .Add(QuickClock, UiKind.Label)
+            .Add(QuickGoldClock, UiKind.Label)
+            .Add(Challenge, UiKind.Group)
+            .Add(ProgressTitle, UiKind.Label)
+            .Add(ProgressScore, UiKind.Label)
+            .Add(ProgressTarget, UiKind.Label)
+            .Add(ProgressBar, UiKind.Sprite | UiKind.Stretch)
+            .Add(Limits, UiKind.Group)
+            .Add(TimeRow, UiKind.Anchor)
+            .Add(TimeLeft, UiKind.Label)
+            .Add(JumpRow, UiKind.Anchor)
+            .Add(JumpLeft, UiKind.Label)
+            .Add(TrickRow, UiKind.Anchor)
+            .Add(TrickLeft, UiKind.Label)
+            .Add(ChallengeGoldCount, UiKind.Label)
+            .Add(ChallengeGoldIcon, UiKind.Sprite | UiKind.TweenScale)
+            .Add(Tips, UiKind.Group)
+            .Add(TipTitle, UiKind.Label)
+            .Add(TipLevel, UiKind.Label)
+            .Add(TipConditions, UiKind.Group)
+            .Add(TipBackground, UiKind.Sprite | UiKind.Stretch | UiKind.Button)
+            .Add(TipToStart, UiKind.Label | UiKind.Anchor)
+            .Add(TrickBar, UiKind.Group);
         for (int i = 1; i <= 3; i++)
         {
             contract.Add(TipConditionText(i), UiKind.Label);
         }
+        contract.Add(TipGray, UiKind.Button);
         contract.Add(TipConditionStar(2), UiKind.Sprite);
         contract.Add(TipConditionStar(3), UiKind.Sprite);
         for (int count = 1; count <= 4; count++)

@@ -28,6 +28,10 @@ public static class PanelNames
     public const string Experience = "experiencepanle";
     public const string FreeGift = "freegiftpanel";
 
+    /// <summary>The character's level-up card and the achievement toast, which slide in over every screen.</summary>
+    public const string ExpTip = "exptippanel";
+    public const string Tip = "tippanel";
+
     /// <summary>The tutorial overlay, above every screen but below the fade.</summary>
     public const string Tutorial = "tutorialpanel";
 

@@ -7,8 +7,8 @@ public static class SpinUi
     public const string FreeButton = "spin_free";
     public const string BuyButton = "spin_buy";
 
-    /// <summary>The wheel's own spin button, on the spin tutorial's step over the wheel's centre.</summary>
-    public const string TutorialButton = "spin_di2";
+    /// <summary>The wheel's own spin button at its centre; the spin tutorial's step holds a copy of it under the same name.</summary>
+    public const string WheelButton = "spin_di2";
 
     public const string Back = UiPaths.Spin + "/" + BackButton;
     public const string Free = UiPaths.Spin + "/spin_button2/" + FreeButton;
@@ -16,6 +16,7 @@ public static class SpinUi
     public const string Cost = Buy + "/spin_txt";
     public const string Machine = UiPaths.Spin + "/spin_machine_model";
     public const string Wheel = Machine + "/spin_di/spin_bg";
+    public const string Hub = Machine + "/" + WheelButton;
     public const string Countdown = UiPaths.Spin + "/spin_time";
     public const string CountdownText = Countdown + "/spin_nexttime_txt";
 
@@ -28,6 +29,7 @@ public static class SpinUi
         .Add(Buy, UiKind.Button)
         .Add(Cost, UiKind.Label)
         .Add(Wheel, UiKind.Sprite)
+        .Add(Hub, UiKind.Button)
         .Add(Countdown, UiKind.Group)
         .Add(CountdownText, UiKind.Label);
 }

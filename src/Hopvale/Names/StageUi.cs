@@ -44,19 +44,18 @@ public static class StageUi
 
     private static UiContract Build()
     {
-        var contract = new UiContract(UiPaths.Stage, """
-            stage_back_bg              button
-            stage_left_button          button
-            stage_right_button         button
-            stage_energy               button
-            stage_energy/stage_num     label
-            stage_energy/stage_time    label
-            stage_energy/stage_full    sprite
-            stage_energy/stage_infinite sprite
-            stage_star/stage_num       label
-            stage_groups               clip
-            stage_groups/stage_drag_bg button
-            """);
+        var contract = new UiContract(UiPaths.Stage)
+            .Add(BackButton, UiKind.Button)
+            .Add(LeftButton, UiKind.Button)
+            .Add(RightButton, UiKind.Button)
+            .Add(EnergyButton, UiKind.Button)
+            .Add(EnergyCount, UiKind.Label)
+            .Add(EnergyTime, UiKind.Label)
+            .Add(EnergyFull, UiKind.Sprite)
+            .Add(EnergyInfinite, UiKind.Sprite)
+            .Add(StarCount, UiKind.Label)
+            .Add(Groups, UiKind.Clip)
+            .Add(Groups + "/" + DragArea, UiKind.Button);
         for (int page = 1; page <= Pages; page++)
         {
             contract.Add(Page(page), UiKind.Anchor);

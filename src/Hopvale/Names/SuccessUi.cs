@@ -29,26 +29,25 @@ public static class SuccessUi
     public const string SettlementAddGold = Settlement + "/success_coin/gold_add_action";
     public const string SettlementNext = Settlement + "/" + NextButton;
 
-    public static readonly UiContract Contract = new(UiPaths.Success, """
-        success_close                                           button
-        success_failed                                          group
-        success_failed/success_retry                            button
-        success_failed/success_quit                             button
-        success_failed/success_store                            button
-        success_jiesuan                                         group
-        success_jiesuan/success_coin/success_num                label
-        success_jiesuan/success_coin/gold_add_action            label alpha position
-        success_jiesuan/success_next                            button
-        success_jiesuan/success_back                            button
-        success_success                                         group
-        success_success/success_coin/success_num                label
-        success_success/success_coin/gold_add_action            label alpha position
-        success_success/success_star/success_star2/success_star_b2 sprite scale
-        success_success/success_star/success_star2/success_star_b1 sprite scale
-        success_success/success_star/success_star2/success_star_b3 sprite scale
-        success_success/success_first_time                      sprite scale
-        success_success/success_next                            button
-        success_success/success_replay                          button
-        success_success/success_spin                            button
-        """);
+    public static readonly UiContract Contract = new UiContract(UiPaths.Success)
+        .Add(CloseButton, UiKind.Button)
+        .Add(Failed, UiKind.Group)
+        .Add(Failed + "/" + RetryButton, UiKind.Button)
+        .Add(Failed + "/" + QuitButton, UiKind.Button)
+        .Add(Failed + "/" + StoreButton, UiKind.Button)
+        .Add(Settlement, UiKind.Group)
+        .Add(SettlementGold, UiKind.Label)
+        .Add(SettlementAddGold, UiKind.Label | UiKind.TweenAlpha | UiKind.TweenPosition)
+        .Add(SettlementNext, UiKind.Button)
+        .Add(Settlement + "/" + BackButton, UiKind.Button)
+        .Add(Won, UiKind.Group)
+        .Add(WonGold, UiKind.Label)
+        .Add(WonAddGold, UiKind.Label | UiKind.TweenAlpha | UiKind.TweenPosition)
+        .Add(Star[0], UiKind.Sprite | UiKind.TweenScale)
+        .Add(Star[1], UiKind.Sprite | UiKind.TweenScale)
+        .Add(Star[2], UiKind.Sprite | UiKind.TweenScale)
+        .Add(FirstClear, UiKind.Sprite | UiKind.TweenScale)
+        .Add(WonNext, UiKind.Button)
+        .Add(Won + "/" + ReplayButton, UiKind.Button)
+        .Add(Won + "/" + SpinButton, UiKind.Button);
 }

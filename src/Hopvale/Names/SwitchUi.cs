@@ -45,35 +45,34 @@ public static partial class SwitchUi
 
     private static UiContract Build()
     {
-        var contract = new UiContract(UiPaths.Switch, """
-            trampoline_back_button                                   button
-            touchBG                                                  widget button
-            switch_toolbar/roles_toolbar                             button
-            switch_toolbar/roles_toolbar/trampoline_roles_on         sprite
-            switch_toolbar/scene_toolbar                             button
-            switch_toolbar/scene_toolbar/trampoline_scene_on         sprite
-            switch_toolbar/trampoline_toolbar                        button
-            switch_toolbar/trampoline_toolbar/trampoline_on          sprite
-            switch_toolbar/tricks_toolbar                            button
-            switch_toolbar/tricks_toolbar/trampoline_tricks_on       sprite
-            role_part                                                group
-            role_part/role_left_button                               button
-            role_part/role_right_button                              button
-            role_part/role_panels                                    clip
-            role_part/role_model                                     group
-            trampoline_part                                          group
-            trampoline_part/trampoline_left_button                   button
-            trampoline_part/trampoline_right_button                  button
-            trampoline_part/trampoline_panels                        clip
-            scene_part                                               group
-            scene_part/scene_left_button                             button
-            scene_part/scene_right_button                            button
-            scene_part/scene_panels                                  clip
-            tricks_part                                              clip
-            tricks_part/left                                         button
-            tricks_part/right                                        button
-            tricks_part/tricks_prompt                                label
-            """);
+        var contract = new UiContract(UiPaths.Switch)
+            .Add(BackButton, UiKind.Button)
+            .Add(TouchBg, UiKind.Widget | UiKind.Button)
+            .Add(ToolbarRoot + "/" + RolesToolbar, UiKind.Button)
+            .Add(RolesOn, UiKind.Sprite)
+            .Add(ToolbarRoot + "/" + SceneToolbar, UiKind.Button)
+            .Add(SceneOn, UiKind.Sprite)
+            .Add(ToolbarRoot + "/" + TrampolineToolbar, UiKind.Button)
+            .Add(TrampolineOn, UiKind.Sprite)
+            .Add(ToolbarRoot + "/" + TricksToolbar, UiKind.Button)
+            .Add(TricksOn, UiKind.Sprite)
+            .Add(RolePart, UiKind.Group)
+            .Add(RolePart + "/" + RoleLeftButton, UiKind.Button)
+            .Add(RolePart + "/" + RoleRightButton, UiKind.Button)
+            .Add(RolePanels, UiKind.Clip)
+            .Add(RoleModelRoot, UiKind.Group)
+            .Add(TrampolinePart, UiKind.Group)
+            .Add(TrampolinePart + "/" + TrampolineLeftButton, UiKind.Button)
+            .Add(TrampolinePart + "/" + TrampolineRightButton, UiKind.Button)
+            .Add(TrampolinePanels, UiKind.Clip)
+            .Add(ScenePart, UiKind.Group)
+            .Add(ScenePart + "/" + SceneLeftButton, UiKind.Button)
+            .Add(ScenePart + "/" + SceneRightButton, UiKind.Button)
+            .Add(ScenePanels, UiKind.Clip)
+            .Add(TricksPart, UiKind.Clip)
+            .Add(TricksPart + "/" + TricksLeftButton, UiKind.Button)
+            .Add(TricksPart + "/" + TricksRightButton, UiKind.Button)
+            .Add(TricksPrompt, UiKind.Label);
         for (int role = 1; role <= 4; role++)
         {
             contract.Add($"role_part/role_model/role{role}", UiKind.Model);

@@ -67,12 +67,11 @@ public static class TaskUi
 
     private static UiContract Build()
     {
-        var contract = new UiContract(UiPaths.Task, """
-            trampoline_back_button  button
-            left                    button
-            right                   button
-            task_part/task_groups   clip
-            """);
+        var contract = new UiContract(UiPaths.Task)
+            .Add(SwitchUi.BackButton, UiKind.Button)
+            .Add(LeftButton, UiKind.Button)
+            .Add(RightButton, UiKind.Button)
+            .Add(Carousel, UiKind.Clip);
         for (int group = 1; group <= Groups; group++)
         {
             contract.Add($"task_part/task_groups/task_group{group}", UiKind.Anchor);

@@ -25,6 +25,12 @@ public static class TutorialUi
 
     public static string Step(int element) => UiPaths.Tutorial + "/" + Steps[element];
 
+    /// <summary>The spin step's copy of the wheel's spin button, above the grey that hides the wheel's own.</summary>
+    public static string SpinWheelButton => Step(Steps.Count - 1) + "/" + SpinUi.WheelButton;
+
+    /// <summary>The spin step's copy of the big free spin button, where the wheel's own stands under the grey.</summary>
+    public static string SpinFreeButton => Step(Steps.Count - 1) + "/" + SpinUi.FreeButton;
+
     public static readonly UiContract Contract = Build();
 
     private static UiContract Build()

@@ -8,6 +8,7 @@ public static class UiContracts
         MainUi.Contract, GameUi.Contract, StageUi.Contract, LoadingUi.Contract, SwitchUi.Contract, SpinUi.Contract,
         StoreUi.Contract, DailyUi.Contract, TaskUi.Contract, QuitUi.Contract, PauseUi.Contract, SuccessUi.Contract,
         CongratulationUi.Contract, SettingUi.Contract, SpeciallUi.Contract, EnergyUi.Contract, EnergyBuyUi.Contract,
-        RateUi.Contract, TrampolineNeedUi.Contract, ExperienceUi.Contract, FreeGiftUi.Contract, TutorialUi.Contract,
+        RateUi.Contract, TrampolineNeedUi.Contract, ExperienceUi.Contract, FreeGiftUi.Contract, TipUi.LevelUpContract,
+        TipUi.AchievementContract, TutorialUi.Contract,
     ];
 }

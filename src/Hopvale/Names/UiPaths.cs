@@ -30,6 +30,8 @@ public static class UiPaths
     public const string TrampolineNeed = Anchor + "/" + PanelNames.TrampolineNeed;
     public const string Experience = Anchor + "/" + PanelNames.Experience;
     public const string FreeGift = Anchor + "/" + PanelNames.FreeGift;
+    public const string ExpTip = Anchor + "/" + PanelNames.ExpTip;
+    public const string Tip = Anchor + "/" + PanelNames.Tip;
     public const string Tutorial = Anchor + "/" + PanelNames.Tutorial;
     public const string SceneChange = Anchor + "/" + PanelNames.SceneChange;
 

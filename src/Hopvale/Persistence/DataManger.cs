@@ -32,9 +32,6 @@ public sealed class DataManger : SingletonScript<DataManger>
         spin_count, gameClock, energyBuyTime, playerTryout, levelFirstIN, levelFirstEnd, tutorial_progress,
     }
 
-    /// <summary>The UTC clock the first run stamps <c>LTOTime</c> with; the engine's clock by default.</summary>
-    public static Func<DateTime>? UtcNow { get; set; }
-
     public int getInt(DataType key) => getInt(key.ToString());
 
     public int getInt(DataType key, int defaultValue) => getInt(key.ToString(), defaultValue);
@@ -129,7 +126,7 @@ public sealed class DataManger : SingletonScript<DataManger>
     private void initDataBase()
     {
         var model = GetDataModel();
-        firstRun = FirstRunRows((UtcNow?.Invoke() ?? Engine.Clock.UtcNow).Ticks);
+        firstRun = FirstRunRows(Engine.Clock.UtcNow.Ticks);
         // Every start adds what is missing, in one transaction, and overwrites nothing: a first start stopped at
         // any write is completed by the next one.
         model.InTransaction(() =>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
@@ -52,7 +51,7 @@ public sealed class DailyUIManger : UIMangerBase
         AddAll(daily_week1, DailyUi.FirstWeek);
         AddAll(daily_week2, DailyUi.LaterWeeks);
         // The clock redraws the calendar when the day changes while it is on screen.
-        GameClock.RefreshDailyIfCurrent = () =>
+        GameLinks.Current.RefreshDailyIfCurrent = () =>
         {
             if (WexoGameUIManager.Instance.CurrentStateKey == WexoGameUIManager.STATE_DAILY)
             {

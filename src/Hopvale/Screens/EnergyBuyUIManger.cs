@@ -3,7 +3,7 @@ using Hopvale.UI;
 
 namespace Hopvale.Screens;
 
-/// <summary>The energy offer: closing it leads on to the energy dialog.</summary>
+/// <summary>The energy offer: closing it leads on to the energy dialog; its gold "+" closes it for the shop.</summary>
 public sealed class EnergyBuyUIManger : UIMangerBase
 {
     public override void getOut()
@@ -12,9 +12,14 @@ public sealed class EnergyBuyUIManger : UIMangerBase
 
     public override void pressButton(string button_name)
     {
-        if (button_name == EnergyBuyUi.BackButton)
+        switch (button_name)
         {
-            MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_ENERGY);
+            case EnergyBuyUi.BackButton:
+                MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_ENERGY);
+                break;
+            case CoinCounterUi.GoldAddButton:
+                MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
+                break;
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
@@ -115,7 +114,7 @@ public sealed class EnergyUIManger : UIMangerBase
             case EnergyUi.RefillButton:
                 Refill();
                 break;
-            case EnergyUi.AddButton:
+            case EnergyUi.AddButton or CoinCounterUi.GoldAddButton:
                 MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
                 break;
         }

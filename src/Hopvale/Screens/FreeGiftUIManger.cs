@@ -1,4 +1,3 @@
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
@@ -53,7 +52,7 @@ public sealed class FreeGiftUIManger : UIMangerBase
             case FreeGiftUi.CollectButton:
                 Collect();
                 break;
-            case FreeGiftUi.AddButton:
+            case FreeGiftUi.AddButton or CoinCounterUi.GoldAddButton:
                 MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
                 break;
         }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Foundation;

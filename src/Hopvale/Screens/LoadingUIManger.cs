@@ -1,4 +1,3 @@
-using Hopvale.Content;
 using Hopvale.Names;
 using Hopvale.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.UI;
@@ -214,7 +213,7 @@ public sealed class MainUIManger : UIMangerBase
         }
     }
 
-    /// <summary>The gift's ready look (glow, pulsing icon) or its countdown; the icon's scale starts from 1 either way.</summary>
+    /// <summary>The gift's ready look (glow, pulsing and wobbling icon) or its countdown; the icon's scale starts from 1 either way.</summary>
     private void ShowGift(bool ready)
     {
         freeGiftTime?.GameObject.SetActiveRecursively(!ready);
@@ -228,5 +227,6 @@ public sealed class MainUIManger : UIMangerBase
         {
             pulse.Enabled = ready;
         }
+        gift_icon.GetComponent<HourGiftAction>()?.SetActionStatus(ready);
     }
 }

@@ -1,4 +1,3 @@
-using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Foundation;
 using Hopvale.Names;

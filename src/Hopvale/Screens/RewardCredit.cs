@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hopvale.Engine;
 using Hopvale.Engine.Logging;
 using Hopvale.Gameplay;
 using Hopvale.Persistence;
@@ -16,11 +15,8 @@ namespace Hopvale.Screens;
 /// </summary>
 public static class RewardCredit
 {
-    /// <summary>
-    /// A random integer from 0 to n − 1 (the wheel's draw and its pick among unowned items; tests fix it), from the
-    /// engine's seeded source, so a replayed run wins the same prizes.
-    /// </summary>
-    public static Func<int, int> Roll { get; set; } = n => GameEngine.Current.Random.Next(n);
+    /// <summary>A random integer from 0 to n − 1: the current engine's <see cref="GameLinks.Roll"/>.</summary>
+    public static int Roll(int n) => GameLinks.Current.Roll(n);
 
     /// <summary>An achievement phase's packed reward ("coin#0#400", "tricks#12#1", "tram#8#1", "scene#2#1").</summary>
     public static bool Achievement(string value)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Names;

@@ -1,4 +1,3 @@
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Foundation;

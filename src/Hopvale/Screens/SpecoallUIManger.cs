@@ -1,4 +1,3 @@
-using Hopvale.Content;
 using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Hopvale.Names;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
@@ -138,7 +137,7 @@ public sealed class SpinUIManger : UIMangerBase
             case CoinCounterUi.GoldAddButton:
                 WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
                 break;
-            case SpinUi.FreeButton or SpinUi.BuyButton or SpinUi.TutorialButton:
+            case SpinUi.FreeButton or SpinUi.BuyButton or SpinUi.WheelButton:
                 Spin();
                 break;
             case SpinUi.BackButton when !isInSpinRotation:

@@ -2,6 +2,7 @@ using Hopvale.Content.Environments;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
@@ -12,8 +13,6 @@ namespace Hopvale.Tests.Content;
 public sealed class EnvironmentTests : IDisposable
 {
     private readonly TestGame _game = new();
-
-    public EnvironmentTests() => SceneLoader.ResetLoadingJobs();
 
     public void Dispose() => _game.Dispose();
 
@@ -75,7 +74,7 @@ public sealed class EnvironmentTests : IDisposable
     public void EveryEnvironment_HasASolidGroundOnTheGroundLayer()
     {
         EnvironmentTemplates.Register(_game.Host.Engine);
-        foreach (string path in EnvironmentTemplates.TemplatePaths)
+        foreach (string path in EnvironmentNames.TemplatePaths)
         {
             var env = _game.Host.Engine.Resources.Instantiate(path)!;
             var ground = env.Transform.Find("ground")!.GameObject;
@@ -89,9 +88,9 @@ public sealed class EnvironmentTests : IDisposable
     public void EveryEnvironment_DrawsItsRepeatedProps_AsOneMesh()
     {
         EnvironmentTemplates.Register(_game.Host.Engine);
-        for (int n = 1; n <= EnvironmentTemplates.Count; n++)
+        for (int n = 1; n <= EnvironmentNames.Count; n++)
         {
-            var scene = _game.Host.Engine.Resources.Instantiate(EnvironmentTemplates.TemplatePath(n))!;
+            var scene = _game.Host.Engine.Resources.Instantiate(EnvironmentNames.TemplatePath(n))!;
             // The fences' pickets and posts once were a renderer each, some 150 draw calls for one yard.
             int renderers = scene.GetComponentsInChildren<MeshRenderer>(true).Count;
             Assert.True(renderers <= 40, $"environment {n} has {renderers} renderers");
@@ -105,7 +104,7 @@ public sealed class EnvironmentTests : IDisposable
         WindowTestSupport.RequireDisplay();
         var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "300", "--data-dir", _game.DataFolder + "/run"], withDisplay: false);
         Assert.True(code == 0, err);
-        for (int n = 1; n <= EnvironmentTemplates.Count; n++)
+        for (int n = 1; n <= EnvironmentNames.Count; n++)
         {
             SetSetting(_game.DataFolder + "/run/hopvale.db", "currentScene", n);
             string shot = WindowTestSupport.ScreenshotPath($"environment-{n}.png");

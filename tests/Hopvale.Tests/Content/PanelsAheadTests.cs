@@ -42,11 +42,11 @@ public sealed class PanelsAheadTests
         {
             UiTree.BuildAhead();
         }
-        engine.LoadScene(Loading.MainSceneName);
+        engine.LoadScene(SceneNames.Main);
         Assert.Equal(atTheLoad, Describe(engine));
         // Every panel was finished, which shows it: a builder stopped short would leave one hidden in both builds.
         var panels = engine.FindPath(UiPaths.Anchor)!.Transform.Children;
-        Assert.Equal(23, panels.Count);
+        Assert.Equal(25, panels.Count);
         Assert.All(panels, p => Assert.True(p.GameObject.ActiveSelf, p.GameObject.Name + " was not finished"));
     }
 
@@ -73,7 +73,7 @@ public sealed class PanelsAheadTests
     {
         using var game = new TestGame();
         var engine = StartToTheLoadingScene(game);
-        engine.LoadScene(Loading.MainSceneName);
+        engine.LoadScene(SceneNames.Main);
         return Describe(engine);
     }
 
@@ -81,7 +81,6 @@ public sealed class PanelsAheadTests
     private static GameEngine StartToTheLoadingScene(TestGame game)
     {
         var engine = game.Host.Engine;
-        SceneLoader.ResetLoadingJobs();
         GameManger.ClearRoundEvents();
         HopvaleGame.Install(engine, game.DataFolder);
         Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));

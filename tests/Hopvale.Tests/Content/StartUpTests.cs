@@ -9,8 +9,6 @@ public sealed class StartUpTests : IDisposable
 {
     private readonly TestGame _game = new();
 
-    public StartUpTests() => SceneLoader.ResetLoadingJobs();
-
     public void Dispose() => _game.Dispose();
 
     [Fact]
@@ -46,7 +44,7 @@ public sealed class StartUpTests : IDisposable
         float start = engine.Time.Time;
         float? actionAt = null;
         SceneChangeHelper.Instance.StartChangeScene(() => actionAt = engine.Time.Time);
-        var bg = Hopvale.Content.UiFinder.Find<Engine.UI.UISprite>("UI Root/Camera/Anchor/scenechangepanel/change_bg")!;
+        var bg = Hopvale.UI.UiFinder.Find<Engine.UI.UISprite>("UI Root/Camera/Anchor/scenechangepanel/change_bg")!;
         _game.Host.RunFor(0.32f);
         Assert.InRange(actionAt!.Value - start, 0.28f, 0.34f);
         Assert.Equal(0.9f, bg.Alpha, 2);

@@ -1,4 +1,5 @@
 using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Tests.Support;
 
 namespace Hopvale.Tests.Content;
@@ -16,7 +17,7 @@ public sealed class YardAheadTests
         using (var game = new TestGame())
         {
             HopvaleGame.Install(game.Host.Engine, game.DataFolder);
-            game.Host.Engine.LoadScene(FitSplashLogo.LoadingSceneIndex);
+            game.Host.Engine.LoadScene(SceneNames.LoadingIndex);
             atTheLoad = Describe(game.Host.Engine);
         }
         using (var game = new TestGame())

@@ -5,6 +5,7 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Names;
 using Hopvale.Platform;
+using Hopvale.Tests.Persistence;
 
 namespace Hopvale.Tests.Desktop;
 
@@ -77,10 +78,14 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Adverts_AreNeverShown()
+    public void Adverts_AreNeverShown_AndTheLogSaysSo()
     {
+        using var log = new LogCapture();
         WexoPlatform.ShowAds();
         WexoPlatform.ShowFeatureview();
+
+        Assert.Equal(["show ads", DesktopHost.AdvertNotShown], log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text));
+        Assert.Empty(Visible());
 
         Assert.False(WexoPlatform.IsFullScreenShowing());
         Assert.False(WexoPlatform.IsFullScreenSmallIsShowing());

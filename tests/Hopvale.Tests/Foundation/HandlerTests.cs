@@ -76,6 +76,32 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
+    public void CoroutineTask_StartAfterStop_GoesOnWhereItStopped_WithOneStepper()
+    {
+        var steps = new List<int>();
+        bool? manual = null;
+        var task = new CoroutineTask(Counting(steps, 6), autoStart: false);
+        task.onFinish += m => manual = m;
+        task.Start();
+        _host.Step(3);
+        task.Stop();
+        int stoppedAt = steps.Count;
+        _host.Step(2);
+        Assert.Equal(stoppedAt, steps.Count);
+
+        // A stop and a start in one frame: the old stepper must not step the routine beside the new one.
+        task.Start();
+        task.Stop();
+        task.Start();
+        _host.Step();
+        Assert.Equal(stoppedAt + 1, steps.Count);
+        _host.Step(8);
+        Assert.Equal([0, 1, 2, 3, 4, 5], steps);
+        Assert.False(task.Running);
+        Assert.False(manual);
+    }
+
+    [Fact]
     public void Handle_RunsRoutinesOneAfterAnother()
     {
         var log = new List<string>();
@@ -108,6 +134,15 @@ public sealed class HandlerTests : IDisposable
         log.Add(_host.Engine.Time.RealtimeSinceStartup);
         yield return new WaitForRealSeconds(1f);
         log.Add(_host.Engine.Time.RealtimeSinceStartup);
+    }
+
+    private static IEnumerator Counting(List<int> steps, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            steps.Add(i);
+            yield return null;
+        }
     }
 
     private static IEnumerator Two(string tag, List<string> log)

@@ -88,20 +88,31 @@ public sealed class PseudoRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void NestedRoutinesAndWaits_AreSteppedInTheSameOrderAsTheEngineScheduler()
+    public void ANestedRoutine_TakesItsFirstStepInThePassAfterItWasYielded()
     {
-        var engineLog = new List<string>();
-        var pseudoLog = new List<string>();
-        var host = new GameObject("engine").AddComponent<Host>();
-        host.StartRoutine(Outer("A", engineLog));
-        host.StartRoutine(Outer("B", engineLog));
-        Runtime.StartCoroutine(Outer("A", pseudoLog));
-        Runtime.StartCoroutine(Outer("B", pseudoLog));
+        Runtime.StartCoroutine(OuterAroundInner());
+        var passes = new List<string[]>();
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Runtime.RunNormalCoroutine();
+            passes.Add([.. _log]);
+        }
 
-        _host.Step(20);
+        Assert.Equal([["o1"], ["o1", "i1"], ["o1", "i1", "i2", "o2"]], passes);
+        Assert.Empty(Runtime.coroutines);
+    }
 
-        Assert.Equal(18, engineLog.Count);
-        Assert.Equal(engineLog, pseudoLog);
+    [Fact]
+    public void ANestedRoutineWaitingForTheFrameEnd_HoldsItsOuterRoutineUntilTheAfterFramePass()
+    {
+        Runtime.StartCoroutine(Then(Yields(WaitForEndOfFrame.Instance), "outer goes on"));
+        Runtime.RunNormalCoroutine();
+        Runtime.RunNormalCoroutine();
+        Runtime.RunNormalCoroutine();
+        Assert.Equal(["step 0"], _log);
+
+        Runtime.RunParticularCoroutine<WaitForEndOfFrame>();
+        Assert.Equal(["step 0", "end", "outer goes on"], _log);
     }
 
     [Fact]
@@ -109,32 +120,26 @@ public sealed class PseudoRuntimeTests : IDisposable
     {
         _host.Step();
         Runtime.StartCoroutine(Then(CoroutinePseudoBehaviour.WaitForFrame(3), "done"));
-        _host.Step(2);
+        // Frame 1 hands the wait over as a nested routine; it takes its first step in frame 2's pass, and its
+        // three frame ends are those of frames 2, 3 and 4.
+        _host.Step(3);
         Assert.Empty(_log);
         _host.Step();
         Assert.Equal(["done"], _log);
     }
 
-    private IEnumerator Outer(string who, List<string> log)
+    private IEnumerator OuterAroundInner()
     {
-        yield return null;
-        log.Add(who + " begins");
-        yield return Inner(who, log);
-        log.Add(who + " after inner");
-        yield return WaitForEndOfFrame.Instance;
-        log.Add(who + " after frame end");
-        yield return WaitForFixedStep.Instance;
-        log.Add(who + " after physics");
-        yield return Inner(who, log);
-        log.Add(who + " ends");
+        _log.Add("o1");
+        yield return Inner();
+        _log.Add("o2");
     }
 
-    private static IEnumerator Inner(string who, List<string> log)
+    private IEnumerator Inner()
     {
-        log.Add(who + " inner 1");
-        yield return WaitForEndOfFrame.Instance;
-        log.Add(who + " inner 2");
+        _log.Add("i1");
         yield return null;
+        _log.Add("i2");
     }
 
     private IEnumerator Yields(params object?[] waits)
@@ -160,6 +165,4 @@ public sealed class PseudoRuntimeTests : IDisposable
         yield break;
 #pragma warning restore CS0162
     }
-
-    private sealed class Host : Behaviour;
 }

@@ -92,5 +92,12 @@ public class SmallHelperTests
         var order = new List<string>();
         HEnum.ForEach(m => order.Add(m.Name));
         Assert.Equal(["A", "B", "C", "50", "D", "B2"], order);
+
+        // A second member of the same name and value is equal, so it must hash alike and be found in a set.
+        var again = new HEnum("B", 10);
+        Assert.Equal(b, again);
+        Assert.Equal(b.GetHashCode(), again.GetHashCode());
+        Assert.Contains(again, new HashSet<HEnum> { b });
+        Assert.Contains(twin, new HashSet<HEnum> { again });
     }
 }

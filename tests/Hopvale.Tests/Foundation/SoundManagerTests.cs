@@ -11,20 +11,18 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.05f);
     private readonly Dictionary<string, int> _settings = new() { ["soundSwitch"] = 1, ["musicSwitch"] = 1 };
-    private readonly Func<string, int> _storeReader = SoundManager.ReadSetting;
     private readonly SoundManager _manager;
 
     public SoundManagerTests()
     {
         GameLog.WriteToStandardError = false;
-        SoundManager.ReadSetting = key => _settings.TryGetValue(key, out int value) ? value : -1;
         _manager = SoundScene.Build();
+        _manager.ReadSetting = key => _settings.TryGetValue(key, out int value) ? value : -1;
         _host.Step();
     }
 
     public void Dispose()
     {
-        SoundManager.ReadSetting = _storeReader;
         _host.Dispose();
     }
 
@@ -198,6 +196,16 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void PlayingSound_FromALateUpdateThatRunsAfterTheManagers_PlaysInTheSameFrame()
+    {
+        var late = new GameObject("late caller").AddComponent<LateCaller>();
+        late.Manager = _manager;
+        late.Effect = "jump";
+        _host.Step();
+        Assert.True(Source("jump").IsPlaying);
+    }
+
+    [Fact]
     public void PlayingSound_WhileSoundIsOff_WaitsInTheQueue()
     {
         _settings["soundSwitch"] = 0;
@@ -271,4 +279,14 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     private AudioSource Source(string name) => _host.Engine.Find("_SoundManager/" + name)!.GetComponent<AudioSource>()!;
+
+    /// <summary>Queues an effect from its late update, which runs after the sound manager's (made later).</summary>
+    private sealed class LateCaller : Behaviour
+    {
+        public SoundManager? Manager { get; set; }
+
+        public string Effect { get; set; } = "";
+
+        protected override void OnLateUpdate() => Manager?.PlayingSound(Effect);
+    }
 }

@@ -17,7 +17,6 @@ public sealed class BodyHelperTests : IDisposable
 
     public void Dispose()
     {
-        ForceAdd.SpaceKeyDown = () => false;
         _host.Dispose();
     }
 
@@ -87,7 +86,7 @@ public sealed class BodyHelperTests : IDisposable
         Assert.Equal(0f, body.Velocity.Y, 4);
 
         bool down = true;
-        ForceAdd.SpaceKeyDown = () => down;
+        GameLinks.Of(_host.Engine).SpaceKeyDown = () => down;
         _host.Step();
         down = false;
         _host.Step(3);

@@ -96,7 +96,7 @@ public sealed class CharacterLoadingTests : IDisposable
     public void AddExp_LevelsUpByTheOrder_SavesTheRow_AndLeavesAbilitiesUntilReload()
     {
         var tips = new List<GameObject>();
-        PlayerScreenLinks.PlayPositionTween = tips.Add;
+        GameLinks.Current.Screens.PlayPositionTween = tips.Add;
         // The tip finds its widget when it starts; the UI is there first in the game.
         var widget = Widget(PlayerExpTip.TipUI.WidgetPath);
         Player.GetComponent<PlayerExpTip>()!.tipUI = new PlayerExpTip.TipUI(world.Engine);
@@ -120,7 +120,7 @@ public sealed class CharacterLoadingTests : IDisposable
     public void AddExp_ToTheTopLevel_CountsLevelMaxOnce_ThenDoesNothing()
     {
         var counted = new List<(int, int)>();
-        PlayerAchievementLinks.AddValueImmediately = (item, n) => counted.Add((item, n));
+        GameLinks.Current.Achievements.AddValueImmediately = (item, n) => counted.Add((item, n));
         var row = Player.CurrentPlayerInfo!;
         row.Level = 4;
         row.Exp = row.Needed - 1;
@@ -143,7 +143,7 @@ public sealed class CharacterLoadingTests : IDisposable
     public void LevelUpTip_WithoutItsWidget_ShowsNothingAndFailsNothing()
     {
         var tips = new List<GameObject>();
-        PlayerScreenLinks.PlayPositionTween = tips.Add;
+        GameLinks.Current.Screens.PlayPositionTween = tips.Add;
         var tip = Player.GetComponent<PlayerExpTip>()!;
         Assert.Null(tip.tipUI!.action);
         tip.showTip();

@@ -44,11 +44,10 @@ public sealed class DeathGuardTests : IDisposable
     [Fact]
     public void Die_HeadFirstInABonusStage_IsIgnored_ButTheGroundEndsIt()
     {
-        // The bonus stage's own mode is not in the game yet: a stand-in plays the stage in its place.
-        PlayedGame.Director.GameModels[GameManger.GameModel.obstacle] = new RecordingGameModel();
         int bonus = DataManger.Instance.getDBTable<StageInfo>()!.First(r => r.mode == 0).Level;
         Live(bonus);
         Assert.Equal(bonus, PlayedGame.Director.GetCurrentLevelInfo()?.Level);
+        Assert.IsType<RewardMode>(PlayedGame.Director.GetCurrentGameModel());
         PlayedGame.Director.Die(GameManger.DeadType.headHit);
         _play.Step(5);
         Assert.Empty(_deaths);

@@ -11,21 +11,18 @@ public sealed class DropModeTests : IDisposable
 {
     private readonly TestGame _game = new();
     private readonly RecordingHud _hud = new();
-    private readonly Action _succeed;
     private int _succeeded;
 
     public DropModeTests()
     {
         CollectableTemplates.Register(_game.Host.Engine);
-        GameModeBase.FindHud = () => _hud;
-        _succeed = GameModeBase.Succeed;
-        GameModeBase.Succeed = () => _succeeded++;
+        var links = GameLinks.Of(_game.Host.Engine);
+        links.FindHud = () => _hud;
+        links.Succeed = () => _succeeded++;
     }
 
     public void Dispose()
     {
-        GameModeBase.FindHud = null;
-        GameModeBase.Succeed = _succeed;
         _game.Dispose();
     }
 

@@ -20,19 +20,13 @@ public sealed class EconomyTests : IDisposable
     {
         PlatformServices.Of(_game.Host.Engine).Analytics = _analytics;
         PlatformServices.Of(_game.Host.Engine).Host = _activity;
-        _openState = GameManger.OpenState;
-        _refreshLabels = GameManger.RefreshLabels;
-        GameManger.OpenState = _opened.Add;
-        GameManger.RefreshLabels = _refreshed.Add;
+        var links = GameLinks.Of(_game.Host.Engine);
+        links.OpenState = _opened.Add;
+        links.RefreshLabels = _refreshed.Add;
     }
-
-    private readonly Action<string> _openState;
-    private readonly Action<string> _refreshLabels;
 
     public void Dispose()
     {
-        GameManger.OpenState = _openState;
-        GameManger.RefreshLabels = _refreshLabels;
         _game.Dispose();
     }
 

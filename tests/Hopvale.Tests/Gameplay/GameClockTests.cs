@@ -145,18 +145,11 @@ public sealed class GameClockTests : IDisposable
     public void NewDay_RefreshesTheDailyScreenHook()
     {
         int refreshed = 0;
-        GameClock.RefreshDailyIfCurrent = () => refreshed++;
-        try
-        {
-            Start(Day.AddHours(9), TimeSpan.Zero, () => Data.setLong(DataType.lastDay, Day.Ticks));
-            Message(Day.AddHours(10));
-            Message(Day.AddDays(1).AddHours(1));
-            Message(Day.AddDays(1).AddHours(2));
-        }
-        finally
-        {
-            GameClock.RefreshDailyIfCurrent = null;
-        }
+        GameLinks.Current.RefreshDailyIfCurrent = () => refreshed++;
+        Start(Day.AddHours(9), TimeSpan.Zero, () => Data.setLong(DataType.lastDay, Day.Ticks));
+        Message(Day.AddHours(10));
+        Message(Day.AddDays(1).AddHours(1));
+        Message(Day.AddDays(1).AddHours(2));
 
         Assert.Equal(1, refreshed);
     }

@@ -12,8 +12,6 @@ public sealed class GameModeTests : IDisposable
     private readonly TestGame _game = new();
     private readonly RecordingHud _hud = new();
     private readonly PlayerController _player;
-    private readonly Func<bool> _isInTutorial;
-    private readonly Action _succeed;
     private bool _tutorial;
     private int _succeeded;
 
@@ -21,18 +19,14 @@ public sealed class GameModeTests : IDisposable
     {
         _player = new GameObject("player").AddComponent<PlayerController>();
         PlayerController.instance = _player;
-        GameModeBase.FindHud = () => _hud;
-        _isInTutorial = GameModeBase.IsInTutorial;
-        GameModeBase.IsInTutorial = () => _tutorial;
-        _succeed = GameModeBase.Succeed;
-        GameModeBase.Succeed = () => _succeeded++;
+        var links = GameLinks.Of(_game.Host.Engine);
+        links.FindHud = () => _hud;
+        links.IsInTutorial = () => _tutorial;
+        links.Succeed = () => _succeeded++;
     }
 
     public void Dispose()
     {
-        GameModeBase.FindHud = null;
-        GameModeBase.IsInTutorial = _isInTutorial;
-        GameModeBase.Succeed = _succeed;
         PlayerController.instance = null;
         _game.Dispose();
     }

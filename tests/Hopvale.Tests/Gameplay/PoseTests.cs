@@ -77,7 +77,7 @@ public sealed class PoseTests : IDisposable
     public void Die_LimpPose_HitPopUpAndEffectAtTheHead()
     {
         bool hit = false;
-        PlayerScreenLinks.ShowOrHideHit = show => hit = show;
+        GameLinks.Current.Screens.ShowOrHideHit = show => hit = show;
         Player.changeAnimation(PlayerController.ANIMATION_NAME.V);
         world.Host.Step(3);
         Player.Die();

@@ -13,11 +13,10 @@ public sealed class RewardModeTests : IDisposable
     private readonly TestGame _game = new();
     private readonly RecordingHud _hud = new();
 
-    public RewardModeTests() => GameModeBase.FindHud = () => _hud;
+    public RewardModeTests() => GameLinks.Of(_game.Host.Engine).FindHud = () => _hud;
 
     public void Dispose()
     {
-        GameModeBase.FindHud = null;
         _game.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Persistence;
 using Hopvale.Tests.Support;

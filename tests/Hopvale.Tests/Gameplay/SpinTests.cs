@@ -19,9 +19,9 @@ public sealed class SpinTests : IDisposable
     {
         CharacterWorld.Director.GameModels[GameManger.GameModel.score] = mode;
         CharacterWorld.Director.currentModel = GameManger.GameModel.score;
-        PlayerAchievementLinks.AddValue = (i, n) => deferred.Add((i, n));
-        PlayerAchievementLinks.AddValueImmediately = (i, n) => immediate.Add((i, n));
-        PlayerScreenLinks.ShowOrHideFlips = (show, points, flips) => popups.Add((points, flips));
+        GameLinks.Current.Achievements.AddValue = (i, n) => deferred.Add((i, n));
+        GameLinks.Current.Achievements.AddValueImmediately = (i, n) => immediate.Add((i, n));
+        GameLinks.Current.Screens.ShowOrHideFlips = (show, points, flips) => popups.Add((points, flips));
         world.StartRound();
         // No bed here: the ragdoll floats where it starts, so every spin is in the air.
         Player.setGravity(false);
@@ -114,7 +114,7 @@ public sealed class SpinTests : IDisposable
     public void TrickHeldHalfASecond_ScoresWithItsFactorAndGold()
     {
         var trick = DataHelper.Instance.FindTrick(3)!;
-        PlayerScreenLinks.CheckHit = () => true;
+        GameLinks.Current.Screens.CheckHit = () => true;
         Player.pressActionButton(trick);
         Assert.Equal(trick, Player.currentTrickInfo);
         Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 420f, 4f));
@@ -137,9 +137,9 @@ public sealed class SpinTests : IDisposable
     public void TrickReleasedEarly_IsNotComplete_AndTheThirdShowsTheHint()
     {
         var trick = DataHelper.Instance.FindTrick(1)!;
-        PlayerScreenLinks.CheckHit = () => true;
+        GameLinks.Current.Screens.CheckHit = () => true;
         int hints = 0;
-        PlayerScreenLinks.ShowPressLonger = () => hints++;
+        GameLinks.Current.Screens.ShowPressLonger = () => hints++;
         for (int i = 0; i < 4; i++)
         {
             Player.pressActionButton(trick);
@@ -157,12 +157,12 @@ public sealed class SpinTests : IDisposable
     [Fact]
     public void Press_OverAWidget_OrWhileInTheBed_DoesNotSpin()
     {
-        PlayerScreenLinks.CheckHit = () => true;
+        GameLinks.Current.Screens.CheckHit = () => true;
         world.Hold(true, 0.2f);
         Assert.False(Player.needRotate);
         world.Hold(false, 0.1f);
 
-        PlayerScreenLinks.CheckHit = () => false;
+        GameLinks.Current.Screens.CheckHit = () => false;
         Player.isInTrampoline = true;
         // The floating ragdoll's centre may drift up as its pose settles; no lift-off may end its stay in the bed.
         Player.canJumpUp = false;
@@ -215,7 +215,7 @@ public sealed class SpinTests : IDisposable
     [Fact]
     public void Tutorial_StopsTheCount()
     {
-        PlayerScreenLinks.IsInTutorial = () => true;
+        GameLinks.Current.Screens.IsInTutorial = () => true;
         Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
         world.Hold(false, 1f);
         Assert.Equal(0f, Player.turns);

@@ -1,8 +1,11 @@
 using System.Globalization;
-using Hopvale.Engine.Hosting;
+using Hopvale.Content;
+using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Tests.Support;
+using Hopvale.UI;
 using qZ.Excel;
 
 namespace Hopvale.Tests.Gameplay;
@@ -10,6 +13,18 @@ namespace Hopvale.Tests.Gameplay;
 public sealed class TaskStatisticsTests : IDisposable
 {
     private readonly TestGame _game = new();
+    private readonly TweenPosition _card;
+    private readonly UILabel _title;
+
+    /// <summary>The toast's card under the UI root, then the counters, started so that they have found it.</summary>
+    public TaskStatisticsTests()
+    {
+        TipPanel.Build(UiTree.BuildRoot());
+        _card = _game.Host.Engine.FindPath(TipUi.AchievementItem)!.GetComponent<TweenPosition>()!;
+        _title = _game.Host.Engine.FindPath(TipUi.AchievementTitle)!.GetComponent<UILabel>()!;
+        _ = TaskStatistics.Instance;
+        _game.Host.Step();
+    }
 
     public void Dispose() => _game.Dispose();
 
@@ -27,19 +42,15 @@ public sealed class TaskStatisticsTests : IDisposable
     }
 
     [Fact]
-    public void PhasesPassedTogether_ShowOneAfterAnother_AtLeastASecondApart()
+    public void PhasesPassedTogether_SlideInOneAfterAnother_NeverCuttingIntoThePlayingOne()
     {
         var shown = new List<(string Text, float At)>();
         Tasks.AddValueImmediately(TaskStatistics.ITEM.NeverGiveUp, 100);
-        for (int frame = 0; frame < 60 * 8; frame++)
+        for (int frame = 0; frame < 60 * 10; frame++)
         {
-            float now = _game.Host.Engine.Time.RealtimeSinceStartup;
-            foreach (var t in _game.Host.Engine.Toasts.Visible(now))
+            if (_card.Enabled && (shown.Count == 0 || shown[^1].Text != _title.Text))
             {
-                if (!shown.Exists(s => s.Text == t.Text))
-                {
-                    shown.Add((t.Text, now));
-                }
+                shown.Add((_title.Text, _game.Host.Engine.Time.RealtimeSinceStartup));
             }
             _game.Host.Step();
         }
@@ -47,10 +58,26 @@ public sealed class TaskStatisticsTests : IDisposable
         Assert.Equal(["NEVER GIVE UP 1", "NEVER GIVE UP 2", "NEVER GIVE UP 3"], shown.Select(s => s.Text));
         for (int i = 1; i < shown.Count; i++)
         {
-            // A queued toast never cuts into the one still playing.
-            Assert.True(shown[i].At - shown[i - 1].At >= TaskStatistics.TipUI.Duration, $"toast {i} came too early");
+            Assert.True(shown[i].At - shown[i - 1].At >= TipPanel.Seconds, $"toast {i} came too early");
         }
+        // Played out, the card rests above the top edge again.
+        Assert.False(_card.Enabled);
+        Assert.Equal(_card.from, _card.Transform.LocalPosition);
         Assert.Equal("100", StoredCount(TaskStatistics.ITEM.NeverGiveUp));
+    }
+
+    [Fact]
+    public void Toast_SlidesIntoViewAndOut_OnRealTime_AlsoWhilePaused()
+    {
+        _game.Host.Engine.Time.TimeScale = 0;
+        Tasks.AddValueImmediately(TaskStatistics.ITEM.Clown, 50);
+        _game.Host.RunFor(TipPanel.Seconds / 2);
+
+        Assert.True(_card.Enabled);
+        Assert.Equal(_card.to, _card.Transform.LocalPosition);
+        _game.Host.RunFor(TipPanel.Seconds / 2 + 0.1f);
+        Assert.False(_card.Enabled);
+        Assert.Equal(_card.from, _card.Transform.LocalPosition);
     }
 
     [Theory]
@@ -117,9 +144,6 @@ public sealed class TaskStatisticsTests : IDisposable
         SaveFile.Query(_game.DatabasePath, "SELECT CurPha FROM Achievement WHERE id = " + ((int)item).ToString(CultureInfo.InvariantCulture))
             .Single()[0]!.ToString()!;
 
-    private List<string> VisibleToasts()
-    {
-        ToastBoard board = _game.Host.Engine.Toasts;
-        return [.. board.Visible(_game.Host.Engine.Time.RealtimeSinceStartup).Select(t => t.Text)];
-    }
+    /// <summary>The toast's text while its card plays.</summary>
+    private List<string> VisibleToasts() => _card.Enabled ? [_title.Text] : [];
 }

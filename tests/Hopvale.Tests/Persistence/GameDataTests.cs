@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Excel;

@@ -1,3 +1,4 @@
+using Hopvale.Names;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Excel;

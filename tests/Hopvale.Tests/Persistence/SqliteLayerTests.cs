@@ -1,4 +1,5 @@
 using Hopvale.Engine.Logging;
+using Hopvale.Names;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Excel;

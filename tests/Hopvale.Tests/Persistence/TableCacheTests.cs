@@ -67,6 +67,27 @@ public sealed class TableCacheTests : IDisposable
     }
 
     [Fact]
+    public void Insert_IntoATableNotReadYet_CachesTheRowOnce_AndDeleteTakesItOut()
+    {
+        _model.CloseConnection();
+        var fresh = new EmptyModel();
+        try
+        {
+            var row = new ShopInfo { id = "cash5", count = 5 };
+            Assert.True(fresh.Insert(row));
+            Assert.Equal(["cash1", "cash2", "cash5"], fresh.SelectAll<ShopInfo>().Select(r => r.id));
+            Assert.Same(row, fresh.SelectAll<ShopInfo>()[2]);
+
+            Assert.True(fresh.Delete(row));
+            Assert.Equal(["cash1", "cash2"], fresh.SelectAll<ShopInfo>().Select(r => r.id));
+        }
+        finally
+        {
+            fresh.CloseConnection();
+        }
+    }
+
+    [Fact]
     public void BulkInsert_CachesOnlyTheRowsTheDatabaseKept()
     {
         var list = _model.SelectAll<ShopInfo>();

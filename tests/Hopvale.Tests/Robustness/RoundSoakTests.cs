@@ -3,6 +3,8 @@ using Hopvale.Tests.Support;
 namespace Hopvale.Tests.Robustness;
 
 /// <summary>Thousands of rounds played at random: the ragdoll never blows apart, never leaves the yard, every round ends.</summary>
+/// <remarks>About a third of the suite's time; the quick loop leaves it out with <c>--filter "Category!=Soak"</c>.</remarks>
+[Trait("Category", "Soak")]
 public sealed class RoundSoakTests
 {
     [Theory]

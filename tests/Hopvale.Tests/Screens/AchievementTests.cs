@@ -153,13 +153,11 @@ public sealed class AchievementTests
             trick.Get = true;
             DataManger.Instance.SaveDB(trick);
         }
-        using (new FixedRoll(30))
-        {
-            WexoGameUIManager.Instance.Next(STATE_SPIN);
-            screens.Step(3);
-            screens.Press(SpinUi.FreeButton);
-            screens.Back();
-        }
+        FixedRoll.Set(30);
+        WexoGameUIManager.Instance.Next(STATE_SPIN);
+        screens.Step(3);
+        screens.Press(SpinUi.FreeButton);
+        screens.Back();
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
         var row = Row(1);
         row.CurGet = 1;

@@ -48,7 +48,7 @@ public sealed class RewardCreditTests
         string source, string reward, Owned owned, int goldAdded, string ownedTable, int ownedId, string first, string count, string? then, string buttons)
     {
         using var screens = new ScreenDriver();
-        using var dice = new FixedRoll(0);
+        FixedRoll.Set(0);
         Own(source, reward, owned);
         int gold = Gold(screens);
         int energy = DataManger.Instance.getInt(DataManger.DataType.energy);

@@ -57,12 +57,12 @@ public sealed class SpinWheelTests
     public void FreeSpin_CreditsAtTheStart_AndTheTurnEndsInItsSector_AfterLeavingAndComingBack()
     {
         using var screens = new ScreenDriver();
-        using var roll = new FixedRoll(83);
+        FixedRoll.Set(83);
         int spinMaster = SpinMaster();
         Open(screens);
         Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
 
-        screens.Press(SpinUi.TutorialButton);
+        screens.Press(TutorialUi.SpinWheelButton);
 
         Assert.Equal("1", screens.Setting(DataType.tutorial_spin));
         Assert.False(screens.IsShown(UiPaths.Tutorial));
@@ -85,17 +85,41 @@ public sealed class SpinWheelTests
         Assert.InRange(angle, 45 * 5 - 22.5f, 45 * 5 + 22.5f);
     }
 
+    [Theory]
+    [InlineData(true, "0", "1000")]
+    [InlineData(false, "1", "900")]
+    public void TheWheelsHub_SpinsAsTheButtonBelowIt(bool free, string paidSpins, string gold)
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.gold, 1000);
+            data.setInt(DataType.tutorial_spin, 1);
+        });
+        FixedRoll.Set(83);
+        if (!free)
+        {
+            DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks);
+        }
+        Open(screens);
+
+        screens.Press(SpinUi.Hub);
+
+        Assert.True(Wheel().isInSpinRotation);
+        Assert.NotEqual("0", screens.Setting(DataType.spinTime));
+        Assert.Equal((paidSpins, gold), (screens.Setting(DataType.spin_count), screens.Setting(DataType.gold)));
+    }
+
     [Fact]
     public void FirstVisit_TheBigFreeSpinButtonSpins_AndTheGoldCounterWaitsForTheWheelToStop()
     {
         using var screens = new ScreenDriver();
         // Draw 0 wins the first sector, 100 gold.
-        using var roll = new FixedRoll(0);
+        FixedRoll.Set(0);
         Open(screens);
         Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
         int gold = int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture);
 
-        screens.Press(TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.FreeButton);
+        screens.Press(TutorialUi.SpinFreeButton);
 
         Assert.True(Wheel().isInSpinRotation);
         Assert.Equal("1", screens.Setting(DataType.tutorial_spin));
@@ -111,7 +135,7 @@ public sealed class SpinWheelTests
     public void LeavingMidTurn_ThenRestartingTheProgram_KeepsThePrizeAndTheSpentSpin()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
-        using var roll = new FixedRoll(30);
+        FixedRoll.Set(30);
         Open(screens);
         screens.Press(SpinUi.FreeButton);
         Assert.True(Wheel().isInSpinRotation);
@@ -137,7 +161,7 @@ public sealed class SpinWheelTests
             data.setInt(DataType.gold, 900);
             data.setInt(DataType.tutorial_spin, 1);
         });
-        using var roll = new FixedRoll(40);
+        FixedRoll.Set(40);
         DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks);
         Open(screens);
 
@@ -188,7 +212,7 @@ public sealed class SpinWheelTests
     public void AnUnknownSector_SpendsNoSpin_AndIsLogged()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
-        using var roll = new FixedRoll(0);
+        FixedRoll.Set(0);
         using var log = new LogCapture();
         DataManger.Instance.getDBTable<SlotInfo>()!.Single(r => r.ID == 1).Content = "gem";
         Open(screens);

@@ -20,7 +20,6 @@ internal sealed class CharacterWorld : IDisposable
     public CharacterWorld(bool withBed = true)
     {
         GameManger.ClearRoundEvents();
-        PlayerAchievementLinks.Reset();
         // The game tutorial is done: the round director hears deaths again.
         DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
         if (withBed)
@@ -29,7 +28,7 @@ internal sealed class CharacterWorld : IDisposable
         }
         Player = CharacterScene.Build(Engine);
         // No screen hub here: no widgets, no tutorial.
-        PlayerScreenLinks.Reset();
+        GameLinks.Of(Engine).Screens.Reset();
         GameManger.die += type => Deaths.Add(type);
         Host.Step();
     }
@@ -86,8 +85,6 @@ internal sealed class CharacterWorld : IDisposable
     public void Dispose()
     {
         GameManger.ClearRoundEvents();
-        PlayerScreenLinks.Reset();
-        PlayerAchievementLinks.Reset();
         game.Dispose();
     }
 }

@@ -1,13 +1,9 @@
-using Hopvale.Screens;
+using Hopvale.Gameplay;
 
 namespace Hopvale.Tests.Support;
 
-/// <summary>Fixes the rewards' random draw: every draw answers the value (clamped to its range) until disposed.</summary>
-internal sealed class FixedRoll : IDisposable
+/// <summary>Fixes the rewards' random draw of the current engine: every draw answers the value, clamped to its range.</summary>
+internal static class FixedRoll
 {
-    private readonly Func<int, int> before = RewardCredit.Roll;
-
-    public FixedRoll(int value) => RewardCredit.Roll = n => Math.Clamp(value, 0, n - 1);
-
-    public void Dispose() => RewardCredit.Roll = before;
+    public static void Set(int value) => GameLinks.Current.Roll = n => Math.Clamp(value, 0, n - 1);
 }

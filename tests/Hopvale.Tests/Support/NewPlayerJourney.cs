@@ -206,7 +206,7 @@ internal sealed class NewPlayerJourney : IDisposable
         Settle(STATE_SPIN);
         Expect(Screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)), "the spin tutorial did not show");
         Seen("spin-tutorial");
-        Screens.Press(SpinUi.TutorialButton);
+        Screens.Press(TutorialUi.SpinWheelButton);
         Expect(Data.getInt(DataManger.DataType.tutorial_spin) == 1, "the spin tutorial did not end");
         // The free spin turns the wheel and pays its prize in the pop-up.
         Expect(Screens.RunUntil(() => ScreenDriver.CurrentState == STATE_CONGRATULATION, 20 * 60), "the wheel paid no prize");

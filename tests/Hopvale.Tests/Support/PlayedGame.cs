@@ -26,22 +26,23 @@ internal sealed class PlayedGame : IDisposable
     private const float HoldDelaySeconds = 0.05f;
     private const int StartUpFrames = 1200;
 
-    private readonly TestGame game = new();
+    private readonly TestGame game;
     private float liftOffAt = -1;
     private float firstLiftOffAt = -1;
     private float lastJump;
 
-    /// <param name="settings">Settings written before the player's second start (the environment, for example).</param>
+    /// <param name="settings">
+    /// Settings written before the player's second start (the environment, for example), on the saved first start
+    /// (see <see cref="ReturningPlayerSave"/>) with no scene loaded.
+    /// </param>
     public PlayedGame(Action<DataManger>? settings = null)
-        : this((PointerFeed?)null)
+        : this(ReturningPlayerSave.NewGame(), null)
     {
-        StartUp();
-        // A returning player: the game tutorial is done. Below step 5 the director ignores every death, and up to
-        // step 4 the trampoline puts up the tutorial fence when it starts, so the tutorial state has to be set
-        // before the start that the rounds are played in.
-        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
-        settings?.Invoke(DataManger.Instance);
-        game.Restart();
+        if (settings is not null)
+        {
+            settings(DataManger.Instance);
+            game.Restart();
+        }
         StartUp();
     }
 
@@ -50,13 +51,14 @@ internal sealed class PlayedGame : IDisposable
     /// <param name="afterFrame">Set as <see cref="AfterFrame"/> before the first frame.</param>
     public static PlayedGame FirstStart(PointerFeed? feed = null, Action? afterFrame = null)
     {
-        var played = new PlayedGame(feed) { AfterFrame = afterFrame };
+        var played = new PlayedGame(new TestGame(), feed) { AfterFrame = afterFrame };
         played.StartUp();
         return played;
     }
 
-    private PlayedGame(PointerFeed? feed)
+    private PlayedGame(TestGame game, PointerFeed? feed)
     {
+        this.game = game;
         Feed = feed ?? new PointerFeed.Direct();
     }
 
@@ -165,6 +167,9 @@ internal sealed class PlayedGame : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>Ends the game and copies its save, closed and whole, into <paramref name="folder"/>.</summary>
+    public void CloseInto(string folder) => game.CloseInto(folder);
+
     /// <summary>
     /// Each bounce the hold of <see cref="PlayFlips"/>, with the held finger dragged sideways so that the spinning
     /// character drifts to <paramref name="aimX"/> (world x) and bounces on there; until <paramref name="until"/>
@@ -221,7 +226,6 @@ internal sealed class PlayedGame : IDisposable
     {
         // Round events and loading jobs are class-level: a run before this one must not leave listeners or jobs behind.
         GameManger.ClearRoundEvents();
-        SceneLoader.ResetLoadingJobs();
         Analytics = new RecordingAnalyticsSink();
         PlatformServices.Of(Engine).Analytics = Analytics;
         HopvaleGame.Install(Engine, game.DataFolder);

@@ -46,9 +46,7 @@ internal sealed class ScreenDriver : IDisposable
     {
         Game = game;
         PlatformServices.Of(Engine).Host = HostActivity;
-        // The main menu is current a frame before its panel shows, and takes requests once its entry has ended.
-        Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
-            "the main menu did not show");
+        WaitForTheMainMenu("the main menu did not show");
     }
 
     /// <summary>A new player: the first start on an empty data folder, with nothing set, at the main menu.</summary>
@@ -61,8 +59,7 @@ internal sealed class ScreenDriver : IDisposable
     {
         Game.Restart();
         PlatformServices.Of(Engine).Host = HostActivity;
-        Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
-            "the main menu did not show after the restart");
+        WaitForTheMainMenu("the main menu did not show after the restart");
     }
 
     /// <summary>The host the game talks to: it records every call, and its answers can be set (an advert showing).</summary>
@@ -83,6 +80,11 @@ internal sealed class ScreenDriver : IDisposable
 
     /// <summary>The current screen's state key.</summary>
     public static string? CurrentState => WexoGameUIManager.Instance.CurrentStateKey;
+
+    /// <summary>The current screen, for a failure's message: its state key and whether it takes requests yet.</summary>
+    public static string OnScreen => WexoGameUIManager.Instance.CurrentState is { } state
+        ? $"on screen '{CurrentState}'{(state.IsAvailable ? "" : " (still entering or leaving)")}"
+        : "on no screen";
 
     /// <summary>
     /// Taps the button: pointer down and up at its centre (one frame each), then <see cref="AfterTapSeconds"/> of frames.
@@ -171,7 +173,8 @@ internal sealed class ScreenDriver : IDisposable
     /// <summary>Where the widget at that path stands on screen, in window pixels (origin top-left, y down).</summary>
     public ScreenRect ScreenRectOf(string path)
     {
-        var widget = Engine.FindPath(path)?.GetComponent<UIWidget>() ?? throw new InvalidOperationException($"no widget at {path}");
+        var widget = Engine.FindPath(path)?.GetComponent<UIWidget>()
+            ?? throw new InvalidOperationException($"no widget at {path} {OnScreen}: {NothingAt(path)}");
         var camera = UICamera.Main!;
         Span<Vector2> corners = stackalloc Vector2[4];
         for (int i = 0; i < 4; i++)
@@ -182,7 +185,7 @@ internal sealed class ScreenDriver : IDisposable
         return ScreenRect.Around(corners);
     }
 
-    /// <summary>Why the widget cannot be tapped now, or none when it can.</summary>
+    /// <summary>Why the widget cannot be tapped now, or none when it can: what is missing, hidden, or what covers it.</summary>
     public string? WhyNotPressable(string nameOrPath)
     {
         var (widget, why) = Find(nameOrPath);
@@ -198,7 +201,22 @@ internal sealed class ScreenDriver : IDisposable
         var point = Centre(camera, widget);
         camera.InvalidateHits();
         var top = camera.Raycast(point);
-        return top == widget ? null : $"'{nameOrPath}' is covered at its centre by '{top?.Transform.FullPath ?? "nothing"}'";
+        if (top == widget)
+        {
+            return null;
+        }
+        string at = $"'{widget.Transform.FullPath}' at ({point.X:0}, {point.Y:0})";
+        if (top is not null)
+        {
+            return $"{at} is covered there by '{top.Transform.FullPath}'";
+        }
+        if (!widget.Enabled)
+        {
+            return $"{at} is disabled";
+        }
+        return point.X < 0 || point.Y < 0 || point.X > Engine.ScreenWidth || point.Y > Engine.ScreenHeight
+            ? $"{at} is off the {Engine.ScreenWidth} × {Engine.ScreenHeight} screen"
+            : $"{at} takes no hit there";
     }
 
     /// <summary>A setting as the save file holds it, read on a connection of its own.</summary>
@@ -210,27 +228,79 @@ internal sealed class ScreenDriver : IDisposable
     {
         if (WhyNotPressable(nameOrPath) is { } why)
         {
-            Assert.Fail($"cannot press {nameOrPath} on {CurrentState ?? "no screen"}: {why}");
+            Assert.Fail($"cannot press '{nameOrPath}' {OnScreen}: {why}");
         }
         return Centre(UICamera.Main!, Find(nameOrPath).Widget!);
     }
 
     private (UIWidget? Widget, string Why) Find(string nameOrPath)
     {
-        List<GameObject> found = nameOrPath.Contains('/')
-            ? Engine.FindPath(nameOrPath) is { } at ? [at] : []
-            : [.. Engine.FindAll<UIWidget>().Select(w => w.GameObject).Where(go => go.Name == nameOrPath).Distinct()];
-        if (found.Count == 0)
+        List<GameObject> found;
+        if (nameOrPath.Contains('/'))
         {
-            return (null, $"no active object is named '{nameOrPath}'");
+            var at = Engine.FindPath(nameOrPath);
+            if (at is null)
+            {
+                return (null, NothingAt(nameOrPath));
+            }
+            if (!at.ActiveInHierarchy)
+            {
+                return (null, $"it is hidden: {Hidden(at)}");
+            }
+            found = [at];
+        }
+        else
+        {
+            found = [.. Engine.FindAll<UIWidget>().Select(w => w.GameObject).Where(go => go.Name == nameOrPath).Distinct()];
+            if (found.Count == 0)
+            {
+                var hidden = Engine.FindAll<UIWidget>(includeInactive: true).Select(w => w.GameObject).Where(go => go.Name == nameOrPath).Distinct().ToList();
+                return (null, hidden.Count == 0
+                    ? $"no object is named '{nameOrPath}'"
+                    : $"no active object is named '{nameOrPath}'; hidden: {string.Join("; ", hidden.Select(Hidden))}");
+            }
         }
         var hittable = found.Select(go => go.GetComponent<UIWidget>()).Where(w => w is { HasHitArea: true }).ToList();
         return hittable.Count switch
         {
-            0 => (null, $"'{nameOrPath}' has no widget with a hit area"),
+            0 => (null, $"'{string.Join("', '", found.Select(go => go.Transform.FullPath))}' has no widget with a hit area"),
             1 => (hittable[0], ""),
-            _ => (null, $"{hittable.Count} active buttons are named '{nameOrPath}'; give the path"),
+            _ => (null, $"{hittable.Count} active buttons are named '{nameOrPath}' ({string.Join(", ", hittable.Select(w => w!.Transform.FullPath))}); give the path"),
         };
+    }
+
+    /// <summary>The deepest object that is there on the way to <paramref name="path"/>, for a failure's message.</summary>
+    private string NothingAt(string path)
+    {
+        for (int slash = path.LastIndexOf('/'); slash > 0; slash = path.LastIndexOf('/', slash - 1))
+        {
+            if (Engine.FindPath(path[..slash]) is { } above)
+            {
+                return $"nothing is at '{path}'; '{above.Transform.FullPath}' is there, holding '{string.Join("', '", above.Transform.Children.Select(c => c.GameObject.Name))}'";
+            }
+        }
+        return $"nothing is at '{path}', not even its root";
+    }
+
+    /// <summary>Which object keeps <paramref name="o"/> hidden: itself or the highest inactive one above it.</summary>
+    private static string Hidden(GameObject o)
+    {
+        var hiding = o.Transform;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+            {
+                hiding = t;
+            }
+        }
+        return hiding == o.Transform ? $"'{o.Transform.FullPath}' is inactive" : $"'{o.Transform.FullPath}' is under inactive '{hiding.FullPath}'";
+    }
+
+    private void WaitForTheMainMenu(string failure)
+    {
+        // The main menu is current a frame before its panel shows, and takes requests once its entry has ended.
+        Assert.True(RunUntil(() => IsShown(Names.UiPaths.Main) && WexoGameUIManager.Instance.CurrentState?.IsAvailable == true, 10),
+            $"{failure}; the game is {OnScreen}");
     }
 
     /// <summary>The widget's centre in window pixels (origin top-left, y down), as the input reports the pointer.</summary>

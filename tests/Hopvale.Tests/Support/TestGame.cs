@@ -2,6 +2,7 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Gameplay;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Tests.Persistence;
 
@@ -14,6 +15,7 @@ namespace Hopvale.Tests.Support;
 internal sealed class TestGame : IDisposable
 {
     private readonly TempFolder _folder;
+    private bool _closed;
 
     public TestGame(float frameSeconds = 1f / 60f)
         : this(new TempFolder(), frameSeconds)
@@ -39,7 +41,6 @@ internal sealed class TestGame : IDisposable
     /// <summary>Starts the program and runs until its main scene is loaded, while the start-up bar still runs.</summary>
     public void StartToTheBar()
     {
-        SceneLoader.ResetLoadingJobs();
         GameManger.ClearRoundEvents();
         HopvaleGame.Install(Host.Engine, DataFolder);
         Assert.True(Host.RunUntil(() => Host.Engine.ActiveScene?.Name == "scene", 400), "the main scene did not load");
@@ -54,8 +55,26 @@ internal sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        if (_closed)
+        {
+            return;
+        }
+        _closed = true;
         Host.Dispose();
         Model.ForgetShared();
+        _folder.Dispose();
+    }
+
+    /// <summary>Ends the game, closing the save so that it is whole at rest, and copies its files into <paramref name="folder"/>.</summary>
+    public void CloseInto(string folder)
+    {
+        Host.Dispose();
+        Model.ForgetShared();
+        foreach (string file in Directory.GetFiles(DataFolder))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        }
+        _closed = true;
         _folder.Dispose();
     }
 

@@ -18,7 +18,25 @@ public sealed class ModeWindowTests
         using var window = new RaylibWindow();
         var mode = PlayedGame.Director.GetGameModel<RewardMode>(GameManger.GameModel.obstacle)!;
         // The first shape is up and the character has taken some of it: coins on the way to the gold icon.
-        Shoot(play, window, 6, "screen-bonus.png", () => mode.goldRoot is not null && mode.realgold >= 3 && mode.flying.Any(c => c.Exists()));
+        PlayAndShoot(play, window, 6, "screen-bonus.png", () => mode.goldRoot is not null && mode.realgold >= 3 && mode.flying.Any(c => c.Exists()));
+    }
+
+    [SkippableFact]
+    public void BonusStageTip_SavesTheTipOverTheTopHalf_AndTheGreyBelowIt()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var play = new PlayedGame(data => data.setInt(DataManger.DataType.tutorial_game, 6));
+        using var window = new RaylibWindow();
+        play.Engine.Renderer = window;
+        string path = WindowTestSupport.FreshScreenshotPath("screen-bonus-tip.png");
+        play.EnterLevel(6);
+        play.Step(30);
+        window.ScreenshotPath = path;
+        play.Step();
+
+        Assert.True(PlayedGame.Hud.isInTip);
+        Assert.True(window.ScreenshotSaved, path);
+        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
     }
 
     [SkippableFact]
@@ -28,23 +46,17 @@ public sealed class ModeWindowTests
         using var play = new PlayedGame();
         using var window = new RaylibWindow();
         var mode = PlayedGame.Director.GetGameModel<DropMode>(GameManger.GameModel.drop_sth)!;
-        Shoot(play, window, 8, "screen-collect.png", () => mode.things.Count >= 3);
+        PlayAndShoot(play, window, 8, "screen-collect.png", () => mode.things.Count >= 3);
     }
 
     /// <summary>Enters the level, taps its tip, lets the character bounce until <paramref name="ready"/>, and saves the screen.</summary>
-    private static void Shoot(PlayedGame play, RaylibWindow window, int level, string name, Func<bool> ready)
+    private static void PlayAndShoot(PlayedGame play, RaylibWindow window, int level, string name, Func<bool> ready)
     {
         play.Engine.Renderer = window;
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
         play.EnterLevel(level);
         play.Step(30);
         play.TapTheTip();
         Assert.True(play.Release(ready, 20f), $"{name}: the moment to shoot never came");
-        window.ScreenshotPath = path;
-        play.Step();
-
-        Assert.True(window.ScreenshotSaved, path);
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
+        WindowShots.Shoot(window, name, play.Step);
     }
 }

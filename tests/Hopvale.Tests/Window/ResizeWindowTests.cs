@@ -20,7 +20,6 @@ public sealed class ResizeWindowTests
     public void Resize_LoadingBarAndGoldCounter_SitWhereTheirLayoutSays()
     {
         WindowTestSupport.RequireDisplay();
-        SceneLoader.ResetLoadingJobs();
         using var game = new TestGame();
         using var window = new RaylibWindow();
         var engine = game.Host.Engine;
@@ -31,7 +30,7 @@ public sealed class ResizeWindowTests
 
         foreach (var (w, h) in Sizes)
         {
-            Shoot(game, window, w, h, $"resize-loading-{w}x{h}.png");
+            ResizeAndShoot(game, window, w, h, $"resize-loading-{w}x{h}.png");
             // The bar's left end: 176 units left of the middle, 170 below it, whatever the window.
             float adj = 800f / h;
             Assert.Equal(new Vector2(w / 2f - 176 / adj, h / 2f - 170 / adj), ScreenPoint(engine, LoadingBar), new Tolerance(1.5f));
@@ -45,24 +44,19 @@ public sealed class ResizeWindowTests
         engine.Toasts.Show("The window was resized", engine.Time.RealtimeSinceStartup, 60f);
         foreach (var (w, h) in Sizes)
         {
-            Shoot(game, window, w, h, $"resize-gold-{w}x{h}.png");
+            ResizeAndShoot(game, window, w, h, $"resize-gold-{w}x{h}.png");
             // The counter hangs from the top-right corner: 112 units in from the right, 42 down.
             float adj = 800f / h;
             Assert.Equal(new Vector2(w - 112 / adj, h - 42 / adj), ScreenPoint(engine, GoldCounter), new Tolerance(1.5f));
         }
     }
 
-    private static void Shoot(TestGame game, RaylibWindow window, int width, int height, string name)
+    private static void ResizeAndShoot(TestGame game, RaylibWindow window, int width, int height, string name)
     {
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
         window.Resize(width, height);
         Run(game, window, 5);
         Assert.Equal((width, height), (game.Host.Engine.ScreenWidth, game.Host.Engine.ScreenHeight));
-        window.ScreenshotPath = path;
-        Run(game, window, 1);
-        Assert.True(window.ScreenshotSaved, $"{name} was not saved");
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{name} looks blank");
+        WindowShots.Shoot(window, name, () => Run(game, window, 1));
     }
 
     /// <summary>Where the object sits on the screen, in pixels with y up.</summary>

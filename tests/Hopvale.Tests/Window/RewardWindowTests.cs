@@ -38,7 +38,7 @@ public sealed class RewardWindowTests
 
         WexoGameUIManager.Instance.Next(STATE_SPIN);
         screens.Step(20);
-        using var roll = new FixedRoll(50);
+        FixedRoll.Set(50);
         screens.Press(SpinUi.FreeButton);
         screens.RunFor(1.2f);
         Assert.True(((SpinUIManger)AllUIManger.Instance.GetManger(STATE_SPIN)!).isInSpinRotation);
@@ -56,11 +56,11 @@ public sealed class RewardWindowTests
         WexoGameUIManager.Instance.Next(STATE_SPIN);
         screens.Step(20);
         // The tutorial step: the wheel's centre and the big free spin button both spin.
-        string freeSpin = TutorialUi.Step(TutorialUi.Steps.Count - 1) + "/" + SpinUi.FreeButton;
+        string freeSpin = TutorialUi.SpinFreeButton;
         Assert.Null(screens.WhyNotPressable(freeSpin));
         Shoot(screens, window, "screen-spin-tutorial.png");
 
-        using var roll = new FixedRoll(0);
+        FixedRoll.Set(0);
         screens.Press(freeSpin);
         screens.RunFor(1.2f);
         Assert.True(((SpinUIManger)AllUIManger.Instance.GetManger(STATE_SPIN)!).isInSpinRotation);

@@ -22,7 +22,7 @@ public sealed class RoundScreensWindowTests
 
         play.EnterLevel(1);
         play.Step(40);
-        Shoot(play, window, tip);
+        WindowShots.Save(window, tip, play.Step);
         play.TapTheTip();
         bool shot = false;
         play.AfterFrame = () =>
@@ -39,7 +39,7 @@ public sealed class RoundScreensWindowTests
         Assert.True(shot, "the flips pop-up never showed in the air");
         Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_RESULT, 2f));
         play.RunUntil(() => false, 2.5f);
-        Shoot(play, window, won);
+        WindowShots.Save(window, won, play.Step);
 
         foreach (var path in (string[])[tip, midFlip, won])
         {
@@ -63,7 +63,7 @@ public sealed class RoundScreensWindowTests
         Assert.True(play.PlayHeldSpin(20f));
         Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_RESULT, 2f));
         play.RunUntil(() => false, 1f);
-        Shoot(play, window, lost);
+        WindowShots.Save(window, lost, play.Step);
 
         Assert.Equal(1, DataManger.Instance.getInt(DataManger.DataType.playerTryout));
         play.EnterLevel(9);
@@ -72,16 +72,9 @@ public sealed class RoundScreensWindowTests
         Assert.True(play.PlayHeldSpin(20f));
         Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_EXPERIENCE, 2f));
         play.RunUntil(() => false, 1f);
-        Shoot(play, window, offer);
+        WindowShots.Save(window, offer, play.Step);
 
         Assert.True(ScreenshotCheck.DistinctColours(lost) > 20, "the lost result looks blank");
         Assert.True(ScreenshotCheck.DistinctColours(offer) > 20, "the offer looks blank");
-    }
-
-    private static void Shoot(PlayedGame play, RaylibWindow window, string path)
-    {
-        window.ScreenshotPath = path;
-        play.Step();
-        Assert.True(window.ScreenshotSaved, path);
     }
 }

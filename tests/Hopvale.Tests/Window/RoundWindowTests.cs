@@ -84,17 +84,13 @@ public sealed class RoundWindowTests
         using var play = new PlayedGame(data => data.setInt(DataManger.DataType.currentScene, scene));
         using var window = new RaylibWindow(width, height);
         play.Engine.Renderer = window;
-        string path = WindowTestSupport.FreshScreenshotPath(name);
         play.EnterLevel(2);
         play.Step(30);
         play.TapTheTip();
         // Rising from the first bounce, half a second after the lift-off.
         Assert.True(play.Release(() => PlayedGame.Player.jump >= 1, 4f));
         play.Step(30);
-        window.ScreenshotPath = path;
-        play.Step();
-        Assert.True(window.ScreenshotSaved, path);
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
+        WindowShots.Shoot(window, name, play.Step);
     }
 
     [SkippableFact]
@@ -106,17 +102,13 @@ public sealed class RoundWindowTests
         {
             using var play = new PlayedGame(data => data.setInt(DataManger.DataType.currentScene, scene));
             play.Engine.Renderer = window;
-            string path = WindowTestSupport.FreshScreenshotPath($"environment-round-{scene}.png");
             play.EnterLevel(2);
             play.Step(30);
             play.TapTheTip();
             // The first landing: the character down in the bed's dip.
             Assert.True(play.Release(() => PlayedGame.Player.isInTrampoline, 3f));
             play.Step(6);
-            window.ScreenshotPath = path;
-            play.Step();
-            Assert.True(window.ScreenshotSaved, path);
-            Assert.True(ScreenshotCheck.DistinctColours(path) > 20, $"{path} looks blank");
+            WindowShots.Shoot(window, $"environment-round-{scene}.png", play.Step);
             Assert.Equal(scene - 1, SceneLoader.Instance.currentSceneCode);
         }
     }

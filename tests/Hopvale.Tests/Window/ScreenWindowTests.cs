@@ -49,11 +49,7 @@ public sealed class ScreenWindowTests
         game.Host.RunFor(3f);
         Assert.False(GameManger.Instance.IsLoadEnd);
 
-        string path = WindowTestSupport.ScreenshotPath("screen-loading.png");
-        File.Delete(path);
-        window.ScreenshotPath = path;
-        game.Host.Step();
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 20, "the loading screenshot looks blank");
+        WindowShots.Shoot(window, "screen-loading.png", game.Host.Step);
     }
 
     [SkippableFact]

@@ -18,7 +18,6 @@ public sealed class StartUpWindowTests
     public void StartUp_FramesAroundTheSceneSwitch_AreNeverAFlatWhite(int width, int height, string name)
     {
         WindowTestSupport.RequireDisplay();
-        SceneLoader.ResetLoadingJobs();
         GameManger.ClearRoundEvents();
         using var game = new TestGame();
         using var window = new RaylibWindow(width, height);

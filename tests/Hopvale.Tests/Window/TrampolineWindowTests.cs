@@ -25,7 +25,7 @@ public sealed class TrampolineWindowTests
         var figure = StandIn();
 
         figure.Transform.Position = new Vector3(0, 1.4f, 0);
-        Shoot(yard, window, "trampoline-round.png");
+        SettleAndShoot(yard, window, "trampoline-round.png");
 
         // The tutorial is done from here on: no fence in front of the other shapes.
         DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
@@ -33,12 +33,12 @@ public sealed class TrampolineWindowTests
         yard.Controller.LoadTrampoline(8);
         figure.Transform.Position = new Vector3(-0.6f, 1.9f, 0);
         figure.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        Shoot(yard, window, "trampoline-square.png");
+        SettleAndShoot(yard, window, "trampoline-square.png");
 
         yard.Controller.LoadTrampoline(12);
         figure.Transform.Position = new Vector3(0.8f, 2.6f, 0);
         figure.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -2.6f);
-        Shoot(yard, window, "trampoline-large.png");
+        SettleAndShoot(yard, window, "trampoline-large.png");
 
         yard.Controller.LoadTrampoline(1);
         figure.Transform.Rotation = Quaternion.Identity;
@@ -55,18 +55,13 @@ public sealed class TrampolineWindowTests
         yard.Step(4);
         Assert.True(yard.Bed.isInDown, "the bed should hold its dip under the stand-in");
         Assert.Equal(-0.5f, yard.Cell(8).Position.Y, 1e-3f);
-        Shoot(yard, window, "trampoline-dip.png");
+        SettleAndShoot(yard, window, "trampoline-dip.png");
     }
 
-    private static void Shoot(TrampolineYard yard, RaylibWindow window, string name)
+    private static void SettleAndShoot(TrampolineYard yard, RaylibWindow window, string name)
     {
-        string path = WindowTestSupport.ScreenshotPath(name);
-        File.Delete(path);
         yard.Step(20);
-        window.ScreenshotPath = path;
-        yard.Step();
-        Assert.True(window.ScreenshotSaved, $"{name} was not saved");
-        Assert.True(ScreenshotCheck.DistinctColours(path) > 40, $"{name} looks blank");
+        WindowShots.Shoot(window, name, () => yard.Step(), minColours: 40);
     }
 
     /// <summary>A figure in place of the character: painted parts, and a narrow foot on the character's layer that the bed feels.</summary>

@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Hopvale.Engine;
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 
 namespace Hopvale.Content.Environments;
 
@@ -14,9 +14,6 @@ namespace Hopvale.Content.Environments;
 /// </summary>
 public static class EnvironmentTemplates
 {
-    public const string TemplatePrefix = "Prefab/Scenes/Scene";
-    public const string LightMapPrefix = "Prefab/Scenes/Lightmap";
-
     private static readonly Func<Transform?, GameObject>[] Builders = [Frontyard, Backyard, Port, Beach];
 
     private static readonly EnvironmentLightMap[] LightMaps =
@@ -28,21 +25,12 @@ public static class EnvironmentTemplates
         new(new Color(1f, 0.98f, 0.9f), new Color(0.3f, 0.66f, 0.96f), new Color(0.42f, 0.4f, 0.38f), new Color(0.75f, 0.9f, 0.99f)),
     ];
 
-    public static int Count => Builders.Length;
-
-    /// <summary>Template paths in scene-number order ("Prefab/Scenes/Scene1" …).</summary>
-    public static IEnumerable<string> TemplatePaths => Enumerable.Range(1, Count).Select(TemplatePath);
-
-    public static string TemplatePath(int number) => TemplatePrefix + number.ToString(CultureInfo.InvariantCulture);
-
-    public static string LightMapPath(int number) => LightMapPrefix + number.ToString(CultureInfo.InvariantCulture);
-
     public static void Register(GameEngine engine)
     {
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < Builders.Length; i++)
         {
-            engine.Resources.RegisterTemplate(TemplatePath(i + 1), Builders[i]);
-            engine.Resources.RegisterAsset(LightMapPath(i + 1), LightMaps[i]);
+            engine.Resources.RegisterTemplate(EnvironmentNames.TemplatePath(i + 1), Builders[i]);
+            engine.Resources.RegisterAsset(EnvironmentNames.LightMapPath(i + 1), LightMaps[i]);
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
 using Hopvale.Names;
@@ -15,6 +17,14 @@ public static class ContractFill
 {
     private const int GridColumns = 3;
 
+    private static readonly ConditionalWeakTable<GameEngine, List<string>> Made = [];
+
+    /// <summary>
+    /// The contract objects that no builder made in this engine, only <see cref="Place"/>: a path the screens name but
+    /// nothing lays out (a renamed constant, say), which no player could use.
+    /// </summary>
+    public static IReadOnlyList<string> MadeOnlyHere(GameEngine engine) => Made.TryGetValue(engine, out var made) ? made : [];
+
     /// <summary>Adds every missing object of the contract, and every missing component of the existing ones.</summary>
     public static void Place(PanelBuilder ui, UiContract contract)
     {
@@ -24,6 +34,10 @@ public static class ContractFill
             string relative = ui.Relative(entry.Path);
             bool existed = ui.Root.Transform.Find(relative) is not null;
             var go = ui.Node(relative);
+            if (!existed)
+            {
+                Made.GetOrCreateValue(ui.Root.Engine).Add(entry.Path);
+            }
             if (!existed && !relative.Contains('/'))
             {
                 go.Transform.LocalPosition = new Vector3(-140 + slot % GridColumns * 140, 260 - slot / GridColumns * 80, 0);

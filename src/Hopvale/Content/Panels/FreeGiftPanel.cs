@@ -4,7 +4,7 @@ using Hopvale.Names;
 
 namespace Hopvale.Content;
 
-/// <summary>The hourly gift: a gift of 100 gold, and either the time until it is ready or the collect button.</summary>
+/// <summary>The hourly gift: a gift of 100 gold, either the time until it is ready or the collect button, and a way to the shop.</summary>
 public static class FreeGiftPanel
 {
     public static GameObject Build(Transform anchor)
@@ -12,7 +12,7 @@ public static class FreeGiftPanel
         var ui = PanelBuilder.Begin(anchor, PanelNames.FreeGift, UiTree.DialogDepth + 10);
         ui.Dim();
         ui.CoinCounter(CoinCounterUi.FreeGift);
-        ui.Face("free_bg", new Vector2(400, 420), new Vector2(0, -10));
+        ui.Face("free_bg", new Vector2(400, 480), new Vector2(0, -40));
         ui.Sprite("free_banner", UiTheme.TitleSprite, new Vector2(280, 64), new Vector2(0, 200), UiTheme.WidgetDepth);
         ui.Label("free_title", "Hourly gift", UiTheme.Heading with { Color = UiTheme.White }, new Vector2(0, 200), new Vector2(260, 50));
         ui.Button(FreeGiftUi.Back, "btn_close", UiTheme.SmallButton * 0.8f, new Vector2(176, 186));
@@ -25,6 +25,7 @@ public static class FreeGiftPanel
         ui.Label(FreeGiftUi.TimeGroup + "/caption", "Next gift in", UiTheme.Body, new Vector2(0, 24), new Vector2(300, 32));
         ui.Label(FreeGiftUi.Time, "60:00", UiTheme.Heading, new Vector2(0, -16), new Vector2(200, 44));
         ui.Button(FreeGiftUi.Collect, "btn_green", UiTheme.WideButton, new Vector2(0, -110), "Collect", SpriteIcon.Coin);
+        ui.Button(FreeGiftUi.Add, "btn_blue", new Vector2(200, 56), new Vector2(0, -225), "More gold", SpriteIcon.Cart);
         return ui.Finish(FreeGiftUi.Contract);
     }
 }

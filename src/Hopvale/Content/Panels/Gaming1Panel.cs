@@ -116,6 +116,14 @@ public static class Gaming1Panel
         bg.GameObject.AddComponent<PanoClick>();
         // The full width in any window, so a landscape window's sides are dimmed with the rest.
         PanelBuilder.Stretch(bg.GameObject, UIStretch.Style.Both, new Vector2(1.05f, GameUIManger.GoalTipHeight), runOnlyOnce: false);
+        // Under a bonus stage's half-height tip the lower half stays in view through a lighter grey that also takes the tap.
+        var gray = ui.Sprite(GameUi.TipGray, GameUi.GrayButton, new Vector2(640, 400), default, TipDepth - 1, UIPivot.Bottom);
+        gray.SpriteType = UISprite.Type.Simple;
+        gray.Alpha = 0.5f;
+        gray.HasHitArea = true;
+        gray.GameObject.AddComponent<PanoClick>();
+        PanelBuilder.Anchor(gray.GameObject, UIAnchor.Side.Bottom);
+        PanelBuilder.Stretch(gray.GameObject, UIStretch.Style.Both, new Vector2(1.05f, 1f - GameUIManger.BonusTipHeight), runOnlyOnce: false);
         ui.Sprite(GameUi.Tips + "/tip_banner", UiTheme.TitleSprite, new Vector2(300, 70), new Vector2(0, -150), TipDepth + 1);
         ui.Label(GameUi.TipLevel, "LEVEL - 1", UiTheme.Heading with { Color = UiTheme.White }, new Vector2(0, -150), new Vector2(280, 50), depth: TipDepth + 3);
         ui.Label(GameUi.TipTitle, "Collect all the gold you can!", UiTheme.Body, new Vector2(0, -220), new Vector2(400, 40), depth: TipDepth + 3);

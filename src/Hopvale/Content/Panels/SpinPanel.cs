@@ -47,7 +47,8 @@ public static class SpinPanel
         {
             Prize(ui, i);
         }
-        ui.Sprite(SpinUi.Machine + "/spin_hub", "btn_spin", new Vector2(74, 74), depth: UiTheme.WidgetDepth + 5);
+        // The hub does not turn with the wheel: a tap on it spins as the button below does.
+        ui.Button(SpinUi.Hub, "btn_spin", new Vector2(84, 84), depth: UiTheme.WidgetDepth + 5);
         ui.Sprite(SpinUi.Machine + "/spin_pointer", "spin_pointer", new Vector2(44, 56), new Vector2(0, 176), UiTheme.WidgetDepth + 6);
 
         ui.Group(SpinUi.Countdown, new Vector2(0, -150));

@@ -7,7 +7,7 @@ namespace Hopvale.Content;
 
 /// <summary>
 /// The scene part: three cards on a carousel, the middle one in view, each with the scene's picture, name and
-/// description and its in-use mark or select button. A scene not owned wears a lock: the picture darkened under a
+/// description, a way to the spin wheel and its in-use mark or select button. A scene not owned wears a lock: the picture darkened under a
 /// padlock, and in the button's place a plate with the stars it asks for, which also keeps the button from a tap.
 /// </summary>
 public static partial class SwitchPanel
@@ -48,6 +48,8 @@ public static partial class SwitchPanel
         ui.Label(root + "/scene_trampoline1_record_txt", "", UiTheme.Heading, new Vector2(0, -35), new Vector2(380, 46));
         ui.Label(root + "/scene_infotxt/scene_trampoline1_describe", "", UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(0, -85), new Vector2(380, 34));
 
+        // Between the words and the select button, the way to the wheel where tricks and beds are won.
+        ui.Button(root + "/" + SwitchUi.SceneSpinButton, "btn_purple", new Vector2(230, 58), new Vector2(0, -172), "Lucky Wheel", SpriteIcon.Wheel);
         ui.Group(root + "/scene_info3", new Vector2(0, SceneButtonsY));
         ui.Sprite(root + "/scene_info3/bg", "btn_gray", new Vector2(200, 60));
         ui.Label(root + "/scene_info3/label", "IN USE", UiTheme.ButtonText, size: new Vector2(190, 44));

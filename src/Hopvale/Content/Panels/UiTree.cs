@@ -12,7 +12,7 @@ namespace Hopvale.Content;
 /// <summary>
 /// Builds the main scene's UI: "UI Root" with its camera and the "Anchor" under which every screen's panel hangs,
 /// and the buttons' event hub with the handler that passes clicks to the screen hub. Draw layers, bottom to top:
-/// full-screen panels, dialogs, the tutorial overlay, the loading screen, the fade.
+/// full-screen panels, dialogs, the tutorial overlay, the slide-in tips, the loading screen, the fade.
 /// </summary>
 public static class UiTree
 {
@@ -48,6 +48,8 @@ public static class UiTree
         Whole(TrampolineNeedPanel.Build),
         Whole(ExperiencePanle.Build),
         Whole(FreeGiftPanel.Build),
+        Whole(ExpTipPanel.Build),
+        Whole(TipPanel.Build),
         Whole(TutorialPanel.Build),
         Whole(ScenechangePanel.Build),
     ];

@@ -18,15 +18,17 @@ public static class CharacterScene
         // The ragdoll's parts pass through one another: jointed neighbours would otherwise fight their springs.
         engine.Physics.IgnoreLayerCollision(PhysicsLayers.Character, PhysicsLayers.Character);
         // The screen hub answers the character's two questions; it is in the scene by the time anyone presses.
-        PlayerScreenLinks.CheckHit = () => AllUIManger.Instance.CheckHit();
-        PlayerScreenLinks.IsInTutorial = () => AllUIManger.Instance.IsInTutorial;
+        var links = GameLinks.Of(engine);
+        var screens = links.Screens;
+        screens.CheckHit = () => AllUIManger.Instance.CheckHit();
+        screens.IsInTutorial = () => AllUIManger.Instance.IsInTutorial;
         // The pop-ups and the hint belong to the game screen's HUD and the UI effects.
-        PlayerScreenLinks.ShowOrHideFlips = (isShow, point, flip) => Hud()?.showOrHideFlips(isShow, point, flip);
-        PlayerScreenLinks.ShowOrHideHit = isShow => Hud()?.showOrHideHit(isShow);
-        PlayerScreenLinks.ShowPressLonger = () => UIActionManger.Instance.showPressLonger();
-        PlayerScreenLinks.PlayPositionTween = go => TweenReplay.Replay<TweenPosition>(go);
-        PlayerScreenLinks.IsPositionTweenPlaying = go => go.GetComponent<TweenPosition>() is { Enabled: true };
-        GameModeBase.FindHud = Hud;
+        screens.ShowOrHideFlips = (isShow, point, flip) => Hud()?.showOrHideFlips(isShow, point, flip);
+        screens.ShowOrHideHit = isShow => Hud()?.showOrHideHit(isShow);
+        screens.ShowPressLonger = () => UIActionManger.Instance.showPressLonger();
+        screens.PlayPositionTween = go => TweenReplay.Replay<TweenPosition>(go);
+        screens.IsPositionTweenPlaying = go => go.GetComponent<TweenPosition>() is { Enabled: true };
+        links.FindHud = Hud;
         var holder = new GameObject(ObjectName, false);
         var controller = holder.AddComponent<PlayerController>();
         holder.AddComponent<PlayerExpTip>();

@@ -1,17 +1,16 @@
 using Hopvale.Engine;
 using Hopvale.Engine.Scenes;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
 /// <summary>The scenes of the game by build index.</summary>
 public static class GameScenes
 {
-    public const string MainSceneName = "scene";
-
     public static void Register(GameEngine engine)
     {
-        engine.RegisterScene(new SceneDefinition("splash", 0, SplashScene.Build));
-        engine.RegisterScene(new SceneDefinition("loading", 1, LoadingScene.Build));
-        engine.RegisterScene(new SceneDefinition(MainSceneName, 2, MainScene.Build));
+        engine.RegisterScene(new SceneDefinition(SceneNames.Splash, SceneNames.SplashIndex, SplashScene.Build));
+        engine.RegisterScene(new SceneDefinition(SceneNames.Loading, SceneNames.LoadingIndex, LoadingScene.Build));
+        engine.RegisterScene(new SceneDefinition(SceneNames.Main, SceneNames.MainIndex, MainScene.Build));
     }
 }

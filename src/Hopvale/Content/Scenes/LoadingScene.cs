@@ -5,6 +5,7 @@ using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
+using Hopvale.Names;
 
 namespace Hopvale.Content;
 
@@ -59,11 +60,12 @@ public static class LoadingScene
 
         var anchor = UiTree.BuildRoot();
         LoadingPanel.Build(anchor, backdrop: false);
-        _ = new GameObject("_Loading").AddComponent<Loading>();
+        // The main scene's screens are built one a frame while the bar runs: the switch then only moves them in.
+        new GameObject("_Loading").AddComponent<Loading>().buildAhead = () => UiTree.BuildAhead();
     }
 
     private static GameObject? BuildEnvironment(GameEngine engine, Transform? parent) =>
-        engine.Resources.Instantiate(EnvironmentTemplates.TemplatePath(1), parent);
+        engine.Resources.Instantiate(EnvironmentNames.TemplatePath(1), parent);
 
     private static GameObject BuildTrampoline(Transform? parent) => TrampolineModels.Build(TrampolineModels.Shapes[0], parent);
 }

@@ -1,6 +1,7 @@
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Foundation;
+using Hopvale.Persistence;
 
 namespace Hopvale.Content;
 
@@ -17,6 +18,7 @@ public static class SoundScene
     {
         var holder = new GameObject("_SoundManager", false, parent);
         var manager = holder.AddComponent<SoundManager>();
+        manager.ReadSetting = name => DataManger.Instance.getInt(name);
         foreach (string name in SoundSynthesizer.EffectNames)
         {
             manager.SoundSources.Add(Source(holder, name, 1f));

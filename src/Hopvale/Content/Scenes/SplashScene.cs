@@ -25,7 +25,9 @@ public static class SplashScene
         UiBuild.Sprite(logo.Transform, "logo_icon", "logo_jumper", 240, 240, new Vector2(0, 40), 2);
 
         var fit = new GameObject("_SplashLogo", false);
-        fit.AddComponent<FitSplashLogo>().logo = logo.Transform;
+        var fitLogo = fit.AddComponent<FitSplashLogo>();
+        fitLogo.logo = logo.Transform;
+        fitLogo.buildAhead = () => LoadingScene.BuildAhead(engine);
         fit.SetActive(true);
     }
 }

@@ -15,8 +15,7 @@ namespace Hopvale.Content;
 /// </summary>
 public static class PickerModels
 {
-    /// <summary>The yaw at which a picker's model faces the player, and to which a turned model swings back.</summary>
-    public const float RestYaw = 180f;
+    private const float RestYaw = RoleModelRotation.RestYaw;
 
     /// <summary>A quarter turn brings the template's front to the camera at rest; a little more shows it in depth.</summary>
     private const float CharacterFacing = -90f + 28f;

@@ -4,8 +4,9 @@ namespace qZ.Cs.Expressions;
 
 /// <summary>
 /// The tokenizer and two-stack reduction that both kinds of condition share; they differ only in what an operand
-/// and an operator build. Blanks separate tokens. A malformed text is an error, never a quietly different
-/// expression, and the work is bounded: at most <see cref="MaxLength"/> characters and <see cref="MaxDepth"/>
+/// and an operator build. Blanks are taken out before the text is read, so "a &gt; = 1" reads as "a&gt;=1"; only
+/// a blank that would join two operands into one ("1 2") is refused. A malformed text is an error, never a quietly
+/// different expression, and the work is bounded: at most <see cref="MaxLength"/> characters and <see cref="MaxDepth"/>
 /// nested brackets, which also bounds how deep the built tree can get.
 /// </summary>
 public abstract class AbsInfixExpression<TOperand> where TOperand : class
@@ -43,6 +44,7 @@ public abstract class AbsInfixExpression<TOperand> where TOperand : class
             throw new ArgumentException(
                 string.Create(CultureInfo.InvariantCulture, $"Expression of {text.Length} characters is longer than {MaxLength}"), "expression");
         }
+        text = WithoutBlanks(text);
         int depth = 0;
         bool afterValue = false;
         int at = 0;
@@ -62,10 +64,6 @@ public abstract class AbsInfixExpression<TOperand> where TOperand : class
                     && OperationOf(operatorStack.Peek()).Precedence >= operation.Precedence);
                 operatorStack.Push(opText);
                 afterValue = false;
-            }
-            else if (c == ' ')
-            {
-                at++;
             }
             else if (c == ')')
             {
@@ -107,6 +105,40 @@ public abstract class AbsInfixExpression<TOperand> where TOperand : class
         }
         return expressionStack.Peek();
     }
+
+    /// <summary>
+    /// The text without its blanks (U+0020). Blanks between the characters of two operands are refused: taking
+    /// them out would quietly read "1 2" as the one number 12.
+    /// </summary>
+    private static string WithoutBlanks(string text)
+    {
+        if (!text.Contains(' ', StringComparison.Ordinal))
+        {
+            return text;
+        }
+        var kept = new System.Text.StringBuilder(text.Length);
+        for (int at = 0; at < text.Length; at++)
+        {
+            if (text[at] != ' ')
+            {
+                kept.Append(text[at]);
+                continue;
+            }
+            int next = at;
+            while (next < text.Length && text[next] == ' ')
+            {
+                next++;
+            }
+            if (kept.Length > 0 && next < text.Length && IsOperandBody(kept[^1]) && IsOperandBody(text[next]))
+            {
+                throw new InvalidOperationException($"2 operands left without an operator between them in {text}");
+            }
+            at = next - 1;
+        }
+        return kept.ToString();
+    }
+
+    private static bool IsOperandBody(char c) => char.IsLetterOrDigit(c) || c is '"' or '.' or '[' or ']' or '_';
 
     /// <summary>Applies the top operator while the condition holds.</summary>
     public void EvaluateWhile(Func<bool> condition)

@@ -78,18 +78,8 @@ public sealed class CoroutinePseudoRuntime
     };
 
     /// <summary>
-    /// One step; true when the routine yielded again. A nested routine it yields takes its first step at once
-    /// (and the outer goes on at once when that one ends straight away), as the engine's own scheduler does.
+    /// One step; true when the routine yielded again. A nested routine it yields waits for the next pass for its
+    /// own first step, like any other value it yields.
     /// </summary>
-    private static bool Step(IEnumerator routine)
-    {
-        while (routine.MoveNext())
-        {
-            if (routine.Current is not IEnumerator nested || Step(nested))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private static bool Step(IEnumerator routine) => routine.MoveNext();
 }

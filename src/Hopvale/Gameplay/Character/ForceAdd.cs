@@ -9,12 +9,9 @@ public sealed class ForceAdd : Behaviour
 {
     public int force = 10;
 
-    /// <summary>True in the frame the space key went down; the window connects it, nothing presses it otherwise.</summary>
-    public static Func<bool> SpaceKeyDown { get; set; } = () => false;
-
     protected override void OnUpdate()
     {
-        if (!SpaceKeyDown())
+        if (!GameLinks.Of(Engine).SpaceKeyDown())
         {
             return;
         }

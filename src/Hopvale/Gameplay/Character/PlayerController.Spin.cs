@@ -191,7 +191,7 @@ public sealed partial class PlayerController
     internal void calculateTurns()
     {
         var director = GameManger.Instance;
-        if (PlayerScreenLinks.IsInTutorial() || !director.IsPlaying)
+        if (Links.Screens.IsInTutorial() || !director.IsPlaying)
         {
             return;
         }
@@ -206,7 +206,7 @@ public sealed partial class PlayerController
             int points = PointsOf(flips, isAnimationHadPressed, currentTrickInfo, director.SCROE_FOR_EVERY_TURN, director.SCROE_FOR_NORMAL);
             turns += flips;
             score += points;
-            PlayerAchievementLinks.AddValue(PlayerAchievementLinks.Hopvale, 1);
+            Links.Achievements.AddValue(PlayerAchievementLinks.Hopvale, 1);
             showOrHideFlips(true, points, flips);
         }
         lastAngle = getPlayerAngle();
@@ -214,9 +214,9 @@ public sealed partial class PlayerController
         isAnimationHadPressed = false;
     }
 
-    internal void showOrHideFlips(bool isShow, int point, float flip) => PlayerScreenLinks.ShowOrHideFlips(isShow, point, flip);
+    internal void showOrHideFlips(bool isShow, int point, float flip) => Links.Screens.ShowOrHideFlips(isShow, point, flip);
 
-    internal void showOrHideHit(bool isShow) => PlayerScreenLinks.ShowOrHideHit(isShow);
+    internal void showOrHideHit(bool isShow) => Links.Screens.ShowOrHideHit(isShow);
 
     /// <summary>The touch handling of a frame: a press starts a spin, a release lets it slow down.</summary>
     protected override void OnUpdate()
@@ -226,7 +226,7 @@ public sealed partial class PlayerController
             return;
         }
         var input = Engine.Input;
-        if (input.PointerPressed && !isInTrampoline && !PlayerScreenLinks.CheckHit())
+        if (input.PointerPressed && !isInTrampoline && !Links.Screens.CheckHit())
         {
             StartRotate();
             var pose = ANIMATION_NAME.crimp;
@@ -253,11 +253,11 @@ public sealed partial class PlayerController
             if (TrickComplete)
             {
                 trick_count += 1;
-                PlayerAchievementLinks.AddValueImmediately(PlayerAchievementLinks.Clown, 1);
+                Links.Achievements.AddValueImmediately(PlayerAchievementLinks.Clown, 1);
             }
             else if (++trickNotCompleteCount >= 3)
             {
-                PlayerScreenLinks.ShowPressLonger();
+                Links.Screens.ShowPressLonger();
                 trickNotCompleteCount = 0;
             }
         }

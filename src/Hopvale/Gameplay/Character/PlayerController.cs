@@ -67,6 +67,8 @@ public sealed partial class PlayerController : Behaviour
 
     internal PoseTable? boneAngleData;
 
+    private GameLinks? links;
+
     /// <summary>The pose names; each member's name is its key in the pose table.</summary>
     public enum ANIMATION_NAME
     {
@@ -107,6 +109,9 @@ public sealed partial class PlayerController : Behaviour
     public Vector3 Centre { get; private set; }
 
     /// <summary>Loads the character the player has chosen (setting <c>currentCharacter</c>).</summary>
+    /// <summary>This engine's links to the screens and the achievement counters.</summary>
+    internal GameLinks Links => links ??= GameLinks.Of(Engine);
+
     public void loadCurrentPlayer() => loadPlayer(DataManger.Instance.getInt(DataManger.DataType.currentCharacter));
 
     /// <summary>
@@ -189,7 +194,7 @@ public sealed partial class PlayerController : Behaviour
             if (row.Level == GameParameter.PLAYER_MAX_LEVEL)
             {
                 row.Exp = row.Needed;
-                PlayerAchievementLinks.AddValueImmediately(PlayerAchievementLinks.LevelMax, 1);
+                Links.Achievements.AddValueImmediately(PlayerAchievementLinks.LevelMax, 1);
             }
             else
             {

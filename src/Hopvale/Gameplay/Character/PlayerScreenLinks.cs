@@ -4,34 +4,35 @@ namespace Hopvale.Gameplay;
 
 /// <summary>
 /// What the character asks of the screens: whether the pointer is over a widget, whether a tutorial step holds the
-/// round, and the HUD's pop-ups and hints. The screen hub fills these in when it starts; until then the character
-/// plays as if there were no widgets and no tutorial, and the pop-ups show nothing.
+/// round, and the HUD's pop-ups and hints; one set per engine, in its <see cref="GameLinks"/>. The character's scene
+/// links them to the screens; until then, and after <see cref="Reset"/>, the character plays as if there were no
+/// widgets and no tutorial, and the pop-ups show nothing.
 /// </summary>
-public static class PlayerScreenLinks
+public sealed class PlayerScreenLinks
 {
     /// <summary>True when a ray of the UI camera from the pointer hits a widget (the hub's <c>CheckHit</c>).</summary>
-    public static Func<bool> CheckHit { get; set; } = () => false;
+    public Func<bool> CheckHit { get; set; } = () => false;
 
     /// <summary>True while an in-game tutorial step holds the round (the hub's <c>IsInTutorial</c>).</summary>
-    public static Func<bool> IsInTutorial { get; set; } = () => false;
+    public Func<bool> IsInTutorial { get; set; } = () => false;
 
     /// <summary>The HUD's flips pop-up: shown or hidden, with the points and flips of the counted spin.</summary>
-    public static Action<bool, int, float> ShowOrHideFlips { get; set; } = (_, _, _) => { };
+    public Action<bool, int, float> ShowOrHideFlips { get; set; } = (_, _, _) => { };
 
     /// <summary>The HUD's hit pop-up.</summary>
-    public static Action<bool> ShowOrHideHit { get; set; } = _ => { };
+    public Action<bool> ShowOrHideHit { get; set; } = _ => { };
 
     /// <summary>The hint to hold trick buttons longer (<c>UIActionManger.showPressLonger</c>).</summary>
-    public static Action ShowPressLonger { get; set; } = () => { };
+    public Action ShowPressLonger { get; set; } = () => { };
 
     /// <summary>Rewinds a widget's position tween to its start and enables it; nothing without a tween toolkit.</summary>
-    public static Action<GameObject> PlayPositionTween { get; set; } = _ => { };
+    public Action<GameObject> PlayPositionTween { get; set; } = _ => { };
 
     /// <summary>Whether a widget's position tween is enabled (playing).</summary>
-    public static Func<GameObject, bool> IsPositionTweenPlaying { get; set; } = _ => false;
+    public Func<GameObject, bool> IsPositionTweenPlaying { get; set; } = _ => false;
 
-    /// <summary>Puts every link back to its stand-alone default (a new run, or a test).</summary>
-    public static void Reset()
+    /// <summary>Puts every link back to its stand-alone default (a world without screens).</summary>
+    public void Reset()
     {
         CheckHit = () => false;
         IsInTutorial = () => false;

@@ -55,9 +55,6 @@ public sealed class GameClock : Behaviour
     /// <summary>Reset by each time message after the first; its watchdog is never started.</summary>
     public double networkCheckTime = 10;
 
-    /// <summary>Refreshes the daily reward screen if it is the current state (called on a new day); none until the screens exist.</summary>
-    internal static Action? RefreshDailyIfCurrent { get; set; }
-
     /// <summary>The running clock of the current engine, or none before its object started.</summary>
     public static GameClock? Instance =>
         _instance.Exists() && GameEngine.HasCurrent && _instance.Engine == GameEngine.Current ? _instance : null;
@@ -98,7 +95,7 @@ public sealed class GameClock : Behaviour
             }
             Data.setInt(DataType.dailyDay, day);
             Data.setInt(DataType.dailyIsReceived, 0);
-            RefreshDailyIfCurrent?.Invoke();
+            GameLinks.Of(Engine).RefreshDailyIfCurrent?.Invoke();
         }
         startRewardLevelClock();
         var director = GameManger.Instance;

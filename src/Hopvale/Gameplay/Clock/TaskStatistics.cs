@@ -1,7 +1,10 @@
 using System.Globalization;
 using Hopvale.Engine;
+using Hopvale.Engine.UI;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Platform;
+using Hopvale.UI;
 using qZ.Enjin;
 using qZ.Excel;
 
@@ -36,7 +39,7 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
     // Made with the component rather than when it starts, so a count made before the first frame is kept.
     private readonly Dictionary<ITEM, Achievement> immediateItem = [];
     private readonly Dictionary<ITEM, Achievement> deferItem = [];
-    private readonly TipUI tipUI = new();
+    private TipUI? tipUI;
     private readonly List<string> messages = [];
     private readonly float delay = 1f;
     private float time = 1f;
@@ -91,9 +94,13 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
         }
     }
 
-    /// <summary>The deferred counts are also written when the program goes to the background or closes, so no counted flip is lost.</summary>
+    /// <summary>
+    /// Finds the toast's card, which the UI has built by now. The deferred counts are also written when the program
+    /// goes to the background or closes, so no counted flip is lost.
+    /// </summary>
     protected override void OnStart()
     {
+        tipUI = new TipUI(Engine);
         if (EnjinHandler.Instance is { } host)
         {
             host.onHandle += SaveWhenLeaving;
@@ -110,7 +117,7 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
         if (time < 0)
         {
             time = delay;
-            if (!tipUI.isInAction)
+            if (tipUI is { isInAction: false })
             {
                 tipUI.ShowTip(messages[0]);
                 messages.RemoveAt(0);
@@ -177,7 +184,8 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
     private void Announce(Achievement row, int phase)
     {
         string text = row.AchTit.ToUpperInvariant() + " " + phase.ToString(CultureInfo.InvariantCulture);
-        if (tipUI.isInAction)
+        // Before the component starts (no toast yet) the text waits in the queue like one behind a playing toast.
+        if (tipUI is null || tipUI.isInAction)
         {
             messages.Add(text);
         }
@@ -188,30 +196,26 @@ public sealed class TaskStatistics : SingletonScript<TaskStatistics>
     }
 
     /// <summary>
-    /// The achievement toast. Until the UI's tip panel is in the scene it plays on the engine's toast board
-    /// for <see cref="Duration"/> seconds of real time, the length of the panel's one-shot slide.
+    /// The achievement toast: the card "tippanel/tip_item", whose one-shot position tween slides it in and out, and its
+    /// label. It is showing while the tween is enabled; without the card (a world with no UI) nothing shows.
     /// </summary>
     public sealed class TipUI
     {
-        /// <summary>Seconds one toast plays.</summary>
-        public const float Duration = 1.5f;
+        public readonly TweenPosition? action;
+        public readonly UILabel? title;
 
-        private float until = float.NegativeInfinity;
+        public TipUI(GameEngine engine)
+        {
+            action = engine.FindPath(TipUi.AchievementItem)?.GetComponent<TweenPosition>();
+            title = engine.FindPath(TipUi.AchievementTitle)?.GetComponent<UILabel>();
+        }
 
-        /// <summary>The text shown last.</summary>
-        public string title { get; private set; } = "";
-
-        /// <summary>True while a toast is still playing.</summary>
-        public bool isInAction => Now() < until;
+        public bool isInAction => action is { Enabled: true };
 
         public void ShowTip(string t)
         {
-            title = t;
-            float now = Now();
-            until = now + Duration;
-            GameEngine.Current.Toasts.Show(t, now, Duration);
+            title?.Text = t;
+            TweenReplay.Replay(action);
         }
-
-        private static float Now() => GameEngine.Current.Time.RealtimeSinceStartup;
     }
 }

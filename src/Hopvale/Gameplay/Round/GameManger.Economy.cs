@@ -28,12 +28,6 @@ public sealed partial class GameManger
     /// <summary>Adverts skipped while the advert clock forbids them, counting down to the one that is shown anyway.</summary>
     public int ADCount = 3;
 
-    /// <summary>Opens a screen state by key: the screen machine's <c>Next</c> (tests watch it here).</summary>
-    internal static Action<string> OpenState { get; set; } = key => WexoGameUIManager.Instance.Next(key);
-
-    /// <summary>Refreshes a label group by name: the screen hub's <c>refresh</c> (tests watch it here).</summary>
-    internal static Action<string> RefreshLabels { get; set; } = group => AllUIManger.Instance.refresh(group);
-
     private static DataManger Data => DataManger.Instance;
 
     private static int MaxEnergy => GameParameter.MAX_ENERGY;
@@ -45,7 +39,7 @@ public sealed partial class GameManger
             return;
         }
         Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
-        RefreshLabels(AllUIManger.GOLD_COLONY);
+        GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Glod_Out(type.ToString());
     }
 
@@ -58,7 +52,7 @@ public sealed partial class GameManger
             return false;
         }
         Data.setInt(DataManger.DataType.gold, gold - count);
-        RefreshLabels(AllUIManger.GOLD_COLONY);
+        GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
         return true;
     }
@@ -108,7 +102,7 @@ public sealed partial class GameManger
             Data.setInt(DataManger.DataType.energy, energy - count);
             return true;
         }
-        OpenState(CheckEnergyBuyTime() ? WexoGameUIManager.STATE_ENERGYBUY : WexoGameUIManager.STATE_ENERGY);
+        GameLinks.Of(Engine).OpenState(CheckEnergyBuyTime() ? WexoGameUIManager.STATE_ENERGYBUY : WexoGameUIManager.STATE_ENERGY);
         return false;
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
-using Hopvale.Screens;
 using qZ.Excel;
 using static Hopvale.Persistence.DataManger;
 
@@ -62,15 +61,6 @@ public abstract class GameModeBase : Behaviour, IGameModel
         tra = 8,
         nothing = 10,
     }
-
-    /// <summary>Finds the in-game HUD (the game state's screen manager); none until the screens are in the scene.</summary>
-    internal static Func<IGameHud?>? FindHud { get; set; }
-
-    /// <summary>Whether the screen hub shows a game tutorial, which holds the round (tests set it here).</summary>
-    internal static Func<bool> IsInTutorial { get; set; } = () => AllUIManger.Instance.IsInTutorial;
-
-    /// <summary>Tells the round director that the goal was reached: its <c>Succeed</c> (tests watch it here).</summary>
-    internal static Action Succeed { get; set; } = () => GameManger.Instance.Succeed();
 
     public abstract void Init();
 
@@ -142,13 +132,18 @@ public abstract class GameModeBase : Behaviour, IGameModel
 
     public int GetGold() => realgold;
 
-    protected IGameHud? Hud => gameUIManger ??= FindHud?.Invoke();
+    protected IGameHud? Hud => gameUIManger ??= Links.FindHud?.Invoke();
 
     /// <summary>The character's round counters; zeros while no character is in the scene.</summary>
     protected static (float turns, float score, float jump, float trick_count) Character =>
         PlayerController.instance is { } p ? (p.turns, p.score, p.jump, p.trick_count) : default;
 
-    protected static bool InTutorial => IsInTutorial();
+    protected bool InTutorial => Links.IsInTutorial();
+
+    /// <summary>Tells the round director that the goal was reached.</summary>
+    protected void Succeed() => Links.Succeed();
+
+    protected GameLinks Links => GameLinks.Of(Engine);
 
     /// <summary>Reads the side tasks from the stage row and arms the counters they need.</summary>
     protected void SetUpTasks()

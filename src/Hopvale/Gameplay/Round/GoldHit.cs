@@ -113,7 +113,7 @@ public sealed class GoldHit : Behaviour
     /// <summary>From where the coin is seen to the same screen point over the HUD, then on to the bonus gold icon.</summary>
     private void Fly(RewardMode mode)
     {
-        var hud = GameModeBase.FindHud?.Invoke();
+        var hud = GameLinks.Of(Engine).FindHud?.Invoke();
         var camera = Engine.Rendering.MainCamera;
         var ui = UICamera.Main;
         if (hud is null || camera is null || ui is null || Engine.FindPath(Names.UiPaths.Game) is not { } screen)

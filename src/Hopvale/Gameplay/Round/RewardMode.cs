@@ -63,9 +63,6 @@ public sealed class RewardMode : GameModeBase
     /// <summary>The stage's clock has run out or the character fell: touches no longer count.</summary>
     public bool isOver;
 
-    /// <summary>Ends the stage when the clock runs out: the director's <c>SpecialLevelEnd</c> (tests watch it here).</summary>
-    internal static Action SpecialLevelEnd { get; set; } = () => GameManger.Instance.SpecialLevelEnd();
-
     /// <summary>One shape of the resource: its parent's world position and its coins', in order.</summary>
     public sealed record Shape(Vector3 root, IReadOnlyList<Vector3> childs);
 
@@ -267,7 +264,7 @@ public sealed class RewardMode : GameModeBase
             if (timeLeft <= 0)
             {
                 isOver = true;
-                SpecialLevelEnd();
+                Links.SpecialLevelEnd();
                 yield break;
             }
             yield return null;

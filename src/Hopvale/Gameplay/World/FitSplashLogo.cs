@@ -1,7 +1,7 @@
 using System.Numerics;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Foundation;
+using Hopvale.Names;
 
 namespace Hopvale.Gameplay;
 
@@ -11,8 +11,6 @@ namespace Hopvale.Gameplay;
 /// </summary>
 public sealed class FitSplashLogo : Behaviour
 {
-    public const int LoadingSceneIndex = 1;
-
     /// <summary>The yard is built ahead only after the window's first, dearest frames.</summary>
     public const float BuildAheadAfter = 0.5f;
 
@@ -20,6 +18,9 @@ public sealed class FitSplashLogo : Behaviour
 
     /// <summary>The logo's transform (scene data).</summary>
     public Transform? logo;
+
+    /// <summary>Run once a frame from <see cref="BuildAheadAfter"/> on (scene data): the loading scene's yard is built ahead meanwhile.</summary>
+    public Action? buildAhead;
 
     /// <summary>The logo's uniform scale for a screen size: 800 / height, narrowed further below 256 pixels of width.</summary>
     public static float LogoScale(float screenWidth, float screenHeight)
@@ -39,7 +40,7 @@ public sealed class FitSplashLogo : Behaviour
             logo.LocalScale = new Vector3(LogoScale(Engine.ScreenWidth, Engine.ScreenHeight));
         }
         var engine = Engine;
-        Handler.Instance.HandleDelay(_ => engine.LoadScene(LoadingSceneIndex), 1.5f);
+        Handler.Instance.HandleDelay(_ => engine.LoadScene(SceneNames.LoadingIndex), 1.5f);
     }
 
     protected override void OnUpdate()
@@ -47,7 +48,7 @@ public sealed class FitSplashLogo : Behaviour
         _elapsed += Engine.Time.DeltaTime;
         if (_elapsed >= BuildAheadAfter)
         {
-            LoadingScene.BuildAhead(Engine);
+            buildAhead?.Invoke();
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Names;
 using Hopvale.UI;
@@ -9,9 +8,10 @@ namespace Hopvale.Gameplay;
 /// <summary>The loading scene: its bar runs for 2 s, then the main scene loads over the next frames.</summary>
 public sealed class Loading : Behaviour
 {
-    public const string MainSceneName = GameScenes.MainSceneName;
-
     private UIStretch? progress;
+
+    /// <summary>Run once a frame while the bar runs (scene data): the main scene's screens are built ahead meanwhile.</summary>
+    public Action? buildAhead;
 
     protected override void OnStart()
     {
@@ -32,10 +32,9 @@ public sealed class Loading : Behaviour
                 progress.relativeSize = progress.relativeSize with { X = Math.Clamp(0.89f * elapsed / GameParameter.LOADING_TIME, 0f, 1f) };
                 progress.Resize();
             }
-            // The main scene's screens are built one a frame while the bar runs: the switch then only moves them in.
-            UiTree.BuildAhead();
+            buildAhead?.Invoke();
             yield return null;
         }
-        Engine.LoadSceneAsync(MainSceneName);
+        Engine.LoadSceneAsync(SceneNames.Main);
     }
 }

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
+using Hopvale.UI;
 using Hopvale.Names;
 using qZ.Enjin;
 

@@ -43,7 +43,7 @@ public sealed partial class SceneLoader
 
     private IEnumerator StartUpBar()
     {
-        BeginJob();
+        var jobs = BeginJob();
         try
         {
             var screen = LoadingScreen();
@@ -61,13 +61,13 @@ public sealed partial class SceneLoader
         }
         finally
         {
-            EndJob();
+            EndJob(jobs);
         }
     }
 
     private IEnumerator TwoSecondBar(LoadEnd? loadEnd)
     {
-        BeginJob();
+        var jobs = BeginJob();
         try
         {
             var screen = LoadingScreen();
@@ -82,7 +82,7 @@ public sealed partial class SceneLoader
         }
         finally
         {
-            EndJob();
+            EndJob(jobs);
         }
     }
 }

@@ -1,7 +1,9 @@
 using System.Collections;
-using Hopvale.Content.Environments;
+using System.Runtime.CompilerServices;
+using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Routines;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using qZ.Enjin;
 
@@ -20,10 +22,11 @@ public sealed partial class SceneLoader : SingletonScript<SceneLoader>
     public static int OBSTACLE_SCENE = 4;
     public static int RISE_SCENE = 5;
 
-    private static int sLoadingJobs;
+    // Per engine: a second game in the process has loads of its own.
+    private static readonly ConditionalWeakTable<GameEngine, StrongBox<int>> LoadingJobs = [];
 
     /// <summary>Environment template paths in scene-number order (scene data).</summary>
-    public List<string> scenes { get; } = [.. EnvironmentTemplates.TemplatePaths];
+    public List<string> scenes { get; } = [.. EnvironmentNames.TemplatePaths];
 
     public GameObject? currentScene { get; private set; }
 
@@ -31,8 +34,8 @@ public sealed partial class SceneLoader : SingletonScript<SceneLoader>
 
     public delegate void LoadEnd();
 
-    /// <summary>A load runs: environment requests and the back key are ignored meanwhile.</summary>
-    public static bool IsInLoading => sLoadingJobs > 0;
+    /// <summary>A load runs in the current engine: environment requests and the back key are ignored meanwhile.</summary>
+    public static bool IsInLoading => GameEngine.HasCurrent && JobsOf(GameEngine.Current).Value > 0;
 
     /// <summary>Places environment number <paramref name="sceneCode"/> + 1 about half a second from now.</summary>
     public void LoadScene(int sceneCode)
@@ -50,14 +53,11 @@ public sealed partial class SceneLoader : SingletonScript<SceneLoader>
         StartRoutine(PlaceEnvironment(sceneCode));
     }
 
-    /// <summary>Forgets loading jobs of an earlier run (a new engine starts with none running).</summary>
-    internal static void ResetLoadingJobs() => sLoadingJobs = 0;
-
     protected override void OnStart() => LoadScene(DataManger.Instance.getInt(DataManger.DataType.currentScene) - 1);
 
     private IEnumerator PlaceEnvironment(int sceneCode)
     {
-        BeginJob();
+        var jobs = BeginJob();
         try
         {
             yield return null;
@@ -65,7 +65,7 @@ public sealed partial class SceneLoader : SingletonScript<SceneLoader>
             currentScene = Engine.Resources.Instantiate(scenes[sceneCode]);
             currentScene?.SetActive(true);
             int number = sceneCode + 1;
-            string lightMap = EnvironmentTemplates.LightMapPath(number);
+            string lightMap = EnvironmentNames.LightMapPath(number);
             if (Engine.Resources.Load<EnvironmentLightMap>(lightMap) is { } map)
             {
                 Engine.Rendering.SetLightMap(lightMap, map.Tint);
@@ -74,12 +74,20 @@ public sealed partial class SceneLoader : SingletonScript<SceneLoader>
         }
         finally
         {
-            EndJob();
+            EndJob(jobs);
         }
     }
 
     // Every job ends in a finally block, which also runs when its routine is stopped or its object destroyed.
-    private static void BeginJob() => sLoadingJobs++;
+    // The count is the engine's the job began in.
+    private StrongBox<int> BeginJob()
+    {
+        var jobs = JobsOf(Engine);
+        jobs.Value++;
+        return jobs;
+    }
 
-    private static void EndJob() => sLoadingJobs = Math.Max(0, sLoadingJobs - 1);
+    private static void EndJob(StrongBox<int> jobs) => jobs.Value = Math.Max(0, jobs.Value - 1);
+
+    private static StrongBox<int> JobsOf(GameEngine engine) => LoadingJobs.GetValue(engine, _ => new StrongBox<int>());
 }

@@ -93,11 +93,13 @@ public abstract class SqliteOrmModel : IOrm
     public virtual bool Insert<T>(T row)
         where T : notnull
     {
+        // The list is read before the write: read after it, it would already hold the new row as a copy of its own.
+        var list = CachedList(row);
         if (!Orm.Insert(row))
         {
             return false;
         }
-        CachedList(row).Add(row);
+        list.Add(row);
         return true;
     }
 

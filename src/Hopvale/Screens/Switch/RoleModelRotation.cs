@@ -13,6 +13,9 @@ namespace Hopvale.Screens;
 /// </summary>
 public sealed class RoleModelRotation : Behaviour
 {
+    /// <summary>The yaw at which a picker's model faces the player, and to which a turned model swings back.</summary>
+    public const float RestYaw = 180f;
+
     private const float WaitBeforeBack = 0.5f;
 
     public bool isInRotation;
@@ -60,5 +63,5 @@ public sealed class RoleModelRotation : Behaviour
         isInRotation = false;
     }
 
-    private const float PickerYaw = Content.PickerModels.RestYaw;
+    private const float PickerYaw = RestYaw;
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Names;
 using Hopvale.Persistence;

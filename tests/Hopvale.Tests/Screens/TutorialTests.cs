@@ -1,0 +1,163 @@
+using Hopvale.Gameplay;
+using Hopvale.Names;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+using Hopvale.Tests.Support;
+using static Hopvale.Screens.TutorialManger;
+
+namespace Hopvale.Tests.Screens;
+
+/// <summary>The tutorial overlay and the hub's timed game tutorials, on the real scene.</summary>
+public sealed class TutorialTests
+{
+    [Fact]
+    public void Overlay_AtTheEndOfTheStartUpBar_IsSetUpAndHidden()
+    {
+        using var screens = new ScreenDriver();
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.False(isShowTutorial);
+        Assert.NotNull(AllUIManger.Instance.tutorialManger!.tutoiralRoot);
+    }
+
+    [Fact]
+    public void ShowTutorial_PastTheLastStep_ChangesNothing_NotEvenTheAnalytics()
+    {
+        using var screens = new ScreenDriver();
+        int events = screens.Events.Count;
+
+        AllUIManger.Instance.ShowTutorial(TutorialType.spin, 2, true);
+
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.False(isShowTutorial);
+        Assert.Equal(events, screens.Events.Count);
+    }
+
+    [Fact]
+    public void ShowTutorial_ShowsOneStepWithItsFlags_AndTheSkipButtonOnlyWhenAsked()
+    {
+        using var screens = new ScreenDriver();
+        var hub = AllUIManger.Instance;
+
+        hub.ShowTutorial(TutorialType.game, 1, false, false, true);
+        Assert.True(screens.IsShown(TutorialUi.Step(2)));
+        Assert.True(screens.IsShown(TutorialUi.Skip));
+        Assert.False(screens.IsShown(TutorialUi.Gray1));
+
+        hub.ShowTutorial(TutorialType.game, 2, true, false, false);
+        Assert.False(screens.IsShown(TutorialUi.Step(2)));
+        Assert.True(screens.IsShown(TutorialUi.Step(3)));
+        Assert.False(screens.IsShown(TutorialUi.Skip));
+        Assert.True(screens.IsShown(TutorialUi.Gray1));
+        Assert.True(isShowTutorial);
+
+        hub.HideTutorial();
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.False(isShowTutorial);
+    }
+
+    [Fact]
+    public void Progress_NeverDecreases_AndALowerCodeSendsNothing()
+    {
+        using var screens = new ScreenDriver();
+        var hub = AllUIManger.Instance;
+
+        hub.ShowTutorial(TutorialType.game, 3, false);
+        hub.ShowTutorial(TutorialType.stage, 1, true);
+        hub.ShowTutorial(TutorialType.main, 1, true);
+
+        Assert.Equal(["4"], screens.Events.Where(e => e.Name == "Tutorial_Code").Select(e => e.Parameters!["tutorial_id"]));
+        Assert.Equal("4", screens.Setting(DataManger.DataType.tutorial_progress));
+    }
+
+    [Fact]
+    public void FirstGameTutorial_StepsEveryFiveSeconds_AndEndsWithTheRound()
+    {
+        using var screens = new ScreenDriver();
+        screens.StartRound();
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 2);
+        var hub = AllUIManger.Instance;
+
+        hub.ShowGameTutorial1();
+        Assert.True(hub.IsInTutorial);
+        Assert.True(screens.IsShown(TutorialUi.Step(2)));
+        Assert.True(screens.IsShown(TutorialUi.Skip));
+        screens.RunFor(5.1f);
+        Assert.True(screens.IsShown(TutorialUi.Step(3)));
+        screens.RunFor(5f);
+        Assert.True(screens.IsShown(TutorialUi.Step(4)));
+
+        GameManger.Instance.Fail();
+        screens.Step(2);
+
+        Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
+        Assert.False(hub.IsInTutorial);
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.Single(screens.Events, e => e.Name == "Tutorial_Complete");
+    }
+
+    [Fact]
+    public void StopGameTutorial1_EndsItAtOnce_WithoutTheCompletionReport()
+    {
+        using var screens = new ScreenDriver();
+        screens.StartRound();
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 2);
+        var hub = AllUIManger.Instance;
+        hub.ShowGameTutorial1();
+
+        hub.StopGameTutorial1();
+        screens.RunFor(6f);
+
+        Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
+        Assert.False(hub.IsInTutorial);
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.DoesNotContain(screens.Events, e => e.Name == "Tutorial_Complete");
+    }
+
+    [Fact]
+    public void SecondGameTutorial_ShowsStepSevenOnly_AndNeedsItsOwnStage()
+    {
+        using var screens = new ScreenDriver();
+        screens.StartRound();
+        var hub = AllUIManger.Instance;
+
+        hub.ShowGameTutorial2();
+        Assert.False(hub.IsInTutorial);
+
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 4);
+        hub.ShowGameTutorial2();
+        Assert.True(screens.IsShown(TutorialUi.Step(8)));
+        Assert.False(screens.IsShown(TutorialUi.Skip));
+        screens.RunFor(5.2f);
+
+        Assert.Equal("5", screens.Setting(DataManger.DataType.tutorial_game));
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.DoesNotContain(screens.Events, e => e.Name == "Tutorial_Complete");
+    }
+
+    [Fact]
+    public void TrickStep_HintCard_LeavesTheTricksCounterAndEveryTrickButtonInSight()
+    {
+        using var screens = new ScreenDriver();
+        screens.StartRound();
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 4);
+        AllUIManger.Instance.ShowGameTutorial2();
+        screens.Step();
+        Assert.True(screens.IsShown(TutorialUi.Step(8)));
+
+        var card = screens.ScreenRectOf(TutorialUi.Step(8) + "/card");
+        var covered = new List<string>();
+        var shownCells = Enumerable.Range(1, 4).SelectMany(count => Enumerable.Range(1, count).Select(cell => GameUi.TrickCell(count, cell)))
+            .Where(screens.IsShown).ToList();
+        Assert.NotEmpty(shownCells);
+        Assert.True(screens.IsShown(GameUi.TrickLeft));
+        foreach (string path in shownCells.Append(GameUi.TrickRow + "/row_bg"))
+        {
+            var overlap = card.Intersect(screens.ScreenRectOf(path));
+            if (overlap.Width * overlap.Height > 0)
+            {
+                covered.Add(path);
+            }
+        }
+        Assert.Empty(covered);
+    }
+}
