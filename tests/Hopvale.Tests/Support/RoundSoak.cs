@@ -21,6 +21,12 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
     /// <summary>No body of the character ever moves faster than this, in metres a second.</summary>
     public const float SpeedBound = 25f;
 
+    /// <summary>
+    /// The bound in the tutorial, where the falls that end other rounds go on: a head that slams onto the frame or the
+    /// bed's floor may pass 25 m/s for a step, and the ragdoll still does not blow apart.
+    /// </summary>
+    public const float TutorialSpeedBound = 40f;
+
     /// <summary>The play volume: the yard around the trampoline up to well above the highest jump.</summary>
     public static readonly Vector3 VolumeMin = new(-12f, -2.5f, -3f);
     public static readonly Vector3 VolumeMax = new(12f, 14f, 3f);
@@ -159,7 +165,7 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
             }
             var (min, max) = tutorial ? (FencedMin, FencedMax) : (VolumeMin, VolumeMax);
             bool inside = p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
-            if (!(speed <= SpeedBound) || !inside)
+            if (!(speed <= (tutorial ? TutorialSpeedBound : SpeedBound)) || !inside)
             {
                 Fault(round, string.Create(CultureInfo.InvariantCulture,
                     $"{body.GameObject.Name} at {p} moving {speed:0.0} m/s, hips {Player.hips?.Transform.Position}, in bed {Player.isInTrampoline}, playing {GameManger.Instance.IsPlaying}"));

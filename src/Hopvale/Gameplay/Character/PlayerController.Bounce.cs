@@ -20,6 +20,11 @@ public sealed partial class PlayerController
     /// <summary>True while a jumper who left the yard is being put back on the bed.</summary>
     internal bool isReturningToBed;
 
+    /// <summary>Longer than any rise out of the bed after a lift-off, with the hips still below the surface.</summary>
+    private const float StuckSeconds = 1.5f;
+
+    private float besideTheBedFor;
+
     /// <summary>The character's physics step, in this order: centre and lift-off, spin, self-righting, pose blend, bed lift.</summary>
     protected override void OnFixedUpdate()
     {
@@ -47,9 +52,26 @@ public sealed partial class PlayerController
             lastTouchPosition = Vector2.Zero;
         }
         // Only a released jumper: before the tap the ragdoll waits parked or held still.
-        if (pState == Player_State.inPlaying && !isReturningToBed && !bodys.TrueForAll(b => Yard.Holds(b.Transform.Position)))
+        if (pState == Player_State.inPlaying && !isReturningToBed)
+        {
+            WatchTheYard(dt);
+        }
+    }
+
+    /// <summary>Reports a jumper that left the yard, or that has lain beside the bed below its surface for a while.</summary>
+    private void WatchTheYard(float dt)
+    {
+        if (!bodys.TrueForAll(b => Yard.Holds(b.Transform.Position)))
         {
             GameManger.Instance.LeftTheYard();
+            return;
+        }
+        bool beside = !isInTrampoline && hips!.Transform.Position.Y < Yard.BedHeight - Yard.BesideTheBed;
+        besideTheBedFor = beside ? besideTheBedFor + dt : 0;
+        if (besideTheBedFor > StuckSeconds)
+        {
+            besideTheBedFor = 0;
+            GameManger.Instance.StuckBesideTheBed();
         }
     }
 

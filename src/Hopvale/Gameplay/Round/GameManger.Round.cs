@@ -129,6 +129,18 @@ public sealed partial class GameManger
         Die(DeadType.hitGroud);
     }
 
+    /// <summary>
+    /// The character has lain beside the bed, below its surface, where nothing bounces it: in the game tutorial, which
+    /// ignores the falls that would end a round, it is put back on the bed; otherwise the ground or the frame ends it.
+    /// </summary>
+    public void StuckBesideTheBed()
+    {
+        if (IsPlaying && InGameTutorial)
+        {
+            PlayerController.instance?.BackOnTheBed();
+        }
+    }
+
     /// <summary>The mode's goal is reached.</summary>
     public void Succeed()
     {

@@ -11,6 +11,18 @@ public static class Yard
     /// <summary>Height of the yard's ground top.</summary>
     public const float GroundHeight = -1.2f;
 
+    /// <summary>Height of the trampoline bed's rest surface.</summary>
+    public const float BedHeight = 0f;
+
+    /// <summary>The camera's lowest height: above the ground, so it never looks at the yard from under its ground.</summary>
+    public const float CameraFloor = GroundHeight + 0.4f;
+
+    /// <summary>
+    /// A jumper whose hips stay this far below the bed's surface without being in the bed has slipped beside it, under
+    /// the frame's edge, where no bounce reaches.
+    /// </summary>
+    public const float BesideTheBed = 0.3f;
+
     /// <summary>A body's centre this far below the ground's top has gone through it (a limb pressed in stays above).</summary>
     public const float BelowGround = 0.3f;
 
