@@ -6,7 +6,8 @@ namespace Hopvale.Bench;
 
 /// <summary>
 /// One frame of the level list drawn in the window: its 60 cells (five pages in the carousel, one visible, the rest
-/// clipped), the top bar and the page dots, with the yard behind. Run under a display (Xvfb).
+/// clipped), the top bar and the page dots, with the yard behind. Run under a display (Xvfb), without the window's
+/// 60 fps cap, so that a frame is its cost and not the wait for the next tick.
 /// </summary>
 [MedianColumn]
 public class LevelListFrameBench
@@ -28,6 +29,7 @@ public class LevelListFrameBench
         }
         _game = new BenchGame();
         _window = new RaylibWindow();
+        Raylib_cs.Raylib.SetTargetFPS(0);
         _game.Engine.Renderer = _window;
         // Past the main menu's first-entry check, and back from the dialog it opens.
         var screens = WexoGameUIManager.Instance;

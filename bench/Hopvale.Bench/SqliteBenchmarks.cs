@@ -8,6 +8,10 @@ using qZ.Excel;
 namespace Hopvale.Bench;
 
 /// <summary>The database costs the game pays on the main thread: a settings save, a bulk fill, and the first start.</summary>
+// A fill and a first start each need a fresh table, so they run one invocation per iteration: enough
+// iterations that the figure is a distribution and not three single calls.
+[WarmupCount(5)]
+[IterationCount(30)]
 [MemoryDiagnoser]
 [MedianColumn]
 public class SqliteBenchmarks

@@ -11,6 +11,10 @@ namespace Hopvale.Bench;
 /// Reading a whole table and the model's bulk fill at 1k and 10k rows: both should grow with the row count,
 /// so ten times the rows costs about ten times the time.
 /// </summary>
+// A fill and a first start each need a fresh table, so they run one invocation per iteration: enough
+// iterations that the figure is a distribution and not three single calls.
+[WarmupCount(5)]
+[IterationCount(30)]
 [MemoryDiagnoser]
 [MedianColumn]
 [MinColumn]

@@ -8,8 +8,9 @@ using Hopvale.Engine.UI;
 namespace Hopvale.Bench;
 
 /// <summary>
-/// The UI at the size of the full game: 1,500 widgets (sprites and labels in 21 panels, one list clipped).
-/// Measures building the tree, and per frame the draw list the window paints from (walk, clip, sort).
+/// The game's whole UI tree with every one of its 23 panels shown at once (the game shows one or two), and 1,500
+/// sprites and labels more spread over them, one panel clipped: about 3,500 draw commands, far more than any
+/// screen draws. Measures building it, and per frame the draw list the window paints from (walk, clip, sort).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -18,6 +19,7 @@ namespace Hopvale.Bench;
 public class UiTreeBench
 {
     private const int Widgets = 1500;
+    private const int MinCommands = 3000;
     private HeadlessHost _host = null!;
     private UICamera _camera = null!;
     private readonly UIDrawList _list = new();
@@ -30,6 +32,11 @@ public class UiTreeBench
         BuildTree();
         _camera = UICamera.Main!;
         _host.Step();
+        _list.Rebuild(_camera);
+        if (_list.Count < MinCommands)
+        {
+            throw new InvalidOperationException($"the tree draws {_list.Count} commands, fewer than the {MinCommands} this measures");
+        }
     }
 
     [GlobalCleanup]
@@ -53,7 +60,7 @@ public class UiTreeBench
         return _list.Count;
     }
 
-    /// <summary>Building the 1,500 widgets from nothing, after one frame that frees the last tree.</summary>
+    /// <summary>Building the game's tree and the 1,500 widgets from nothing, after one frame that frees the last tree.</summary>
     [Benchmark]
     public int BuildTree()
     {

@@ -29,15 +29,31 @@ internal static class WindowComparison
 {
     public const string Command = "window-compare";
 
-    private const int Runs = 3;
+    private const int DefaultRuns = 5;
+
+    /// <summary>The longest a frame of the start may take once the window is open.</summary>
+    private const double SlowFrameMs = 50;
     private const int WarmFrames = 30;
     private const int MeasuredFrames = 120;
     private const int MaxStartFrames = 1200;
     private static readonly TimeSpan StartTimeLimit = TimeSpan.FromSeconds(60);
 
+    /// <summary>The window's size for both sides, "WIDTHxHEIGHT"; 540 × 960 when unset.</summary>
+    private const string SizeVariable = "WINDOW_COMPARE_SIZE";
+
     public static int Run(string[] args)
     {
-        if (args.Length > 1)
+        int runs = DefaultRuns;
+        if (args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int asked) && asked > 0)
+        {
+            runs = asked;
+            // "window-compare RUNS WIDTHxHEIGHT": every child opens its window at that size.
+            if (args.Length > 2)
+            {
+                Environment.SetEnvironmentVariable(SizeVariable, args[2]);
+            }
+        }
+        else if (args.Length > 1)
         {
             GameLog.WriteToStandardError = false;
             return args[1] switch
@@ -55,7 +71,7 @@ internal static class WindowComparison
         var game = new List<Dictionary<string, double>>();
         var seeded = new List<Dictionary<string, double>>();
         var floor = new List<Dictionary<string, double>>();
-        for (int i = 0; i < Runs; i++)
+        for (int i = 0; i < runs; i++)
         {
             game.Add(Child("game"));
             seeded.Add(SeededChild());
@@ -65,6 +81,8 @@ internal static class WindowComparison
         Report("process start to first drawn frame (ms), seeded data folder", seeded, floor, "first");
         Spread("process start to the main menu shown (ms)", ("empty data folder", game), ("seeded data folder", seeded), "menu-shown");
         Report("longest start-up frame after the window opened (ms)", game, floor, "startmax");
+        Console.WriteLine("  the game's longest start-up frame, by run (frame number: ms; frames of the start over 50 ms): "
+            + string.Join(", ", game.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r["startmax-frame"]:F0}: {r["startmax"]:F1} ({r["slow-frames"]:F0})"))));
         Report("main menu frame (ms), medians of the runs", game, floor, "median");
         Report("round frame (ms), medians of the runs", game, floor, "round-median");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -81,10 +99,13 @@ internal static class WindowComparison
         return 0;
     }
 
-    /// <summary>Every screen's frame beside Raylib's own empty frame of the same window, one row each: median, min, max over all runs' frames.</summary>
+    /// <summary>
+    /// Every screen's frame, one row each: median of the runs' medians (min, max over all frames), then its ratio to
+    /// the Raylib-only program drawing the same screen, as the median of the interleaved pairs' ratios.
+    /// </summary>
     private static void ScreenFrames(List<Dictionary<string, double>> game, List<Dictionary<string, double>> floor)
     {
-        Console.WriteLine($"frame time (ms) at {Median(floor.Select(r => r["width"])):F0} × {Median(floor.Select(r => r["height"])):F0}, median of the runs' medians (min, max over all frames):");
+        Console.WriteLine($"frame time (ms) at {Median(floor.Select(r => r["width"])):F0} × {Median(floor.Select(r => r["height"])):F0}, median of the runs' medians (min, max over all frames); ratio to Raylib-only drawing the same screen, median of pairs [min–max]:");
         foreach (var (title, prefix, side) in new[]
         {
             ("Raylib's empty frame", "empty-", floor), ("main menu", "", game), ("level list", "stage-", game),
@@ -92,8 +113,15 @@ internal static class WindowComparison
         })
         {
             double median = Median(side.Select(r => r[prefix + "median"]));
+            string ratio = "";
+            if (side == game && floor[0].ContainsKey(prefix + "median"))
+            {
+                var ratios = game.Zip(floor, (g, f) => g[prefix + "median"] / f[prefix + "median"]).ToArray();
+                ratio = string.Create(CultureInfo.InvariantCulture,
+                    $"  ratio {Median(ratios):F2} [{ratios.Min():F2}–{ratios.Max():F2}] (Raylib-only {Median(floor.Select(r => r[prefix + "median"])):F2})");
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {title,-22} {median,6:F2} ({side.Min(r => r[prefix + "min"]):F2}, {side.Max(r => r[prefix + "max"]):F2})"));
+                $"  {title,-22} {median,6:F2} ({side.Min(r => r[prefix + "min"]):F2}, {side.Max(r => r[prefix + "max"]):F2}){ratio}"));
         }
     }
 
@@ -138,18 +166,29 @@ internal static class WindowComparison
         return 0;
     }
 
-    private static void Report(string title, List<Dictionary<string, double>> game, List<Dictionary<string, double>> floor, string key)
+    /// <summary>
+    /// One figure of both sides: each side's median and spread over the runs, then the ratio of every interleaved
+    /// pair (run i of the game against run i of the Raylib-only program) with their median, so that a slow spell of
+    /// the shared machine weighs on both halves of a pair and not on one side.
+    /// </summary>
+    private static void Report(string title, List<Dictionary<string, double>> game, List<Dictionary<string, double>> floor, string key, string? floorKey = null)
     {
         var g = game.Select(r => r[key]).ToArray();
-        var f = floor.Select(r => r[key]).ToArray();
+        var f = floor.Select(r => r[floorKey ?? key]).ToArray();
+        var ratios = g.Zip(f, (x, y) => x / y).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{title}: game median {Median(g):F1} (min {g.Min():F1}, max {g.Max():F1}); Raylib-only median {Median(f):F1} (min {f.Min():F1}, max {f.Max():F1}); ratio {Median(g) / Median(f):F2}"));
+            $"{title}: game median {Median(g):F1} (min {g.Min():F1}, max {g.Max():F1}); Raylib-only median {Median(f):F1} (min {f.Min():F1}, max {f.Max():F1}); ratio of pairs median {Median(ratios):F2} [{ratios.Min():F2}–{ratios.Max():F2}]"));
+        Console.WriteLine("  pairs: " + string.Join(", ", g.Zip(f, (x, y) => string.Create(CultureInfo.InvariantCulture, $"{x:F2}/{y:F2}"))));
     }
 
     /// <summary>Runs one side as a child; the time to its first frame is taken here, from the start of the process.</summary>
     private static Dictionary<string, double> Child(string side, string? dataDir = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        if (side is "game" or "seed")
+        {
+            ProgramGcSettings(psi);
+        }
         psi.ArgumentList.Add(typeof(WindowComparison).Assembly.Location);
         psi.ArgumentList.Add(Command);
         psi.ArgumentList.Add(side);
@@ -181,6 +220,28 @@ internal static class WindowComparison
         return figures;
     }
 
+    /// <summary>
+    /// The game side runs in this benchmark's process, not the program's: it is given the program's own garbage
+    /// collector settings (from the program's runtime configuration, as the environment variables the runtime reads),
+    /// so that its memory is the program's.
+    /// </summary>
+    private static void ProgramGcSettings(ProcessStartInfo psi)
+    {
+        string config = Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.runtimeconfig.json");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(config));
+        if (!json.RootElement.GetProperty("runtimeOptions").TryGetProperty("configProperties", out var properties))
+        {
+            return;
+        }
+        foreach (var property in properties.EnumerateObject())
+        {
+            if (property.Name.StartsWith("System.GC.", StringComparison.Ordinal) && property.Value.TryGetInt64(out long value))
+            {
+                psi.Environment["DOTNET_GC" + property.Name["System.GC.".Length..]] = value.ToString("x", CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
     /// <param name="seededDir">A data folder a first start has filled; without one, a new empty folder.</param>
     private static int RunGame(string? seededDir)
     {
@@ -199,11 +260,13 @@ internal static class WindowComparison
             {
                 PlatformServices.Of(installing).Host = new RecordingHostActivity();
                 HopvaleGame.Install(installing, dataDir);
-            });
+            }, WindowSize());
             var window = start.Window;
             var engine = start.Engine;
             var sounds = start.Sounds;
             double startMax = 0;
+            int startMaxFrame = 0;
+            int slowFrames = 0;
             int frame = 0;
             int settled = -1;
             bool menuShown = false;
@@ -223,7 +286,7 @@ internal static class WindowComparison
                     ms = Stopwatch.GetElapsedTime(windowOpen).TotalMilliseconds;
                     Console.WriteLine("first-frame");
                 }
-                if (ms > 50)
+                if (ms > SlowFrameMs)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slow frame {frame}: {ms:F1} ms"));
                 }
@@ -235,7 +298,11 @@ internal static class WindowComparison
                 }
                 if (settled < 0)
                 {
-                    startMax = Math.Max(startMax, ms);
+                    slowFrames += ms > SlowFrameMs ? 1 : 0;
+                    if (ms > startMax)
+                    {
+                        (startMax, startMaxFrame) = (ms, frame - 1);
+                    }
                     if (GameManger.Instance.IsLoadEnd)
                     {
                         settled = frame;
@@ -255,7 +322,10 @@ internal static class WindowComparison
                 throw new InvalidOperationException($"the main menu did not settle within {StartTimeLimit.TotalSeconds:F0} s ({frame} frames)");
             }
             Print("startmax", startMax);
+            Print("startmax-frame", startMaxFrame);
+            Print("slow-frames", slowFrames);
             PrintFrames(menu);
+            Screenshot(engine, window, "game-main-menu.png");
             if (seededDir is not null)
             {
                 // The second start is measured for its start-up only; its frames are the first start's.
@@ -276,6 +346,7 @@ internal static class WindowComparison
                 round.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
             PrintFrames(round, "round-");
+            Screenshot(engine, window, "game-round.png");
             PrintFrames(ResultFrames(engine, window), "result-");
             Print("peak", PeakMemory.HighWaterMarkKb(Environment.ProcessId));
             engine.Renderer = null;
@@ -291,6 +362,30 @@ internal static class WindowComparison
         return 0;
     }
 
+    /// <summary>With WINDOW_COMPARE_SHOTS naming a folder, one more frame drawn and saved there (to set beside the Raylib-only side's).</summary>
+    private static void Screenshot(GameEngine engine, RaylibWindow window, string name)
+    {
+        if (Environment.GetEnvironmentVariable("WINDOW_COMPARE_SHOTS") is not { Length: > 0 } shots)
+        {
+            return;
+        }
+        Directory.CreateDirectory(shots);
+        window.ScreenshotPath = Path.Combine(shots, name);
+        engine.Input.Feed(window.ReadInput());
+        engine.Frame();
+    }
+
+    private static RaylibWindow OpenWindow() => WindowSize() is { } size ? new RaylibWindow(size.Width, size.Height) : new RaylibWindow();
+
+    /// <summary>The size asked for by <see cref="SizeVariable"/>; none for the window's own default.</summary>
+    private static (int Width, int Height)? WindowSize()
+    {
+        var size = Environment.GetEnvironmentVariable(SizeVariable)?.Split('x');
+        return size is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out int width) && int.TryParse(h, CultureInfo.InvariantCulture, out int height)
+            ? (width, height)
+            : null;
+    }
+
     private static bool MenuShown(GameEngine engine) =>
         Screens.WexoGameUIManager.Instance.CurrentStateKey == Screens.WexoGameUIManager.STATE_MAIN
         && engine.FindPath(Hopvale.Names.UiPaths.Main)?.ActiveInHierarchy == true;
@@ -300,6 +395,7 @@ internal static class WindowComparison
     {
         Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_STAGE);
         var frames = Measure(engine, window, WarmFrames);
+        Screenshot(engine, window, "game-level-list.png");
         Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_MAIN);
         Measure(engine, window, 5, 0);
         return frames;
@@ -372,7 +468,7 @@ internal static class WindowComparison
 
     private static int RunFloor()
     {
-        using var window = new RaylibWindow();
+        using var window = OpenWindow();
         RL.SetTargetFPS(0);
         long t = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
@@ -384,12 +480,22 @@ internal static class WindowComparison
         Print("width", RL.GetScreenWidth());
         Print("height", RL.GetScreenHeight());
         PrintFrames(EmptyFrames(), "empty-");
-        var (menu, round) = PlainScene.Capture();
+        var (menu, stage, round) = PlainScene.Capture();
         using (menu)
+        using (stage)
         using (round)
         {
             PrintFrames(DrawFrames(menu));
+            PrintFrames(DrawFrames(stage), "stage-");
             PrintFrames(DrawFrames(round), "round-");
+            // WINDOW_COMPARE_SHOTS names a folder for one picture of each screen as the Raylib-only side drew it.
+            if (Environment.GetEnvironmentVariable("WINDOW_COMPARE_SHOTS") is { Length: > 0 } shots)
+            {
+                Directory.CreateDirectory(shots);
+                menu.Draw(Path.Combine(shots, "anchor-main-menu.png"));
+                stage.Draw(Path.Combine(shots, "anchor-level-list.png"));
+                round.Draw(Path.Combine(shots, "anchor-round.png"));
+            }
         }
         return 0;
     }
@@ -459,24 +565,44 @@ internal static class WindowComparison
     }
 
     /// <summary>
-    /// The main menu as plain Raylib draws it: the game is started headless on a fresh save at the window's size,
-    /// then its visible meshes are uploaded once and drawn with Raylib's default material, its sprites as
-    /// coloured quads and its labels as text of the same size.
+    /// A screen of the game as a Raylib-only program draws the same picture: the game is started headless on a
+    /// fresh save at the window's size and each captured screen's visible parts are drawn with plain Raylib calls,
+    /// the way the game draws them: the sky's gradient above the horizon, the meshes in view with the game's lit
+    /// shader and the scene's light, every visible sprite as a textured quad (its picture baked once, nine-patch where
+    /// the game slices it) and every label in the TrueType font with its outline. It draws every visible widget and
+    /// the yard beneath, whether or not an opaque layer hides them: the naive program the game's overhead is
+    /// measured against.
     /// </summary>
     private sealed class PlainScene : IDisposable
     {
-        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 World, Color Colour)> _meshes = [];
-        private readonly List<UIDrawCommand> _ui = [];
-        private Camera3D _camera;
-        private Color _background;
-        private Raylib_cs.Material _material;
+        private static readonly UiFonts Fonts = new();
+        private static readonly UiTextures Textures = new(Fonts);
+        private static readonly Dictionary<Hopvale.Engine.Rendering.Mesh, Raylib_cs.Mesh> Uploaded = new(ReferenceEqualityComparer.Instance);
+        private static Shader _lit;
+        private static Raylib_cs.Material _material;
+        private static int _litLoc;
 
-        /// <summary>The main menu, then a round entered from it, of one headless start.</summary>
-        public static (PlainScene Menu, PlainScene Round) Capture()
+        private static readonly Dictionary<string, Texture2D> MeshTextures = new(StringComparer.Ordinal);
+        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 World, Color Colour, float Lit, Texture2D? Texture)> _meshes = [];
+        private readonly List<Action> _ui = [];
+        private readonly List<(UIDrawCommand Command, UISprite? Sprite, UILabel? Label)> _widgets = [];
+        private Camera3D _camera;
+        private Color _sky;
+        private Color _horizon;
+        private int _horizonY;
+        private bool _hasHorizon;
+        private Vector3 _lightDirection;
+        private Vector3 _lightColour;
+        private Vector3 _ambient;
+        private Vector3 _tint;
+
+        /// <summary>The main menu, the level list opened from it, then a round entered from the menu, of one headless start.</summary>
+        public static (PlainScene Menu, PlainScene Stage, PlainScene Round) Capture()
         {
             string dataDir = Path.Combine(Path.GetTempPath(), "hopvale-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dataDir);
             var menu = new PlainScene();
+            var stage = new PlainScene();
             var round = new PlainScene();
             try
             {
@@ -491,6 +617,11 @@ internal static class WindowComparison
                 }
                 host.Step(WarmFrames);
                 menu.Take(host.Engine);
+                Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_STAGE);
+                host.Step(WarmFrames);
+                stage.Take(host.Engine);
+                Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_MAIN);
+                host.Step(5);
                 EnterRound(host.Step);
                 round.Take(host.Engine);
             }
@@ -499,73 +630,96 @@ internal static class WindowComparison
                 Model.ForgetShared();
                 Directory.Delete(dataDir, recursive: true);
             }
-            return (menu, round);
+            menu.Bake();
+            stage.Bake();
+            round.Bake();
+            return (menu, stage, round);
         }
 
-        public void Draw()
+        /// <param name="screenshot">When given, the frame is also saved there as PNG (to compare it with the game's).</param>
+        public void Draw(string? screenshot = null)
         {
             RL.BeginDrawing();
-            RL.ClearBackground(_background);
-            RL.BeginMode3D(_camera);
-            foreach (var (mesh, world, colour) in _meshes)
+            RL.ClearBackground(_horizon);
+            if (_hasHorizon)
             {
+                RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), _horizonY, _sky, _horizon);
+            }
+            RL.SetShaderValue(_lit, RL.GetShaderLocation(_lit, "lightDir"), _lightDirection, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_lit, RL.GetShaderLocation(_lit, "lightColor"), _lightColour, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_lit, RL.GetShaderLocation(_lit, "ambient"), _ambient, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_lit, RL.GetShaderLocation(_lit, "tint"), _tint, ShaderUniformDataType.Vec3);
+            RL.BeginMode3D(_camera);
+            foreach (var (mesh, world, colour, lit, texture) in _meshes)
+            {
+                RL.SetShaderValue(_lit, _litLoc, lit, ShaderUniformDataType.Float);
                 unsafe
                 {
                     _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 }
                 RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
             }
             RL.EndMode3D();
-            var font = RL.GetFontDefault();
-            foreach (var c in _ui)
+            foreach (var draw in _ui)
             {
-                var colour = ToColour(c.Color);
-                if (c.Widget is UILabel label)
-                {
-                    float size = label.FontSize * c.PixelsPerUnit;
-                    RL.DrawTextPro(font, label.Text, c.Position, c.Origin, c.Rotation, size, size / 10, colour);
-                }
-                else
-                {
-                    RL.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, colour);
-                }
+                draw();
+            }
+            if (screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = RL.LoadImageFromScreen();
+                RL.ExportImage(image, screenshot);
+                RL.UnloadImage(image);
             }
             RL.EndDrawing();
         }
 
         public void Dispose()
         {
-            foreach (var (mesh, _, _) in _meshes.DistinctBy(m => m.Mesh.VaoId))
+            foreach (var mesh in Uploaded.Values)
             {
                 RL.UnloadMesh(mesh);
             }
+            Uploaded.Clear();
         }
 
         private void Take(GameEngine engine)
         {
-            var camera = engine.Rendering.MainCamera ?? throw new InvalidOperationException("the menu has no camera");
+            var camera = engine.Rendering.MainCamera ?? throw new InvalidOperationException("the screen has no camera");
             _camera = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
-            _background = ToColour(new Vector4(camera.BackgroundColor.R, camera.BackgroundColor.G, camera.BackgroundColor.B, 1));
-            _material = RL.LoadMaterialDefault();
-            var uploaded = new Dictionary<Hopvale.Engine.Rendering.Mesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
+            _sky = ToColour(camera.BackgroundColor);
+            _horizon = ToColour(camera.HorizonColor ?? camera.BackgroundColor);
+            _hasHorizon = camera.HorizonColor is not null;
+            int height = RL.GetScreenHeight();
+            float pitch = MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f));
+            float focal = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            _horizonY = (int)Math.Clamp(height / 2f + MathF.Tan(pitch) * focal, 1f, height);
+            var scene = engine.Rendering;
+            var light = scene.MainLight;
+            _lightDirection = light is null ? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)) : Vector3.Normalize(light.Direction);
+            _lightColour = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            _ambient = new Vector3(scene.AmbientColor.R, scene.AmbientColor.G, scene.AmbientColor.B);
+            _tint = new Vector3(scene.LightMapTint.R, scene.LightMapTint.G, scene.LightMapTint.B);
+            EnsureShader();
             // The meshes the game draws: the ones in the camera's view.
             var view = ViewFrustum.FromCamera(camera.Position, camera.Forward, camera.Up, camera.FieldOfView,
                 RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));
-            foreach (var renderer in engine.Rendering.Renderers)
+            foreach (var renderer in scene.Renderers)
             {
                 var (min, max) = renderer.Mesh?.Bounds ?? default;
-                if (!renderer.IsVisible || !view.MayShow(min, max, renderer.Transform.LocalToWorld))
+                if (!renderer.IsVisible || renderer.DrawnInUi || !view.MayShow(min, max, renderer.Transform.LocalToWorld))
                 {
                     continue;
                 }
                 var source = renderer.Mesh!;
-                if (!uploaded.TryGetValue(source, out var mesh))
+                if (!Uploaded.TryGetValue(source, out var mesh))
                 {
                     mesh = Upload(source);
-                    uploaded[source] = mesh;
+                    Uploaded[source] = mesh;
                 }
-                var c = renderer.SharedMaterial.Color;
-                _meshes.Add((mesh, renderer.Transform.LocalToWorld, ToColour(new Vector4(c.R, c.G, c.B, c.A))));
+                var material = renderer.SharedMaterial;
+                _meshes.Add((mesh, renderer.Transform.LocalToWorld, ToColour(material.Color), material.Lit ? 1f : 0f, MeshTexture(engine, material.MainTexture)));
             }
             var list = new UIDrawList();
             foreach (var ui in UICamera.EnabledIn(engine).ToArray())
@@ -575,10 +729,130 @@ internal static class WindowComparison
                 {
                     if (c.IsVisible && c.Widget is UILabel or UISprite)
                     {
-                        _ui.Add(c);
+                        _widgets.Add((c, c.Widget as UISprite, c.Widget as UILabel));
                     }
                 }
             }
+        }
+
+        /// <summary>Bakes every sprite's picture and every font once, then turns the widgets into plain draw calls.</summary>
+        private void Bake()
+        {
+            for (int frame = 0; frame < 600; frame++)
+            {
+                Textures.BeginFrame();
+                bool missing = false;
+                foreach (var (c, sprite, _) in _widgets)
+                {
+                    if (sprite is not null && !UiRenderer.IsPlainFill(c.Style!))
+                    {
+                        missing |= (sprite.SpriteType == UISprite.Type.Sliced ? Textures.Sliced(c.Style!, c.PixelsPerUnit).Texture : Textures.Whole(c.Style!, c.Size, c.PixelsPerUnit)) is null;
+                    }
+                }
+                if (!missing)
+                {
+                    break;
+                }
+                Thread.Sleep(5);
+            }
+            foreach (var (c, sprite, label) in _widgets)
+            {
+                var command = c;
+                var colour = ToColour(c.Color);
+                if (label is not null)
+                {
+                    BakeLabel(command, label);
+                }
+                else if (UiRenderer.IsPlainFill(c.Style!))
+                {
+                    // A plain fill is a quad with its style's colour at the top and at the bottom, as the game draws it.
+                    var upper = ToColour(c.Style!.TopColor * c.Color);
+                    var lower = ToColour(c.Style.BottomColor * c.Color);
+                    var corner = command.Position - command.Origin;
+                    _ui.Add(() => RL.DrawRectangleGradientV((int)MathF.Round(corner.X), (int)MathF.Round(corner.Y), (int)MathF.Round(command.Size.X), (int)MathF.Round(command.Size.Y), upper, lower));
+                }
+                else if (sprite!.SpriteType == UISprite.Type.Sliced)
+                {
+                    var (texture, border) = Textures.Sliced(c.Style!, c.PixelsPerUnit);
+                    var patch = new NPatchInfo { Source = new Rectangle(0, 0, texture!.Value.Width, texture.Value.Height), Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+                    var t = texture.Value;
+                    _ui.Add(() => RL.DrawTextureNPatch(t, patch, new Rectangle(command.Position.X, command.Position.Y, command.Size.X, command.Size.Y), command.Origin, command.Rotation, colour));
+                }
+                else
+                {
+                    var t = Textures.Whole(c.Style!, c.Size, c.PixelsPerUnit)!.Value;
+                    _ui.Add(() => RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(command.Position.X, command.Position.Y, command.Size.X, command.Size.Y), command.Origin, command.Rotation, colour));
+                }
+            }
+        }
+
+        private void BakeLabel(UIDrawCommand c, UILabel label)
+        {
+            float size = label.FontSize * c.PixelsPerUnit;
+            if (label.Text.Length == 0 || size < 1)
+            {
+                return;
+            }
+            var font = Fonts.Get(size);
+            var outline = label.TextEffect == UILabel.Effect.Outline ? Fonts.GetOutline(size) : null;
+            float spacing = UiFonts.Spacing(size);
+            var colour = ToColour(c.Color);
+            var effect = ToColour(label.EffectColor with { W = label.EffectColor.W * c.Color.W });
+            var lines = Fonts.Wrap(font, label.Text, size, c.Size.X);
+            float lineHeight = size * 1.12f;
+            float top = (c.Size.Y - (lines.Count - 1) * lineHeight - size) / 2f;
+            for (int i = 0; i < lines.Count; i++)
+            {
+                string line = lines[i];
+                float width = Fonts.Measure(font, line, size).X;
+                float left = label.TextAlignment switch
+                {
+                    UILabel.Alignment.Left => 0,
+                    UILabel.Alignment.Right => c.Size.X - width,
+                    _ => (c.Size.X - width) / 2f,
+                };
+                var origin = c.Origin - new Vector2(left, top + i * lineHeight);
+                if (outline is { } dilated)
+                {
+                    _ui.Add(() => RL.DrawTextPro(dilated, line, c.Position, origin, c.Rotation, size, spacing, effect));
+                }
+                _ui.Add(() => RL.DrawTextPro(font, line, c.Position, origin, c.Rotation, size, spacing, colour));
+            }
+        }
+
+        /// <summary>A mesh's pattern, uploaded once with mipmaps and trilinear filtering, as the game's are.</summary>
+        private static unsafe Texture2D? MeshTexture(GameEngine engine, string? name)
+        {
+            if (name is null || engine.Resources.Load<Hopvale.Engine.Rendering.Texture>(name) is not { } texture)
+            {
+                return null;
+            }
+            if (!MeshTextures.TryGetValue(name, out var uploaded))
+            {
+                fixed (byte* pixels = texture.Pixels)
+                {
+                    var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    var owned = RL.ImageCopy(image);
+                    RL.ImageMipmaps(ref owned);
+                    uploaded = RL.LoadTextureFromImage(owned);
+                    RL.UnloadImage(owned);
+                }
+                RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+                MeshTextures[name] = uploaded;
+            }
+            return uploaded;
+        }
+
+        private static void EnsureShader()
+        {
+            if (_lit.Id != 0)
+            {
+                return;
+            }
+            _lit = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+            _litLoc = RL.GetShaderLocation(_lit, "lit");
+            _material = RL.LoadMaterialDefault();
+            _material.Shader = _lit;
         }
 
         private static unsafe Raylib_cs.Mesh Upload(Hopvale.Engine.Rendering.Mesh source)
@@ -586,13 +860,19 @@ internal static class WindowComparison
             var mesh = new Raylib_cs.Mesh(source.Vertices.Count, source.Triangles.Count / 3);
             mesh.AllocVertices();
             mesh.AllocNormals();
+            mesh.AllocTexCoords();
             mesh.AllocIndices();
             var vertices = mesh.VerticesAs<Vector3>();
             var normals = mesh.NormalsAs<Vector3>();
+            var uvs = mesh.TexCoordsAs<Vector2>();
             for (int i = 0; i < source.Vertices.Count; i++)
             {
                 vertices[i] = source.Vertices[i];
                 normals[i] = source.Normals[i];
+            }
+            for (int i = 0; i < source.Uvs.Count; i++)
+            {
+                uvs[i] = source.Uvs[i];
             }
             var indices = mesh.IndicesAs<ushort>();
             for (int i = 0; i < source.Triangles.Count; i++)
@@ -602,6 +882,8 @@ internal static class WindowComparison
             RL.UploadMesh(ref mesh, false);
             return mesh;
         }
+
+        private static Color ToColour(Hopvale.Engine.Rendering.Color c) => ToColour(new Vector4(c.R, c.G, c.B, c.A));
 
         private static Color ToColour(Vector4 c) => new(
             (byte)Math.Clamp((int)MathF.Round(c.X * 255), 0, 255),

@@ -6,11 +6,15 @@ namespace Hopvale.Desktop;
 public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screenshot, bool Headless)
 {
     public const string Usage =
-        "usage: Hopvale.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless]\n" +
+        "usage: Hopvale.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--help]\n" +
         "  --data-dir DIR     where the save and logs live (default $HOPVALE_DATA_DIR, else $XDG_DATA_HOME/hopvale, else ~/.local/share/hopvale)\n" +
-        "  --frames N         run N frames, then exit\n" +
+        "  --frames N         run N frames (1 to 2147483647), then exit\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
-        "  --headless         run the game loop without a window or sound";
+        "  --headless         run the game loop without a window or sound\n" +
+        "  --help             print this text and exit";
+
+    /// <summary>The player asked for the usage text; nothing else is run.</summary>
+    public bool Help { get; init; }
 
     /// <summary>Parses the arguments; null with an error text when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -25,6 +29,8 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
             string a = args[i];
             switch (a)
             {
+                case "--help":
+                    return new DesktopOptions(null, null, null, false) { Help = true };
                 case "--headless":
                     headless = true;
                     break;
@@ -35,6 +41,12 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
                         return null;
                     }
                     string value = args[++i];
+                    if (a != "--frames" && value.StartsWith('-'))
+                    {
+                        // Most likely the value was forgotten; a folder or file of that name can be written as ./-name.
+                        error = $"{a} needs a value, not the option '{value}' (write ./{value} for a file of that name)";
+                        return null;
+                    }
                     if (a == "--data-dir")
                     {
                         dataDir = value;
@@ -49,7 +61,7 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
                     }
                     else
                     {
-                        error = $"--frames needs a whole number above 0, not '{value}'";
+                        error = $"--frames needs a whole number from 1 to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
                         return null;
                     }
                     break;

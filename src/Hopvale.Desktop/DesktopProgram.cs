@@ -26,23 +26,35 @@ public static class DesktopProgram
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
         if (!options.Headless && !RaylibWindow.DisplayAvailable)
         {
             Console.Error.WriteLine("hopvale: no display found (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless");
             return 2;
         }
         string dataDir = options.ResolveDataDir(Environment.GetEnvironmentVariable);
-        try
+        // One game per data folder, claimed before anything is written: a second copy would overwrite the first's save.
+        using var folder = DataFolder.Claim(dataDir, out string? refusal);
+        if (folder is null)
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"hopvale: cannot create the data folder {dataDir}: {e.Message}");
+            Console.Error.WriteLine($"hopvale: {refusal}");
             return 1;
         }
         GameLog.OpenFile(Path.Combine(dataDir, "hopvale.log"));
         GameLog.Info($"starting; data folder {dataDir}");
+        if (options.Screenshot is { } shot && ScreenshotProblem(shot) is { } problem)
+        {
+            // Said before the first frame: a run of many frames would otherwise end with nothing to show.
+            // One line on the terminal, once in the log file.
+            GameLog.ErrorToFile(problem);
+            Console.Error.WriteLine($"hopvale: {problem}");
+            GameLog.CloseFile();
+            return 1;
+        }
         // A terminal's Ctrl-C and the system's SIGTERM end the loop like a window close, so the save is closed.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
@@ -53,7 +65,8 @@ public static class DesktopProgram
         }
         catch (GameStartException e)
         {
-            GameLog.Error(e.Message);
+            // The one line goes to the terminal as it stands and to the log file once.
+            GameLog.ErrorToFile(e.Message);
             Console.Error.WriteLine($"hopvale: {e.Message}");
             return 1;
         }
@@ -117,7 +130,9 @@ public static class DesktopProgram
             {
                 if (options.Screenshot is not null && !window.ScreenshotSaved)
                 {
-                    Console.Error.WriteLine($"hopvale: could not save the screenshot to {options.Screenshot}");
+                    string failed = $"could not save the screenshot to {Path.GetFullPath(options.Screenshot)}: the picture could not be encoded (is the name a .png?)";
+                    GameLog.Error(failed);
+                    Console.Error.WriteLine($"hopvale: {failed}");
                     result = 1;
                 }
                 break;
@@ -128,6 +143,48 @@ public static class DesktopProgram
         engine.Renderer = null;
         engine.Frame();
         return result;
+    }
+
+    /// <summary>
+    /// Why a screenshot could not be written to <paramref name="path"/>, or none when it can: a name in a folder that
+    /// exists and takes a new file. The check leaves nothing behind.
+    /// </summary>
+    public static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"cannot save the screenshot to {path}: {e.Message}";
+        }
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return $"cannot save the screenshot to {full}: the folder {folder} does not exist";
+        }
+        if (Directory.Exists(full))
+        {
+            return $"cannot save the screenshot to {full}: it is a folder";
+        }
+        bool existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot save the screenshot to {full}: {e.Message}";
+        }
     }
 
     /// <summary>

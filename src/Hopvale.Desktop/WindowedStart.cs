@@ -35,7 +35,8 @@ public sealed class WindowedStart : IDisposable
     /// <param name="openAudio">Whether the audio device opens beside the window.</param>
     /// <param name="windowOpened">Runs as soon as the window is open, before the start waits for the save and the physics.</param>
     /// <param name="install">Puts the game into the new engine (the host, the analytics, the game itself).</param>
-    public static WindowedStart Start(string dataDir, bool openAudio, Action<RaylibWindow>? windowOpened, Action<GameEngine> install)
+    /// <param name="size">The window's drawing area in pixels; the window's default when none.</param>
+    public static WindowedStart Start(string dataDir, bool openAudio, Action<RaylibWindow>? windowOpened, Action<GameEngine> install, (int Width, int Height)? size = null)
     {
         var sounds = DesktopProgram.PrepareAhead(dataDir);
         // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
@@ -44,7 +45,7 @@ public sealed class WindowedStart : IDisposable
         _ = DesktopProgram.WarmUpCode();
         var physics = PhysicsWorld.WarmUp();
         DesktopProgram.PrepareSplash();
-        var window = new RaylibWindow();
+        var window = size is { } s ? new RaylibWindow(s.Width, s.Height) : new RaylibWindow();
         RaylibAudio? audio = null;
         GameEngine? engine = null;
         try

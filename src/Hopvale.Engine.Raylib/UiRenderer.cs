@@ -114,7 +114,10 @@ internal sealed class UiRenderer : IDisposable
         RL.EndShaderMode();
     }
 
-    /// <summary>The host's toasts, over everything, in the UI's font: the newest lowest, at four fifths of the height.</summary>
+    /// <summary>
+    /// The host's toasts, over everything, in the UI's font: the newest lowest, at four fifths of the height. A toast
+    /// wider than the window is broken into lines at its spaces, so all of it can be read.
+    /// </summary>
     public void DrawToasts(GameEngine engine)
     {
         var toasts = engine.Toasts.Visible(engine.Time.RealtimeSinceStartup);
@@ -124,19 +127,49 @@ internal sealed class UiRenderer : IDisposable
         }
         _fonts ??= new UiFonts();
         const float size = 22;
+        const float lineGap = 6;
         var font = _fonts.Get(size);
         float w = engine.ScreenWidth;
-        float y = engine.ScreenHeight * 0.8f;
+        float bottom = engine.ScreenHeight * 0.8f + size;
         BeginFlatShader();
         foreach (var toast in toasts)
         {
-            float textWidth = _fonts.Measure(font, toast.Text, size).X;
-            var box = new Rectangle((w - textWidth) / 2f - 16, y - 10, textWidth + 32, size + 20);
-            RL.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 30, 210));
-            RL.DrawTextEx(font, toast.Text, new Vector2((w - textWidth) / 2f, y), size, UiFonts.Spacing(size), Color.White);
-            y -= size + 30;
+            var lines = ToastLines(toast.Text, w - 64, text => _fonts.Measure(font, text, size).X);
+            float widest = lines.Max(l => _fonts.Measure(font, l, size).X);
+            float height = lines.Count * size + (lines.Count - 1) * lineGap;
+            float top = bottom - height;
+            var box = new Rectangle((w - widest) / 2f - 16, top - 10, widest + 32, height + 20);
+            RL.DrawRectangleRounded(box, 0.5f / lines.Count, 8, new Color(20, 20, 30, 210));
+            for (int i = 0; i < lines.Count; i++)
+            {
+                float lineWidth = _fonts.Measure(font, lines[i], size).X;
+                RL.DrawTextEx(font, lines[i], new Vector2((w - lineWidth) / 2f, top + i * (size + lineGap)), size, UiFonts.Spacing(size), Color.White);
+            }
+            bottom = top - 30;
         }
         RL.EndShaderMode();
+    }
+
+    /// <summary>The text in lines no wider than <paramref name="width"/>, broken at spaces (a single longer word keeps a line of its own).</summary>
+    internal static List<string> ToastLines(string text, float width, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && measure(longer) > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+        lines.Add(line);
+        return lines;
     }
 
     public void Dispose()

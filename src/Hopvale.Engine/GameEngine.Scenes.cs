@@ -8,8 +8,14 @@ public sealed partial class GameEngine
     // Messages wait for their object at most this many at a time; a host that keeps sending to nothing loses the oldest.
     private const int MaxWaitingMessages = 64;
 
+    /// <summary>
+    /// Seconds of the engine's clock a message waits for its object: far longer than the scenes before the game's
+    /// take to load, so only a name no scene has (a misspelt one) runs out.
+    /// </summary>
+    public const double MaxMessageWaitSeconds = 30;
+
     private readonly List<SceneDefinition> _scenes = [];
-    private readonly Queue<(string Target, string Method, string? Argument)> _messages = new();
+    private readonly Queue<(string Target, string Method, string? Argument, double SentAt)> _messages = new();
     private PendingLoad? _pendingLoad;
 
     /// <summary>The scene loaded last, or none.</summary>
@@ -39,16 +45,22 @@ public sealed partial class GameEngine
 
     /// <summary>
     /// Queues a text message for the named object; it arrives at the start of the next frame, or, while no object
-    /// of that name exists (a scene still to load), at the start of the first frame after it appears.
+    /// of that name exists (a scene still to load), at the start of the first frame after it appears; one that still
+    /// has no object after <see cref="MaxMessageWaitSeconds"/>, or names none at all, is dropped with a log line.
     /// </summary>
     public void SendMessage(string objectName, string methodName, string? argument)
     {
+        if (string.IsNullOrWhiteSpace(objectName) || string.IsNullOrEmpty(methodName))
+        {
+            GameLog.Warn($"message '{methodName}' to '{objectName}' refused: it names no object or no method");
+            return;
+        }
         if (_messages.Count >= MaxWaitingMessages)
         {
-            var (target, method, _) = _messages.Dequeue();
+            var (target, method, _, _) = _messages.Dequeue();
             GameLog.Warn($"message {method} to '{target}' dropped: too many messages waiting");
         }
-        _messages.Enqueue((objectName, methodName, argument));
+        _messages.Enqueue((objectName, methodName, argument, Clock.Seconds));
     }
 
     private SceneDefinition FindScene(string name) =>
@@ -103,9 +115,13 @@ public sealed partial class GameEngine
         for (int i = 0; i < count; i++)
         {
             var message = _messages.Dequeue();
-            var (target, method, argument) = message;
+            var (target, method, argument, sentAt) = message;
             var o = Find(target);
-            if (o is null)
+            if (o is null && Clock.Seconds - sentAt > MaxMessageWaitSeconds)
+            {
+                GameLog.Warn($"message {method} to '{target}' dropped: no object of that name appeared within {MaxMessageWaitSeconds} s");
+            }
+            else if (o is null)
             {
                 _messages.Enqueue(message);
             }

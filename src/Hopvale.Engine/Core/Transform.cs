@@ -14,6 +14,13 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private long _changedAt;
 
+    // The world pose as last derived, and the latest write in the chain it was derived after: physics writes every
+    // bone each step and reads parents' poses to do it, and the renderer reads every mesh's matrix each frame.
+    private Matrix4x4 _world;
+    private long _worldAt = -1;
+    private Quaternion _worldRotation;
+    private long _worldRotationAt = -1;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -92,7 +99,20 @@ public sealed class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return _localRotation;
+            }
+            long latest = LastChangeInChain;
+            if (_worldRotationAt != latest)
+            {
+                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _worldRotationAt = latest;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -104,9 +124,15 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            long latest = LastChangeInChain;
+            if (_worldAt != latest)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+                _world = Parent is null ? local : local * Parent.LocalToWorld;
+                _worldAt = latest;
+            }
+            return _world;
         }
     }
 

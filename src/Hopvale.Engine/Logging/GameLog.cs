@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopvale.Engine.Hosting;
 
 namespace Hopvale.Engine.Logging;
 
@@ -32,8 +33,7 @@ public static class GameLog
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
             try
             {
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
@@ -43,7 +43,7 @@ public static class GameLog
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                WriteLine(LogLevel.Warning, $"cannot open log file {path}: {e.Message}");
+                WriteLine(LogLevel.Warning, $"cannot open the log file: {WriteFailure.Describe(path, e)}");
             }
         }
     }
@@ -53,9 +53,21 @@ public static class GameLog
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
         }
+    }
+
+    // A writer whose last lines could not reach a full disk raises when it is closed; those lines are lost either way.
+    private static void DropFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+        _file = null;
     }
 
     /// <summary>Adds a sink that receives every written line; dispose the result to remove it.</summary>
@@ -87,7 +99,10 @@ public static class GameLog
         WriteLine(level, message);
     }
 
-    private static void WriteLine(LogLevel level, string message)
+    /// <summary>An error written to the log file and the sinks but not to standard error, where the caller tells it in its own words.</summary>
+    public static void ErrorToFile(string message) => WriteLine(LogLevel.Error, message, toStandardError: false);
+
+    private static void WriteLine(LogLevel level, string message, bool toStandardError = true)
     {
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{LevelTag(level)}] {message}");
         Action<LogLevel, string>[] sinks;
@@ -103,7 +118,7 @@ public static class GameLog
                 // A full disk must not take the game down with it.
             }
         }
-        if (WriteToStandardError)
+        if (WriteToStandardError && toStandardError)
         {
             Console.Error.WriteLine(line);
         }

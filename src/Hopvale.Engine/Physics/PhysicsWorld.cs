@@ -442,7 +442,15 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             return;
         }
-        rb.Position = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Position), body.HeldPosition));
+        var position = JitterConvert.ToEngine(rb.Position);
+        var held = Hold(body.Constraints, position, body.HeldPosition);
+        // The position setter also moves the body's shapes in the broad phase, a tree update per shape every step.
+        // The frozen axes drift by rounding only (a contact's normal across the plane), far inside the tree's margin,
+        // and the next step moves the shapes anyway: the body's own position is all that needs putting back.
+        if (held != position)
+        {
+            rb.Data.Position = JitterConvert.ToJitter(held);
+        }
         rb.Velocity = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Velocity), Vector3.Zero));
     }
 

@@ -22,7 +22,10 @@ public sealed class PreferenceStore
     {
     }
 
-    /// <summary>A store backed by a JSON file; a corrupt file is moved aside as "*.bad" and the store starts empty.</summary>
+    /// <summary>
+    /// A store backed by a JSON file. A file that is no JSON object is moved aside as "*.&lt;time&gt;.bad" and the store
+    /// starts empty; a bad entry is left out, the other entries kept, and the file as it was copied aside the same way.
+    /// </summary>
     public PreferenceStore(string path)
     {
         _path = path;
@@ -81,6 +84,7 @@ public sealed class PreferenceStore
         {
             return;
         }
+        JsonObject root;
         try
         {
             long size = new FileInfo(_path).Length;
@@ -89,38 +93,86 @@ public sealed class PreferenceStore
                 // A few settings never take megabytes; parsing such a file could take all the memory there is.
                 throw new JsonException($"{size} bytes is more than preferences ever take");
             }
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
                 ?? throw new JsonException("not a JSON object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject item)
-                {
-                    throw new JsonException($"entry '{key}' is not an object");
-                }
-                string kind = item["kind"]?.GetValue<string>() ?? throw new JsonException($"entry '{key}' has no kind");
-                var value = item["value"] ?? throw new JsonException($"entry '{key}' has no value");
-                _entries[key] = kind switch
-                {
-                    "int" => new Entry(Kind.Int, value.GetValue<int>(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, value.GetValue<float>(), null),
-                    "text" => new Entry(Kind.Text, 0, 0, value.GetValue<string>()),
-                    _ => throw new JsonException($"entry '{key}' has unknown kind '{kind}'"),
-                };
-            }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            _entries.Clear();
-            string aside = _path + ".bad";
+            string aside = KeepAside(move: true);
+            GameLog.Warn($"preferences file {_path} is corrupt ({e.Message}); kept as {aside}, starting empty");
+            return;
+        }
+        string? copy = null;
+        foreach (var (key, node) in root)
+        {
             try
             {
-                File.Move(_path, aside, true);
+                _entries[key] = Read(key, node);
             }
-            catch (IOException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
             {
-                // Keeping the bad file where it is still lets the game start.
+                // One bad entry costs only itself; the file as it was is kept for a look.
+                copy ??= KeepAside(move: false);
+                GameLog.Warn($"preferences file {_path}: {e.Message}; left out, the others kept (the file as it was is {copy})");
             }
-            GameLog.Warn($"preferences file {_path} is corrupt ({e.Message}); kept as {aside}, starting empty");
+        }
+    }
+
+    private static Entry Read(string key, JsonNode? node)
+    {
+        if (node is not JsonObject item)
+        {
+            throw new JsonException($"entry '{key}' is not an object");
+        }
+        string kind = item["kind"] is JsonValue named && named.TryGetValue(out string? k) && k is not null
+            ? k
+            : throw new JsonException($"entry '{key}' has no kind");
+        var value = item["value"] ?? throw new JsonException($"entry '{key}' has no value");
+        try
+        {
+            return kind switch
+            {
+                "int" => new Entry(Kind.Int, value.GetValue<int>(), 0, null),
+                "float" => new Entry(Kind.Float, 0, value.GetValue<float>(), null),
+                "text" => new Entry(Kind.Text, 0, 0, value.GetValue<string>()),
+                _ => throw new JsonException($"entry '{key}' has unknown kind '{kind}'"),
+            };
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            throw new JsonException($"entry '{key}' of kind '{kind}' holds {value.ToJsonString()}", e);
+        }
+    }
+
+    /// <summary>
+    /// Moves or copies the file aside under a name of its own, stamped with the file's last write, so a later bad
+    /// file never replaces an earlier one; answers the name, or the file's own name when it could not be kept aside.
+    /// </summary>
+    private string KeepAside(bool move)
+    {
+        string path = _path!;
+        try
+        {
+            string stamp = File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string aside = path + "." + stamp + ".bad";
+            for (int n = 2; File.Exists(aside); n++)
+            {
+                aside = path + "." + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".bad";
+            }
+            if (move)
+            {
+                File.Move(path, aside);
+            }
+            else
+            {
+                File.Copy(path, aside);
+            }
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keeping the bad file where it is still lets the game start.
+            return path;
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Hopvale.Engine.Logging;
+using qZ.Datas.Sqlites.Orm;
+using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Enjin;
 using qZ.Excel;
 
@@ -17,10 +19,23 @@ public sealed class DataManger : SingletonScript<DataManger>
     // The highest unlock pointer: one past the last level.
     private const int LastUnlockableLevel = 61;
 
+    // The main tutorial's last step: done.
+    private const int LastTutorialStep = 6;
+
+    // The settings that hold a time in ticks.
+    private static readonly DataType[] StampKeys =
+    [
+        DataType.LTOTime, DataType.dailyTime, DataType.spinTime, DataType.energyTime, DataType.lastDay,
+        DataType.hourRewardTime, DataType.energyBuyTime,
+    ];
+
     private PreferenceHelper? prefHelper;
     private Dictionary<string, object> attribute = new(StringComparer.Ordinal);
     private List<HopvaleAttribute> firstRun = [];
     private bool saveFailureShown;
+
+    // The rows changed inside the purchase or reward being saved, each with its values before, to undo a rollback.
+    private List<(object Row, object Before)>? together;
 
     /// <summary>The setting keys; a key's name is its row id.</summary>
     public enum DataType
@@ -36,19 +51,19 @@ public sealed class DataManger : SingletonScript<DataManger>
 
     public int getInt(DataType key, int defaultValue) => getInt(key.ToString(), defaultValue);
 
-    public void setInt(DataType key, int value) => saveAttribute(key, value);
+    public bool setInt(DataType key, int value) => saveAttribute(key, value);
 
     public long getLong(DataType key) => getLong(key.ToString());
 
     public long getLong(DataType key, long defaultValue) => getLong(key.ToString(), defaultValue);
 
-    public void setLong(DataType key, long value) => saveAttribute(key, value);
+    public bool setLong(DataType key, long value) => saveAttribute(key, value);
 
     public string? getString(DataType key) => getString(key.ToString());
 
     public string getString(DataType key, string defaultValue) => getString(key.ToString(), defaultValue);
 
-    public void setString(DataType key, string value) => saveAttribute(key, value);
+    public bool setString(DataType key, string value) => saveAttribute(key, value);
 
     /// <summary>The stored 32-bit value; −1 when absent (or held as another kind, which is logged).</summary>
     public int getInt(string name) => Read<int>(name, -1);
@@ -103,8 +118,75 @@ public sealed class DataManger : SingletonScript<DataManger>
         return list.Count == 0 ? null : list;
     }
 
-    /// <summary>Saves one row: the database first, then the cached list.</summary>
-    public bool SaveDB<T>(T row) where T : notnull => GetDataModel().InsertOrUpdate(row);
+    /// <summary>
+    /// Saves one row as it stands in memory (counts kept there on purpose and saved later); a failed write is told
+    /// to the player as a failed setting is.
+    /// </summary>
+    public bool SaveDB<T>(T row) where T : notnull
+    {
+        if (GetDataModel().InsertOrUpdate(row))
+        {
+            return true;
+        }
+        SaveFailed($"{ClassParser.GetTableName(row)} row {ClassParser.GetPrimaryKeyValue(row)}");
+        return false;
+    }
+
+    /// <summary>
+    /// Saves a change to one row: written to the database first, made to the cached row (what the screens show) only
+    /// once the write succeeded. A failed write changes nothing, is told to the player, and answers false.
+    /// </summary>
+    public bool SaveDB<T>(T row, Action<T> change) where T : notnull
+    {
+        object? before = together is null ? null : ClassParser.Copy(row);
+        if (!GetDataModel().Change(row, change))
+        {
+            SaveFailed($"{ClassParser.GetTableName(row)} row {ClassParser.GetPrimaryKeyValue(row)}");
+            return false;
+        }
+        if (before is not null)
+        {
+            together!.Add((row, before));
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The writes of one purchase or reward (the gold taken and the item given), made together or not at all: when
+    /// any of them fails (the work answers false) or the whole cannot be committed, the save and what the game
+    /// holds in memory are both as they were before, and the player is told once.
+    /// </summary>
+    public bool SaveTogether(Func<bool> work)
+    {
+        if (together is not null)
+        {
+            return work();
+        }
+        var settings = new Dictionary<string, object>(attribute, attribute.Comparer);
+        together = [];
+        bool saved = false;
+        try
+        {
+            saved = GetDataModel().TryTransaction(work);
+        }
+        finally
+        {
+            if (!saved)
+            {
+                attribute = settings;
+                for (int i = together.Count - 1; i >= 0; i--)
+                {
+                    ClassParser.CopyColumns(together[i].Before, together[i].Row);
+                }
+            }
+            together = null;
+        }
+        if (!saved)
+        {
+            SaveFailed("a purchase or reward");
+        }
+        return saved;
+    }
 
     public Model.SqliteModel GetDataModel() => Model.Instance.dataModel;
 
@@ -128,27 +210,38 @@ public sealed class DataManger : SingletonScript<DataManger>
         var model = GetDataModel();
         firstRun = FirstRunRows(Engine.Clock.UtcNow.Ticks);
         // Every start adds what is missing, in one transaction, and overwrites nothing: a first start stopped at
-        // any write is completed by the next one.
-        model.InTransaction(() =>
+        // any write is completed by the next one. Seeds that cannot be committed are played with from memory, and
+        // the player is told, as for any write that fails.
+        try
         {
-            if (!model.IsTableExist<HopvaleAttribute>())
-            {
-                model.CreateTable<HopvaleAttribute>();
-            }
-            var stored = model.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
-            var missing = firstRun.Where(r => !stored.Contains(r.id)).ToList();
-            if (missing.Count > 0)
-            {
-                if (stored.Count > 0)
-                {
-                    GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
-                }
-                model.BulkInsert(missing);
-            }
-        });
+            model.InTransaction(() => SeedSettings(model));
+        }
+        catch (QzSqliteException e)
+        {
+            GameLog.Error($"settings: {e.Reason ?? e.Message}");
+            SaveFailed("the first-run settings");
+        }
         if (!Prefs.HasTimerKeys())
         {
             Prefs.init();
+        }
+    }
+
+    private void SeedSettings(Model.SqliteModel model)
+    {
+        if (!model.IsTableExist<HopvaleAttribute>())
+        {
+            model.CreateTable<HopvaleAttribute>();
+        }
+        var stored = model.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+        var missing = firstRun.Where(r => !stored.Contains(r.id)).ToList();
+        if (missing.Count > 0)
+        {
+            if (stored.Count > 0)
+            {
+                GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
+            }
+            model.BulkInsert(missing);
         }
     }
 
@@ -200,11 +293,13 @@ public sealed class DataManger : SingletonScript<DataManger>
         attribute = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var row in GetDataModel().SelectAll<HopvaleAttribute>())
         {
-            if (Parse(row) is { } value)
+            // A row of another kind than its key's (a hand edit) reads like an unreadable one.
+            var seed = firstRun.Find(r => r.id == row.id);
+            if (Parse(row) is { } value && (seed is null || seed.type == row.type))
             {
                 attribute[row.id] = value;
             }
-            else if (!firstRun.Exists(r => r.id == row.id))
+            else if (seed is null)
             {
                 GameLog.Error($"init attribute type error: setting '{row.id}' of type '{row.type}' holds '{row.value}'");
             }
@@ -214,7 +309,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         {
             if (!attribute.ContainsKey(row.id))
             {
-                GameLog.Error($"init attribute type error: setting '{row.id}' is absent or unreadable; using its first-run value {row.value}");
+                GameLog.Error($"init attribute type error: setting '{row.id}' is absent or unreadable; using its first-run value {row.value}{Where(row.id)}");
                 attribute[row.id] = Parse(row)!;
             }
         }
@@ -230,8 +325,8 @@ public sealed class DataManger : SingletonScript<DataManger>
     };
 
     // Values a hand edit or an old bug can leave behind and that would break a round: taken as the nearest valid
-    // value, or where there is none (an unknown item) as the first-run value. Only memory changes; the next set
-    // writes the value through.
+    // value, or where there is none (an unknown item, a value that is no step or no date) as the first-run value.
+    // Only memory changes; the next set writes the value through. Each writes one log line.
     private void KeepInRange()
     {
         var model = GetDataModel();
@@ -241,6 +336,19 @@ public sealed class DataManger : SingletonScript<DataManger>
         Known(DataType.currentCharacter, n => model.SelectAll<RoleInfo>().Any(r => r.id == DataHelper.PlayerId(n)));
         Known(DataType.currentTrampoline, n => model.SelectAll<TrampolineInfo>().Any(r => r.id == n));
         Known(DataType.currentScene, n => model.SelectAll<SceneInfo>().Any(r => r.id == n));
+        Known(DataType.tutorial_game, n => n is >= 0 and <= LastTutorialStep);
+        // Beyond the seventh day the clock's next new day starts the calendar over, which is as good as any repair.
+        if (attribute.GetValueOrDefault(nameof(DataType.dailyDay)) is int day and (< 1 or > 7))
+        {
+            Logged(nameof(DataType.dailyDay), $"holds {day}, outside 1 to 7", $"{day} as it is");
+        }
+        foreach (var key in StampKeys)
+        {
+            Stamp(key);
+        }
+        Packed(DataType.activeTricks, text => EquippedTricks.Format(
+            [.. EquippedTricks.Parse(text).Select(n => n == 0 || model.SelectAll<TricksInfo>().Any(t => t.Number == n) ? n : 0)]));
+        Packed(DataType.rewardLevelGet, text => IsFlagList(text) ? text : LevelRewardFlags.None);
     }
 
     private void Clamp(DataType key, int min, int max)
@@ -249,7 +357,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         if (attribute.GetValueOrDefault(name) is int value && (value < min || value > max))
         {
             int inside = Math.Clamp(value, min, max);
-            GameLog.Warn($"setting '{name}' holds {value}, outside {min} to {max}; using {inside}");
+            Logged(name, $"holds {value}, outside {min} to {max}", inside);
             attribute[name] = inside;
         }
     }
@@ -260,10 +368,45 @@ public sealed class DataManger : SingletonScript<DataManger>
         if (attribute.GetValueOrDefault(name) is int value && !exists(value))
         {
             object first = Parse(firstRun.First(r => r.id == name))!;
-            GameLog.Warn($"setting '{name}' names {value}, which the game does not have; using {first}");
+            Logged(name, $"names {value}, which the game does not have", first);
             attribute[name] = first;
         }
     }
+
+    /// <summary>A stored time must name a date (ticks from 0 up to the calendar's end); any other goes back to its first-run value.</summary>
+    private void Stamp(DataType key)
+    {
+        string name = key.ToString();
+        if (attribute.GetValueOrDefault(name) is long ticks && (ticks < 0 || ticks > DateTime.MaxValue.Ticks))
+        {
+            object first = Parse(firstRun.First(r => r.id == name))!;
+            Logged(name, $"holds {ticks}, which is no date", first);
+            attribute[name] = first;
+        }
+    }
+
+    /// <summary>A packed text is taken as its reading (<paramref name="read"/> formats what the game makes of it) when the two differ.</summary>
+    private void Packed(DataType key, Func<string, string> read)
+    {
+        string name = key.ToString();
+        if (attribute.GetValueOrDefault(name) is string text && read(text) is var taken && taken != text)
+        {
+            Logged(name, $"holds '{(text.Length > 40 ? text[..40] + "..." : text)}'", $"'{taken}'");
+            attribute[name] = taken;
+        }
+    }
+
+    private static bool IsFlagList(string text)
+    {
+        string[] fields = text.Split('#');
+        return fields.Length == LevelRewardFlags.Count && fields.All(f => f is "0" or "1");
+    }
+
+    /// <summary>The one log line of a stored setting taken as another value: what it held, where, and what the game uses.</summary>
+    internal static void Logged(string name, string found, object taken) =>
+        GameLog.Warn($"setting '{name}' {found}; using {taken}{Where(name)}");
+
+    private static string Where(string name) => $" (table HopvaleAttribute, row {name}, column value)";
 
     /// <summary>A setting's name as a key; numbers and unknown names are refused (logged), so they never store a row.</summary>
     private static bool TryKey(string name, out DataType key)
@@ -290,25 +433,32 @@ public sealed class DataManger : SingletonScript<DataManger>
         return absent;
     }
 
-    private void saveAttribute(DataType key, int value) =>
+    private bool saveAttribute(DataType key, int value) =>
         saveAttribute(key, value, value.ToString(CultureInfo.InvariantCulture), "int");
 
-    private void saveAttribute(DataType key, long value) =>
+    private bool saveAttribute(DataType key, long value) =>
         saveAttribute(key, value, value.ToString(CultureInfo.InvariantCulture), "long");
 
-    private void saveAttribute(DataType key, string value) =>
+    private bool saveAttribute(DataType key, string value) =>
         saveAttribute(key, value ?? throw new ArgumentNullException(nameof(value)), value, "string");
 
     // The value changes in memory only once the database has it, so what the game shows is what the next run reads.
-    private void saveAttribute(DataType key, object value, string text, string type)
+    private bool saveAttribute(DataType key, object value, string text, string type)
     {
         string name = key.ToString();
         if (GetDataModel().InsertOrUpdate(new HopvaleAttribute { id = name, value = text, type = type }))
         {
             attribute[name] = value;
-            return;
+            return true;
         }
-        GameLog.Error($"settings: '{name}' could not be saved; it keeps its value");
+        SaveFailed($"setting '{name}'");
+        return false;
+    }
+
+    // Logged each time; the player is told once a run, in the same words whatever the write was.
+    private void SaveFailed(string what)
+    {
+        GameLog.Error($"save: {what} could not be saved; it keeps its value");
         if (!saveFailureShown)
         {
             saveFailureShown = true;

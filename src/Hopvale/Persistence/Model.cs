@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopvale.Engine.Hosting;
 using Hopvale.Names;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
@@ -34,21 +35,53 @@ public sealed class Model : SingletonScript<Model>
         string path = QzSqliteHelper.GetConnectionString(GameInfo.DatabaseFileName);
         try
         {
-            if (SaveAccess.WhyRefused(path) is { } reason)
+            if (SaveAccess.WhyRefused(path) is { } refusal)
             {
-                throw new SaveRefusedException(reason);
+                throw refusal;
             }
             sShared = new SqliteModel();
         }
         catch (SaveRefusedException e)
         {
-            throw new GameStartException($"the save {path} is refused: {e.Message}; it was left untouched", e);
+            throw new GameStartException(e.Whole ? $"the save {path} {e.Message}" : $"the save {path} is refused: {e.Message}; it was left untouched; {e.Advice}", e);
         }
         catch (QzSqliteException e)
         {
-            throw new GameStartException($"the save {path} cannot be opened: {e.Message}", e);
+            throw new GameStartException(Refusal(path, e), e);
         }
     }
+
+    /// <summary>The one line that tells why SQLite would not open or write the save, and what the player can do.</summary>
+    private static string Refusal(string path, QzSqliteException e)
+    {
+        string folder = Path.GetDirectoryName(path) ?? path;
+        string said = e.Reason ?? e.Message;
+        // SQLite names some full disks "disk I/O error"; the free space tells them apart.
+        return (e.ErrorCode & 0xFF) switch
+        {
+            SqliteFull => WriteFailure.FullDisk(folder),
+            SqliteIoError when !WriteFailure.HasRoom(folder, RoomForAWrite) => WriteFailure.FullDisk(folder),
+            SqliteBusy or SqliteLocked => $"the save {path} is in use by another program ({said}); close that program and start again",
+            SqliteReadOnly or SqliteIoError or SqliteCantOpen or SqlitePermission =>
+                $"the save {path} cannot be written ({said}); it was left untouched; check that its folder and the files hopvale.db-wal and hopvale.db-shm beside it are writable files",
+            SqliteNotADatabase => $"the save {path} is refused: it is not a database ({said}); it was left untouched; {SaveRefusedException.MoveAside}",
+            SqliteCorrupt => $"the save {path} is refused: it is damaged ({said}); it was left untouched; {SaveRefusedException.MoveAside}",
+            _ => $"the save {path} cannot be opened ({said}); it was left untouched",
+        };
+    }
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
+    private const int SqlitePermission = 3;
+    private const int SqliteNotADatabase = 26;
+
+    // Below this much free space a write that failed is taken as a full disk.
+    private const long RoomForAWrite = 1024 * 1024;
 
     /// <summary>
     /// Closes the save at the end of a run, which folds the write-ahead log back into "hopvale.db": the save is
@@ -95,16 +128,36 @@ public sealed class Model : SingletonScript<Model>
             {
                 throw new SaveRefusedException($"it is another program's database (application id {mark})");
             }
+            var ours = SaveTables.Select(ClassParser.GetTableName).ToHashSet(StringComparer.OrdinalIgnoreCase);
+            if (mark == 0)
+            {
+                // An unmarked file with tables of its own is another program's, not a save stopped before its mark.
+                var foreign = database.ExecuteQuery("SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name")
+                    .Rows.Select(r => (string)r[0]!).Where(name => !ours.Contains(name)).ToArray();
+                if (foreign.Length > 0)
+                {
+                    throw new SaveRefusedException($"it holds tables that are not this game's ({string.Join(", ", foreign)})");
+                }
+            }
             foreach (var type in SaveTables)
             {
                 string table = ClassParser.GetTableName(type);
                 var stored = database.ExecuteQuery("PRAGMA table_info(" + table + ")").Rows.Select(r => (string)r[1]!).ToArray();
-                if (stored.Length > 0 && !stored.Order(StringComparer.OrdinalIgnoreCase).SequenceEqual(
-                    ClassParser.Columns(type, true).Select(c => c.Name)
-                        .Order(StringComparer.OrdinalIgnoreCase), StringComparer.OrdinalIgnoreCase))
+                if (stored.Length == 0)
                 {
-                    throw new SaveRefusedException($"its table {table} has columns ({string.Join(", ", stored)}) that are not this game's");
+                    continue;
                 }
+                var wanted = ClassParser.Columns(type, true).Select(c => c.Name).ToArray();
+                var extra = stored.Except(wanted, StringComparer.OrdinalIgnoreCase).ToArray();
+                var missing = wanted.Except(stored, StringComparer.OrdinalIgnoreCase).ToArray();
+                if (extra.Length > 0 || missing.Length > 0)
+                {
+                    throw new SaveRefusedException($"its table {table} {ColumnDifference(extra, missing)}");
+                }
+            }
+            if (HopvaleGenerator.StoredVersion(database) is { } version && version > sGeneratorVersion)
+            {
+                throw new SaveRefusedException($"was written by a newer version ({version}); it was left untouched", whole: true);
             }
             string check = Convert.ToString(database.ExecuteQuery("PRAGMA quick_check").Rows[0][0], CultureInfo.InvariantCulture) ?? "";
             if (check != "ok")
@@ -113,8 +166,17 @@ public sealed class Model : SingletonScript<Model>
             }
             if (database.IsReadOnly)
             {
-                throw new SaveRefusedException("it can only be read");
+                throw new SaveRefusedException("it can only be read", advice: SaveRefusedException.MakeWritable);
             }
         }
+
+        private static string ColumnDifference(string[] extra, string[] missing)
+        {
+            string has = extra.Length > 0 ? $"has the column{(extra.Length > 1 ? "s" : "")} {string.Join(", ", extra)}, which this game does not have" : "";
+            string lacks = missing.Length > 0 ? $"lacks the column{(missing.Length > 1 ? "s" : "")} {string.Join(", ", missing)}" : "";
+            return has.Length > 0 && lacks.Length > 0 ? has + ", and " + lacks : has + lacks;
+        }
+
+        private static readonly int sGeneratorVersion = new HopvaleGenerator().GetVersion();
     }
 }

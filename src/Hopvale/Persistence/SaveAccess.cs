@@ -15,28 +15,28 @@ internal static class SaveAccess
     private const int WriteOk = 2;
     private const int ExecuteOk = 1;
 
-    /// <summary>Why the save at this path cannot be written, or none when it can.</summary>
-    public static string? WhyRefused(string path)
+    /// <summary>Why the save at this path cannot be written, with what to do, or none when it can.</summary>
+    public static SaveRefusedException? WhyRefused(string path)
     {
         if (Directory.Exists(path))
         {
-            return "it is a folder, not a file";
+            return new SaveRefusedException("it is a folder, not a file");
         }
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (File.Exists(path))
         {
             if (OwnerDiffers(path, out uint owner))
             {
-                return $"the file belongs to another user (uid {owner})";
+                return new SaveRefusedException($"the file belongs to another user (uid {owner})", advice: "start the game as that user, or move it aside to start a new game");
             }
             if (!Writable(path, WriteOk))
             {
-                return "the file is read-only";
+                return new SaveRefusedException("the file is read-only", advice: SaveRefusedException.MakeWritable);
             }
         }
         if (folder is not null && Directory.Exists(folder) && !Writable(folder, WriteOk | ExecuteOk))
         {
-            return $"the folder {folder} is not writable";
+            return new SaveRefusedException($"the folder {folder} is not writable", advice: "give the folder back its write permission");
         }
         return null;
     }

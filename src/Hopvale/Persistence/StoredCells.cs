@@ -19,6 +19,12 @@ internal static class StoredCells
         [("StageInfo", "star")] = (0, 3),
     };
 
+    // Packed built-in texts the game cannot do without: a trampoline whose look does not read is never built.
+    private static readonly Dictionary<(string Table, string Column), (Func<string, bool> Reads, string Format)> PackedTexts = new()
+    {
+        [("TrampolineInfo", "config")] = (text => TrampolineConfig.Parse(text) is { Shape: >= 1 and <= 3 }, "trampoline config"),
+    };
+
     /// <summary>The stored keys of the table as text, or none when the table cannot be read.</summary>
     public static HashSet<string>? Keys(QzSqliteHelper sql, Type rowType)
     {
@@ -77,24 +83,37 @@ internal static class StoredCells
     private static string? Replacement(string table, MappedColumn column, object? value, object? builtInRow, out string why)
     {
         why = "";
+        // A whole number out of range is brought inside, however large: a star count of 99999999999 is 3.
+        if (Ranges.TryGetValue((table, column.Name), out var range) && WholeNumber(value) is long number)
+        {
+            long inside = Math.Clamp(number, range.Min, range.Max);
+            if (inside == number)
+            {
+                return null;
+            }
+            why = $"{number} is outside {range.Min} to {range.Max}";
+            return inside.ToString(CultureInfo.InvariantCulture);
+        }
         if (!Reads(column.MemberType, value))
         {
             why = "'" + ColumnValues.ToText(value) + "' does not read as " + column.MemberType.Name;
             // A row the built-in data lacks has nothing to go back to; the mapper then reads the member's default.
             return builtInRow is null ? null : column.Kind.GetStr(builtInRow);
         }
-        if (Ranges.TryGetValue((table, column.Name), out var range))
+        if (PackedTexts.TryGetValue((table, column.Name), out var packed) && !packed.Reads(ColumnValues.ToText(value)) && builtInRow is not null)
         {
-            int number = ColumnValues.ToInt(value);
-            int inside = Math.Clamp(number, range.Min, range.Max);
-            if (inside != number)
-            {
-                why = $"{number} is outside {range.Min} to {range.Max}";
-                return inside.ToString(CultureInfo.InvariantCulture);
-            }
+            why = "'" + ColumnValues.ToText(value) + "' is no " + packed.Format;
+            return column.Kind.GetStr(builtInRow);
         }
         return null;
     }
+
+    private static long? WholeNumber(object? value) => value switch
+    {
+        long l => l,
+        string text when long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) => l,
+        _ => null,
+    };
 
     private static bool Reads(Type type, object? value)
     {

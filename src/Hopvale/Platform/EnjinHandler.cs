@@ -117,12 +117,17 @@ public sealed class EnjinHandler : Behaviour, IMessageReceiver
         }
     }
 
-    /// <summary>Host message "Claim": any text.</summary>
+    /// <summary>Host message "Claim": any text; a message without one is ignored with a log line.</summary>
     public void Claim(string? text)
     {
+        if (text is null)
+        {
+            Ignore("Claim", text);
+            return;
+        }
         if (onClaim is { } listeners)
         {
-            Raise("Claim", () => listeners(text ?? ""));
+            Raise("Claim", () => listeners(text));
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Timing;
 
@@ -32,7 +33,7 @@ public sealed class JsonLinesAnalyticsSink(string path, IClock clock) : IAnalyti
             if (!_warned)
             {
                 _warned = true;
-                GameLog.Warn($"cannot write analytics to {Path}: {e.Message}");
+                GameLog.Warn($"cannot write analytics: {WriteFailure.Describe(Path, e)}");
             }
         }
     }

@@ -128,12 +128,12 @@ public sealed class DailyUIManger : UIMangerBase
             return;
         }
         bool firstWeek = Data.getInt(DataType.dailyPeriodicCount) == 0;
-        if (findRward(RowOf(day, firstWeek)) is not { } row || !RewardCredit.Daily(row))
+        // The day's reward and its mark as received are saved together, or neither is.
+        if (findRward(RowOf(day, firstWeek)) is not { } row || !MenuMoves.SaveTogether(() => RewardCredit.Daily(row) && Data.setInt(DataType.dailyIsReceived, 1)))
         {
             return;
         }
         dailyIsReceived = 1;
-        Data.setInt(DataType.dailyIsReceived, 1);
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_CONGRATULATION);
         FlurryLogger.Instance.Daily_Reward(day.ToString(CultureInfo.InvariantCulture));
     }

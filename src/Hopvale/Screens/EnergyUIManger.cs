@@ -39,7 +39,7 @@ public sealed class EnergyUIManger : UIMangerBase
     public static void checkEnergy()
     {
         long now = MenuClock.UtcNow.Ticks;
-        long span = now - Data.getLong(DataManger.DataType.energyTime);
+        long span = now - StoredTime.NotAfter(DataManger.DataType.energyTime, MenuClock.UtcNow);
         if (span < TimeSpan.TicksPerMinute)
         {
             return;

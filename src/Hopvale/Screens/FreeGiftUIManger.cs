@@ -70,11 +70,12 @@ public sealed class FreeGiftUIManger : UIMangerBase
 
     private void Collect()
     {
-        GameManger.Instance.AddGold(GameParameter.HOUR_REWARD_GOLD, GameManger.ShoppingType.hour_reward);
-        Data.setInt(DataManger.DataType.isHourRewardReady, 0);
-        if (GameClock.Instance is { } clock)
+        // The gold and the gift's new hour are saved together: a gift that could not be saved stays to be collected.
+        if (!MenuMoves.SaveTogether(() => GameManger.Instance.AddGold(GameParameter.HOUR_REWARD_GOLD, GameManger.ShoppingType.hour_reward)
+            && Data.setInt(DataManger.DataType.isHourRewardReady, 0)
+            && (GameClock.Instance is not { } clock || Data.setLong(DataManger.DataType.hourRewardTime, clock.now.Ticks))))
         {
-            Data.setLong(DataManger.DataType.hourRewardTime, clock.now.Ticks);
+            return;
         }
         isHourRewardReady = false;
         ShowReady(false);

@@ -187,12 +187,13 @@ public sealed class MainUIManger : UIMangerBase
     /// <summary>Whether a free spin is available: never spun, or a whole day since by the local clock (which resets the spin count).</summary>
     public static bool checkTime()
     {
-        long spinTime = Data.getLong(DataManger.DataType.spinTime);
+        var localNow = MenuClock.LocalNow;
+        long spinTime = StoredTime.NotAfter(DataManger.DataType.spinTime, localNow);
         if (spinTime == 0)
         {
             return true;
         }
-        if (MenuClock.LocalNow.Ticks - spinTime < TimeSpan.TicksPerDay)
+        if (localNow.Ticks - spinTime < TimeSpan.TicksPerDay)
         {
             return false;
         }

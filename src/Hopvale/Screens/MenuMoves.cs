@@ -8,13 +8,34 @@ namespace Hopvale.Screens;
 internal static class MenuMoves
 {
     /// <summary>Spends <paramref name="price"/> gold; short of it, opens the shop over this screen and answers false.</summary>
-    public static bool PayOrShop(int price, GameManger.ShoppingType type)
+    public static bool PayOrShop(int price, GameManger.ShoppingType type) => PayOrShop(price, type, () => true);
+
+    /// <summary>
+    /// Spends <paramref name="price"/> gold for what <paramref name="give"/> gives, both saved together: when either
+    /// write fails the player keeps the gold and gets nothing (and is told). Short of gold, opens the shop over this
+    /// screen. Answers whether the purchase was made.
+    /// </summary>
+    public static bool PayOrShop(int price, GameManger.ShoppingType type, Func<bool> give)
     {
-        if (GameManger.Instance.CostGold(price, type))
+        if (price <= 0 || DataManger.Instance.getInt(DataManger.DataType.gold) < price)
+        {
+            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
+            return false;
+        }
+        return SaveTogether(() => GameManger.Instance.CostGold(price, type) && give());
+    }
+
+    /// <summary>
+    /// The writes of one purchase or reward, saved together or not at all (see <see cref="DataManger.SaveTogether"/>);
+    /// when they are undone, the gold labels show the balance as it is again.
+    /// </summary>
+    public static bool SaveTogether(Func<bool> writes)
+    {
+        if (DataManger.Instance.SaveTogether(writes))
         {
             return true;
         }
-        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_STORE);
+        GameLinks.Of(GameManger.Instance.Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         return false;
     }
 

@@ -33,13 +33,11 @@ public static class RewardCredit
                 Gold(amount, GameManger.ShoppingType.task);
                 return true;
             case "tricks":
-                return Trick(DataHelper.Instance.FindTrick(id), 1, 1) || Refuse($"achievement reward '{value}' names no trick");
+                return Trick(DataHelper.Instance.FindTrick(id), 1, 1, $"achievement reward '{value}' names no trick");
             case "tram":
-                return Trampoline(DataHelper.Instance.FindTrampoline(id), 1, 1, countRichOne: true)
-                    || Refuse($"achievement reward '{value}' names no trampoline");
+                return Trampoline(DataHelper.Instance.FindTrampoline(id), 1, 1, countRichOne: true, $"achievement reward '{value}' names no trampoline");
             case "scene":
-                Scene(id);
-                return true;
+                return Scene(id);
             default:
                 return Refuse($"achievement reward '{value}'");
         }
@@ -49,10 +47,10 @@ public static class RewardCredit
     public static bool Daily(DaliyReward row) => row.reward_type switch
     {
         "coin" => Gold(row.reward_num, GameManger.ShoppingType.daily),
-        "trampoline" => Trampoline(DataHelper.Instance.FindTrampoline(row.reward_id), row.reward_num, 1, countRichOne: false)
-            || Refuse($"daily reward {row.id} names no trampoline"),
-        "trick" => Trick(row.reward_id == 0 ? null : DataHelper.Instance.FindTrick(row.reward_id), row.reward_num, row.reward_num)
-            || Refuse($"daily reward {row.id} names no trick"),
+        "trampoline" => Trampoline(DataHelper.Instance.FindTrampoline(row.reward_id), row.reward_num, 1, countRichOne: false,
+            $"daily reward {row.id} names no trampoline"),
+        "trick" => Trick(row.reward_id == 0 ? null : DataHelper.Instance.FindTrick(row.reward_id), row.reward_num, row.reward_num,
+            $"daily reward {row.id} names no trick"),
         _ => Refuse($"daily reward {row.id} of kind '{row.reward_type}'"),
     };
 
@@ -69,16 +67,19 @@ public static class RewardCredit
                 return Gold(row.Count, GameManger.ShoppingType.spin);
             case "tricks":
                 return Unowned(DataManger.Instance.getDBTable<TricksInfo>(), t => t.Get) is { } trick
-                    ? Trick(trick, row.Count, row.Count)
+                    ? Trick(trick, row.Count, row.Count, "")
                     : Converted(action, row.Count, GameParameter.TRICK_TO_GOLD);
             case "energy":
-                GameManger.Instance.AddEnergy(row.Count, true);
+                if (!GameManger.Instance.AddEnergy(row.Count, true))
+                {
+                    return false;
+                }
                 icon_name = energy;
                 count = row.Count;
                 return true;
             case "trampoline":
                 return Unowned(DataManger.Instance.getDBTable<TrampolineInfo>(), t => t.get) is { } trampoline
-                    ? Trampoline(trampoline, row.Count, row.Count, countRichOne: true)
+                    ? Trampoline(trampoline, row.Count, row.Count, countRichOne: true, "")
                     : Converted(RewardUIManger.trampoline, row.Count, GameParameter.TRAMPOLINE_TO_GOLD);
             default:
                 return IsKnown(row);
@@ -87,61 +88,82 @@ public static class RewardCredit
 
     private static bool Gold(int amount, GameManger.ShoppingType tag)
     {
-        GameManger.Instance.AddGold(amount, tag);
+        if (!GameManger.Instance.AddGold(amount, tag))
+        {
+            return false;
+        }
         icon_name = gold;
         count = amount;
         return true;
     }
 
-    /// <summary>A trick becomes owned, or turns into gold when it is owned already; false for no trick.</summary>
-    private static bool Trick(TricksInfo? trick, int shown, int oldShown)
+    /// <summary>
+    /// A trick becomes owned, or turns into gold when it is owned already; false (logged as <paramref name="missing"/>)
+    /// for no trick, and false when its write failed, so the reward's source keeps it to collect.
+    /// </summary>
+    private static bool Trick(TricksInfo? trick, int shown, int oldShown, string missing)
     {
-        if (trick is { Get: false })
+        if (trick is null)
         {
-            trick.Get = true;
-            DataManger.Instance.SaveDB(trick);
-            icon_name = action;
-            count = shown;
-            reward_id = trick.Number;
-            return true;
+            return Refuse(missing);
         }
-        return trick is not null && Converted(action, oldShown, GameParameter.TRICK_TO_GOLD);
+        if (trick.Get)
+        {
+            return Converted(action, oldShown, GameParameter.TRICK_TO_GOLD);
+        }
+        if (!DataManger.Instance.SaveDB(trick, t => t.Get = true))
+        {
+            return false;
+        }
+        icon_name = action;
+        count = shown;
+        reward_id = trick.Number;
+        return true;
     }
 
-    private static bool Trampoline(TrampolineInfo? trampoline, int shown, int oldShown, bool countRichOne)
+    private static bool Trampoline(TrampolineInfo? trampoline, int shown, int oldShown, bool countRichOne, string missing)
     {
-        if (trampoline is { get: false })
+        if (trampoline is null)
         {
-            trampoline.get = true;
-            DataManger.Instance.SaveDB(trampoline);
-            if (countRichOne)
-            {
-                TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.RichOne, 1);
-            }
-            icon_name = RewardUIManger.trampoline;
-            count = shown;
-            reward_id = trampoline.id;
-            return true;
+            return Refuse(missing);
         }
-        return trampoline is not null && Converted(RewardUIManger.trampoline, oldShown, GameParameter.TRAMPOLINE_TO_GOLD);
+        if (trampoline.get)
+        {
+            return Converted(RewardUIManger.trampoline, oldShown, GameParameter.TRAMPOLINE_TO_GOLD);
+        }
+        if (!DataManger.Instance.SaveDB(trampoline, t => t.get = true))
+        {
+            return false;
+        }
+        if (countRichOne)
+        {
+            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.RichOne, 1);
+        }
+        icon_name = RewardUIManger.trampoline;
+        count = shown;
+        reward_id = trampoline.id;
+        return true;
     }
 
-    private static void Scene(int id)
+    private static bool Scene(int id)
     {
         // A scene is never turned into gold; a reward for one owned already, or missing, only shows it.
-        if (DataHelper.Instance.FindScene(id) is { } row)
+        if (DataHelper.Instance.FindScene(id) is { get: false } row && !DataManger.Instance.SaveDB(row, r => r.get = true))
         {
-            row.get = true;
-            DataManger.Instance.SaveDB(row);
+            return false;
         }
         icon_name = scene;
         count = 1;
         reward_id = id;
+        return true;
     }
 
     private static bool Converted(string item, int oldShown, int amount)
     {
-        GameManger.Instance.AddGold(amount, GameManger.ShoppingType.repeated);
+        if (!GameManger.Instance.AddGold(amount, GameManger.ShoppingType.repeated))
+        {
+            return false;
+        }
         old_icon_name = item;
         old_count = oldShown;
         icon_name = gold;

@@ -28,7 +28,8 @@ public sealed class SpecoallUIManger : UIMangerBase
         {
             return;
         }
-        double elapsed = (MenuClock.UtcNow.Ticks - data.getLong(DataManger.DataType.LTOTime)) / (double)TimeSpan.TicksPerSecond;
+        var utcNow = MenuClock.UtcNow;
+        double elapsed = (utcNow.Ticks - StoredTime.NotAfter(DataManger.DataType.LTOTime, utcNow)) / (double)TimeSpan.TicksPerSecond;
         if (OfferSeconds - elapsed < 0)
         {
             data.setInt(DataManger.DataType.isShowLTO, 0);

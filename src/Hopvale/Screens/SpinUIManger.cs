@@ -101,12 +101,13 @@ public sealed class SpinUIManger : UIMangerBase
     public void checkTime()
     {
         intervalSecond = 0;
-        long stamp = Data.getLong(DataType.spinTime);
+        var localNow = MenuClock.LocalNow;
+        long stamp = StoredTime.NotAfter(DataType.spinTime, localNow);
         if (stamp == 0)
         {
             return;
         }
-        var span = MenuClock.LocalNow - (stamp is > 0 && stamp <= DateTime.MaxValue.Ticks ? new DateTime(stamp) : DateTime.MinValue);
+        var span = localNow - new DateTime(stamp);
         if (span.Days <= 0)
         {
             intervalSecond = TimeSpan.SecondsPerDay - span.TotalSeconds;
@@ -213,30 +214,34 @@ public sealed class SpinUIManger : UIMangerBase
         {
             return;
         }
+        // The spin (free or paid) and its prize are saved together: a write that fails spends nothing and wins nothing.
+        var row = rows[index];
         if (Data.getLong(DataType.spinTime) == 0)
         {
-            Data.setLong(DataType.spinTime, MenuClock.LocalNow.Ticks);
+            if (!MenuMoves.SaveTogether(() => Data.setLong(DataType.spinTime, MenuClock.LocalNow.Ticks) && RewardCredit.Spin(row)))
+            {
+                return;
+            }
             refresh();
-            startSpin(rows[index], index);
+            startSpin(index);
             FlurryLogger.Instance.Btn_Spin("spin_free");
         }
-        else if (MenuMoves.PayOrShop(SpinPrice(Data.getInt(DataType.spin_count)), GameManger.ShoppingType.spin))
+        else if (MenuMoves.PayOrShop(SpinPrice(Data.getInt(DataType.spin_count)), GameManger.ShoppingType.spin,
+            () => Data.setInt(DataType.spin_count, Data.getInt(DataType.spin_count) + 1) && RewardCredit.Spin(row)))
         {
-            Data.setInt(DataType.spin_count, Data.getInt(DataType.spin_count) + 1);
-            startSpin(rows[index], index);
+            startSpin(index);
             FlurryLogger.Instance.Btn_Spin("spin_normal");
             refresh();
         }
     }
 
-    /// <summary>Credits the prize at once (kept for the pop-up when the wheel settles) and starts the turn to its sector.</summary>
-    private void startSpin(SlotInfo row, int index)
+    /// <summary>Keeps the prize credited just now for the pop-up when the wheel settles, and starts the turn to its sector.</summary>
+    private void startSpin(int index)
     {
         currentIndex = index;
-        int goldBefore = Data.getInt(DataType.gold);
-        RewardCredit.Spin(row);
         prize = RewardRecord.Take();
         // The counter keeps the gold the player had until the wheel shows what was won.
+        int goldBefore = Data.getInt(DataType.gold) - (prize.IconName == RewardUIManger.gold ? prize.Count : 0);
         gold_text?.Text = goldBefore.ToString(CultureInfo.InvariantCulture);
         float inside = SectorDegrees * index + 5 + RewardCredit.Roll(3501) / 100f;
         isInSpinRotation = true;

@@ -282,7 +282,7 @@ public sealed partial class StageUIManger : UIMangerBase
         }
         if (row.trampoline == 0 || FindTrampoline(row.trampoline) is { get: true })
         {
-            if (GameManger.Instance.UseEnergy(row.energy))
+            if (GameManger.Instance.CanStart(row) && GameManger.Instance.UseEnergy(row.energy))
             {
                 GameManger.Instance.InLevel(row);
             }

@@ -261,7 +261,7 @@ public sealed class SuccessUIManger : UIMangerBase
     /// <summary>The next level: checked first, then its energy spent, then exactly the row of that level entered.</summary>
     private void NextLevel()
     {
-        if (Director.GetCurrentLevelInfo() is not { } level || findLevel(level.Level + 1) is not { } next || !checkNext())
+        if (Director.GetCurrentLevelInfo() is not { } level || findLevel(level.Level + 1) is not { } next || !checkNext() || !Director.CanStart(next))
         {
             return;
         }

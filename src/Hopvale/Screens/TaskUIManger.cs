@@ -173,13 +173,12 @@ public sealed partial class TaskUIManger : UIMangerBase
             2 => row.Rew3,
             _ => "",
         };
-        // A reward the data does not describe is logged by the crediting service; the phase stays to be collected.
-        if (value.Length == 0 || !RewardCredit.Achievement(value))
+        // A reward the data does not describe is logged by the crediting service, and a reward or phase that could
+        // not be saved is undone whole: either way the phase stays to be collected.
+        if (value.Length == 0 || !MenuMoves.SaveTogether(() => RewardCredit.Achievement(value) && DataManger.Instance.SaveDB(row, r => r.CurGet += 1)))
         {
             return;
         }
-        row.CurGet += 1;
-        DataManger.Instance.SaveDB(row);
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_CONGRATULATION);
         refreshDataAndUI();
     }

@@ -55,8 +55,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"k\":{\"kind\":\"int\",\"value\":\"x\"}}")]
-    [InlineData("{\"k\":{\"kind\":\"blob\",\"value\":1}}")]
+    [InlineData("")]
     public void CorruptFile_IsKeptAside_AndStoreStartsEmpty(string content)
     {
         File.WriteAllText(PathOf, content);
@@ -67,9 +66,55 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.False(store.HasKey("k"));
             store.SetInt("k", 1);
         }
-        Assert.Equal(content, File.ReadAllText(PathOf + ".bad"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(BadFiles())));
         Assert.Single(warnings);
         Assert.Equal(1, new PreferenceStore(PathOf).GetInt("k"));
+    }
+
+    [Theory]
+    [InlineData("{\"kind\":\"int\",\"value\":\"x\"}")]
+    [InlineData("{\"kind\":\"int\",\"value\":99999999999}")]
+    [InlineData("{\"kind\":\"blob\",\"value\":1}")]
+    [InlineData("{\"kind\":7,\"value\":1}")]
+    [InlineData("{\"value\":1}")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    public void BadEntry_IsLeftOut_AndTheGoodEntriesAreKept(string bad)
+    {
+        string content = "{\"setting_notify\":{\"kind\":\"int\",\"value\":0},\"k\":" + bad
+            + ",\"BG_TIMER_KEYS\":{\"kind\":\"text\",\"value\":\"TIMER_SESSION,TIMER_ENERGY\"}}";
+        File.WriteAllText(PathOf, content);
+        var warnings = new List<string>();
+        PreferenceStore store;
+        using (GameLog.AddSink((level, line) => { if (level == LogLevel.Warning) { warnings.Add(line); } }))
+        {
+            store = new PreferenceStore(PathOf);
+        }
+
+        Assert.False(store.HasKey("k"));
+        Assert.True(store.HasKey("setting_notify"));
+        Assert.Equal(0, store.GetInt("setting_notify", 1));
+        Assert.Equal("TIMER_SESSION,TIMER_ENERGY", store.GetString("BG_TIMER_KEYS"));
+        Assert.Contains("entry 'k'", Assert.Single(warnings));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(BadFiles())));
+        store.SetInt("n", 2);
+        var again = new PreferenceStore(PathOf);
+        Assert.Equal(0, again.GetInt("setting_notify", 1));
+        Assert.Equal(2, again.GetInt("n"));
+    }
+
+    [Fact]
+    public void EachBadFile_IsKeptApart()
+    {
+        File.WriteAllText(PathOf, "{first");
+        _ = new PreferenceStore(PathOf);
+        File.WriteAllText(PathOf, "{second");
+        _ = new PreferenceStore(PathOf);
+
+        var kept = BadFiles().Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+
+        Assert.Equal(["{first", "{second"], kept);
+        Assert.All(BadFiles(), f => Assert.Matches(@"prefs\.json\.\d{8}-\d{6}(-\d+)?\.bad$", f));
     }
 
     [Fact]
@@ -83,6 +128,8 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.False(store.HasKey("k"));
         Assert.False(File.Exists(PathOf));
-        Assert.Equal(content.Length, new FileInfo(PathOf + ".bad").Length);
+        Assert.Equal(content.Length, new FileInfo(Assert.Single(BadFiles())).Length);
     }
+
+    private string[] BadFiles() => Directory.GetFiles(_dir, "prefs.json.*.bad");
 }

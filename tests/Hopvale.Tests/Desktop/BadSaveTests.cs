@@ -33,7 +33,12 @@ public sealed class BadSaveTests : IDisposable
         { "read-only folder", "is not writable" },
         { "another user's", "belongs to another user" },
         { "another program's", "another program's database" },
-        { "our table names, another shape", "its table HopvaleAttribute has columns" },
+        { "our table names, another shape", "its table HopvaleAttribute has the columns name, amount, which this game does not have, and lacks the columns id, value, type" },
+        { "a column missing", "its table StageInfo lacks the column star; it was left untouched; move it aside" },
+        { "a column too many", "its table DbInfo has the column note, which this game does not have; it was left untouched" },
+        { "unmarked, with tables of its own", "is refused: it holds tables that are not this game's (notes); it was left untouched; move it aside" },
+        { "a newer version's", "was written by a newer version (99); it was left untouched" },
+        { "its shared memory file a folder", "cannot be written (attempt to write a readonly database); it was left untouched" },
     };
 
     [SkippableTheory]
@@ -87,7 +92,7 @@ public sealed class BadSaveTests : IDisposable
         Assert.Equal("ok", SaveFile.Query(Save, "PRAGMA integrity_check")[0][0]);
         if (kind == "huge preference file")
         {
-            Assert.True(File.Exists(Path.Combine(_dir, "preferences.json.bad")));
+            Assert.Single(Directory.GetFiles(_dir, "preferences.json.*.bad"));
         }
     }
 
@@ -130,6 +135,25 @@ public sealed class BadSaveTests : IDisposable
                 break;
             case "another program's":
                 Sql("PRAGMA application_id = 1128879432", "CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT)", "INSERT INTO notes VALUES (1, 'mine')");
+                break;
+            case "a column missing":
+                MakeGoodSave();
+                Sql("ALTER TABLE StageInfo DROP COLUMN star");
+                break;
+            case "a column too many":
+                MakeGoodSave();
+                Sql("ALTER TABLE DbInfo ADD COLUMN note TEXT");
+                break;
+            case "unmarked, with tables of its own":
+                Sql("CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT)", "INSERT INTO notes VALUES (1, 'mine')");
+                break;
+            case "a newer version's":
+                MakeGoodSave();
+                Sql("UPDATE DbInfo SET value = '99' WHERE key = 'version'");
+                break;
+            case "its shared memory file a folder":
+                MakeGoodSave();
+                Directory.CreateDirectory(Save + "-shm");
                 break;
             case "our table names, another shape":
                 Sql("CREATE TABLE HopvaleAttribute (name TEXT, amount REAL)", "INSERT INTO HopvaleAttribute VALUES ('x', 1.5)");

@@ -50,6 +50,31 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 50, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 100, int.MaxValue)]
+    public void AddGold_NearTheLargestBalance_IsHeldThere_WithALogLine(int gold, int added, int expected)
+    {
+        Data.setInt(DataType.gold, gold);
+        using var log = new Persistence.LogCapture();
+
+        Director.AddGold(added, GameManger.ShoppingType.game);
+
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), SaveFile.Setting(_game.DatabasePath, "gold"));
+        Assert.Equal(gold > int.MaxValue - added ? 1 : 0, log.Lines.Count(l => l.Text.Contains("row gold, column value", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ExtraEnergy_NearTheLargestBalance_IsHeldThere()
+    {
+        Data.setInt(DataType.energy, int.MaxValue - 1);
+
+        Director.AddEnergy(4, true);
+
+        Assert.Equal(int.MaxValue, Data.getInt(DataType.energy));
+    }
+
+    [Theory]
     [InlineData(500, 500, true, 0)]
     [InlineData(500, 501, false, 500)]
     [InlineData(500, 0, false, 500)]

@@ -3,6 +3,7 @@ using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Platform;
+using Hopvale.Tests.Persistence;
 using Hopvale.Tests.Support;
 using static Hopvale.Persistence.DataManger;
 
@@ -325,6 +326,92 @@ public sealed class GameClockTests : IDisposable
         _clock.OnGetServerTime(long.MinValue);
 
         Assert.Equal(before, _clock.now);
+    }
+
+    [Fact]
+    public void DailyReward_AfterAClockAYearAheadIsPutRight_TurnsOverAtTheNextMidnight()
+    {
+        using var log = new LogCapture();
+        Start(Day.AddHours(9), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.AddDays(365).Ticks);
+            Data.setInt(DataType.dailyDay, 3);
+            Data.setInt(DataType.dailyIsReceived, 1);
+        });
+
+        Message(Day.AddHours(9));
+        Message(Day.AddHours(10));
+        Assert.Equal(Day.Ticks, Data.getLong(DataType.lastDay));
+        Assert.Equal(3, Data.getInt(DataType.dailyDay));
+        Assert.InRange(_clock.LevelReward_dTime, 13 * 3600 - 1, 14 * 3600);
+
+        Message(Day.AddDays(1).AddHours(1));
+        Assert.Equal(4, Data.getInt(DataType.dailyDay));
+        Assert.Equal(0, Data.getInt(DataType.dailyIsReceived));
+        Assert.Single(log.Lines, l => l.Text.Contains("row lastDay, column value", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(365)]
+    public void HourlyGift_StampedByAClockThatWasAhead_WaitsAnHourAtMost(int daysAhead)
+    {
+        using var log = new LogCapture();
+        Start(Day.AddHours(9), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.isHourRewardReady, 0);
+            Data.setLong(DataType.hourRewardTime, Day.AddDays(daysAhead).AddHours(9).Ticks);
+        });
+
+        RunFor(1.2f);
+        Assert.InRange(_clock.HourReward_dTime, 3590, 3600);
+        _game.Host.Clock.UtcStart += TimeSpan.FromMinutes(61);
+        RunFor(1.2f);
+
+        Assert.Equal(1, Data.getInt(DataType.isHourRewardReady));
+        Assert.Single(log.Lines, l => l.Text.Contains("row hourRewardTime, column value", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void HourlyGift_ClockPutBackADayWhileCounting_KeepsTheWaitWithinTheHour()
+    {
+        Start(Day.AddHours(9), TimeSpan.Zero, () =>
+        {
+            Data.setLong(DataType.lastDay, Day.Ticks);
+            Data.setInt(DataType.isHourRewardReady, 0);
+            Data.setLong(DataType.hourRewardTime, Day.AddHours(8).AddMinutes(30).Ticks);
+        });
+        RunFor(1.2f);
+        Assert.InRange(_clock.HourReward_dTime, 1790, 1800);
+
+        _game.Host.Clock.UtcStart -= TimeSpan.FromDays(1);
+        RunFor(1.2f);
+
+        // Before, the gift waited 25 hours while its minutes-and-seconds label read "59:54".
+        Assert.InRange(_clock.HourReward_dTime, 3590, 3600);
+    }
+
+    [Fact]
+    public void Offer_StampedAYearAhead_LastsItsFortyEightHoursFromNow()
+    {
+        Start(Day.AddHours(12), TimeSpan.Zero, () => Data.setLong(DataType.LTOTime, Day.AddDays(365).Ticks));
+
+        Assert.InRange(_clock.LTO_dTime, 172_790, 172_800);
+    }
+
+    [Fact]
+    public void EnergyCountdown_StampedAYearAhead_IsNoLongerThanNinetySeconds()
+    {
+        var start = new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc);
+        Start(start, TimeSpan.Zero, () =>
+        {
+            Data.setInt(DataType.energy, 5);
+            Data.setLong(DataType.energyTime, start.AddDays(365).AddSeconds(30).Ticks);
+        });
+        RunFor(0.2f);
+
+        Assert.InRange(_clock.Energy_dTime, 80, 90);
     }
 
     /// <summary>Starts the clock with the device's UTC time at <paramref name="utc"/> (local = UTC + offset).</summary>

@@ -13,8 +13,9 @@ public sealed class RoundAfterBadSaveTests
     public static TheoryData<string> Damages()
     {
         var damages = new TheoryData<string> { "UPDATE StageInfo SET task_1 = 'lots', star = 9 WHERE Level = 1" };
-        // Negative energy is taken as none at all, from which no round starts until it refills: left out here.
-        foreach (var row in StoredValueTests.BadValues.Where(r => (string)r[1] != "energy"))
+        // Negative energy is taken as none at all, from which no round starts until it refills, and a tutorial step
+        // that is no step as a new player's, whose road into level 1 is the tutorial's: left out here.
+        foreach (var row in StoredValueTests.BadValues.Where(r => (string)r[1] is not ("energy" or "tutorial_game")))
         {
             damages.Add((string)row[0]);
         }

@@ -93,7 +93,8 @@ public sealed class MigrationTests : IDisposable
         var statements = Start();
 
         Assert.DoesNotContain(statements, s => s.StartsWith("SELECT EXISTS", StringComparison.Ordinal) || s.StartsWith("UPDATE", StringComparison.Ordinal) || s.StartsWith("INSERT", StringComparison.Ordinal));
-        Assert.Equal(["REPLACE INTO DbInfo(key, value) VALUES ('version', '5')", "PRAGMA application_id", "end"], statements[^3..]);
+        Assert.Equal(["begin", "PRAGMA application_id = 1215262838"], statements[..2]);
+        Assert.Equal(["REPLACE INTO DbInfo(key, value) VALUES ('version', '5')", "end"], statements[^2..]);
         Assert.Equal(3L, Query("SELECT Level FROM RoleInfo WHERE id = 'RoleInfo_01'"));
     }
 

@@ -25,6 +25,12 @@ internal sealed class RecordingSqliteHelper : QzSqliteHelper
         return base.ExecuteNonQuery(text);
     }
 
+    public override void Run(string text)
+    {
+        Texts.Add(text);
+        base.Run(text);
+    }
+
     public override object? ExecuteScalar(string text)
     {
         Texts.Add(text);

@@ -128,7 +128,8 @@ public sealed class SqliteLayerTests : IDisposable
         Assert.False(sql.IsConnectionOpen);
         Assert.Equal(26, sql.OpenFailure!.ErrorCode);
         Assert.Contains(path, sql.OpenFailure.Message, StringComparison.Ordinal);
-        Assert.True(log.Has(LogLevel.Error, path));
+        // Kept for the caller, which tells it once; the layer does not log it a second time.
+        Assert.False(log.Has(LogLevel.Error, path));
         Assert.Null(sql.ExecuteQuery("SELECT 1"));
         Assert.False(sql.IsTableExist("StageInfo"));
         Assert.Equal(bytes, File.ReadAllBytes(path));
@@ -146,7 +147,8 @@ public sealed class SqliteLayerTests : IDisposable
 
         Assert.False(sql.IsConnectionOpen);
         Assert.Contains("Could not open database file: " + path, sql.OpenFailure!.Message, StringComparison.Ordinal);
-        Assert.True(log.Has(LogLevel.Error, path));
+        // Kept for the caller, which tells it once; the layer does not log it a second time.
+        Assert.False(log.Has(LogLevel.Error, path));
         Assert.Null(sql.ExecuteScalar("SELECT 1"));
     }
 

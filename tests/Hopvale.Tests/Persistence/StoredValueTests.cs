@@ -33,7 +33,30 @@ public sealed class StoredValueTests : IDisposable
         { "UPDATE TricksInfo SET TrickTimes = 'NaN' WHERE Number = 1", "TricksInfo 1 TrickTimes", "1.5", "TricksInfo row 1, column TrickTimes: 'NaN' does not read" },
         { "UPDATE TricksInfo SET Get = 'maybe' WHERE Number = 7", "TricksInfo 7 Get", "True", "TricksInfo row 7, column Get: 'maybe' does not read" },
         { "DELETE FROM StageInfo WHERE Level = 12", "StageInfo 12 bonus_frequency", "25", "StageInfo lacked 1 built-in rows" },
+        { "UPDATE StageInfo SET star = 99999999999 WHERE Level = 5", "StageInfo 5 star", "3", "StageInfo row 5, column star: 99999999999 is outside 0 to 3" },
+        { "UPDATE StageInfo SET star = -99999999999 WHERE Level = 5", "StageInfo 5 star", "0", "StageInfo row 5, column star: -99999999999 is outside 0 to 3" },
+        { "UPDATE TrampolineInfo SET config = 'junk' WHERE id = 3", "TrampolineInfo 3 config", RedLine, "TrampolineInfo row 3, column config: 'junk' is no trampoline config" },
+        { "UPDATE TrampolineInfo SET config = 'chuang_9#1,2,3#1,2,3#1,2,3#t' WHERE id = 3", "TrampolineInfo 3 config", RedLine, "TrampolineInfo row 3, column config: 'chuang_9" },
+        { "UPDATE HopvaleAttribute SET value = '-1' WHERE id = 'tutorial_game'", "tutorial_game", "0", "setting 'tutorial_game' names -1" },
+        { "UPDATE HopvaleAttribute SET value = '99' WHERE id = 'tutorial_game'", "tutorial_game", "0", "setting 'tutorial_game' names 99" },
+        { "UPDATE HopvaleAttribute SET value = 'x' WHERE id = 'tutorial_game'", "tutorial_game", "0", "setting 'tutorial_game' is absent or unreadable" },
+        { "UPDATE HopvaleAttribute SET value = 'abc', type = 'string' WHERE id = 'tutorial_game'", "tutorial_game", "0", "setting 'tutorial_game' is absent or unreadable" },
+        { "UPDATE HopvaleAttribute SET value = '999' WHERE id = 'dailyDay'", "dailyDay", "999", "setting 'dailyDay' holds 999, outside 1 to 7; using 999 as it is" },
+        { "UPDATE HopvaleAttribute SET value = 'x#y' WHERE id = 'activeTricks'", "text activeTricks", "0#0#0#0", "setting 'activeTricks' holds 'x#y'; using '0#0#0#0'" },
+        { "UPDATE HopvaleAttribute SET value = '' WHERE id = 'activeTricks'", "text activeTricks", "0#0#0#0", "setting 'activeTricks' holds ''; using '0#0#0#0'" },
+        { "UPDATE HopvaleAttribute SET value = '1#99#8#-4' WHERE id = 'activeTricks'", "text activeTricks", "1#0#8#0", "setting 'activeTricks' holds '1#99#8#-4'; using '1#0#8#0'" },
+        { "UPDATE HopvaleAttribute SET value = 'garbage' WHERE id = 'rewardLevelGet'", "text rewardLevelGet", "0#0#0#0#0#0#0#0#0#0", "setting 'rewardLevelGet' holds 'garbage'" },
+        { "UPDATE HopvaleAttribute SET value = '1#2#0#0#0#0#0#0#0#0' WHERE id = 'rewardLevelGet'", "text rewardLevelGet", "0#0#0#0#0#0#0#0#0#0", "setting 'rewardLevelGet' holds '1#2#0" },
+        { "UPDATE HopvaleAttribute SET value = '9223372036854775807' WHERE id = 'spinTime'", "long spinTime", "0", "setting 'spinTime' holds 9223372036854775807, which is no date; using 0" },
+        { "UPDATE HopvaleAttribute SET value = '-1' WHERE id = 'energyTime'", "long energyTime", "0", "setting 'energyTime' holds -1, which is no date; using 0" },
+        { "UPDATE HopvaleAttribute SET value = '9223372036854775807' WHERE id = 'lastDay'", "long lastDay", "0", "setting 'lastDay' holds 9223372036854775807, which is no date" },
+        { "UPDATE HopvaleAttribute SET value = '-9223372036854775808' WHERE id = 'dailyTime'", "long dailyTime", "0", "setting 'dailyTime' holds -9223372036854775808, which is no date" },
+        { "UPDATE HopvaleAttribute SET value = '-5' WHERE id = 'hourRewardTime'", "long hourRewardTime", "0", "setting 'hourRewardTime' holds -5" },
+        { "UPDATE HopvaleAttribute SET value = '9223372036854775807' WHERE id = 'LTOTime'", "long LTOTime", "now", "setting 'LTOTime' holds 9223372036854775807, which is no date" },
+        { "UPDATE HopvaleAttribute SET value = '-1' WHERE id = 'LTOTime'", "long LTOTime", "now", "setting 'LTOTime' holds -1, which is no date" },
     };
+
+    private const string RedLine = "chuang_1#116,116,116#160,94,32#78,112,169#chuang_1_tu_3";
 
     [Theory]
     [MemberData(nameof(BadValues))]
@@ -45,9 +68,18 @@ public sealed class StoredValueTests : IDisposable
 
         _game.Restart();
 
-        Assert.Equal(expected, Read(what));
-        Assert.Contains(log.Lines, l => l.Text.Contains(logLine, StringComparison.Ordinal));
+        Assert.Equal(expected == "now" ? Now() : expected, Read(what));
+        var named = log.Lines.Where(l => l.Text.Contains(logLine, StringComparison.Ordinal)).ToList();
+        Assert.Single(named);
+        // Where the value is kept, for every repair of a setting.
+        if (damage.Contains("HopvaleAttribute", StringComparison.Ordinal) && !damage.StartsWith("DELETE", StringComparison.Ordinal))
+        {
+            Assert.Contains("(table HopvaleAttribute, row " + what.Split(' ')[^1] + ", column value)", named[0].Text);
+        }
     }
+
+    // A stored time that is no date is taken as on a first run, where the offer starts now.
+    private string Now() => _game.Host.Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
 
     [Fact]
     public void NonFiniteFloat_IsSavedAsAValue_AndTheRowStaysSavable()
@@ -110,10 +142,19 @@ public sealed class StoredValueTests : IDisposable
         {
             return Data.getInt(parts[0]).ToString(CultureInfo.InvariantCulture);
         }
+        if (parts[0] == "text")
+        {
+            return Data.getString(parts[1])!;
+        }
+        if (parts[0] == "long")
+        {
+            return Data.getLong(parts[1]).ToString(CultureInfo.InvariantCulture);
+        }
         int key = int.Parse(parts[1], CultureInfo.InvariantCulture);
         object row = parts[0] switch
         {
             "StageInfo" => Data.getDBTable<StageInfo>()!.Single(r => r.Level == key),
+            "TrampolineInfo" => Data.getDBTable<TrampolineInfo>()!.Single(r => r.id == key),
             _ => Data.getDBTable<TricksInfo>()!.Single(r => r.Number == key),
         };
         object? value = row.GetType().GetField(parts[2])!.GetValue(row);

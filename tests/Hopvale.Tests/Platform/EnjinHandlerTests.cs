@@ -1,3 +1,4 @@
+using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
@@ -67,6 +68,50 @@ public sealed class EnjinHandlerTests : IDisposable
         _receiver.Handle("not a notice");
         _receiver.GetServerTime("soon");
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("host message", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("_EnjinHandler", "Handle", "onpause")]
+    [InlineData("_EnjinHandler", "Handle", null)]
+    [InlineData("_EnjinHandler", "GetServerTime", "1e9")]
+    [InlineData("_EnjinHandler", "GetServerTime", "99999999999999999999")]
+    [InlineData("_EnjinHandler", "Claim", null)]
+    [InlineData("_EnjinHandler", "handle", "onPause")]
+    [InlineData("_EnjinHandler", "", "onPause")]
+    [InlineData("_EnjinHandler", null, "onPause")]
+    [InlineData("_enjinhandler", "Handle", "onPause")]
+    [InlineData("_EnjinHandler/x", "Handle", "onPause")]
+    [InlineData("", "Handle", "onPause")]
+    [InlineData(" ", "GetServerTime", "1767268800")]
+    public void MalformedHostMessage_IsRefusedWithOneLogLine(string target, string? method, string? argument)
+    {
+        var heard = new List<string>();
+        _receiver.onHandle += m => heard.Add(m.ToString());
+        _receiver.onGetServerTime += t => heard.Add(t.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _receiver.onClaim += heard.Add;
+        using var log = new LogCapture();
+
+        _host.Engine.SendMessage(target, method!, argument);
+        // Past the longest wait of a message whose object has not appeared.
+        _host.RunFor((float)GameEngine.MaxMessageWaitSeconds + 1);
+
+        Assert.Empty(heard);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void HostMessage_ForAnObjectMadeWithinTheWait_StillArrives()
+    {
+        _receiver.GameObject.Destroy();
+        _host.Engine.SendMessage(HostReceivers.EnjinHandler, "Handle", "onStart");
+        _host.RunFor((float)GameEngine.MaxMessageWaitSeconds - 5);
+
+        var later = new GameObject(HostReceivers.EnjinHandler).AddComponent<EnjinHandler>();
+        var heard = new List<EnjinHandler.Message>();
+        later.onHandle += heard.Add;
+        _host.Step();
+
+        Assert.Equal([EnjinHandler.Message.onStart], heard);
     }
 
     [Theory]

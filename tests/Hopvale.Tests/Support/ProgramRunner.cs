@@ -5,9 +5,9 @@ namespace Hopvale.Tests.Support;
 /// <summary>Runs the real desktop program as a separate process, as a player would start it.</summary>
 internal static class ProgramRunner
 {
-    public static (int Code, string Out, string Err) Run(string[] args, bool withDisplay)
+    public static (int Code, string Out, string Err) Run(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var p = Start(args, withDisplay);
+        using var p = Start(args, withDisplay, environment);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -19,7 +19,7 @@ internal static class ProgramRunner
     }
 
     /// <summary>Starts the program and returns at once; its output streams are redirected and must be read.</summary>
-    public static Process Start(string[] args, bool withDisplay)
+    public static Process Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -31,6 +31,10 @@ internal static class ProgramRunner
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
         }
         if (!withDisplay)
         {

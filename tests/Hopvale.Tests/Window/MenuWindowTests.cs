@@ -90,5 +90,23 @@ public sealed class MenuWindowTests
         Shoot(screens, window, "screen-stage-tutorial.png", frames: 20);
     }
 
+    [SkippableFact]
+    public void LevelList_LevelOfNoKnownMode_SavesTheListWithItsToast()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataManger.DataType.levelUnlock, 3);
+            SaveFile.Query(qZ.Datas.Sqlites.QzSqlite.QzSqliteHelper.GetConnectionString(GameInfo.DatabaseFileName),
+                "UPDATE StageInfo SET mode = 9 WHERE Level = 1");
+        });
+        using var window = new RaylibWindow();
+        screens.Engine.Renderer = window;
+        screens.Press(MainUi.StageButton);
+        screens.Press(StageUi.Cell(1));
+        Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
+        Shoot(screens, window, "screen-stage-damaged-level.png", frames: 5);
+    }
+
     private static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 }

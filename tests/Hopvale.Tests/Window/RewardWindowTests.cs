@@ -68,6 +68,34 @@ public sealed class RewardWindowTests
     }
 
     [SkippableFact]
+    public void GiftAndWheel_StampedByAClockAYearAhead_ShowTheirRealWait()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataManger.DataType.tutorial_spin, 1);
+            var ahead = DateTime.SpecifyKind(data.Engine.Clock.LocalNow.AddDays(365), DateTimeKind.Unspecified);
+            data.setLong(DataManger.DataType.spinTime, ahead.Ticks);
+            data.setInt(DataManger.DataType.isHourRewardReady, 0);
+            data.setLong(DataManger.DataType.hourRewardTime, ahead.Ticks);
+        });
+        using var window = new RaylibWindow();
+        screens.Engine.Renderer = window;
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
+
+        WexoGameUIManager.Instance.Next(STATE_FREEGIFT);
+        Shoot(screens, window, "screen-freegift-clock-put-right.png", frames: 20);
+        Assert.StartsWith("59:", Label(screens, FreeGiftUi.Time));
+
+        WexoGameUIManager.Instance.Next(STATE_SPIN);
+        Shoot(screens, window, "screen-spin-clock-put-right.png", frames: 20);
+        Assert.StartsWith("23:59:", Label(screens, SpinUi.CountdownText));
+    }
+
+    private static string Label(ScreenDriver screens, string path) =>
+        screens.Engine.FindPath(path)!.GetComponent<Hopvale.Engine.UI.UILabel>()!.Text;
+
+    [SkippableFact]
     public void ThePopUp_ForATrickATrampolineAndGold_IsSavedAsScreenshots()
     {
         WindowTestSupport.RequireDisplay();

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting;
 
 namespace Hopvale.Content;
 
@@ -12,6 +13,9 @@ namespace Hopvale.Content;
 internal sealed class SoundCache(string folder, Guid stamp)
 {
     private const int HeaderBytes = 16 + 4 + 4;
+
+    // The cache only saves time; it never takes the space the save and its log may need.
+    private const long KeepFree = 16L * 1024 * 1024;
 
     /// <summary>A cache stamped with this build of the game.</summary>
     public static SoundCache ForThisBuild(string folder) => new(folder, typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId);
@@ -49,9 +53,16 @@ internal sealed class SoundCache(string folder, Guid stamp)
         return samples;
     }
 
-    /// <summary>Saves the samples; a folder that cannot be written only means the next start makes them again.</summary>
+    /// <summary>
+    /// Saves the samples, when the disk has room for them and for the save besides; a folder that cannot be written
+    /// only means the next start makes them again. A write that fails leaves no temporary file.
+    /// </summary>
     public bool Save(string name, int sampleRate, ReadOnlySpan<short> samples)
     {
+        if (!WriteFailure.HasRoom(folder, HeaderBytes + samples.Length * 2L + KeepFree))
+        {
+            return false;
+        }
         var bytes = new byte[HeaderBytes + samples.Length * 2];
         stamp.TryWriteBytes(bytes);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), sampleRate);
@@ -71,6 +82,14 @@ internal sealed class SoundCache(string folder, Guid stamp)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start's write of the same sound to replace.
+            }
             return false;
         }
     }

@@ -168,41 +168,49 @@ public sealed partial class PlayerController : Behaviour
         die_angle = DieAngleOf(row.CrtSta);
     }
 
-    /// <summary>One step of experience for the loaded character; a level-up grows the ability its order names.</summary>
+    /// <summary>
+    /// One step of experience for the loaded character; a level-up grows the ability its order names. The row takes
+    /// the step only once it is saved.
+    /// </summary>
     public void AddExp()
     {
         if (CurrentPlayerInfo is not { } row || row.Level >= GameParameter.PLAYER_MAX_LEVEL)
         {
             return;
         }
-        row.Exp += 1;
-        if (row.Exp >= row.Needed)
+        int level = row.Level;
+        if (!DataManger.Instance.SaveDB(row, GainExp) || row.Level == level)
         {
-            switch (LevelUpOrder.AbilityAt(row.orderCol, row.Level))
-            {
-                case LevelUpOrder.Height:
-                    row.CrtHei += row.Range;
-                    break;
-                case LevelUpOrder.Rotation:
-                    row.CrtRot += row.Range;
-                    break;
-                case LevelUpOrder.Stability:
-                    row.CrtSta += row.Range;
-                    break;
-            }
-            row.Level += 1;
-            if (row.Level == GameParameter.PLAYER_MAX_LEVEL)
-            {
-                row.Exp = row.Needed;
-                Links.Achievements.AddValueImmediately(PlayerAchievementLinks.LevelMax, 1);
-            }
-            else
-            {
-                row.Exp = 0;
-            }
-            GetComponent<PlayerExpTip>()?.showTip();
+            return;
         }
-        DataManger.Instance.SaveDB(row);
+        if (row.Level == GameParameter.PLAYER_MAX_LEVEL)
+        {
+            Links.Achievements.AddValueImmediately(PlayerAchievementLinks.LevelMax, 1);
+        }
+        GetComponent<PlayerExpTip>()?.showTip();
+    }
+
+    private static void GainExp(RoleInfo row)
+    {
+        row.Exp += 1;
+        if (row.Exp < row.Needed)
+        {
+            return;
+        }
+        switch (LevelUpOrder.AbilityAt(row.orderCol, row.Level))
+        {
+            case LevelUpOrder.Height:
+                row.CrtHei += row.Range;
+                break;
+            case LevelUpOrder.Rotation:
+                row.CrtRot += row.Range;
+                break;
+            case LevelUpOrder.Stability:
+                row.CrtSta += row.Range;
+                break;
+        }
+        row.Level += 1;
+        row.Exp = row.Level == GameParameter.PLAYER_MAX_LEVEL ? row.Needed : 0;
     }
 
     public void setGravity(bool useGravity)

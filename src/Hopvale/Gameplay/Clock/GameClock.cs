@@ -73,6 +73,11 @@ public sealed class GameClock : Behaviour
             return;
         }
         now = local;
+        if (lastDay > now.Date)
+        {
+            // The day of a clock that was ahead: today, so no new day waits for the clock to catch up.
+            lastDay = new DateTime(StoredTime.NotAfter(DataType.lastDay, now.Date));
+        }
         if (Data.getLong(DataType.lastDay) == 0)
         {
             // The first time message of an installation only fixes the day.
@@ -190,12 +195,17 @@ public sealed class GameClock : Behaviour
         {
             yield break;
         }
-        var stamp = new DateTime(Math.Clamp(Data.getLong(DataType.hourRewardTime), 0, DateTime.MaxValue.Ticks));
-        // Recomputed from now every frame, so the gift is ready an hour after its stamp whatever the pauses.
+        var stamp = new DateTime(StoredTime.NotAfter(DataType.hourRewardTime, now));
+        // Recomputed from now every frame, so the gift is ready an hour after its stamp whatever the pauses; a clock
+        // put back below the stamp restarts the hour from now rather than adding the time it went back.
         HourReward_dTime = HourRewardSeconds - (now - stamp).TotalSeconds;
         while (HourReward_dTime > 0)
         {
             yield return null;
+            if (now < stamp)
+            {
+                stamp = new DateTime(StoredTime.NotAfter(DataType.hourRewardTime, now));
+            }
             HourReward_dTime = HourRewardSeconds - (now - stamp).TotalSeconds;
         }
         HourReward_dTime = 0;
@@ -209,7 +219,8 @@ public sealed class GameClock : Behaviour
         {
             yield break;
         }
-        LTO_dTime = OfferSeconds - TimeSpan.FromTicks(Engine.Clock.UtcNow.Ticks - Data.getLong(DataType.LTOTime)).TotalSeconds;
+        var utcNow = Engine.Clock.UtcNow;
+        LTO_dTime = OfferSeconds - TimeSpan.FromTicks(utcNow.Ticks - StoredTime.NotAfter(DataType.LTOTime, utcNow)).TotalSeconds;
         while (LTO_dTime > 0)
         {
             yield return null;
@@ -231,7 +242,8 @@ public sealed class GameClock : Behaviour
                 yield return new WaitForSeconds(1f);
                 yield return null;
             }
-            var elapsed = TimeSpan.FromTicks(Engine.Clock.UtcNow.Ticks - Data.getLong(DataType.energyTime));
+            var utcNow = Engine.Clock.UtcNow;
+            var elapsed = TimeSpan.FromTicks(utcNow.Ticks - StoredTime.NotAfter(DataType.energyTime, utcNow));
             Energy_dTime = GameParameter.ENERGY_RECOVER_TIME - elapsed.Seconds;
             bool refilled = false;
             while (Energy_dTime >= 0)

@@ -1,3 +1,4 @@
+using Hopvale.Engine.Logging;
 using Hopvale.Persistence;
 using Hopvale.Platform;
 using Hopvale.Screens;
@@ -32,49 +33,66 @@ public sealed partial class GameManger
 
     private static int MaxEnergy => GameParameter.MAX_ENERGY;
 
-    public void AddGold(int count, ShoppingType type)
+    /// <summary>Adds the gold; false when there was none to add or it could not be saved (the balance stays).</summary>
+    public bool AddGold(int count, ShoppingType type)
     {
         if (count <= 0)
         {
-            return;
+            return false;
         }
-        Data.setInt(DataManger.DataType.gold, Data.getInt(DataManger.DataType.gold) + count);
-        GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
-        FlurryLogger.Instance.Glod_Out(type.ToString());
-    }
-
-    /// <summary>Takes the gold when there is enough; otherwise changes nothing and answers false.</summary>
-    public bool CostGold(int count, ShoppingType type)
-    {
-        int gold = Data.getInt(DataManger.DataType.gold);
-        if (count <= 0 || gold < count)
+        if (!Data.setInt(DataManger.DataType.gold, Saturated(DataManger.DataType.gold, count)))
         {
             return false;
         }
-        Data.setInt(DataManger.DataType.gold, gold - count);
+        GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
+        FlurryLogger.Instance.Glod_Out(type.ToString());
+        return true;
+    }
+
+    /// <summary>Takes the gold when there is enough and the new balance is saved; otherwise changes nothing and answers false.</summary>
+    public bool CostGold(int count, ShoppingType type)
+    {
+        int gold = Data.getInt(DataManger.DataType.gold);
+        if (count <= 0 || gold < count || !Data.setInt(DataManger.DataType.gold, gold - count))
+        {
+            return false;
+        }
         GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
         FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
         return true;
     }
 
-    public void AddEnergy(int count) => AddEnergy(count, false);
+    public void AddEnergy(int count) => _ = AddEnergy(count, false);
 
     /// <summary>
     /// Adds energy up to the cap; only <paramref name="isExtra"/> energy (the spin wheel's prize) may pass it.
     /// A capped addition to a balance that extra energy lifted above the cap brings it down to the cap.
     /// </summary>
-    public void AddEnergy(int count, bool isExtra)
+    /// Answers false only when the new balance could not be saved.
+    public bool AddEnergy(int count, bool isExtra)
     {
         if (Data.getInt(DataManger.DataType.energyBuy) == 1 || count <= 0)
         {
-            return;
+            return true;
         }
-        int energy = Data.getInt(DataManger.DataType.energy) + count;
+        int energy = Saturated(DataManger.DataType.energy, count);
         if (energy >= MaxEnergy && !isExtra)
         {
             energy = MaxEnergy;
         }
-        Data.setInt(DataManger.DataType.energy, energy);
+        return Data.setInt(DataManger.DataType.energy, energy);
+    }
+
+    /// <summary>The setting plus <paramref name="count"/>, held at the largest balance instead of turning negative.</summary>
+    private static int Saturated(DataManger.DataType key, int count)
+    {
+        int balance = Data.getInt(key);
+        if (balance <= int.MaxValue - count)
+        {
+            return balance + count;
+        }
+        GameLog.Warn($"{key} {balance} + {count} passes the largest balance; held at {int.MaxValue} (table HopvaleAttribute, row {key}, column value)");
+        return int.MaxValue;
     }
 
     /// <summary>
@@ -113,8 +131,8 @@ public sealed partial class GameManger
         {
             return false;
         }
-        long last = Data.getLong(DataManger.DataType.energyBuyTime);
         long now = Engine.Clock.UtcNow.Ticks;
+        long last = StoredTime.NotAfter(DataManger.DataType.energyBuyTime, Engine.Clock.UtcNow);
         if (last != 0 && (double)(now - last) / TimeSpan.TicksPerDay < GameParameter.DAILY_BUY_UI_TIME)
         {
             return false;

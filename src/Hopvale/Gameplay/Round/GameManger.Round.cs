@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.Logging;
 using Hopvale.Foundation;
 using Hopvale.Persistence;
 using Hopvale.Platform;
@@ -21,11 +22,45 @@ public sealed partial class GameManger
     /// <summary>Set by <see cref="Resume"/>; the in-game HUD reads and clears it.</summary>
     public bool isResume;
 
+    /// <summary>The toast shown instead of a level whose stored row names no game mode.</summary>
+    public const string DamagedLevelToast = "This level is damaged and cannot start.";
+
+    private const float DamagedLevelToastSeconds = 3f;
+
     private SuccessUIManger.TYPE rType;
+
+    /// <summary>The game mode a level's row names (0 bonus stage, 1 score, 2 flips, 3 collecting); none for any other.</summary>
+    public static GameModel? ModelOf(StageInfo stageInfo) => stageInfo.mode switch
+    {
+        0 => GameModel.obstacle,
+        1 => GameModel.score,
+        2 => GameModel.action,
+        3 => GameModel.drop_sth,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Whether the level can be started. A row of no known mode (a damaged save) is refused with a log line and a
+    /// toast before anything is spent, and the player stays where they are.
+    /// </summary>
+    public bool CanStart(StageInfo stageInfo)
+    {
+        if (ModelOf(stageInfo) is not null)
+        {
+            return true;
+        }
+        GameLog.Warn($"database: StageInfo row {stageInfo.Level}, column mode: {stageInfo.mode} is no game mode; the level is not started");
+        Engine.Toasts.Show(DamagedLevelToast, Engine.Time.RealtimeSinceStartup, DamagedLevelToastSeconds);
+        return false;
+    }
 
     /// <summary>Leaves any previous mode, opens the loading screen and lets the loader start the level.</summary>
     public void InLevel(StageInfo stageInfo)
     {
+        if (!CanStart(stageInfo))
+        {
+            return;
+        }
         if (currentModel != GameModel.Null)
         {
             GetCurrentGameModel()?.Quit();
@@ -296,11 +331,11 @@ public sealed partial class GameManger
         }
         int reward = stageInfo.level_reward + mode.GetGold();
         int stars = mode.GetStarCount();
-        if (stageInfo.star < stars)
+        // Stars that could not be saved are not shown as won, and earn neither the star count nor the three-star gold.
+        int before = stageInfo.star;
+        if (before < stars && Data.SaveDB(stageInfo, r => r.star = stars))
         {
-            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.StarChaser, stars - stageInfo.star);
-            stageInfo.star = stars;
-            Data.SaveDB(stageInfo);
+            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.StarChaser, stars - before);
             if (stars == 3)
             {
                 isFirst3Star = true;

@@ -16,15 +16,7 @@ public sealed partial class SceneLoader
     /// <summary>Starts a level in the game mode its row names, then stops the menu music; no bar runs.</summary>
     public void StartLoadingLevel(StageInfo info)
     {
-        GameManger.GameModel? model = info.mode switch
-        {
-            0 => GameManger.GameModel.obstacle,
-            1 => GameManger.GameModel.score,
-            2 => GameManger.GameModel.action,
-            3 => GameManger.GameModel.drop_sth,
-            _ => null,
-        };
-        if (model is { } m)
+        if (GameManger.ModelOf(info) is { } m)
         {
             GameManger.Instance.Play(m, info);
         }

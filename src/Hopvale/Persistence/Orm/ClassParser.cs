@@ -103,6 +103,24 @@ public static class ClassParser
         return withPrimaryKey ? all : all.Where(c => !c.IsKey);
     }
 
+    /// <summary>A new row of the same class holding the same column values.</summary>
+    public static T Copy<T>(T row)
+        where T : notnull
+    {
+        var copy = (T)Activator.CreateInstance(row.GetType())!;
+        CopyColumns(row, copy);
+        return copy;
+    }
+
+    /// <summary>Gives <paramref name="to"/> every column value of <paramref name="from"/>, a row of the same class.</summary>
+    public static void CopyColumns(object from, object to)
+    {
+        foreach (var column in AllColumns(from.GetType()))
+        {
+            column.Assign(to, column.ValueOf(from));
+        }
+    }
+
     /// <summary>The members' raw values, in column order.</summary>
     internal static object?[] GetColumnObjects(object row, bool withPrimaryKey) =>
         [.. Columns(row.GetType(), withPrimaryKey).Select(c => c.ValueOf(row))];

@@ -31,8 +31,17 @@ public abstract class SqliteOrmModel : IOrm
             ExceptionDispatchInfo.Throw(failure);
         }
         var generator = NewGenerator();
-        // The generator writes straight to the database, past the cache, before anything is read.
-        generator.Generate(sqliteHelper, generator.GetGenerateInfos());
+        try
+        {
+            // The generator writes straight to the database, past the cache, before anything is read.
+            generator.Generate(sqliteHelper, generator.GetGenerateInfos());
+        }
+        catch
+        {
+            // A start that could not be written leaves no connection (and no write-ahead log) behind.
+            sqliteHelper.CloseConnection();
+            throw;
+        }
     }
 
     /// <summary>
@@ -158,6 +167,35 @@ public abstract class SqliteOrmModel : IOrm
         }
         return true;
     }
+
+    /// <summary>
+    /// Changes one row as the game saves it: the change is made on a copy and written; only once the database took
+    /// it does the row itself (the cached one, which the screens show) take the change. A failed write leaves the
+    /// row as it was and answers false.
+    /// </summary>
+    public bool Change<T>(T row, Action<T> change)
+        where T : notnull
+    {
+        var changed = ClassParser.Copy(row);
+        change(changed);
+        if (!Orm.InsertOrUpdate(changed))
+        {
+            return false;
+        }
+        ClassParser.CopyColumns(changed, row);
+        var list = CachedList(row);
+        if (!ReplaceEqual(list, row))
+        {
+            list.Add(row);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Runs the work in one transaction that is committed only when the work answers true; answers whether it was.
+    /// Inside a transaction already open the work joins it. A commit that fails rolls back and answers false.
+    /// </summary>
+    public bool TryTransaction(Func<bool> work) => Orm.sqliteHelper.TryTransaction(work);
 
     public virtual bool DropTable<T>()
     {

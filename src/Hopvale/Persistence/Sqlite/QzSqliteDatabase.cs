@@ -115,7 +115,8 @@ public sealed class QzSqliteDatabase
         int rc = raw.sqlite3_exec(db, text, out string? errmsg);
         if (rc != SQLITE_OK)
         {
-            throw new QzSqliteException(rc, (errmsg ?? ErrorMessage(db)) + " FullQuery =|" + text + "|");
+            string reason = errmsg ?? ErrorMessage(db);
+            throw new QzSqliteException(rc, reason + " FullQuery =|" + text + "|") { Reason = reason };
         }
         return SQLITE_OK;
     }
@@ -130,7 +131,7 @@ public sealed class QzSqliteDatabase
         {
             string reason = ErrorMessage(db);
             statement.Dispose();
-            throw new QzSqliteException(rc, reason);
+            throw new QzSqliteException(rc, reason) { Reason = reason };
         }
         return statement;
     }
@@ -257,11 +258,12 @@ public sealed class QzSqliteDatabase
     {
         int code = raw.sqlite3_errcode(db);
         string message = string.Format(CultureInfo.InvariantCulture, "{0} Could not execute SQL statement.ErrorCode:{1}", text, code);
-        return new QzSqliteException(code, message + " " + ErrorMessage(db));
+        string reason = ErrorMessage(db);
+        return new QzSqliteException(code, message + " " + reason) { Reason = reason };
     }
 
     private static QzSqliteException OpenError(int code, string path, string reason) =>
-        new(code, "Could not open database file: " + path + " (" + reason + ")");
+        new(code, "Could not open database file: " + path + " (" + reason + ")") { Reason = reason };
 
     private static string ErrorMessage(sqlite3 db) => raw.sqlite3_errmsg(db).utf8_to_string();
 

@@ -18,4 +18,7 @@ public sealed class QzSqliteException : Exception
     }
 
     public int ErrorCode { get; }
+
+    /// <summary>SQLite's own words for the failure ("database or disk is full"), without the statement; none for an argument check.</summary>
+    public string? Reason { get; init; }
 }

@@ -60,7 +60,10 @@ public class QzSqliteHelper
     public static string GetConnectionString(string dbName) =>
         (sDataPath ?? throw new InvalidOperationException("The data folder has not been set.")) + "/" + dbName;
 
-    /// <summary>Opens a new connection to the file; a failure is logged, kept in <see cref="OpenFailure"/> and leaves the connection closed.</summary>
+    /// <summary>
+    /// Opens a new connection to the file; a failure is kept in <see cref="OpenFailure"/> (the caller tells it, once)
+    /// and leaves the connection closed.
+    /// </summary>
     public void OpenConnection(string path) => OpenConnection(path, null);
 
     private void OpenConnection(string path, Action<QzSqliteDatabase>? beforeFirstWrite)
@@ -74,7 +77,6 @@ public class QzSqliteHelper
         catch (QzSqliteException e)
         {
             OpenFailure = e;
-            GameLog.Error("database: " + e.Message);
         }
     }
 
@@ -90,14 +92,16 @@ public class QzSqliteHelper
     /// Runs the work inside one transaction, so it reaches the file whole or not at all; inside a transaction that
     /// is already open it simply joins it. Work that raises rolls the transaction back.
     /// </summary>
+    /// A transaction that cannot begin or commit raises that failure: the work did not reach the file.
     public void InTransaction(Action work)
     {
-        if (qzSqliteDatabase?.InTransaction != false)
+        var database = qzSqliteDatabase;
+        if (database?.InTransaction != false)
         {
             work();
             return;
         }
-        ExecuteNonQuery("begin");
+        Run("begin");
         try
         {
             work();
@@ -107,8 +111,57 @@ public class QzSqliteHelper
             ExecuteNonQuery("rollback");
             throw;
         }
-        ExecuteNonQuery("end");
+        try
+        {
+            Run("end");
+        }
+        catch (QzSqliteException)
+        {
+            if (database.InTransaction)
+            {
+                ExecuteNonQuery("rollback");
+            }
+            throw;
+        }
     }
+
+    /// <summary>
+    /// Runs the work in one transaction committed only when it answers true (a false answer or a raise rolls it
+    /// back); answers whether it reached the file. Inside an open transaction the work simply joins it.
+    /// </summary>
+    public bool TryTransaction(Func<bool> work)
+    {
+        var database = qzSqliteDatabase;
+        if (database?.InTransaction != false)
+        {
+            return work();
+        }
+        if (ExecuteNonQuery("begin") is null)
+        {
+            return false;
+        }
+        bool done = false;
+        try
+        {
+            done = work() && ExecuteNonQuery("end") is not null;
+        }
+        finally
+        {
+            if (!done && database.InTransaction)
+            {
+                ExecuteNonQuery("rollback");
+            }
+        }
+        return done;
+    }
+
+    /// <summary>
+    /// Runs one statement and raises its failure instead of logging it: the caller tells it in its own words
+    /// (a start that cannot write its save is refused with one line).
+    /// </summary>
+    public virtual void Run(string text) =>
+        (qzSqliteDatabase ?? throw new QzSqliteException(QzSqliteDatabase.SQLITE_ERROR_NOT_OPENED, "SQLite database is not open."))
+            .ExecuteNonQuery(text);
 
     /// <summary>The rows of the query, or null when it failed.</summary>
     public virtual QzQueryResult? ExecuteQuery(string text)

@@ -47,6 +47,9 @@ public class HopvaleGenerator : Generator
 
     private void GenerateAll(QzSqliteOrmHelper orm)
     {
+        // The mark is the start's first write, and a real one: a save that opens but cannot be written (its shared
+        // memory file a folder, its file system read-only) is refused here instead of losing all the play to come.
+        orm.sqliteHelper.Run("PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
         foreach (var (row, progress) in ContentTables)
         {
             var builtIn = BuiltInRows.Load(row);
@@ -70,10 +73,20 @@ public class HopvaleGenerator : Generator
             orm.CreateTable<DbInfo>();
         }
         orm.InsertOrUpdate(new DbInfo { key = VersionKey, value = GetVersion().ToString(CultureInfo.InvariantCulture) });
-        if (!Equals(orm.sqliteHelper.ExecuteScalar("PRAGMA application_id"), (long)ApplicationId))
+    }
+
+    /// <summary>The data version the save holds, or none when it holds no readable one.</summary>
+    public static int? StoredVersion(QzSqliteDatabase database)
+    {
+        string table = ClassParser.GetTableName<DbInfo>();
+        if (database.ExecuteQuery("SELECT count(*) FROM sqlite_master WHERE type='table' AND name=" + SqlLiteral.Quote(table)).Rows[0][0] is not (long and > 0))
         {
-            orm.sqliteHelper.ExecuteNonQuery("PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
+            return null;
         }
+        var rows = database.ExecuteQuery("SELECT value FROM " + table + " WHERE key = " + SqlLiteral.Quote(VersionKey)).Rows;
+        return rows.Count > 0 && int.TryParse(Convert.ToString(rows[0][0], CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int stored)
+            ? stored
+            : null;
     }
 
     /// <summary>The built-in rows whose key the table lacks, added as a first start adds them (the first row of a key).</summary>

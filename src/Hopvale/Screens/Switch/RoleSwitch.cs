@@ -122,12 +122,10 @@ public sealed class RoleSwitch : CarouselPicker
         {
             return;
         }
-        if (!MenuMoves.PayOrShop((int)row.Price, GameManger.ShoppingType.character_buy))
+        if (!MenuMoves.PayOrShop((int)row.Price, GameManger.ShoppingType.character_buy, () => DataManger.Instance.SaveDB(row, r => r.get = true)))
         {
             return;
         }
-        row.get = true;
-        DataManger.Instance.SaveDB(row);
         changePlayer(panelScroll!.GetMiddle(), row, currentRole);
         FlurryLogger.Instance.Character_Purchase(row.id ?? "");
         TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.RoleCollecter, 1);

@@ -154,12 +154,10 @@ public sealed class TrampolineSwitch : CarouselPicker
         {
             return;
         }
-        if (!MenuMoves.PayOrShop(row.Price, GameManger.ShoppingType.trampoline_buy))
+        if (!MenuMoves.PayOrShop(row.Price, GameManger.ShoppingType.trampoline_buy, () => DataManger.Instance.SaveDB(row, r => r.get = true)))
         {
             return;
         }
-        row.get = true;
-        DataManger.Instance.SaveDB(row);
         changeTrampoline(panelScroll!.GetMiddle(), row, currentTrampoline);
         FlurryLogger.Instance.Trampoline_Purchase(row.id.ToString(CultureInfo.InvariantCulture));
         TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.RichOne, 1);
@@ -183,8 +181,10 @@ public sealed class TrampolineSwitch : CarouselPicker
         {
             return;
         }
-        row.color = colour;
-        DataManger.Instance.SaveDB(row);
+        if (!DataManger.Instance.SaveDB(row, r => r.color = colour))
+        {
+            return;
+        }
         changeColor(panelScroll!.GetMiddle(), row);
     }
 

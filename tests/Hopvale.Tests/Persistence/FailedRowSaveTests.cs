@@ -1,0 +1,220 @@
+using Hopvale.Gameplay;
+using Hopvale.Names;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+using Hopvale.Tests.Support;
+using qZ.Datas.Sqlites.QzSqlite;
+using qZ.Excel;
+using DataType = Hopvale.Persistence.DataManger.DataType;
+
+namespace Hopvale.Tests.Persistence;
+
+/// <summary>
+/// Row saves that fail as a lock held by another program or a full disk make them fail: what the screens show
+/// stays what the save holds, a purchase or reward gives nothing and takes nothing, and the player is told.
+/// </summary>
+public sealed class FailedRowSaveTests
+{
+    private const int TrampolinePrice = 7000;
+
+    /// <summary>How the write fails: another connection holding the write lock, or one statement refused as a full disk refuses it.</summary>
+    public static TheoryData<string> Failures => new() { "locked by another program", "the item's row refused", "the commit refused" };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void TrampolineBoughtWhileTheWriteFails_StaysUnowned_AndTheGoldStays_NowAndAfterARestart(string failure)
+    {
+        using var screens = OpenTrampolines(TrampolinePrice);
+        string middle = MiddleCard();
+        var row = Trampoline(3);
+
+        using (Fail(screens.DatabasePath, failure))
+        {
+            screens.Press(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton);
+        }
+
+        Assert.False(row.get);
+        Assert.Equal(TrampolinePrice, DataManger.Instance.getInt(DataType.gold));
+        Assert.Equal("False", Column(screens, "get"));
+        Assert.Equal(TrampolinePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), screens.Setting(DataType.gold));
+        Assert.True(screens.IsShown(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton), "the card shows the trampoline as bought");
+        Assert.DoesNotContain(screens.Events, e => e.Name == "Trampoline_Purchase");
+        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+
+        // Once the save can be written again the same press buys it, once.
+        screens.Press(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton);
+        Assert.True(row.get);
+        Assert.Equal("0", screens.Setting(DataType.gold));
+        screens.Restart();
+        Assert.True(Trampoline(3).get);
+        Assert.Equal(0, DataManger.Instance.getInt(DataType.gold));
+    }
+
+    [Fact]
+    public void ColourChosenWhileTheWriteFails_IsNotShownAsChosen()
+    {
+        using var screens = OpenTrampolines(0);
+        var row = Trampoline(3);
+        int colour = row.color;
+
+        using (Fail(screens.DatabasePath, "locked by another program"))
+        {
+            screens.Press(MiddleCard() + "/" + SwitchUi.ColourCardPath(colour == 3 ? 2 : 3));
+        }
+
+        Assert.Equal(colour, row.color);
+        Assert.Equal(colour.ToString(System.Globalization.CultureInfo.InvariantCulture), Column(screens, "color"));
+        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+    }
+
+    [Fact]
+    public void StarsWonWhileTheirWriteFails_AreNotShownAsWon_AndEarnNothingForThem()
+    {
+        using var play = new PlayedGame();
+        PlayedGame.Stage(1).star = 3;
+        Assert.True(DataManger.Instance.SaveDB(PlayedGame.Stage(1)));
+
+        // Level 2 is won with two stars (see the round plays); the stage's row cannot be written.
+        play.EnterLevel(2);
+        play.Step(10);
+        play.TapTheTip();
+        using (Fail(play.DatabasePath, "StageInfo refused"))
+        {
+            Assert.True(play.PlayFlips(20f), "level 2 did not end");
+        }
+
+        Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
+        Assert.Equal(0, PlayedGame.Stage(2).star);
+        Assert.Equal(0L, SaveFile.Query(play.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 2")[0][0]);
+        Assert.Equal("0", SaveFile.Query(play.DatabasePath, $"SELECT CurPha FROM Achievement WHERE id = {(int)TaskStatistics.ITEM.StarChaser}")[0][0]?.ToString());
+        Assert.Equal([DataManger.SaveFailedToast], play.Engine.Toasts.Visible(play.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
+        play.Restart();
+        Assert.Equal(0, PlayedGame.Stage(2).star);
+    }
+
+    [Fact]
+    public void AchievementClaimedWhileItsPhaseCannotBeSaved_GivesNothing_AndStaysToCollect()
+    {
+        using var screens = new ScreenDriver();
+        // The first achievement: phase 1 at 5, rewarding trick 12.
+        var achievement = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == 1);
+        achievement.CurPha = 5;
+        Assert.True(DataManger.Instance.SaveDB(achievement));
+        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_TASK);
+        screens.Step(12);
+        var scroll = screens.Engine.FindPath(TaskUi.Carousel)!.GetComponent<Hopvale.UI.PanelScroll>()!;
+        string cell = TaskUi.Cell(scroll.GetMiddle() + 1, 1);
+
+        using (Fail(screens.DatabasePath, "Achievement refused"))
+        {
+            screens.Press(cell);
+        }
+
+        var trick = DataHelper.Instance.FindTrick(12)!;
+        Assert.Equal((false, 0), (trick.Get, achievement.CurGet));
+        Assert.Equal("False", SaveFile.Query(screens.DatabasePath, "SELECT Get FROM TricksInfo WHERE Number = 12")[0][0]);
+        Assert.Equal(0L, SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 1")[0][0]);
+        Assert.NotEqual(WexoGameUIManager.STATE_CONGRATULATION, ScreenDriver.CurrentState);
+        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+
+        screens.Press(cell);
+        Assert.Equal((true, 1), (trick.Get, achievement.CurGet));
+    }
+
+    [Fact]
+    public void FirstSettingsThatCannotBeCommitted_AreToldOf_AndPlayedWithFromMemory()
+    {
+        int commits = 0;
+        using var game = new TestGame();
+        QzSqliteDatabase.BeforeStatement = (_, text) =>
+        {
+            if (text == "end" && ++commits == 1)
+            {
+                throw new QzSqliteException(13, "database or disk is full") { Reason = "database or disk is full" };
+            }
+        };
+        try
+        {
+            Assert.Equal(1, DataManger.Instance.getInt(DataType.levelUnlock));
+        }
+        finally
+        {
+            QzSqliteDatabase.BeforeStatement = null;
+        }
+
+        Assert.Equal(10, DataManger.Instance.getInt(DataType.energy));
+        Assert.Equal([DataManger.SaveFailedToast], game.Host.Engine.Toasts.Visible(game.Host.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
+    }
+
+    /// <summary>Makes the save's writes fail until disposed.</summary>
+    private static IDisposable Fail(string save, string failure)
+    {
+        switch (failure)
+        {
+            case "locked by another program":
+                var other = new QzSqliteDatabase();
+                other.Open(save);
+                other.Exec("BEGIN IMMEDIATE");
+                return new Undo(() =>
+                {
+                    other.Exec("ROLLBACK");
+                    other.Close();
+                });
+            default:
+                string refused = failure switch
+                {
+                    "the item's row refused" => "REPLACE INTO TrampolineInfo",
+                    "StageInfo refused" => "REPLACE INTO StageInfo",
+                    "Achievement refused" => "REPLACE INTO Achievement",
+                    _ => "end",
+                };
+                QzSqliteDatabase.BeforeStatement = (_, text) =>
+                {
+                    if (text.StartsWith(refused, StringComparison.Ordinal))
+                    {
+                        throw new QzSqliteException(13, "database or disk is full");
+                    }
+                };
+                return new Undo(() => QzSqliteDatabase.BeforeStatement = null);
+        }
+    }
+
+    private static ScreenDriver OpenTrampolines(int gold)
+    {
+        var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.tutorial_shop, SwitchUIManger.ShopTutorialDone);
+            data.setInt(DataType.gold, gold);
+        });
+        screens.Press(MainUi.Home);
+        Assert.True(screens.RunUntil(() => screens.IsShown(UiPaths.Switch), 10), "the picker screen did not show");
+        screens.Press(SwitchUi.ToolbarRoot + "/" + SwitchUi.TrampolineToolbar);
+        // Two steps right: trampoline 3, sold for 7000 gold.
+        for (int i = 0; i < 2; i++)
+        {
+            screens.Press(SwitchUi.TrampolinePart + "/" + SwitchUi.TrampolineRightButton);
+            screens.RunFor(0.7f);
+        }
+        Assert.Equal(3, Picker().currentTrampoline);
+        Assert.Equal(TrampolinePrice, Trampoline(3).Price);
+        return screens;
+    }
+
+    private static TrampolineSwitch Picker() =>
+        (TrampolineSwitch)AllUIManger.Instance.GetUIManger<SwitchUIManger>(WexoGameUIManager.STATE_SWITCH)!.switchs[SwitchUIManger.PART.Trampoline];
+
+    private static string MiddleCard() => SwitchUi.TrampolinePanel(Picker().panelScroll!.GetMiddle() + 1);
+
+    private static TrampolineInfo Trampoline(int id) => DataManger.Instance.getDBTable<TrampolineInfo>()!.Single(t => t.id == id);
+
+    private static string? Column(ScreenDriver screens, string column) =>
+        SaveFile.Query(screens.DatabasePath, $"SELECT {column} FROM TrampolineInfo WHERE id = 3")[0][0]?.ToString();
+
+    private static string[] Toasts(ScreenDriver screens) =>
+        [.. screens.Engine.Toasts.Visible(screens.Engine.Time.RealtimeSinceStartup).Select(t => t.Text)];
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+}
