@@ -41,7 +41,7 @@ public sealed class TutorialRoundWindowTests
             for (int step = 0; step <= 30; step++)
             {
                 feed.Pointer(screens.Engine, new InputSample(true, at + new Vector2(side * step * 8, 0), false));
-                farthest = Math.Max(farthest, Run(screens, 1 / 60f));
+                farthest = Math.Max(farthest, Run(screens, screens.Game.Host.FrameSeconds));
             }
             feed.Pointer(screens.Engine, new InputSample(false, at, false));
             farthest = Math.Max(farthest, Run(screens, 0.5f));
@@ -50,22 +50,28 @@ public sealed class TutorialRoundWindowTests
         Assert.InRange(farthest, 0f, TrampolineController.FenceHalfWidth);
         // The camera never went under the ground, where the screen shows two flat bands of colour.
         Assert.True(lowestCamera >= Yard.CameraFloor - 0.01f, $"the camera went down to {lowestCamera}");
-        Assert.True(PlayedGame.Player.hips!.Transform.Position.Y > Yard.BedHeight - Yard.BesideTheBed || PlayedGame.Player.isInTrampoline,
-            "the jumper lies beside the bed");
+        // Nor did the jumper lie beside the bed, under its surface, for long: it is put back on the bed.
+        Assert.True(longestBeside < 2f, $"the jumper lay beside the bed for {longestBeside} s");
         WindowShots.Shoot(screens, window, "tutorial-round-after-holds-and-drags.png");
     }
 
     private float lowestCamera = float.MaxValue;
+    private float besideFor;
+    private float longestBeside;
 
     /// <summary>Plays on for the time; the farthest any body got from the trampoline's middle along x.</summary>
     private float Run(ScreenDriver screens, float seconds)
     {
         float farthest = 0;
-        int frames = (int)MathF.Ceiling(seconds * 60);
+        int frames = (int)MathF.Ceiling(seconds / screens.Game.Host.FrameSeconds);
         for (int i = 0; i < frames; i++)
         {
             screens.Step();
             lowestCamera = Math.Min(lowestCamera, CameraLookAt.instance!.Transform.Position.Y);
+            var player = PlayedGame.Player;
+            bool beside = !player.isInTrampoline && player.hips!.Transform.Position.Y < Yard.BedHeight - Yard.BesideTheBed;
+            besideFor = beside ? besideFor + screens.Game.Host.FrameSeconds : 0;
+            longestBeside = Math.Max(longestBeside, besideFor);
             foreach (var body in PlayedGame.Player.bodys)
             {
                 farthest = Math.Max(farthest, MathF.Abs(body.Transform.Position.X));
