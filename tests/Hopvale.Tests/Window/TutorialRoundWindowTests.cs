@@ -51,8 +51,10 @@ public sealed class TutorialRoundWindowTests
         // The camera never went under the ground, where the screen shows two flat bands of colour.
         Assert.True(lowestCamera >= Yard.CameraFloor - 0.01f, $"the camera went down to {lowestCamera}");
         // Nor did the jumper lie beside the bed, under its surface, for long: it is put back on the bed.
-        Assert.True(longestBeside < 2f, $"the jumper lay beside the bed for {longestBeside} s");
-        WindowShots.Shoot(screens, window, "tutorial-round-after-holds-and-drags.png");
+        Assert.True(longestBeside < 1f, $"the jumper lay beside the bed for {longestBeside} s");
+        // The shot once the jumper is up again, if the last frame caught it low on its way back.
+        screens.RunUntil(() => !Yard.TooLow(PlayedGame.Player.hips!.Transform.Position.Y, PlayedGame.Player.isInTrampoline), 90);
+        WindowShots.Shoot(screens, window, "tutorial-round-after-holds-and-drags.png", frames: 10);
     }
 
     private float lowestCamera = float.MaxValue;
@@ -69,7 +71,7 @@ public sealed class TutorialRoundWindowTests
             screens.Step();
             lowestCamera = Math.Min(lowestCamera, CameraLookAt.instance!.Transform.Position.Y);
             var player = PlayedGame.Player;
-            bool beside = !player.isInTrampoline && player.hips!.Transform.Position.Y < Yard.BedHeight - Yard.BesideTheBed;
+            bool beside = Yard.TooLow(player.hips!.Transform.Position.Y, player.isInTrampoline);
             besideFor = beside ? besideFor + screens.Game.Host.FrameSeconds : 0;
             longestBeside = Math.Max(longestBeside, besideFor);
             foreach (var body in PlayedGame.Player.bodys)

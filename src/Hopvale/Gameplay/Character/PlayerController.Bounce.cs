@@ -21,7 +21,7 @@ public sealed partial class PlayerController
     internal bool isReturningToBed;
 
     /// <summary>Longer than any rise out of the bed after a lift-off, with the hips still below the surface.</summary>
-    private const float StuckSeconds = 1.5f;
+    private const float StuckSeconds = 0.6f;
 
     private float besideTheBedFor;
 
@@ -58,7 +58,7 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>Reports a jumper that left the yard, or that has lain beside the bed below its surface for a while.</summary>
+    /// <summary>Reports a jumper that left the yard, or that has lain too low for the bed to bounce it for a while.</summary>
     private void WatchTheYard(float dt)
     {
         if (!bodys.TrueForAll(b => Yard.Holds(b.Transform.Position)))
@@ -66,7 +66,7 @@ public sealed partial class PlayerController
             GameManger.Instance.LeftTheYard();
             return;
         }
-        bool beside = !isInTrampoline && hips!.Transform.Position.Y < Yard.BedHeight - Yard.BesideTheBed;
+        bool beside = Yard.TooLow(hips!.Transform.Position.Y, isInTrampoline);
         besideTheBedFor = beside ? besideTheBedFor + dt : 0;
         if (besideTheBedFor > StuckSeconds)
         {

@@ -23,6 +23,15 @@ public static class Yard
     /// </summary>
     public const float BesideTheBed = 0.3f;
 
+    /// <summary>
+    /// Hips this far below the bed's surface are at the bottom of the deepest dip or under the frame's edge: a jumper
+    /// that stays there, even with the bed's push under it, is stuck.
+    /// </summary>
+    public const float UnderTheBed = 0.9f;
+
+    /// <summary>Whether hips at this height have lain too low for the bed to bounce them, in it or beside it.</summary>
+    public static bool TooLow(float hipsHeight, bool inBed) => hipsHeight < BedHeight - (inBed ? UnderTheBed : BesideTheBed);
+
     /// <summary>A body's centre this far below the ground's top has gone through it (a limb pressed in stays above).</summary>
     public const float BelowGround = 0.3f;
 
