@@ -16,12 +16,12 @@ internal sealed class BenchGame : IDisposable
 {
     private const int StartUpFrames = 1200;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopvale-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hopvale-bench-" + Guid.NewGuid().ToString("N"));
 
     public BenchGame()
     {
         GameLog.WriteToStandardError = false;
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(_folder);
         Host = StartUp();
         DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
         Host.Dispose();
@@ -36,17 +36,16 @@ internal sealed class BenchGame : IDisposable
     {
         Host.Dispose();
         Model.ForgetShared();
-        Directory.Delete(folder, recursive: true);
+        Directory.Delete(_folder, recursive: true);
     }
 
     private HeadlessHost StartUp()
     {
         Model.ForgetShared();
-        GameManger.ClearRoundEvents();
-        var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(folder, "preferences.json")));
+        var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(_folder, "preferences.json")));
         // The program always has a host to answer the bridge; without one every bridge call would throw and be caught.
         PlatformServices.Of(host.Engine).Host = new RecordingHostActivity();
-        HopvaleGame.Install(host.Engine, folder);
+        HopvaleGame.Install(host.Engine, _folder);
         for (int i = 0; i < StartUpFrames && !GameManger.Instance.IsLoadEnd; i++)
         {
             host.Step();

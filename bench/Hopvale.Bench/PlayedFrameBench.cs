@@ -22,17 +22,17 @@ public class PlayedFrameBench
     private const float FlipHold = 0.9f;
     private static readonly Vector2 PressPoint = new(270, 300);
 
-    private readonly UIDrawList uiList = new();
-    private BenchGame game = null!;
-    private float lastJump;
-    private float liftOffAt = -1;
+    private readonly UIDrawList _uiList = new();
+    private BenchGame _game = null!;
+    private float _lastJump;
+    private float _liftOffAt = -1;
 
     [GlobalSetup]
     public void Setup()
     {
-        game = new BenchGame();
+        _game = new BenchGame();
         GameManger.Instance.InLevel(EndlessLevelTwo());
-        game.Host.Step(60);
+        _game.Host.Step(60);
         StartRound();
         // Into the rhythm of the bounces before measuring.
         for (int i = 0; i < 600; i++)
@@ -48,7 +48,7 @@ public class PlayedFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public int PlayedFrame()
@@ -58,27 +58,27 @@ public class PlayedFrameBench
         {
             // A rare landing on the head ended the round: the player retries.
             director.Replay();
-            game.Host.Step(60);
+            _game.Host.Step(60);
             StartRound();
         }
-        var engine = game.Engine;
+        var engine = _game.Engine;
         var player = PlayerController.instance!;
-        if (player.jump > lastJump)
+        if (player.jump > _lastJump)
         {
-            lastJump = player.jump;
-            liftOffAt = engine.Time.Time;
+            _lastJump = player.jump;
+            _liftOffAt = engine.Time.Time;
         }
-        float since = engine.Time.Time - liftOffAt;
-        bool down = liftOffAt >= 0 && since > HoldDelay && since < HoldDelay + FlipHold;
+        float since = engine.Time.Time - _liftOffAt;
+        bool down = _liftOffAt >= 0 && since > HoldDelay && since < HoldDelay + FlipHold;
         engine.Input.Feed(new InputSample(down, PressPoint, false));
-        game.Host.Step();
+        _game.Host.Step();
         return DrawLists();
     }
 
     private int DrawLists()
     {
         int count = 0;
-        foreach (var renderer in game.Engine.Rendering.Renderers)
+        foreach (var renderer in _game.Engine.Rendering.Renderers)
         {
             if (renderer.IsVisible)
             {
@@ -86,10 +86,10 @@ public class PlayedFrameBench
                 count++;
             }
         }
-        foreach (var camera in UICamera.EnabledIn(game.Engine))
+        foreach (var camera in UICamera.EnabledIn(_game.Engine))
         {
-            uiList.Rebuild(camera);
-            count += uiList.Count;
+            _uiList.Rebuild(camera);
+            count += _uiList.Count;
         }
         return count;
     }
@@ -115,7 +115,7 @@ public class PlayedFrameBench
     private void StartRound()
     {
         TapToStart();
-        lastJump = PlayerController.instance!.jump;
-        liftOffAt = -1;
+        _lastJump = PlayerController.instance!.jump;
+        _liftOffAt = -1;
     }
 }

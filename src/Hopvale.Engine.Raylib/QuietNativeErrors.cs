@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hopvale.Engine.Logging;
 
 namespace Hopvale.Engine.Raylib;
 
@@ -29,9 +30,11 @@ internal static partial class QuietNativeErrors
             for (int i = 0; i < Streams.Length && devNull >= 0; i++)
             {
                 saved[i] = Dup(Streams[i]);
-                if (saved[i] >= 0)
+                // A stream that could not be sent away keeps printing and has nothing to put back.
+                if (saved[i] >= 0 && Dup2(devNull, Streams[i]) < 0)
                 {
-                    Dup2(devNull, Streams[i]);
+                    _ = Close(saved[i]);
+                    saved[i] = -1;
                 }
             }
         }
@@ -49,13 +52,17 @@ internal static partial class QuietNativeErrors
             {
                 if (saved[i] >= 0)
                 {
-                    Dup2(saved[i], Streams[i]);
-                    Close(saved[i]);
+                    if (Dup2(saved[i], Streams[i]) < 0)
+                    {
+                        GameLog.Warn($"the output stream {Streams[i]} could not be restored after a native call; it stays silent");
+                    }
+                    // A failed close only leaks a descriptor; there is nothing better to do with it.
+                    _ = Close(saved[i]);
                 }
             }
             if (devNull >= 0)
             {
-                Close(devNull);
+                _ = Close(devNull);
             }
         }
     }

@@ -38,8 +38,6 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
-    public bool HasTrueType => _path is not null;
-
     /// <summary>Starts looking for the system's font on a worker thread, so the first frame finds the answer.</summary>
     public static void BeginLookup() => _ = SystemFont.Value;
 

@@ -54,20 +54,6 @@ public sealed partial class GameEngine
         return null;
     }
 
-    /// <summary>The first object with this name, active or not.</summary>
-    public GameObject? FindIncludingInactive(string name)
-    {
-        foreach (var root in _roots)
-        {
-            var o = FindAny(root, name);
-            if (o is not null)
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
     /// <summary>Every live component of type T in the scene, active objects only unless asked.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {

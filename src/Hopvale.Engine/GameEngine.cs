@@ -128,9 +128,6 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Sets the drawing area's size at once (tests, hosts between frames); the next frame refits to it.</summary>
     public void SetScreenSize(int width, int height) => Input.SetScreenSize(width, height);
 
-    /// <summary>Makes this engine the current one (tests that hold two engines switch between them).</summary>
-    public void MakeCurrent() => _current = this;
-
     internal void AddRoot(GameObject o) => _roots.Add(o);
 
     internal void RemoveRoot(GameObject o) => _roots.Remove(o);

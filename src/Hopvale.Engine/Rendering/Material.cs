@@ -34,8 +34,6 @@ public sealed class Material
     /// <summary>False draws the colour as it is, without the scene light (sky, effects).</summary>
     public bool Lit { get; set; } = true;
 
-    public IReadOnlyDictionary<string, float> Floats => _floats;
-
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
     /// <summary>The named float, or 0 when it was never set.</summary>

@@ -14,10 +14,6 @@ public sealed class RenderScene
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
-    public IReadOnlyList<SceneCamera> Cameras => _cameras;
-
-    public IReadOnlyList<SceneLight> Lights => _lights;
-
     public IReadOnlyList<ParticleBurst> ParticleBursts => _particles;
 
     /// <summary>Light that reaches every surface, whatever its facing.</summary>

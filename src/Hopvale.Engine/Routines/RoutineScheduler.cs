@@ -18,9 +18,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(EngineTime time) => _time = time;
 
-    /// <summary>Routines currently waiting in any phase (stopped ones are dropped lazily).</summary>
-    public int WaitingCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
-
     internal Routine Start(Behaviour owner, IEnumerator body, string? name)
     {
         var routine = new Routine(owner, body, name);

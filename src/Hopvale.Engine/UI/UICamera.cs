@@ -60,9 +60,6 @@ public sealed class UICamera : Behaviour
     /// <summary>The UI root above the camera, or none.</summary>
     public UIRoot? Root => GameObject.GetComponentInParent<UIRoot>();
 
-    /// <summary>The object that took the current press, while the pointer is held.</summary>
-    public GameObject? PressedObject => _pressed;
-
     /// <summary>The camera's screen rectangle: x, y, width, height in pixels (the whole window).</summary>
     public Vector4 PixelRect => new(0, 0, Engine.ScreenWidth, Engine.ScreenHeight);
 

@@ -1,7 +1,8 @@
 namespace qZ.Devs;
 
-// The switches are compile-time constants on purpose: with both off the compiler drops the output calls.
-#pragma warning disable CS0162
+// The switches are compile-time constants on purpose: with both off the compiler drops the output calls, and the
+// messages go unread.
+#pragma warning disable CS0162, IDE0060
 
 /// <summary>
 /// The library's own log facade. Both switches are off in the shipped game, so every entry returns at once;
@@ -39,4 +40,4 @@ public static class Logger
         }
     }
 }
-#pragma warning restore CS0162
+#pragma warning restore CS0162, IDE0060

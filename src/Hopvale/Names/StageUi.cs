@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hopvale.Names;
 
 /// <summary>The level select's objects: five pages of twelve level cells (every sixth level a bonus stage), energy and stars.</summary>
@@ -17,6 +19,17 @@ public static class StageUi
     /// <summary>The area behind the cells that takes the page drags.</summary>
     public const string DragArea = "stage_drag_bg";
 
+    // A level cell's parts, relative to the cell: a bonus stage's grey lock with its countdown and its open face,
+    // an ordinary level's tick, number and three stars.
+    public const string CellBonusLock = "stage_challenge_gry";
+    public const string CellBonusTime = CellBonusLock + "/stage_level_txt_time";
+    public const string CellBonusLevel = CellBonusLock + "/stage_level_txt_level";
+    public const string CellBonusFace = "stage_challenge_yellow";
+    public const string CellBonusFaceLevel = CellBonusFace + "/stage_level_txt";
+    public const string CellClear = "stage_clear";
+    public const string CellLevel = "stage_level_txt";
+    public const string CellStars = "stage_starall";
+
     private const string P = UiPaths.Stage + "/";
 
     public const string Groups = P + "stage_groups";
@@ -33,6 +46,12 @@ public static class StageUi
     public static string Dot(int page) => $"{P}stage_dian/stage_dian{page}/stage_dian_2";
 
     public static readonly UiContract Contract = Build();
+
+    /// <summary>The lock over the cell at place <paramref name="place"/> (1 to 12) of its page, relative to the cell.</summary>
+    public static string CellLock(int place) => "stage_d" + place.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Star <paramref name="star"/> (1 to 3) of an ordinary level's cell, relative to the cell.</summary>
+    public static string CellStar(int star) => $"{CellStars}/stage_star{star}";
 
     /// <summary>The cell of level <paramref name="level"/> (1 to 60), absolute; its object name is the button name.</summary>
     public static string Cell(int level)
@@ -65,21 +84,21 @@ public static class StageUi
         {
             string cell = Cell(level);
             contract.Add(cell, UiKind.Button);
-            contract.Add($"{cell}/stage_d{(level - 1) % CellsPerPage + 1}", UiKind.Sprite);
+            contract.Add(cell + "/" + CellLock((level - 1) % CellsPerPage + 1), UiKind.Sprite);
             if (level % 6 == 0)
             {
-                contract.Add(cell + "/stage_challenge_gry", UiKind.Sprite);
-                contract.Add(cell + "/stage_challenge_gry/stage_level_txt_time", UiKind.Label);
-                contract.Add(cell + "/stage_challenge_gry/stage_level_txt_level", UiKind.Label);
-                contract.Add(cell + "/stage_challenge_yellow/stage_level_txt", UiKind.Label);
+                contract.Add(cell + "/" + CellBonusLock, UiKind.Sprite);
+                contract.Add(cell + "/" + CellBonusTime, UiKind.Label);
+                contract.Add(cell + "/" + CellBonusLevel, UiKind.Label);
+                contract.Add(cell + "/" + CellBonusFaceLevel, UiKind.Label);
             }
             else
             {
-                contract.Add(cell + "/stage_clear", UiKind.Sprite);
-                contract.Add(cell + "/stage_level_txt", UiKind.Label);
+                contract.Add(cell + "/" + CellClear, UiKind.Sprite);
+                contract.Add(cell + "/" + CellLevel, UiKind.Label);
                 for (int star = 1; star <= 3; star++)
                 {
-                    contract.Add($"{cell}/stage_starall/stage_star{star}", UiKind.Sprite);
+                    contract.Add(cell + "/" + CellStar(star), UiKind.Sprite);
                 }
             }
         }

@@ -35,6 +35,4 @@ public static class UiPaths
     public const string Tutorial = Anchor + "/" + PanelNames.Tutorial;
     public const string SceneChange = Anchor + "/" + PanelNames.SceneChange;
 
-    /// <summary>The scene object of the buttons' event hub.</summary>
-    public const string ActionHandler = "_UIActionHandler";
 }

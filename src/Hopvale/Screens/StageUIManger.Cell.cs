@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
+using Hopvale.Names;
 using Hopvale.UI;
 using qZ.Excel;
 
@@ -24,22 +25,22 @@ public sealed partial class StageUIManger
             Root = root;
             isSpecial = IsBonus(level);
             var t = root?.Transform;
-            Lock = t?.Find("stage_d" + ((level - 1) % EVERY_PAGE_COUNT + 1))?.GameObject;
+            Lock = t?.Find(StageUi.CellLock((level - 1) % EVERY_PAGE_COUNT + 1))?.GameObject;
             string text = "level " + level.ToString(CultureInfo.InvariantCulture);
             if (isSpecial)
             {
-                rewardLock = t?.Find("stage_challenge_gry")?.GameObject;
-                time_text = t?.Find("stage_challenge_gry/stage_level_txt_time")?.GameObject.GetComponent<UILabel>();
-                SetText(t, "stage_challenge_gry/stage_level_txt_level", text);
-                SetText(t, "stage_challenge_yellow/stage_level_txt", text);
+                rewardLock = t?.Find(StageUi.CellBonusLock)?.GameObject;
+                time_text = t?.Find(StageUi.CellBonusTime)?.GameObject.GetComponent<UILabel>();
+                SetText(t, StageUi.CellBonusLevel, text);
+                SetText(t, StageUi.CellBonusFaceLevel, text);
             }
             else
             {
-                Clear = t?.Find("stage_clear")?.GameObject;
-                Stars[0] = t?.Find("stage_starall/stage_star3")?.GameObject;
-                Stars[1] = t?.Find("stage_starall/stage_star2")?.GameObject;
-                Stars[2] = t?.Find("stage_starall/stage_star1")?.GameObject;
-                SetText(t, "stage_level_txt", text);
+                Clear = t?.Find(StageUi.CellClear)?.GameObject;
+                Stars[0] = t?.Find(StageUi.CellStar(3))?.GameObject;
+                Stars[1] = t?.Find(StageUi.CellStar(2))?.GameObject;
+                Stars[2] = t?.Find(StageUi.CellStar(1))?.GameObject;
+                SetText(t, StageUi.CellLevel, text);
             }
         }
 

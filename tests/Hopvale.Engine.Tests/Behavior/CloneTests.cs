@@ -11,6 +11,7 @@ public sealed class CloneTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+#pragma warning disable IDE1006 // scene data fields, named as the game names its own
     private sealed class Spinner : Behaviour
     {
         public float speed;
@@ -18,6 +19,7 @@ public sealed class CloneTests : IDisposable
 
         protected override void OnCreate() => speedWhenCreated = speed;
     }
+#pragma warning restore IDE1006
 
     [Fact]
     public void Clone_CopiesTheTreeAndSettings_AndWakesWithTheSettingsInPlace()

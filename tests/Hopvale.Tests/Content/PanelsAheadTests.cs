@@ -2,7 +2,6 @@ using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.UI;
-using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Tests.Support;
 
@@ -81,7 +80,6 @@ public sealed class PanelsAheadTests
     private static GameEngine StartToTheLoadingScene(TestGame game)
     {
         var engine = game.Host.Engine;
-        GameManger.ClearRoundEvents();
         HopvaleGame.Install(engine, game.DataFolder);
         Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
         return engine;

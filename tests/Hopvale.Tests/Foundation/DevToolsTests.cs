@@ -12,6 +12,7 @@ namespace Hopvale.Tests.Foundation;
 
 public class DevToolsTests
 {
+#pragma warning disable IDE1006 // fields in the game's own naming, as the tools meet them
     public sealed class Sample
     {
         public int level;
@@ -20,6 +21,7 @@ public class DevToolsTests
 
         public bool IsOn { get; set; }
     }
+#pragma warning restore IDE1006
 
     [Fact]
     public void JsonParser_ReadsBackWhatItWrites()

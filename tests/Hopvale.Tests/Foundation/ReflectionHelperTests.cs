@@ -148,6 +148,7 @@ public class ReflectionHelperTests
         ((KeyedButton?)null).RemoveEvent("Click");
     }
 
+#pragma warning disable IDE1006 // fields in the game's own naming, found by name
     [Tag("row")]
     private class Row
     {
@@ -169,6 +170,7 @@ public class ReflectionHelperTests
     {
         public int extra = 1;
     }
+#pragma warning restore IDE1006
 
     [AttributeUsage(AttributeTargets.All, Inherited = true)]
     private sealed class TagAttribute(string tag) : Attribute

@@ -9,22 +9,22 @@ namespace Hopvale.Tests.Gameplay;
 /// <summary>Bouncing on the test bed, the lift-off, self-righting and the deaths the parts report.</summary>
 public sealed class BounceTests : IDisposable
 {
-    private readonly CharacterWorld world = new();
+    private readonly CharacterWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private PlayerController Player => world.Player;
+    private PlayerController Player => _world.Player;
 
     [Fact]
     public void IdleBouncing_ThirtySeconds_StaysFiniteOnTheBed_WithSteadyApexes()
     {
-        world.StartRound();
+        _world.StartRound();
         var apexes = new List<float>();
         float last = Player.Centre.Y;
         bool rising = false;
         for (int i = 0; i < 60 * 30; i++)
         {
-            world.Host.Step();
+            _world.Host.Step();
             float y = Player.Centre.Y;
             Assert.True(float.IsFinite(y) && float.IsFinite(Player.Centre.X), $"frame {i}");
             if (rising && y < last && last > TestBed.BedTop + 1f)
@@ -34,7 +34,7 @@ public sealed class BounceTests : IDisposable
             rising = y > last;
             last = y;
         }
-        Assert.Empty(world.Deaths);
+        Assert.Empty(_world.Deaths);
         Assert.InRange(Player.jump, 18, 24);
         Assert.InRange(Player.Centre.X, -TestBed.BedHalfWidth / 2, TestBed.BedHalfWidth / 2);
         // The first apex is the fall from the start place; the bounces after it keep their height.
@@ -47,15 +47,15 @@ public sealed class BounceTests : IDisposable
     [Fact]
     public void LiftOff_GivesTheImpulseOncePerBounce_NoneWithinASecond()
     {
-        world.StartRound();
-        Assert.True(world.RunToLiftOff(3f));
+        _world.StartRound();
+        Assert.True(_world.RunToLiftOff(3f));
         Assert.False(Player.isInTrampoline);
         Assert.False(Player.canJumpUp);
         Assert.Equal(0, BodyTrigger.InTriggerCount);
-        float liftOffTime = world.Engine.Time.Time;
+        float liftOffTime = _world.Engine.Time.Time;
         var hips = Player.hips!.GetComponent<RigidBody>()!;
         // The impulse is added in the next step: the hips leave the bed at about the jump force.
-        world.Host.Step(2);
+        _world.Host.Step(2);
         Assert.InRange(hips.Velocity.Y, Player.jump_force - 1.5f, Player.jump_force + 1f);
 
         // Within the lock neither a landing nor a lift-off is taken.
@@ -66,33 +66,33 @@ public sealed class BounceTests : IDisposable
         Assert.Equal(1f, Player.jump);
         Player.isInTrampoline = false;
 
-        Assert.True(world.RunToLiftOff(3f));
+        Assert.True(_world.RunToLiftOff(3f));
         Assert.Equal(2f, Player.jump);
-        Assert.True(world.Engine.Time.Time - liftOffTime > 1f);
+        Assert.True(_world.Engine.Time.Time - liftOffTime > 1f);
     }
 
     [Fact]
     public void LandingZone_TakesTheLandingPose()
     {
-        world.StartRound();
-        Assert.True(world.Host.RunUntil(() => Player.isInTrampoline, 180));
+        _world.StartRound();
+        Assert.True(_world.Host.RunUntil(() => Player.isInTrampoline, 180));
         Assert.Equal(PlayerController.ANIMATION_NAME.chudi, Player.currentAnimationName);
     }
 
     [Fact]
     public void HeldSpin_IntoAHeadFirstLanding_ReportsHeadHit()
     {
-        world.StartRound();
-        Assert.True(world.RunToLiftOff(3f));
+        _world.StartRound();
+        Assert.True(_world.RunToLiftOff(3f));
         bool died = false;
         for (int i = 0; i < 60 * 6 && !died; i++)
         {
-            world.Engine.Input.Feed(new InputSample(true, new Vector2(270, 600), false));
-            world.Host.Step();
-            died = world.Deaths.Count > 0;
+            _world.Engine.Input.Feed(new InputSample(true, new Vector2(270, 600), false));
+            _world.Host.Step();
+            died = _world.Deaths.Count > 0;
         }
         Assert.True(died);
-        Assert.Equal(GameManger.DeadType.headHit, world.Deaths[0]);
+        Assert.Equal(GameManger.DeadType.headHit, _world.Deaths[0]);
         float head = HeadHit.HeadAngleOf(Player.head!.Transform.EulerAngles.Z);
         Assert.True(head < 90 || head > 270, $"head angle {head}");
     }
@@ -102,18 +102,18 @@ public sealed class BounceTests : IDisposable
     [InlineData(14f, GameManger.DeadType.hitGroud)]
     public void SteeringOffTheBed_DiesOnTheFrameOrTheGround(float pixelsPerFrame, GameManger.DeadType death)
     {
-        world.StartRound();
-        Assert.True(world.RunToLiftOff(3f));
+        _world.StartRound();
+        Assert.True(_world.RunToLiftOff(3f));
         var at = new Vector2(100, 600);
         for (int i = 0; i < 30; i++)
         {
             at.X += pixelsPerFrame;
-            world.Engine.Input.Feed(new InputSample(true, at, false));
-            world.Host.Step();
+            _world.Engine.Input.Feed(new InputSample(true, at, false));
+            _world.Host.Step();
         }
-        world.Hold(false, 0.1f, at);
-        Assert.True(world.Host.RunUntil(() => world.Deaths.Count > 0, 300), $"x {Player.Centre.X}");
-        Assert.True(death == world.Deaths[0], $"{world.Deaths[0]} at x {Player.Centre.X} y {Player.Centre.Y}");
+        _world.Hold(false, 0.1f, at);
+        Assert.True(_world.Host.RunUntil(() => _world.Deaths.Count > 0, 300), $"x {Player.Centre.X}");
+        Assert.True(death == _world.Deaths[0], $"{_world.Deaths[0]} at x {Player.Centre.X} y {Player.Centre.Y}");
     }
 
     [Fact]
@@ -124,8 +124,8 @@ public sealed class BounceTests : IDisposable
             part.isHitEdgeDie = false;
         }
         SteeringOffTheBed_Dies(14f);
-        Assert.DoesNotContain(GameManger.DeadType.hitEdge, world.Deaths);
-        Assert.Contains(GameManger.DeadType.hitGroud, world.Deaths);
+        Assert.DoesNotContain(GameManger.DeadType.hitEdge, _world.Deaths);
+        Assert.Contains(GameManger.DeadType.hitGroud, _world.Deaths);
     }
 
     [Theory]
@@ -134,9 +134,9 @@ public sealed class BounceTests : IDisposable
     [InlineData(28f)]
     public void SelfRighting_TurnsADriftingBodyBackToUpright_AndStaysFinite(float tilt)
     {
-        world.StartRound();
+        _world.StartRound();
         Player.setGravity(false);
-        world.Host.Step(60);
+        _world.Host.Step(60);
         Player.hips!.Transform.RotateAround(Player.Centre, Vector3.UnitZ, Player.getPlayerAngle() - Wrap(tilt));
         Player.Stop();
         Player.setGravity(false);
@@ -144,7 +144,7 @@ public sealed class BounceTests : IDisposable
         float closest = 90;
         for (int i = 0; i < 90; i++)
         {
-            world.Host.Step();
+            _world.Host.Step();
             float a = Player.getPlayerAngle();
             closest = Math.Min(closest, Math.Min(a, 360 - a));
             Assert.All(Player.bodys, b => Assert.True(float.IsFinite(b.Position.Y + b.AngularVelocity.Z)));
@@ -157,16 +157,16 @@ public sealed class BounceTests : IDisposable
     [Fact]
     public void SelfRighting_IsOffWhileSpinning()
     {
-        world.StartRound();
+        _world.StartRound();
         Player.setGravity(false);
-        world.Host.Step(60);
+        _world.Host.Step(60);
         Player.hips!.Transform.RotateAround(Player.Centre, Vector3.UnitZ, Player.getPlayerAngle() - 20f);
         Player.Stop();
         Player.setGravity(false);
         Player.player!.Transform.Position = Player.firstPosition;
         Player.needRotate = true;
         Player.rotateAngle = 0;
-        world.Host.Step(30);
+        _world.Host.Step(30);
         float a = Player.getPlayerAngle();
         Assert.InRange(a, 12f, 30f);
     }
@@ -174,8 +174,8 @@ public sealed class BounceTests : IDisposable
     [Fact]
     public void BedEntry_CountsOnlyFromTheTopThird()
     {
-        world.StartRound();
-        var bed = world.Engine.Find("Bed")!.GetComponent<BoxCollider>()!;
+        _world.StartRound();
+        var bed = _world.Engine.Find("Bed")!.GetComponent<BoxCollider>()!;
         var part = Player.hips!.GetComponent<BodyTrigger>()!;
         float threshold = bed.Transform.Position.Y + bed.Size.Y / 3;
         Player.canJumpUp = true;
@@ -190,17 +190,17 @@ public sealed class BounceTests : IDisposable
 
     private void SteeringOffTheBed_Dies(float pixelsPerFrame)
     {
-        world.StartRound();
-        Assert.True(world.RunToLiftOff(3f));
+        _world.StartRound();
+        Assert.True(_world.RunToLiftOff(3f));
         var at = new Vector2(100, 600);
         for (int i = 0; i < 30; i++)
         {
             at.X += pixelsPerFrame;
-            world.Engine.Input.Feed(new InputSample(true, at, false));
-            world.Host.Step();
+            _world.Engine.Input.Feed(new InputSample(true, at, false));
+            _world.Host.Step();
         }
-        world.Hold(false, 0.1f, at);
-        Assert.True(world.Host.RunUntil(() => world.Deaths.Contains(GameManger.DeadType.hitGroud), 300));
+        _world.Hold(false, 0.1f, at);
+        Assert.True(_world.Host.RunUntil(() => _world.Deaths.Contains(GameManger.DeadType.hitGroud), 300));
     }
 
     private static void Enter(BodyTrigger part, BoxCollider bed, float height)

@@ -10,11 +10,11 @@ namespace Hopvale.Tests.Gameplay;
 /// <summary>Loading a character's template, parking it, its abilities, level-ups and the pose table.</summary>
 public sealed class CharacterLoadingTests : IDisposable
 {
-    private readonly CharacterWorld world = new(withBed: false);
+    private readonly CharacterWorld _world = new(withBed: false);
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private PlayerController Player => world.Player;
+    private PlayerController Player => _world.Player;
 
     [Fact]
     public void Start_LoadsTheChosenCharacter_ParkedWithGravityOff()
@@ -39,7 +39,7 @@ public sealed class CharacterLoadingTests : IDisposable
         Assert.Equal(63f, Player.die_angle);
         Assert.NotNull(Player.hitParticle);
 
-        world.Host.Step(60);
+        _world.Host.Step(60);
         Assert.Equal(PlayerController.ParkPosition.Y, Player.hips.Transform.Position.Y, 2);
     }
 
@@ -75,7 +75,7 @@ public sealed class CharacterLoadingTests : IDisposable
     [Fact]
     public void JointOnBone001_TakesNoPartInPoses()
     {
-        world.Engine.Resources.RegisterTemplate("Prefab/Player/player3", parent =>
+        _world.Engine.Resources.RegisterTemplate("Prefab/Player/player3", parent =>
         {
             var root = new GameObject("p3", parent);
             var hips = Part("Bip001", root.Transform);
@@ -99,7 +99,7 @@ public sealed class CharacterLoadingTests : IDisposable
         GameLinks.Current.Screens.PlayPositionTween = tips.Add;
         // The tip finds its widget when it starts; the UI is there first in the game.
         var widget = Widget(PlayerExpTip.TipUI.WidgetPath);
-        Player.GetComponent<PlayerExpTip>()!.tipUI = new PlayerExpTip.TipUI(world.Engine);
+        Player.GetComponent<PlayerExpTip>()!.tipUI = new PlayerExpTip.TipUI(_world.Engine);
         var row = Player.CurrentPlayerInfo!;
         Player.AddExp();
         Player.AddExp();
@@ -108,7 +108,7 @@ public sealed class CharacterLoadingTests : IDisposable
         Player.AddExp();
         Assert.Equal((2, 0, 32), (row.Level, row.Exp, row.CrtHei));
         Assert.Equal([widget], tips);
-        Assert.Equal(["2", "0", "32"], world.ReadFromFile("SELECT Level, Exp, CrtHei FROM RoleInfo WHERE id = 'RoleInfo_01'")[0].Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(["2", "0", "32"], _world.ReadFromFile("SELECT Level, Exp, CrtHei FROM RoleInfo WHERE id = 'RoleInfo_01'")[0].Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(6f + 22f / 42f, Player.jump_force, 4);
 
         Player.loadPlayer(2);
@@ -136,7 +136,7 @@ public sealed class CharacterLoadingTests : IDisposable
         Player.AddExp();
         Assert.Equal(0, row.Exp);
         Assert.Single(counted);
-        Assert.Equal(3, world.ReadFromFile("SELECT Exp FROM RoleInfo WHERE id = 'RoleInfo_01'")[0][0] is long e ? (int)e : -1);
+        Assert.Equal(3, _world.ReadFromFile("SELECT Exp FROM RoleInfo WHERE id = 'RoleInfo_01'")[0][0] is long e ? (int)e : -1);
     }
 
     [Fact]
@@ -175,12 +175,12 @@ public sealed class CharacterLoadingTests : IDisposable
     {
         var errors = new List<string>();
         using var sink = GameLog.AddSink((level, message) => { if (level == LogLevel.Error) { errors.Add(message); } });
-        world.Engine.Resources.RegisterText(PlayerController.PoseTablePath, () => text);
+        _world.Engine.Resources.RegisterText(PlayerController.PoseTablePath, () => text);
         Player.initAnimationValue();
         Assert.Null(Player.boneAngleData);
         Assert.Single(errors);
         Player.changeAnimationImmediate(PlayerController.ANIMATION_NAME.crimp);
-        world.Host.Step(3);
+        _world.Host.Step(3);
         Assert.Equal(PlayerController.ANIMATION_NAME.crimp, Player.currentAnimationName);
     }
 

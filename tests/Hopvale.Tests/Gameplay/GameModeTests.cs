@@ -25,11 +25,7 @@ public sealed class GameModeTests : IDisposable
         links.Succeed = () => _succeeded++;
     }
 
-    public void Dispose()
-    {
-        PlayerController.instance = null;
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData("step#30", 30f, 0f, true)]

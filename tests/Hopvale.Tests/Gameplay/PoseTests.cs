@@ -7,18 +7,18 @@ namespace Hopvale.Tests.Gameplay;
 /// <summary>Every pose of the table, set at once and blended, on the ragdoll floating in the air.</summary>
 public sealed class PoseTests : IDisposable
 {
-    private readonly CharacterWorld world = new(withBed: false);
+    private readonly CharacterWorld _world = new(withBed: false);
 
     public PoseTests()
     {
-        world.StartRound();
+        _world.StartRound();
         Player.setGravity(false);
-        world.Host.Step(30);
+        _world.Host.Step(30);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private PlayerController Player => world.Player;
+    private PlayerController Player => _world.Player;
 
     public static TheoryData<PlayerController.ANIMATION_NAME> Poses => [.. Enum.GetValues<PlayerController.ANIMATION_NAME>()];
 
@@ -27,7 +27,7 @@ public sealed class PoseTests : IDisposable
     public void EveryPose_SetAtOnce_SettlesFinite_WithinLimits_NearItsTargets(PlayerController.ANIMATION_NAME pose)
     {
         Player.changeAnimationImmediate(pose);
-        world.Host.Step(90);
+        _world.Host.Step(90);
         AssertSettled(pose, pose != PlayerController.ANIMATION_NAME.die);
     }
 
@@ -36,11 +36,11 @@ public sealed class PoseTests : IDisposable
     public void EveryPose_Blended_FromTheTuck_SettlesFinite_WithinLimits(PlayerController.ANIMATION_NAME pose)
     {
         Player.changeAnimationImmediate(PlayerController.ANIMATION_NAME.crimp);
-        world.Host.Step(40);
+        _world.Host.Step(40);
         Player.changeAnimation(pose);
-        world.Host.Step(2);
+        _world.Host.Step(2);
         Assert.True(Player.isAnimationChange);
-        world.Host.Step(100);
+        _world.Host.Step(100);
         Assert.False(Player.isAnimationChange);
         AssertSettled(pose, pose != PlayerController.ANIMATION_NAME.die);
     }
@@ -50,16 +50,16 @@ public sealed class PoseTests : IDisposable
     {
         var joint = Player.hingeJoints.First(j => j.GameObject.Name == "Bip001 L Thigh");
         Player.changeAnimationImmediate(PlayerController.ANIMATION_NAME.raise);
-        world.Host.Step(2);
+        _world.Host.Step(2);
         float from = joint.Spring.TargetPosition;
         Player.changeAnimationForTrampoline(PlayerController.ANIMATION_NAME.crimp);
-        world.Host.Step(2);
+        _world.Host.Step(2);
         Assert.Equal(0.2f, Player.realAllChangeTime, 4);
         Assert.True(joint.UseSpring && joint.UseLimits);
         float target = Player.boneAngleData!.Find("crimp")!["Bip001 L Thigh"].springAngle;
         float mid = joint.Spring.TargetPosition;
         Assert.InRange(mid, Math.Min(from, target) + 1, Math.Max(from, target) - 1);
-        world.Host.Step(20);
+        _world.Host.Step(20);
         Assert.False(Player.isAnimationChange);
         Assert.InRange(joint.Spring.TargetPosition, target - 5, target + 5);
     }
@@ -69,7 +69,7 @@ public sealed class PoseTests : IDisposable
     {
         Player.changeAnimationImmediate(PlayerController.ANIMATION_NAME.V);
         Assert.All(Player.hingeJoints, j => Assert.False(j.UseLimits || j.UseSpring));
-        world.Host.Step(2);
+        _world.Host.Step(2);
         Assert.All(Player.hingeJoints, j => Assert.True(j.UseLimits && j.UseSpring && !j.EnablePreprocessing));
     }
 
@@ -79,14 +79,14 @@ public sealed class PoseTests : IDisposable
         bool hit = false;
         GameLinks.Current.Screens.ShowOrHideHit = show => hit = show;
         Player.changeAnimation(PlayerController.ANIMATION_NAME.V);
-        world.Host.Step(3);
+        _world.Host.Step(3);
         Player.Die();
         Assert.Equal(PlayerController.Player_State.inDeath, Player.pState);
         Assert.False(Player.isAnimationChange);
         Assert.True(hit);
         Assert.True(Player.hitParticle!.IsPlaying);
         Assert.Equal(Player.head!.Transform.Position, Player.hitParticle.Transform.Position);
-        world.Host.Step(2);
+        _world.Host.Step(2);
         Assert.Equal(PlayerController.ANIMATION_NAME.die, Player.currentAnimationName);
         Assert.All(Player.hingeJoints, j => Assert.Equal(0.1f * PlayerController.SpringScale, j.Spring.Spring, 3));
     }

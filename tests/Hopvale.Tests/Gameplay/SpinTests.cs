@@ -9,52 +9,52 @@ namespace Hopvale.Tests.Gameplay;
 /// <summary>The held spin, its slow-down and its count, tricks, on the ragdoll floating still in the air.</summary>
 public sealed class SpinTests : IDisposable
 {
-    private readonly CharacterWorld world = new(withBed: false);
-    private readonly RecordingGameModel mode = new();
-    private readonly List<(int Item, int Count)> deferred = [];
-    private readonly List<(int Item, int Count)> immediate = [];
-    private readonly List<(int Points, float Flips)> popups = [];
+    private readonly CharacterWorld _world = new(withBed: false);
+    private readonly RecordingGameModel _mode = new();
+    private readonly List<(int Item, int Count)> _deferred = [];
+    private readonly List<(int Item, int Count)> _immediate = [];
+    private readonly List<(int Points, float Flips)> _popups = [];
 
     public SpinTests()
     {
-        CharacterWorld.Director.GameModels[GameManger.GameModel.score] = mode;
+        CharacterWorld.Director.GameModels[GameManger.GameModel.score] = _mode;
         CharacterWorld.Director.currentModel = GameManger.GameModel.score;
-        GameLinks.Current.Achievements.AddValue = (i, n) => deferred.Add((i, n));
-        GameLinks.Current.Achievements.AddValueImmediately = (i, n) => immediate.Add((i, n));
-        GameLinks.Current.Screens.ShowOrHideFlips = (show, points, flips) => popups.Add((points, flips));
-        world.StartRound();
+        GameLinks.Current.Achievements.AddValue = (i, n) => _deferred.Add((i, n));
+        GameLinks.Current.Achievements.AddValueImmediately = (i, n) => _immediate.Add((i, n));
+        GameLinks.Current.Screens.ShowOrHideFlips = (show, points, flips) => _popups.Add((points, flips));
+        _world.StartRound();
         // No bed here: the ragdoll floats where it starts, so every spin is in the air.
         Player.setGravity(false);
-        world.Host.Step(30);
+        _world.Host.Step(30);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private PlayerController Player => world.Player;
+    private PlayerController Player => _world.Player;
 
     [Fact]
     public void HeldPointer_RampsUpOverOneSecond_ReleaseDropsToTwoThirdsThenToNothing()
     {
         float full = Player.max_rotation_speed;
-        world.Hold(true, 0.5f);
+        _world.Hold(true, 0.5f);
         Assert.True(Player.needRotate);
         Assert.Equal(PlayerController.ANIMATION_NAME.crimp, Player.currentAnimationName);
         // The spin turns the way the body already turns, so only its size is checked.
         Assert.InRange(MathF.Abs(Player.rotateAngle), full * 0.45f, full * 0.55f);
-        world.Hold(true, 0.7f);
+        _world.Hold(true, 0.7f);
         Assert.InRange(MathF.Abs(Player.rotateAngle), full * 0.96f, full);
         float peak = MathF.Abs(Player.rotateAngle);
         // Upside down at the release: near upright the slow-down would end at once.
         UpsideDown();
 
-        world.Hold(false, 1f / 60f);
+        _world.Hold(false, 1f / 60f);
         Assert.False(Player.needRotate);
         // A pose change takes effect one frame after it is asked for.
-        world.Host.Step();
+        _world.Host.Step();
         Assert.Equal(PlayerController.ANIMATION_NAME.raise, Player.currentAnimationName);
         Assert.True(Player.isNeedRotateEnd);
         Assert.InRange(MathF.Abs(Player.rotateAngle), peak * (2f / 3f - 0.04f), peak * 2f / 3f);
-        Assert.True(world.Host.RunUntil(() => !Player.isNeedRotateEnd, 45));
+        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 45));
         Assert.True(MathF.Abs(Player.rotateAngle) < peak * 2f / 3f);
     }
 
@@ -63,7 +63,7 @@ public sealed class SpinTests : IDisposable
     {
         Player.max_rotation_speed = 15f;
         Player.StartRotate();
-        world.Host.Step(70);
+        _world.Host.Step(70);
         UpsideDown();
         Player.StopRotate();
         var seen = new List<float>();
@@ -71,7 +71,7 @@ public sealed class SpinTests : IDisposable
         {
             // Kept away from upright, so that the slow-down runs its whole length.
             Player.hips!.Transform.RotateAround(Player.Centre, Vector3.UnitZ, -Player.rotateAngle);
-            world.Host.Step();
+            _world.Host.Step();
             seen.Add(MathF.Abs(Player.rotateAngle));
         }
         Assert.InRange(seen.Count, 38, 42);
@@ -86,28 +86,28 @@ public sealed class SpinTests : IDisposable
         Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 900f, 4f));
         float gathered = MathF.Abs(Player.angle);
         Assert.InRange(gathered, 900f, 930f);
-        world.Hold(false, 1f / 60f);
-        Assert.True(world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
+        _world.Hold(false, 1f / 60f);
+        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
 
         float flips = PlayerController.FlipsOf(gathered);
         Assert.Equal(4.5f, flips);
         Assert.Equal(flips, Player.turns);
         Assert.Equal(450f, Player.score);
-        Assert.Equal([(450, 4.5f)], popups);
-        Assert.Equal([(PlayerAchievementLinks.Hopvale, 1)], deferred);
-        Assert.Empty(mode.Gold);
+        Assert.Equal([(450, 4.5f)], _popups);
+        Assert.Equal([(PlayerAchievementLinks.Hopvale, 1)], _deferred);
+        Assert.Empty(_mode.Gold);
         Assert.Equal(0f, Player.angle);
     }
 
     [Fact]
     public void ShortSpin_UnderTwoHundredDegrees_CountsNothing()
     {
-        world.Hold(true, 0.5f);
+        _world.Hold(true, 0.5f);
         Assert.InRange(MathF.Abs(Player.angle), 1f, 200f);
-        world.Hold(false, 1f);
+        _world.Hold(false, 1f);
         Assert.Equal(0f, Player.turns);
-        Assert.Empty(popups);
-        Assert.Empty(deferred);
+        Assert.Empty(_popups);
+        Assert.Empty(_deferred);
     }
 
     [Fact]
@@ -121,15 +121,15 @@ public sealed class SpinTests : IDisposable
         Assert.True(Player.TrickComplete);
         Assert.InRange(MathF.Abs(Player.rotateAngle), 0f, Player.max_rotation_speed * 0.6f + 1e-3f);
         float gathered = MathF.Abs(Player.angle);
-        world.Hold(false, 1f / 60f);
-        Assert.True(world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
+        _world.Hold(false, 1f / 60f);
+        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
 
         float flips = PlayerController.FlipsOf(gathered);
         Assert.Equal(2f, flips);
         Assert.Equal(1f, Player.trick_count);
-        Assert.Equal([(PlayerAchievementLinks.Clown, 1)], immediate);
+        Assert.Equal([(PlayerAchievementLinks.Clown, 1)], _immediate);
         Assert.Equal((float)(int)(flips * 10 * trick.TrickTimes * 10), Player.score);
-        Assert.Equal([(int)(flips * trick.Value)], mode.Gold);
+        Assert.Equal([(int)(flips * trick.Value)], _mode.Gold);
         Assert.Equal(PlayerController.ANIMATION_NAME.raise, Player.currentAnimationName);
     }
 
@@ -143,14 +143,14 @@ public sealed class SpinTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             Player.pressActionButton(trick);
-            world.Hold(true, 0.3f);
+            _world.Hold(true, 0.3f);
             Assert.False(Player.TrickComplete);
-            world.Hold(false, 1f);
+            _world.Hold(false, 1f);
             Assert.Equal(i >= 2 ? 1 : 0, hints);
         }
         Assert.Equal(0f, Player.trick_count);
         Assert.Equal(1, Player.trickNotCompleteCount);
-        Assert.Empty(immediate);
+        Assert.Empty(_immediate);
         Assert.Equal(0f, Player.score);
     }
 
@@ -158,15 +158,15 @@ public sealed class SpinTests : IDisposable
     public void Press_OverAWidget_OrWhileInTheBed_DoesNotSpin()
     {
         GameLinks.Current.Screens.CheckHit = () => true;
-        world.Hold(true, 0.2f);
+        _world.Hold(true, 0.2f);
         Assert.False(Player.needRotate);
-        world.Hold(false, 0.1f);
+        _world.Hold(false, 0.1f);
 
         GameLinks.Current.Screens.CheckHit = () => false;
         Player.isInTrampoline = true;
         // The floating ragdoll's centre may drift up as its pose settles; no lift-off may end its stay in the bed.
         Player.canJumpUp = false;
-        world.Hold(true, 0.2f);
+        _world.Hold(true, 0.2f);
         Assert.False(Player.needRotate);
     }
 
@@ -175,9 +175,9 @@ public sealed class SpinTests : IDisposable
     {
         Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
         UpsideDown();
-        world.Hold(false, 1f / 60f);
+        _world.Hold(false, 1f / 60f);
         Assert.True(Player.isNeedRotateEnd);
-        world.Hold(true, 1f / 60f);
+        _world.Hold(true, 1f / 60f);
         Assert.False(Player.isNeedRotateEnd);
         Assert.True(MathF.Abs(Player.angle) < 30f);
         Assert.Equal(0f, Player.turns);
@@ -187,16 +187,16 @@ public sealed class SpinTests : IDisposable
     public void Pause_StopsTheRampAndTheTrickClock_UntilResume()
     {
         Player.pressActionButton(DataHelper.Instance.FindTrick(1)!);
-        world.Hold(true, 0.2f);
+        _world.Hold(true, 0.2f);
         Player.Pause();
-        world.Hold(true, 1f / 60f);
+        _world.Hold(true, 1f / 60f);
         float before = Player.rotateAngle;
-        world.Hold(true, 1f);
+        _world.Hold(true, 1f);
         Assert.Equal(before, Player.rotateAngle);
         Assert.False(Player.TrickComplete);
         Player.Resume();
         Player.setGravity(false);
-        world.Hold(true, 0.5f);
+        _world.Hold(true, 0.5f);
         Assert.True(Player.TrickComplete);
         Assert.True(MathF.Abs(Player.rotateAngle) > MathF.Abs(before));
     }
@@ -206,9 +206,9 @@ public sealed class SpinTests : IDisposable
     {
         Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
         CharacterWorld.Director.IsPlaying = false;
-        world.Hold(false, 1f);
+        _world.Hold(false, 1f);
         Assert.Equal(0f, Player.turns);
-        world.Hold(true, 0.2f);
+        _world.Hold(true, 0.2f);
         Assert.Equal(0f, Player.turns);
     }
 
@@ -217,20 +217,20 @@ public sealed class SpinTests : IDisposable
     {
         GameLinks.Current.Screens.IsInTutorial = () => true;
         Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
-        world.Hold(false, 1f);
+        _world.Hold(false, 1f);
         Assert.Equal(0f, Player.turns);
-        Assert.Empty(popups);
+        Assert.Empty(_popups);
     }
 
     [Fact]
     public void BonusStage_PressTakesARandomTrickPose()
     {
         Player.ChallengePlay(true);
-        world.Host.Step(4);
+        _world.Host.Step(4);
         Player.RealPlay();
         Player.setGravity(false);
         Assert.Equal(15, Player.trickGroup.activeTricks.Count);
-        world.Hold(true, 0.1f);
+        _world.Hold(true, 0.1f);
         var trick = Player.currentTrickInfo!;
         Assert.Equal(Enum.Parse<PlayerController.ANIMATION_NAME>(trick.Animation), Player.currentAnimationName);
     }
@@ -243,7 +243,7 @@ public sealed class SpinTests : IDisposable
         Assert.Equal(15, group.activeTricks.Count);
         List<int> Picks(int seed)
         {
-            world.Engine.SeedRandom(seed);
+            _world.Engine.SeedRandom(seed);
             return [.. Enumerable.Range(0, 12).Select(_ => group.RandomTrick()!.Number)];
         }
         var first = Picks(7);
@@ -258,8 +258,8 @@ public sealed class SpinTests : IDisposable
     {
         for (int i = 0; i < seconds * 60; i++)
         {
-            world.Engine.Input.Feed(new InputSample(true, new Vector2(270, 600), false));
-            world.Host.Step();
+            _world.Engine.Input.Feed(new InputSample(true, new Vector2(270, 600), false));
+            _world.Host.Step();
             if (until())
             {
                 return true;

@@ -3,6 +3,9 @@ using qZ.Datas.Sqlites.Orm.Attributes;
 
 namespace Hopvale.Tests.Persistence;
 
+// Column names as the game's tables spell them: the mapper reads the field names.
+#pragma warning disable IDE1006
+
 /// <summary>Small row classes that show one mapper rule each.</summary>
 internal static class MapperRows
 {
@@ -77,3 +80,4 @@ internal static class MapperRows
         public int Prop { get; set; }
     }
 }
+#pragma warning restore IDE1006

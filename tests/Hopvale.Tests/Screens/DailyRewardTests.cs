@@ -13,7 +13,7 @@ namespace Hopvale.Tests.Screens;
 public sealed class DailyRewardTests
 {
     // The day the test game's clock starts on; each test's first time message falls on it.
-    private DateTime FirstDay;
+    private DateTime _firstDay;
 
     [Fact]
     public void FreshInstall_CollectsDayOne_Once_ThenTheRatingDialogFollowsThePopUp()
@@ -53,7 +53,7 @@ public sealed class DailyRewardTests
         screens.Press(DailyUi.Day(2));
         Assert.False(RewardPopup.IsOpen(screens));
 
-        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(1)));
+        GameClock.Instance!.OnGetServerTime(Seconds(_firstDay.AddDays(1)));
         screens.Step();
 
         Assert.True(screens.IsShown(DailyUi.Cell(2) + "/" + DailyUi.TodayBackground));
@@ -73,7 +73,7 @@ public sealed class DailyRewardTests
         });
         Assert.True(screens.IsShown(DailyUi.FirstWeek[3]));
 
-        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(1)));
+        GameClock.Instance!.OnGetServerTime(Seconds(_firstDay.AddDays(1)));
         WexoGameUIManager.Instance.Next(STATE_MAIN);
         screens.Step(3);
         WexoGameUIManager.Instance.Next(STATE_DAILY);
@@ -93,7 +93,7 @@ public sealed class DailyRewardTests
         using var screens = Open();
         screens.Press(DailyUi.Day(1));
 
-        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay.AddDays(4)));
+        GameClock.Instance!.OnGetServerTime(Seconds(_firstDay.AddDays(4)));
         screens.Step();
 
         Assert.Equal(("2", "0"), (screens.Setting(DataType.dailyDay), screens.Setting(DataType.dailyIsReceived)));
@@ -124,8 +124,8 @@ public sealed class DailyRewardTests
             data.setInt(DataType.dailyIsReceived, 0);
             settings?.Invoke(data);
         });
-        FirstDay = screens.Engine.Clock.UtcNow;
-        GameClock.Instance!.OnGetServerTime(Seconds(FirstDay));
+        _firstDay = screens.Engine.Clock.UtcNow;
+        GameClock.Instance!.OnGetServerTime(Seconds(_firstDay));
         WexoGameUIManager.Instance.Next(STATE_DAILY);
         screens.Step(3);
         return screens;

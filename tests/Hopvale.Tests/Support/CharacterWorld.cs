@@ -15,11 +15,10 @@ namespace Hopvale.Tests.Support;
 /// </summary>
 internal sealed class CharacterWorld : IDisposable
 {
-    private readonly TestGame game = new(1f / 60f);
+    private readonly TestGame _game = new(1f / 60f);
 
     public CharacterWorld(bool withBed = true)
     {
-        GameManger.ClearRoundEvents();
         // The game tutorial is done: the round director hears deaths again.
         DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 5);
         if (withBed)
@@ -33,21 +32,21 @@ internal sealed class CharacterWorld : IDisposable
         Host.Step();
     }
 
-    public HeadlessHost Host => game.Host;
+    public HeadlessHost Host => _game.Host;
 
-    public GameEngine Engine => game.Host.Engine;
+    public GameEngine Engine => _game.Host.Engine;
 
     public PlayerController Player { get; }
 
     public List<GameManger.DeadType> Deaths { get; } = [];
 
-    public string DatabasePath => game.DatabasePath;
+    public string DatabasePath => _game.DatabasePath;
 
     /// <summary>Rows read straight from the save file, past every cache.</summary>
     public List<object?[]> ReadFromFile(string sql)
     {
         var db = new QzSqliteDatabase();
-        db.Open(game.DatabasePath);
+        db.Open(_game.DatabasePath);
         var result = db.ExecuteQuery(sql);
         db.Close();
         return result!.Rows;
@@ -67,7 +66,7 @@ internal sealed class CharacterWorld : IDisposable
     /// <summary>Runs frames with the pointer held or up at a position.</summary>
     public void Hold(bool down, float seconds, Vector2? at = null)
     {
-        int frames = (int)MathF.Round(seconds / game.FrameSeconds);
+        int frames = (int)MathF.Round(seconds / _game.FrameSeconds);
         for (int i = 0; i < frames; i++)
         {
             Engine.Input.Feed(new InputSample(down, at ?? new Vector2(270, 600), false));
@@ -84,7 +83,6 @@ internal sealed class CharacterWorld : IDisposable
 
     public void Dispose()
     {
-        GameManger.ClearRoundEvents();
-        game.Dispose();
+        _game.Dispose();
     }
 }

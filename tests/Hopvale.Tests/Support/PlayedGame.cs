@@ -26,10 +26,10 @@ internal sealed class PlayedGame : IDisposable
     private const float HoldDelaySeconds = 0.05f;
     private const int StartUpFrames = 1200;
 
-    private readonly TestGame game;
-    private float liftOffAt = -1;
-    private float firstLiftOffAt = -1;
-    private float lastJump;
+    private readonly TestGame _game;
+    private float _liftOffAt = -1;
+    private float _firstLiftOffAt = -1;
+    private float _lastJump;
 
     /// <param name="settings">
     /// Settings written before the player's second start (the environment, for example), on the saved first start
@@ -41,7 +41,7 @@ internal sealed class PlayedGame : IDisposable
         if (settings is not null)
         {
             settings(DataManger.Instance);
-            game.Restart();
+            _game.Restart();
         }
         StartUp();
     }
@@ -58,20 +58,20 @@ internal sealed class PlayedGame : IDisposable
 
     private PlayedGame(TestGame game, PointerFeed? feed)
     {
-        this.game = game;
+        _game = game;
         Feed = feed ?? new PointerFeed.Direct();
     }
 
     /// <summary>Where every pointer and back-key sample of this driver goes, and what each frame reads first.</summary>
     public PointerFeed Feed { get; }
 
-    public HeadlessHost Host => game.Host;
+    public HeadlessHost Host => _game.Host;
 
-    public GameEngine Engine => game.Host.Engine;
+    public GameEngine Engine => _game.Host.Engine;
 
-    public string DatabasePath => game.DatabasePath;
+    public string DatabasePath => _game.DatabasePath;
 
-    public string DataFolder => game.DataFolder;
+    public string DataFolder => _game.DataFolder;
 
     public RecordingAnalyticsSink Analytics { get; private set; } = new();
 
@@ -93,7 +93,7 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Ends the program and starts it again on the same save, as a player who closed it mid-screen.</summary>
     public void Restart()
     {
-        game.Restart();
+        _game.Restart();
         StartUp();
     }
 
@@ -146,9 +146,9 @@ internal sealed class PlayedGame : IDisposable
         // With the tip gone, the press point is over no widget of the game screen, so a press there spins the character.
         UICamera.Main?.InvalidateHits();
         Assert.False(AllUIManger.Instance.CheckHit(), "the press point is over a widget of the game screen");
-        liftOffAt = -1;
-        firstLiftOffAt = -1;
-        lastJump = Player.jump;
+        _liftOffAt = -1;
+        _firstLiftOffAt = -1;
+        _lastJump = Player.jump;
     }
 
     /// <summary>Each bounce, a hold that flips the character once and a half; until the round ends.</summary>
@@ -165,10 +165,10 @@ internal sealed class PlayedGame : IDisposable
         return RunUntil(condition, maxSeconds);
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Ends the game and copies its save, closed and whole, into <paramref name="folder"/>.</summary>
-    public void CloseInto(string folder) => game.CloseInto(folder);
+    public void CloseInto(string folder) => _game.CloseInto(folder);
 
     /// <summary>
     /// Each bounce the hold of <see cref="PlayFlips"/>, with the held finger dragged sideways so that the spinning
@@ -204,17 +204,17 @@ internal sealed class PlayedGame : IDisposable
         int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds);
         for (int i = 0; i < frames && Director.IsPlaying && until?.Invoke() != true; i++)
         {
-            if (Player.jump > lastJump)
+            if (Player.jump > _lastJump)
             {
-                lastJump = Player.jump;
-                liftOffAt = Engine.Time.Time;
-                if (firstLiftOffAt < 0)
+                _lastJump = Player.jump;
+                _liftOffAt = Engine.Time.Time;
+                if (_firstLiftOffAt < 0)
                 {
-                    firstLiftOffAt = liftOffAt;
+                    _firstLiftOffAt = _liftOffAt;
                 }
             }
             float now = Engine.Time.Time;
-            bool down = liftOffAt >= 0 && pointerDown(now - liftOffAt, now - firstLiftOffAt);
+            bool down = _liftOffAt >= 0 && pointerDown(now - _liftOffAt, now - _firstLiftOffAt);
             Feed.Pointer(Engine, new InputSample(down, pointer?.Invoke(down) ?? PressPoint, false));
             Step();
         }
@@ -225,10 +225,9 @@ internal sealed class PlayedGame : IDisposable
     private void StartUp()
     {
         // Round events and loading jobs are class-level: a run before this one must not leave listeners or jobs behind.
-        GameManger.ClearRoundEvents();
         Analytics = new RecordingAnalyticsSink();
         PlatformServices.Of(Engine).Analytics = Analytics;
-        HopvaleGame.Install(Engine, game.DataFolder);
+        HopvaleGame.Install(Engine, _game.DataFolder);
         // The director is asked for only once the main scene has made it: asked for earlier, it would be made in the
         // splash, before the main scene registers the resources its round modes read.
         Assert.True(RunFrames(() => Engine.ActiveScene?.Name == "scene" && GameManger.Instance.IsLoadEnd, StartUpFrames), "the start-up bar did not end");

@@ -47,7 +47,7 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
     /// <summary>Where the finger may press: the upper half of the screen, over no widget of the game screen.</summary>
     private static readonly Vector2 PressCentre = new(270, 300);
 
-    private readonly Random random = new(seed);
+    private readonly Random _random = new(seed);
 
     public int Rounds { get; private set; }
 
@@ -82,14 +82,14 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
         if (tutorial)
         {
             // The first round (2), its retry after the result (3 or 4): deaths are ignored and the fence stands.
-            data.setInt(DataManger.DataType.tutorial_game, random.Next(2, 5));
+            data.setInt(DataManger.DataType.tutorial_game, _random.Next(2, 5));
             level = 1;
         }
         else
         {
-            data.setInt(DataManger.DataType.currentCharacter, random.Next(1, 5));
-            data.setInt(DataManger.DataType.currentTrampoline, random.Next(1, 4));
-            level = Levels[random.Next(Levels.Length)];
+            data.setInt(DataManger.DataType.currentCharacter, _random.Next(1, 5));
+            data.setInt(DataManger.DataType.currentTrampoline, _random.Next(1, 4));
+            level = Levels[_random.Next(Levels.Length)];
         }
         var row = data.getDBTable<StageInfo>()!.Single(r => r.Level == level);
         var director = GameManger.Instance;
@@ -101,7 +101,7 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
             return;
         }
         // The start tip waits a moment, then the player's tap on it releases the character and the round goes live.
-        RunUntil(() => false, 0.2f + (float)random.NextDouble() * 0.5f, round, false);
+        RunUntil(() => false, 0.2f + (float)_random.NextDouble() * 0.5f, round, false);
         AllUIManger.Instance.GetUIManger<GameUIManger>(WexoGameUIManager.STATE_GAME)!.TipToStart();
 
         float endAt = host.Engine.Time.Time + MaxRoundSeconds;
@@ -113,14 +113,14 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
             float now = host.Engine.Time.Time;
             if (now >= switchAt)
             {
-                down = !down && random.NextDouble() < 0.7;
-                switchAt = now + 0.05f + (float)random.NextDouble() * (down ? 1.4f : 1.0f);
-                point = PressCentre + new Vector2(random.Next(-120, 121), random.Next(-40, 41));
+                down = !down && _random.NextDouble() < 0.7;
+                switchAt = now + 0.05f + (float)_random.NextDouble() * (down ? 1.4f : 1.0f);
+                point = PressCentre + new Vector2(_random.Next(-120, 121), _random.Next(-40, 41));
             }
             if (down)
             {
                 // Small drags while held.
-                point += new Vector2(random.Next(-4, 5), random.Next(-2, 3));
+                point += new Vector2(_random.Next(-4, 5), _random.Next(-2, 3));
             }
             host.Engine.Input.Feed(new InputSample(down, point, false));
             StepAndCheck(round, true);

@@ -1,5 +1,4 @@
 using Hopvale.Engine.Hosting;
-using Hopvale.Gameplay;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Prefs;
 using Hopvale.Names;
@@ -41,7 +40,6 @@ internal sealed class TestGame : IDisposable
     /// <summary>Starts the program and runs until its main scene is loaded, while the start-up bar still runs.</summary>
     public void StartToTheBar()
     {
-        GameManger.ClearRoundEvents();
         HopvaleGame.Install(Host.Engine, DataFolder);
         Assert.True(Host.RunUntil(() => Host.Engine.ActiveScene?.Name == "scene", 400), "the main scene did not load");
     }

@@ -7,9 +7,9 @@ namespace Hopvale.Tests.UI;
 /// <summary>The pickers' three-panel carousel on a small fixture: three anchors under one carousel.</summary>
 public sealed class PanelScrollTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Init_WithTwoPanels_DoesNothing()
@@ -30,13 +30,13 @@ public sealed class PanelScrollTests : IDisposable
         Assert.Equal(1, scroll.GetMiddle());
 
         scroll.RightScroll(null);
-        host.Step(40);
+        _host.Step(40);
         Assert.Equal(2, scroll.GetMiddle());
         Assert.Equal(0, scroll.index);
         Assert.Equal(1.5f, scroll.panels![0].relativeOffset.X, 3);
 
         scroll.RightScroll(null);
-        host.Step(40);
+        _host.Step(40);
         Assert.Equal(0, scroll.GetMiddle());
         Assert.False(scroll.isInAction);
     }
@@ -49,7 +49,7 @@ public sealed class PanelScrollTests : IDisposable
         bool? busyInCallback = null;
 
         scroll.LeftScroll(() => busyInCallback = scroll.isInAction);
-        host.Step(40);
+        _host.Step(40);
 
         Assert.True(busyInCallback);
         Assert.False(scroll.isInAction);
@@ -63,7 +63,7 @@ public sealed class PanelScrollTests : IDisposable
         var scroll = Carousel(panels: 3);
         scroll.init();
         scroll.RightScroll(null);
-        host.Step(5);
+        _host.Step(5);
         Assert.True(scroll.isInAction);
 
         scroll.GameObject.SetActive(false);
@@ -79,7 +79,7 @@ public sealed class PanelScrollTests : IDisposable
         var scroll = root.AddComponent<PanelScroll>();
         scroll.panels = anchors;
         root.SetActive(true);
-        host.Step();
+        _host.Step();
         return scroll;
     }
 }

@@ -1,5 +1,4 @@
 using Hopvale.Engine.Raylib;
-using Hopvale.Gameplay;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 using Raylib_cs;
@@ -18,7 +17,6 @@ public sealed class StartUpWindowTests
     public void StartUp_FramesAroundTheSceneSwitch_AreNeverAFlatWhite(int width, int height, string name)
     {
         WindowTestSupport.RequireDisplay();
-        GameManger.ClearRoundEvents();
         using var game = new TestGame();
         using var window = new RaylibWindow(width, height);
         var engine = game.Host.Engine;

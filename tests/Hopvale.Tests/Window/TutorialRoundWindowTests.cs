@@ -49,17 +49,17 @@ public sealed class TutorialRoundWindowTests
 
         Assert.InRange(farthest, 0f, TrampolineController.FenceHalfWidth);
         // The camera never went under the ground, where the screen shows two flat bands of colour.
-        Assert.True(lowestCamera >= Yard.CameraFloor - 0.01f, $"the camera went down to {lowestCamera}");
+        Assert.True(_lowestCamera >= Yard.CameraFloor - 0.01f, $"the camera went down to {_lowestCamera}");
         // Nor did the jumper lie beside the bed, under its surface, for long: it is put back on the bed.
-        Assert.True(longestBeside < 1f, $"the jumper lay beside the bed for {longestBeside} s");
+        Assert.True(_longestBeside < 1f, $"the jumper lay beside the bed for {_longestBeside} s");
         // The shot once the jumper is up again, if the last frame caught it low on its way back.
         screens.RunUntil(() => !Yard.TooLow(PlayedGame.Player.hips!.Transform.Position.Y, PlayedGame.Player.isInTrampoline), 90);
         WindowShots.Shoot(screens, window, "tutorial-round-after-holds-and-drags.png", frames: 10);
     }
 
-    private float lowestCamera = float.MaxValue;
-    private float besideFor;
-    private float longestBeside;
+    private float _lowestCamera = float.MaxValue;
+    private float _besideFor;
+    private float _longestBeside;
 
     /// <summary>Plays on for the time; the farthest any body got from the trampoline's middle along x.</summary>
     private float Run(ScreenDriver screens, float seconds)
@@ -69,11 +69,11 @@ public sealed class TutorialRoundWindowTests
         for (int i = 0; i < frames; i++)
         {
             screens.Step();
-            lowestCamera = Math.Min(lowestCamera, CameraLookAt.instance!.Transform.Position.Y);
+            _lowestCamera = Math.Min(_lowestCamera, CameraLookAt.instance!.Transform.Position.Y);
             var player = PlayedGame.Player;
             bool beside = Yard.TooLow(player.hips!.Transform.Position.Y, player.isInTrampoline);
-            besideFor = beside ? besideFor + screens.Game.Host.FrameSeconds : 0;
-            longestBeside = Math.Max(longestBeside, besideFor);
+            _besideFor = beside ? _besideFor + screens.Game.Host.FrameSeconds : 0;
+            _longestBeside = Math.Max(_longestBeside, _besideFor);
             foreach (var body in PlayedGame.Player.bodys)
             {
                 farthest = Math.Max(farthest, MathF.Abs(body.Transform.Position.X));

@@ -105,31 +105,31 @@ public static class StagePanel
         var word = UiTheme.Body with { Size = 26, Color = UiTheme.Ink, Effect = UILabel.Effect.None };
         if (bonus)
         {
-            ui.Group(cell + "/stage_challenge_yellow");
-            ui.Label(cell + "/stage_challenge_yellow/stage_level_txt", "", word, new Vector2(0, 24), new Vector2(120, 34));
-            ui.Sprite(cell + "/stage_challenge_yellow/icon", PanelBuilder.IconSprite(SpriteIcon.Gift), new Vector2(34, 34), new Vector2(-30, -22), UiTheme.WidgetDepth + 1);
-            ui.Label(cell + "/stage_challenge_yellow/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26));
-            ui.Sprite(cell + "/stage_challenge_gry", "btn_gray", CellSize, depth: UiTheme.TextDepth + 1);
-            ui.Label(cell + "/stage_challenge_gry/stage_level_txt_level", "", word with { Color = UiTheme.Cream }, new Vector2(0, 26), new Vector2(120, 34), depth: UiTheme.TextDepth + 3);
-            ui.Label(cell + "/stage_challenge_gry/done", "Come back in", UiTheme.Small with { Size = 15, Color = UiTheme.Cream }, new Vector2(0, -4), new Vector2(120, 22), depth: UiTheme.TextDepth + 3);
-            ui.Label(cell + "/stage_challenge_gry/stage_level_txt_time", "00:00:00", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, -28), new Vector2(120, 26), depth: UiTheme.TextDepth + 3);
+            ui.Group(cell + "/" + StageUi.CellBonusFace);
+            ui.Label(cell + "/" + StageUi.CellBonusFaceLevel, "", word, new Vector2(0, 24), new Vector2(120, 34));
+            ui.Sprite(cell + "/" + StageUi.CellBonusFace + "/icon", PanelBuilder.IconSprite(SpriteIcon.Gift), new Vector2(34, 34), new Vector2(-30, -22), UiTheme.WidgetDepth + 1);
+            ui.Label(cell + "/" + StageUi.CellBonusFace + "/bonus", "BONUS", UiTheme.Small with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(18, -22), new Vector2(80, 26));
+            ui.Sprite(cell + "/" + StageUi.CellBonusLock, "btn_gray", CellSize, depth: UiTheme.TextDepth + 1);
+            ui.Label(cell + "/" + StageUi.CellBonusLevel, "", word with { Color = UiTheme.Cream }, new Vector2(0, 26), new Vector2(120, 34), depth: UiTheme.TextDepth + 3);
+            ui.Label(cell + "/" + StageUi.CellBonusLock + "/done", "Come back in", UiTheme.Small with { Size = 15, Color = UiTheme.Cream }, new Vector2(0, -4), new Vector2(120, 22), depth: UiTheme.TextDepth + 3);
+            ui.Label(cell + "/" + StageUi.CellBonusTime, "00:00:00", UiTheme.Small with { Color = UiTheme.White }, new Vector2(0, -28), new Vector2(120, 26), depth: UiTheme.TextDepth + 3);
         }
         else
         {
-            ui.Label(cell + "/stage_level_txt", "", word, new Vector2(0, 22), new Vector2(120, 34));
-            ui.Group(cell + "/stage_starall", new Vector2(0, -24));
+            ui.Label(cell + "/" + StageUi.CellLevel, "", word, new Vector2(0, 22), new Vector2(120, 34));
+            ui.Group(cell + "/" + StageUi.CellStars, new Vector2(0, -24));
             // The cell lights "stage_star3" first, so it stands on the left and a level's stars fill left to right.
             for (int star = 1; star <= 3; star++)
             {
                 var place = new Vector2((2 - star) * 34, 0);
-                var off = ui.Sprite($"{cell}/stage_starall/slot{star}", "star_empty", new Vector2(32, 32), place, UiTheme.WidgetDepth + 1);
+                var off = ui.Sprite($"{cell}/{StageUi.CellStars}/slot{star}", "star_empty", new Vector2(32, 32), place, UiTheme.WidgetDepth + 1);
                 off.Color = UiTheme.Muted;
-                ui.Sprite($"{cell}/stage_starall/stage_star{star}", "star", new Vector2(32, 32), place, UiTheme.WidgetDepth + 2);
+                ui.Sprite(cell + "/" + StageUi.CellStar(star), "star", new Vector2(32, 32), place, UiTheme.WidgetDepth + 2);
             }
-            ui.Sprite(cell + "/stage_clear", "tick", new Vector2(34, 34), new Vector2(48, 44), UiTheme.WidgetDepth + 3);
+            ui.Sprite(cell + "/" + StageUi.CellClear, "tick", new Vector2(34, 34), new Vector2(48, 44), UiTheme.WidgetDepth + 3);
         }
-        var lockMark = ui.Sprite($"{cell}/stage_d{n + 1}", "cell_lock", CellSize, depth: UiTheme.TextDepth + 5);
+        var lockMark = ui.Sprite(cell + "/" + StageUi.CellLock(n + 1), "cell_lock", CellSize, depth: UiTheme.TextDepth + 5);
         lockMark.Alpha = 0.75f;
-        ui.Sprite($"{cell}/stage_d{n + 1}/icon", "lock", new Vector2(52, 52), depth: UiTheme.TextDepth + 6);
+        ui.Sprite(cell + "/" + StageUi.CellLock(n + 1) + "/icon", "lock", new Vector2(52, 52), depth: UiTheme.TextDepth + 6);
     }
 }

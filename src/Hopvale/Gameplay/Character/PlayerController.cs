@@ -4,6 +4,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
+using Hopvale.Foundation;
 using Hopvale.Persistence;
 using qZ.Excel;
 
@@ -25,8 +26,14 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Where the template waits between rounds, out of the camera's view.</summary>
     public static readonly Vector3 ParkPosition = new(100, 0, 0);
 
-    /// <summary>The one character component of the scene.</summary>
-    public static PlayerController? instance;
+    private static readonly PerEngine<PlayerController> Instances = new();
+
+    /// <summary>The one character component of the current engine's scene.</summary>
+    public static PlayerController? instance
+    {
+        get => Instances.Current;
+        set => Instances.Current = value;
+    }
 
     /// <summary>The loaded template, named "player".</summary>
     public GameObject? player;

@@ -1,10 +1,12 @@
+using System.Runtime.CompilerServices;
+using Hopvale.Engine;
 using Hopvale.Engine.Logging;
 using qZ.Enjin;
 
 namespace Hopvale.Gameplay;
 
 /// <summary>
-/// The round director: the round state, the static round events the bed and the camera listen to,
+/// The round director: the round state, the round events (each engine its own) the bed and the camera listen to,
 /// and the current game mode.
 /// </summary>
 public sealed partial class GameManger : SingletonScript<GameManger>
@@ -22,17 +24,46 @@ public sealed partial class GameManger : SingletonScript<GameManger>
 
     public delegate void DIE(DeadType type);
 
-    public static event EVENT? play;
+    // The round events belong to the engine they are heard in: a new engine is a new run, and two games in one
+    // process hear only their own rounds. A listener removed while its engine is no longer current (it is being
+    // disposed) goes with that engine.
+    private static readonly ConditionalWeakTable<GameEngine, RoundEvents> EventsByEngine = [];
 
-    public static event EVENT? back;
+    public static event EVENT? play
+    {
+        add => Events.Play += value;
+        remove => EventsOrNone?.Play -= value;
+    }
 
-    public static event EVENT? tipToStart;
+    public static event EVENT? back
+    {
+        add => Events.Back += value;
+        remove => EventsOrNone?.Back -= value;
+    }
 
-    public static event EVENT? succeed;
+    public static event EVENT? tipToStart
+    {
+        add => Events.TipToStart += value;
+        remove => EventsOrNone?.TipToStart -= value;
+    }
 
-    public static event EVENT? fail;
+    public static event EVENT? succeed
+    {
+        add => Events.Succeed += value;
+        remove => EventsOrNone?.Succeed -= value;
+    }
 
-    public static event DIE? die;
+    public static event EVENT? fail
+    {
+        add => Events.Fail += value;
+        remove => EventsOrNone?.Fail -= value;
+    }
+
+    public static event DIE? die
+    {
+        add => Events.Die += value;
+        remove => EventsOrNone?.Die -= value;
+    }
 
     public enum GameModel
     {
@@ -67,35 +98,28 @@ public sealed partial class GameManger : SingletonScript<GameManger>
     /// <summary>The mode of the running or last stage play, or none before the first.</summary>
     public IGameModel? GetCurrentGameModel() => GameModels.GetValueOrDefault(currentModel);
 
-    /// <summary>Empties every round event (a new engine starts a new run; old listeners must not hear it).</summary>
-    internal static void ClearRoundEvents()
-    {
-        play = null;
-        back = null;
-        tipToStart = null;
-        succeed = null;
-        fail = null;
-        die = null;
-    }
-
     // The round operations raise these; tests of the listeners raise them directly.
-    internal static void RaisePlay() => Raise(play);
+    internal static void RaisePlay() => Raise(Events.Play);
 
-    internal static void RaiseBack() => Raise(back);
+    internal static void RaiseBack() => Raise(Events.Back);
 
-    internal static void RaiseTipToStart() => Raise(tipToStart);
+    internal static void RaiseTipToStart() => Raise(Events.TipToStart);
 
-    internal static void RaiseSucceed() => Raise(succeed);
+    internal static void RaiseSucceed() => Raise(Events.Succeed);
 
-    internal static void RaiseFail() => Raise(fail);
+    internal static void RaiseFail() => Raise(Events.Fail);
 
     internal static void RaiseDie(DeadType type)
     {
-        foreach (var listener in die?.GetInvocationList() ?? [])
+        foreach (var listener in Events.Die?.GetInvocationList() ?? [])
         {
             Guard(() => ((DIE)listener)(type));
         }
     }
+
+    private static RoundEvents Events => EventsByEngine.GetValue(GameEngine.Current, _ => new RoundEvents());
+
+    private static RoundEvents? EventsOrNone => GameEngine.HasCurrent ? Events : null;
 
     // One failing listener must not keep the others from hearing the round event.
     private static void Raise(EVENT? e)
@@ -116,5 +140,15 @@ public sealed partial class GameManger : SingletonScript<GameManger>
         {
             GameLog.Error("a round event listener failed", ex);
         }
+    }
+
+    private sealed class RoundEvents
+    {
+        public EVENT? Play;
+        public EVENT? Back;
+        public EVENT? TipToStart;
+        public EVENT? Succeed;
+        public EVENT? Fail;
+        public DIE? Die;
     }
 }

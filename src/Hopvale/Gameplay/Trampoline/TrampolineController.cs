@@ -1,5 +1,6 @@
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
+using Hopvale.Foundation;
 using Hopvale.Persistence;
 using qZ.Excel;
 
@@ -32,7 +33,14 @@ public sealed class TrampolineController : Behaviour
     private static readonly string[] FrameNames = ["kuang_1", "kuang_3", "kaung"];
     private static readonly string[] BedNames = ["bu_1", "bu_02", "bu_006"];
 
-    public static TrampolineController? instance;
+    private static readonly PerEngine<TrampolineController> Instances = new();
+
+    /// <summary>The trampoline of the current engine's scene.</summary>
+    public static TrampolineController? instance
+    {
+        get => Instances.Current;
+        set => Instances.Current = value;
+    }
 
     /// <summary>The trampoline number last asked for.</summary>
     public int currentTrampId = -1;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
@@ -75,6 +76,7 @@ public sealed class TrampolineHit : Behaviour
     private Vector3 floorRest;
 
     /// <summary>A landing on cell <paramref name="count"/> (1-based; not used): starts a dip unless one runs.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The cells report their number; the dip is the same for all.")]
     public void hit(int count = 0)
     {
         if (triggers is null || arrayCount != triggers.Length || isInAction)

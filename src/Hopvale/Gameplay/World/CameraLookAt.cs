@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
+using Hopvale.Foundation;
 
 namespace Hopvale.Gameplay;
 
@@ -32,7 +33,14 @@ public sealed class CameraLookAt : Behaviour
     /// <summary>The resting place between rounds, in engine space.</summary>
     public static readonly Vector3 RestPosition = WorldMapping.Position(0, 2, -10);
 
-    public static CameraLookAt? instance;
+    private static readonly PerEngine<CameraLookAt> Instances = new();
+
+    /// <summary>The game camera of the current engine's scene.</summary>
+    public static CameraLookAt? instance
+    {
+        get => Instances.Current;
+        set => Instances.Current = value;
+    }
 
     /// <summary>Follow speed factor.</summary>
     public float positionSmooth = 1.5f;

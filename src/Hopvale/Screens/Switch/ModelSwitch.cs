@@ -41,11 +41,6 @@ public sealed class ModelSwitch : Behaviour
             }
         }
     }
-
-    /// <summary>The model camera shows no trampoline of its own.</summary>
-    public void showTrampoline(int index)
-    {
-    }
 #pragma warning restore IDE1006
 
     /// <summary>Forgets which character and trampoline were shown.</summary>

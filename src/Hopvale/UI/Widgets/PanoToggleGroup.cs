@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Hopvale.Engine.Core;
 
 namespace qZ.UI;
@@ -27,6 +28,7 @@ public sealed class PanoToggleGroup : Behaviour
         toggle?.Choose();
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "A toggle reports itself; the group keeps its choice until another is chosen.")]
     public void UnChoose(PanoToggle toggle)
     {
     }
