@@ -40,6 +40,7 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         Hopvale.Engine.Logging.GameLog.Info($"drawing on {Renderer ?? "an unknown GL driver"} {(Multisampled ? "with MSAA 4×" : "without MSAA")}");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
+        MouseButtonEdges.Install();
         _open = true;
     }
 
@@ -77,12 +78,41 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>The pointer, the keys and the drawing area's size as the engine's input for the coming frame.</summary>
     public InputSample ReadInput()
     {
-        bool back = RL.IsKeyPressed(KeyboardKey.Escape) || _scriptedBack;
+        bool backWentDown = EscapeWentDown() || _scriptedBack;
+        bool backDown = RL.IsKeyDown(KeyboardKey.Escape) && !_scriptedBack;
+        // A scripted back press is one whole stroke of the key.
+        bool backWentUp = RL.IsKeyReleased(KeyboardKey.Escape) || _scriptedBack;
         _scriptedBack = false;
-        return new(_scriptedButton ?? RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition(), back)
+        var (wentDown, wentUp) = MouseButtonEdges.Installed
+            ? MouseButtonEdges.Take()
+            : ((bool)RL.IsMouseButtonPressed(MouseButton.Left), (bool)RL.IsMouseButtonReleased(MouseButton.Left));
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        if (_scriptedButton is bool scripted)
+        {
+            (down, wentDown, wentUp) = (scripted, false, false);
+        }
+        return new(down, RL.GetMousePosition(), backWentDown)
         {
             ScreenSize = (RL.GetScreenWidth(), RL.GetScreenHeight()),
+            PointerWentDown = wentDown,
+            PointerWentUp = wentUp,
+            BackDown = backDown,
+            BackWentUp = backWentUp,
         };
+    }
+
+    /// <summary>
+    /// Whether Escape went down this frame. Raylib's queue of pressed keys keeps a press whose release came in the
+    /// same frame, which its per-frame key state does not; the game reads no other key, so the queue is emptied here.
+    /// </summary>
+    private static bool EscapeWentDown()
+    {
+        bool pressed = RL.IsKeyPressed(KeyboardKey.Escape);
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+        {
+            pressed |= key == (int)KeyboardKey.Escape;
+        }
+        return pressed;
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public static class TutorialUi
     /// <summary>The spin step's copy of the wheel's spin button, above the grey that hides the wheel's own.</summary>
     public static string SpinWheelButton => Step(Steps.Count - 1) + "/" + SpinUi.WheelButton;
 
+    /// <summary>The spin step's copy of the big free spin button, where the wheel's own stands under the grey.</summary>
+    public static string SpinFreeButton => Step(Steps.Count - 1) + "/" + SpinUi.FreeButton;
+
     public static readonly UiContract Contract = Build();
 
     private static UiContract Build()

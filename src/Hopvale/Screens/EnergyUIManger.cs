@@ -4,6 +4,7 @@ using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Persistence;
+using Hopvale.Platform;
 using Hopvale.UI;
 
 namespace Hopvale.Screens;
@@ -110,6 +111,9 @@ public sealed class EnergyUIManger : UIMangerBase
         }
     }
 
+    /// <summary>The toast of a refill refused because energy is already full.</summary>
+    public const string EnergyFull = "Energy is full";
+
     public override void pressButton(string button_name)
     {
         switch (button_name)
@@ -126,11 +130,15 @@ public sealed class EnergyUIManger : UIMangerBase
         }
     }
 
-    /// <summary>Full energy for 500 gold; nothing at exactly the maximum; short of gold, the shop instead.</summary>
+    /// <summary>
+    /// Full energy for 500 gold; short of gold, the shop instead. At or above the maximum (the wheel's extra energy)
+    /// the refill is refused without charge: paying would only bring the energy down to the maximum.
+    /// </summary>
     private static void Refill()
     {
-        if (Data.getInt(DataManger.DataType.energy) == GameParameter.MAX_ENERGY)
+        if (Data.getInt(DataManger.DataType.energy) >= GameParameter.MAX_ENERGY)
         {
+            WexoPlatform.showTotast(EnergyFull);
             return;
         }
         if (GameManger.Instance.CostGold(GameParameter.ENERGY_COST_GOLD, GameManger.ShoppingType.energy_buy))

@@ -264,7 +264,8 @@ public sealed partial class GameUIManger : UIMangerBase, IRoundTip, IGameHud
         SetBar(0);
         target_count?.Text = "0";
         target_count_all?.Text = "/" + Number(info.task_1);
-        time_left?.Text = Decimal(Math.Round(time, 1, MidpointRounding.AwayFromZero));
+        // The clock runs on past 0 when the time is only a star task; the display stops at 0, as the countdown does.
+        time_left?.Text = Decimal(Math.Round(Math.Max(time, 0), 1, MidpointRounding.AwayFromZero));
         jump_left?.Text = Number(allJumpCount);
         tricks_left?.Text = Number(allTrickCount);
         gold_count_challenge?.Text = "0";

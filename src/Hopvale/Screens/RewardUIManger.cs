@@ -73,7 +73,10 @@ public sealed class RewardUIManger : UIMangerBase, IRewardCard
     }
 
     /// <summary>Clears the record, so the next pop-up starts from nothing.</summary>
-    public override void getOut()
+    public override void getOut() => ClearRecord();
+
+    /// <summary>Empties the hand-over record.</summary>
+    public static void ClearRecord()
     {
         old_icon_name = "";
         icon_name = "";

@@ -38,6 +38,7 @@ public sealed class SpinUIManger : UIMangerBase
     private GameObject? spin_time_obj;
     private UILabel? time;
     private UILabel? spin_cost;
+    private UILabel? gold_text;
     private bool isNeedShowTime;
     private double intervalSecond;
     private float spinAngleFrom;
@@ -60,6 +61,7 @@ public sealed class SpinUIManger : UIMangerBase
         spin_time_obj = UiFinder.Find(SpinUi.Countdown);
         time = UiFinder.Find<UILabel>(SpinUi.CountdownText);
         spin_cost = UiFinder.Find<UILabel>(SpinUi.Cost);
+        gold_text = UiFinder.Find<UILabel>(CoinCounterUi.Spin);
     }
 
     public override void getIn()
@@ -238,6 +240,9 @@ public sealed class SpinUIManger : UIMangerBase
     {
         currentIndex = index;
         prize = RewardRecord.Take();
+        // The counter keeps the gold the player had until the wheel shows what was won.
+        int goldBefore = Data.getInt(DataType.gold) - (prize.IconName == RewardUIManger.gold ? prize.Count : 0);
+        gold_text?.Text = goldBefore.ToString(CultureInfo.InvariantCulture);
         float inside = SectorDegrees * index + 5 + RewardCredit.Roll(3501) / 100f;
         isInSpinRotation = true;
         spinAngleFrom = getSpinAngle();
@@ -249,6 +254,7 @@ public sealed class SpinUIManger : UIMangerBase
 
     private void spinEnd()
     {
+        AllUIManger.Instance.refresh(AllUIManger.GOLD_COLONY);
         prize.Give();
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_CONGRATULATION);
     }

@@ -186,17 +186,11 @@ public sealed partial class StageUIManger : UIMangerBase
         return list;
     }
 
-    /// <summary>The bonus stages' flags of today's reward taken, from <c>rewardLevelGet</c> ("0#1#0#…"); flag i is level 6 × (i + 1).</summary>
-    public static int[] getRewardLevelstates()
-    {
-        var flags = new int[ALL_LEVEL_COUNT / 6];
-        var parts = Data.getString(DataManger.DataType.rewardLevelGet, "").Split('#');
-        for (int i = 0; i < flags.Length && i < parts.Length; i++)
-        {
-            flags[i] = int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int flag) ? flag : 0;
-        }
-        return flags;
-    }
+    /// <summary>
+    /// The bonus stages' flags of today's reward taken, read as the result dialog reads them (a damaged text reads as
+    /// none taken), so the list and the dialog's next button never disagree about a bonus stage.
+    /// </summary>
+    public static int[] getRewardLevelstates() => SuccessUIManger.getRewardLevelstates();
 
     /// <summary>The highlighted dot follows the current page.</summary>
     public void setPage()

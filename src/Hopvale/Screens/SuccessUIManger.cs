@@ -145,7 +145,12 @@ public sealed class SuccessUIManger : UIMangerBase
                 LeaveRound(null);
                 break;
             case SuccessUi.StoreButton:
-                LeaveRound(() => Screens.Next(WexoGameUIManager.STATE_STORE));
+                // Opened over the level list: the shop's back must not lead into the ended round.
+                LeaveRound(() =>
+                {
+                    Screens.Next(WexoGameUIManager.STATE_STAGE);
+                    Screens.Next(WexoGameUIManager.STATE_STORE);
+                });
                 break;
             case SuccessUi.SpinButton:
                 LeaveRound(() => Screens.Next(WexoGameUIManager.STATE_SPIN));

@@ -155,10 +155,13 @@ public sealed partial class TaskUIManger : UIMangerBase
         }
     }
 
-    /// <summary>Collects the next phase of the cell at <paramref name="position"/> (1 to 4) of the current group.</summary>
+    /// <summary>
+    /// Collects the next phase of the cell at <paramref name="position"/> (1 to 4) of the current group. Ignored
+    /// mid-slide, as the pickers' buttons are: the current group is already the page coming in, not the one tapped.
+    /// </summary>
     public void getReward(int position)
     {
-        if (currentTaskGroup < 1 || currentTaskGroup > dataGroups.Length
+        if (panelScroll is { isInAction: true } || currentTaskGroup < 1 || currentTaskGroup > dataGroups.Length
             || dataGroups[currentTaskGroup - 1].GetTaskInfo(position) is not { } row || !checkTaskStatus(row))
         {
             return;

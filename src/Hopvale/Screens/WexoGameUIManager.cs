@@ -95,10 +95,10 @@ public sealed class WexoGameUIManager : AbsUIManager<WexoGameUIManager>
         return true;
     }
 
-    /// <summary>The back key, on the frame it is pressed; nothing while a loading bar runs.</summary>
+    /// <summary>The back key, on the frame it is released; nothing while a loading bar runs.</summary>
     protected override void OnUpdate()
     {
-        if (Engine.Input.BackPressed && !SceneLoader.IsInLoading)
+        if (Engine.Input.BackReleased && !SceneLoader.IsInLoading)
         {
             Back();
         }

@@ -6,7 +6,10 @@ using qZ.Excel;
 
 namespace Hopvale.Tests.Gameplay;
 
-/// <summary>The two places where the director lets a body part's death report pass without ending the round.</summary>
+/// <summary>
+/// The two places where the director lets a body part's death report pass without ending the round, and a character
+/// that leaves the yard.
+/// </summary>
 public sealed class DeathGuardTests : IDisposable
 {
     private readonly PlayedGame _play = new();
@@ -53,6 +56,55 @@ public sealed class DeathGuardTests : IDisposable
         PlayedGame.Director.Die(GameManger.DeadType.hitGroud);
         Assert.Equal([GameManger.DeadType.hitGroud], _deaths);
         Assert.Equal(SuccessUIManger.TYPE.result, SuccessUIManger.type);
+    }
+
+    [Theory]
+    [InlineData(0f, -4f)]
+    [InlineData(15f, 0f)]
+    public void ABodyOutOfTheYard_EndsTheRoundAsAFall_AndTheCharacterStopsThere(float dx, float dy)
+    {
+        Live(2);
+        Move(dx, dy);
+
+        _play.Step(2);
+
+        Assert.Equal([GameManger.DeadType.hitGroud], _deaths);
+        Assert.False(PlayedGame.Director.IsPlaying);
+        Assert.Equal(SuccessUIManger.TYPE.fail, SuccessUIManger.type);
+        float y = PlayedGame.Player.hips!.Transform.Position.Y;
+        _play.Step(50);
+        // Held where it left (its limbs settle into the fallen pose): it does not fall on out of the world while the result comes.
+        Assert.InRange(PlayedGame.Player.hips!.Transform.Position.Y, y - 0.5f, y + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f, -4f)]
+    [InlineData(15f, 0f)]
+    public void ABodyOutOfTheYard_InTheGameTutorial_PutsTheCharacterBackOnTheBed(float dx, float dy)
+    {
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 3);
+        Live(1);
+        var start = PlayedGame.Player.hips!.Transform.Position;
+        Move(dx, dy);
+
+        _play.Step(10);
+
+        Assert.Empty(_deaths);
+        Assert.True(PlayedGame.Director.IsPlaying);
+        var hips = PlayedGame.Player.hips!.Transform.Position;
+        Assert.InRange(hips.X, -1f, 1f);
+        Assert.InRange(hips.Y, start.Y - 1.5f, start.Y + 1.5f);
+        // Free again, it falls onto the bed and bounces on.
+        Assert.True(_play.RunUntil(() => PlayedGame.Player.isInTrampoline, 3f));
+    }
+
+    /// <summary>Every body of the character moved by the same amount, as a fall through the ground or a flight out would.</summary>
+    private static void Move(float dx, float dy)
+    {
+        foreach (var body in PlayedGame.Player.bodys)
+        {
+            body.Transform.Position += new System.Numerics.Vector3(dx, dy, 0);
+        }
     }
 
     /// <summary>The stage entered and its tip tapped: a live round.</summary>

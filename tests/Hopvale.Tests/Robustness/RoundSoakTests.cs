@@ -23,4 +23,22 @@ public sealed class RoundSoakTests
         // The rounds were played: bodies moved at landing speeds.
         Assert.InRange(soak.MaxSpeed, 3f, RoundSoak.SpeedBound);
     }
+
+    [Theory]
+    [Trait("Category", "Soak")]
+    [InlineData(1, 12)]
+    [InlineData(2, 12)]
+    [InlineData(3, 12)]
+    [InlineData(4, 12)]
+    [InlineData(5, 12)]
+    [InlineData(6, 12)]
+    public void TutorialRounds_PlayedAtRandom_NeverLeaveTheFence_AndAllEnd(int seed, int rounds)
+    {
+        using var play = PlayedGame.FirstStart();
+        var soak = new RoundSoak(play.Host, seed, tutorial: true);
+        soak.Play(rounds);
+        Assert.True(soak.FaultCount == 0,
+            $"{soak.FaultCount} faults in {soak.Rounds} tutorial rounds (fastest {soak.MaxSpeed:0.0} m/s):\n" + string.Join('\n', soak.Faults));
+        Assert.Equal(rounds, soak.Rounds);
+    }
 }

@@ -85,6 +85,31 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void ATapDuringAPageSlide_ClaimsNothing_AndTheSamePlaceClaimsOnceTheSlideEnded()
+    {
+        using var screens = new ScreenDriver();
+        Progress(1, 5);
+        // The first row of the second page can be claimed as well.
+        Progress(5, 1000);
+        Open(screens);
+        Assert.Equal(1, Manager.currentTaskGroup);
+        var firstCell = screens.TapPoint(MiddleCell(1));
+
+        screens.Press(TaskUi.RightButton);
+        Assert.True(Carousel.isInAction);
+        screens.TapAt(firstCell);
+
+        Assert.False(RewardPopup.IsOpen(screens));
+        Assert.Equal((0, 0), (Row(1).CurGet, Row(5).CurGet));
+
+        screens.RunFor(0.6f);
+        Assert.False(Carousel.isInAction);
+        screens.TapAt(firstCell);
+        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.Equal((0, 1), (Row(1).CurGet, Row(5).CurGet));
+    }
+
+    [Fact]
     public void AllPhasesCollected_ShowsCollect_NoBar_ThreeStars_AndTheCompleteMark()
     {
         using var screens = new ScreenDriver();
@@ -121,7 +146,40 @@ public sealed class AchievementTests
         Assert.Equal(0, Row(1).CurGet);
     }
 
+    [Fact]
+    public void AClaimAfterAWheelSpinLeftAtOnce_ShowsOnlyItsOwnGold()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_spin, 1));
+        // Every trick owned, so the wheel's trick sector (draw 30) turns into gold and its record shows the trick first.
+        foreach (var trick in DataManger.Instance.getDBTable<TricksInfo>()!.ToList())
+        {
+            trick.Get = true;
+            DataManger.Instance.SaveDB(trick);
+        }
+        FixedRoll.Set(30);
+        WexoGameUIManager.Instance.Next(STATE_SPIN);
+        screens.Step(3);
+        screens.Press(SpinUi.FreeButton);
+        screens.Back();
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+        var row = Row(1);
+        row.CurGet = 1;
+        DataManger.Instance.SaveDB(row);
+        Progress(1, 30);
+        Open(screens);
+
+        screens.Press(MiddleCell(1));
+
+        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.Equal(("04", "200"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
+        Assert.False(screens.IsShown(CongratulationUi.HadText));
+        RewardPopup.WaitForFlip(screens);
+        Assert.Equal("04", RewardPopup.Sprite(screens));
+    }
+
     private static TaskUIManger Manager => (TaskUIManger)AllUIManger.Instance.GetManger(STATE_TASK)!;
+
+    private static PanelScroll Carousel => Hopvale.Engine.GameEngine.Current.FindPath(TaskUi.Carousel)!.GetComponent<PanelScroll>()!;
 
     /// <summary>Cell <paramref name="cell"/> of the carousel panel in the middle.</summary>
     private static string MiddleCell(int cell)

@@ -49,6 +49,21 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void BackKey_ActsWhenTheKeyIsReleased_NotWhileItIsHeld()
+    {
+        using var screens = new ScreenDriver();
+        var input = screens.Engine.Input;
+
+        input.Feed(new Hopvale.Engine.Input.InputSample(false, default, true) { BackDown = true });
+        screens.RunFor(1f);
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+
+        input.Feed(new Hopvale.Engine.Input.InputSample(false, default, false) { BackWentUp = true });
+        screens.Step(3);
+        Assert.Equal(STATE_QUIT, ScreenDriver.CurrentState);
+    }
+
+    [Fact]
     public void BackKey_DuringTheStartUpBar_DoesNothing()
     {
         using var game = new TestGame();

@@ -17,8 +17,10 @@ public sealed class EnergyAndGiftTests
     [Theory]
     [InlineData(11, 12, "500", false)]
     [InlineData(12, 12, "1000", true)]
-    [InlineData(14, 12, "500", false)]
-    public void Refill_CostsFiveHundred_UnlessEnergyIsExactlyFull(int energy, int after, string gold, bool staysOpen)
+    // Extra energy from the wheel: paying would only lower it to the cap.
+    [InlineData(14, 14, "1000", true)]
+    [InlineData(16, 16, "1000", true)]
+    public void Refill_CostsFiveHundred_UnlessEnergyIsFull(int energy, int after, string gold, bool staysOpen)
     {
         using var screens = new ScreenDriver(data =>
         {
@@ -34,6 +36,7 @@ public sealed class EnergyAndGiftTests
         Assert.Equal(after.ToString(CultureInfo.InvariantCulture), screens.Setting(DataType.energy));
         Assert.Equal(gold, screens.Setting(DataType.gold));
         Assert.Equal(staysOpen ? STATE_ENERGY : STATE_MAIN, ScreenDriver.CurrentState);
+        Assert.Equal(staysOpen ? [EnergyUIManger.EnergyFull] : [], screens.HostActivity.CallsOf("showTotast").Select(c => c.Arguments.Single()));
     }
 
     [Fact]

@@ -235,6 +235,22 @@ public sealed class GameHudTests
     }
 
     [Fact]
+    public void TimeLeft_PastZero_StaysAtZeroThroughAPauseAndResume()
+    {
+        using var screens = InRound(1);
+        screens.RunFor(62f);
+        Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
+        Assert.True(((GameModeBase)GameManger.Instance.GetCurrentGameModel()!).timeLeft < 0);
+        Assert.Equal("0", Label(screens, GameUi.TimeLeft).Text);
+
+        screens.Press(GameUi.PauseButton);
+        screens.Press(PauseUi.ContinueButton);
+
+        Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
+        Assert.Equal("0", Label(screens, GameUi.TimeLeft).Text);
+    }
+
+    [Fact]
     public void PressLonger_ThreeHintsASecondApart_ShowUntilThreeSecondsAfterTheLast()
     {
         using var screens = InRound(1);

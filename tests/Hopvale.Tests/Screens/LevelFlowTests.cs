@@ -173,6 +173,27 @@ public sealed class LevelFlowTests
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
     }
 
+    [Theory]
+    [InlineData("1#0#0#0#0#0#0#0#0#0", true)]
+    // Damaged records: the list reads them as the result dialog does, as no reward taken.
+    [InlineData("1#1", false)]
+    [InlineData("1#0#0#0#0#0#0#0#0#0#1", false)]
+    [InlineData("1#0#0#x#0#0#0#0#0#0", false)]
+    public void BonusStage_GreyLook_FollowsTheSameReadingAsTheResultDialog(string flags, bool taken)
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.levelUnlock, 7);
+            data.setString(DataType.rewardLevelGet, flags);
+        });
+        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120));
+        OpenLevelList(screens);
+
+        Assert.Equal(taken, screens.IsShown(StageUi.Cell(6) + "/stage_challenge_gry"));
+        Assert.Equal(taken ? 1 : 0, SuccessUIManger.getRewardLevelstates()[0]);
+        Assert.Equal(SuccessUIManger.getRewardLevelstates(), StageUIManger.getRewardLevelstates());
+    }
+
     [Fact]
     public void LevelOne_WithFullEnergy_IsEntered_AndTheEnergySpent()
     {

@@ -301,6 +301,22 @@ public sealed class ResultDialogTests
     }
 
     [Fact]
+    public void TheShopOnAFailedResult_GoesBackToTheLevelList_NotIntoTheEndedRound()
+    {
+        using var screens = new ScreenDriver();
+        Lose(screens, 2);
+
+        screens.Press(SuccessUi.StoreButton);
+        Assert.Equal(STATE_STORE, ScreenDriver.CurrentState);
+        screens.Press(StoreUi.Back);
+
+        Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
+        Assert.True(screens.IsShown(UiPaths.Stage));
+        Assert.False(screens.IsShown(UiPaths.Game));
+        Assert.False(PlayedGame.Director.IsPlaying);
+    }
+
+    [Fact]
     public void PauseThenExit_SavesTheRoundsCountedFlips()
     {
         using var screens = new ScreenDriver();

@@ -110,6 +110,28 @@ public sealed class SpinWheelTests
     }
 
     [Fact]
+    public void FirstVisit_TheBigFreeSpinButtonSpins_AndTheGoldCounterWaitsForTheWheelToStop()
+    {
+        using var screens = new ScreenDriver();
+        // Draw 0 wins the first sector, 100 gold.
+        FixedRoll.Set(0);
+        Open(screens);
+        Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
+        int gold = int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture);
+
+        screens.Press(TutorialUi.SpinFreeButton);
+
+        Assert.True(Wheel().isInSpinRotation);
+        Assert.Equal("1", screens.Setting(DataType.tutorial_spin));
+        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.Equal(gold + 100, int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture));
+        Assert.Equal(Number(gold), GoldShown(screens));
+
+        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400));
+        Assert.Equal(Number(gold + 100), GoldShown(screens));
+    }
+
+    [Fact]
     public void LeavingMidTurn_ThenRestartingTheProgram_KeepsThePrizeAndTheSpentSpin()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
@@ -208,6 +230,10 @@ public sealed class SpinWheelTests
         WexoGameUIManager.Instance.Next(STATE_SPIN);
         screens.Step(3);
     }
+
+    private static string GoldShown(ScreenDriver screens) => screens.Engine.FindPath(CoinCounterUi.Spin)!.GetComponent<UILabel>()!.Text;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static SpinUIManger Wheel() => (SpinUIManger)Hopvale.Screens.AllUIManger.Instance.GetManger(STATE_SPIN)!;
 

@@ -13,15 +13,30 @@ namespace Hopvale.Tests.Support;
 /// Plays round after round of the started game the way a restless player does: a random character and trampoline,
 /// a flip or score level, then seeded random holds, releases and small drags until the round ends, and the second
 /// after it while the character lies in the bed. After every frame each body's speed and place are checked.
+/// With <paramref name="tutorial"/>, every round is the first level at a random step of the game tutorial (deaths
+/// ignored, the fence up, a new player's character and trampoline), and the place check is the fence's yard.
 /// </summary>
-public sealed class RoundSoak(HeadlessHost host, int seed)
+public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false)
 {
     /// <summary>No body of the character ever moves faster than this, in metres a second.</summary>
     public const float SpeedBound = 25f;
 
+    /// <summary>
+    /// The bound in the tutorial, where the falls that end other rounds go on: a head that slams onto the frame or the
+    /// bed's floor may pass 25 m/s for a step, and the ragdoll still does not blow apart.
+    /// </summary>
+    public const float TutorialSpeedBound = 40f;
+
     /// <summary>The play volume: the yard around the trampoline up to well above the highest jump.</summary>
     public static readonly Vector3 VolumeMin = new(-12f, -2.5f, -3f);
     public static readonly Vector3 VolumeMax = new(12f, 14f, 3f);
+
+    /// <summary>
+    /// Inside the tutorial's fence: between its side walls (a body's centre stays inside them), and not through the
+    /// ground (a limb pressed into it is not out of the world).
+    /// </summary>
+    public static readonly Vector3 FencedMin = new(-2.85f, Hopvale.Content.TrampolineModels.GroundHeight - 0.5f, -3f);
+    public static readonly Vector3 FencedMax = new(2.85f, 14f, 3f);
 
     /// <summary>The flip and score levels (the bonus and collecting levels start no play yet).</summary>
     public static readonly int[] Levels = [1, 2, 3, 4, 5, 7, 9, 10, 13, 14];
@@ -63,9 +78,19 @@ public sealed class RoundSoak(HeadlessHost host, int seed)
         int round = ++Rounds;
         var data = DataManger.Instance;
         data.setInt(DataManger.DataType.energy, 99);
-        data.setInt(DataManger.DataType.currentCharacter, _random.Next(1, 5));
-        data.setInt(DataManger.DataType.currentTrampoline, _random.Next(1, 4));
-        int level = Levels[_random.Next(Levels.Length)];
+        int level;
+        if (tutorial)
+        {
+            // The first round (2), its retry after the result (3 or 4): deaths are ignored and the fence stands.
+            data.setInt(DataManger.DataType.tutorial_game, _random.Next(2, 5));
+            level = 1;
+        }
+        else
+        {
+            data.setInt(DataManger.DataType.currentCharacter, _random.Next(1, 5));
+            data.setInt(DataManger.DataType.currentTrampoline, _random.Next(1, 4));
+            level = Levels[_random.Next(Levels.Length)];
+        }
         var row = data.getDBTable<StageInfo>()!.Single(r => r.Level == level);
         var director = GameManger.Instance;
         director.UseEnergy(row.energy);
@@ -138,9 +163,9 @@ public sealed class RoundSoak(HeadlessHost host, int seed)
             {
                 MaxSpeed = float.IsNaN(speed) ? float.PositiveInfinity : speed;
             }
-            bool inside = p.X >= VolumeMin.X && p.Y >= VolumeMin.Y && p.Z >= VolumeMin.Z
-                && p.X <= VolumeMax.X && p.Y <= VolumeMax.Y && p.Z <= VolumeMax.Z;
-            if (!(speed <= SpeedBound) || !inside)
+            var (min, max) = tutorial ? (FencedMin, FencedMax) : (VolumeMin, VolumeMax);
+            bool inside = p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
+            if (!(speed <= (tutorial ? TutorialSpeedBound : SpeedBound)) || !inside)
             {
                 Fault(round, string.Create(CultureInfo.InvariantCulture,
                     $"{body.GameObject.Name} at {p} moving {speed:0.0} m/s, hips {Player.hips?.Transform.Position}, in bed {Player.isInTrampoline}, playing {GameManger.Instance.IsPlaying}"));

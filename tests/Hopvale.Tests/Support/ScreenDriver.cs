@@ -124,6 +124,16 @@ internal sealed class ScreenDriver : IDisposable
         RunFor(AfterTapSeconds);
     }
 
+    /// <summary>Taps a point of the window, whatever is there: pointer down and up (one frame each), then <see cref="AfterTapSeconds"/>.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Pointer(true, point);
+        Step();
+        Pointer(false, point);
+        Step();
+        RunFor(AfterTapSeconds);
+    }
+
     /// <summary>Puts a finger on the button for <paramref name="seconds"/> of real time, then lifts it (the lift may click).</summary>
     public void Hold(string nameOrPath, float seconds)
     {
@@ -165,11 +175,14 @@ internal sealed class ScreenDriver : IDisposable
         Step(20);
     }
 
-    /// <summary>The back key (Escape): pressed for one frame, then two more for the screens' entry and exit to end.</summary>
+    /// <summary>
+    /// The back key (Escape): down for one frame, up in the next (where it acts), then two more for the screens' entry
+    /// and exit to end.
+    /// </summary>
     public void Back()
     {
         Game.Feed.Back(Engine);
-        Step(3);
+        Step(4);
     }
 
     /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
@@ -234,7 +247,7 @@ internal sealed class ScreenDriver : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private Vector2 TapPoint(string nameOrPath)
+    public Vector2 TapPoint(string nameOrPath)
     {
         if (WhyNotPressable(nameOrPath) is { } why)
         {

@@ -132,12 +132,15 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void BackKey_PopsToTheBackLink()
+    public void BackKey_PopsToTheBackLink_WhenReleased()
     {
         Settle("A");
         _machine.Next("B");
         _host.Step(3);
         _host.Engine.Input.PressBack();
+        _host.Step();
+        // The stroke's press frame does nothing; the key acts in the frame it comes up.
+        Assert.Equal("B", _machine.CurrentStateKey);
         _host.Step();
         Assert.Equal("A", _machine.CurrentStateKey);
     }

@@ -46,6 +46,28 @@ public sealed class RewardWindowTests
     }
 
     [SkippableFact]
+    public void TheWheelsFirstVisit_AndItsFirstTurn_AreSavedAsScreenshots()
+    {
+        WindowTestSupport.RequireDisplay();
+        using var screens = new ScreenDriver();
+        using var window = new RaylibWindow();
+        screens.Engine.Renderer = window;
+
+        WexoGameUIManager.Instance.Next(STATE_SPIN);
+        screens.Step(20);
+        // The tutorial step: the wheel's centre and the big free spin button both spin.
+        string freeSpin = TutorialUi.SpinFreeButton;
+        Assert.Null(screens.WhyNotPressable(freeSpin));
+        Shoot(screens, window, "screen-spin-tutorial.png");
+
+        FixedRoll.Set(0);
+        screens.Press(freeSpin);
+        screens.RunFor(1.2f);
+        Assert.True(((SpinUIManger)AllUIManger.Instance.GetManger(STATE_SPIN)!).isInSpinRotation);
+        Shoot(screens, window, "screen-spin-first-turn.png");
+    }
+
+    [SkippableFact]
     public void GiftAndWheel_StampedByAClockAYearAhead_ShowTheirRealWait()
     {
         WindowTestSupport.RequireDisplay();

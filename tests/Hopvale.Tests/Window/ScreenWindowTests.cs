@@ -56,11 +56,11 @@ public sealed class ScreenWindowTests
     public void EscapeKey_InTheWindow_OpensTheQuitScreen_AndNeverClosesTheWindow()
     {
         WindowTestSupport.RequireDisplay();
-        Skip.IfNot(File.Exists("/usr/bin/xdotool") || WindowTestSupport.InCi, "xdotool is not installed");
+        XEvents.Require();
         using var screens = new ScreenDriver();
         using var window = new RaylibWindow();
         screens.Engine.Renderer = window;
-        FramesFromTheWindow(screens, window, 10);
+        XEvents.Frames(screens, window, 10);
 
         // A real key press through the X server, to the focused game window.
         PressEscape(screens, window);
@@ -72,34 +72,12 @@ public sealed class ScreenWindowTests
         Assert.False(screens.Engine.QuitRequested);
     }
 
-    /// <summary>Escape down for a few frames, then up (a press and release in one frame's events would be one poll).</summary>
+    /// <summary>Escape down for a few frames, then up.</summary>
     private static void PressEscape(ScreenDriver screens, RaylibWindow window)
     {
-        Xdotool("search", "--name", "^Hopvale$", "windowfocus", "keydown", "Escape");
-        FramesFromTheWindow(screens, window, 3);
-        Xdotool("search", "--name", "^Hopvale$", "keyup", "Escape");
-        FramesFromTheWindow(screens, window, 10);
-    }
-
-    /// <summary>Frames as the program runs them: the window's input fed before each.</summary>
-    private static void FramesFromTheWindow(ScreenDriver screens, RaylibWindow window, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            screens.Engine.Input.Feed(window.ReadInput());
-            screens.Step();
-        }
-    }
-
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
-        Assert.True(p.ExitCode == 0, "xdotool failed: " + p.StandardError.ReadToEnd());
+        XEvents.OnWindow("keydown", "Escape");
+        XEvents.Frames(screens, window, 3);
+        XEvents.OnWindow("keyup", "Escape");
+        XEvents.Frames(screens, window, 10);
     }
 }

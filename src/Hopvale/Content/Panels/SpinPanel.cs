@@ -24,6 +24,10 @@ public static class SpinPanel
         ("coin", "300"), ("05", "RARE"), ("coin", "400"), ("01", "TRICK"),
     ];
 
+    /// <summary>The free spin button's look and place (the spin tutorial's step shows it again above its grey).</summary>
+    public static readonly (string Sprite, Vector2 Size, Vector2 At, string? Word, SpriteIcon Icon) FreeSpinButton =
+        ("btn_green", new Vector2(260, 84), new Vector2(0, -270), "FREE SPIN", SpriteIcon.Wheel);
+
     public static GameObject Build(Transform anchor)
     {
         var ui = PanelBuilder.Begin(anchor, PanelNames.Spin, UiTree.PanelDepth + 5);
@@ -52,8 +56,8 @@ public static class SpinPanel
         ui.Label(SpinUi.Countdown + "/spin_nexttime_title", "Next free spin in", UiTheme.Small with { Color = UiTheme.White, Effect = UILabel.Effect.Outline }, new Vector2(0, 16), new Vector2(300, 26));
         ui.Label(SpinUi.CountdownText, "24:00:00", UiTheme.Heading, new Vector2(0, -18), new Vector2(300, 44));
 
-        ui.Group(UiPaths.Spin + "/spin_button2", new Vector2(0, -270));
-        ui.Button(SpinUi.Free, "btn_green", new Vector2(260, 84), word: "FREE SPIN", icon: SpriteIcon.Wheel);
+        ui.Group(UiPaths.Spin + "/spin_button2", FreeSpinButton.At);
+        ui.Button(SpinUi.Free, FreeSpinButton.Sprite, FreeSpinButton.Size, word: FreeSpinButton.Word, icon: FreeSpinButton.Icon);
         ui.Group(UiPaths.Spin + "/spin_button", new Vector2(0, -270));
         ui.Button(SpinUi.Buy, "btn_orange", new Vector2(260, 84));
         ui.Sprite(SpinUi.Buy + "/spin_coin", "coin", new Vector2(44, 44), new Vector2(-96, 0), UiTheme.WidgetDepth + 1);

@@ -80,8 +80,10 @@ public static class TutorialPanel
         StepButton(ui, 1, StageUi.CellPrefix + "1", StagePanel.FirstCell);
         StepButton(ui, 1, StageUi.BackButton, StagePanel.BackButtonLook);
         StepButton(ui, 12, SuccessUi.NextButton, SuccessPanel.NextButton);
-        // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest.
+        // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest, and
+        // the big free spin button where the wheel's own stands: the player's first spin works from either.
         ui.Button(TutorialUi.SpinWheelButton, "btn_spin", new Vector2(96, 96), new Vector2(0, 190), depth: 14);
+        StepButton(ui, TutorialUi.Steps.Count - 1, SpinUi.FreeButton, SpinPanel.FreeSpinButton);
         // The steps that send the player to a part hold that part's toolbar button, above the grey layer and
         // where the picker's own button stands, so the tap reaches the picker.
         foreach (var (element, button, x, word) in new[] { (14, SwitchUi.TricksToolbar, 57f, "Tricks"), (16, SwitchUi.SceneToolbar, 171f, "Scenes"), (18, SwitchUi.TrampolineToolbar, -57f, "Beds") })

@@ -10,16 +10,22 @@ namespace Hopvale.Content;
 /// The tutorial's safety net: padded poles on the frame of the largest trampoline and a light net hung
 /// between them around its back and sides, open toward the camera. Two solid walls inside the side nets send a
 /// beginner who drifts off the bed back instead of letting them fall; they are on the default layer, which ends
-/// nothing.
+/// nothing. The walls reach from the ground, so nothing slips under them beside a sunken bed, to far above the
+/// highest jump, so nothing flies over; the trampoline narrows the fence to the frame it stands on.
 /// </summary>
 public static class TrampolineFence
 {
     public const string NetTexture = "Texture/fence_net";
 
     /// <summary>The net's half sizes along x and z: just outside the largest frame's pads.</summary>
-    private const float HalfWidth = 2.85f;
+    private const float HalfWidth = Hopvale.Gameplay.TrampolineController.FenceHalfWidth;
     private const float HalfDepth = 1.75f;
-    private const float NetHeight = 2.1f;
+    private const float NetHeight = 2.6f;
+
+    /// <summary>The walls' top above the bed: well above any jump, however the spins and drags go.</summary>
+    private const float WallHeight = 12f;
+
+    private const float WallThickness = 1f;
 
     /// <summary>The net runs from this angle behind the front on one side round the back to the other.</summary>
     private const float OpenFrontDegrees = 25f;
@@ -70,8 +76,11 @@ public static class TrampolineFence
         foreach (float x in new[] { -HalfWidth, HalfWidth })
         {
             var wall = new GameObject(x < 0 ? "wallLeft" : "wallRight", fence.Transform);
-            wall.Transform.LocalPosition = new Vector3(x, (top + bottom) / 2, 0);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.1f, top - bottom, HalfDepth * 2);
+            float wallBottom = TrampolineModels.GroundHeight;
+            float wallTop = TrampolineModels.BedHeight + WallHeight;
+            // Thick, and outward from the net, so a fast limb cannot pass through within one physics step.
+            wall.Transform.LocalPosition = new Vector3(x + MathF.Sign(x) * WallThickness / 2, (wallTop + wallBottom) / 2, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(WallThickness, wallTop - wallBottom, HalfDepth * 2);
         }
         fence.SetActive(true);
         return fence;

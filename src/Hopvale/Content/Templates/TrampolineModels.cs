@@ -18,10 +18,10 @@ namespace Hopvale.Content;
 public static class TrampolineModels
 {
     /// <summary>Height of the bed's rest surface (the cells' rest height).</summary>
-    public const float BedHeight = 0f;
+    public const float BedHeight = Hopvale.Gameplay.Yard.BedHeight;
 
     /// <summary>Height of the back yard's ground.</summary>
-    public const float GroundHeight = -1.2f;
+    public const float GroundHeight = Hopvale.Gameplay.Yard.GroundHeight;
 
     public const int CellCount = 15;
 

@@ -17,6 +17,14 @@ public sealed partial class PlayerController
     internal float lastPosY;
     internal bool canJumpUp = true;
 
+    /// <summary>True while a jumper who left the yard is being put back on the bed.</summary>
+    internal bool isReturningToBed;
+
+    /// <summary>Longer than any rise out of the bed after a lift-off, with the hips still below the surface.</summary>
+    private const float StuckSeconds = 0.6f;
+
+    private float besideTheBedFor;
+
     /// <summary>The character's physics step, in this order: centre and lift-off, spin, self-righting, pose blend, bed lift.</summary>
     protected override void OnFixedUpdate()
     {
@@ -42,6 +50,28 @@ public sealed partial class PlayerController
         if (!Engine.Input.PointerHeld)
         {
             lastTouchPosition = Vector2.Zero;
+        }
+        // Only a released jumper: before the tap the ragdoll waits parked or held still.
+        if (pState == Player_State.inPlaying && !isReturningToBed)
+        {
+            WatchTheYard(dt);
+        }
+    }
+
+    /// <summary>Reports a jumper that left the yard, or that has lain too low for the bed to bounce it for a while.</summary>
+    private void WatchTheYard(float dt)
+    {
+        if (!bodys.TrueForAll(b => Yard.Holds(b.Transform.Position)))
+        {
+            GameManger.Instance.LeftTheYard();
+            return;
+        }
+        bool beside = Yard.TooLow(hips!.Transform.Position.Y, isInTrampoline);
+        besideTheBedFor = beside ? besideTheBedFor + dt : 0;
+        if (besideTheBedFor > StuckSeconds)
+        {
+            besideTheBedFor = 0;
+            GameManger.Instance.StuckBesideTheBed();
         }
     }
 

@@ -10,6 +10,7 @@ public sealed partial class PlayerController
     /// <summary>A new round: counters back to 0, the ragdoll back at its start, held still until <see cref="RealPlay"/>.</summary>
     public void ChallengePlay(bool isSpecial)
     {
+        EndReturnToBed();
         StartRoutine(delayPlay1(), nameof(delayPlay1));
         isInTouch = false;
         trick_count = 0;
@@ -46,6 +47,7 @@ public sealed partial class PlayerController
     /// <summary>Parks the character, still, out of view.</summary>
     public void Stop()
     {
+        EndReturnToBed();
         Engine.Time.TimeScale = 1;
         isInTrampoline = false;
         if (player is not null)
@@ -78,6 +80,54 @@ public sealed partial class PlayerController
         isInTouch = false;
         StopRotate();
         changeAnimation(ANIMATION_NAME.raise);
+    }
+
+    /// <summary>
+    /// Puts a jumper who left the yard back at the start above the bed: held still for the frames the start pose takes
+    /// (as at a round's start), then free to fall onto the bed. The spin under way counts nothing.
+    /// </summary>
+    public void BackOnTheBed()
+    {
+        if (isReturningToBed)
+        {
+            return;
+        }
+        isReturningToBed = true;
+        isInTouch = false;
+        StopRoutine(nameof(SmoothRotate));
+        StopRoutine(nameof(SmoothRotateEnding));
+        Hold();
+        StartRoutine(BackOnTheBedC(), nameof(BackOnTheBedC));
+    }
+
+    private void EndReturnToBed()
+    {
+        StopRoutine(nameof(BackOnTheBedC));
+        isReturningToBed = false;
+    }
+
+    /// <summary>Stops every body where it is, out of gravity's reach (a round that ended outside the yard).</summary>
+    public void Hold()
+    {
+        setGravity(false);
+        foreach (var body in bodys)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private IEnumerator BackOnTheBedC()
+    {
+        yield return delayPlay1();
+        foreach (var body in bodys)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        setkinematic(false);
+        setGravity(true);
+        isReturningToBed = false;
     }
 
     /// <summary>Death: the limp pose at once, the HUD's hit pop-up and the hit effect at the head.</summary>

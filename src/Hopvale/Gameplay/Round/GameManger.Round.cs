@@ -116,7 +116,7 @@ public sealed partial class GameManger
     /// <summary>A body part reported a death; ignored outside a live play, during the game tutorial, and for a head hit in a bonus stage.</summary>
     public void Die(DeadType type)
     {
-        if (!IsPlaying || Data.getInt(DataManger.DataType.tutorial_game) < 5)
+        if (!IsPlaying || InGameTutorial)
         {
             return;
         }
@@ -139,6 +139,41 @@ public sealed partial class GameManger
             SoundManager.Instance.PlayingSoundOnce("board");
         }
         LevelEnd(kind);
+    }
+
+    /// <summary>While the game tutorial is unfinished deaths are ignored.</summary>
+    private static bool InGameTutorial => Data.getInt(DataManger.DataType.tutorial_game) < 5;
+
+    /// <summary>
+    /// A body of the character left the yard (through the ground, or past all there is to land on). During the game
+    /// tutorial, which ignores deaths, the character is put back on the bed; otherwise the round ends as a fall, the
+    /// character held where it left so it does not fall on out of the world.
+    /// </summary>
+    public void LeftTheYard()
+    {
+        if (!IsPlaying || PlayerController.instance is not { } player)
+        {
+            return;
+        }
+        if (InGameTutorial)
+        {
+            player.BackOnTheBed();
+            return;
+        }
+        player.Hold();
+        Die(DeadType.hitGroud);
+    }
+
+    /// <summary>
+    /// The character has lain beside the bed, below its surface, where nothing bounces it: in the game tutorial, which
+    /// ignores the falls that would end a round, it is put back on the bed; otherwise the ground or the frame ends it.
+    /// </summary>
+    public void StuckBesideTheBed()
+    {
+        if (IsPlaying && InGameTutorial)
+        {
+            PlayerController.instance?.BackOnTheBed();
+        }
     }
 
     /// <summary>The mode's goal is reached.</summary>

@@ -20,6 +20,12 @@ public sealed class TrampolineController : Behaviour
     public const float DefaultLeft = -2.140872f;
     public const float DefaultRight = 1.924253f;
 
+    /// <summary>Half the fence's width as its template is built: its walls stand just outside the largest frame.</summary>
+    public const float FenceHalfWidth = 2.85f;
+
+    /// <summary>How far a frame reaches beyond its bed's edge (the largest's pads); the fence's walls stand there.</summary>
+    private const float FrameReach = 0.35f;
+
     /// <summary>The last tutorial step at which the fence still stands.</summary>
     private const int LastFencedTutorialStep = 4;
 
@@ -70,6 +76,7 @@ public sealed class TrampolineController : Behaviour
         {
             loadFence();
         }
+        FitFence();
     }
 
     /// <summary>Builds the row's shape unless that shape is already built, then colours and textures it.</summary>
@@ -122,6 +129,29 @@ public sealed class TrampolineController : Behaviour
             return;
         }
         fence = Engine.Resources.Instantiate(fencePrefab, Transform);
+        FitFence();
+    }
+
+    /// <summary>
+    /// Narrows the fence to the frame it stands on, so no gap between its walls and a smaller frame lets a beginner
+    /// drop to the ground. Its colliders take the new width as it is shown again.
+    /// </summary>
+    private void FitFence()
+    {
+        if (!fence.Exists())
+        {
+            return;
+        }
+        var origin = Transform.Position.X;
+        float half = Math.Max(origin - GetLeft(), GetRight() - origin) + FrameReach;
+        float scale = Math.Min(half / FenceHalfWidth, 1f);
+        if (fence!.Transform.LocalScale.X == scale)
+        {
+            return;
+        }
+        fence.SetActive(false);
+        fence.Transform.LocalScale = new System.Numerics.Vector3(scale, 1, 1);
+        fence.SetActive(true);
     }
 
     /// <summary>Recolours the frame of the shape named in the row (the trampoline picker's colour choice).</summary>

@@ -204,6 +204,8 @@ public sealed class CameraLookAt : Behaviour
         {
             newPos.Y = current.Y;
         }
+        // A jumper lying low (sunk beside the bed) would take the camera under the ground, which shows nothing.
+        newPos.Y = Math.Max(newPos.Y, Yard.CameraFloor);
         if (currentPosModel == PosModel.normal)
         {
             newPos.X = Math.Clamp(newPos.X, minX, Math.Max(minX, MaxX));

@@ -102,10 +102,10 @@ public abstract class AbsUIManager<T> : SingletonScript<T>, IUIManager where T :
         }
     }
 
-    /// <summary>The back key pops to the previous screen.</summary>
+    /// <summary>The back key pops to the previous screen, on the frame the key is released.</summary>
     protected override void OnUpdate()
     {
-        if (Engine.Input.BackPressed)
+        if (Engine.Input.BackReleased)
         {
             Last("");
         }
