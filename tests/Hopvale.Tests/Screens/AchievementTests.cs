@@ -172,7 +172,7 @@ public sealed class AchievementTests
 
         Assert.True(RewardPopup.IsOpen(screens));
         Assert.Equal(("04", "200"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
-        Assert.False(screens.IsShown(CongratulationUi.HadText));
+        screens.AssertHidden(CongratulationUi.HadText);
         RewardPopup.WaitForFlip(screens);
         Assert.Equal("04", RewardPopup.Sprite(screens));
     }

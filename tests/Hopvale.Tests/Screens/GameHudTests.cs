@@ -240,7 +240,8 @@ public sealed class GameHudTests
         using var screens = InRound(1);
         screens.RunFor(62f);
         Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
-        Assert.True(((GameModeBase)GameManger.Instance.GetCurrentGameModel()!).timeLeft < 0);
+        double timeLeft = ((GameModeBase)GameManger.Instance.GetCurrentGameModel()!).timeLeft;
+        Assert.True(timeLeft < 0, $"{timeLeft} s are left, not below 0");
         Assert.Equal("0", Label(screens, GameUi.TimeLeft).Text);
 
         screens.Press(GameUi.PauseButton);

@@ -186,7 +186,7 @@ public sealed class LevelFlowTests
             data.setInt(DataType.levelUnlock, 7);
             data.setString(DataType.rewardLevelGet, flags);
         });
-        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120));
+        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120), $"Hopvale.Gameplay.GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
         OpenLevelList(screens);
 
         Assert.Equal(taken, screens.IsShown(StageUi.Cell(6) + "/stage_challenge_gry"));

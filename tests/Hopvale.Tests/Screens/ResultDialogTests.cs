@@ -311,8 +311,8 @@ public sealed class ResultDialogTests
         screens.Press(StoreUi.Back);
 
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(UiPaths.Stage));
-        Assert.False(screens.IsShown(UiPaths.Game));
+        screens.AssertShown(UiPaths.Stage);
+        screens.AssertHidden(UiPaths.Game);
         Assert.False(PlayedGame.Director.IsPlaying);
     }
 

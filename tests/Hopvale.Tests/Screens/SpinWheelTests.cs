@@ -116,18 +116,18 @@ public sealed class SpinWheelTests
         // Draw 0 wins the first sector, 100 gold.
         FixedRoll.Set(0);
         Open(screens);
-        Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
+        screens.AssertShown(TutorialUi.Step(TutorialUi.Steps.Count - 1));
         int gold = int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture);
 
         screens.Press(TutorialUi.SpinFreeButton);
 
         Assert.True(Wheel().isInSpinRotation);
         Assert.Equal("1", screens.Setting(DataType.tutorial_spin));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.Equal(gold + 100, int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture));
         Assert.Equal(Number(gold), GoldShown(screens));
 
-        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400));
+        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400), $"RewardPopup.IsOpen(screens) did not hold within 400 frames {ScreenDriver.OnScreen}");
         Assert.Equal(Number(gold + 100), GoldShown(screens));
     }
 
