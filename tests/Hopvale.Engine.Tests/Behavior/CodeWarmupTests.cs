@@ -12,7 +12,7 @@ public sealed class CodeWarmupTests
     {
         int compiled = CodeWarmup.Compile(typeof(CodeWarmupTests).Assembly);
 
-        Assert.True(compiled > 0);
+        Assert.True(compiled > 0, $"{compiled} is not above 0");
         // Compiling code ahead must not start anything of the game: a static constructor is game code.
         Assert.False(InitialiserWitness.Ran);
     }

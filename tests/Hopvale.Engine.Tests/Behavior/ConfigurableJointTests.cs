@@ -26,6 +26,6 @@ public sealed class ConfigurableJointTests
         var bed = Scenes.Block("Bed", new Vector3(0, 1, 0), new Vector3(1, 0.1f, 1));
         bed.GameObject.AddComponent<ConfigurableJoint>();
         host.Step(50);
-        Assert.True(bed.Transform.Position.Y < 0f);
+        Assert.True(bed.Transform.Position.Y < 0f, $"{bed.Transform.Position.Y} is not below 0");
     }
 }

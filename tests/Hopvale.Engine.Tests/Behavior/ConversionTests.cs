@@ -40,7 +40,7 @@ public sealed class ConversionTests
         var q = Quaternion.Normalize(new Quaternion(0.2f, -0.4f, 0.1f, 0.9f));
         var v = new Vector3(1, 2, 3);
         var viaJitter = JitterConvert.ToEngine(JVector.Transform(JitterConvert.ToJitter(v), JitterConvert.ToJitter(q)));
-        Assert.True(Vector3.Distance(Vector3.Transform(v, q), viaJitter) < 1e-5f);
+        Assert.True(Vector3.Distance(Vector3.Transform(v, q), viaJitter) < 1e-5f, $"{Vector3.Distance(Vector3.Transform(v, q), viaJitter)} is not below 1e-5");
         Assert.Equal(q, JitterConvert.ToEngine(JitterConvert.ToJitter(q)));
     }
 }

@@ -87,6 +87,6 @@ public sealed class HingeJointTests
         host.Step(100);
         var pivotOnLower = lower.Transform.TransformPoint(hinge.Anchor);
         var pivotOnUpper = upper.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
-        Assert.True(Vector3.Distance(pivotOnLower, pivotOnUpper) < 0.01f);
+        Assert.True(Vector3.Distance(pivotOnLower, pivotOnUpper) < 0.01f, $"{Vector3.Distance(pivotOnLower, pivotOnUpper)} is not below 0.01");
     }
 }

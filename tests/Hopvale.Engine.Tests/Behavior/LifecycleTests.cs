@@ -239,7 +239,7 @@ public sealed class LifecycleTests : IDisposable
         _host.Step();
         var op = engine.LoadSceneAsync(1);
         Assert.False(op.IsDone);
-        Assert.True(_host.RunUntil(() => op.IsDone, 10));
+        Assert.True(_host.RunUntil(() => op.IsDone, 10), "op.IsDone did not hold within 10 frames");
         Assert.Null(engine.Find("one"));
         Assert.NotNull(engine.Find("two"));
         Assert.True(kept.Exists());

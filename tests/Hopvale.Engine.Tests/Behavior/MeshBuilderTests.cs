@@ -57,6 +57,6 @@ public sealed class MeshBuilderTests
         Assert.Equal(MeshKind.Custom, both.Kind);
         Assert.Equal(one.Vertices.Count * 2, both.Vertices.Count);
         Assert.Equal(new Vector3(5.5f, 0.5f, 0.5f), both.Bounds.Max);
-        Assert.All(both.Triangles.Skip(one.Triangles.Count), i => Assert.True(i >= one.Vertices.Count));
+        Assert.All(both.Triangles.Skip(one.Triangles.Count), i => Assert.True(i >= one.Vertices.Count, $"{i} is not at least {one.Vertices.Count}"));
     }
 }

@@ -131,7 +131,7 @@ public sealed class RigidBodyTests
         }
         var p = hips.Transform.Position;
         var q = hips.Transform.Rotation;
-        Assert.True(float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W));
+        Assert.True(float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W), $"at {p}, turned {q}");
         Assert.Equal(7f, hips.AngularVelocity.Z, 0.01f);
     }
 
@@ -146,7 +146,7 @@ public sealed class RigidBodyTests
         ball.AddForce(new Vector3(1, 1, 1), ForceMode.VelocityChange);
         host.Step(10);
         Assert.Equal(0f, ball.Transform.Position.Z, 1e-5f);
-        Assert.True(ball.Transform.Position.X > 0.1f);
+        Assert.True(ball.Transform.Position.X > 0.1f, $"{ball.Transform.Position.X} is not above 0.1");
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class TriggerAndContactTests
         Assert.Equal(1f, ball.Transform.Position.Y, 0.05f);
         host.Engine.Physics.IgnoreLayerCollision(8, 11);
         host.Step(30);
-        Assert.True(ball.Transform.Position.Y < 0f);
+        Assert.True(ball.Transform.Position.Y < 0f, $"{ball.Transform.Position.Y} is not below 0");
         Assert.True(host.Engine.Physics.GetIgnoreLayerCollision(11, 8));
     }
 
@@ -81,7 +81,7 @@ public sealed class TriggerAndContactTests
         Assert.Equal("Ground", first.GameObject.Name);
         Assert.True(first.Normal.Y > 0.99f, $"normal {first.Normal}");
         Assert.InRange(first.Point.Y, 0.4f, 0.6f);
-        Assert.True(log.Count("collision stay") > 10);
+        Assert.True(log.Count("collision stay") > 10, $"{log.Count("collision stay")} is not above 10");
         Assert.Equal(0, log.Count("collision exit"));
     }
 

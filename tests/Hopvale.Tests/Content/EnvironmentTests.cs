@@ -20,7 +20,7 @@ public sealed class EnvironmentTests : IDisposable
     public void LoadScene_ReplacesTheOldAtOnce_AndPlacesTheNewHalfASecondLater()
     {
         var loader = StartLoader();
-        Assert.True(_game.Host.RunUntil(() => loader.currentScene.Exists(), 120));
+        Assert.True(_game.Host.RunUntil(() => loader.currentScene.Exists(), 120), "loader.currentScene.Exists() did not hold within 120 frames");
         Assert.Equal("Frontyard", loader.currentScene!.Name);
 
         var old = loader.currentScene;

@@ -55,7 +55,7 @@ public sealed class PanelsAheadTests
         using var game = new TestGame();
         var engine = game.Host.Engine;
         HopvaleGame.Install(engine, game.DataFolder);
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
+        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200), "engine.ActiveScene?.Name == \"loading\" did not hold within 200 frames");
         game.Host.RunFor(1f);
         Assert.Equal("loading", engine.ActiveScene?.Name);
 
@@ -81,7 +81,7 @@ public sealed class PanelsAheadTests
     {
         var engine = game.Host.Engine;
         HopvaleGame.Install(engine, game.DataFolder);
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
+        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200), "engine.ActiveScene?.Name == \"loading\" did not hold within 200 frames");
         return engine;
     }
 

@@ -21,10 +21,10 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal("splash", engine.ActiveScene?.Name);
         _game.Host.RunFor(0.1f);
         Assert.Equal("loading", engine.ActiveScene?.Name);
-        Assert.True(_game.Host.RunUntil(() => engine.ActiveScene?.Name == "scene", 200));
+        Assert.True(_game.Host.RunUntil(() => engine.ActiveScene?.Name == "scene", 200), "engine.ActiveScene?.Name == \"scene\" did not hold within 200 frames");
         float barStart = engine.Time.Time;
 
-        Assert.True(_game.Host.RunUntil(() => GameManger.Instance.IsLoadEnd, 400));
+        Assert.True(_game.Host.RunUntil(() => GameManger.Instance.IsLoadEnd, 400), "GameManger.Instance.IsLoadEnd did not hold within 400 frames");
         Assert.InRange(engine.Time.Time - barStart, 4.9f, 5.2f);
         _game.Host.Step(3);
         Assert.Equal(WexoGameUIManager.STATE_MAIN, WexoGameUIManager.Instance.CurrentStateKey);
@@ -39,7 +39,7 @@ public sealed class StartUpTests : IDisposable
     public void Fade_RunsItsActionAtTheDarkestPoint_AndTakesAboutSevenTenths()
     {
         HopvaleGame.Install(_game.Host.Engine, _game.DataFolder);
-        Assert.True(_game.Host.RunUntil(() => GameManger.Instance.IsLoadEnd, 1200));
+        Assert.True(_game.Host.RunUntil(() => GameManger.Instance.IsLoadEnd, 1200), "GameManger.Instance.IsLoadEnd did not hold within 1200 frames");
         var engine = _game.Host.Engine;
         float start = engine.Time.Time;
         float? actionAt = null;

@@ -31,7 +31,7 @@ public sealed class YardAheadTests
                 c => Assert.Equal(Hopvale.Engine.Core.LifecycleStage.Dormant, c.Stage));
             Assert.Null(engine.Find("Frontyard"));
 
-            Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
+            Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200), "engine.ActiveScene?.Name == \"loading\" did not hold within 200 frames");
             Assert.Equal(atTheLoad, Describe(engine));
             Assert.DoesNotContain(engine.Roots, r => r.Name == "_YardAhead");
         }

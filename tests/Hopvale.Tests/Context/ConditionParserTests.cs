@@ -105,7 +105,7 @@ public class ConditionParserTests
     {
         // 511 ones joined by '+' plus ">0" fits the length cap; the tree is that deep and must not overflow.
         string chain = string.Join("+", Enumerable.Repeat("1", 511)) + ">0";
-        Assert.True(chain.Length <= 1024);
+        Assert.True(chain.Length <= 1024, $"{chain.Length} is not at most 1024");
         Assert.True(new Conditions().Evaluate(variant, chain));
     }
 

@@ -135,7 +135,7 @@ public class ContextConditionTests
         Context.SetKv("a", 5);
 
         Assert.Equal(5, Context.GetKv<int>("a"));
-        Assert.True(log.Has(LogLevel.Error, "a listener of context key 'a' failed: InvalidCastException"));
+        log.AssertHas(LogLevel.Error, "a listener of context key 'a' failed: InvalidCastException");
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public class ContextConditionTests
 
         Assert.False(condition.Value());
         Assert.Equal(0, fired);
-        Assert.True(log.Has(LogLevel.Warning, logged));
+        log.AssertHas(LogLevel.Warning, logged);
     }
 
     [Fact]

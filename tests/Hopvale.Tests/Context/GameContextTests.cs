@@ -108,7 +108,7 @@ public class GameContextTests
         }
 
         Assert.Equal(["typed", "k"], _calls);
-        Assert.True(log.Has(LogLevel.Error, "a listener of context key 'k' failed: InvalidOperationException: boom"));
+        log.AssertHas(LogLevel.Error, "a listener of context key 'k' failed: InvalidOperationException: boom");
     }
 
     [Fact]

@@ -89,8 +89,8 @@ public sealed class KilledProgramTests : IDisposable
         // Every seeded setting; the tutorial's progress row is made on its first read, once the main menu has shown.
         Assert.Equal(37L, Number(save, "SELECT count(*) FROM HopvaleAttribute WHERE id <> 'tutorial_progress'"));
         Assert.Equal(60L, Number(save, "SELECT count(*) FROM StageInfo"));
-        Assert.True(Number(save, "SELECT value FROM HopvaleAttribute WHERE id = 'gold'") >= gold);
-        Assert.True(Number(save, "SELECT star FROM StageInfo WHERE Level = 1") >= stars);
+        Assert.InRange(Number(save, "SELECT value FROM HopvaleAttribute WHERE id = 'gold'"), gold, long.MaxValue);
+        Assert.InRange(Number(save, "SELECT star FROM StageInfo WHERE Level = 1"), stars, long.MaxValue);
     }
 
     private static void RunAndKill(string folder, TimeSpan after)

@@ -62,7 +62,7 @@ public sealed class BusTests
         _bus.Post(new Hit());
 
         Assert.Equal(["first"], _calls);
-        Assert.True(log.Has(LogLevel.Error, "Hit"));
+        log.AssertHas(LogLevel.Error, "Hit");
     }
 
     [Fact]

@@ -41,14 +41,14 @@ public sealed class BounceTests : IDisposable
         var bounces = apexes.Skip(1).ToList();
         float mean = bounces.Average();
         Assert.All(bounces, a => Assert.InRange(a, mean * 0.9f, mean * 1.1f));
-        Assert.All(Player.bodys, b => Assert.True(float.IsFinite(b.AngularVelocity.Z)));
+        Assert.All(Player.bodys, b => Assert.True(float.IsFinite(b.AngularVelocity.Z), $"{b.Name} turns at {b.AngularVelocity.Z}"));
     }
 
     [Fact]
     public void LiftOff_GivesTheImpulseOncePerBounce_NoneWithinASecond()
     {
         _world.StartRound();
-        Assert.True(_world.RunToLiftOff(3f));
+        Assert.True(_world.RunToLiftOff(3f), "no lift-off within 3 s");
         Assert.False(Player.isInTrampoline);
         Assert.False(Player.canJumpUp);
         Assert.Equal(0, BodyTrigger.InTriggerCount);
@@ -66,16 +66,16 @@ public sealed class BounceTests : IDisposable
         Assert.Equal(1f, Player.jump);
         Player.isInTrampoline = false;
 
-        Assert.True(_world.RunToLiftOff(3f));
+        Assert.True(_world.RunToLiftOff(3f), "no lift-off within 3 s");
         Assert.Equal(2f, Player.jump);
-        Assert.True(_world.Engine.Time.Time - liftOffTime > 1f);
+        Assert.True(_world.Engine.Time.Time - liftOffTime > 1f, $"{_world.Engine.Time.Time - liftOffTime} is not above 1");
     }
 
     [Fact]
     public void LandingZone_TakesTheLandingPose()
     {
         _world.StartRound();
-        Assert.True(_world.Host.RunUntil(() => Player.isInTrampoline, 180));
+        Assert.True(_world.Host.RunUntil(() => Player.isInTrampoline, 180), "Player.isInTrampoline did not hold within 180 frames");
         Assert.Equal(PlayerController.ANIMATION_NAME.chudi, Player.currentAnimationName);
     }
 
@@ -83,7 +83,7 @@ public sealed class BounceTests : IDisposable
     public void HeldSpin_IntoAHeadFirstLanding_ReportsHeadHit()
     {
         _world.StartRound();
-        Assert.True(_world.RunToLiftOff(3f));
+        Assert.True(_world.RunToLiftOff(3f), "no lift-off within 3 s");
         bool died = false;
         for (int i = 0; i < 60 * 6 && !died; i++)
         {
@@ -103,7 +103,7 @@ public sealed class BounceTests : IDisposable
     public void SteeringOffTheBed_DiesOnTheFrameOrTheGround(float pixelsPerFrame, GameManger.DeadType death)
     {
         _world.StartRound();
-        Assert.True(_world.RunToLiftOff(3f));
+        Assert.True(_world.RunToLiftOff(3f), "no lift-off within 3 s");
         var at = new Vector2(100, 600);
         for (int i = 0; i < 30; i++)
         {
@@ -147,7 +147,7 @@ public sealed class BounceTests : IDisposable
             _world.Host.Step();
             float a = Player.getPlayerAngle();
             closest = Math.Min(closest, Math.Min(a, 360 - a));
-            Assert.All(Player.bodys, b => Assert.True(float.IsFinite(b.Position.Y + b.AngularVelocity.Z)));
+            Assert.All(Player.bodys, b => Assert.True(float.IsFinite(b.Position.Y + b.AngularVelocity.Z), $"{b.Name} at height {b.Position.Y}, turning at {b.AngularVelocity.Z}"));
         }
         Assert.InRange(closest, 0f, 2f);
         float end = Player.getPlayerAngle();
@@ -191,7 +191,7 @@ public sealed class BounceTests : IDisposable
     private void SteeringOffTheBed_Dies(float pixelsPerFrame)
     {
         _world.StartRound();
-        Assert.True(_world.RunToLiftOff(3f));
+        Assert.True(_world.RunToLiftOff(3f), "no lift-off within 3 s");
         var at = new Vector2(100, 600);
         for (int i = 0; i < 30; i++)
         {
@@ -200,7 +200,7 @@ public sealed class BounceTests : IDisposable
             _world.Host.Step();
         }
         _world.Hold(false, 0.1f, at);
-        Assert.True(_world.Host.RunUntil(() => _world.Deaths.Contains(GameManger.DeadType.hitGroud), 300));
+        Assert.True(_world.Host.RunUntil(() => _world.Deaths.Contains(GameManger.DeadType.hitGroud), 300), "_world.Deaths.Contains(GameManger.DeadType.hitGroud) did not hold within 300 frames");
     }
 
     private static void Enter(BodyTrigger part, BoxCollider bed, float height)

@@ -95,7 +95,7 @@ public sealed class DeathGuardTests : IDisposable
         Assert.InRange(hips.X, -1f, 1f);
         Assert.InRange(hips.Y, start.Y - 1.5f, start.Y + 1.5f);
         // Free again, it falls onto the bed and bounces on.
-        Assert.True(_play.RunUntil(() => PlayedGame.Player.isInTrampoline, 3f));
+        Assert.True(_play.RunUntil(() => PlayedGame.Player.isInTrampoline, 3f), $"PlayedGame.Player.isInTrampoline did not hold within 3 s {ScreenDriver.OnScreen}");
     }
 
     /// <summary>Every body of the character moved by the same amount, as a fall through the ground or a flight out would.</summary>

@@ -212,7 +212,7 @@ public sealed class GameClockTests : IDisposable
         RunFor(20);
         GameManger.Instance.UseEnergy(1);
         double spentAt = _game.Host.Clock.Seconds;
-        Assert.True(_game.Host.RunUntil(() => Data.getInt(DataType.energy) == 12, 60 * 40));
+        Assert.True(_game.Host.RunUntil(() => Data.getInt(DataType.energy) == 12, 60 * 40), "Data.getInt(DataType.energy) == 12 did not hold within 60 * 40 frames");
         Assert.InRange(_game.Host.Clock.Seconds - spentAt, 89, 92);
     }
 

@@ -161,7 +161,7 @@ public sealed class GameModeTests : IDisposable
         Assert.Equal((shown, time, refreshes), (mode.action_turns, mode.timeLeft, _hud.Tasks.Count));
         _tutorial = false;
         _game.Host.Step();
-        Assert.True(mode.action_turns > shown);
+        Assert.True(mode.action_turns > shown, $"{mode.action_turns} is not above {shown}");
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class GameModeTests : IDisposable
 
         _game.Host.RunFor(1.5f);
 
-        Assert.True(mode.timeLeft < -0.4);
+        Assert.True(mode.timeLeft < -0.4, $"{mode.timeLeft} is not below -0.4");
         Assert.False(mode.CheckTask1());
         Assert.Equal(3, mode.jumpLeft);
         Assert.Equal(0, _succeeded);

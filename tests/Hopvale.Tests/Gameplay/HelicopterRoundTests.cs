@@ -40,8 +40,8 @@ public sealed class HelicopterRoundTests
         Assert.Equal(Vector3.UnitY.Y, Vector3.Transform(Vector3.UnitY, rotor.Rotation).Y, 3);
 
         play.TapTheTip();
-        Assert.True(play.PlayHeldSpin(20f));
-        Assert.True(play.Release(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 3f));
+        Assert.True(play.PlayHeldSpin(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
+        Assert.True(play.Release(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 3f), $"PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT did not hold within 3 s {ScreenDriver.OnScreen}");
         Assert.False(helicopter.isInPlaying);
         Assert.False(engine.IsPlaying);
     }

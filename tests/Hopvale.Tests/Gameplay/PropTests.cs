@@ -54,7 +54,7 @@ public sealed class PropTests : IDisposable
         var rider = new GameObject("rider");
         _host.Step(9);
         Assert.True(mover.isInIdle);
-        Assert.True(_host.RunUntil(() => mover.isInMoveAction, 4));
+        Assert.True(_host.RunUntil(() => mover.isInMoveAction, 4), "mover.isInMoveAction did not hold within 4 frames");
         Assert.Equal(new Vector3(10, 0, 0), mover.Transform.Position);
 
         mover.playerIn(rider);

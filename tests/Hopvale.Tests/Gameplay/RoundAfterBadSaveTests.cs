@@ -35,6 +35,6 @@ public sealed class RoundAfterBadSaveTests
         Assert.True(play.PlayFlips(20f), "level 1 did not end");
         Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
         Assert.Equal("3", SaveFile.Query(play.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 1")[0][0]?.ToString());
-        Assert.True(int.Parse(SaveFile.Setting(play.DatabasePath, "levelUnlock")!, CultureInfo.InvariantCulture) >= 2);
+        Assert.InRange(int.Parse(SaveFile.Setting(play.DatabasePath, "levelUnlock")!, CultureInfo.InvariantCulture), 2, int.MaxValue);
     }
 }

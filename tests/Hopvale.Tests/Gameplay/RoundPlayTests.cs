@@ -119,7 +119,7 @@ public sealed class RoundPlayTests
         var second = RecordRound();
         Assert.True(first.Count > 300, $"only {first.Count} frames recorded");
         // The bodies moved: the hash is not one value repeated.
-        Assert.True(first.Distinct().Count() > first.Count / 2);
+        Assert.True(first.Distinct().Count() > first.Count / 2, $"{first.Distinct().Count()} is not above {first.Count / 2}");
         Assert.Equal(first, second);
     }
 
@@ -130,7 +130,7 @@ public sealed class RoundPlayTests
         play.AfterFrame = () => hashes.Add(play.Engine.Physics.ComputeStateHash());
         EnterAndWaitForTheTip(play, 2);
         play.TapTheTip();
-        Assert.True(play.PlayFlips(20f));
+        Assert.True(play.PlayFlips(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
         play.Release(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 2f);
         return hashes;
     }

@@ -54,8 +54,8 @@ public sealed class SpinTests : IDisposable
         Assert.Equal(PlayerController.ANIMATION_NAME.raise, Player.currentAnimationName);
         Assert.True(Player.isNeedRotateEnd);
         Assert.InRange(MathF.Abs(Player.rotateAngle), peak * (2f / 3f - 0.04f), peak * 2f / 3f);
-        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 45));
-        Assert.True(MathF.Abs(Player.rotateAngle) < peak * 2f / 3f);
+        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 45), "!Player.isNeedRotateEnd did not hold within 45 frames");
+        Assert.True(MathF.Abs(Player.rotateAngle) < peak * 2f / 3f, $"{MathF.Abs(Player.rotateAngle)} is not below {peak * 2f / 3f}");
     }
 
     [Fact]
@@ -83,11 +83,11 @@ public sealed class SpinTests : IDisposable
     [Fact]
     public void SpinOfAboutTwoAndAHalfTurns_CountsItsFlipsAndPoints()
     {
-        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 900f, 4f));
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 900f, 4f), $"the spin reached {MathF.Abs(Player.angle)}°, not 900°, in 4 s of holding");
         float gathered = MathF.Abs(Player.angle);
         Assert.InRange(gathered, 900f, 930f);
         _world.Hold(false, 1f / 60f);
-        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
+        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60), "!Player.isNeedRotateEnd did not hold within 60 frames");
 
         float flips = PlayerController.FlipsOf(gathered);
         Assert.Equal(4.5f, flips);
@@ -117,12 +117,12 @@ public sealed class SpinTests : IDisposable
         GameLinks.Current.Screens.CheckHit = () => true;
         Player.pressActionButton(trick);
         Assert.Equal(trick, Player.currentTrickInfo);
-        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 420f, 4f));
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 420f, 4f), $"the spin reached {MathF.Abs(Player.angle)}°, not 420°, in 4 s of holding");
         Assert.True(Player.TrickComplete);
         Assert.InRange(MathF.Abs(Player.rotateAngle), 0f, Player.max_rotation_speed * 0.6f + 1e-3f);
         float gathered = MathF.Abs(Player.angle);
         _world.Hold(false, 1f / 60f);
-        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60));
+        Assert.True(_world.Host.RunUntil(() => !Player.isNeedRotateEnd, 60), "!Player.isNeedRotateEnd did not hold within 60 frames");
 
         float flips = PlayerController.FlipsOf(gathered);
         Assert.Equal(2f, flips);
@@ -173,13 +173,13 @@ public sealed class SpinTests : IDisposable
     [Fact]
     public void PressDuringSlowDown_DropsTheEarlierSpinUncounted()
     {
-        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f), $"the spin reached {MathF.Abs(Player.angle)}°, not 400°, in 4 s of holding");
         UpsideDown();
         _world.Hold(false, 1f / 60f);
         Assert.True(Player.isNeedRotateEnd);
         _world.Hold(true, 1f / 60f);
         Assert.False(Player.isNeedRotateEnd);
-        Assert.True(MathF.Abs(Player.angle) < 30f);
+        Assert.True(MathF.Abs(Player.angle) < 30f, $"{MathF.Abs(Player.angle)} is not below 30");
         Assert.Equal(0f, Player.turns);
     }
 
@@ -198,13 +198,13 @@ public sealed class SpinTests : IDisposable
         Player.setGravity(false);
         _world.Hold(true, 0.5f);
         Assert.True(Player.TrickComplete);
-        Assert.True(MathF.Abs(Player.rotateAngle) > MathF.Abs(before));
+        Assert.True(MathF.Abs(Player.rotateAngle) > MathF.Abs(before), $"{MathF.Abs(Player.rotateAngle)} is not above {MathF.Abs(before)}");
     }
 
     [Fact]
     public void NotPlaying_InputIsIgnored_AndASpinEndingThenIsNotCounted()
     {
-        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f), $"the spin reached {MathF.Abs(Player.angle)}°, not 400°, in 4 s of holding");
         CharacterWorld.Director.IsPlaying = false;
         _world.Hold(false, 1f);
         Assert.Equal(0f, Player.turns);
@@ -216,7 +216,7 @@ public sealed class SpinTests : IDisposable
     public void Tutorial_StopsTheCount()
     {
         GameLinks.Current.Screens.IsInTutorial = () => true;
-        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f));
+        Assert.True(RunHeld(() => MathF.Abs(Player.angle) >= 400f, 4f), $"the spin reached {MathF.Abs(Player.angle)}°, not 400°, in 4 s of holding");
         _world.Hold(false, 1f);
         Assert.Equal(0f, Player.turns);
         Assert.Empty(_popups);

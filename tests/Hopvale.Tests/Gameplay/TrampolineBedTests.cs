@@ -81,7 +81,7 @@ public sealed class TrampolineBedTests
         yard.Press(second, 2, 0.3f);
         yard.Step();
         Assert.Equal(0f, yard.Bed.lengths[1]);
-        Assert.True(yard.Game.Host.RunUntil(() => !yard.Bed.isInAction, 60));
+        Assert.True(yard.Game.Host.RunUntil(() => !yard.Bed.isInAction, 60), "!yard.Bed.isInAction did not hold within 60 frames");
         Assert.InRange(TrampolineYard.Rest - yard.Cell(2).Position.Y, -Tolerance, 0.01f);
 
         TrampolineYard.Lift(second);
@@ -267,7 +267,7 @@ public sealed class TrampolineBedTests
 
         float depth = bed.getPointDepth(index, touched, 0.5f);
 
-        Assert.True(float.IsFinite(depth));
+        Assert.True(float.IsFinite(depth), $"depth {depth}");
         Assert.Equal(0.5 * factor, depth, 1e-4);
     }
 

@@ -187,7 +187,8 @@ public sealed class TrampolineControllerTests
         Assert.NotEmpty(frameColliders);
         Assert.All(frameColliders, c => Assert.True(!c.IsTrigger && c.GameObject.Layer == 13));
         Assert.NotNull(model.Transform.Find(bed)!.GameObject.GetComponent<MeshRenderer>());
-        Assert.True(model.Transform.Find("Box/boxLeft")!.Position.X < model.Transform.Find("Box/boxRight")!.Position.X);
+        float left = model.Transform.Find("Box/boxLeft")!.Position.X, right = model.Transform.Find("Box/boxRight")!.Position.X;
+        Assert.True(left < right, $"the left box at x {left} is not left of the right one at {right}");
 
         var hit = model.GetComponent<TrampolineHit>()!;
         Assert.Equal(15, hit.arrayCount);
@@ -195,7 +196,7 @@ public sealed class TrampolineControllerTests
         var cells = hit.triggers!.Select(t => t.GameObject.GetComponent<TrampolineCellTrigger>()!).ToArray();
         Assert.Equal(Enumerable.Range(1, 15), cells.Select(c => c.number));
         Assert.All(cells, c => Assert.Same(hit, c.tHit));
-        Assert.All(hit.triggers!, t => Assert.True(t.GameObject.Layer is not 9 and not 17 and not 8));
+        Assert.All(hit.triggers!, t => Assert.DoesNotContain(t.GameObject.Layer, (int[])[9, 17, 8]));
         Assert.All(hit.triggers!, t => Assert.True(t.GameObject.GetComponent<BoxCollider>()!.IsTrigger));
         Assert.True(hit.triggers!.Zip(hit.triggers!.Skip(1)).All(p => p.First.Position.X < p.Second.Position.X), "cells run along x");
 

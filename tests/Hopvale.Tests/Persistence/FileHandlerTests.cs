@@ -25,7 +25,7 @@ public sealed class FileHandlerTests : IDisposable
         FileHandler.RefreshFile(_folder.Path, "ü.txt", "größe");
 
         Assert.Equal("größe"u8.ToArray(), File.ReadAllBytes(_folder.File("ü.txt")));
-        Assert.True(log.Has(LogLevel.Info, _folder.Path + "/ü.txt"), string.Join("\n", log.Lines));
+        log.AssertHas(LogLevel.Info, _folder.Path + "/ü.txt");
     }
 
     [Fact]
@@ -56,6 +56,6 @@ public sealed class FileHandlerTests : IDisposable
         using var log = new LogCapture();
 
         Assert.Null(FileHandler.LoadFile(_folder.Path, "missing.txt"));
-        Assert.True(log.Has(LogLevel.Error, "missing.txt"), string.Join("\n", log.Lines));
+        log.AssertHas(LogLevel.Error, "missing.txt");
     }
 }

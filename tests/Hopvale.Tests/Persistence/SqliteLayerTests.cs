@@ -129,7 +129,7 @@ public sealed class SqliteLayerTests : IDisposable
         Assert.Equal(26, sql.OpenFailure!.ErrorCode);
         Assert.Contains(path, sql.OpenFailure.Message, StringComparison.Ordinal);
         // Kept for the caller, which tells it once; the layer does not log it a second time.
-        Assert.False(log.Has(LogLevel.Error, path));
+        log.AssertHasNo(LogLevel.Error, path);
         Assert.Null(sql.ExecuteQuery("SELECT 1"));
         Assert.False(sql.IsTableExist("StageInfo"));
         Assert.Equal(bytes, File.ReadAllBytes(path));
@@ -148,7 +148,7 @@ public sealed class SqliteLayerTests : IDisposable
         Assert.False(sql.IsConnectionOpen);
         Assert.Contains("Could not open database file: " + path, sql.OpenFailure!.Message, StringComparison.Ordinal);
         // Kept for the caller, which tells it once; the layer does not log it a second time.
-        Assert.False(log.Has(LogLevel.Error, path));
+        log.AssertHasNo(LogLevel.Error, path);
         Assert.Null(sql.ExecuteScalar("SELECT 1"));
     }
 
@@ -195,7 +195,7 @@ public sealed class SqliteLayerTests : IDisposable
         var result = sql.Insert("T", ["id", "name"], ["1", "'second'"]);
 
         Assert.Null(result);
-        Assert.True(log.Has(LogLevel.Error, "UNIQUE constraint failed"));
+        log.AssertHas(LogLevel.Error, "UNIQUE constraint failed");
         Assert.Equal("first", sql.ExecuteScalar("SELECT name FROM T WHERE id = 1"));
     }
 
@@ -244,7 +244,7 @@ public sealed class SqliteLayerTests : IDisposable
 
         Assert.False(all);
         // Refused keys are how the built-in data keeps a key's first row, so they are logged quietly.
-        Assert.True(log.Has(LogLevel.Debug, "UNIQUE constraint failed"));
+        log.AssertHas(LogLevel.Debug, "UNIQUE constraint failed");
         var rows = sql.ExecuteQuery("SELECT id, name FROM T ORDER BY id")!.Rows;
         Assert.Equal([[1L, "a"], [2L, "c"]], rows);
     }

@@ -53,7 +53,7 @@ public sealed class EnjinHandlerTests : IDisposable
         _receiver.Handle(text);
 
         Assert.Empty(heard);
-        Assert.True(log.Has(LogLevel.Warning, "host message Handle ignored"));
+        log.AssertHas(LogLevel.Warning, "host message Handle ignored");
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public sealed class EnjinHandlerTests : IDisposable
         _receiver.GetServerTime(text);
 
         Assert.Empty(heard);
-        Assert.True(log.Has(LogLevel.Warning, "host message GetServerTime ignored"));
+        log.AssertHas(LogLevel.Warning, "host message GetServerTime ignored");
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class EnjinHandlerTests : IDisposable
         _receiver.Handle("onResume");
 
         Assert.Equal(["first"], heard);
-        Assert.True(log.Has(LogLevel.Error, "broken listener"));
+        log.AssertHas(LogLevel.Error, "broken listener");
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class WexoPlatformTests : IDisposable
         Assert.True(WexoPlatform.IsNetworkOk());
         Assert.Equal("Test", WexoPlatform.GetUuid());
         Assert.Equal("", WexoPlatform.GetStorageRoot());
-        Assert.True(log.Has(LogLevel.Info, "show ads"));
+        log.AssertHas(LogLevel.Info, "show ads");
     }
 
     [Fact]

@@ -33,9 +33,9 @@ public sealed class AchievementTests
         {
             Assert.Equal(("yoga-forward_bend", "go and back"), (RewardPopup.Sprite(screens), RewardPopup.Buttons(screens)));
             // One star now, and the cell shows the second phase's reward and progress.
-            Assert.True(screens.IsShown(MiddleCell(1) + "/" + TaskUi.Star(1)));
+            screens.AssertShown(MiddleCell(1) + "/" + TaskUi.Star(1));
             Assert.Equal("5/30", Text(screens, MiddleCell(1) + "/" + TaskUi.ProgressCount));
-            Assert.True(screens.IsShown(MiddleCell(1) + "/" + TaskUi.RewardGold));
+            screens.AssertShown(MiddleCell(1) + "/" + TaskUi.RewardGold);
         }
     }
 
@@ -54,7 +54,7 @@ public sealed class AchievementTests
         }
         screens.Press(MiddleCell(1));
 
-        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.True(RewardPopup.IsOpen(screens), $"the reward pop-up is not open {ScreenDriver.OnScreen}");
         Assert.Equal(("04", "200"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
         Assert.Equal("2", Stored(screens, "SELECT CurGet FROM Achievement WHERE id = 1"));
     }
@@ -121,14 +121,14 @@ public sealed class AchievementTests
 
         string cell = MiddleCell(1);
         Assert.Equal("Collect", Text(screens, cell + "/" + TaskUi.ProgressCount));
-        Assert.False(screens.IsShown(cell + "/" + TaskUi.Progress));
-        Assert.All(Enumerable.Range(1, 3), s => Assert.True(screens.IsShown(cell + "/" + TaskUi.Star(s))));
-        Assert.True(screens.IsShown(cell + "/" + TaskUi.Complete));
-        Assert.False(screens.IsShown(cell + "/" + TaskUi.RewardGold));
+        screens.AssertHidden(cell + "/" + TaskUi.Progress);
+        Assert.All(Enumerable.Range(1, 3), s => screens.AssertShown(cell + "/" + TaskUi.Star(s)));
+        screens.AssertShown(cell + "/" + TaskUi.Complete);
+        screens.AssertHidden(cell + "/" + TaskUi.RewardGold);
         Assert.Contains("100", Text(screens, cell + "/" + TaskUi.Describe));
 
         screens.Press(cell);
-        Assert.False(RewardPopup.IsOpen(screens));
+        Assert.False(RewardPopup.IsOpen(screens), $"the reward pop-up is open {ScreenDriver.OnScreen}");
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class AchievementTests
 
         screens.Press(MiddleCell(1));
 
-        Assert.False(RewardPopup.IsOpen(screens));
+        Assert.False(RewardPopup.IsOpen(screens), $"the reward pop-up is open {ScreenDriver.OnScreen}");
         Assert.Equal("0", Stored(screens, "SELECT CurGet FROM Achievement WHERE id = 1"));
         Assert.Equal(0, Row(1).CurGet);
     }
@@ -172,7 +172,7 @@ public sealed class AchievementTests
 
         Assert.True(RewardPopup.IsOpen(screens));
         Assert.Equal(("04", "200"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
-        Assert.False(screens.IsShown(CongratulationUi.HadText));
+        screens.AssertHidden(CongratulationUi.HadText);
         RewardPopup.WaitForFlip(screens);
         Assert.Equal("04", RewardPopup.Sprite(screens));
     }

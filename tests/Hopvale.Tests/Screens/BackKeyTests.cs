@@ -75,7 +75,7 @@ public sealed class BackKeyTests
         game.Host.Step(3);
 
         Assert.Null(WexoGameUIManager.Instance.CurrentStateKey);
-        Assert.True(game.Host.RunUntil(() => WexoGameUIManager.Instance.CurrentStateKey == STATE_MAIN, 400));
+        Assert.True(game.Host.RunUntil(() => WexoGameUIManager.Instance.CurrentStateKey == STATE_MAIN, 400), "WexoGameUIManager.Instance.CurrentStateKey == STATE_MAIN did not hold within 400 frames");
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class BackKeyTests
         screens.Back();
         Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
         Assert.False(GameManger.Instance.IsPlaying);
-        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_RESULT, 120));
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_RESULT, 120), $"ScreenDriver.CurrentState == STATE_RESULT did not hold within 120 frames {ScreenDriver.OnScreen}");
         Assert.Equal(1f, screens.Engine.Time.TimeScale);
         // A later contact cannot end the round a second time and pay again.
         GameManger.Instance.Succeed();
@@ -152,7 +152,7 @@ public sealed class BackKeyTests
             case "after a round":
                 screens.StartRound();
                 GameManger.Instance.Fail();
-                Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_RESULT, 120));
+                Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_RESULT, 120), $"ScreenDriver.CurrentState == STATE_RESULT did not hold within 120 frames {ScreenDriver.OnScreen}");
                 break;
             default:
                 if (screen != STATE_MAIN)

@@ -20,7 +20,7 @@ public sealed class DailyRewardTests
     {
         using var screens = Open();
         Assert.Equal("x300", Label(screens, 1));
-        Assert.True(screens.IsShown(DailyUi.Cell(1) + "/" + DailyUi.TodayBackground));
+        screens.AssertShown(DailyUi.Cell(1) + "/" + DailyUi.TodayBackground);
 
         screens.Press(DailyUi.Day(1));
 
@@ -37,7 +37,7 @@ public sealed class DailyRewardTests
         Assert.Equal(STATE_DAILY, ScreenDriver.CurrentState);
         // Collected: dimmed and ticked like a past day, and a second tap credits nothing.
         Assert.Equal(DailyUIManger.PastAlpha, Cell(screens, 1).Alpha);
-        Assert.True(screens.IsShown(DailyUi.Cell(1) + "/" + DailyUi.Tick));
+        screens.AssertShown(DailyUi.Cell(1) + "/" + DailyUi.Tick);
         // The tick sits beside the day's picture, on neither its caption nor its number, and every word reads.
         Assert.Empty(LayoutCheck.Problems(screens.Engine));
         screens.Press(DailyUi.Day(1));
@@ -58,7 +58,7 @@ public sealed class DailyRewardTests
         GameClock.Instance!.OnGetServerTime(Seconds(_firstDay.AddDays(1)));
         screens.Step();
 
-        Assert.True(screens.IsShown(DailyUi.Cell(2) + "/" + DailyUi.TodayBackground));
+        screens.AssertShown(DailyUi.Cell(2) + "/" + DailyUi.TodayBackground);
         screens.Press(DailyUi.Day(2));
         Assert.Equal(("c3", " 1", "go and back"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens), RewardPopup.Buttons(screens)));
         Assert.Equal("True", SaveFile.Query(screens.DatabasePath, "SELECT get FROM TrampolineInfo WHERE id = 12").Single()[0]?.ToString());
@@ -73,7 +73,7 @@ public sealed class DailyRewardTests
             data.setInt(DataType.dailyDay, 7);
             data.setInt(DataType.dailyIsReceived, 1);
         });
-        Assert.True(screens.IsShown(DailyUi.FirstWeek[3]));
+        screens.AssertShown(DailyUi.FirstWeek[3]);
 
         GameClock.Instance!.OnGetServerTime(Seconds(_firstDay.AddDays(1)));
         WexoGameUIManager.Instance.Next(STATE_MAIN);
@@ -83,8 +83,8 @@ public sealed class DailyRewardTests
 
         Assert.Equal(("1", "1"), (screens.Setting(DataType.dailyDay), screens.Setting(DataType.dailyPeriodicCount)));
         Assert.Equal(["x300", "x400", "x450", "x500", "x600", "x700", "x1000"], Enumerable.Range(1, 7).Select(d => Label(screens, d)));
-        Assert.All(DailyUi.LaterWeeks, path => Assert.True(screens.IsShown(path)));
-        Assert.All(DailyUi.FirstWeek, path => Assert.False(screens.IsShown(path)));
+        Assert.All(DailyUi.LaterWeeks, path => screens.AssertShown(path));
+        Assert.All(DailyUi.FirstWeek, path => screens.AssertHidden(path));
         screens.Press(DailyUi.Day(1));
         Assert.Equal("301", screens.Setting(DataType.gold));
     }

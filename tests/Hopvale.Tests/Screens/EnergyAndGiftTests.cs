@@ -50,7 +50,7 @@ public sealed class EnergyAndGiftTests
         WexoGameUIManager.Instance.Next(STATE_ENERGY);
         screens.Step(3);
         Assert.Equal(EnergyUIManger.NextPointText, Label(EnergyUi.Next).Text);
-        Assert.True(screens.IsShown(EnergyUi.Time));
+        screens.AssertShown(EnergyUi.Time);
 
         // The last point comes back while the card is open.
         Hopvale.Persistence.DataManger.Instance.setInt(DataType.energy, 12);
@@ -99,7 +99,7 @@ public sealed class EnergyAndGiftTests
         Assert.Equal(STATE_STORE, ScreenDriver.CurrentState);
         screens.Press(StoreUi.Back);
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
-        Assert.False(screens.IsShown(panel));
+        screens.AssertHidden(panel);
     }
 
     [Theory]
@@ -133,21 +133,21 @@ public sealed class EnergyAndGiftTests
             data.setLong(DataType.hourRewardTime, ClockStart.Ticks);
             data.setInt(DataType.gold, 50);
         });
-        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
-        Assert.True(screens.IsShown(MainUi.GiftTime));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
+        screens.AssertShown(MainUi.GiftTime);
         screens.Press(MainUi.GiftButton);
         Assert.Equal(STATE_FREEGIFT, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(FreeGiftUi.TimeGroup));
-        Assert.False(screens.IsShown(FreeGiftUi.Collect));
+        screens.AssertShown(FreeGiftUi.TimeGroup);
+        screens.AssertHidden(FreeGiftUi.Collect);
         screens.Press(FreeGiftUi.Back);
 
         // The gift clock marks the gift ready; the menu and the dialog follow without being reopened.
         Hopvale.Persistence.DataManger.Instance.setInt(DataType.isHourRewardReady, 1);
         AllUIManger.Instance.GetUIManger<MainUIManger>(STATE_MAIN)!.refreshHourRewardTime(0);
-        Assert.True(screens.IsShown(MainUi.GiftLight));
-        Assert.False(screens.IsShown(MainUi.GiftTime));
+        screens.AssertShown(MainUi.GiftLight);
+        screens.AssertHidden(MainUi.GiftTime);
         screens.Press(MainUi.GiftButton);
-        Assert.True(screens.IsShown(FreeGiftUi.Collect));
+        screens.AssertShown(FreeGiftUi.Collect);
         screens.Press(FreeGiftUi.Collect);
 
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
@@ -161,7 +161,7 @@ public sealed class EnergyAndGiftTests
     public void GiftIcon_WobblesWhileTheGiftIsReady_AndRestsOnceItIsTaken()
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.isHourRewardReady, 1));
-        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
         var swing = screens.Engine.FindPath(MainUi.GiftIcon)!.GetComponent<TweenRotation>()!;
         Assert.True(SwingsWithin(screens, swing, 2f), "the ready gift's icon did not wobble");
 

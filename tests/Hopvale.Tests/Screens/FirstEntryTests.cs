@@ -15,7 +15,7 @@ public sealed class FirstEntryTests
     public void DailyRewardDue_OpensTheDailyScreen_WithItsAdvertOnlyWhenNoTutorialRanBefore(bool afterTutorial, bool advert)
     {
         using var screens = new ScreenDriver(data => data.setInt(DataType.dailyIsReceived, 0));
-        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
         // The check may have run on its own by now; each call below sets the flag afresh.
         DailyUIManger.isShowAD = false;
 

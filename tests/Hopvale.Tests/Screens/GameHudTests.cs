@@ -119,12 +119,12 @@ public sealed class GameHudTests
         Assert.Equal("Flip 2 times !", Label(screens, GameUi.TipConditionText(1)).Text);
         Assert.Equal("Complete less than 60s.", Label(screens, GameUi.TipConditionText(2)).Text);
         Assert.Equal("Complete 2 tricks.", Label(screens, GameUi.TipConditionText(3)).Text);
-        Assert.False(screens.IsShown(GameUi.TipConditionStar(2)));
-        Assert.False(screens.IsShown(GameUi.TipTitle));
+        screens.AssertHidden(GameUi.TipConditionStar(2));
+        screens.AssertHidden(GameUi.TipTitle);
         Assert.Equal(GameUIManger.LowerRow, Anchor(screens, GameUi.TrickRow).relativeOffset.Y);
-        Assert.True(screens.IsShown(GameUi.TimeRow));
-        Assert.True(screens.IsShown(GameUi.TrickRow));
-        Assert.False(screens.IsShown(GameUi.JumpRow));
+        screens.AssertShown(GameUi.TimeRow);
+        screens.AssertShown(GameUi.TrickRow);
+        screens.AssertHidden(GameUi.JumpRow);
         Assert.Equal("FLIPS", Label(screens, GameUi.ProgressTitle).Text);
         Assert.Equal("/2", Label(screens, GameUi.ProgressTarget).Text);
     }
@@ -142,7 +142,7 @@ public sealed class GameHudTests
         string name = DataHelper.Instance.FindPlayer(1)!.name;
         Assert.Equal("Complete less than 10 jumps.", Label(screens, GameUi.TipConditionText(2)).Text);
         Assert.Equal($"Use the character {name}.", Label(screens, GameUi.TipConditionText(3)).Text);
-        Assert.True(screens.IsShown(GameUi.TipConditionStar(3)));
+        screens.AssertShown(GameUi.TipConditionStar(3));
         Assert.Equal(0.5f, Label(screens, GameUi.TipConditionText(3)).Alpha);
         Assert.Equal(1f, Label(screens, GameUi.TipConditionText(2)).Alpha);
     }
@@ -183,7 +183,7 @@ public sealed class GameHudTests
 
         screens.Press(GameUi.TipButton);
         Assert.False(PlayedGame.Hud.isInTip);
-        Assert.False(screens.IsShown(GameUi.Tips));
+        screens.AssertHidden(GameUi.Tips);
         Assert.Equal(PlayerController.Player_State.inPlaying, PlayedGame.Player.pState);
     }
 
@@ -226,7 +226,7 @@ public sealed class GameHudTests
     public void APlayedRound_DrivesTheCountersAndTheFlipsPopUp()
     {
         using var screens = InRound(1);
-        Assert.True(screens.Game.PlayFlips(20f));
+        Assert.True(screens.Game.PlayFlips(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
 
         Assert.Equal("300", Label(screens, GameUi.ProgressScore).Text);
         Assert.EndsWith(" x FLIPS!", Label(screens, GameUi.FlipText).Text);
@@ -240,7 +240,8 @@ public sealed class GameHudTests
         using var screens = InRound(1);
         screens.RunFor(62f);
         Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
-        Assert.True(((GameModeBase)GameManger.Instance.GetCurrentGameModel()!).timeLeft < 0);
+        double timeLeft = ((GameModeBase)GameManger.Instance.GetCurrentGameModel()!).timeLeft;
+        Assert.True(timeLeft < 0, $"{timeLeft} s are left, not below 0");
         Assert.Equal("0", Label(screens, GameUi.TimeLeft).Text);
 
         screens.Press(GameUi.PauseButton);
@@ -259,11 +260,11 @@ public sealed class GameHudTests
             UIActionManger.Instance.showPressLonger();
             screens.RunFor(1f);
         }
-        Assert.True(screens.IsShown(GameUi.PressLonger));
+        screens.AssertShown(GameUi.PressLonger);
         screens.RunFor(1.9f);
-        Assert.True(screens.IsShown(GameUi.PressLonger));
+        screens.AssertShown(GameUi.PressLonger);
         screens.RunFor(0.2f);
-        Assert.False(screens.IsShown(GameUi.PressLonger));
+        screens.AssertHidden(GameUi.PressLonger);
     }
 
     [Fact]
@@ -295,13 +296,13 @@ public sealed class GameHudTests
 
         screens.Press(GameUi.TipButton);
         Assert.True(AllUIManger.Instance.IsInTutorial);
-        Assert.True(screens.IsShown(TutorialUi.Step(2)));
-        Assert.True(screens.IsShown(TutorialUi.Skip));
+        screens.AssertShown(TutorialUi.Step(2));
+        screens.AssertShown(TutorialUi.Skip);
         Assert.Contains(screens.Events, e => e.Name == "Tutorial_Start" && e.Parameters!["tutorial_type"] == "game");
 
         screens.Press(TutorialUi.SkipButton);
         Assert.False(AllUIManger.Instance.IsInTutorial);
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
         Assert.Contains(screens.Events, e => e.Name == "Skip_Tutorial");
         Assert.DoesNotContain(screens.Events, e => e.Name == "Tutorial_Complete");

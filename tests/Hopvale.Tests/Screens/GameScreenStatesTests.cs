@@ -41,15 +41,15 @@ public sealed class GameScreenStatesTests : IDisposable
         Machine.Next(Pause);
         _play.Step(3);
         Assert.Equal(["STATE_PAUSE in"], _heard);
-        Assert.True(Shown(new GameState()));
-        Assert.True(Shown(new PauseState()));
+        Assert.True(Shown(new GameState()), ShownPanels);
+        Assert.True(Shown(new PauseState()), ShownPanels);
 
         Machine.Last("");
         _play.Step(3);
         Assert.Equal(["STATE_PAUSE in", "STATE_PAUSE out", "STATE_GAME in"], _heard);
         Assert.Equal(Game, Machine.CurrentStateKey);
-        Assert.True(Shown(new GameState()));
-        Assert.False(Shown(new PauseState()));
+        Assert.True(Shown(new GameState()), ShownPanels);
+        Assert.False(Shown(new PauseState()), ShownPanels);
     }
 
     [Fact]
@@ -65,9 +65,9 @@ public sealed class GameScreenStatesTests : IDisposable
         _play.Step(3);
         Assert.Equal(["STATE_RESULT out", "STATE_GAME in", "STATE_GAME out", "STATE_STAGE in"], _heard);
         Assert.Equal(Stage, Machine.CurrentStateKey);
-        Assert.False(Shown(new ResultState()));
-        Assert.False(Shown(new GameState()));
-        Assert.True(Shown(new StageState()));
+        Assert.False(Shown(new ResultState()), ShownPanels);
+        Assert.False(Shown(new GameState()), ShownPanels);
+        Assert.True(Shown(new StageState()), ShownPanels);
     }
 
     [Fact]
@@ -78,21 +78,26 @@ public sealed class GameScreenStatesTests : IDisposable
         Machine.Next(Stage);
         _play.Step(3);
         Assert.Equal(["STATE_PAUSE in", "STATE_PAUSE out", "STATE_STAGE in"], _heard);
-        Assert.False(Shown(new PauseState()));
-        Assert.True(Shown(new StageState()));
-        Assert.True(Shown(new GameState()));
+        Assert.False(Shown(new PauseState()), ShownPanels);
+        Assert.True(Shown(new StageState()), ShownPanels);
+        Assert.True(Shown(new GameState()), ShownPanels);
 
         // Its own state current again, then left for a panel: only now is the game panel hidden.
         Machine.Next(Game);
         _play.Step(3);
         Machine.Next(Stage);
         _play.Step(3);
-        Assert.False(Shown(new GameState()));
-        Assert.True(Shown(new StageState()));
+        Assert.False(Shown(new GameState()), ShownPanels);
+        Assert.True(Shown(new StageState()), ShownPanels);
     }
 
     private static bool Shown(AbsWexoGameUIState state) =>
         GameObjectPool.Instance.Find(state.GoName()) is { } panel && panel.ActiveSelf;
+
+    /// <summary>Which of the four screens' panels show, for a failure's message.</summary>
+    private static string ShownPanels =>
+        "shown: " + string.Join(", ", ((AbsWexoGameUIState[])[new GameState(), new PauseState(), new ResultState(), new StageState()])
+            .Where(Shown).Select(s => s.GoName()).DefaultIfEmpty("none"));
 
     /// <summary>A stand-in screen manager under the key, so the hub's entries and exits can be heard.</summary>
     private void Listen(string key)

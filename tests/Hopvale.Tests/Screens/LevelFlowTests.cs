@@ -29,11 +29,11 @@ public sealed class LevelFlowTests
         Assert.True(screens.IsShown(TutorialUi.Step(0)), "the main tutorial step");
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
         Assert.NotEmpty(screens.HostActivity.CallsOf("showAds"));
-        Assert.True(screens.IsShown(MainUi.MoreGameRed));
-        Assert.True(screens.IsShown(MainUi.DailyRed));
-        Assert.True(screens.IsShown(MainUi.Special));
-        Assert.True(screens.IsShown(MainUi.SpinFree));
-        Assert.False(screens.IsShown(MainUi.TaskRed));
+        screens.AssertShown(MainUi.MoreGameRed);
+        screens.AssertShown(MainUi.DailyRed);
+        screens.AssertShown(MainUi.Special);
+        screens.AssertShown(MainUi.SpinFree);
+        screens.AssertHidden(MainUi.TaskRed);
 
         // The grey takes every touch but the step's own copy of the button it points at.
         Assert.NotNull(screens.WhyNotPressable(MainUi.Setting));
@@ -49,7 +49,7 @@ public sealed class LevelFlowTests
         screens.Press(TutorialUi.Step(1) + "/" + StageUi.BackButton);
         screens.RunFor(0.3f);
         Assert.Equal(STATE_DAILY, ScreenDriver.CurrentState);
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.Equal("1", screens.Setting(DataType.tutorial_game));
         Assert.Equal(adverts, screens.HostActivity.CallsOf("showAds").Count());
         WexoGameUIManager.Instance.Last("");
@@ -57,11 +57,11 @@ public sealed class LevelFlowTests
 
         // Every entry of the list shows its step again until a level is pressed; the step's cell leads into level 1.
         screens.Press(MainUi.StageButton);
-        Assert.True(screens.IsShown(TutorialUi.Step(1)));
+        screens.AssertShown(TutorialUi.Step(1));
         screens.Press(TutorialUi.Step(1) + "/" + StageUi.CellPrefix + "1");
         Assert.Equal("2", screens.Setting(DataType.tutorial_game));
-        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120), $"ScreenDriver.CurrentState == STATE_GAME did not hold within 120 frames {ScreenDriver.OnScreen}");
+        screens.AssertHidden(UiPaths.Tutorial);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class LevelFlowTests
         screens.Press(StageUi.LeftButton);
         screens.Press(StageUi.LeftButton);
         Assert.Equal(5, Stage.currentPage);
-        Assert.True(screens.IsShown(StageUi.Dot(5)));
+        screens.AssertShown(StageUi.Dot(5));
 
         screens.Drag(StageUi.Groups + "/" + StageUi.DragArea, new Vector2(-width * 0.8f, 0));
         Assert.Equal(1, Stage.currentPage);
@@ -162,11 +162,11 @@ public sealed class LevelFlowTests
             data.setInt(DataType.levelUnlock, 7);
             data.setString(DataType.rewardLevelGet, "1#0#0#0#0#0#0#0#0#0");
         });
-        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120));
+        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120), $"Hopvale.Gameplay.GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
         OpenLevelList(screens);
         string cell = StageUi.Cell(6);
-        Assert.True(screens.IsShown(cell + "/stage_challenge_gry"));
-        Assert.False(screens.IsShown(cell + "/stage_d6"));
+        screens.AssertShown(cell + "/stage_challenge_gry");
+        screens.AssertHidden(cell + "/stage_d6");
 
         screens.Press(cell);
         screens.Step(10);
@@ -186,7 +186,7 @@ public sealed class LevelFlowTests
             data.setInt(DataType.levelUnlock, 7);
             data.setString(DataType.rewardLevelGet, flags);
         });
-        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120));
+        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120), $"Hopvale.Gameplay.GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
         OpenLevelList(screens);
 
         Assert.Equal(taken, screens.IsShown(StageUi.Cell(6) + "/stage_challenge_gry"));
@@ -203,10 +203,10 @@ public sealed class LevelFlowTests
 
         screens.Press(StageUi.Cell(1));
 
-        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120));
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120), $"ScreenDriver.CurrentState == STATE_GAME did not hold within 120 frames {ScreenDriver.OnScreen}");
         Assert.Equal((12 - cost).ToString(System.Globalization.CultureInfo.InvariantCulture), screens.Setting(DataType.energy));
         // Spent from full: the refill countdown starts now.
-        Assert.True(long.Parse(screens.Setting(DataType.energyTime)!, System.Globalization.CultureInfo.InvariantCulture) >= ClockStart.Ticks);
+        Assert.InRange(long.Parse(screens.Setting(DataType.energyTime)!, System.Globalization.CultureInfo.InvariantCulture), ClockStart.Ticks, long.MaxValue);
     }
 
     [Theory]

@@ -24,18 +24,18 @@ public sealed class ResultDialogTests
         Win(screens, 1, gold: 35);
         var label = Label(screens, SuccessUi.WonGold);
         Assert.Equal("+100", label.Text);
-        Assert.True(screens.IsShown(SuccessUi.Star[0]));
-        Assert.False(screens.IsShown(SuccessUi.FirstClear));
+        screens.AssertShown(SuccessUi.Star[0]);
+        screens.AssertHidden(SuccessUi.FirstClear);
         float opened = screens.Engine.Time.RealtimeSinceStartup;
-        Assert.True(screens.RunUntil(() => label.Text != "+100", 200));
+        Assert.True(screens.RunUntil(() => label.Text != "+100", 200), $"label.Text != \"+100\" did not hold within 200 frames {ScreenDriver.OnScreen}");
         Assert.Equal("+135", label.Text);
         Assert.InRange(screens.Engine.Time.RealtimeSinceStartup - opened, 1f - Frame, 1f + 2 * Frame);
-        Assert.True(screens.RunUntil(() => label.Text != "+135", 200));
+        Assert.True(screens.RunUntil(() => label.Text != "+135", 200), $"label.Text != \"+135\" did not hold within 200 frames {ScreenDriver.OnScreen}");
         Assert.Equal("+235", label.Text);
         // Five waits of 0.4 s, each ending on the first frame past it.
         Assert.InRange(screens.Engine.Time.RealtimeSinceStartup - opened, 2f - Frame, 2f + 6 * Frame);
-        Assert.True(screens.IsShown(SuccessUi.FirstClear));
-        Assert.All(SuccessUi.Star, star => Assert.True(screens.IsShown(star)));
+        screens.AssertShown(SuccessUi.FirstClear);
+        Assert.All(SuccessUi.Star, star => screens.AssertShown(star));
         Assert.Equal("+100", Label(screens, SuccessUi.WonAddGold).Text);
         Assert.Equal("236", screens.Setting(DataManger.DataType.gold));
         Assert.Equal(energy0 - 1, Energy(screens));
@@ -46,7 +46,7 @@ public sealed class ResultDialogTests
         Win(screens, 0, gold: 35);
         screens.RunFor(2.5f);
         Assert.Equal("+135", Label(screens, SuccessUi.WonGold).Text);
-        Assert.False(screens.IsShown(SuccessUi.FirstClear));
+        screens.AssertHidden(SuccessUi.FirstClear);
         Assert.Equal("371", screens.Setting(DataManger.DataType.gold));
     }
 
@@ -62,7 +62,7 @@ public sealed class ResultDialogTests
         screens.Press(SuccessUi.RetryButton);
 
         Assert.Equal(energyScreen, ScreenDriver.CurrentState);
-        Assert.False(screens.IsShown(UiPaths.Success));
+        screens.AssertHidden(UiPaths.Success);
         Assert.False(PlayedGame.Director.IsPlaying);
         Assert.Equal("0", screens.Setting(DataManger.DataType.energy));
     }
@@ -77,10 +77,10 @@ public sealed class ResultDialogTests
 
         screens.Press(SuccessUi.RetryButton);
 
-        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME && PlayedGame.Hud.isInTip, 120));
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME && PlayedGame.Hud.isInTip, 120), $"ScreenDriver.CurrentState == STATE_GAME && PlayedGame.Hud.isInTip did not hold within 120 frames {ScreenDriver.OnScreen}");
         Assert.Equal(2, PlayedGame.Director.GetCurrentLevelInfo()!.Level);
         Assert.Equal(energy0 - 2, Energy(screens));
-        Assert.False(screens.IsShown(UiPaths.Success));
+        screens.AssertHidden(UiPaths.Success);
     }
 
     [Fact]
@@ -161,8 +161,8 @@ public sealed class ResultDialogTests
         row.task_1 = 300;
         Win(screens, 60, gold: 0);
 
-        Assert.False(screens.IsShown(SuccessUi.WonNext));
-        Assert.True(screens.IsShown(SuccessUi.Won + "/" + SuccessUi.ReplayButton));
+        screens.AssertHidden(SuccessUi.WonNext);
+        screens.AssertShown(SuccessUi.Won + "/" + SuccessUi.ReplayButton);
     }
 
     [Fact]
@@ -179,8 +179,8 @@ public sealed class ResultDialogTests
         screens.Press(ExperienceUi.LaterButton);
         Assert.Equal(STATE_RESULT, ScreenDriver.CurrentState);
         screens.Step(2);
-        Assert.True(screens.IsShown(SuccessUi.Failed));
-        Assert.False(screens.IsShown(UiPaths.Experience));
+        screens.AssertShown(SuccessUi.Failed);
+        screens.AssertHidden(UiPaths.Experience);
         screens.Press(SuccessUi.QuitButton);
 
         Lose(screens, 9);
@@ -207,8 +207,8 @@ public sealed class ResultDialogTests
 
         Assert.Equal(STATE_RESULT, ScreenDriver.CurrentState);
         screens.Step(2);
-        Assert.True(screens.IsShown(SuccessUi.Failed));
-        Assert.False(screens.IsShown(UiPaths.Experience));
+        screens.AssertShown(SuccessUi.Failed);
+        screens.AssertHidden(UiPaths.Experience);
         screens.Press(SuccessUi.QuitButton);
         Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_STAGE, 200), "the level list did not open");
     }
@@ -242,8 +242,8 @@ public sealed class ResultDialogTests
         WexoGameUIManager.Instance.Next(STATE_RESULT);
         screens.Step(3);
 
-        Assert.True(screens.IsShown(SuccessUi.Settlement));
-        Assert.False(screens.IsShown(SuccessUi.Won));
+        screens.AssertShown(SuccessUi.Settlement);
+        screens.AssertHidden(SuccessUi.Won);
         Assert.Equal("+300", Label(screens, SuccessUi.SettlementGold).Text);
         Assert.Equal(flags, screens.Setting(DataManger.DataType.rewardLevelGet));
 
@@ -261,14 +261,14 @@ public sealed class ResultDialogTests
         Win(screens, 1, gold: 0);
         screens.Step(2);
 
-        Assert.True(screens.IsShown(TutorialUi.Step(12)));
-        Assert.True(screens.IsShown(TutorialUi.Gray1));
+        screens.AssertShown(TutorialUi.Step(12));
+        screens.AssertShown(TutorialUi.Gray1);
         Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
 
         AllUIManger.Instance.GetManger(STATE_RESULT)!.pressButton(SuccessUi.QuitButton);
         screens.Step(3);
         Assert.Equal("4", screens.Setting(DataManger.DataType.tutorial_game));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
     }
 
     [Fact]
@@ -285,7 +285,7 @@ public sealed class ResultDialogTests
         Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120), $"on {ScreenDriver.CurrentState}");
         Assert.Equal(2, PlayedGame.Director.GetCurrentLevelInfo()?.Level);
         Assert.Equal("4", screens.Setting(DataManger.DataType.tutorial_game));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
     }
 
     [Fact]
@@ -297,7 +297,7 @@ public sealed class ResultDialogTests
         screens.Step(2);
         screens.Back();
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
-        Assert.False(screens.IsShown(UiPaths.Success));
+        screens.AssertHidden(UiPaths.Success);
     }
 
     [Fact]
@@ -311,8 +311,8 @@ public sealed class ResultDialogTests
         screens.Press(StoreUi.Back);
 
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(UiPaths.Stage));
-        Assert.False(screens.IsShown(UiPaths.Game));
+        screens.AssertShown(UiPaths.Stage);
+        screens.AssertHidden(UiPaths.Game);
         Assert.False(PlayedGame.Director.IsPlaying);
     }
 
@@ -327,7 +327,7 @@ public sealed class ResultDialogTests
         // A few bounces of flips, far from the goal of 50; their count waits in memory.
         Assert.False(screens.Game.PlayFlips(4f));
         int counted = CountedFlips();
-        Assert.True(counted > 0);
+        Assert.True(counted > 0, $"{counted} is not above 0");
         Assert.Equal(0L, StoredFlips(screens));
 
         screens.Back();
@@ -360,7 +360,7 @@ public sealed class ResultDialogTests
         Assert.True(screens.Game.PlayFlips(20f), "the round did not end");
         Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
         Assert.True(screens.Game.Release(() => ScreenDriver.CurrentState == STATE_RESULT, 2f), "no result");
-        Assert.True(screens.RunUntil(() => screens.IsShown(SuccessUi.Won), 5));
+        Assert.True(screens.RunUntil(() => screens.IsShown(SuccessUi.Won), 5), $"screens.IsShown(SuccessUi.Won) did not hold within 5 frames {ScreenDriver.OnScreen}");
     }
 
     private static void Lose(ScreenDriver screens, int level, string? dialog = null)

@@ -58,7 +58,7 @@ public sealed class RewardCreditTests
         WexoGameUIManager.Instance.Next(STATE_CONGRATULATION);
         screens.Step(3);
 
-        Assert.True(RewardPopup.IsOpen(screens));
+        Assert.True(RewardPopup.IsOpen(screens), $"the reward pop-up is not open {ScreenDriver.OnScreen}");
         Assert.Equal((first, count), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
         Assert.Equal(buttons, RewardPopup.Buttons(screens));
         if (then is not null)
@@ -66,7 +66,7 @@ public sealed class RewardCreditTests
             RewardPopup.WaitForFlip(screens);
             Assert.Equal(then, RewardPopup.Sprite(screens) + " " + RewardPopup.Count(screens));
             // The note that the item is owned already stands clear of the OK button and the count.
-            Assert.True(screens.IsShown(Names.CongratulationUi.HadText));
+            screens.AssertShown(Names.CongratulationUi.HadText);
             Assert.Empty(LayoutCheck.Problems(screens.Engine));
         }
         Assert.Equal(gold + goldAdded, Gold(screens));
@@ -80,7 +80,7 @@ public sealed class RewardCreditTests
         Assert.Equal(energy + (reward == "4" && source == "spin" ? 4 : 0), DataManger.Instance.getInt(DataManger.DataType.energy));
 
         screens.Press(buttons == "ok" ? Names.CongratulationUi.OkButton : Names.CongratulationUi.BackButton);
-        Assert.False(screens.IsShown(Names.UiPaths.Congratulation));
+        screens.AssertHidden(Names.UiPaths.Congratulation);
         Assert.Equal(("", 0, "", 0, 0), (RewardUIManger.icon_name, RewardUIManger.count, RewardUIManger.old_icon_name, RewardUIManger.old_count, RewardUIManger.reward_id));
     }
 
@@ -126,7 +126,7 @@ public sealed class RewardCreditTests
         Assert.False(RewardCredit.Achievement(value));
 
         Assert.Equal(gold, Gold(screens));
-        Assert.True(log.Has(LogLevel.Error, value), "no data error was logged");
+        log.AssertHas(LogLevel.Error, value);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class SceneSwitchTests
         });
         screens.Press(SwitchUi.ScenePart + "/" + SwitchUi.SceneRightButton);
         screens.RunFor(SlideSeconds);
-        Assert.False(screens.IsShown(Middle() + "/scene_lock"));
+        screens.AssertHidden(Middle() + "/scene_lock");
         screens.Press(Middle() + "/scene_info2/" + SwitchUi.RoleSelectButton);
 
         Assert.Equal("2", screens.Setting(DataManger.DataType.currentScene));
@@ -99,10 +99,10 @@ public sealed class SceneSwitchTests
         Assert.Equal(SceneLoader.SCENE2, SceneLoader.Instance.currentSceneCode);
         Assert.NotNull(SceneLoader.Instance.currentScene);
         Assert.False(SceneLoader.IsInLoading);
-        Assert.True(screens.IsShown(SwitchUi.ScenePart));
+        screens.AssertShown(SwitchUi.ScenePart);
         Assert.Equal(2, Scenes().currentScene);
-        Assert.True(screens.IsShown(Middle() + "/scene_info3"));
-        Assert.False(screens.IsShown(Middle() + "/scene_info2"));
+        screens.AssertShown(Middle() + "/scene_info3");
+        screens.AssertHidden(Middle() + "/scene_info2");
         // The loading screen is not a step back: the back key leaves the picker for the main menu.
         screens.Back();
         Assert.Equal(WexoGameUIManager.STATE_MAIN, ScreenDriver.CurrentState);
@@ -148,7 +148,7 @@ public sealed class SceneSwitchTests
     {
         using var screens = new ScreenDriver();
         PickerScreen.Manager.OpenOn(SwitchUIManger.PART.Scene, 3);
-        Assert.True(screens.RunUntil(() => screens.IsShown(SwitchUi.ScenePart), 30));
+        Assert.True(screens.RunUntil(() => screens.IsShown(SwitchUi.ScenePart), 30), $"screens.IsShown(SwitchUi.ScenePart) did not hold within 30 frames {ScreenDriver.OnScreen}");
         screens.RunFor(0.3f);
         Assert.Equal("PORT", Label(screens, Middle() + "/scene_trampoline1_record_txt"));
     }

@@ -20,14 +20,14 @@ public sealed class ScreenShellTests
 
         screens.Back();
         Assert.Equal(STATE_QUIT, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(UiPaths.Quit));
-        Assert.False(screens.IsShown(UiPaths.Main));
+        screens.AssertShown(UiPaths.Quit);
+        screens.AssertHidden(UiPaths.Main);
         Assert.Single(screens.HostActivity.CallsOf("showExitAds"));
 
         screens.Press(QuitUi.NoButton);
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(UiPaths.Main));
-        Assert.False(screens.IsShown(UiPaths.Quit));
+        screens.AssertShown(UiPaths.Main);
+        screens.AssertHidden(UiPaths.Quit);
         Assert.Single(screens.HostActivity.CallsOf("hideExitAds"));
         Assert.False(screens.Engine.QuitRequested);
     }
@@ -60,34 +60,34 @@ public sealed class ScreenShellTests
         screens.Press(SettingUi.MusicButton);
         Assert.Equal("0", screens.Setting(DataManger.DataType.musicSwitch));
         Assert.False(music.IsPlaying);
-        Assert.True(screens.IsShown(SettingUi.MusicOff));
+        screens.AssertShown(SettingUi.MusicOff);
         screens.Press(SettingUi.MusicButton);
         Assert.Equal("1", screens.Setting(DataManger.DataType.musicSwitch));
         Assert.True(music.IsPlaying);
-        Assert.False(screens.IsShown(SettingUi.MusicOff));
+        screens.AssertHidden(SettingUi.MusicOff);
 
         var button = screens.Engine.Find("_SoundManager/button")!.GetComponent<AudioSource>()!;
         screens.Press(SettingUi.SoundButton);
         Assert.Equal("0", screens.Setting(DataManger.DataType.soundSwitch));
-        Assert.True(screens.IsShown(SettingUi.SoundOff));
+        screens.AssertShown(SettingUi.SoundOff);
         int clicks = button.PlayCount;
         screens.Press(SettingUi.SoundButton);
         // The press that turns the sound back on is itself still silent: the hub sounds it after the switch.
         Assert.Equal("1", screens.Setting(DataManger.DataType.soundSwitch));
         Assert.Equal(clicks + 1, button.PlayCount);
-        Assert.False(screens.IsShown(SettingUi.SoundOff));
+        screens.AssertHidden(SettingUi.SoundOff);
 
         string preferences = Path.Combine(screens.Game.DataFolder, "preferences.json");
         screens.Press(SettingUi.NotificationButton);
         Assert.Equal(0, new PreferenceStore(preferences).GetInt("setting_notify", 1));
-        Assert.True(screens.IsShown(SettingUi.NotificationOff));
+        screens.AssertShown(SettingUi.NotificationOff);
         screens.Press(SettingUi.NotificationButton);
         Assert.Equal(1, new PreferenceStore(preferences).GetInt("setting_notify", 0));
-        Assert.False(screens.IsShown(SettingUi.NotificationOff));
+        screens.AssertHidden(SettingUi.NotificationOff);
 
         screens.Press(SettingUi.BackButton);
         Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
-        Assert.False(screens.IsShown(UiPaths.Setting));
+        screens.AssertHidden(UiPaths.Setting);
     }
 
     [Fact]
@@ -119,13 +119,13 @@ public sealed class ScreenShellTests
         Assert.Equal(STATE_PAUSE, ScreenDriver.CurrentState);
         Assert.False(GameManger.Instance.IsPlaying);
         Assert.Equal(0f, screens.Engine.Time.TimeScale);
-        Assert.True(screens.IsShown(UiPaths.Game));
+        screens.AssertShown(UiPaths.Game);
 
         screens.Press(PauseUi.ContinueButton);
         Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
         Assert.True(GameManger.Instance.IsPlaying);
         Assert.Equal(1f, screens.Engine.Time.TimeScale);
-        Assert.False(screens.IsShown(UiPaths.Pause));
+        screens.AssertHidden(UiPaths.Pause);
     }
 
     [Fact]
@@ -139,8 +139,8 @@ public sealed class ScreenShellTests
         screens.RunFor(1.5f);
 
         Assert.Equal(STATE_STAGE, ScreenDriver.CurrentState);
-        Assert.False(screens.IsShown(UiPaths.Success));
-        Assert.False(screens.IsShown(UiPaths.Pause));
+        screens.AssertHidden(UiPaths.Success);
+        screens.AssertHidden(UiPaths.Pause);
     }
 
     [Fact]
@@ -157,18 +157,18 @@ public sealed class ScreenShellTests
         screens.Back();
 
         Assert.Equal("LEVEL - 2", Label(PauseUi.Level).Text);
-        Assert.False(screens.IsShown(PauseUi.Title));
-        Assert.True(screens.IsShown(PauseUi.Conditions));
+        screens.AssertHidden(PauseUi.Title);
+        screens.AssertShown(PauseUi.Conditions);
         Assert.Equal(StarTaskText.Goal(level), Label(PauseUi.ConditionText(1)).Text);
-        Assert.False(screens.IsShown(PauseUi.ConditionStar(1)));
+        screens.AssertHidden(PauseUi.ConditionStar(1));
         // Level 2's tasks as its start tip listed them: under 60 s (not kept until the round ends in time), then two
         // tricks (none done yet). The data holds them the other way round.
         Assert.Equal(tip, Enumerable.Range(1, 3).Select(i => Label(PauseUi.ConditionText(i)).Text));
         Assert.Equal("Complete less than 60s.", Label(PauseUi.ConditionText(2)).Text);
-        Assert.False(screens.IsShown(PauseUi.ConditionStar(2)));
+        screens.AssertHidden(PauseUi.ConditionStar(2));
         Assert.Equal(1f, Label(PauseUi.ConditionText(2)).Alpha);
         Assert.Equal("Complete 2 tricks.", Label(PauseUi.ConditionText(3)).Text);
-        Assert.False(screens.IsShown(PauseUi.ConditionStar(3)));
+        screens.AssertHidden(PauseUi.ConditionStar(3));
         Assert.Equal(1f, Label(PauseUi.ConditionText(3)).Alpha);
         var bg = screens.Engine.FindPath(PauseUi.Background)!.GetComponent<Engine.UI.UISprite>()!;
         Assert.Equal(800 * PauseUIManger.GoalBackground, bg.Height, 0);

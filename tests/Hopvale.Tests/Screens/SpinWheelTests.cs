@@ -60,18 +60,18 @@ public sealed class SpinWheelTests
         FixedRoll.Set(83);
         int spinMaster = SpinMaster();
         Open(screens);
-        Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
+        screens.AssertShown(TutorialUi.Step(TutorialUi.Steps.Count - 1));
 
         screens.Press(TutorialUi.SpinWheelButton);
 
         Assert.Equal("1", screens.Setting(DataType.tutorial_spin));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.True(Wheel().isInSpinRotation);
         // The last unowned trampoline (the draw picks the highest index) is owned before the wheel stops.
         Assert.Equal("True", Stored(screens, 15));
         Assert.Equal(spinMaster + 1, SpinMaster());
         Assert.NotEqual("0", screens.Setting(DataType.spinTime));
-        Assert.True(screens.IsShown(SpinUi.Buy));
+        screens.AssertShown(SpinUi.Buy);
         Assert.Equal("100 TO SPIN", screens.Engine.FindPath(SpinUi.Cost)!.GetComponent<UILabel>()!.Text);
 
         screens.Back();
@@ -79,7 +79,7 @@ public sealed class SpinWheelTests
         Assert.Equal("True", Stored(screens, 15));
 
         Open(screens);
-        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400));
+        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400), $"RewardPopup.IsOpen(screens) did not hold within 400 frames {ScreenDriver.OnScreen}");
         Assert.Equal(("c3", " 1", "go and back"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens), RewardPopup.Buttons(screens)));
         float angle = Wheel().getSpinAngle();
         Assert.InRange(angle, 45 * 5 - 22.5f, 45 * 5 + 22.5f);
@@ -116,18 +116,18 @@ public sealed class SpinWheelTests
         // Draw 0 wins the first sector, 100 gold.
         FixedRoll.Set(0);
         Open(screens);
-        Assert.True(screens.IsShown(TutorialUi.Step(TutorialUi.Steps.Count - 1)));
+        screens.AssertShown(TutorialUi.Step(TutorialUi.Steps.Count - 1));
         int gold = int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture);
 
         screens.Press(TutorialUi.SpinFreeButton);
 
         Assert.True(Wheel().isInSpinRotation);
         Assert.Equal("1", screens.Setting(DataType.tutorial_spin));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.Equal(gold + 100, int.Parse(screens.Setting(DataType.gold)!, CultureInfo.InvariantCulture));
         Assert.Equal(Number(gold), GoldShown(screens));
 
-        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400));
+        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400), $"RewardPopup.IsOpen(screens) did not hold within 400 frames {ScreenDriver.OnScreen}");
         Assert.Equal(Number(gold + 100), GoldShown(screens));
     }
 
@@ -149,8 +149,8 @@ public sealed class SpinWheelTests
         Assert.Equal(gold, DataManger.Instance.getInt(DataType.gold));
         Open(screens);
         Assert.False(Wheel().isInSpinRotation);
-        Assert.True(screens.IsShown(SpinUi.Buy));
-        Assert.False(screens.IsShown(SpinUi.Free));
+        screens.AssertShown(SpinUi.Buy);
+        screens.AssertHidden(SpinUi.Free);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class SpinWheelTests
             screens.Press(SpinUi.BuyButton);
             // Draw 40 wins the third sector: 200 gold, credited as the spin starts.
             Assert.Equal((gold + 200).ToString(CultureInfo.InvariantCulture), screens.Setting(DataType.gold));
-            Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400));
+            Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400), $"RewardPopup.IsOpen(screens) did not hold within 400 frames {ScreenDriver.OnScreen}");
             screens.Press(CongratulationUi.OkButton);
             if (ScreenDriver.CurrentState == STATE_RATE)
             {
@@ -221,8 +221,8 @@ public sealed class SpinWheelTests
 
         Assert.False(Wheel().isInSpinRotation);
         Assert.Equal("0", screens.Setting(DataType.spinTime));
-        Assert.True(screens.IsShown(SpinUi.Free));
-        Assert.True(log.Has(LogLevel.Error, "gem"));
+        screens.AssertShown(SpinUi.Free);
+        log.AssertHas(LogLevel.Error, "gem");
     }
 
     private static void Open(ScreenDriver screens)

@@ -15,10 +15,10 @@ public sealed class SwitchScreenTests
     public void Opening_ShowsTheCharacterPart_WithCharacterOneInTheMiddle_AndItsNeighboursAtTheSides()
     {
         using var screens = Open();
-        Assert.True(screens.IsShown(SwitchUi.RolePart));
-        Assert.False(screens.IsShown(SwitchUi.TricksPart));
-        Assert.True(screens.IsShown(SwitchUi.RolesOn));
-        Assert.False(screens.IsShown(SwitchUi.TricksOn));
+        screens.AssertShown(SwitchUi.RolePart);
+        screens.AssertHidden(SwitchUi.TricksPart);
+        screens.AssertShown(SwitchUi.RolesOn);
+        screens.AssertHidden(SwitchUi.TricksOn);
         var roles = Roles();
         Assert.Equal(1, roles.currentRole);
         int middle = roles.panelScroll!.GetMiddle();
@@ -26,9 +26,9 @@ public sealed class SwitchScreenTests
         Assert.Equal("role4", roles.panels[(middle + 2) % 3].role_model?.Name);
         Assert.Equal("role2", roles.panels[(middle + 1) % 3].role_model?.Name);
         // The character played now wears "IN USE"; nothing to buy or select.
-        Assert.True(screens.IsShown(Panel(middle) + "/role_info3"));
-        Assert.False(screens.IsShown(Panel(middle) + "/role_info2"));
-        Assert.False(screens.IsShown(Panel(middle) + "/role_info1_1"));
+        screens.AssertShown(Panel(middle) + "/role_info3");
+        screens.AssertHidden(Panel(middle) + "/role_info2");
+        screens.AssertHidden(Panel(middle) + "/role_info1_1");
     }
 
     [Theory]
@@ -78,8 +78,8 @@ public sealed class SwitchScreenTests
         if (bought)
         {
             Assert.Equal(WexoGameUIManager.STATE_SWITCH, ScreenDriver.CurrentState);
-            Assert.True(screens.IsShown(middle + "/role_info2/" + SwitchUi.RoleSelectButton));
-            Assert.False(screens.IsShown(middle + "/role_info1_1"));
+            screens.AssertShown(middle + "/role_info2/" + SwitchUi.RoleSelectButton);
+            screens.AssertHidden(middle + "/role_info1_1");
             Assert.Contains(screens.Events, e => e.Name == "Character_Purchase");
         }
         else
@@ -104,8 +104,8 @@ public sealed class SwitchScreenTests
         // Choosing lays the carousel out afresh, with the chosen character in the middle.
         middle = Panel(roles.panelScroll.GetMiddle());
         Assert.Equal("role2", roles.panels[roles.panelScroll.GetMiddle()].role_model?.Name);
-        Assert.True(screens.IsShown(middle + "/role_info3"));
-        Assert.False(screens.IsShown(middle + "/role_info2"));
+        screens.AssertShown(middle + "/role_info3");
+        screens.AssertHidden(middle + "/role_info2");
         Assert.All(roles.panels.Where(p => p.role_model?.Name == "role1"), p => Assert.False(p.currentSelection!.ActiveSelf));
     }
 
@@ -121,7 +121,7 @@ public sealed class SwitchScreenTests
         }
         Assert.Equal(3, roles.currentRole);
         string middle = Panel(roles.panelScroll!.GetMiddle());
-        Assert.True(screens.IsShown(middle + "/role_info1"));
+        screens.AssertShown(middle + "/role_info1");
         Assert.NotNull(screens.WhyNotPressable(middle + "/role_info1_1/" + SwitchUi.RoleBuyButton));
         roles.pressButton(SwitchUi.RoleBuyButton);
         roles.pressButton(SwitchUi.RoleSelectButton);
@@ -188,31 +188,31 @@ public sealed class SwitchScreenTests
     public void ShopTutorial_RunsThroughTheFourParts_OnlyByPressingWhatIsShown()
     {
         using var screens = Open(data => data.setInt(DataManger.DataType.tutorial_shop, 0));
-        Assert.True(screens.IsShown(TutorialUi.Step(13)));
+        screens.AssertShown(TutorialUi.Step(13));
         screens.Press(TutorialUi.Gray1);
         Assert.Equal("1", screens.Setting(DataManger.DataType.tutorial_shop));
-        Assert.True(screens.IsShown(TutorialUi.Step(14)));
+        screens.AssertShown(TutorialUi.Step(14));
 
         screens.Press(TutorialUi.Step(14) + "/" + SwitchUi.TricksToolbar);
-        Assert.True(screens.IsShown(SwitchUi.TricksPart));
-        Assert.True(screens.IsShown(TutorialUi.Step(15)));
+        screens.AssertShown(SwitchUi.TricksPart);
+        screens.AssertShown(TutorialUi.Step(15));
         Assert.Equal("2", screens.Setting(DataManger.DataType.tutorial_shop));
 
         // The scene part's toolbar is under the grey layer: only the tap on the layer goes on.
         Assert.NotNull(screens.WhyNotPressable(SwitchUi.ToolbarRoot + "/" + SwitchUi.SceneToolbar));
         screens.Press(TutorialUi.Gray1);
         screens.Press(TutorialUi.Step(16) + "/" + SwitchUi.SceneToolbar);
-        Assert.True(screens.IsShown(SwitchUi.ScenePart));
+        screens.AssertShown(SwitchUi.ScenePart);
         screens.Press(TutorialUi.Gray1);
         screens.Press(TutorialUi.Step(18) + "/" + SwitchUi.TrampolineToolbar);
-        Assert.True(screens.IsShown(SwitchUi.TrampolinePart));
+        screens.AssertShown(SwitchUi.TrampolinePart);
         Assert.Equal("6", screens.Setting(DataManger.DataType.tutorial_shop));
         screens.Press(TutorialUi.Gray1);
 
         Assert.Equal("7", screens.Setting(DataManger.DataType.tutorial_shop));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         screens.Press(SwitchUi.ToolbarRoot + "/" + SwitchUi.RolesToolbar);
-        Assert.True(screens.IsShown(SwitchUi.RolePart));
+        screens.AssertShown(SwitchUi.RolePart);
     }
 
     [Fact]
@@ -220,8 +220,8 @@ public sealed class SwitchScreenTests
     {
         using var screens = Open(data => data.setInt(DataManger.DataType.tutorial_shop, 2));
         screens.Press(SwitchUi.ToolbarRoot + "/" + SwitchUi.SceneToolbar);
-        Assert.True(screens.IsShown(SwitchUi.ScenePart));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertShown(SwitchUi.ScenePart);
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.Equal("2", screens.Setting(DataManger.DataType.tutorial_shop));
     }
 

@@ -39,11 +39,11 @@ public sealed class SwitchTrampolineTests
         Assert.Equal("3000", screens.Setting(DataType.gold));
         Assert.Equal("True", Column(screens, 3, "get"));
         Assert.Contains(screens.Events, e => e.Name == "Trampoline_Purchase" && e.Parameters!.Values.Contains("3"));
-        Assert.True(screens.IsShown(middle + "/trampoline_info2/" + SwitchUi.TrampolineSelectButton));
+        screens.AssertShown(middle + "/trampoline_info2/" + SwitchUi.TrampolineSelectButton);
 
         screens.Press(middle + "/trampoline_info2/" + SwitchUi.TrampolineSelectButton);
         Assert.Equal("3", screens.Setting(DataType.currentTrampoline));
-        Assert.True(screens.IsShown(Middle(picker) + "/trampoline_info3"));
+        screens.AssertShown(Middle(picker) + "/trampoline_info3");
         Assert.Equal(Rgb(78, 112, 169), GameFrame());
 
         // Now that it is the one in use, a colour shows on the game's trampoline at once.
@@ -184,7 +184,7 @@ public sealed class SwitchTrampolineTests
         using var screens = new ScreenDriver();
         new RewardRecord(RewardUIManger.trampoline, 1, "", 0, 12).Give();
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_CONGRATULATION);
-        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 10));
+        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 10), $"RewardPopup.IsOpen(screens) did not hold within 10 frames {ScreenDriver.OnScreen}");
         Assert.Equal("go and back", RewardPopup.Buttons(screens));
 
         screens.Press(CongratulationUi.Go);
@@ -195,13 +195,13 @@ public sealed class SwitchTrampolineTests
     private static void AssertPickerShows(ScreenDriver screens, int id, string name)
     {
         Assert.Equal(WexoGameUIManager.STATE_SWITCH, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(SwitchUi.TrampolinePart));
-        Assert.False(screens.IsShown(SwitchUi.RolePart));
+        screens.AssertShown(SwitchUi.TrampolinePart);
+        screens.AssertHidden(SwitchUi.RolePart);
         var picker = Trampolines();
         Assert.Equal(id, picker.currentTrampoline);
         var shown = picker.panels[picker.panelScroll!.GetMiddle()];
         Assert.Equal(name, shown.trampolineName!.Text);
-        Assert.True(screens.IsShown(Middle(picker) + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton));
+        screens.AssertShown(Middle(picker) + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton);
     }
 
     private static void AssertRoundTrampoline(int id, Color frame, string bed)
@@ -231,7 +231,7 @@ public sealed class SwitchTrampolineTests
         screens.Press(MainUi.Home);
         Assert.True(screens.RunUntil(() => screens.IsShown(UiPaths.Switch), 10), "the picker screen did not show");
         screens.Press(SwitchUi.ToolbarRoot + "/" + SwitchUi.TrampolineToolbar);
-        Assert.True(screens.IsShown(SwitchUi.TrampolinePart));
+        screens.AssertShown(SwitchUi.TrampolinePart);
         return screens;
     }
 

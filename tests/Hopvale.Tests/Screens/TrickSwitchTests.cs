@@ -30,7 +30,7 @@ public sealed class TrickSwitchTests
             if (number > 15)
             {
                 // The last page holds three tricks; its fourth cell is hidden.
-                Assert.False(screens.IsShown(root));
+                screens.AssertHidden(root);
                 continue;
             }
             Assert.Equal(equipped.Contains(number), screens.IsShown(root + "/tricks_active"));
@@ -56,7 +56,7 @@ public sealed class TrickSwitchTests
         screens.Drag(SwitchUi.TrickGroup(tricks.panelScroll!.GetMiddle() + 1), new System.Numerics.Vector2(dx, 0));
         screens.RunFor(SlideSeconds);
         Assert.Equal(page, tricks.currentTrickGroup);
-        Assert.True(screens.IsShown(SwitchUi.TrickDot(page)));
+        screens.AssertShown(SwitchUi.TrickDot(page));
     }
 
     [Fact]
@@ -82,18 +82,18 @@ public sealed class TrickSwitchTests
         using var screens = OpenTricks();
         screens.Press(SwitchUi.TrickSlot(2));
         Assert.Equal("1#0#8#11", screens.Setting(DataManger.DataType.activeTricks));
-        Assert.False(screens.IsShown(SwitchUi.TrickSlot(2)));
+        screens.AssertHidden(SwitchUi.TrickSlot(2));
 
         TurnTo(screens, 3);
         // Trick 11 stays in slot 4, so it still offers no select button.
-        Assert.True(screens.IsShown(Cell(Tricks(), 3) + "/tricks_active"));
-        Assert.False(screens.IsShown(Cell(Tricks(), 3) + "/" + SwitchUi.TricksSelectPrefix + 3));
+        screens.AssertShown(Cell(Tricks(), 3) + "/tricks_active");
+        screens.AssertHidden(Cell(Tricks(), 3) + "/" + SwitchUi.TricksSelectPrefix + 3);
 
         TurnTo(screens, 2);
         screens.Press(Cell(Tricks(), 3) + "/" + SwitchUi.TricksSelectPrefix + 3);
         Assert.Equal("1#7#8#11", screens.Setting(DataManger.DataType.activeTricks));
-        Assert.True(screens.IsShown(SwitchUi.TrickSlot(2)));
-        Assert.True(screens.IsShown(Cell(Tricks(), 3) + "/tricks_active"));
+        screens.AssertShown(SwitchUi.TrickSlot(2));
+        screens.AssertShown(Cell(Tricks(), 3) + "/tricks_active");
     }
 
     [Fact]
@@ -105,18 +105,18 @@ public sealed class TrickSwitchTests
             screens.Press(SwitchUi.TrickSlot(slot));
         }
         Assert.Equal("0#0#0#0", screens.Setting(DataManger.DataType.activeTricks));
-        Assert.All(Enumerable.Range(1, 4), slot => Assert.False(screens.IsShown(SwitchUi.TrickSlot(slot))));
+        Assert.All(Enumerable.Range(1, 4), slot => screens.AssertHidden(SwitchUi.TrickSlot(slot)));
     }
 
     [Fact]
     public void WithEverySlotFull_AFifthTrickChangesNothing_AndThePromptShows()
     {
         using var screens = OpenTricks(Own(2));
-        Assert.False(screens.IsShown(SwitchUi.TricksPrompt));
+        screens.AssertHidden(SwitchUi.TricksPrompt);
         screens.Press(Cell(Tricks(), 2) + "/" + SwitchUi.TricksSelectPrefix + 2);
         Assert.Equal("1#7#8#11", screens.Setting(DataManger.DataType.activeTricks));
-        Assert.True(screens.IsShown(SwitchUi.TricksPrompt));
-        Assert.True(screens.IsShown(Cell(Tricks(), 2) + "/" + SwitchUi.TricksSelectPrefix + 2));
+        screens.AssertShown(SwitchUi.TricksPrompt);
+        screens.AssertShown(Cell(Tricks(), 2) + "/" + SwitchUi.TricksSelectPrefix + 2);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class TrickSwitchTests
         tricks.pressButton(SwitchUi.TricksSelectPrefix + 3);
         screens.RunFor(SlideSeconds);
         Assert.Equal("1#7#8#0", screens.Setting(DataManger.DataType.activeTricks));
-        Assert.True(screens.IsShown(Cell(tricks, 3) + "/" + SwitchUi.TricksSelectPrefix + 3));
+        screens.AssertShown(Cell(tricks, 3) + "/" + SwitchUi.TricksSelectPrefix + 3);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class TrickSwitchTests
         PlayedGame.Hud.TipToStart();
         screens.Step(20);
         Assert.Equal(WexoGameUIManager.STATE_GAME, ScreenDriver.CurrentState);
-        Assert.True(screens.IsShown(GameUi.TrickContainer(4)));
+        screens.AssertShown(GameUi.TrickContainer(4));
         int[] expected = [3, 1, 10, 8];
         for (int i = 0; i < 4; i++)
         {
@@ -179,7 +179,7 @@ public sealed class TrickSwitchTests
     {
         using var screens = new ScreenDriver();
         Switch().OpenOn(SwitchUIManger.PART.Tricks, 9);
-        Assert.True(screens.RunUntil(() => screens.IsShown(SwitchUi.TricksPart), 30));
+        Assert.True(screens.RunUntil(() => screens.IsShown(SwitchUi.TricksPart), 30), $"screens.IsShown(SwitchUi.TricksPart) did not hold within 30 frames {ScreenDriver.OnScreen}");
         screens.RunFor(0.3f);
         var tricks = Tricks();
         Assert.Equal(3, tricks.currentTrickGroup);

@@ -14,7 +14,7 @@ public sealed class TutorialTests
     public void Overlay_AtTheEndOfTheStartUpBar_IsSetUpAndHidden()
     {
         using var screens = new ScreenDriver();
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.False(isShowTutorial);
         Assert.NotNull(AllUIManger.Instance.tutorialManger!.tutoiralRoot);
     }
@@ -27,7 +27,7 @@ public sealed class TutorialTests
 
         AllUIManger.Instance.ShowTutorial(TutorialType.spin, 2, true);
 
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.False(isShowTutorial);
         Assert.Equal(events, screens.Events.Count);
     }
@@ -39,19 +39,19 @@ public sealed class TutorialTests
         var hub = AllUIManger.Instance;
 
         hub.ShowTutorial(TutorialType.game, 1, false, false, true);
-        Assert.True(screens.IsShown(TutorialUi.Step(2)));
-        Assert.True(screens.IsShown(TutorialUi.Skip));
-        Assert.False(screens.IsShown(TutorialUi.Gray1));
+        screens.AssertShown(TutorialUi.Step(2));
+        screens.AssertShown(TutorialUi.Skip);
+        screens.AssertHidden(TutorialUi.Gray1);
 
         hub.ShowTutorial(TutorialType.game, 2, true, false, false);
-        Assert.False(screens.IsShown(TutorialUi.Step(2)));
-        Assert.True(screens.IsShown(TutorialUi.Step(3)));
-        Assert.False(screens.IsShown(TutorialUi.Skip));
-        Assert.True(screens.IsShown(TutorialUi.Gray1));
+        screens.AssertHidden(TutorialUi.Step(2));
+        screens.AssertShown(TutorialUi.Step(3));
+        screens.AssertHidden(TutorialUi.Skip);
+        screens.AssertShown(TutorialUi.Gray1);
         Assert.True(isShowTutorial);
 
         hub.HideTutorial();
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.False(isShowTutorial);
     }
 
@@ -79,19 +79,19 @@ public sealed class TutorialTests
 
         hub.ShowGameTutorial1();
         Assert.True(hub.IsInTutorial);
-        Assert.True(screens.IsShown(TutorialUi.Step(2)));
-        Assert.True(screens.IsShown(TutorialUi.Skip));
+        screens.AssertShown(TutorialUi.Step(2));
+        screens.AssertShown(TutorialUi.Skip);
         screens.RunFor(5.1f);
-        Assert.True(screens.IsShown(TutorialUi.Step(3)));
+        screens.AssertShown(TutorialUi.Step(3));
         screens.RunFor(5f);
-        Assert.True(screens.IsShown(TutorialUi.Step(4)));
+        screens.AssertShown(TutorialUi.Step(4));
 
         GameManger.Instance.Fail();
         screens.Step(2);
 
         Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
         Assert.False(hub.IsInTutorial);
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.Single(screens.Events, e => e.Name == "Tutorial_Complete");
     }
 
@@ -109,7 +109,7 @@ public sealed class TutorialTests
 
         Assert.Equal("3", screens.Setting(DataManger.DataType.tutorial_game));
         Assert.False(hub.IsInTutorial);
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.DoesNotContain(screens.Events, e => e.Name == "Tutorial_Complete");
     }
 
@@ -125,12 +125,12 @@ public sealed class TutorialTests
 
         DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 4);
         hub.ShowGameTutorial2();
-        Assert.True(screens.IsShown(TutorialUi.Step(8)));
-        Assert.False(screens.IsShown(TutorialUi.Skip));
+        screens.AssertShown(TutorialUi.Step(8));
+        screens.AssertHidden(TutorialUi.Skip);
         screens.RunFor(5.2f);
 
         Assert.Equal("5", screens.Setting(DataManger.DataType.tutorial_game));
-        Assert.False(screens.IsShown(UiPaths.Tutorial));
+        screens.AssertHidden(UiPaths.Tutorial);
         Assert.DoesNotContain(screens.Events, e => e.Name == "Tutorial_Complete");
     }
 
@@ -142,14 +142,14 @@ public sealed class TutorialTests
         DataManger.Instance.setInt(DataManger.DataType.tutorial_game, 4);
         AllUIManger.Instance.ShowGameTutorial2();
         screens.Step();
-        Assert.True(screens.IsShown(TutorialUi.Step(8)));
+        screens.AssertShown(TutorialUi.Step(8));
 
         var card = screens.ScreenRectOf(TutorialUi.Step(8) + "/card");
         var covered = new List<string>();
         var shownCells = Enumerable.Range(1, 4).SelectMany(count => Enumerable.Range(1, count).Select(cell => GameUi.TrickCell(count, cell)))
             .Where(screens.IsShown).ToList();
         Assert.NotEmpty(shownCells);
-        Assert.True(screens.IsShown(GameUi.TrickLeft));
+        screens.AssertShown(GameUi.TrickLeft);
         foreach (string path in shownCells.Append(GameUi.TrickRow + "/row_bg"))
         {
             var overlap = card.Intersect(screens.ScreenRectOf(path));

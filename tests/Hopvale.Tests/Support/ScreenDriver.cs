@@ -78,13 +78,36 @@ internal sealed class ScreenDriver : IDisposable
     /// <summary>Whether the object at an absolute path is shown.</summary>
     public bool IsShown(string path) => Engine.FindPath(path) is { ActiveInHierarchy: true };
 
+    /// <summary>Fails unless the object at the path is shown, saying on which screen and what hides it or is missing.</summary>
+    public void AssertShown(string path)
+    {
+        var at = Engine.FindPath(path);
+        if (at is not { ActiveInHierarchy: true })
+        {
+            Assert.Fail($"'{path}' is not shown {OnScreen}: {(at is null ? NothingAt(path) : Hidden(at))}");
+        }
+    }
+
+    /// <summary>Fails when the object at the path is shown, saying on which screen.</summary>
+    public void AssertHidden(string path)
+    {
+        if (IsShown(path))
+        {
+            Assert.Fail($"'{path}' is shown {OnScreen}");
+        }
+    }
+
     /// <summary>The current screen's state key.</summary>
     public static string? CurrentState => WexoGameUIManager.Instance.CurrentStateKey;
 
-    /// <summary>The current screen, for a failure's message: its state key and whether it takes requests yet.</summary>
-    public static string OnScreen => WexoGameUIManager.Instance.CurrentState is { } state
-        ? $"on screen '{CurrentState}'{(state.IsAvailable ? "" : " (still entering or leaving)")}"
-        : "on no screen";
+    /// <summary>
+    /// The current screen, for a failure's message: its state key and whether it takes requests yet. It looks the
+    /// screen hub up without making one, so a message built before the main scene changes nothing.
+    /// </summary>
+    public static string OnScreen =>
+        (GameEngine.HasCurrent ? GameEngine.Current.FindAll<WexoGameUIManager>().FirstOrDefault() : null) is { CurrentState: { } state } hub
+            ? $"on screen '{hub.CurrentStateKey}'{(state.IsAvailable ? "" : " (still entering or leaving)")}"
+            : "on no screen";
 
     /// <summary>
     /// Taps the button: pointer down and up at its centre (one frame each), then <see cref="AfterTapSeconds"/> of frames.

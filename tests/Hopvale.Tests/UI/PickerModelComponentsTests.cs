@@ -29,7 +29,7 @@ public sealed class PickerModelComponentsTests
         Assert.Equal(10f, animation.AngleOf(Arm), 0.01f);
         // The pose turns the bone about its hinge from where it was built.
         var expected = asBuilt * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 10f * MathF.PI / 180f);
-        Assert.True(Quaternion.Dot(expected, arm.Transform.LocalRotation) > 0.9999f);
+        Assert.True(Quaternion.Dot(expected, arm.Transform.LocalRotation) > 0.9999f, $"{Quaternion.Dot(expected, arm.Transform.LocalRotation)} is not above 0.9999");
 
         host.RunFor(0.5f);
         Assert.Equal("show", animation.Playing?.Name);

@@ -42,7 +42,7 @@ public sealed class ScreenHubTests
 
         Assert.Equal(WexoGameUIManager.STATE_MAIN, ScreenDriver.CurrentState);
         Assert.Equal([AllUIManger.PackageId], screens.HostActivity.CallsOf("rate").Single().Arguments);
-        Assert.False(screens.IsShown(Names.UiPaths.Rate));
+        screens.AssertHidden(Names.UiPaths.Rate);
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed class SlideInTipTests
         Assert.Equal(name + " LV.2", Title(screens, TipUi.LevelUpTitle));
         Assert.Equal("2", SaveFile.Query(screens.DatabasePath, "SELECT Level FROM RoleInfo WHERE id = 'RoleInfo_01'").Single()[0]!.ToString());
         // It plays over the result dialog, then rests off screen again.
-        Assert.True(screens.Game.Release(() => !card.Enabled, 4f));
+        Assert.True(screens.Game.Release(() => !card.Enabled, 4f), $"!card.Enabled did not hold within 4 s {ScreenDriver.OnScreen}");
         Assert.Equal(card.from, card.Transform.LocalPosition);
     }
 

@@ -85,7 +85,7 @@ public sealed class MenuWindowTests
         using var window = new RaylibWindow();
         screens.Engine.Renderer = window;
         screens.Press(MainUi.StageButton);
-        Assert.True(screens.IsShown(TutorialUi.Step(1)));
+        screens.AssertShown(TutorialUi.Step(1));
         Assert.Null(screens.WhyNotPressable(TutorialUi.Step(1) + "/" + StageUi.BackButton));
         Shoot(screens, window, "screen-stage-tutorial.png", frames: 20);
     }

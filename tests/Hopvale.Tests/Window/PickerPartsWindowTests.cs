@@ -24,7 +24,7 @@ public sealed class PickerPartsWindowTests
         Assert.True(screens.RunUntil(() => screens.IsShown(UiPaths.Switch), 30), "the picker screen did not show");
         screens.RunFor(0.3f);
         screens.Press(SwitchUi.ToolbarRoot + "/" + toolbar);
-        Assert.True(screens.IsShown(part));
+        screens.AssertShown(part);
         if (step is not null)
         {
             screens.Press(step);

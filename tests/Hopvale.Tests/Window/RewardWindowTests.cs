@@ -81,7 +81,7 @@ public sealed class RewardWindowTests
         });
         using var window = new RaylibWindow();
         screens.Engine.Renderer = window;
-        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"GameManger.Instance.isTimeGet did not hold within 120 frames {ScreenDriver.OnScreen}");
 
         WexoGameUIManager.Instance.Next(STATE_FREEGIFT);
         Shoot(screens, window, "screen-freegift-clock-put-right.png", frames: 20);

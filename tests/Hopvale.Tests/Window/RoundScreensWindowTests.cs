@@ -34,10 +34,10 @@ public sealed class RoundScreensWindowTests
                 window.ScreenshotPath = midFlip;
             }
         };
-        Assert.True(play.PlayFlips(20f));
+        Assert.True(play.PlayFlips(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
         play.AfterFrame = null;
         Assert.True(shot, "the flips pop-up never showed in the air");
-        Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_RESULT, 2f));
+        Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_RESULT, 2f), $"PlayedGame.CurrentState == STATE_RESULT did not hold within 2 s {ScreenDriver.OnScreen}");
         play.RunUntil(() => false, 2.5f);
         WindowShots.Save(window, won, play.Step);
 
@@ -60,8 +60,8 @@ public sealed class RoundScreensWindowTests
         play.EnterLevel(2);
         play.Step(30);
         play.TapTheTip();
-        Assert.True(play.PlayHeldSpin(20f));
-        Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_RESULT, 2f));
+        Assert.True(play.PlayHeldSpin(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
+        Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_RESULT, 2f), $"PlayedGame.CurrentState == STATE_RESULT did not hold within 2 s {ScreenDriver.OnScreen}");
         play.RunUntil(() => false, 1f);
         WindowShots.Save(window, lost, play.Step);
 
@@ -69,8 +69,8 @@ public sealed class RoundScreensWindowTests
         play.EnterLevel(9);
         play.Step(30);
         play.TapTheTip();
-        Assert.True(play.PlayHeldSpin(20f));
-        Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_EXPERIENCE, 2f));
+        Assert.True(play.PlayHeldSpin(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
+        Assert.True(play.Release(() => PlayedGame.CurrentState == STATE_EXPERIENCE, 2f), $"PlayedGame.CurrentState == STATE_EXPERIENCE did not hold within 2 s {ScreenDriver.OnScreen}");
         play.RunUntil(() => false, 1f);
         WindowShots.Save(window, offer, play.Step);
 

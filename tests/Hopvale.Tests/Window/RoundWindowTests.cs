@@ -25,7 +25,7 @@ public sealed class RoundWindowTests
         play.Step(30);
         play.TapTheTip();
         // At rest on the bed: the first landing, down in the dip.
-        Assert.True(play.Release(() => PlayedGame.Player.isInTrampoline, 3f));
+        Assert.True(play.Release(() => PlayedGame.Player.isInTrampoline, 3f), $"PlayedGame.Player.isInTrampoline did not hold within 3 s {ScreenDriver.OnScreen}");
         play.Step(6);
         window.ScreenshotPath = start;
         play.Step();
@@ -40,7 +40,7 @@ public sealed class RoundWindowTests
                 window.ScreenshotPath = midFlip;
             }
         };
-        Assert.True(play.PlayFlips(20f));
+        Assert.True(play.PlayFlips(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
         play.AfterFrame = null;
         Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
         // The round's last picture, as the result is about to open.
@@ -65,7 +65,7 @@ public sealed class RoundWindowTests
         play.EnterLevel(1);
         play.Step(30);
         play.TapTheTip();
-        Assert.True(play.PlayHeldSpin(20f));
+        Assert.True(play.PlayHeldSpin(20f), $"the round did not end within 20 s {ScreenDriver.OnScreen}");
         Assert.Equal(SuccessUIManger.TYPE.fail, SuccessUIManger.type);
         play.Release(() => false, 0.95f);
         window.ScreenshotPath = end;
@@ -88,7 +88,7 @@ public sealed class RoundWindowTests
         play.Step(30);
         play.TapTheTip();
         // Rising from the first bounce, half a second after the lift-off.
-        Assert.True(play.Release(() => PlayedGame.Player.jump >= 1, 4f));
+        Assert.True(play.Release(() => PlayedGame.Player.jump >= 1, 4f), $"PlayedGame.Player.jump >= 1 did not hold within 4 s {ScreenDriver.OnScreen}");
         play.Step(30);
         WindowShots.Shoot(window, name, play.Step);
     }
@@ -106,7 +106,7 @@ public sealed class RoundWindowTests
             play.Step(30);
             play.TapTheTip();
             // The first landing: the character down in the bed's dip.
-            Assert.True(play.Release(() => PlayedGame.Player.isInTrampoline, 3f));
+            Assert.True(play.Release(() => PlayedGame.Player.isInTrampoline, 3f), $"PlayedGame.Player.isInTrampoline did not hold within 3 s {ScreenDriver.OnScreen}");
             play.Step(6);
             WindowShots.Shoot(window, $"environment-round-{scene}.png", play.Step);
             Assert.Equal(scene - 1, SceneLoader.Instance.currentSceneCode);

@@ -30,7 +30,7 @@ public sealed class StartUpWindowTests
         window.ScreenshotPath = logo;
         game.Host.Step();
         Assert.True(ScreenshotCheck.DistinctColours(logo) > 20, $"{logo} looks blank");
-        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200));
+        Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200), "engine.ActiveScene?.Name == \"loading\" did not hold within 200 frames");
 
         // The loading scene's last frames are kept in a ring; from the switch on, every frame is kept.
         string folder = Path.Combine(Path.GetTempPath(), "hopvale-startup-" + Guid.NewGuid().ToString("N"));

@@ -33,7 +33,7 @@ public sealed class TipWindowTests
         var card = Card(screens, TipUi.LevelUpItem);
         Assert.True(card.Enabled);
 
-        Assert.True(screens.Game.Release(() => card.tweenFactor > 0.4f, 3f));
+        Assert.True(screens.Game.Release(() => card.tweenFactor > 0.4f, 3f), $"card.tweenFactor > 0.4f did not hold within 3 s {ScreenDriver.OnScreen}");
         Shoot(screens, window, "tip-levelup.png");
     }
 
@@ -62,7 +62,7 @@ public sealed class TipWindowTests
         var card = Card(screens, TipUi.AchievementItem);
         Assert.True(card.Enabled);
 
-        Assert.True(screens.RunUntil(() => card.tweenFactor > 0.4f, 120));
+        Assert.True(screens.RunUntil(() => card.tweenFactor > 0.4f, 120), $"card.tweenFactor > 0.4f did not hold within 120 frames {ScreenDriver.OnScreen}");
         Shoot(screens, window, name);
     }
 

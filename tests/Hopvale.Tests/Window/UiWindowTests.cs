@@ -35,7 +35,7 @@ public sealed class UiWindowTests
         }
         window.Save(path);
         Assert.True(button.Transform.LocalScale.X > 1.05f, "the pressed button did not grow");
-        Assert.True(window.Renderer.TextureCount > 10);
+        Assert.True(window.Renderer.TextureCount > 10, $"{window.Renderer.TextureCount} is not above 10");
         Assert.True(new FileInfo(path).Length > 20_000, "the screenshot looks empty");
     }
 
