@@ -22,7 +22,7 @@ public sealed class DataFolderTests : IDisposable
         using var first = ProgramRunner.Start(["--headless", "--frames", "100000000", "--data-dir", _dir], withDisplay: false);
         var firstErr = first.StandardError.ReadToEndAsync();
         _ = first.StandardOutput.ReadToEndAsync();
-        Assert.True(WaitFor(() => File.Exists(save) && SettledInMainMenu(), seconds: 60), "the first copy never reached its main menu");
+        Assert.True(ProgramRunner.WaitFor(() => File.Exists(save) && SettledInMainMenu(), seconds: 60), "the first copy never reached its main menu");
         var before = Snapshot();
 
         var (code, _, err) = Run(_dir);
@@ -65,7 +65,7 @@ public sealed class DataFolderTests : IDisposable
         {
             _ = killed.StandardError.ReadToEndAsync();
             _ = killed.StandardOutput.ReadToEndAsync();
-            Assert.True(WaitFor(() => File.Exists(Path.Combine(_dir, "hopvale.db")), seconds: 60), "the program never opened its save");
+            Assert.True(ProgramRunner.WaitFor(() => File.Exists(Path.Combine(_dir, "hopvale.db")), seconds: 60), "the program never opened its save");
             killed.Kill();
             killed.WaitForExit();
         }
@@ -173,17 +173,4 @@ public sealed class DataFolderTests : IDisposable
 
     private static (int Code, string Out, string Err) Run(string folder, int frames = 5) =>
         ProgramRunner.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", folder], withDisplay: false);
-
-    private static bool WaitFor(Func<bool> condition, int seconds)
-    {
-        for (int tries = 0; tries < seconds * 20; tries++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
 }

@@ -44,7 +44,7 @@ public sealed class KilledProgramTests : IDisposable
         using var p = ProgramRunner.Start(["--headless", "--frames", "100000000", "--data-dir", _dir], withDisplay: false);
         var stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
-        Assert.True(WaitFor(() => File.Exists(save + "-wal"), seconds: 30), "the program never opened its save");
+        Assert.True(ProgramRunner.WaitFor(() => File.Exists(save + "-wal"), seconds: 30), "the program never opened its save");
 
         using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)]))
         {
@@ -110,17 +110,4 @@ public sealed class KilledProgramTests : IDisposable
 
     private static long Number(string save, string sql) =>
         Convert.ToInt64(SaveFile.Query(save, sql)[0][0], CultureInfo.InvariantCulture);
-
-    private static bool WaitFor(Func<bool> condition, int seconds)
-    {
-        for (int tries = 0; tries < seconds * 20; tries++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
 }

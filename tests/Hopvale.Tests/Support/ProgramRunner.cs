@@ -5,6 +5,20 @@ namespace Hopvale.Tests.Support;
 /// <summary>Runs the real desktop program as a separate process, as a player would start it.</summary>
 internal static class ProgramRunner
 {
+    /// <summary>Polls a separate process's traces every 50 ms of real time, for up to that many seconds.</summary>
+    public static bool WaitFor(Func<bool> condition, int seconds)
+    {
+        for (int tries = 0; tries < seconds * 20; tries++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
     public static (int Code, string Out, string Err) Run(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null)
     {
         using var p = Start(args, withDisplay, environment);
