@@ -10,6 +10,9 @@ namespace Hopvale.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IFrameRenderer, IDisposable
 {
+    // A covered frame draws objects built ahead only while its own work so far is below this.
+    private const double DrawAheadUntilSeconds = 0.008;
+
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private bool _open;
@@ -112,6 +115,11 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         if (!_ui.Prepare(engine))
         {
             _scene.Draw(engine);
+        }
+        else
+        {
+            // Beneath the cover, objects built ahead are drawn once while the frame is still light.
+            _scene.DrawAhead(engine, DrawAheadUntilSeconds);
         }
         _ui.Draw(engine);
         _ui.DrawToasts(engine);
