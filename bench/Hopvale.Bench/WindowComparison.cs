@@ -80,9 +80,10 @@ internal static class WindowComparison
         Report("process start to first drawn frame (ms), empty data folder", game, floor, "first");
         Report("process start to first drawn frame (ms), seeded data folder", seeded, floor, "first");
         Spread("process start to the main menu shown (ms)", ("empty data folder", game), ("seeded data folder", seeded), "menu-shown");
-        Report("longest start-up frame after the window opened (ms)", game, floor, "startmax");
+        Report("longest start-up frame once the window shows (ms)", game, floor, "startmax");
         Console.WriteLine("  the game's longest start-up frame, by run (frame number: ms; frames of the start over 50 ms): "
             + string.Join(", ", game.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r["startmax-frame"]:F0}: {r["startmax"]:F1} ({r["slow-frames"]:F0})"))));
+        Spread("the first frame, drawn before the window shows (ms)", ("empty data folder", game), ("seeded data folder", seeded), "hidden-first");
         Report("main menu frame (ms), medians of the runs", game, floor, "median");
         Report("round frame (ms), medians of the runs", game, floor, "round-median");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -277,6 +278,8 @@ internal static class WindowComparison
             while (Stopwatch.GetElapsedTime(startedLoop) < StartTimeLimit)
             {
                 long t = Stopwatch.GetTimestamp();
+                // A frame drawn while the window is still hidden is not one the player waits on with a window open.
+                bool hidden = !window.Shown;
                 engine.Input.Feed(window.ReadInput());
                 engine.Frame();
                 double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -285,8 +288,9 @@ internal static class WindowComparison
                     // The install's own work counts toward the first frame.
                     ms = Stopwatch.GetElapsedTime(windowOpen).TotalMilliseconds;
                     Console.WriteLine("first-frame");
+                    Print("hidden-first", hidden ? ms : 0);
                 }
-                if (ms > SlowFrameMs)
+                if (ms > SlowFrameMs && !hidden)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slow frame {frame}: {ms:F1} ms"));
                 }
@@ -298,8 +302,8 @@ internal static class WindowComparison
                 }
                 if (settled < 0)
                 {
-                    slowFrames += ms > SlowFrameMs ? 1 : 0;
-                    if (ms > startMax)
+                    slowFrames += ms > SlowFrameMs && !hidden ? 1 : 0;
+                    if (ms > startMax && !hidden)
                     {
                         (startMax, startMaxFrame) = (ms, frame - 1);
                     }

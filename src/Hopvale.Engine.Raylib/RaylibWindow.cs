@@ -10,6 +10,9 @@ namespace Hopvale.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IFrameRenderer, IDisposable
 {
+    // A covered frame draws objects built ahead only while its own work so far is below this.
+    private const double DrawAheadUntilSeconds = 0.008;
+
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private bool _open;
@@ -24,18 +27,15 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_scene);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Opened hidden and without MSAA first: the driver is known only once a context exists.
+        // Opened hidden and without MSAA first: the driver is known only once a context exists. It stays hidden
+        // until its first frame is drawn (see Shown).
         Open(width, height, title, Flags | ConfigFlags.HiddenWindow);
         Renderer = AntiAliasing.CurrentRenderer();
         if (Renderer is not null && !AntiAliasing.IsSoftware(Renderer))
         {
             RL.CloseWindow();
-            Open(width, height, title, Flags | ConfigFlags.Msaa4xHint);
+            Open(width, height, title, Flags | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
             Multisampled = true;
-        }
-        else
-        {
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Hopvale.Engine.Logging.GameLog.Info($"drawing on {Renderer ?? "an unknown GL driver"} {(Multisampled ? "with MSAA 4×" : "without MSAA")}");
         RL.SetExitKey(KeyboardKey.Null);
@@ -67,7 +67,15 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
-    public bool Focused => RL.IsWindowFocused();
+    /// <summary>Whether the window has the focus; before it is first shown it counts as focused, since it opens in front.</summary>
+    public bool Focused => !Shown || RL.IsWindowFocused();
+
+    /// <summary>
+    /// Whether the window is on the screen. It stays hidden until its first frame is drawn: that frame (the game
+    /// installed, the first pictures and fonts uploaded) is the dearest of all, and the player sees the splash at once
+    /// instead of an empty window waiting for it.
+    /// </summary>
+    public bool Shown { get; private set; }
 
     /// <summary>When set, the next drawn frame is saved there as PNG and the path is cleared.</summary>
     public string? ScreenshotPath { get; set; }
@@ -139,6 +147,11 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
         {
             _scene.Draw(engine);
         }
+        else
+        {
+            // Beneath the cover, objects built ahead are drawn once while the frame is still light.
+            _scene.DrawAhead(engine, DrawAheadUntilSeconds);
+        }
         _ui.Draw(engine);
         _ui.DrawToasts(engine);
         if (ScreenshotPath is { } path)
@@ -150,6 +163,11 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
             RL.UnloadImage(image);
         }
         RL.EndDrawing();
+        if (!Shown)
+        {
+            Shown = true;
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
     }
 
     public void Dispose()

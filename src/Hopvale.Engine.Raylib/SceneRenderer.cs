@@ -37,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     private Texture2D _whiteTexture;
     private Texture2D _spriteTexture;
     private bool _loaded;
+    // The object built ahead being drawn beneath a cover, and its next renderer.
+    private List<MeshRenderer>? _aheadRenderers;
+    private int _aheadNext;
     private int _frame;
     private int _lightDirLoc;
     private int _lightColorLoc;
@@ -84,6 +87,42 @@ internal sealed class SceneRenderer : IDisposable
         {
             UnloadUnusedMeshes(engine.Time.FrameCount);
         }
+    }
+
+    /// <summary>
+    /// Draws the meshes of objects built ahead (see <see cref="RenderScene.ReadyAhead"/>) beneath an opaque screen, as
+    /// many as fit until <paramref name="untilSecondsIntoFrame"/> of the frame's work, the rest in later frames: their
+    /// meshes and textures are uploaded and the driver has drawn with their state once, so the frame that first shows
+    /// them costs what any later one does. Call only when what is drawn here is painted over.
+    /// </summary>
+    public void DrawAhead(GameEngine engine, double untilSecondsIntoFrame)
+    {
+        var ahead = engine.Rendering.ReadyAhead;
+        if (ahead.Count == 0 || engine.SecondsIntoFrame > untilSecondsIntoFrame)
+        {
+            return;
+        }
+        EnsureLoaded();
+        SetLight(engine.Rendering);
+        RL.BeginMode3D(new Camera3D(new Vector3(0, 2, -10), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective));
+        while (ahead.Count > 0 && engine.SecondsIntoFrame <= untilSecondsIntoFrame)
+        {
+            var root = ahead.Peek();
+            _aheadRenderers ??= root.IsDestroyed ? [] : root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            if (_aheadNext < _aheadRenderers.Count)
+            {
+                var renderer = _aheadRenderers[_aheadNext++];
+                if (renderer.Mesh is not null && !renderer.IsDestroyed)
+                {
+                    DrawRenderer(engine, renderer, renderer.Transform.LocalToWorld, default, cull: false);
+                }
+                continue;
+            }
+            ahead.Dequeue();
+            _aheadRenderers = null;
+            _aheadNext = 0;
+        }
+        RL.EndMode3D();
     }
 
     /// <summary>
@@ -294,11 +333,12 @@ internal sealed class SceneRenderer : IDisposable
         RL.SetShaderValue(_shader, _tintLoc, Rgb(scene.LightMapTint), ShaderUniformDataType.Vec3);
     }
 
-    private unsafe void DrawRenderer(GameEngine engine, MeshRenderer renderer, Matrix4x4 world, in ViewFrustum view)
+    /// <param name="cull">Whether a mesh outside <paramref name="view"/> is skipped; without, it is drawn wherever it is.</param>
+    private unsafe void DrawRenderer(GameEngine engine, MeshRenderer renderer, Matrix4x4 world, in ViewFrustum view, bool cull = true)
     {
         var gpu = Upload(renderer.Mesh!);
         // Out of view, a mesh costs the software rasteriser its vertices all the same: skip it.
-        if (!view.MayShow(gpu.Min, gpu.Max, world))
+        if (cull && !view.MayShow(gpu.Min, gpu.Max, world))
         {
             return;
         }

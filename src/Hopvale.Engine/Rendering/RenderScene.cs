@@ -1,3 +1,5 @@
+using Hopvale.Engine.Core;
+
 namespace Hopvale.Engine.Rendering;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class RenderScene
     private readonly List<SceneCamera> _cameras = [];
     private readonly List<SceneLight> _lights = [];
     private readonly List<ParticleBurst> _particles = [];
+    private readonly Queue<GameObject> _readyAhead = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
@@ -56,6 +59,15 @@ public sealed class RenderScene
             return null;
         }
     }
+
+    /// <summary>
+    /// Objects built asleep ahead of the scene that shows them, oldest first: the window draws their meshes once
+    /// beneath an opaque screen, so their first visible frame does not also upload them. The headless host ignores it.
+    /// </summary>
+    public Queue<GameObject> ReadyAhead => _readyAhead;
+
+    /// <summary>Asks the window to make <paramref name="root"/>'s meshes and textures ready before they show (see <see cref="ReadyAhead"/>).</summary>
+    public void MakeReadyAhead(GameObject root) => _readyAhead.Enqueue(root);
 
     /// <summary>Sets the light map and its tint together, as an environment does when it loads.</summary>
     public void SetLightMap(string? name, Color tint)

@@ -30,6 +30,8 @@ public sealed class YardAheadTests
             Assert.All(holder.GetComponentsInChildren<Hopvale.Engine.Core.Component>(includeInactive: true),
                 c => Assert.Equal(Hopvale.Engine.Core.LifecycleStage.Dormant, c.Stage));
             Assert.Null(engine.Find("Frontyard"));
+            // Built whole, the yard is handed to the window once, to be drawn beneath the splash before it shows.
+            Assert.Same(holder, Assert.Single(engine.Rendering.ReadyAhead));
 
             Assert.True(game.Host.RunUntil(() => engine.ActiveScene?.Name == "loading", 200), "engine.ActiveScene?.Name == \"loading\" did not hold within 200 frames");
             Assert.Equal(atTheLoad, Describe(engine));

@@ -141,7 +141,9 @@ public sealed class PanelBuilder
     /// </summary>
     public UISprite Dim(string name = "dim")
     {
-        var dim = Sprite(name, UiTheme.DimSprite, new Vector2(600, 1000), default, UiTheme.BackdropDepth);
+        // Its stretch first fits at its start, a frame after the screen wakes: built wide enough for a landscape
+        // window, the layer covers the screen in that frame too, so nothing beneath it is drawn or painted for nothing.
+        var dim = Sprite(name, UiTheme.DimSprite, new Vector2(2400, 1000), default, UiTheme.BackdropDepth);
         dim.SpriteType = UISprite.Type.Simple;
         dim.HasHitArea = true;
         Stretch(dim.GameObject, UIStretch.Style.Both, new Vector2(1.05f, 1.05f), runOnlyOnce: false);

@@ -24,6 +24,12 @@ internal sealed class BuiltAhead
         _holder.KeepOnLoad();
     }
 
+    /// <summary>The hidden holder the parts are built under until they are moved in.</summary>
+    public GameObject Holder => _holder;
+
+    /// <summary>Whether the window has been asked to make the built parts ready to draw.</summary>
+    public bool MadeReady { get; set; }
+
     /// <summary>A builder of one step, from a builder that makes its part at once.</summary>
     public static Func<Transform, IEnumerable<object?>> Whole(Func<Transform, GameObject?> build) => parent => Once(build, parent);
 

@@ -32,7 +32,18 @@ public static class LoadingScene
             ahead = new BuiltAhead("_YardAhead", [BuiltAhead.Whole(parent => BuildEnvironment(engine, parent)), BuiltAhead.Whole(BuildTrampoline)]);
             Ahead.Add(engine, ahead);
         }
-        return ahead.Step();
+        if (ahead.Step())
+        {
+            return true;
+        }
+        if (!ahead.MadeReady)
+        {
+            // The yard's first picture would upload its meshes and patterns in the frame it first shows: they are
+            // drawn once beneath the splash instead.
+            ahead.MadeReady = true;
+            engine.Rendering.MakeReadyAhead(ahead.Holder);
+        }
+        return false;
     }
 
     public static void Build(GameEngine engine)
