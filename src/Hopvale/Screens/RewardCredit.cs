@@ -30,8 +30,7 @@ public static class RewardCredit
         switch (fields[0])
         {
             case "coin":
-                Gold(amount, GameManger.ShoppingType.task);
-                return true;
+                return Gold(amount, GameManger.ShoppingType.task);
             case "tricks":
                 return Trick(DataHelper.Instance.FindTrick(id), 1, 1, $"achievement reward '{value}' names no trick");
             case "tram":

@@ -92,33 +92,46 @@ public sealed class FailedRowSaveTests
         Assert.Equal(0, PlayedGame.Stage(2).star);
     }
 
-    [Fact]
-    public void AchievementClaimedWhileItsPhaseCannotBeSaved_GivesNothing_AndStaysToCollect()
+    /// <summary>An achievement's first phase, what it rewards, and the write refused while it is claimed.</summary>
+    public static TheoryData<int, string> Claims => new()
+    {
+        // Achievement 1 rewards trick 12; its phase's row is refused.
+        { 1, "Achievement refused" },
+        // Achievement 3 rewards 200 gold ("coin#0#200"); the gold's row is refused.
+        { 3, "gold refused" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void AchievementClaimedWhileAWriteOfItIsRefused_GivesNothing_AndStaysToCollect(int id, string failure)
     {
         using var screens = new ScreenDriver();
-        // The first achievement: phase 1 at 5, rewarding trick 12.
-        var achievement = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == 1);
-        achievement.CurPha = 5;
+        var achievement = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == id);
+        achievement.CurPha = achievement.Pha1;
         Assert.True(DataManger.Instance.SaveDB(achievement));
+        int gold = DataManger.Instance.getInt(DataType.gold);
         WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_TASK);
         screens.Step(12);
         var scroll = screens.Engine.FindPath(TaskUi.Carousel)!.GetComponent<Hopvale.UI.PanelScroll>()!;
-        string cell = TaskUi.Cell(scroll.GetMiddle() + 1, 1);
+        string cell = TaskUi.Cell(scroll.GetMiddle() + 1, id);
 
-        using (Fail(screens.DatabasePath, "Achievement refused"))
+        using (Fail(screens.DatabasePath, failure))
         {
             screens.Press(cell);
         }
 
         var trick = DataHelper.Instance.FindTrick(12)!;
-        Assert.Equal((false, 0), (trick.Get, achievement.CurGet));
+        Assert.Equal((false, 0, gold), (trick.Get, achievement.CurGet, DataManger.Instance.getInt(DataType.gold)));
         Assert.Equal("False", SaveFile.Query(screens.DatabasePath, "SELECT Get FROM TricksInfo WHERE Number = 12")[0][0]);
-        Assert.Equal(0L, SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 1")[0][0]);
+        Assert.Equal(0L, SaveFile.Query(screens.DatabasePath, $"SELECT CurGet FROM Achievement WHERE id = {id}")[0][0]);
+        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), screens.Setting(DataType.gold));
         Assert.NotEqual(WexoGameUIManager.STATE_CONGRATULATION, ScreenDriver.CurrentState);
         Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
 
         screens.Press(cell);
-        Assert.Equal((true, 1), (trick.Get, achievement.CurGet));
+        Assert.Equal(1, achievement.CurGet);
+        Assert.Equal(id == 1, trick.Get);
+        Assert.Equal(id == 1 ? gold : gold + 200, DataManger.Instance.getInt(DataType.gold));
     }
 
     [Fact]
@@ -166,6 +179,7 @@ public sealed class FailedRowSaveTests
                     "the item's row refused" => "REPLACE INTO TrampolineInfo",
                     "StageInfo refused" => "REPLACE INTO StageInfo",
                     "Achievement refused" => "REPLACE INTO Achievement",
+                    "gold refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('gold'",
                     _ => "end",
                 };
                 QzSqliteDatabase.BeforeStatement = (_, text) =>
