@@ -157,6 +157,10 @@ public sealed class FailedRowSaveTests
 
         Assert.Equal(10, DataManger.Instance.getInt(DataType.energy));
         Assert.Equal([DataManger.SaveFailedToast], game.Host.Engine.Toasts.Visible(game.Host.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
+        // The refused commit ended its transaction: the next write reaches the file, not a transaction lost at exit.
+        var stage = DataManger.Instance.getDBTable<StageInfo>()!.Single(r => r.Level == 1);
+        Assert.True(DataManger.Instance.SaveDB(stage, r => r.star = 2));
+        Assert.Equal(2L, SaveFile.Query(game.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 1")[0][0]);
     }
 
     /// <summary>Makes the save's writes fail until disposed.</summary>

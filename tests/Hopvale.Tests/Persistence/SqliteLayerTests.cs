@@ -1,5 +1,6 @@
 using Hopvale.Engine.Logging;
 using Hopvale.Names;
+using Hopvale.Tests.Support;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Excel;
@@ -247,6 +248,75 @@ public sealed class SqliteLayerTests : IDisposable
         log.AssertHas(LogLevel.Debug, "UNIQUE constraint failed");
         var rows = sql.ExecuteQuery("SELECT id, name FROM T ORDER BY id")!.Rows;
         Assert.Equal([[1L, "a"], [2L, "c"]], rows);
+    }
+
+    /// <summary>Every way a transaction can end badly: its commit refused, its work raising or answering false.</summary>
+    public static TheoryData<string> TransactionEnds => new()
+    {
+        "bulk insert, commit refused",
+        "in transaction, commit refused",
+        "in transaction, work raises",
+        "try transaction, commit refused",
+        "try transaction, work answers false",
+        "try transaction, work raises",
+    };
+
+    [Theory]
+    [MemberData(nameof(TransactionEnds))]
+    public void Transaction_ThatFails_IsEnded_SoTheNextWriteReachesTheFile(string end)
+    {
+        var sql = Open();
+        sql.CreateTable("T", ["id", "name"], ["INTEGER", "TEXT"], ["PRIMARY KEY", null]);
+        int commits = 0;
+        QzSqliteDatabase.BeforeStatement = (_, text) =>
+        {
+            if (text == "end" && end.EndsWith("commit refused", StringComparison.Ordinal) && ++commits == 1)
+            {
+                throw new QzSqliteException(13, "database or disk is full") { Reason = "database or disk is full" };
+            }
+        };
+        try
+        {
+            Action insert = () => sql.ExecuteNonQuery("INSERT INTO T VALUES (1, 'lost')");
+            switch (end)
+            {
+                case "bulk insert, commit refused":
+                    Assert.False(sql.BulkInsert("T", [["id", "name"]], [["1", "'lost'"]]));
+                    break;
+                case "in transaction, commit refused":
+                    Assert.Throws<QzSqliteException>(() => sql.InTransaction(insert));
+                    break;
+                case "in transaction, work raises":
+                    Assert.Throws<InvalidOperationException>(() => sql.InTransaction(() =>
+                    {
+                        insert();
+                        throw new InvalidOperationException("the work failed");
+                    }));
+                    break;
+                case "try transaction, commit refused":
+                    Assert.False(sql.TryTransaction(() => sql.ExecuteNonQuery("INSERT INTO T VALUES (1, 'lost')") is not null));
+                    break;
+                case "try transaction, work answers false":
+                    Assert.False(sql.TryTransaction(() => sql.ExecuteNonQuery("INSERT INTO T VALUES (1, 'lost')") is null));
+                    break;
+                case "try transaction, work raises":
+                    Assert.Throws<InvalidOperationException>(() => sql.TryTransaction(() =>
+                    {
+                        insert();
+                        throw new InvalidOperationException("the work failed");
+                    }));
+                    break;
+            }
+        }
+        finally
+        {
+            QzSqliteDatabase.BeforeStatement = null;
+        }
+
+        Assert.False(sql.qzSqliteDatabase!.InTransaction, "the connection is still inside the failed transaction");
+        Assert.NotNull(sql.Replace("T", ["id", "name"], ["2", "'next'"]));
+        // Read by another connection: only what was committed is there.
+        Assert.Equal([[2L, "next"]], SaveFile.Query(_folder.File("layer.db"), "SELECT id, name FROM T"));
     }
 
     [Fact]

@@ -361,8 +361,13 @@ public class QzSqliteHelper
         }
         if (began && ExecuteNonQuery("end") is null)
         {
-            // The commit failed, so none of the rows reached the file.
+            // The commit failed, so none of the rows reached the file; a transaction left open would swallow every
+            // later write until the program ends.
             Array.Clear(accepted);
+            if (qzSqliteDatabase?.InTransaction == true)
+            {
+                ExecuteNonQuery("rollback");
+            }
         }
         return accepted;
     }
