@@ -92,6 +92,39 @@ public sealed class FailedRowSaveTests
         Assert.Equal(0, PlayedGame.Stage(2).star);
     }
 
+    [Fact]
+    public void RoundWonWhileItsGoldCannotBeSaved_SavesNoneOfItsResult_AndAReplayPaysItWhole()
+    {
+        using var play = new PlayedGame();
+        Assert.Equal(1, DataManger.Instance.getInt(DataType.gold));
+
+        // Level 1 is won with three stars and 300 gold (see the round plays); only the gold's statement is refused.
+        play.EnterLevel(1);
+        play.Step(10);
+        play.TapTheTip();
+        using (Fail(play.DatabasePath, "gold refused"))
+        {
+            Assert.True(play.PlayFlips(20f), "level 1 did not end");
+        }
+
+        Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
+        Assert.Equal((0, 1, 1), (PlayedGame.Stage(1).star, DataManger.Instance.getInt(DataType.levelUnlock), DataManger.Instance.getInt(DataType.gold)));
+        Assert.Equal(0L, SaveFile.Query(play.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 1")[0][0]);
+        Assert.Equal(("1", "1"), (SaveFile.Setting(play.DatabasePath, "levelUnlock"), SaveFile.Setting(play.DatabasePath, "gold")));
+        Assert.False(PlayedGame.Director.isFirst3Star);
+        Assert.Equal("0", SaveFile.Query(play.DatabasePath, $"SELECT CurPha FROM Achievement WHERE id = {(int)TaskStatistics.ITEM.StarChaser}")[0][0]?.ToString());
+        Assert.Equal([DataManger.SaveFailedToast], play.Engine.Toasts.Visible(play.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
+
+        // Played again with the disk writable, the level pays its whole result, the first three stars' bonus included.
+        play.RunUntil(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 3f);
+        play.EnterLevel(1);
+        play.Step(10);
+        play.TapTheTip();
+        Assert.True(play.PlayFlips(20f), "level 1 did not end the second time");
+        Assert.Equal((3, 2, 301), (PlayedGame.Stage(1).star, DataManger.Instance.getInt(DataType.levelUnlock), DataManger.Instance.getInt(DataType.gold)));
+        Assert.Equal("301", SaveFile.Setting(play.DatabasePath, "gold"));
+    }
+
     /// <summary>An achievement's first phase, what it rewards, and the write refused while it is claimed.</summary>
     public static TheoryData<int, string> Claims => new()
     {

@@ -322,7 +322,10 @@ public sealed partial class GameManger
         }
     }
 
-    /// <summary>Stars, the unlock pointer, gold and (after a bonus stage) energy, each written at once, in this order.</summary>
+    /// <summary>
+    /// Stars, the unlock pointer, gold and (after a bonus stage) energy, saved together or not at all: stars kept
+    /// without their gold would never pay the first three stars' bonus again. The achievement counts follow a saved result.
+    /// </summary>
     private void saveLevel(StageInfo? stageInfo, IGameModel? mode)
     {
         if (stageInfo is null || mode is null)
@@ -331,31 +334,34 @@ public sealed partial class GameManger
         }
         int reward = stageInfo.level_reward + mode.GetGold();
         int stars = mode.GetStarCount();
-        // Stars that could not be saved are not shown as won, and earn neither the star count nor the three-star gold.
         int before = stageInfo.star;
-        if (before < stars && Data.SaveDB(stageInfo, r => r.star = stars))
+        bool improved = before < stars;
+        if (improved && stars == 3)
+        {
+            reward += stageInfo.level_reward;
+        }
+        bool unlocks = Data.getInt(DataManger.DataType.levelUnlock) == stageInfo.Level;
+        int next = (stageInfo.Level + 1) % 6 == 0 ? stageInfo.Level + 2 : stageInfo.Level + 1;
+        var tag = stageInfo.mode != 0 ? ShoppingType.game : ShoppingType.bonusGame;
+        bool saved = Data.SaveTogether(() =>
+            (!improved || Data.SaveDB(stageInfo, r => r.star = stars))
+            && (!unlocks || Data.setInt(DataManger.DataType.levelUnlock, next))
+            && (reward <= 0 || AddGold(reward, tag))
+            && (stageInfo.mode != 0 || AddEnergy(GameParameter.LEVEL_BONUS_ENERGY, false)));
+        if (!saved)
+        {
+            // The labels show the balance as it is again.
+            GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
+            return;
+        }
+        if (improved)
         {
             TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.StarChaser, stars - before);
-            if (stars == 3)
-            {
-                isFirst3Star = true;
-                reward += stageInfo.level_reward;
-            }
+            isFirst3Star = stars == 3;
         }
-        if (Data.getInt(DataManger.DataType.levelUnlock) == stageInfo.Level)
+        if (unlocks)
         {
             TaskStatistics.Instance.SetValueImmediately(TaskStatistics.ITEM.LevelClear, stageInfo.Level);
-            int next = (stageInfo.Level + 1) % 6 == 0 ? stageInfo.Level + 2 : stageInfo.Level + 1;
-            Data.setInt(DataManger.DataType.levelUnlock, next);
-        }
-        if (stageInfo.mode != 0)
-        {
-            AddGold(reward, ShoppingType.game);
-        }
-        else
-        {
-            AddGold(reward, ShoppingType.bonusGame);
-            AddEnergy(GameParameter.LEVEL_BONUS_ENERGY);
         }
     }
 
