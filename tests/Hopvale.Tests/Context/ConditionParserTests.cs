@@ -29,6 +29,9 @@ public class ConditionParserTests
         { "s==\"x\"", "(s==\"x\")" },
         { "p==TRUE", "(p==true)" },
         { "", "none" },
+        { "   ", "none" },
+        { "s==\"x y\"", "(s==\"x y\")" },
+        { " s == \" x  y \" ", "(s==\" x  y \")" },
         { "(a>1", "InvalidOperationException: '(' without ')'" },
         { "b>0&&(a>1", "InvalidOperationException: '(' without ')'" },
         { "a>1)", "InvalidOperationException: ')' without '('" },
@@ -74,6 +77,20 @@ public class ConditionParserTests
         {
             Assert.Equal(expected, Printed(conditions, variant, text));
         }
+    }
+
+    [Theory]
+    [InlineData(ConditionVariant.Compiled, "   ", "x", false)]
+    [InlineData(ConditionVariant.Node, "   ", "x", false)]
+    [InlineData(ConditionVariant.Compiled, "s==\"x y\"", "x y", true)]
+    [InlineData(ConditionVariant.Node, "s==\"x y\"", "x y", true)]
+    [InlineData(ConditionVariant.Compiled, "s == \"x y\"", "xy", false)]
+    [InlineData(ConditionVariant.Node, "s == \"x y\"", "xy", false)]
+    public void Evaluate_BlanksOnlyAreFalse_AndBlanksInsideQuotesArePartOfTheText(ConditionVariant variant, string text, string s, bool expected)
+    {
+        var conditions = new Conditions();
+        conditions.Context.SetKv("s", s);
+        Assert.Equal(expected, conditions.Evaluate(variant, text));
     }
 
     [Theory]

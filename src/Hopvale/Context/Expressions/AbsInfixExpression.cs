@@ -5,9 +5,10 @@ namespace qZ.Cs.Expressions;
 /// <summary>
 /// The tokenizer and two-stack reduction that both kinds of condition share; they differ only in what an operand
 /// and an operator build. Blanks are taken out before the text is read, so "a &gt; = 1" reads as "a&gt;=1"; only
-/// a blank that would join two operands into one ("1 2") is refused. A malformed text is an error, never a quietly
-/// different expression, and the work is bounded: at most <see cref="MaxLength"/> characters and <see cref="MaxDepth"/>
-/// nested brackets, which also bounds how deep the built tree can get.
+/// a blank that would join two operands into one ("1 2") is refused, and blanks inside a quoted text are its own.
+/// A malformed text is an error, never a quietly different expression, and the work is bounded: at most
+/// <see cref="MaxLength"/> characters and <see cref="MaxDepth"/> nested brackets, which also bounds how deep the
+/// built tree can get.
 /// </summary>
 public abstract class AbsInfixExpression<TOperand> where TOperand : class
 {
@@ -45,6 +46,11 @@ public abstract class AbsInfixExpression<TOperand> where TOperand : class
                 string.Create(CultureInfo.InvariantCulture, $"Expression of {text.Length} characters is longer than {MaxLength}"), "expression");
         }
         text = WithoutBlanks(text);
+        if (text.Length == 0)
+        {
+            // Blanks only: as empty a text as "", so no tree and a false condition.
+            return null;
+        }
         int depth = 0;
         bool afterValue = false;
         int at = 0;
@@ -107,8 +113,9 @@ public abstract class AbsInfixExpression<TOperand> where TOperand : class
     }
 
     /// <summary>
-    /// The text without its blanks (U+0020). Blanks between the characters of two operands are refused: taking
-    /// them out would quietly read "1 2" as the one number 12.
+    /// The text without its blanks (U+0020), but for those inside a quoted text, which are part of it. Blanks
+    /// between the characters of two operands are refused: taking them out would quietly read "1 2" as the one
+    /// number 12.
     /// </summary>
     private static string WithoutBlanks(string text)
     {
@@ -117,9 +124,14 @@ public abstract class AbsInfixExpression<TOperand> where TOperand : class
             return text;
         }
         var kept = new System.Text.StringBuilder(text.Length);
+        bool quoted = false;
         for (int at = 0; at < text.Length; at++)
         {
-            if (text[at] != ' ')
+            if (text[at] == '"')
+            {
+                quoted = !quoted;
+            }
+            if (text[at] != ' ' || quoted)
             {
                 kept.Append(text[at]);
                 continue;
@@ -169,12 +181,17 @@ public abstract class AbsInfixExpression<TOperand> where TOperand : class
     public Operation<TOperand> OperationOf(string text) =>
         Operations.TryGetValue(text, out var operation) ? operation : throw new InvalidCastException($"'{text}' is not an operator");
 
-    /// <summary>The first character whatever it is, then letters, digits, '"', '.', '[', ']' and '_'.</summary>
+    /// <summary>
+    /// The first character whatever it is, then letters, digits, '"', '.', '[', ']' and '_', and blanks inside a
+    /// quoted text.
+    /// </summary>
     protected TOperand ReadOperand(string text, ref int at)
     {
-        int start = at++;
-        while (at < text.Length && (char.IsLetterOrDigit(text[at]) || text[at] is '"' or '.' or '[' or ']' or '_'))
+        int start = at;
+        bool quoted = text[at++] == '"';
+        while (at < text.Length && (char.IsLetterOrDigit(text[at]) || text[at] is '"' or '.' or '[' or ']' or '_' || (quoted && text[at] == ' ')))
         {
+            quoted ^= text[at] == '"';
             at++;
         }
         return DefaultValueNode(text[start..at]);
