@@ -19,6 +19,13 @@ internal static class StoredCells
         [("StageInfo", "star")] = (0, 3),
     };
 
+    // Built-in numbers that name one of a few choices: a level's mode is 0 (bonus stage), 1 (score), 2 (flips) or
+    // 3 (collecting); any other leaves the level unplayable, though the built-in row has the right one.
+    private static readonly Dictionary<(string Table, string Column), (int[] Choices, string Format)> Choices = new()
+    {
+        [("StageInfo", "mode")] = ([0, 1, 2, 3], "game mode"),
+    };
+
     // Packed built-in texts the game cannot do without: a trampoline whose look does not read is never built.
     private static readonly Dictionary<(string Table, string Column), (Func<string, bool> Reads, string Format)> PackedTexts = new()
     {
@@ -83,22 +90,21 @@ internal static class StoredCells
     private static string? Replacement(string table, MappedColumn column, object? value, object? builtInRow, out string why)
     {
         why = "";
-        // A whole number out of range is brought inside, however large: a star count of 99999999999 is 3.
-        if (Ranges.TryGetValue((table, column.Name), out var range) && WholeNumber(value) is long number)
+        if (Ranges.TryGetValue((table, column.Name), out var range))
         {
-            long inside = Math.Clamp(number, range.Min, range.Max);
-            if (inside == number)
-            {
-                return null;
-            }
-            why = $"{number} is outside {range.Min} to {range.Max}";
-            return inside.ToString(CultureInfo.InvariantCulture);
+            return InRange(value, range.Min, range.Max, builtInRow is null ? null : column.Kind.GetStr(builtInRow), out why);
         }
         if (!Reads(column.MemberType, value))
         {
             why = "'" + ColumnValues.ToText(value) + "' does not read as " + column.MemberType.Name;
             // A row the built-in data lacks has nothing to go back to; the mapper then reads the member's default.
             return builtInRow is null ? null : column.Kind.GetStr(builtInRow);
+        }
+        if (Choices.TryGetValue((table, column.Name), out var choice) && builtInRow is not null
+            && !choice.Choices.Contains(ColumnValues.ToInt(value)))
+        {
+            why = ColumnValues.ToText(value) + " is no " + choice.Format;
+            return column.Kind.GetStr(builtInRow);
         }
         if (PackedTexts.TryGetValue((table, column.Name), out var packed) && !packed.Reads(ColumnValues.ToText(value)) && builtInRow is not null)
         {
@@ -108,12 +114,37 @@ internal static class StoredCells
         return null;
     }
 
-    private static long? WholeNumber(object? value) => value switch
+    /// <summary>
+    /// A progress count kept to its range: a whole number outside it is brought inside, however large (a star count of
+    /// 99999999999 is 3); a fraction is taken as the whole number the game reads it as, then brought inside; no number
+    /// at all (NULL, a blob, a word) is the built-in row's value, or the least one.
+    /// </summary>
+    private static string? InRange(object? value, int min, int max, string? builtIn, out string why)
     {
-        long l => l,
-        string text when long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) => l,
-        _ => null,
-    };
+        double? number = value switch
+        {
+            long l => l,
+            double d => d,
+            string text when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) => d,
+            _ => null,
+        };
+        if (number is not { } n || !double.IsFinite(n))
+        {
+            why = value is null ? "holds no number" : "'" + ColumnValues.ToText(value) + "' does not read as a number";
+            return builtIn ?? min.ToString(CultureInfo.InvariantCulture);
+        }
+        // The same rounding the mapper reads a stored fraction with, so the count shown before stays where it can.
+        double whole = Math.Round(n);
+        double inside = Math.Clamp(whole, min, max);
+        string stored = ColumnValues.ToText(value);
+        if (whole == n && inside == n)
+        {
+            why = "";
+            return null;
+        }
+        why = whole != n ? $"{stored} is no whole number from {min} to {max}" : $"{stored} is outside {min} to {max}";
+        return ((long)inside).ToString(CultureInfo.InvariantCulture);
+    }
 
     private static bool Reads(Type type, object? value)
     {

@@ -12,14 +12,26 @@ namespace Hopvale.Tests.Screens;
 public sealed class DamagedSaveFlowTests
 {
     [Fact]
+    public void LevelOfNoKnownModeInTheSave_IsPutRightAtStart_FromTheBuiltInRow_AndPlays()
+    {
+        using var log = new LogCapture();
+        using var screens = new ScreenDriver(_ => Damage("UPDATE StageInfo SET mode = 9 WHERE Level = 1"));
+        screens.Press(MainUi.StageButton);
+
+        screens.Press(StageUi.Cell(1));
+
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == STATE_GAME, 120), "level 1 did not open");
+        Assert.Equal(1, PlayedGame.Stage(1).mode);
+        Assert.Single(log.Lines, l => l.Text.Contains("StageInfo row 1, column mode: 9 is no game mode; set to 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LevelOfNoKnownMode_IsRefusedWithAToastAndALogLine_SpendingNothing_AndTheOtherLevelsPlay()
     {
         using var log = new LogCapture();
-        using var screens = new ScreenDriver(data =>
-        {
-            data.setInt(DataType.levelUnlock, 3);
-            Damage("UPDATE StageInfo SET mode = 9 WHERE Level = 1");
-        });
+        using var screens = new ScreenDriver(data => data.setInt(DataType.levelUnlock, 3));
+        // A row the start could not put right: the level is refused before its energy is spent.
+        PlayedGame.Stage(1).mode = 9;
         screens.Press(MainUi.StageButton);
         string? energy = screens.Setting(DataType.energy);
 

@@ -50,11 +50,23 @@ public class HopvaleGenerator : Generator
         // The mark is the start's first write, and a real one: a save that opens but cannot be written (its shared
         // memory file a folder, its file system read-only) is refused here instead of losing all the play to come.
         orm.sqliteHelper.Run("PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
+        // A save that holds some of the game's tables and lacks others lost them (a hand edit, a damaged page): each
+        // is made again as on a first start, and says so.
+        bool played = ContentTableTypes.Append(typeof(DbInfo)).Append(typeof(HopvaleAttribute)).Any(t => orm.IsTableExist(t));
+        if (played && !orm.IsTableExist<HopvaleAttribute>())
+        {
+            GameLog.Warn("database: the table HopvaleAttribute was missing; every setting starts as for a new player");
+        }
         foreach (var (row, progress) in ContentTables)
         {
             var builtIn = BuiltInRows.Load(row);
             if (!orm.IsTableExist(row))
             {
+                if (played)
+                {
+                    string lost = progress.Length > 0 ? $", and its progress ({string.Join(", ", progress)}) starts over" : "";
+                    GameLog.Warn($"database: the table {ClassParser.GetTableName(row)} was missing; made again from the built-in rows{lost}");
+                }
                 orm.CreateTable(row);
                 orm.BulkInsert(builtIn, row);
             }
