@@ -1,5 +1,7 @@
 using System.Globalization;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
+using Hopvale.Names;
 using qZ.Datas.Sqlites.Orm;
 using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Enjin;
@@ -13,11 +15,26 @@ namespace Hopvale.Persistence;
 /// </summary>
 public sealed class DataManger : SingletonScript<DataManger>
 {
-    /// <summary>The toast a player sees, once per run, when a setting could not be written (a full disk).</summary>
+    /// <summary>The toast a player sees when a write could not be saved because the disk is full.</summary>
     public const string SaveFailedToast = "Your progress could not be saved. Check the free disk space.";
+
+    /// <summary>The toast a player sees when a write could not be saved because another program holds the save.</summary>
+    public const string SaveInUseToast = "Your progress could not be saved: another program is using the save. Close it and try again.";
+
+    /// <summary>The toast a player sees when a write could not be saved for any other reason.</summary>
+    public const string SaveNotWrittenToast = "Your progress could not be saved.";
+
+    // How long a failure's toast shows; the same failure again meanwhile is not shown twice.
+    private const float SaveFailedSeconds = 3f;
+
+    // Below this much free space an input/output error is taken as a full disk, as at the start.
+    private const long RoomForAWrite = 1024 * 1024;
 
     // The highest unlock pointer: one past the last level.
     private const int LastUnlockableLevel = 61;
+
+    // A full energy bar (the refill's target); the round's own rules hold the same number.
+    internal const int FullEnergy = 12;
 
     // The main tutorial's last step: done.
     private const int LastTutorialStep = 6;
@@ -32,7 +49,7 @@ public sealed class DataManger : SingletonScript<DataManger>
     private PreferenceHelper? prefHelper;
     private Dictionary<string, object> attribute = new(StringComparer.Ordinal);
     private List<HopvaleAttribute> firstRun = [];
-    private bool saveFailureShown;
+    private int failuresTold;
 
     // The rows changed inside the purchase or reward being saved, each with its values before, to undo a rollback.
     private List<(object Row, object Before)>? together;
@@ -154,7 +171,7 @@ public sealed class DataManger : SingletonScript<DataManger>
     /// <summary>
     /// The writes of one purchase or reward (the gold taken and the item given), made together or not at all: when
     /// any of them fails (the work answers false) or the whole cannot be committed, the save and what the game
-    /// holds in memory are both as they were before, and the player is told once.
+    /// holds in memory are both as they were before, and a write that failed is told to the player.
     /// </summary>
     public bool SaveTogether(Func<bool> work)
     {
@@ -163,6 +180,11 @@ public sealed class DataManger : SingletonScript<DataManger>
             return work();
         }
         var settings = new Dictionary<string, object>(attribute, attribute.Comparer);
+        // The settings table's cached rows are replaced by each write; undone, they go back with memory.
+        var settingRows = GetDataModel().SelectAll<HopvaleAttribute>();
+        var settingRowsBefore = settingRows.ToList();
+        int failures = GetDataModel().FailureCount;
+        int told = failuresTold;
         together = [];
         bool saved = false;
         try
@@ -174,6 +196,8 @@ public sealed class DataManger : SingletonScript<DataManger>
             if (!saved)
             {
                 attribute = settings;
+                settingRows.Clear();
+                settingRows.AddRange(settingRowsBefore);
                 for (int i = together.Count - 1; i >= 0; i--)
                 {
                     ClassParser.CopyColumns(together[i].Before, together[i].Row);
@@ -181,7 +205,9 @@ public sealed class DataManger : SingletonScript<DataManger>
             }
             together = null;
         }
-        if (!saved)
+        // A write inside that failed has told the player already; a refused commit (or begin) has not. Work that
+        // answered false without a failed write (a reward the data does not describe) is logged where it was refused.
+        if (!saved && failuresTold == told && GetDataModel().FailureCount != failures)
         {
             SaveFailed("a purchase or reward");
         }
@@ -219,7 +245,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         catch (QzSqliteException e)
         {
             GameLog.Error($"settings: {e.Reason ?? e.Message}");
-            SaveFailed("the first-run settings");
+            SaveFailed("the first-run settings", e);
         }
         if (!Prefs.HasTimerKeys())
         {
@@ -239,7 +265,7 @@ public sealed class DataManger : SingletonScript<DataManger>
         {
             if (stored.Count > 0)
             {
-                GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values");
+                GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values ({string.Join(", ", missing.Select(r => r.id))})");
             }
             model.BulkInsert(missing);
         }
@@ -293,10 +319,16 @@ public sealed class DataManger : SingletonScript<DataManger>
         attribute = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var row in GetDataModel().SelectAll<HopvaleAttribute>())
         {
-            // A row of another kind than its key's (a hand edit) reads like an unreadable one.
+            // A row marked with another kind than its key's (a hand edit) keeps a value that reads as the key's kind;
+            // only one that does not reads like an unreadable row.
             var seed = firstRun.Find(r => r.id == row.id);
-            if (Parse(row) is { } value && (seed is null || seed.type == row.type))
+            if (Parse(row.value, seed?.type ?? row.type) is { } value)
             {
+                if (seed is not null && seed.type != row.type)
+                {
+                    string kind = string.IsNullOrEmpty(row.type) ? "with no kind" : $"as kind '{row.type}'";
+                    Logged(row.id, $"is marked {kind} (column type)", $"'{row.value}' as {seed.type}");
+                }
                 attribute[row.id] = value;
             }
             else if (seed is null)
@@ -316,11 +348,13 @@ public sealed class DataManger : SingletonScript<DataManger>
         KeepInRange();
     }
 
-    private static object? Parse(HopvaleAttribute row) => row.type switch
+    private static object? Parse(HopvaleAttribute row) => Parse(row.value, row.type);
+
+    private static object? Parse(string? text, string? type) => type switch
     {
-        "int" => int.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : null,
-        "long" => long.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : null,
-        "string" => row.value,
+        "int" => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : null,
+        "long" => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : null,
+        "string" => text,
         _ => null,
     };
 
@@ -332,6 +366,11 @@ public sealed class DataManger : SingletonScript<DataManger>
         var model = GetDataModel();
         Clamp(DataType.gold, 0, int.MaxValue);
         Clamp(DataType.energy, 0, int.MaxValue);
+        // Only the wheel's extra energy passes a full bar, a few points a spin: a balance beyond it is kept, and said.
+        if (attribute.GetValueOrDefault(nameof(DataType.energy)) is int energy and > FullEnergy)
+        {
+            Logged(nameof(DataType.energy), $"holds {energy}, above the full {FullEnergy} that only the wheel's extra energy passes", $"{energy} as it is", LogLevel.Info);
+        }
         Clamp(DataType.levelUnlock, 1, LastUnlockableLevel);
         Known(DataType.currentCharacter, n => model.SelectAll<RoleInfo>().Any(r => r.id == DataHelper.PlayerId(n)));
         Known(DataType.currentTrampoline, n => model.SelectAll<TrampolineInfo>().Any(r => r.id == n));
@@ -403,8 +442,8 @@ public sealed class DataManger : SingletonScript<DataManger>
     }
 
     /// <summary>The one log line of a stored setting taken as another value: what it held, where, and what the game uses.</summary>
-    internal static void Logged(string name, string found, object taken) =>
-        GameLog.Warn($"setting '{name}' {found}; using {taken}{Where(name)}");
+    internal static void Logged(string name, string found, object taken, LogLevel level = LogLevel.Warning) =>
+        GameLog.Write(level, $"setting '{name}' {found}; using {taken}{Where(name)}");
 
     private static string Where(string name) => $" (table HopvaleAttribute, row {name}, column value)";
 
@@ -455,16 +494,37 @@ public sealed class DataManger : SingletonScript<DataManger>
         return false;
     }
 
-    // Logged each time; the player is told once a run, in the same words whatever the write was.
-    private void SaveFailed(string what)
+    // Logged each time; the player is told at every failed press, with the cause, but a burst of the same failure
+    // (a purchase's own write, then its undone whole) shows one toast.
+    private void SaveFailed(string what) => SaveFailed(what, GetDataModel().LastFailure);
+
+    private void SaveFailed(string what, QzSqliteException? failure)
     {
-        GameLog.Error($"save: {what} could not be saved; it keeps its value");
-        if (!saveFailureShown)
+        failuresTold++;
+        string toast = ToastFor(failure);
+        GameLog.Error($"save: {what} could not be saved ({failure?.Reason ?? failure?.Message ?? "no database"}); it keeps its value");
+        float now = Engine.Time.RealtimeSinceStartup;
+        if (!Engine.Toasts.Visible(now).Any(t => t.Text == toast))
         {
-            saveFailureShown = true;
-            Engine.Toasts.Show(SaveFailedToast, Engine.Time.RealtimeSinceStartup, 3f);
+            Engine.Toasts.Show(toast, now, SaveFailedSeconds);
         }
     }
+
+    /// <summary>The toast that names why a write failed: a full disk, another program holding the save, or neither.</summary>
+    private static string ToastFor(QzSqliteException? failure) => (failure?.ErrorCode & 0xFF) switch
+    {
+        SqliteFull => SaveFailedToast,
+        SqliteIoError when !WriteFailure.HasRoom(DataFolder, RoomForAWrite) => SaveFailedToast,
+        SqliteBusy or SqliteLocked => SaveInUseToast,
+        _ => SaveNotWrittenToast,
+    };
+
+    private static string DataFolder => Path.GetDirectoryName(QzSqliteHelper.GetConnectionString(GameInfo.DatabaseFileName)) ?? "/";
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
 
     private static void addHopvaleAttribute(List<HopvaleAttribute> list, string name, int value) =>
         addHopvaleAttribute(list, name, value.ToString(CultureInfo.InvariantCulture), "int");

@@ -66,7 +66,6 @@ public sealed class DataMangerTests : IDisposable
 
     [Theory]
     [InlineData("UPDATE HopvaleAttribute SET value = 'lots' WHERE id = 'gold'")]
-    [InlineData("UPDATE HopvaleAttribute SET type = 'float' WHERE id = 'gold'")]
     [InlineData("UPDATE HopvaleAttribute SET value = '99999999999' WHERE id = 'gold'")]
     public void DamagedRow_TakesItsFirstRunValue_AndStartGoesOn(string damage)
     {
@@ -81,6 +80,23 @@ public sealed class DataMangerTests : IDisposable
         Assert.Equal(10, Data.getInt(DataManger.DataType.energy));
         Assert.Contains(errors, e => e.StartsWith("init attribute type error", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void SaveTogetherRolledBack_PutsTheSettingsTablesCachedRowsBackWithMemory()
+    {
+        Assert.True(Data.setInt(DataManger.DataType.gold, 40));
+
+        Assert.False(Data.SaveTogether(() => Data.setInt(DataManger.DataType.gold, 90) && Data.setInt(DataManger.DataType.energy, 3) && false));
+
+        var cached = Data.GetDataModel().SelectAll<HopvaleAttribute>();
+        Assert.Equal((40, 10), (Data.getInt(DataManger.DataType.gold), Data.getInt(DataManger.DataType.energy)));
+        Assert.Equal(("40", "10"), (cached.Single(r => r.id == "gold").value, cached.Single(r => r.id == "energy").value));
+        Assert.Equal(("40", "10"), (SaveFile.Setting(_game.DatabasePath, "gold"), SaveFile.Setting(_game.DatabasePath, "energy")));
+        Assert.Equal(37, cached.Count);
+    }
+
+    [Fact]
+    public void FullEnergy_IsTheRoundsOwn() => Assert.Equal(DataManger.FullEnergy, Hopvale.Gameplay.GameParameter.MAX_ENERGY);
 
     [Fact]
     public void WrongKindAccessor_AnswersAbsent_WithoutThrowing()

@@ -39,7 +39,7 @@ public sealed class FailedRowSaveTests
         Assert.Equal(TrampolinePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), screens.Setting(DataType.gold));
         Assert.True(screens.IsShown(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton), "the card shows the trampoline as bought");
         Assert.DoesNotContain(screens.Events, e => e.Name == "Trampoline_Purchase");
-        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+        Assert.Equal([ToastOf(failure)], Toasts(screens));
 
         // Once the save can be written again the same press buys it, once.
         screens.Press(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton);
@@ -64,7 +64,7 @@ public sealed class FailedRowSaveTests
 
         Assert.Equal(colour, row.color);
         Assert.Equal(colour.ToString(System.Globalization.CultureInfo.InvariantCulture), Column(screens, "color"));
-        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+        Assert.Equal([DataManger.SaveInUseToast], Toasts(screens));
     }
 
     [Fact]
@@ -196,6 +196,57 @@ public sealed class FailedRowSaveTests
         Assert.Equal(2L, SaveFile.Query(game.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 1")[0][0]);
     }
 
+    [Theory]
+    [InlineData("locked by another program")]
+    [InlineData("every write refused")]
+    public void EveryPressWhoseSaveFails_IsTold_WithItsCause(string failure)
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.isHourRewardReady, 1);
+            data.setInt(DataType.tutorial_spin, 1);
+            data.setInt(DataType.gold, 900);
+        });
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"the game clock did not start {ScreenDriver.OnScreen}");
+        FixedRoll.Set(40);
+        string told = ToastOf(failure);
+        using var log = new LogCapture();
+
+        // The hourly gift, then the wheel's free spin, each pressed once the last toast has gone.
+        using (Fail(screens.DatabasePath, failure))
+        {
+            screens.Press(MainUi.GiftButton);
+            screens.Press(FreeGiftUi.Collect);
+            Assert.Equal([told], Toasts(screens));
+            screens.RunFor(3.5f);
+            Assert.Empty(Toasts(screens));
+            screens.Back();
+            WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SPIN);
+            screens.Step(3);
+            screens.Press(SpinUi.FreeButton);
+            Assert.Equal([told], Toasts(screens));
+            screens.RunFor(3.5f);
+        }
+        // The paid spin: the free one is taken while the save can be written, then the save fails again.
+        Assert.True(DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks));
+        screens.Back();
+        WexoGameUIManager.Instance.Next(WexoGameUIManager.STATE_SPIN);
+        screens.Step(3);
+        using (Fail(screens.DatabasePath, failure))
+        {
+            screens.Press(SpinUi.BuyButton);
+            Assert.Equal([told], Toasts(screens));
+        }
+
+        Assert.Equal("900", screens.Setting(DataType.gold));
+        Assert.Equal(900, DataManger.Instance.getInt(DataType.gold));
+        Assert.Equal("0", screens.Setting(DataType.spin_count));
+        log.AssertHas(Hopvale.Engine.Logging.LogLevel.Error, failure == "locked by another program" ? "(database is locked)" : "(database or disk is full)");
+    }
+
+    private static string ToastOf(string failure) =>
+        failure == "locked by another program" ? DataManger.SaveInUseToast : DataManger.SaveFailedToast;
+
     /// <summary>Makes the save's writes fail until disposed.</summary>
     private static IDisposable Fail(string save, string failure)
     {
@@ -217,13 +268,14 @@ public sealed class FailedRowSaveTests
                     "StageInfo refused" => "REPLACE INTO StageInfo",
                     "Achievement refused" => "REPLACE INTO Achievement",
                     "gold refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('gold'",
+                    "every write refused" => "REPLACE INTO",
                     _ => "end",
                 };
                 QzSqliteDatabase.BeforeStatement = (_, text) =>
                 {
                     if (text.StartsWith(refused, StringComparison.Ordinal))
                     {
-                        throw new QzSqliteException(13, "database or disk is full");
+                        throw new QzSqliteException(13, "database or disk is full") { Reason = "database or disk is full" };
                     }
                 };
                 return new Undo(() => QzSqliteDatabase.BeforeStatement = null);

@@ -22,12 +22,26 @@ public sealed class StoredValueTests : IDisposable
         { "UPDATE HopvaleAttribute SET value = '0' WHERE id = 'levelUnlock'", "levelUnlock", "1", "setting 'levelUnlock' holds 0" },
         { "UPDATE HopvaleAttribute SET value = '99' WHERE id = 'levelUnlock'", "levelUnlock", "61", "setting 'levelUnlock' holds 99" },
         { "UPDATE HopvaleAttribute SET value = 'ten' WHERE id = 'levelUnlock'", "levelUnlock", "1", "setting 'levelUnlock' is absent or unreadable" },
-        { "DELETE FROM HopvaleAttribute WHERE id = 'gold'", "gold", "1", "1 settings were missing" },
+        { "DELETE FROM HopvaleAttribute WHERE id = 'gold'", "gold", "1", "1 settings were missing and take their first-run values (gold)" },
+        { "UPDATE HopvaleAttribute SET value = '12345', type = 'long' WHERE id = 'gold'", "gold", "12345", "setting 'gold' is marked as kind 'long'" },
+        { "UPDATE HopvaleAttribute SET value = '12345', type = 'float' WHERE id = 'gold'", "gold", "12345", "setting 'gold' is marked as kind 'float'" },
+        { "UPDATE HopvaleAttribute SET value = '12345', type = NULL WHERE id = 'gold'", "gold", "12345", "setting 'gold' is marked with no kind" },
+        { "UPDATE HopvaleAttribute SET value = '12345.5', type = 'float' WHERE id = 'gold'", "gold", "1", "setting 'gold' is absent or unreadable" },
+        { "UPDATE HopvaleAttribute SET value = '2000000000' WHERE id = 'energy'", "energy", "2000000000", "setting 'energy' holds 2000000000, above the full 12" },
+        { "DROP TABLE HopvaleAttribute", "gold", "1", "the table HopvaleAttribute was missing; every setting starts as for a new player" },
+        { "DROP TABLE StageInfo", "StageInfo 3 star", "0", "the table StageInfo was missing; made again from the built-in rows, and its progress (star) starts over" },
         { "UPDATE HopvaleAttribute SET value = '9' WHERE id = 'currentCharacter'", "currentCharacter", "1", "setting 'currentCharacter' names 9" },
         { "UPDATE HopvaleAttribute SET value = '99' WHERE id = 'currentTrampoline'", "currentTrampoline", "1", "setting 'currentTrampoline' names 99" },
         { "UPDATE HopvaleAttribute SET value = '0' WHERE id = 'currentScene'", "currentScene", "1", "setting 'currentScene' names 0" },
         { "UPDATE StageInfo SET star = 7 WHERE Level = 3", "StageInfo 3 star", "3", "StageInfo row 3, column star: 7 is outside 0 to 3" },
         { "UPDATE StageInfo SET star = -2 WHERE Level = 4", "StageInfo 4 star", "0", "StageInfo row 4, column star: -2 is outside 0 to 3" },
+        { "UPDATE StageInfo SET star = 5.5 WHERE Level = 3", "StageInfo 3 star", "3", "StageInfo row 3, column star: 5.5 is no whole number from 0 to 3; set to 3" },
+        { "UPDATE StageInfo SET star = '7.5' WHERE Level = 3", "StageInfo 3 star", "3", "StageInfo row 3, column star: 7.5 is no whole number from 0 to 3; set to 3" },
+        { "UPDATE StageInfo SET star = 2.7 WHERE Level = 3", "StageInfo 3 star", "3", "StageInfo row 3, column star: 2.7 is no whole number from 0 to 3; set to 3" },
+        { "UPDATE StageInfo SET star = 1.2 WHERE Level = 3", "StageInfo 3 star", "1", "StageInfo row 3, column star: 1.2 is no whole number from 0 to 3; set to 1" },
+        { "UPDATE StageInfo SET star = NULL WHERE Level = 3", "StageInfo 3 star", "0", "StageInfo row 3, column star: holds no number; set to 0" },
+        { "UPDATE StageInfo SET star = x'03' WHERE Level = 3", "StageInfo 3 star", "0", "StageInfo row 3, column star: holds no number; set to 0" },
+        { "UPDATE StageInfo SET mode = 9 WHERE Level = 3", "StageInfo 3 mode", "2", "StageInfo row 3, column mode: 9 is no game mode; set to 2" },
         { "UPDATE StageInfo SET task_1 = 'lots' WHERE Level = 1", "StageInfo 1 task_1", "300", "StageInfo row 1, column task_1: 'lots' does not read" },
         { "UPDATE StageInfo SET star = 'x' WHERE Level = 2", "StageInfo 2 star", "0", "StageInfo row 2, column star: 'x' does not read" },
         { "UPDATE TricksInfo SET TrickTimes = 'NaN' WHERE Number = 1", "TricksInfo 1 TrickTimes", "1.5", "TricksInfo row 1, column TrickTimes: 'NaN' does not read" },
@@ -72,7 +86,7 @@ public sealed class StoredValueTests : IDisposable
         var named = log.Lines.Where(l => l.Text.Contains(logLine, StringComparison.Ordinal)).ToList();
         Assert.Single(named);
         // Where the value is kept, for every repair of a setting.
-        if (damage.Contains("HopvaleAttribute", StringComparison.Ordinal) && !damage.StartsWith("DELETE", StringComparison.Ordinal))
+        if (damage.StartsWith("UPDATE HopvaleAttribute", StringComparison.Ordinal))
         {
             Assert.Contains("(table HopvaleAttribute, row " + what.Split(' ')[^1] + ", column value)", named[0].Text);
         }

@@ -55,6 +55,12 @@ public abstract class SqliteOrmModel : IOrm
     /// <summary>Runs the work in one transaction (or inside the one already open).</summary>
     public void InTransaction(Action work) => Orm.InTransaction(work);
 
+    /// <summary>The last database error logged on this model's connection, or none.</summary>
+    public QzSqliteException? LastFailure => sqliteHelper?.sqliteHelper.LastFailure;
+
+    /// <summary>How many database errors have been logged on this model's connection.</summary>
+    public int FailureCount => sqliteHelper?.sqliteHelper.FailureCount ?? 0;
+
     public virtual void OpenConnection(string connectionString) => Orm.OpenConnection(connectionString);
 
     public virtual void CloseConnection() => sqliteHelper?.CloseConnection();

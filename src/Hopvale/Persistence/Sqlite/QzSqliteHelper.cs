@@ -38,6 +38,12 @@ public class QzSqliteHelper
 
     public bool IsConnectionOpen => qzSqliteDatabase?.IsConnectionOpen == true;
 
+    /// <summary>The last database error this builder logged (its code tells a full disk from a lock), or none.</summary>
+    public QzSqliteException? LastFailure { get; private set; }
+
+    /// <summary>How many database errors this builder has logged, so a caller can tell whether its own writes failed.</summary>
+    public int FailureCount { get; private set; }
+
     /// <summary>
     /// Sets the folder that holds the database files (the program's data folder). It must be an absolute path
     /// and not a file system root, so the database never lands in the working directory.
@@ -416,6 +422,10 @@ public class QzSqliteHelper
 
     private const int ConstraintFailed = 19;
 
-    private static void LogFailure(string text, QzSqliteException e, LogLevel level = LogLevel.Error) =>
+    private void LogFailure(string text, QzSqliteException e, LogLevel level = LogLevel.Error)
+    {
+        LastFailure = e;
+        FailureCount++;
         GameLog.Write(level, "database: " + text + ":" + e.Message);
+    }
 }
