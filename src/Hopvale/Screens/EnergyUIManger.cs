@@ -141,15 +141,18 @@ public sealed class EnergyUIManger : UIMangerBase
             WexoPlatform.showTotast(EnergyFull);
             return;
         }
-        if (GameManger.Instance.CostGold(GameParameter.ENERGY_COST_GOLD, GameManger.ShoppingType.energy_buy))
-        {
-            GameManger.Instance.AddEnergy(GameParameter.MAX_ENERGY);
-            WexoGameUIManager.Instance.Last("");
-            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.FullOfEnergy, 1);
-        }
-        else
+        if (Data.getInt(DataManger.DataType.gold) < GameParameter.ENERGY_COST_GOLD)
         {
             MenuMoves.CloseThenOpen(WexoGameUIManager.STATE_STORE);
+            return;
+        }
+        // The gold and the energy are saved together: a write that fails takes no gold and gives no energy (and is
+        // told), rather than sending the player to the shop.
+        if (MenuMoves.SaveTogether(() => GameManger.Instance.CostGold(GameParameter.ENERGY_COST_GOLD, GameManger.ShoppingType.energy_buy)
+            && GameManger.Instance.AddEnergy(GameParameter.MAX_ENERGY, false)))
+        {
+            WexoGameUIManager.Instance.Last("");
+            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.FullOfEnergy, 1);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Hopvale.Engine.UI;
 using Hopvale.Gameplay;
 using Hopvale.Names;
 using Hopvale.Persistence;
@@ -244,6 +245,111 @@ public sealed class FailedRowSaveTests
         log.AssertHas(Hopvale.Engine.Logging.LogLevel.Error, failure == "locked by another program" ? "(database is locked)" : "(database or disk is full)");
     }
 
+    /// <summary>Every reward, purchase and result the player can press for, with each way its save can fail.</summary>
+    public static TheoryData<string, string> Presses
+    {
+        get
+        {
+            var rows = new TheoryData<string, string>();
+            foreach (string kind in new[] { "hourly gift", "daily gold", "free spin", "paid spin", "achievement gold", "energy refill", "round result" })
+            {
+                foreach (string failure in new[] { "locked by another program", "every write refused", "the commit refused" })
+                {
+                    rows.Add(kind, failure);
+                }
+            }
+            rows.Add("energy refill", "energy refused");
+            rows.Add("round result", "gold refused");
+            rows.Add("achievement gold", "gold refused");
+            return rows;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void PressWhoseSaveFails_LeavesTheScreenMemoryAndFileAgreeing_AndTellsTheCause(string kind, string failure)
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.gold, 900);
+            data.setInt(DataType.isHourRewardReady, 1);
+            data.setInt(DataType.dailyIsReceived, kind == "daily gold" ? 0 : 1);
+            data.setInt(DataType.tutorial_spin, 1);
+            data.setInt(DataType.energy, kind == "energy refill" ? 4 : 10);
+            data.setLong(DataType.spinTime, kind == "paid spin" ? data.Engine.Clock.LocalNow.Ticks : 0L);
+        });
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"the game clock did not start {ScreenDriver.OnScreen}");
+        FixedRoll.Set(40);
+        var achievement = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == 3);
+        achievement.CurPha = achievement.Pha1;
+        Assert.True(DataManger.Instance.SaveDB(achievement));
+        Action press = kind switch
+        {
+            "hourly gift" => () =>
+            {
+                screens.Press(MainUi.GiftButton);
+                screens.Press(FreeGiftUi.Collect);
+            },
+            "daily gold" => Open(screens, WexoGameUIManager.STATE_DAILY, () => screens.Press(DailyUi.Day(1))),
+            "free spin" => Open(screens, WexoGameUIManager.STATE_SPIN, () => screens.Press(SpinUi.FreeButton)),
+            "paid spin" => Open(screens, WexoGameUIManager.STATE_SPIN, () => screens.Press(SpinUi.BuyButton)),
+            "achievement gold" => Open(screens, WexoGameUIManager.STATE_TASK, () =>
+            {
+                var scroll = screens.Engine.FindPath(TaskUi.Carousel)!.GetComponent<Hopvale.UI.PanelScroll>()!;
+                screens.Press(TaskUi.Cell(scroll.GetMiddle() + 1, 3));
+            }),
+            "energy refill" => Open(screens, WexoGameUIManager.STATE_ENERGY, () => screens.Press(EnergyUi.Refill)),
+            _ => Round(screens),
+        };
+        string[] keys = ["gold", "energy", "isHourRewardReady", "hourRewardTime", "dailyIsReceived", "spinTime", "spin_count", "levelUnlock"];
+        var before = Watched(screens, keys, achievement);
+
+        using (Fail(screens.DatabasePath, failure))
+        {
+            press();
+        }
+
+        var after = Watched(screens, keys, achievement);
+        Assert.Equal(before, after);
+        Assert.All(after, w => Assert.True(w.Memory == w.File, $"{w.What}: {w.Memory} in memory, {w.File} in the file"));
+        foreach (string counter in CoinCounterUi.All.Where(screens.IsShown))
+        {
+            Assert.Equal("900", screens.Engine.FindPath(counter)!.GetComponent<UILabel>()!.Text);
+        }
+        Assert.Equal([ToastOf(failure)], Toasts(screens));
+        Assert.NotEqual(WexoGameUIManager.STATE_CONGRATULATION, ScreenDriver.CurrentState);
+        Assert.NotEqual(WexoGameUIManager.STATE_STORE, ScreenDriver.CurrentState);
+    }
+
+    private static Action Open(ScreenDriver screens, string state, Action press)
+    {
+        WexoGameUIManager.Instance.Next(state);
+        screens.Step(12);
+        return press;
+    }
+
+    // Level 1 entered (its energy spent before the save fails) and won with three stars.
+    private static Action Round(ScreenDriver screens)
+    {
+        screens.Game.EnterLevel(1);
+        screens.Game.Step(10);
+        screens.Game.TapTheTip();
+        return () => Assert.True(screens.Game.PlayFlips(20f), "level 1 did not end");
+    }
+
+    private static List<(string What, string? Memory, string? File)> Watched(ScreenDriver screens, string[] keys, Achievement achievement)
+    {
+        var data = DataManger.Instance;
+        var watched = keys.Select(k => (k, (string?)(k.EndsWith("Time", StringComparison.Ordinal)
+            ? data.getLong(k).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : data.getInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture)), screens.Setting(Enum.Parse<DataType>(k)))).ToList();
+        watched.Add(("level 1 stars", PlayedGame.Stage(1).star.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            SaveFile.Query(screens.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 1")[0][0]?.ToString()));
+        watched.Add(("achievement 3 collected", achievement.CurGet.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 3")[0][0]?.ToString()));
+        return watched;
+    }
+
     private static string ToastOf(string failure) =>
         failure == "locked by another program" ? DataManger.SaveInUseToast : DataManger.SaveFailedToast;
 
@@ -269,6 +375,7 @@ public sealed class FailedRowSaveTests
                     "Achievement refused" => "REPLACE INTO Achievement",
                     "gold refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('gold'",
                     "every write refused" => "REPLACE INTO",
+                    "energy refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('energy'",
                     _ => "end",
                 };
                 QzSqliteDatabase.BeforeStatement = (_, text) =>
