@@ -14,8 +14,10 @@ public sealed class RoundAfterBadSaveTests
     {
         var damages = new TheoryData<string> { "UPDATE StageInfo SET task_1 = 'lots', star = 9 WHERE Level = 1" };
         // Negative energy is taken as none at all, from which no round starts until it refills, and a tutorial step
-        // that is no step as a new player's, whose road into level 1 is the tutorial's: left out here.
-        foreach (var row in StoredValueTests.BadValues.Where(r => (string)r[1] is not ("energy" or "tutorial_game")))
+        // that is no step (or a lost settings table) as a new player's, whose road into level 1 is the tutorial's:
+        // left out here.
+        foreach (var row in StoredValueTests.BadValues.Where(r => (string)r[1] is not ("energy" or "tutorial_game")
+            && (string)r[0] != "DROP TABLE HopvaleAttribute"))
         {
             damages.Add((string)row[0]);
         }

@@ -319,6 +319,7 @@ public sealed class FailedRowSaveTests
         Assert.Equal([ToastOf(failure)], Toasts(screens));
         Assert.NotEqual(WexoGameUIManager.STATE_CONGRATULATION, ScreenDriver.CurrentState);
         Assert.NotEqual(WexoGameUIManager.STATE_STORE, ScreenDriver.CurrentState);
+        Assert.False(((SpinUIManger)AllUIManger.Instance.GetManger(WexoGameUIManager.STATE_SPIN)!).isInSpinRotation, "the wheel turns");
     }
 
     private static Action Open(ScreenDriver screens, string state, Action press)

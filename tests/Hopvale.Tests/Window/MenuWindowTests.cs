@@ -94,12 +94,9 @@ public sealed class MenuWindowTests
     public void LevelList_LevelOfNoKnownMode_SavesTheListWithItsToast()
     {
         WindowTestSupport.RequireDisplay();
-        using var screens = new ScreenDriver(data =>
-        {
-            data.setInt(DataManger.DataType.levelUnlock, 3);
-            SaveFile.Query(qZ.Datas.Sqlites.QzSqlite.QzSqliteHelper.GetConnectionString(GameInfo.DatabaseFileName),
-                "UPDATE StageInfo SET mode = 9 WHERE Level = 1");
-        });
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.levelUnlock, 3));
+        // A row the start could not put right (a damaged save's mode is taken from the built-in row at start).
+        PlayedGame.Stage(1).mode = 9;
         using var window = new RaylibWindow();
         screens.Engine.Renderer = window;
         screens.Press(MainUi.StageButton);
