@@ -80,7 +80,7 @@ public sealed class RoomRulesTests
     [InlineData(typeof(SceneNames), "Names")]
     [InlineData(typeof(SceneLoader), "Gameplay")]
     [InlineData(typeof(UiTree), "Content")]
-    [InlineData(typeof(Hopvale.UI.States.AbsDialogState), "UI")]
+    [InlineData(typeof(Hopvale.UI.AbsDialogState), "UI")]
     public void RoomOf_IsTheFolderOfTheTypesFile(Type type, string room) => Assert.Equal(room, Map.RoomOf(type));
 
     private static string[] Except(params string[] allowed) => [.. Rooms.Where(r => !allowed.Contains(r))];

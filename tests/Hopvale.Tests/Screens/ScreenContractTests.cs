@@ -3,7 +3,6 @@ using Hopvale.Names;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
-using Hopvale.UI.States;
 
 namespace Hopvale.Tests.Screens;
 
