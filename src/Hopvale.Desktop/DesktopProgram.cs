@@ -206,7 +206,7 @@ public static class DesktopProgram
     {
         var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         _ = TrampolinePatterns.Prepare();
-        _ = Content.Environments.ScenePictures.Prepare();
+        _ = ScenePictures.Prepare();
         _ = Task.Run(HopvaleGame.WarmUpReaders);
         return sounds;
     }

@@ -1,2 +1,2 @@
-// The engine keeps one current world and the game's singletons are static, so tests run one at a time.
+// One engine is current at a time and the save's connection is one per process (docs/architecture.md), so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -2,7 +2,6 @@ using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Routines;
-using Hopvale.Foundation.Routines;
 using qZ.Enjin;
 
 namespace Hopvale.Foundation;

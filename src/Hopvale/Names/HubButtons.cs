@@ -6,7 +6,7 @@ public static class HubButtons
     /// <summary>The shared back buttons: each goes back to the screen the current one was entered from (the try-a-character dialog on to the result).</summary>
     public static readonly IReadOnlyList<string> Back =
     [
-        "daily_back_bg", "store_back_button", "trampoline_back_button", RateBack, "setting_back_button", "speciall_back_button",
+        DailyUi.BackButton, StoreUi.BackButton, SwitchUi.BackButton, RateBack, SettingUi.BackButton, SpeciallUi.BackButton,
     ];
 
     /// <summary>The rating dialog's "later" button, one of the shared back buttons.</summary>

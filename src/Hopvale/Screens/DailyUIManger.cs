@@ -23,7 +23,7 @@ public sealed class DailyUIManger : UIMangerBase
     public const float PastAlpha = 0.7f;
 
     /// <summary>Set by the first-entry check right after it opens this screen; the next entry asks for an advert.</summary>
-    public static bool isShowAD { get; set; }
+    public static bool isShowAD { get => ScreenHandOver.Current.DailyShowAd; set => ScreenHandOver.Current.DailyShowAd = value; }
 
     private readonly UIWidget?[] day_roots = new UIWidget?[DailyUi.Days];
     private readonly GameObject?[] ticks = new GameObject?[DailyUi.Days];

@@ -8,8 +8,8 @@ namespace Hopvale.Screens;
 /// <summary>The missing-trampoline dialog: "ok" leads to the picker screen at the missing trampoline, "back" closes it. Its texts are the panel's own.</summary>
 public sealed class NeedUIManger : UIMangerBase
 {
-    /// <summary>The level whose trampoline is missing; set by whoever opens the dialog.</summary>
-    public static int level_count;
+    /// <summary>The level whose trampoline is missing; set by whoever opens the dialog (per engine).</summary>
+    public static int level_count { get => ScreenHandOver.Current.NeedLevel; set => ScreenHandOver.Current.NeedLevel = value; }
 
     public override void getOut()
     {

@@ -21,12 +21,17 @@ public sealed class RewardUIManger : UIMangerBase, IRewardCard
     public const string gold = "04";
     public const string trampoline = "05";
 
-    // The hand-over record: filled by a reward source just before it opens this pop-up, cleared when it closes.
-    public static string icon_name = action;
-    public static int count;
-    public static string old_icon_name = "";
-    public static int old_count;
-    public static int reward_id;
+    // The hand-over record: filled by a reward source just before it opens this pop-up, cleared when it closes;
+    // kept per engine (ScreenHandOver), so a game stopped between the two leaves nothing for the next.
+    public static string icon_name { get => ScreenHandOver.Current.RewardIconName; set => ScreenHandOver.Current.RewardIconName = value; }
+
+    public static int count { get => ScreenHandOver.Current.RewardCount; set => ScreenHandOver.Current.RewardCount = value; }
+
+    public static string old_icon_name { get => ScreenHandOver.Current.RewardOldIconName; set => ScreenHandOver.Current.RewardOldIconName = value; }
+
+    public static int old_count { get => ScreenHandOver.Current.RewardOldCount; set => ScreenHandOver.Current.RewardOldCount = value; }
+
+    public static int reward_id { get => ScreenHandOver.Current.RewardId; set => ScreenHandOver.Current.RewardId = value; }
 
     private GameObject? had_text;
     private GameObject? button_two;

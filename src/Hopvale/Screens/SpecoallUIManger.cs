@@ -16,7 +16,7 @@ public sealed class SpecoallUIManger : UIMangerBase
     private UILabel? LTOTime;
 
     /// <summary>Set by the hub's first-entry check when it opens the offer: the next entry shows one advert.</summary>
-    public static bool isShowAD { get; set; }
+    public static bool isShowAD { get => ScreenHandOver.Current.SpecialShowAd; set => ScreenHandOver.Current.SpecialShowAd = value; }
 
     public override void init() => LTOTime = UiFinder.Find<UILabel>(SpeciallUi.Time);
 

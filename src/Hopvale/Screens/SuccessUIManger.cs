@@ -33,8 +33,8 @@ public sealed class SuccessUIManger : UIMangerBase
     /// <summary>Seconds of real time until the advert is requested.</summary>
     public const float AdDelay = 0.2f;
 
-    /// <summary>The kind of the stage play that just ended, set by the round director before the dialog opens.</summary>
-    public static TYPE type = TYPE.result;
+    /// <summary>The kind of the stage play that just ended, set by the round director before the dialog opens (per engine).</summary>
+    public static TYPE type { get => ScreenHandOver.Current.SuccessType; set => ScreenHandOver.Current.SuccessType = value; }
 
     private GameObject? fail_root;
     private GameObject? result_root;

@@ -23,8 +23,8 @@ public sealed class TutorialManger
         spin = 20,
     }
 
-    /// <summary>True while a step is shown (the back key does nothing then).</summary>
-    public static bool isShowTutorial;
+    /// <summary>True while a step is shown (the back key does nothing then); per engine.</summary>
+    public static bool isShowTutorial { get => ScreenHandOver.Current.IsShowTutorial; set => ScreenHandOver.Current.IsShowTutorial = value; }
 
     public GameObject? tutoiralRoot;
 

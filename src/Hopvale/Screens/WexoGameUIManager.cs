@@ -1,6 +1,6 @@
 using Hopvale.Gameplay;
 using Hopvale.Platform;
-using Hopvale.UI.States;
+using Hopvale.UI;
 using qZ.UI;
 
 namespace Hopvale.Screens;

@@ -151,6 +151,9 @@ public sealed class LifecycleTests : IDisposable
     [InlineData("update", "destroy")]
     [InlineData("fixed", "disable")]
     [InlineData("fixed", "deactivate")]
+    [InlineData("late", "disable")]
+    [InlineData("late", "deactivate")]
+    [InlineData("late", "destroy")]
     public void Behaviour_SwitchedOffEarlierInTheFrame_GetsNoCallLaterInIt(string phase, string how)
     {
         var switcher = new GameObject("switcher").AddComponent<Switcher>();
@@ -164,19 +167,30 @@ public sealed class LifecycleTests : IDisposable
             "deactivate" => () => victim.GameObject.SetActive(false),
             _ => () => victim.GameObject.Destroy(),
         };
-        if (phase == "update")
+        switch (phase)
         {
-            switcher.InUpdate = off;
-        }
-        else
-        {
-            switcher.InFixedUpdate = off;
+            case "update":
+                switcher.InUpdate = off;
+                break;
+            case "late":
+                // Switched off by a late update that runs before its own, within the one late phase.
+                switcher.InLateUpdate = off;
+                break;
+            default:
+                switcher.InFixedUpdate = off;
+                break;
         }
 
         _host.Step();
 
         var calls = Recorder.Log.Where(l => l is "v:update" or "v:late" or "v:fixed").ToList();
-        Assert.Equal(phase == "update" ? ["v:fixed"] : [], calls);
+        string[] expected = phase switch
+        {
+            "update" => ["v:fixed"],
+            "late" => ["v:fixed", "v:update"],
+            _ => [],
+        };
+        Assert.Equal(expected, calls);
     }
 
     [Fact]
@@ -307,6 +321,15 @@ public sealed class LifecycleTests : IDisposable
         public Action? InUpdate { get; set; }
 
         public Action? InFixedUpdate { get; set; }
+
+        public Action? InLateUpdate { get; set; }
+
+        protected override void OnLateUpdate()
+        {
+            var action = InLateUpdate;
+            InLateUpdate = null;
+            action?.Invoke();
+        }
 
         protected override void OnUpdate()
         {

@@ -93,6 +93,19 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Routine_WaitingOnAnother_WakesOnlyOnceThatOneHasEnded()
+    {
+        var r = _owner.StartRoutine(Steps("a", 4));
+        _owner.StartRoutine(WaitFor(r));
+
+        _host.Step(3);
+        Assert.Equal(["a0", "a1", "a2", "a3"], _log);
+
+        _host.Step(2);
+        Assert.Equal(["a0", "a1", "a2", "a3", "waited"], _log);
+    }
+
+    [Fact]
     public void Routine_ThatEndsByItself_IsNoLongerRunning_AndReleasesItsWaiter()
     {
         var r = _owner.StartRoutine(Steps("a", 2));

@@ -10,7 +10,8 @@ namespace Hopvale.Tests.Architecture;
 /// The game's rooms (its top folders under src/Hopvale, "Root" for the files beside them) and which room uses which.
 /// A type's room is the folder of its source file, read from the assembly's symbols, so a library namespace that two
 /// rooms share (qZ.Cs, qZ.Enjin) still counts where its file lives. A use is any type named in a signature, a base
-/// type or the body's code; constants are copied into their users by the compiler and leave no trace.
+/// type or the body's code, the type arguments of a generic type or method included (<c>GetComponent&lt;T&gt;()</c>);
+/// constants are copied into their users by the compiler and leave no trace.
 /// </summary>
 public sealed class RoomMap
 {
@@ -23,6 +24,9 @@ public sealed class RoomMap
     private static readonly OpCode[] TwoByte = new OpCode[0x100];
 
     private readonly Dictionary<Type, string> _rooms = [];
+
+    // Each method's lines by IL offset (from the symbols), so a use in a body names the line it is on.
+    private readonly Dictionary<int, (int Offset, string Where)[]> _lines = [];
 
     static RoomMap()
     {
@@ -62,8 +66,11 @@ public sealed class RoomMap
         return null;
     }
 
-    /// <summary>Every use of one room's type by another room's type, as (user, used).</summary>
-    public IEnumerable<(Type User, Type Used)> CrossRoomUses()
+    /// <summary>
+    /// Every use of one room's type by another room's type, as (user, used, where): where is the member, and for a
+    /// use in a body its file and line.
+    /// </summary>
+    public IEnumerable<(Type User, Type Used, string Where)> CrossRoomUses()
     {
         foreach (var type in Assembly.GetTypes())
         {
@@ -72,11 +79,11 @@ public sealed class RoomMap
             {
                 continue;
             }
-            foreach (var used in Uses(type).Distinct())
+            foreach (var (used, where) in Uses(type).Distinct())
             {
                 if (RoomOf(used) is { } to && to != from)
                 {
-                    yield return (type, used);
+                    yield return (type, used, where);
                 }
             }
         }
@@ -97,6 +104,7 @@ public sealed class RoomMap
                 var typeHandle = metadata.GetMethodDefinition(handle.ToDefinitionHandle()).GetDeclaringType();
                 Place(typeHandle, pdb, info.Document);
             }
+            ReadLines(handle, info, pdb);
         }
         foreach (var handle in pdb.CustomDebugInformation)
         {
@@ -115,6 +123,26 @@ public sealed class RoomMap
                 _rooms.TryAdd(outer, _rooms[nested]);
             }
         }
+    }
+
+    private void ReadLines(MethodDebugInformationHandle handle, MethodDebugInformation info, MetadataReader pdb)
+    {
+        var lines = info.GetSequencePoints()
+            .Where(p => !p.IsHidden)
+            .Select(p => (p.Offset, Where: $"{FileOf(pdb, p.Document)}:{p.StartLine}"))
+            .ToArray();
+        if (lines.Length > 0)
+        {
+            _lines[MetadataTokens.GetToken(handle.ToDefinitionHandle())] = lines;
+        }
+    }
+
+    private string FileOf(MetadataReader pdb, DocumentHandle document)
+    {
+        string path = pdb.GetString(pdb.GetDocument(document).Name).Replace('\\', '/');
+        string marker = "/src/" + Assembly.GetName().Name + "/";
+        int at = path.LastIndexOf(marker, StringComparison.Ordinal);
+        return at < 0 ? Path.GetFileName(path) : path[(at + marker.Length)..];
     }
 
     private void Place(TypeDefinitionHandle typeHandle, MetadataReader pdb, DocumentHandle document)
@@ -139,71 +167,91 @@ public sealed class RoomMap
         }
     }
 
-    private IEnumerable<Type> Uses(Type type)
+    private IEnumerable<(Type Used, string Where)> Uses(Type type)
     {
         const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        var named = new List<Type>();
+        var named = new List<(Type, string)>();
         if (type.BaseType is { } baseType)
         {
-            named.Add(baseType);
+            named.Add((baseType, "base type"));
         }
-        named.AddRange(type.GetInterfaces());
-        named.AddRange(type.GetFields(declared).Select(f => f.FieldType));
-        named.AddRange(type.GetProperties(declared).Select(p => p.PropertyType));
-        named.AddRange(type.GetEvents(declared).Select(e => e.EventHandlerType!));
+        named.AddRange(type.GetInterfaces().Select(i => (i, "interface")));
+        named.AddRange(type.GetFields(declared).Select(f => (f.FieldType, f.Name)));
+        named.AddRange(type.GetProperties(declared).Select(p => (p.PropertyType, p.Name)));
+        named.AddRange(type.GetEvents(declared).Select(e => (e.EventHandlerType!, e.Name)));
         foreach (var method in type.GetMethods(declared).Cast<MethodBase>().Concat(type.GetConstructors(declared)))
         {
             if (method is MethodInfo info)
             {
-                named.Add(info.ReturnType);
+                named.Add((info.ReturnType, method.Name));
             }
-            named.AddRange(method.GetParameters().Select(p => p.ParameterType));
+            named.AddRange(method.GetParameters().Select(p => (p.ParameterType, method.Name)));
             named.AddRange(BodyUses(method));
         }
-        return named.SelectMany(Flatten);
+        return named.SelectMany(use => Flatten(use.Item1).Select(t => (t, use.Item2)));
     }
 
-    private IEnumerable<Type> BodyUses(MethodBase method)
+    private IEnumerable<(Type, string)> BodyUses(MethodBase method)
     {
-        byte[]? il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il is null)
+        var body = method.GetMethodBody();
+        byte[]? il = body?.GetILAsByteArray();
+        if (body is null || il is null)
         {
             yield break;
+        }
+        foreach (var local in body.LocalVariables)
+        {
+            yield return (local.LocalType, method.Name + " (a local)");
         }
         var module = method.Module;
         Type[]? typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         Type[]? methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        _lines.TryGetValue(method.MetadataToken, out var lines);
         int at = 0;
         while (at < il.Length)
         {
+            int offset = at;
             var op = il[at] == 0xfe ? TwoByte[il[++at]] : OneByte[il[at]];
             at++;
             int size = OperandSize(op.OperandType, il, at);
-            if (op.OperandType is OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType
-                && Resolve(module, BitConverter.ToInt32(il, at), typeArgs, methodArgs) is { } used)
+            if (op.OperandType is OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType)
             {
-                yield return used;
+                string where = method.Name + LineAt(lines, offset);
+                foreach (var used in Resolve(module, BitConverter.ToInt32(il, at), typeArgs, methodArgs))
+                {
+                    yield return (used, where);
+                }
             }
             at += size;
         }
     }
 
-    private static Type? Resolve(Module module, int token, Type[]? typeArgs, Type[]? methodArgs)
+    private static string LineAt((int Offset, string Where)[]? lines, int offset)
     {
+        var line = lines?.LastOrDefault(l => l.Offset <= offset);
+        return line is { Where: { } where } ? $" ({where})" : "";
+    }
+
+    /// <summary>The types a token names: a type itself; for a member, its declaring type and a generic method's type arguments.</summary>
+    private static IEnumerable<Type> Resolve(Module module, int token, Type[]? typeArgs, Type[]? methodArgs)
+    {
+        MemberInfo? member;
         try
         {
-            return module.ResolveMember(token, typeArgs, methodArgs) switch
-            {
-                Type t => t,
-                MemberInfo m => m.DeclaringType,
-                _ => null,
-            };
+            member = module.ResolveMember(token, typeArgs, methodArgs);
         }
         catch (ArgumentException)
         {
             // An open generic member seen from a closed context: its declaring type is found another way.
-            return null;
+            return [];
         }
+        return member switch
+        {
+            Type t => [t],
+            MethodInfo { IsGenericMethod: true } m => m.GetGenericArguments().Prepend(m.DeclaringType!),
+            MemberInfo m when m.DeclaringType is { } d => [d],
+            _ => [],
+        };
     }
 
     private static int OperandSize(OperandType operand, byte[] il, int at) => operand switch

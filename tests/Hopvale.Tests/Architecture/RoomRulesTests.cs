@@ -36,14 +36,26 @@ public sealed class RoomRulesTests
     public void Rooms_UseNoForbiddenRoom()
     {
         var breaches = Map.CrossRoomUses()
-            .Select(use => (From: Map.RoomOf(use.User)!, To: Map.RoomOf(use.Used)!, use.User, use.Used))
+            .Select(use => (From: Map.RoomOf(use.User)!, To: Map.RoomOf(use.Used)!, use.User, use.Used, use.Where))
             .Where(use => Forbidden.TryGetValue(use.From, out var rooms) && rooms.Contains(use.To))
-            .Select(use => $"{use.From} -> {use.To}: {use.User.FullName} uses {use.Used.FullName}")
+            .Select(use => $"{use.From} -> {use.To}: {use.User.FullName}.{use.Where} uses {use.Used.FullName}")
             .Distinct()
             .Order()
             .ToList();
 
         Assert.True(breaches.Count == 0, "Forbidden uses between rooms:\n" + string.Join("\n", breaches));
+    }
+
+    // The component model's idiom names its type only as a type argument: a use the map must see, with its line.
+    [Fact]
+    public void CrossRoomUses_SeeAGenericMethodsTypeArgument()
+    {
+        var uses = Map.CrossRoomUses()
+            .Where(use => use.User == typeof(TrampolineModels) && use.Used == typeof(TrampolineTrgger))
+            .Select(use => use.Where)
+            .ToList();
+
+        Assert.Contains("Build (Content/Templates/TrampolineModels.cs:98)", uses);
     }
 
     [Fact]
@@ -68,7 +80,7 @@ public sealed class RoomRulesTests
     [InlineData(typeof(SceneNames), "Names")]
     [InlineData(typeof(SceneLoader), "Gameplay")]
     [InlineData(typeof(UiTree), "Content")]
-    [InlineData(typeof(Hopvale.UI.States.AbsDialogState), "UI")]
+    [InlineData(typeof(Hopvale.UI.AbsDialogState), "UI")]
     public void RoomOf_IsTheFolderOfTheTypesFile(Type type, string room) => Assert.Equal(room, Map.RoomOf(type));
 
     private static string[] Except(params string[] allowed) => [.. Rooms.Where(r => !allowed.Contains(r))];

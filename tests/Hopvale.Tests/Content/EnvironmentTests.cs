@@ -1,4 +1,4 @@
-using Hopvale.Content.Environments;
+using Hopvale.Content;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;

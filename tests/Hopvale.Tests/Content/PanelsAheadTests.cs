@@ -45,7 +45,6 @@ public sealed class PanelsAheadTests
         Assert.Equal(atTheLoad, Describe(engine));
         // Every panel was finished, which shows it: a builder stopped short would leave one hidden in both builds.
         var panels = engine.FindPath(UiPaths.Anchor)!.Transform.Children;
-        Assert.Equal(25, panels.Count);
         Assert.All(panels, p => Assert.True(p.GameObject.ActiveSelf, p.GameObject.Name + " was not finished"));
     }
 

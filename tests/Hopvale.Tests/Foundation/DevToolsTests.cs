@@ -4,7 +4,7 @@ using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.Timing;
-using Hopvale.Foundation.Devs;
+using Hopvale.Foundation;
 using qZ.Datas.Json;
 using qZ.Devs;
 

@@ -1,7 +1,7 @@
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
-using Hopvale.Foundation.Pools;
+using Hopvale.Foundation;
 using Hopvale.UI;
 
 namespace Hopvale.Tests.Foundation;

@@ -2,7 +2,7 @@ using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Routines;
-using Hopvale.Foundation.Routines;
+using Hopvale.Foundation;
 
 namespace Hopvale.Tests.Foundation;
 

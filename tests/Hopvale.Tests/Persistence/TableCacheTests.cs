@@ -123,6 +123,19 @@ public sealed class TableCacheTests : IDisposable
         fresh.CloseConnection();
     }
 
+    // A read that stops on an error after some rows (a damaged page further on) must not pass those rows off as the
+    // table: a caller would cache them and save over the rest.
+    [Fact]
+    public void ARead_ThatFailsPartway_GivesNoRows_NotTheFirstOnes()
+    {
+        using var log = new LogCapture();
+        var orm = new QzSqliteOrmHelper(new FailingAfter(_model.GetDbName(), rows: 1));
+
+        Assert.Empty(orm.SelectAll<ShopInfo>());
+        log.AssertHas(Hopvale.Engine.Logging.LogLevel.Error, "disk image is malformed");
+        orm.CloseConnection();
+    }
+
     [Fact]
     public void ReadOfAMissingTable_CachesAnEmptyListForTheRun()
     {
@@ -203,6 +216,23 @@ public sealed class TableCacheTests : IDisposable
         finally
         {
             fresh.CloseConnection();
+        }
+    }
+
+    /// <summary>A connection whose reads fail as a damaged file's do, after the given number of rows.</summary>
+    private sealed class FailingAfter(string dbName, int rows) : QzSqliteHelper(dbName)
+    {
+        public override bool ReadRows(string text, Action<string[]> onColumns, Action<object?[]> onRow)
+        {
+            int read = 0;
+            return base.ReadRows(text, onColumns, values =>
+            {
+                if (read++ == rows)
+                {
+                    throw new QzSqliteException(11, "database disk image is malformed");
+                }
+                onRow(values);
+            });
         }
     }
 }

@@ -49,6 +49,29 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void BackKey_InThePauseDialog_PlaysTheRoundOn()
+    {
+        using var screens = new ScreenDriver();
+        screens.StartRound();
+        screens.Back();
+        Assert.Equal(STATE_PAUSE, ScreenDriver.CurrentState);
+        var hips = PlayedGame.Player.hips!.Transform;
+        var frozen = hips.Position;
+        screens.Step(20);
+        Assert.Equal(frozen, hips.Position);
+
+        screens.Back();
+        float resumedAt = screens.Engine.Time.Time;
+        screens.Step(20);
+
+        Assert.Equal(STATE_GAME, ScreenDriver.CurrentState);
+        Assert.True(GameManger.Instance.IsPlaying, "the round is not live after the back key left the pause dialog");
+        Assert.True(screens.Engine.Time.TimeScale == 1f, $"the round's time stands at the scale {screens.Engine.Time.TimeScale} after the pause");
+        Assert.True(screens.Engine.Time.Time > resumedAt, "the round's clock does not run after the pause");
+        Assert.True(hips.Position != frozen, $"the character stands still at {frozen} after the pause");
+    }
+
+    [Fact]
     public void BackKey_ActsWhenTheKeyIsReleased_NotWhileItIsHeld()
     {
         using var screens = new ScreenDriver();

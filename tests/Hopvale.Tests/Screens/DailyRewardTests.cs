@@ -101,6 +101,43 @@ public sealed class DailyRewardTests
         Assert.Equal(("2", "0"), (screens.Setting(DataType.dailyDay), screens.Setting(DataType.dailyIsReceived)));
     }
 
+    /// <summary>(today, taken, week) → what each of the seven cells shows: a past day its tick and collected look, today its own, a coming day its own.</summary>
+    [Theory]
+    [InlineData(1, false, 1, "today coming coming coming coming coming coming")]
+    [InlineData(1, true, 1, "past coming coming coming coming coming coming")]
+    [InlineData(4, false, 1, "past past past today coming coming coming")]
+    [InlineData(4, true, 2, "past past past past coming coming coming")]
+    [InlineData(7, false, 2, "past past past past past past today")]
+    [InlineData(7, true, 3, "past past past past past past past")]
+    public void TheCalendar_ShowsEachDayAsPastTodayOrComing_AndTheWeeksPictures(int today, bool taken, int week, string cells)
+    {
+        using var screens = Open();
+        DataManger.Instance.setInt(DataType.dailyDay, today);
+        DataManger.Instance.setInt(DataType.dailyIsReceived, taken ? 1 : 0);
+        DataManger.Instance.setInt(DataType.dailyPeriodicCount, week - 1);
+        WexoGameUIManager.Instance.Last("");
+        screens.Step(3);
+        WexoGameUIManager.Instance.Next(STATE_DAILY);
+        screens.Step(3);
+
+        var shown = Enumerable.Range(1, DailyUi.Days).Select(day =>
+        {
+            string cell = DailyUi.Cell(day) + "/";
+            return (screens.IsShown(cell + DailyUi.Tick), screens.IsShown(cell + DailyUi.CollectedBackground),
+                screens.IsShown(cell + DailyUi.TodayBackground), screens.IsShown(cell + DailyUi.ComingBackground)) switch
+            {
+                (true, true, false, false) => "past",
+                (false, false, true, false) => "today",
+                (false, false, false, true) => "coming",
+                var other => other.ToString(),
+            };
+        });
+
+        Assert.Equal(cells, string.Join(" ", shown));
+        Assert.All(DailyUi.FirstWeek, path => Assert.Equal(week == 1, screens.IsShown(path)));
+        Assert.All(DailyUi.LaterWeeks, path => Assert.Equal(week > 1, screens.IsShown(path)));
+    }
+
     [Theory]
     [InlineData("daily_day")]
     [InlineData("daily_dayX")]

@@ -3,7 +3,6 @@ using System.Reflection;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
 using Hopvale.UI;
-using Hopvale.UI.States;
 
 namespace Hopvale.Tests.Screens;
 

@@ -6,6 +6,7 @@ using Hopvale.Persistence;
 using Hopvale.Screens;
 using Hopvale.Tests.Persistence;
 using Hopvale.Tests.Support;
+using qZ.Datas.Sqlites.QzSqlite;
 using qZ.Excel;
 using static Hopvale.Screens.WexoGameUIManager;
 using DataType = Hopvale.Persistence.DataManger.DataType;
@@ -206,6 +207,85 @@ public sealed class SpinWheelTests
             // An hour to go, less the few frames since the screen opened.
             Assert.Matches("^00:59:5[0-9]$", screens.Engine.FindPath(SpinUi.CountdownText)!.GetComponent<UILabel>()!.Text);
         }
+    }
+
+    [Fact]
+    public void ASpinLandingOnTheEnergySector_GivesFourEnergy_ThroughTheWheel()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
+        // Draw 55 wins the fourth sector: four energy.
+        FixedRoll.Set(55);
+        int energy = DataManger.Instance.getInt(DataType.energy);
+        Open(screens);
+
+        screens.Press(SpinUi.FreeButton);
+
+        Assert.True(Wheel().isInSpinRotation, "the wheel refused the energy sector");
+        Assert.Equal(Number(energy + 4), screens.Setting(DataType.energy));
+        Assert.True(screens.RunUntil(() => RewardPopup.IsOpen(screens), 400), $"RewardPopup.IsOpen(screens) did not hold within 400 frames {ScreenDriver.OnScreen}");
+        Assert.Equal((RewardUIManger.energy, " 4"), (RewardPopup.Sprite(screens), RewardPopup.Count(screens)));
+    }
+
+    // The main menu's badge on the wheel button: a save that never spun has its free spin, as has one a day after the last.
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(1, false)]
+    [InlineData(25, true)]
+    public void TheMainMenusFreeSpinBadge_ShowsWhenAFreeSpinWaits(int hoursAgo, bool shown)
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.tutorial_spin, 1);
+            data.setLong(DataType.spinTime, 0);
+        });
+        if (hoursAgo >= 0)
+        {
+            DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.AddHours(-hoursAgo).Ticks);
+        }
+        Open(screens);
+
+        screens.Back();
+        screens.RunFor(0.5f);
+
+        Assert.Equal(STATE_MAIN, ScreenDriver.CurrentState);
+        Assert.Equal(shown, screens.IsShown(MainUi.SpinFree));
+    }
+
+    // The paid spin's gold and its count are saved together: when the count cannot be written the gold comes back,
+    // and the counter on screen shows it back.
+    [Fact]
+    public void APaidSpinWhoseCountCannotBeSaved_IsUndone_AndTheCounterShowsTheGoldAgain()
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.gold, 1000);
+            data.setInt(DataType.tutorial_spin, 1);
+        });
+        FixedRoll.Set(83);
+        DataManger.Instance.setLong(DataType.spinTime, screens.Engine.Clock.LocalNow.Ticks);
+        Open(screens);
+        Assert.Equal("1000", GoldShown(screens));
+
+        QzSqliteDatabase.BeforeStatement = (_, text) =>
+        {
+            if (text.StartsWith("REPLACE INTO HopvaleAttribute", StringComparison.Ordinal) && text.Contains("'spin_count'", StringComparison.Ordinal))
+            {
+                throw new QzSqliteException(13, "database or disk is full");
+            }
+        };
+        try
+        {
+            screens.Press(SpinUi.BuyButton);
+        }
+        finally
+        {
+            QzSqliteDatabase.BeforeStatement = null;
+        }
+
+        Assert.False(Wheel().isInSpinRotation);
+        Assert.Equal(("1000", "0"), (screens.Setting(DataType.gold), screens.Setting(DataType.spin_count)));
+        Assert.Equal(1000, DataManger.Instance.getInt(DataType.gold));
+        Assert.Equal("1000", GoldShown(screens));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ namespace Hopvale.Tests.Support;
 /// using var screens = new ScreenDriver();          // a returning player at the main menu
 /// screens.Back();                                   // the quit screen
 /// screens.Press("quit_no_button");                  // back to the main menu
-/// Assert.Equal(WexoGameUIManager.STATE_MAIN, screens.CurrentState);
+/// Assert.Equal(WexoGameUIManager.STATE_MAIN, ScreenDriver.CurrentState);
 /// </code></example>
 internal sealed class ScreenDriver : IDisposable
 {

@@ -102,8 +102,7 @@ public sealed class ScreenRegistryTests : IDisposable
     {
         var anchor = UiTree.Build();
         Assert.Equal("UI Root/Camera/Anchor", anchor.FullPath);
-        // The 21 screens, the two slide-in tips, the tutorial overlay and the fade that covers them all.
-        Assert.Equal(25, anchor.ChildCount);
+        // Which screens and overlays hang there is the screen list's test (ScreenContractTests); these are found.
         using var strict = UiFinder.BeginStrict();
         foreach (var name in new[] { "mainpanel", "gaming1panel", "stagepanel", "loadingpanel", "switchpanel", "spinpanel", "storepanel", "dailypanel", "taskpanel", "quitpanel", "pausepanel", "successpanel", "congratulationpanel", "settingpanel", "speciallpanel", "energypanel", "energybuypanel", "ratepanel", "trampolineNeedpanel", "experiencepanle", "freegiftpanel" })
         {

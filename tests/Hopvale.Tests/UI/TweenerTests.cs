@@ -444,6 +444,30 @@ public sealed class TweenerTests : IDisposable
         Assert.Equal(1f, widget.Alpha);
     }
 
+    // A fade ends exactly at its target, up or down, on a panel or on a lone widget; half way it stands between.
+    [Theory]
+    [InlineData(0f, 1f, true)]
+    [InlineData(1f, 0.5f, true)]
+    [InlineData(0.2f, 0.9f, false)]
+    [InlineData(1f, 0f, false)]
+    public void TweenAlpha_EndsAtItsTarget(float from, float to, bool onAPanel)
+    {
+        var go = new GameObject("popup");
+        UIWidget? widget = onAPanel ? null : go.AddComponent<UIWidget>();
+        UIPanel? panel = onAPanel ? go.AddComponent<UIPanel>() : null;
+        float Alpha() => panel?.Alpha ?? widget!.Alpha;
+        var tween = go.AddComponent<TweenAlpha>();
+        tween.from = from;
+        tween.to = to;
+        tween.duration = 1f;
+
+        _host.Step(6);
+        float midway = Alpha();
+        Assert.True(midway > MathF.Min(from, to) && midway < MathF.Max(from, to), $"half way from {from} to {to} the alpha is {midway}");
+        _host.Step(10);
+        Assert.Equal(to, Alpha(), 1e-5f);
+    }
+
     private static UITweener.EasingFunction Easing(string name) =>
         typeof(EasingEquations).GetMethod(name)!.CreateDelegate<UITweener.EasingFunction>();
 

@@ -1,7 +1,7 @@
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 
-namespace Hopvale.Content.Environments;
+namespace Hopvale.Content;
 
 /// <summary>Gives the main camera the environment's sky, a gentle gradient down to the horizon, while the environment is placed.</summary>
 public sealed class EnvironmentSky : Behaviour

@@ -6,7 +6,7 @@ using Hopvale.Engine.Rendering;
 using Hopvale.Gameplay;
 using Hopvale.Names;
 
-namespace Hopvale.Content.Environments;
+namespace Hopvale.Content;
 
 /// <summary>
 /// The four scene environments the player can pick, in scene-number order (Frontyard, Backyard at sunset,

@@ -4,7 +4,7 @@ using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Names;
 
-namespace Hopvale.Content.Environments;
+namespace Hopvale.Content;
 
 /// <summary>Small helpers that put coloured primitive shapes under an environment's root.</summary>
 internal sealed class PropBuilder(Transform root)

@@ -3,7 +3,7 @@ using Hopvale.Engine;
 using Hopvale.Engine.Rendering;
 using Hopvale.Screens;
 
-namespace Hopvale.Content.Environments;
+namespace Hopvale.Content;
 
 /// <summary>
 /// The scene picker's skies of the four environments, painted by code under "SceneImage/CJ1" to "CJ4": each

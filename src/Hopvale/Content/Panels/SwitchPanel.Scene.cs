@@ -15,7 +15,7 @@ public static partial class SwitchPanel
 {
     private const float PictureY = 140;
     private const float SceneButtonsY = -258;
-    private static readonly Vector2 ScenePictureSize = new(Environments.ScenePictures.Width, Environments.ScenePictures.Height);
+    private static readonly Vector2 ScenePictureSize = new(ScenePictures.Width, ScenePictures.Height);
 
     private static void ScenePart(PanelBuilder ui)
     {
@@ -37,8 +37,8 @@ public static partial class SwitchPanel
         for (int scene = 1; scene <= SceneSwitch.SceneCount; scene++)
         {
             var model = ui.Group(SwitchUi.SceneModel(scene), new Vector2(0, PictureY)).AddComponent<UIModel>();
-            model.Width = Environments.ScenePictures.Width;
-            model.Height = Environments.ScenePictures.Height;
+            model.Width = ScenePictures.Width;
+            model.Height = ScenePictures.Height;
             model.Depth = UiTheme.WidgetDepth + 1;
             PickerModels.FillScene(model, scene);
         }
@@ -54,8 +54,8 @@ public static partial class SwitchPanel
         ui.Face(root + "/card", new Vector2(420, 600), default, UIPivot.Center, UiTheme.PanelSprite);
 
         var picture = ui.Group(root + "/scence_pic", new Vector2(0, PictureY)).AddComponent<UITexture>();
-        picture.Width = Environments.ScenePictures.Width;
-        picture.Height = Environments.ScenePictures.Height;
+        picture.Width = ScenePictures.Width;
+        picture.Height = ScenePictures.Height;
         picture.Depth = UiTheme.WidgetDepth;
         ui.Label(root + "/scene_trampoline1_record_txt", "", UiTheme.Heading, new Vector2(0, -35), new Vector2(380, 46));
         ui.Label(root + "/scene_infotxt/scene_trampoline1_describe", "", UiTheme.Body with { Color = UiTheme.Ink, Effect = UILabel.Effect.None }, new Vector2(0, -85), new Vector2(380, 34));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Hopvale.Content.Environments;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hopvale.Content.Environments;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;

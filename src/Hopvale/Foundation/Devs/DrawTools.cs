@@ -2,7 +2,7 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 
-namespace Hopvale.Foundation.Devs;
+namespace Hopvale.Foundation;
 
 /// <summary>Geometry helpers for editing aids.</summary>
 public sealed class DrawTools : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
 
-namespace Hopvale.Foundation.Devs;
+namespace Hopvale.Foundation;
 
 /// <summary>A developer check of the physics: every step it spins its rigid body up about the forward axis by 1 rad/s².</summary>
 public sealed class SpinCheck : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 
-namespace Hopvale.Foundation.Pools;
+namespace Hopvale.Foundation;
 
 /// <summary>
 /// A pool of clones of one origin object: it clones until it holds <see cref="max"/> items and only then

@@ -1,4 +1,4 @@
-namespace Hopvale.Foundation.Pools;
+namespace Hopvale.Foundation;
 
 /// <summary>One pooled thing: taken with <see cref="Retain"/>, given back with <see cref="Release"/>.</summary>
 public abstract class AbsRecycleItem

@@ -1,7 +1,7 @@
 using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 
-namespace Hopvale.Foundation.Pools;
+namespace Hopvale.Foundation;
 
 /// <summary>A pool of audio sources cloned from one origin; its warm-up fills the pool at once, clones left on.</summary>
 public class AudioSourceRecycle : AbsRecycle<AudioSourceRecycle.AudioRecycleItem>

@@ -1,6 +1,6 @@
 using Hopvale.Engine.Core;
 
-namespace Hopvale.Foundation.Pools;
+namespace Hopvale.Foundation;
 
 /// <summary>A pool of scene objects; a released object is hidden with its children.</summary>
 public sealed class GameObjectRecycle : AbsRecycle<GameObjectRecycle.GoRecycleItem>

@@ -2,7 +2,7 @@ using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Routines;
 
-namespace Hopvale.Foundation.Routines;
+namespace Hopvale.Foundation;
 
 /// <summary>
 /// A step run after every frame (once all late updates are done) for as long as its component's object is active;

@@ -2,7 +2,7 @@ using System.Collections;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Routines;
 
-namespace Hopvale.Foundation.Routines;
+namespace Hopvale.Foundation;
 
 /// <summary>Drives a <see cref="CoroutinePseudoRuntime"/> from the engine: every frame, after every frame and every physics step.</summary>
 public sealed class CoroutinePseudoBehaviour : Behaviour

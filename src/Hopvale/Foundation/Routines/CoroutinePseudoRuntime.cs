@@ -3,7 +3,7 @@ using Hopvale.Engine.Logging;
 using Hopvale.Engine.Routines;
 using Hopvale.Engine.Scenes;
 
-namespace Hopvale.Foundation.Routines;
+namespace Hopvale.Foundation;
 
 /// <summary>
 /// Steps frame-stepped routines itself instead of the engine's scheduler. It understands the end-of-frame and

@@ -4,7 +4,6 @@ using Hopvale.Engine.Audio;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Logging;
 using Hopvale.Foundation;
-using Hopvale.Foundation.Pools;
 using qZ.Async;
 using qZ.Enjin;
 

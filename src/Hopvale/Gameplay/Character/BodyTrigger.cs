@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Physics;
+using Hopvale.Foundation;
 using Hopvale.Names;
 
 namespace Hopvale.Gameplay;
@@ -14,8 +16,15 @@ public sealed class BodyTrigger : Behaviour
     /// <summary>The lift shared among the parts in the bed, per second.</summary>
     public const int SharedLift = 30;
 
+    // One count per engine: the character's parts share it, another game's character does not.
+    private static readonly PerEngine<StrongBox<int>> Entries = new();
+
     /// <summary>Part entries into the bed since the character landed; the shared lift is divided among them.</summary>
-    public static int InTriggerCount;
+    public static int InTriggerCount
+    {
+        get => Entries.Current?.Value ?? 0;
+        set => (Entries.Current ??= new StrongBox<int>()).Value = value;
+    }
 
     /// <summary>The part's height when it last entered the bed from above.</summary>
     public float y;

@@ -5,7 +5,7 @@ using Hopvale.Foundation;
 using Hopvale.Persistence;
 using Hopvale.Platform;
 using Hopvale.Screens;
-using Hopvale.UI.States;
+using Hopvale.UI;
 using qZ.Excel;
 
 namespace Hopvale.Gameplay;

@@ -1,7 +1,7 @@
 using System.Collections;
 using qZ.UI;
 
-namespace Hopvale.UI.States;
+namespace Hopvale.UI;
 
 /// <summary>A dialog: shown over whatever is visible, hidden again when left.</summary>
 public abstract class AbsDialogState : AbsWexoGameUIState

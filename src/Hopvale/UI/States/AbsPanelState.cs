@@ -1,7 +1,7 @@
 using System.Collections;
 using qZ.UI;
 
-namespace Hopvale.UI.States;
+namespace Hopvale.UI;
 
 /// <summary>A full-screen panel: entering one hides the panel that was current; it stays shown under a dialog.</summary>
 public abstract class AbsPanelState : AbsWexoGameUIState

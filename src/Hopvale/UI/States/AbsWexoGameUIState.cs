@@ -1,7 +1,7 @@
 using System.Collections;
 using qZ.UI;
 
-namespace Hopvale.UI.States;
+namespace Hopvale.UI;
 
 /// <summary>A screen of the game: it owns one panel object, and going back replays the push visuals.</summary>
 public abstract class AbsWexoGameUIState : AbsCoroutineUIState

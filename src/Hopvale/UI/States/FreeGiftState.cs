@@ -2,7 +2,7 @@ using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
-namespace Hopvale.UI.States;
+namespace Hopvale.UI;
 
 /// <summary>The dialog "freegiftpanel".</summary>
 public sealed class FreeGiftState : HopvaleUIDialogState

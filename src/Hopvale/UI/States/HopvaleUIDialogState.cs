@@ -3,7 +3,7 @@ using Hopvale.Foundation;
 using Hopvale.Screens;
 using qZ.UI;
 
-namespace Hopvale.UI.States;
+namespace Hopvale.UI;
 
 /// <summary>The game's dialog: tells the screen hub it was entered or left, with the dialog sounds.</summary>
 public abstract class HopvaleUIDialogState : AbsDialogState

@@ -2,7 +2,7 @@ using System.Collections;
 using Hopvale.Screens;
 using qZ.UI;
 
-namespace Hopvale.UI.States;
+namespace Hopvale.UI;
 
 /// <summary>The game's full-screen panel: tells the screen hub it was entered, and left for another panel.</summary>
 public abstract class HopvaleUIPanelState : AbsPanelState

@@ -2,7 +2,7 @@ using Hopvale.Names;
 using Hopvale.Screens;
 using qZ.UI;
 
-namespace Hopvale.UI.States;
+namespace Hopvale.UI;
 
 /// <summary>The dialog "pausepanel".</summary>
 public sealed class PauseState : HopvaleUIDialogState

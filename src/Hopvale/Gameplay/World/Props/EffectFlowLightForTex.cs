@@ -3,7 +3,7 @@ using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
 using Hopvale.Engine.Routines;
 using Hopvale.Engine.UI;
-using Hopvale.Foundation.Routines;
+using Hopvale.Foundation;
 
 namespace Hopvale.Gameplay;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
-using Hopvale.Foundation.Devs;
+using Hopvale.Foundation;
 
 namespace Hopvale.Gameplay;
 

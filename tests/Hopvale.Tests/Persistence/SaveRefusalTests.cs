@@ -1,0 +1,84 @@
+using System.Runtime.Versioning;
+using Hopvale.Persistence;
+using Hopvale.Tests.Support;
+
+namespace Hopvale.Tests.Persistence;
+
+/// <summary>
+/// The start's refusal of a save it cannot use, in this process: the reason in the one line, the file as it was. The
+/// program's own line and exit code for the same saves are the desktop tests' (BadSaveTests).
+/// </summary>
+[SupportedOSPlatform("linux")]
+public sealed class SaveRefusalTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    private string Save => _folder.File("hopvale.db");
+
+    public void Dispose()
+    {
+        Model.ForgetShared();
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData("another program's", "another program's database")]
+    [InlineData("a newer version's", "was written by a newer version (99); it was left untouched")]
+    [InlineData("random bytes", "not a database")]
+    [InlineData("truncated", "malformed")]
+    [InlineData("read-only", "the file is read-only")]
+    public void OpenAtStartup_RefusesTheSave_NamingWhy_AndLeavesItUntouched(string kind, string reason)
+    {
+        Make(kind);
+        byte[] before = File.ReadAllBytes(Save);
+        Model.ForgetShared();
+
+        var refusal = Assert.Throws<GameStartException>(() => Model.OpenAtStartup(_folder.Path));
+
+        Assert.StartsWith($"the save {Save} ", refusal.Message);
+        Assert.Contains(reason, refusal.Message);
+        Assert.Equal(before, File.ReadAllBytes(Save));
+        Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the refused save got a write-ahead log");
+    }
+
+    private void Make(string kind)
+    {
+        switch (kind)
+        {
+            case "another program's":
+                SaveFile.Query(Save, "PRAGMA application_id = 1128879432");
+                SaveFile.Query(Save, "CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT)");
+                break;
+            case "a newer version's":
+                MakeGoodSave();
+                SaveFile.Query(Save, "UPDATE DbInfo SET value = '99' WHERE key = 'version'");
+                break;
+            case "random bytes":
+                File.WriteAllBytes(Save, [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 73 % 251))]);
+                break;
+            case "truncated":
+                MakeGoodSave();
+                byte[] whole = File.ReadAllBytes(Save);
+                File.WriteAllBytes(Save, whole[..(whole.Length / 2)]);
+                break;
+            case "read-only":
+                MakeGoodSave();
+                File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+                break;
+        }
+    }
+
+    /// <summary>A whole save of a game played to the main scene and closed.</summary>
+    private void MakeGoodSave()
+    {
+        using (var game = new TestGame())
+        {
+            game.StartToTheBar();
+            game.CloseInto(_folder.Path);
+        }
+        foreach (string side in new[] { "-wal", "-shm" })
+        {
+            File.Delete(Save + side);
+        }
+    }
+}
