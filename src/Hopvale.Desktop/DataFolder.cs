@@ -26,6 +26,7 @@ public sealed class DataFolder : IDisposable
     private static readonly string[] MadeByAStart =
         ["hopvale.db", "hopvale.db-wal", "hopvale.db-shm", "hopvale.db-journal", "preferences.json", "preferences.json.tmp", "analytics.jsonl", "sounds"];
 
+    private const int WriteOk = 2;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int NoSuchFile = 2;
@@ -105,6 +106,12 @@ public sealed class DataFolder : IDisposable
                 : $"cannot create the data folder {folder} ({e.Message}); choose another with --data-dir";
             return null;
         }
+        // A lock file that is there opens on a read-only disk too; the disk is named before the save is tried.
+        if (access(folder, WriteOk) != 0 && Marshal.GetLastPInvokeError() == ReadOnlyFileSystem)
+        {
+            refusal = ReadOnlyDisk(folder);
+            return null;
+        }
         var foundThere = Directory.EnumerateFileSystemEntries(folder).Select(p => System.IO.Path.GetFileName(p)).ToHashSet(StringComparer.Ordinal);
         string lockPath = System.IO.Path.Combine(folder, LockFileName);
         // A refused start takes away a lock file it made; a start that opened that file just before may then hold a
@@ -166,7 +173,7 @@ public sealed class DataFolder : IDisposable
                 refusal = errno switch
                 {
                     NoSpace => WriteFailure.FullDisk(folder),
-                    ReadOnlyFileSystem => $"the disk holding {folder} is read-only; mount it for writing or choose another folder with --data-dir",
+                    ReadOnlyFileSystem => ReadOnlyDisk(folder),
                     _ => $"cannot write in the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its write permission or choose another with --data-dir",
                 };
                 return -1;
@@ -184,6 +191,9 @@ public sealed class DataFolder : IDisposable
         }
         return fd;
     }
+
+    private static string ReadOnlyDisk(string folder) =>
+        $"the disk holding {folder} is read-only; mount it for writing or choose another folder with --data-dir";
 
     // Why a lock file that is there could not be opened, in the player's words.
     private static string LockFileProblem(string lockPath, int errno)
@@ -230,7 +240,9 @@ public sealed class DataFolder : IDisposable
             }
             if (FileKinds.Of(at) is { } kind and not FileKind.Folder and not FileKind.Regular)
             {
-                return $"the data folder {folder} cannot be made: {at} is {FileKinds.Describe(kind)}, not a folder; choose another folder with --data-dir";
+                return at == full
+                    ? $"the data folder {folder} is {FileKinds.Describe(kind)}, not a folder; choose another folder with --data-dir"
+                    : $"the data folder {folder} cannot be made: {at} is {FileKinds.Describe(kind)}, not a folder; choose another folder with --data-dir";
             }
             if (File.Exists(at))
             {
@@ -378,4 +390,7 @@ public sealed class DataFolder : IDisposable
 
     [DllImport("libc")]
     private static extern uint geteuid();
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int access(string path, int mode);
 }

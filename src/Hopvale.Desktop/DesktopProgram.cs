@@ -118,12 +118,25 @@ public static class DesktopProgram
         }
         folder.LeaveAsFound();
         GameLog.DropHeldLines();
+        string log = Path.Combine(folder.Path, "hopvale.log");
         if (folder.WasThere("hopvale.log") || (folder.ForeignOwner is null && !folder.MadeHere))
         {
-            GameLog.OpenFile(Path.Combine(folder.Path, "hopvale.log"));
+            GameLog.OpenFile(log);
             GameLog.ErrorToFile(line);
         }
         GameLog.CloseFile();
+        if (!folder.WasThere("hopvale.log") && File.Exists(log) && new FileInfo(log).Length == 0)
+        {
+            // A full disk took not even the one line: the empty log made for it goes again.
+            try
+            {
+                File.Delete(log);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An empty file is all that stays.
+            }
+        }
         Tell(line);
         return 1;
     }
@@ -244,11 +257,6 @@ public static class DesktopProgram
         {
             return $"cannot save the screenshot to {path}: {e.Message}";
         }
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            // The picture's format is told by its name; the screenshot is a PNG.
-            return $"cannot save the screenshot to {full}: the name must end in .png";
-        }
         string? folder = Path.GetDirectoryName(full);
         if (folder is null || !Directory.Exists(folder))
         {
@@ -257,6 +265,11 @@ public static class DesktopProgram
         if (Directory.Exists(full))
         {
             return $"cannot save the screenshot to {full}: it is a folder";
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            // The picture's format is told by its name; the screenshot is a PNG.
+            return $"cannot save the screenshot to {full}: the name must end in .png";
         }
         if (FileKinds.Of(full) is { } kind and not FileKind.Regular)
         {

@@ -32,7 +32,7 @@ internal static class SaveAccess
             }
             if (!Writable(path, ReadOk, UnixFileMode.UserRead))
             {
-                return new SaveRefusedException("the file cannot be read (it lacks its read permission)", advice: "give it back its read and write permission, or move it aside to start a new game");
+                return new SaveRefusedException("the file cannot be read (it lacks its read permission)", advice: "make it readable again (chmod u+rw), or move it aside to start a new game");
             }
             if (!Writable(path, WriteOk))
             {

@@ -47,6 +47,7 @@ public sealed class BadSaveTests : IDisposable
     {
         Make(kind);
         byte[] before = File.ReadAllBytes(Save);
+        var entries = Entries();
 
         var (code, _, err) = Run();
 
@@ -56,7 +57,12 @@ public sealed class BadSaveTests : IDisposable
         Assert.Contains(reason, line);
         Assert.Equal(before, File.ReadAllBytes(Save));
         Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the refused save got a write-ahead log");
+        // Nothing new beside it either: no lock file, no empty write-ahead log, no sounds.
+        Assert.Equal(entries, Entries());
     }
+
+    private string[] Entries() =>
+        [.. Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Where(n => n != "hopvale.log").Order(StringComparer.Ordinal)!];
 
     [Fact]
     public void Program_RefusesASaveThatIsAFolder()
