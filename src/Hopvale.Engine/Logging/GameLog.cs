@@ -21,7 +21,7 @@ public static class GameLog
     private static readonly object Gate = new();
     private static readonly List<Action<LogLevel, string>> Sinks = [];
     private static StreamWriter? _file;
-    private static List<string>? _held;
+    private static List<(string Line, bool ToStandardError)>? _held;
     private static string? _heldFor;
 
     // Lines held for a log file beyond these are dropped: a start writes a few.
@@ -45,8 +45,9 @@ public static class GameLog
     }
 
     /// <summary>
-    /// Names the log file but keeps its lines in memory until <see cref="ReleaseFile"/>: a start that is refused
-    /// writes only its refusal, never the lines of a start that did not happen.
+    /// Names the log file but keeps its lines (and their copies for standard error) in memory until
+    /// <see cref="ReleaseFile"/>: a start that is refused writes only its refusal, never the lines of a start that did
+    /// not happen.
     /// </summary>
     public static void HoldFile(string path)
     {
@@ -70,16 +71,20 @@ public static class GameLog
             _held = null;
             _heldFor = null;
             Open(path);
-            try
+            foreach (var (line, toStandardError) in lines)
             {
-                foreach (string line in lines)
+                try
                 {
                     _file?.WriteLine(line);
                 }
-            }
-            catch (IOException)
-            {
-                // A full disk must not take the game down with it.
+                catch (IOException)
+                {
+                    // A full disk must not take the game down with it.
+                }
+                if (WriteToStandardError && toStandardError)
+                {
+                    Console.Error.WriteLine(line);
+                }
             }
         }
     }
@@ -170,29 +175,31 @@ public static class GameLog
         // One line each, whatever the message holds: a stored value's newline must not forge a line of its own.
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{LevelTag(level)}] {LogText.Printable(message)}");
         Action<LogLevel, string>[] sinks;
+        bool held = false;
         lock (Gate)
         {
             sinks = [.. Sinks];
-            try
+            if (_held is { } lines)
             {
-                if (_held is { } held)
+                held = true;
+                if (lines.Count < MaxHeldLines)
                 {
-                    if (held.Count < MaxHeldLines)
-                    {
-                        held.Add(line);
-                    }
+                    lines.Add((line, toStandardError));
                 }
-                else
+            }
+            else
+            {
+                try
                 {
                     _file?.WriteLine(line);
                 }
-            }
-            catch (IOException)
-            {
-                // A full disk must not take the game down with it.
+                catch (IOException)
+                {
+                    // A full disk must not take the game down with it.
+                }
             }
         }
-        if (WriteToStandardError && toStandardError)
+        if (WriteToStandardError && toStandardError && !held)
         {
             Console.Error.WriteLine(line);
         }

@@ -52,7 +52,7 @@ public sealed class BadSaveTests : IDisposable
         var (code, _, err) = Run();
 
         Assert.Equal(1, code);
-        string line = Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal));
+        string line = Assert.Single(err.Trim().Split('\n'));
         Assert.StartsWith($"hopvale: the save {Save} ", line);
         Assert.Contains(reason, line);
         Assert.Equal(before, File.ReadAllBytes(Save));

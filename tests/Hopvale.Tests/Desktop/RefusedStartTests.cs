@@ -136,7 +136,7 @@ public sealed class RefusedStartTests : IDisposable
         var (code, _, err) = Run(5);
 
         Assert.Equal(1, code);
-        Assert.Contains("belongs to another user", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+        Assert.Contains("belongs to another user", Assert.Single(err.Trim().Split('\n')));
         Assert.Equal(before, Snapshot(withLog: false));
         var added = File.ReadAllText(Path.Combine(Data, "hopvale.log"))[log.Length..].Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("belongs to another user", Assert.Single(added));
@@ -232,7 +232,9 @@ public sealed class RefusedStartTests : IDisposable
         Assert.Equal(before, Snapshot(withLog: false));
         string logged = Assert.Single(File.ReadAllLines(Path.Combine(Data, "hopvale.log")));
         Assert.Contains("not a database", logged);
-        Assert.Contains("not a database", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+        // The start's own lines went with it: the terminal has the one line.
+        Assert.StartsWith("hopvale: ", Assert.Single(err.Trim().Split('\n')));
+        Assert.Contains("not a database", err);
     }
 
     [SkippableFact]
@@ -282,7 +284,7 @@ public sealed class RefusedStartTests : IDisposable
         var (code, _, err) = Run(5);
 
         Assert.Equal(1, code);
-        string line = Assert.Single(err.Trim().Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal));
+        string line = Assert.Single(err.Trim().Split('\n'));
         Assert.Contains("it holds tables that are not this game's (\\e]0;owned\\u0007\\e[2Jnotes)", line);
         Assert.DoesNotContain('\u001b', err);
         Assert.DoesNotContain('\u001b', File.ReadAllText(Path.Combine(Data, "hopvale.log")));
