@@ -158,9 +158,16 @@ public static class DesktopProgram
         {
             byte[] raw = File.ReadAllBytes(fromOption ? "/proc/self/cmdline" : "/proc/self/environ");
             var strict = new System.Text.UTF8Encoding(false, true);
-            foreach (var piece in raw.AsSpan().Split((byte)0))
+            bool next = false;
+            foreach (var range in raw.AsSpan().Split((byte)0))
             {
-                _ = strict.GetCharCount(raw.AsSpan(piece));
+                var piece = raw.AsSpan(range);
+                // The option's value follows it; of the environment only the variables the folder is made from count.
+                if (fromOption ? next : piece.StartsWith("HOPVALE_DATA_DIR="u8) || piece.StartsWith("XDG_DATA_HOME="u8) || piece.StartsWith("HOME="u8))
+                {
+                    _ = strict.GetCharCount(piece);
+                }
+                next = piece.SequenceEqual("--data-dir"u8);
             }
             return false;
         }
