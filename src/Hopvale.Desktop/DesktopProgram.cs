@@ -116,7 +116,6 @@ public static class DesktopProgram
         {
             // A sound that could not be made is no part of the refusal.
         }
-        folder.LeaveAsFound();
         GameLog.DropHeldLines();
         string log = Path.Combine(folder.Path, "hopvale.log");
         if (folder.WasThere("hopvale.log") || (folder.ForeignOwner is null && !folder.MadeHere))
@@ -137,6 +136,8 @@ public static class DesktopProgram
                 // An empty file is all that stays.
             }
         }
+        // Last, so the folder stays locked while its log is written.
+        folder.LeaveAsFound();
         Tell(line);
         return 1;
     }
