@@ -78,9 +78,14 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
         return new DesktopOptions(dataDir, frames, screenshot, headless);
     }
 
-    /// <summary>The data folder: the option, else $HOPVALE_DATA_DIR, else $XDG_DATA_HOME/hopvale, else ~/.local/share/hopvale.</summary>
-    public string ResolveDataDir(Func<string, string?> environment)
+    /// <summary>
+    /// The data folder: the option, else $HOPVALE_DATA_DIR, else $XDG_DATA_HOME/hopvale, else ~/.local/share/hopvale.
+    /// None, with the one line to tell the player, when it comes from a HOME that names no folder (empty or relative):
+    /// that would put the save wherever the game happened to be started.
+    /// </summary>
+    public string? ResolveDataDir(Func<string, string?> environment, out string? refusal)
     {
+        refusal = null;
         if (!string.IsNullOrWhiteSpace(DataDir))
         {
             return Path.GetFullPath(DataDir);
@@ -96,6 +101,13 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
             return Path.Combine(xdg, "hopvale");
         }
         string home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!Path.IsPathRooted(home))
+        {
+            refusal = home.Length == 0
+                ? "HOME is empty, so there is no home folder for the save; set HOME or choose a data folder with --data-dir"
+                : $"HOME is the relative path '{home}', not a folder; set HOME to your home folder or choose a data folder with --data-dir";
+            return null;
+        }
         return Path.Combine(home, ".local", "share", "hopvale");
     }
 }

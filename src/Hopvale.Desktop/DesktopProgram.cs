@@ -16,13 +16,14 @@ namespace Hopvale.Desktop;
 public static class DesktopProgram
 {
     private static volatile bool _stopRequested;
+    private static Task? _sounds;
 
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine($"hopvale: {error}");
+            Tell(error!);
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
@@ -31,50 +32,153 @@ public static class DesktopProgram
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!options.Headless && !RaylibWindow.DisplayAvailable)
+        if (!options.Headless && !RaylibWindow.DisplayNamed)
         {
-            Console.Error.WriteLine("hopvale: no display found (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless");
+            Tell("no display found (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless");
             return 2;
         }
-        string dataDir = options.ResolveDataDir(Environment.GetEnvironmentVariable);
+        // Asked of the display itself before the window library, which takes the process down on a display it cannot open.
+        if (!options.Headless && !RaylibWindow.DisplayAvailable)
+        {
+            Tell($"cannot open the display {Environment.GetEnvironmentVariable("DISPLAY")}; it is not running or not this user's (a DISPLAY left from another session?); run it on a desktop, under xvfb-run, or with --headless");
+            return 2;
+        }
+        string? dataDir = options.ResolveDataDir(Environment.GetEnvironmentVariable, out string? unresolved);
+        if (dataDir is null)
+        {
+            Tell(unresolved!);
+            return 1;
+        }
+        if (NotUtf8(dataDir, options.DataDir is not null))
+        {
+            Tell($"the data folder's name is not UTF-8 text (read as {dataDir}); the save would go to a folder of another name; name it in UTF-8 or choose another with --data-dir");
+            return 1;
+        }
         // One game per data folder, claimed before anything is written: a second copy would overwrite the first's save.
         using var folder = DataFolder.Claim(dataDir, out string? refusal);
         if (folder is null)
         {
-            Console.Error.WriteLine($"hopvale: {refusal}");
+            Tell(refusal!);
             return 1;
         }
-        GameLog.OpenFile(Path.Combine(dataDir, "hopvale.log"));
+        // The log's lines wait until the start is past its checks: a refused start writes its refusal alone.
+        GameLog.HoldFile(Path.Combine(dataDir, "hopvale.log"));
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => GameLog.ReleaseFile();
         GameLog.Info($"starting; data folder {dataDir}");
         if (options.Screenshot is { } shot && ScreenshotProblem(shot) is { } problem)
         {
             // Said before the first frame: a run of many frames would otherwise end with nothing to show.
-            // One line on the terminal, once in the log file.
-            GameLog.ErrorToFile(problem);
-            Console.Error.WriteLine($"hopvale: {problem}");
-            GameLog.CloseFile();
-            return 1;
+            return Refuse(folder, problem);
         }
         // A terminal's Ctrl-C and the system's SIGTERM end the loop like a window close, so the save is closed.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
+        string? refused = null;
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
         }
         catch (GameStartException e)
         {
-            // The one line goes to the terminal as it stands and to the log file once.
-            GameLog.ErrorToFile(e.Message);
-            Console.Error.WriteLine($"hopvale: {e.Message}");
+            refused = e.Message;
             return 1;
         }
         finally
         {
-            Model.CloseAtExit();
-            GameLog.Info("stopped");
-            GameLog.CloseFile();
+            if (refused is not null)
+            {
+                _ = Refuse(folder, refused);
+            }
+            else
+            {
+                Model.CloseAtExit();
+                GameLog.ReleaseFile();
+                GameLog.Info("stopped");
+                GameLog.CloseFile();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ends a start that cannot go on: the save closed, the folder put back as it was found, the one line on the
+    /// terminal and once in the log file (in a folder of the player's own that was there before).
+    /// </summary>
+    private static int Refuse(DataFolder folder, string line)
+    {
+        Model.CloseAtExit();
+        // The sounds are written on a worker; the folder is put back only once it is done with it.
+        try
+        {
+            _ = _sounds?.Wait(TimeSpan.FromSeconds(60));
+        }
+        catch (AggregateException)
+        {
+            // A sound that could not be made is no part of the refusal.
+        }
+        GameLog.DropHeldLines();
+        string log = Path.Combine(folder.Path, "hopvale.log");
+        if (folder.WasThere("hopvale.log") || (folder.ForeignOwner is null && !folder.MadeHere))
+        {
+            GameLog.OpenFile(log);
+            GameLog.ErrorToFile(line);
+        }
+        GameLog.CloseFile();
+        if (!folder.WasThere("hopvale.log") && File.Exists(log) && new FileInfo(log).Length == 0)
+        {
+            // A full disk took not even the one line: the empty log made for it goes again.
+            try
+            {
+                File.Delete(log);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An empty file is all that stays.
+            }
+        }
+        // Last, so the folder stays locked while its log is written.
+        folder.LeaveAsFound();
+        Tell(line);
+        return 1;
+    }
+
+    // The one line of ours on the terminal; what it quotes of stored text or names cannot drive the terminal.
+    private static void Tell(string line) => Console.Error.WriteLine($"hopvale: {LogText.Printable(line)}");
+
+    /// <summary>
+    /// Whether the data folder's name came from bytes that are not UTF-8: the runtime reads those as U+FFFD, which
+    /// names another folder than the one meant. The command line's (or the environment's) own bytes tell.
+    /// </summary>
+    private static bool NotUtf8(string dataDir, bool fromOption)
+    {
+        if (!dataDir.Contains('\uFFFD', StringComparison.Ordinal) || !OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+        try
+        {
+            byte[] raw = File.ReadAllBytes(fromOption ? "/proc/self/cmdline" : "/proc/self/environ");
+            var strict = new System.Text.UTF8Encoding(false, true);
+            bool next = false;
+            foreach (var range in raw.AsSpan().Split((byte)0))
+            {
+                var piece = raw.AsSpan(range);
+                // The option's value follows it; of the environment only the variables the folder is made from count.
+                if (fromOption ? next : piece.StartsWith("HOPVALE_DATA_DIR="u8) || piece.StartsWith("XDG_DATA_HOME="u8) || piece.StartsWith("HOME="u8))
+                {
+                    _ = strict.GetCharCount(piece);
+                }
+                next = piece.SequenceEqual("--data-dir"u8);
+            }
+            return false;
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -92,6 +196,7 @@ public static class DesktopProgram
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
         using var headless = new HeadlessHost(1f / 60f, OpenPreferences(dataDir), clock);
         var host = SetUp(headless.Engine, dataDir, clock);
+        GameLog.ReleaseFile();
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !_stopRequested && !headless.Engine.QuitRequested; i++)
         {
@@ -107,6 +212,7 @@ public static class DesktopProgram
     {
         DesktopHost? desktopHost = null;
         using var start = WindowedStart.Start(dataDir, openAudio: true, windowOpened: null, engine => desktopHost = SetUp(engine, dataDir, engine.Clock));
+        GameLog.ReleaseFile();
         var host = desktopHost!;
         var window = start.Window;
         var engine = start.Engine;
@@ -128,11 +234,10 @@ public static class DesktopProgram
             frame++;
             if (last)
             {
-                if (options.Screenshot is not null && !window.ScreenshotSaved)
+                if (options.Screenshot is { } saved && ScreenshotFailure(Path.GetFullPath(saved), window.ScreenshotSaved) is { } failed)
                 {
-                    string failed = $"could not save the screenshot to {Path.GetFullPath(options.Screenshot)}: the picture could not be encoded (is the name a .png?)";
-                    GameLog.Error(failed);
-                    Console.Error.WriteLine($"hopvale: {failed}");
+                    GameLog.ErrorToFile(failed);
+                    Tell(failed);
                     result = 1;
                 }
                 break;
@@ -169,6 +274,15 @@ public static class DesktopProgram
         {
             return $"cannot save the screenshot to {full}: it is a folder";
         }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            // The picture's format is told by its name; the screenshot is a PNG.
+            return $"cannot save the screenshot to {full}: the name must end in .png";
+        }
+        if (FileKinds.Of(full) is { } kind and not FileKind.Regular)
+        {
+            return $"cannot save the screenshot to {full}: it is {FileKinds.Describe(kind)}, not a file";
+        }
         bool existed = File.Exists(full);
         try
         {
@@ -188,6 +302,34 @@ public static class DesktopProgram
     }
 
     /// <summary>
+    /// Why the screenshot written at the last frame is not there, or none when it is: the window may report a picture
+    /// written that a full disk cut to nothing. An empty file is taken away.
+    /// </summary>
+    private static string? ScreenshotFailure(string path, bool written)
+    {
+        long length = File.Exists(path) ? new FileInfo(path).Length : 0;
+        if (written && length > 0)
+        {
+            return null;
+        }
+        string folder = Path.GetDirectoryName(path) ?? path;
+        if (length == 0 && File.Exists(path))
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The line below says it was not saved either way.
+            }
+        }
+        return WriteFailure.HasRoom(folder, 4 * 1024 * 1024)
+            ? $"could not save the screenshot to {path}: the picture could not be written"
+            : $"could not save the screenshot to {path}: {WriteFailure.FullDisk(folder)}";
+    }
+
+    /// <summary>
     /// Opens the save on a worker (see <see cref="Model.OpenAtStartup"/>) and, on the same worker, warms the settings'
     /// first write to the preferences file, which a first start makes in the splash: that frame then writes without
     /// loading the JSON writer.
@@ -204,7 +346,7 @@ public static class DesktopProgram
     /// </summary>
     public static Task PrepareAhead(string dataDir)
     {
-        var sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
+        var sounds = _sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
         _ = TrampolinePatterns.Prepare();
         _ = ScenePictures.Prepare();
         _ = Task.Run(HopvaleGame.WarmUpReaders);

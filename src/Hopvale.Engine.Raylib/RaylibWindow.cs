@@ -59,8 +59,11 @@ public sealed class RaylibWindow : IFrameRenderer, IDisposable
     /// <summary>Whether the window draws with MSAA 4× (a hardware driver) or without (a software one).</summary>
     public bool Multisampled { get; }
 
-    /// <summary>True when an X11 or Wayland display is there to open a window on.</summary>
-    public static bool DisplayAvailable =>
+    /// <summary>True when an X11 or Wayland display is named and, for X11, answers: a window can be opened on it.</summary>
+    public static bool DisplayAvailable => DisplayNamed && DisplayHold.Take();
+
+    /// <summary>True when DISPLAY or WAYLAND_DISPLAY names a display (which may still not answer).</summary>
+    public static bool DisplayNamed =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 

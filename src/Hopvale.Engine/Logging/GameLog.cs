@@ -21,6 +21,11 @@ public static class GameLog
     private static readonly object Gate = new();
     private static readonly List<Action<LogLevel, string>> Sinks = [];
     private static StreamWriter? _file;
+    private static List<(string Line, bool ToStandardError)>? _held;
+    private static string? _heldFor;
+
+    // Lines held for a log file beyond these are dropped: a start writes a few.
+    private const int MaxHeldLines = 1000;
 
     /// <summary>Lowest level that is written. Default <see cref="LogLevel.Info"/>.</summary>
     public static LogLevel Level { get; set; } = LogLevel.Info;
@@ -34,17 +39,78 @@ public static class GameLog
         lock (Gate)
         {
             DropFile();
-            try
+            _held = null;
+            Open(path);
+        }
+    }
+
+    /// <summary>
+    /// Names the log file but keeps its lines (and their copies for standard error) in memory until
+    /// <see cref="ReleaseFile"/>: a start that is refused writes only its refusal, never the lines of a start that did
+    /// not happen.
+    /// </summary>
+    public static void HoldFile(string path)
+    {
+        lock (Gate)
+        {
+            DropFile();
+            _heldFor = path;
+            _held = [];
+        }
+    }
+
+    /// <summary>Opens the held log file and writes the lines kept so far, in their order.</summary>
+    public static void ReleaseFile()
+    {
+        lock (Gate)
+        {
+            if (_held is not { } lines || _heldFor is not { } path)
             {
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                return;
+            }
+            _held = null;
+            _heldFor = null;
+            Open(path);
+            foreach (var (line, toStandardError) in lines)
+            {
+                try
                 {
-                    AutoFlush = true,
-                };
+                    _file?.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    // A full disk must not take the game down with it.
+                }
+                if (WriteToStandardError && toStandardError)
+                {
+                    Console.Error.WriteLine(line);
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        }
+    }
+
+    /// <summary>Forgets the held lines and the held file: the start did not happen.</summary>
+    public static void DropHeldLines()
+    {
+        lock (Gate)
+        {
+            _held = null;
+            _heldFor = null;
+        }
+    }
+
+    private static void Open(string path)
+    {
+        try
+        {
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
             {
-                WriteLine(LogLevel.Warning, $"cannot open the log file: {WriteFailure.Describe(path, e)}");
-            }
+                AutoFlush = true,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteLine(LogLevel.Warning, $"cannot open the log file: {WriteFailure.Describe(path, e)}");
         }
     }
 
@@ -54,6 +120,8 @@ public static class GameLog
         lock (Gate)
         {
             DropFile();
+            _held = null;
+            _heldFor = null;
         }
     }
 
@@ -104,21 +172,34 @@ public static class GameLog
 
     private static void WriteLine(LogLevel level, string message, bool toStandardError = true)
     {
-        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{LevelTag(level)}] {message}");
+        // One line each, whatever the message holds: a stored value's newline must not forge a line of its own.
+        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{LevelTag(level)}] {LogText.Printable(message)}");
         Action<LogLevel, string>[] sinks;
+        bool held = false;
         lock (Gate)
         {
             sinks = [.. Sinks];
-            try
+            if (_held is { } lines)
             {
-                _file?.WriteLine(line);
+                held = true;
+                if (lines.Count < MaxHeldLines)
+                {
+                    lines.Add((line, toStandardError));
+                }
             }
-            catch (IOException)
+            else
             {
-                // A full disk must not take the game down with it.
+                try
+                {
+                    _file?.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    // A full disk must not take the game down with it.
+                }
             }
         }
-        if (WriteToStandardError && toStandardError)
+        if (WriteToStandardError && toStandardError && !held)
         {
             Console.Error.WriteLine(line);
         }

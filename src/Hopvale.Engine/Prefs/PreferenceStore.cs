@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 
 namespace Hopvale.Engine.Prefs;
@@ -87,19 +88,22 @@ public sealed class PreferenceStore
         JsonObject root;
         try
         {
-            long size = new FileInfo(_path).Length;
-            if (size > MaxFileBytes)
-            {
-                // A few settings never take megabytes; parsing such a file could take all the memory there is.
-                throw new JsonException($"{size} bytes is more than preferences ever take");
-            }
-            root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            root = JsonNode.Parse(ReadBounded(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                 ?? throw new JsonException("not a JSON object");
+            // The entries are read here, inside the check: a JSON object parses its members only when first asked.
+            _ = root.Count;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             string aside = KeepAside(move: true);
             GameLog.Warn($"preferences file {_path} is corrupt ({e.Message}); kept as {aside}, starting empty");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: kept aside like a damaged file, so the first setting written does not replace it unseen.
+            string aside = KeepAside(move: true);
+            GameLog.Warn($"preferences file {_path} cannot be read ({e.Message}); kept as {aside}, starting empty");
             return;
         }
         string? copy = null;
@@ -142,6 +146,37 @@ public sealed class PreferenceStore
         {
             throw new JsonException($"entry '{key}' of kind '{kind}' holds {value.ToJsonString()}", e);
         }
+    }
+
+    /// <summary>
+    /// The file's text, read only from a regular file of at most <see cref="MaxFileBytes"/>: a device or a pipe in its
+    /// place would never end (or never begin), and a few settings never take megabytes.
+    /// </summary>
+    private static string ReadBounded(string path)
+    {
+        if (FileKinds.Of(path) is { } kind and not FileKind.Regular)
+        {
+            throw new JsonException($"it is {FileKinds.Describe(kind)}, not a file");
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        long length = stream.Length;
+        if (length > MaxFileBytes)
+        {
+            throw new JsonException($"{length} bytes is more than preferences ever take");
+        }
+        // One byte more than the file holds tells a file that grew while it was read.
+        var buffer = new byte[length + 1];
+        int read = 0;
+        for (int n; read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0;)
+        {
+            read += n;
+        }
+        if (read > length)
+        {
+            throw new JsonException("it changed while it was read");
+        }
+        int bom = read >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+        return System.Text.Encoding.UTF8.GetString(buffer, bom, read - bom);
     }
 
     /// <summary>

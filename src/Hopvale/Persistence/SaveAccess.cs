@@ -12,6 +12,7 @@ internal static class SaveAccess
     private const int AtFdCwd = -100;
     private const int StatxUid = 0x8;
     private const int UidOffset = 20;
+    private const int ReadOk = 4;
     private const int WriteOk = 2;
     private const int ExecuteOk = 1;
 
@@ -29,6 +30,10 @@ internal static class SaveAccess
             {
                 return new SaveRefusedException($"the file belongs to another user (uid {owner})", advice: "start the game as that user, or move it aside to start a new game");
             }
+            if (!Writable(path, ReadOk, UnixFileMode.UserRead))
+            {
+                return new SaveRefusedException("the file cannot be read (it lacks its read permission)", advice: "make it readable again (chmod u+rw), or move it aside to start a new game");
+            }
             if (!Writable(path, WriteOk))
             {
                 return new SaveRefusedException("the file is read-only", advice: SaveRefusedException.MakeWritable);
@@ -41,14 +46,14 @@ internal static class SaveAccess
         return null;
     }
 
-    private static bool Writable(string path, int mode)
+    private static bool Writable(string path, int mode, UnixFileMode ownBit = UnixFileMode.UserWrite)
     {
         if (!OperatingSystem.IsLinux())
         {
             return !File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
         }
-        // The kernel grants an administrator every write, so the owner's own write bit is read as well.
-        return access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite);
+        // The kernel grants an administrator every read and write, so the owner's own bit is read as well.
+        return access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(ownBit);
     }
 
     private static bool OwnerDiffers(string path, out uint owner)

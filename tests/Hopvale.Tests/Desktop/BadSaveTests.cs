@@ -47,16 +47,22 @@ public sealed class BadSaveTests : IDisposable
     {
         Make(kind);
         byte[] before = File.ReadAllBytes(Save);
+        var entries = Entries();
 
         var (code, _, err) = Run();
 
         Assert.Equal(1, code);
-        string line = Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal));
+        string line = Assert.Single(err.Trim().Split('\n'));
         Assert.StartsWith($"hopvale: the save {Save} ", line);
         Assert.Contains(reason, line);
         Assert.Equal(before, File.ReadAllBytes(Save));
         Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the refused save got a write-ahead log");
+        // Nothing new beside it either: no lock file, no empty write-ahead log, no sounds.
+        Assert.Equal(entries, Entries());
     }
+
+    private string[] Entries() =>
+        [.. Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Where(n => n != "hopvale.log").Order(StringComparer.Ordinal)!];
 
     [Fact]
     public void Program_RefusesASaveThatIsAFolder()

@@ -102,7 +102,7 @@ public sealed class DesktopProgramTests : IDisposable
     {
         var o = new DesktopOptions(option, null, null, true);
         var vars = new Dictionary<string, string?> { ["HOPVALE_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };
-        Assert.Equal(expected, o.ResolveDataDir(k => vars.GetValueOrDefault(k)));
+        Assert.Equal(expected, o.ResolveDataDir(k => vars.GetValueOrDefault(k), out _));
     }
 
     [Fact]

@@ -19,9 +19,9 @@ internal static class ProgramRunner
         return condition();
     }
 
-    public static (int Code, string Out, string Err) Run(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null)
+    public static (int Code, string Out, string Err) Run(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null, ProgramUser? user = null, string? workingDirectory = null)
     {
-        using var p = Start(args, withDisplay, environment);
+        using var p = Start(args, withDisplay, environment, user, workingDirectory);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -32,15 +32,30 @@ internal static class ProgramRunner
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the program and returns at once; its output streams are redirected and must be read.</summary>
-    public static Process Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Starts the program and returns at once; its output streams are redirected and must be read. With a user, it
+    /// runs as that user (the test runs as root) in that user's working folder.
+    /// </summary>
+    public static Process Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null, ProgramUser? user = null, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(user is null ? "dotnet" : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
+        if (user is { } u)
+        {
+            string id = u.Uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string a in new[] { "--reuid=" + id, "--regid=" + id, "--clear-groups", "dotnet" })
+            {
+                psi.ArgumentList.Add(a);
+            }
+            psi.WorkingDirectory = u.Home;
+            psi.Environment["HOME"] = u.Home;
+            psi.Environment["DOTNET_CLI_HOME"] = u.Home;
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"));
         foreach (var a in args)
         {
@@ -58,3 +73,6 @@ internal static class ProgramRunner
         return Process.Start(psi)!;
     }
 }
+
+/// <summary>Another user the program is started as: its uid and a home folder it owns.</summary>
+internal sealed record ProgramUser(int Uid, string Home);

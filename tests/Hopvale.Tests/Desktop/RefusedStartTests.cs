@@ -1,0 +1,429 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.Versioning;
+using Hopvale.Testing;
+using Hopvale.Tests.Support;
+
+namespace Hopvale.Tests.Desktop;
+
+/// <summary>
+/// Starts that cannot go on as they were found on players' machines, given to the real program: each says why in
+/// one line of ours with its exit code, never a stack trace or a crash, and leaves the folder as it found it. Bad
+/// preference files are kept aside and the game plays on.
+/// </summary>
+[SupportedOSPlatform("linux")]
+public sealed class RefusedStartTests : IDisposable
+{
+    private const int NobodyUid = 65534;
+
+    // Frames of a headless start until the main scene exists: the save is written whole.
+    private const int UntilMainScene = 400;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("hopvale-refused-").FullName;
+    private string? _mount;
+
+    // The data folder; on the small disk for the tests of a full one.
+    private string Data => _dataOnDisk ?? Path.Combine(_dir, "data");
+
+    private string? _dataOnDisk;
+
+    private string Prefs => Path.Combine(Data, "preferences.json");
+
+    public void Dispose()
+    {
+        if (_mount is not null)
+        {
+            _ = Shell("umount", _mount);
+        }
+        _ = Shell("chmod", "-R", "u+rwX", _dir);
+        Directory.Delete(_dir, true);
+    }
+
+    [Theory]
+    [InlineData("a duplicate key", "Duplicate property 'a'")]
+    [InlineData("a link to /dev/zero", "it is a device, not a file")]
+    [InlineData("a pipe", "it is a pipe, not a file")]
+    public void DamagedPreferenceFile_IsKeptAside_WithOneWarning_AndTheGamePlays(string kind, string said)
+    {
+        Directory.CreateDirectory(Data);
+        switch (kind)
+        {
+            case "a duplicate key":
+                File.WriteAllText(Prefs, "{\"a\":{\"kind\":\"int\",\"value\":1},\"a\":{\"kind\":\"int\",\"value\":2}}");
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(Prefs, "/dev/zero");
+                break;
+            default:
+                Assert.Equal(0, Shell("mkfifo", Prefs));
+                break;
+        }
+
+        var (code, _, err) = Run(10);
+
+        Assert.True(code == 0, err);
+        string warning = Assert.Single(err.Split('\n'), l => l.Contains("preferences file", StringComparison.Ordinal));
+        Assert.Contains(said, warning);
+        Assert.Single(Directory.GetFileSystemEntries(Data, "preferences.json.*.bad"));
+        Assert.DoesNotContain("Unhandled", err);
+    }
+
+    [SkippableFact]
+    public void UnreadablePreferenceFile_IsKeptAsItWas_AndTheGamePlaysWithDefaults_SaidOnce()
+    {
+        var player = Player();
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Prefs, "{\"setting_notify\":{\"kind\":\"int\",\"value\":0}}");
+        File.SetUnixFileMode(Prefs, UnixFileMode.UserWrite);
+        GiveTo(Data, NobodyUid);
+
+        var (code, _, err) = Run(10, player);
+
+        Assert.True(code == 0, err);
+        Assert.Contains("cannot be read", Assert.Single(err.Split('\n'), l => l.Contains("preferences file", StringComparison.Ordinal)));
+        string aside = Assert.Single(Directory.GetFiles(Data, "preferences.json.*.bad"));
+        Assert.Equal("{\"setting_notify\":{\"kind\":\"int\",\"value\":0}}", File.ReadAllText(aside));
+        Assert.DoesNotContain("Unhandled", err);
+    }
+
+    [Theory]
+    [InlineData("", "HOME is empty")]
+    [InlineData("rh", "HOME is the relative path 'rh'")]
+    public void HomeThatNamesNoFolder_IsRefusedWithOneLine_BeforeAnythingIsWritten(string home, string said)
+    {
+        string working = Directory.CreateDirectory(Path.Combine(_dir, "working")).FullName;
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "", ["HOPVALE_DATA_DIR"] = "" };
+
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "10"], withDisplay: false, environment, workingDirectory: working);
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith($"hopvale: {said}", line);
+        Assert.Contains("--data-dir", line);
+        Assert.Empty(Directory.GetFileSystemEntries(working));
+    }
+
+    [Fact]
+    public void DisplayThatCannotBeOpened_IsToldInOneLine_Exit2_AndTheSaveIsLeftAsItWas()
+    {
+        MakeGoodSave();
+        var before = Snapshot();
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = ":59" };
+
+        var (code, _, err) = ProgramRunner.Run(["--frames", "5", "--data-dir", Data], withDisplay: true, environment);
+
+        Assert.True(code == 2, $"exit code {code}: {err}");
+        string line = Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith("hopvale: cannot open the display :59; ", line);
+        Assert.Contains("--headless", line);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [SkippableFact]
+    public void RefusedStartAsAnotherUser_LeavesNoFileBehind_AndTheOwnerPlaysOn()
+    {
+        var player = Player();
+        Directory.CreateDirectory(Data);
+        GiveTo(Data, NobodyUid);
+        var (made, _, madeErr) = Run(UntilMainScene, player);
+        Assert.True(made == 0, madeErr);
+        // A save from before the lock file, its sounds not made yet.
+        File.Delete(Path.Combine(Data, "hopvale.lock"));
+        Directory.Delete(Path.Combine(Data, "sounds"), true);
+        var before = Snapshot(withLog: false);
+        string log = File.ReadAllText(Path.Combine(Data, "hopvale.log"));
+
+        var (code, _, err) = Run(5);
+
+        Assert.Equal(1, code);
+        Assert.Contains("belongs to another user", Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(before, Snapshot(withLog: false));
+        var added = File.ReadAllText(Path.Combine(Data, "hopvale.log"))[log.Length..].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("belongs to another user", Assert.Single(added));
+
+        var (next, _, nextErr) = Run(5, player);
+
+        Assert.True(next == 0, nextErr);
+    }
+
+    public static TheoryData<string, string> WrongCauses => new()
+    {
+        { "a lock file that is a folder", "the lock file {data}/hopvale.lock is a folder, not a file; move it aside" },
+        { "a lock file that is a dangling link", "the lock file {data}/hopvale.lock is a link to {dir}/gone, which does not exist; remove it" },
+        { "a loop of links", "{dir}/loop is a link to {dir}/loop2 in a loop of links that leads nowhere; remove the link" },
+        { "a device", "the data folder /dev/null is a device, not a folder; choose another folder with --data-dir" },
+        { "a path too long for the save", "is a path of 600 bytes, longer than the 493 the save's database can open; choose a shorter one with --data-dir" },
+        { "an unreadable save", "the save {data}/hopvale.db is refused: the file cannot be read (it lacks its read permission)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongCauses))]
+    public void Refusal_NamesTheRealCause_AndLeavesTheFolderAsItWas(string kind, string expected)
+    {
+        string folder = Data;
+        switch (kind)
+        {
+            case "a lock file that is a folder":
+                MakeGoodSave();
+                File.Delete(Path.Combine(Data, "hopvale.lock"));
+                Directory.CreateDirectory(Path.Combine(Data, "hopvale.lock"));
+                break;
+            case "a lock file that is a dangling link":
+                MakeGoodSave();
+                File.Delete(Path.Combine(Data, "hopvale.lock"));
+                File.CreateSymbolicLink(Path.Combine(Data, "hopvale.lock"), Path.Combine(_dir, "gone"));
+                break;
+            case "a loop of links":
+                File.CreateSymbolicLink(Path.Combine(_dir, "loop"), Path.Combine(_dir, "loop2"));
+                File.CreateSymbolicLink(Path.Combine(_dir, "loop2"), Path.Combine(_dir, "loop"));
+                folder = Path.Combine(_dir, "loop");
+                break;
+            case "a device":
+                folder = "/dev/null";
+                break;
+            case "a path too long for the save":
+                folder = _dir + "/" + string.Join('/', Enumerable.Repeat(new string('a', 99), 6));
+                folder = folder[..600];
+                break;
+            default:
+                MakeGoodSave();
+                File.SetUnixFileMode(Path.Combine(Data, "hopvale.db"), UnixFileMode.UserWrite);
+                break;
+        }
+        var before = Snapshot(withLog: false, _dir);
+
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5", "--data-dir", folder], withDisplay: false);
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal));
+        Assert.Contains(expected.Replace("{data}", Data, StringComparison.Ordinal).Replace("{dir}", _dir, StringComparison.Ordinal), line);
+        Assert.DoesNotContain("write permission", line);
+        Assert.Equal(before, Snapshot(withLog: false, _dir));
+    }
+
+    [SkippableFact]
+    public void LockFileOfAnotherUser_ThatThePlayerCannotOpen_IsNamedAsSuch()
+    {
+        var player = Player();
+        Directory.CreateDirectory(Data);
+        GiveTo(Data, NobodyUid);
+        string lockFile = Path.Combine(Data, "hopvale.lock");
+        File.WriteAllBytes(lockFile, []);
+        File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        var (code, _, err) = Run(5, player);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"hopvale: the lock file {lockFile} belongs to another user (uid 0) and cannot be opened; remove it (a lock file holds nothing) and start again", err.Trim());
+        Assert.Equal([lockFile], Directory.GetFileSystemEntries(Data));
+    }
+
+    [Fact]
+    public void RefusedSave_LeavesTheFolderAsItWas_ButForItsOneLineInTheLog()
+    {
+        Directory.CreateDirectory(Data);
+        byte[] garbage = [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 73 % 251))];
+        File.WriteAllBytes(Path.Combine(Data, "hopvale.db"), garbage);
+        var before = Snapshot(withLog: false);
+
+        var (code, _, err) = Run(UntilMainScene);
+
+        Assert.Equal(1, code);
+        Assert.Equal(before, Snapshot(withLog: false));
+        string logged = Assert.Single(File.ReadAllLines(Path.Combine(Data, "hopvale.log")));
+        Assert.Contains("not a database", logged);
+        // The start's own lines went with it: the terminal has the one line.
+        Assert.StartsWith("hopvale: ", Assert.Single(err.Trim().Split('\n')));
+        Assert.Contains("not a database", err);
+    }
+
+    [SkippableFact]
+    public void FullDiskOnAFirstStart_LeavesNoEmptySaveBehind()
+    {
+        Mount("size=2m");
+        _dataOnDisk = Path.Combine(_mount!, "data");
+        FillTheDisk();
+
+        var (code, _, err) = Run(UntilMainScene);
+
+        Assert.True(code == 1, $"exit code {code}: {err}");
+        Assert.Equal($"hopvale: the disk holding {Data} is full; free some space", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(Data), p => Path.GetFileName(p) != "hopvale.log");
+        string log = Path.Combine(Data, "hopvale.log");
+        Assert.True(!File.Exists(log) || File.ReadAllLines(log).Single().Contains("is full", StringComparison.Ordinal), "the log holds more than the refusal");
+    }
+
+    [Fact]
+    public async Task DataFolderNameThatIsNotUtf8_IsRefused_AndNoOtherFolderIsMade()
+    {
+        // Only a shell can hand the program bytes that are not UTF-8.
+        var psi = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in new[] { "-c", "exec dotnet \"$0\" --headless --frames 5 --data-dir \"$1\"$'\\xff\\xfe'", Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"), _dir + "/save-" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        string err = await p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)), "the program did not exit");
+        _ = await output;
+
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("is not UTF-8 text", Assert.Single(err.Trim().Split('\n')));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
+    public void StoredTextWithControlCharacters_ReachesTheTerminalAndTheLogEscaped()
+    {
+        Directory.CreateDirectory(Data);
+        string save = Path.Combine(Data, "hopvale.db");
+        SaveFile.Query(save, "CREATE TABLE \"\u001b]0;owned\u0007\u001b[2Jnotes\" (id INTEGER PRIMARY KEY)");
+
+        var (code, _, err) = Run(5);
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(err.Trim().Split('\n'));
+        Assert.Contains("it holds tables that are not this game's (\\e]0;owned\\u0007\\e[2Jnotes)", line);
+        Assert.DoesNotContain('\u001b', err);
+        Assert.DoesNotContain('\u001b', File.ReadAllText(Path.Combine(Data, "hopvale.log")));
+    }
+
+    [Fact]
+    public void StoredValueWithANewline_ForgesNoLogLine_AndAHugeOneIsCut()
+    {
+        MakeGoodSave();
+        string save = Path.Combine(Data, "hopvale.db");
+        SaveFile.Query(save, "INSERT INTO HopvaleAttribute (id, value, type) VALUES ('note', 'x\n2026-01-01 00:00:00.000 [error] forged', 'int')");
+        SaveFile.Query(save, $"INSERT INTO HopvaleAttribute (id, value, type) VALUES ('huge', '{new string('y', 5_000_000)}', 'int')");
+        File.Delete(Path.Combine(Data, "hopvale.log"));
+
+        var (code, _, err) = Run(UntilMainScene);
+
+        Assert.True(code == 0, err[..Math.Min(err.Length, 2000)]);
+        var lines = File.ReadAllLines(Path.Combine(Data, "hopvale.log"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("2026-01-01", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'x\\n2026-01-01 00:00:00.000 [error] forged'", StringComparison.Ordinal));
+        string huge = Assert.Single(lines, l => l.Contains("'huge'", StringComparison.Ordinal));
+        Assert.True(huge.Length < 10_000, $"a line of {huge.Length} characters");
+        Assert.Contains("characters left out", huge);
+        Assert.True(err.Length < 100_000, $"{err.Length} characters on the terminal");
+    }
+
+    [SkippableTheory]
+    [InlineData("shot.jpg", "the name must end in .png")]
+    [InlineData("full.png", "it is a device, not a file")]
+    public void ScreenshotThatCannotBeSaved_IsRefusedBeforeTheFirstFrame(string name, string said)
+    {
+        WindowTestSupport.RequireDisplay();
+        string shot = Path.Combine(_dir, name);
+        if (name == "full.png")
+        {
+            File.CreateSymbolicLink(shot, "/dev/full");
+        }
+
+        // 100000 frames would take half an hour, far past the runner's two minutes: the refusal comes first.
+        var (code, _, err) = ProgramRunner.Run(["--frames", "100000", "--screenshot", shot, "--data-dir", Data], withDisplay: true);
+
+        Assert.Equal(1, code);
+        Assert.Contains(said, Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+        Assert.False(File.Exists(Path.Combine(_dir, "shot.jpg")));
+    }
+
+    [SkippableFact]
+    public void ScreenshotOntoAFullDisk_IsAFailure_AndLeavesNoEmptyPicture()
+    {
+        WindowTestSupport.RequireDisplay();
+        Mount("size=1m");
+        FillTheDisk();
+        string shot = Path.Combine(_mount!, "shot.png");
+
+        var (code, _, err) = ProgramRunner.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Data], withDisplay: true);
+
+        Assert.True(code == 1, $"exit code {code}: {err}");
+        Assert.Equal($"hopvale: could not save the screenshot to {shot}: the disk holding {_mount} is full; free some space", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+        Assert.False(File.Exists(shot), "an empty picture was left");
+    }
+
+    // A player of their own, who owns a home folder inside the test's folder; the test runs as root to give files away.
+    private ProgramUser Player()
+    {
+        Skip.If(Environment.UserName != "root", "only an administrator can start the game as another user");
+        File.SetUnixFileMode(_dir, (UnixFileMode)0x1ED); // rwxr-xr-x: the player reaches its folders
+        string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+        GiveTo(home, NobodyUid);
+        return new ProgramUser(NobodyUid, home);
+    }
+
+    private static void GiveTo(string path, int uid) =>
+        Assert.Equal(0, Shell("chown", "-R", $"{uid.ToString(CultureInfo.InvariantCulture)}:{uid.ToString(CultureInfo.InvariantCulture)}", path));
+
+    private void MakeGoodSave()
+    {
+        var (code, _, err) = Run(UntilMainScene);
+        Assert.True(code == 0, err);
+    }
+
+    private void Mount(string options)
+    {
+        Skip.If(Environment.UserName != "root", "mounting a small disk needs an administrator");
+        string mount = Directory.CreateDirectory(Path.Combine(_dir, "disk")).FullName;
+        Skip.If(Shell("mount", "-t", "tmpfs", "-o", options, "tmpfs", mount) != 0, "a memory file system could not be mounted here");
+        _mount = mount;
+        Directory.CreateDirectory(Path.Combine(_mount, "data"));
+    }
+
+    // Writes until the disk refuses, first in large pieces, then page by page.
+    private void FillTheDisk()
+    {
+        using var filler = new FileStream(Path.Combine(_mount!, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        foreach (int piece in new[] { 64 * 1024, 4096, 512 })
+        {
+            var bytes = new byte[piece];
+            try
+            {
+                while (true)
+                {
+                    filler.Write(bytes);
+                }
+            }
+            catch (IOException)
+            {
+                // Full at this piece size; a smaller one may still fit.
+            }
+        }
+    }
+
+    // Every entry below the folder with its bytes (the log's bytes only when asked): what a refused start must leave alone.
+    private Dictionary<string, string> Snapshot(bool withLog = true, string? under = null)
+    {
+        string root = under ?? Data;
+        if (!Directory.Exists(root))
+        {
+            return [];
+        }
+        return Directory.EnumerateFileSystemEntries(root, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+            .Where(p => withLog || Path.GetFileName(p) != "hopvale.log")
+            .Order(StringComparer.Ordinal)
+            .ToDictionary(p => p, p => new FileInfo(p).LinkTarget is { } target ? "link to " + target
+                : Directory.Exists(p) ? "folder"
+                : Path.GetFileName(p) == "hopvale.lock" || Path.GetFileName(p) == "hopvale.log" ? "file"
+                : Convert.ToHexString(File.ReadAllBytes(p)));
+    }
+
+    private (int Code, string Out, string Err) Run(int frames, ProgramUser? user = null) =>
+        ProgramRunner.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data], withDisplay: false, user: user);
+
+    private static int Shell(string command, params string[] args)
+    {
+        var psi = new ProcessStartInfo(command) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+}
