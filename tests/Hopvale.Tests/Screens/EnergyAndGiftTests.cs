@@ -106,7 +106,8 @@ public sealed class EnergyAndGiftTests
     [InlineData(10, -1.0, 12, 0L)]
     [InlineData(2, 30.5, 12, 30L * 60)]
     [InlineData(2, 0.5, 2, 0L)]
-    [InlineData(14, 5.0, 12, 5L * 60)]
+    // Extra energy from the wheel above the cap is kept: a capped addition never lowers the balance.
+    [InlineData(14, 5.0, 14, 5L * 60)]
     [InlineData(14, 0.5, 14, 0L)]
     public void StartUp_GrantsAPointPerWholeMinuteClosed_AndMovesTheReferenceOnByThoseMinutes(int energy, double minutesAgo, int after, long movedSeconds)
     {

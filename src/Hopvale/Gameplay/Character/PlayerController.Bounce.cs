@@ -120,7 +120,10 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>The lift-off: the character's jump impulse on every body, then no new landing or lift-off for 1 s.</summary>
+    /// <summary>
+    /// The lift-off: the character's jump impulse on every body, then no new landing or lift-off for 1 s; it counts as
+    /// one of the round's jumps unless a tutorial step holds the round.
+    /// </summary>
     public void addForce()
     {
         if (!GameManger.Instance.IsPlaying || !canJumpUp)
@@ -134,7 +137,11 @@ public sealed partial class PlayerController
         StartRoutine(clock(), nameof(clock));
         isInTrampoline = false;
         unbouncedFor = 0;
-        jump += 1;
+        // A round held for a lesson's hint cards counts nothing: its lift-offs are not the round's jumps.
+        if (!Links.Screens.IsInTutorial())
+        {
+            jump += 1;
+        }
         if (!isInTouch)
         {
             if (isAnimationButtonPress && currentTrickInfo is not null)
