@@ -102,7 +102,7 @@ public sealed class PauseUIManger : UIMangerBase
         }
     }
 
-    /// <summary>One star task's line and star: a limit task asks the running mode, a choice task the current choice.</summary>
+    /// <summary>One star task's line and star: a trick task asks the running mode, a choice task the current choice, a limit shows none.</summary>
     private static void SetTask(TaskType kind, int count, GameObject? star, UILabel? des, Func<bool> met)
     {
         if (Task(kind, count) is not { } line)
@@ -113,11 +113,12 @@ public sealed class PauseUIManger : UIMangerBase
         {
             des.Text = line.Text;
         }
-        // A time limit is kept only by finishing in time: while the round's clock still runs it is not met yet.
+        // A limit (the time, the jumps) is kept only by ending the round within it: while the round runs it can still
+        // be lost, so it shows no star yet. A count of tricks once reached stays reached.
         bool done = kind switch
         {
-            TaskType.time => false,
-            TaskType.trick or TaskType.step => met(),
+            TaskType.time or TaskType.step => false,
+            TaskType.trick => met(),
             _ => line.MetByChoice,
         };
         star?.SetActiveRecursively(done);

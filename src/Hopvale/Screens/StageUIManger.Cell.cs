@@ -18,6 +18,9 @@ public sealed partial class StageUIManger
         public readonly GameObject? Clear;
         public readonly GameObject?[] Stars = new GameObject?[3];
         public readonly GameObject? rewardLock;
+
+        /// <summary>A bonus cell's gold face: its level, gift and "BONUS", hidden while the grey "Come back in" face shows.</summary>
+        public readonly GameObject? rewardFace;
         public readonly UILabel? time_text;
 
         public Cell(int level, GameObject? root)
@@ -30,6 +33,7 @@ public sealed partial class StageUIManger
             if (isSpecial)
             {
                 rewardLock = t?.Find(StageUi.CellBonusLock)?.GameObject;
+                rewardFace = t?.Find(StageUi.CellBonusFace)?.GameObject;
                 time_text = t?.Find(StageUi.CellBonusTime)?.GameObject.GetComponent<UILabel>();
                 SetText(t, StageUi.CellBonusLevel, text);
                 SetText(t, StageUi.CellBonusFaceLevel, text);
@@ -53,16 +57,11 @@ public sealed partial class StageUIManger
             bool locked = unlockLevel < info.Level;
             if (isSpecial)
             {
-                if (locked || !timeKnown)
-                {
-                    rewardLock?.SetActiveRecursively(false);
-                    Lock?.SetActiveRecursively(true);
-                }
-                else
-                {
-                    rewardLock?.SetActiveRecursively(flags[info.Level / 6 - 1] == 1);
-                    Lock?.SetActiveRecursively(false);
-                }
+                // Taken today, the grey face with its countdown stands alone: the gold face's words would lie across it.
+                bool taken = !locked && timeKnown && flags[info.Level / 6 - 1] == 1;
+                rewardLock?.SetActiveRecursively(taken);
+                rewardFace?.SetActiveRecursively(!taken);
+                Lock?.SetActiveRecursively(locked || !timeKnown);
                 return;
             }
             if (locked)

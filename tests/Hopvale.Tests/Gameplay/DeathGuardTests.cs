@@ -98,6 +98,46 @@ public sealed class DeathGuardTests : IDisposable
         Assert.True(_play.RunUntil(() => PlayedGame.Player.isInTrampoline, 3f), $"PlayedGame.Player.isInTrampoline did not hold within 3 s {ScreenDriver.OnScreen}");
     }
 
+    /// <summary>
+    /// A jumper that lands where the bed cannot send it up (a ledge across the yard above the bed stands in for the
+    /// frame's rim, whose touch the tutorial ignores) is put back on the bed once it has gone 3 s without a lift-off,
+    /// in the game tutorial; once the tutorial is over the round is left to its own end.
+    /// </summary>
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(5, false)]
+    public void AJumperTheBedDoesNotBounce_InTheGameTutorial_IsPutBackAfterAFewSeconds(int tutorialStep, bool putBack)
+    {
+        DataManger.Instance.setInt(DataManger.DataType.tutorial_game, tutorialStep);
+        Live(1);
+        var ledge = new Hopvale.Engine.Core.GameObject("ledge");
+        ledge.AddComponent<Hopvale.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(8, 0.2f, 3);
+        ledge.Transform.Position = new System.Numerics.Vector3(0, 0.9f, 0);
+        float released = _play.Engine.Time.Time;
+        float putBackAt = -1;
+
+        _play.RunUntil(() =>
+        {
+            if (putBackAt < 0 && PlayedGame.Player.isReturningToBed)
+            {
+                putBackAt = _play.Engine.Time.Time;
+            }
+            return false;
+        }, 8f);
+
+        Assert.True(PlayedGame.Director.IsPlaying);
+        Assert.True(PlayedGame.Player.hips!.Transform.Position.Y > 0.9f, "the jumper did not lie on the ledge");
+        if (putBack)
+        {
+            // Counted from the tap on the tip, a few frames before the ledge went up.
+            Assert.InRange(putBackAt - released, PlayerController.UnbouncedSeconds - 0.2f, PlayerController.UnbouncedSeconds + 0.2f);
+        }
+        else
+        {
+            Assert.Equal(-1, putBackAt);
+        }
+    }
+
     /// <summary>Every body of the character moved by the same amount, as a fall through the ground or a flight out would.</summary>
     private static void Move(float dx, float dy)
     {

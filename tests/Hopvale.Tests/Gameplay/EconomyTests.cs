@@ -142,7 +142,7 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Fact]
-    public void AddEnergy_IsCapped_UnlessExtra_AndACappedAddBringsExtraDown()
+    public void AddEnergy_IsCapped_UnlessExtra()
     {
         Data.setInt(DataType.energy, 11);
         Director.AddEnergy(2);
@@ -152,12 +152,28 @@ public sealed class EconomyTests : IDisposable
         Director.AddEnergy(5, true);
         Assert.Equal(16, Data.getInt(DataType.energy));
 
-        Director.AddEnergy(1);
-        Assert.Equal(12, Data.getInt(DataType.energy));
-
         Director.AddEnergy(0, true);
         Director.AddEnergy(-3);
-        Assert.Equal(12, Data.getInt(DataType.energy));
+        Assert.Equal(16, Data.getInt(DataType.energy));
+    }
+
+    /// <summary>
+    /// Extra energy above the cap stays through every capped addition: the refill's point, the minutes caught up at a
+    /// start, a bonus stage's prize. The balance is never lowered by an addition.
+    /// </summary>
+    [Theory]
+    [InlineData(16, 1, 16)]
+    [InlineData(14, 5, 14)]
+    [InlineData(15, 2, 15)]
+    [InlineData(12, 2, 12)]
+    [InlineData(10, 5, 12)]
+    public void CappedAddEnergy_NeverLowersTheBalance(int balance, int added, int expected)
+    {
+        Data.setInt(DataType.energy, balance);
+
+        Assert.True(Director.AddEnergy(added, false));
+
+        Assert.Equal(expected, Data.getInt(DataType.energy));
     }
 
     [Fact]

@@ -24,21 +24,30 @@ public sealed class RoundSoakTests
         Assert.InRange(soak.MaxSpeed, 3f, RoundSoak.SpeedBound);
     }
 
+    /// <summary>
+    /// The tutorial's rounds at a loaded desktop's 20 frames a second, and at 30 and 60: the jumper stays inside the
+    /// fence, the bed sends it up again within a few seconds wherever it lands, nothing goes under the trampoline.
+    /// </summary>
     [Theory]
     [Trait("Category", "Soak")]
-    [InlineData(1, 12)]
-    [InlineData(2, 12)]
-    [InlineData(3, 12)]
-    [InlineData(4, 12)]
-    [InlineData(5, 12)]
-    [InlineData(6, 12)]
-    public void TutorialRounds_PlayedAtRandom_NeverLeaveTheFence_AndAllEnd(int seed, int rounds)
+    [InlineData(1, 12, 20)]
+    [InlineData(2, 12, 20)]
+    [InlineData(3, 12, 20)]
+    [InlineData(4, 12, 30)]
+    [InlineData(5, 12, 30)]
+    [InlineData(6, 12, 30)]
+    [InlineData(7, 12, 60)]
+    [InlineData(8, 12, 60)]
+    [InlineData(9, 12, 60)]
+    public void TutorialRounds_PlayedAtRandom_NeverLeaveTheFence_NeverLieUnbounced_AndAllEnd(int seed, int rounds, int framesPerSecond)
     {
         using var play = PlayedGame.FirstStart();
+        play.Host.FrameSeconds = 1f / framesPerSecond;
         var soak = new RoundSoak(play.Host, seed, tutorial: true);
         soak.Play(rounds);
         Assert.True(soak.FaultCount == 0,
-            $"{soak.FaultCount} faults in {soak.Rounds} tutorial rounds (fastest {soak.MaxSpeed:0.0} m/s):\n" + string.Join('\n', soak.Faults));
+            $"{soak.FaultCount} faults in {soak.Rounds} tutorial rounds at {framesPerSecond} fps (fastest {soak.MaxSpeed:0.0} m/s, longest without a lift-off {soak.LongestUnbounced:0.0} s):\n"
+            + string.Join('\n', soak.Faults));
         Assert.Equal(rounds, soak.Rounds);
     }
 }

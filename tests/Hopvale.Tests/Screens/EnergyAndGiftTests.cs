@@ -108,7 +108,8 @@ public sealed class EnergyAndGiftTests
     [InlineData(2, 0.5, 2, 0L)]
     [InlineData(2, 5.5, 7, 5L * 60)]
     [InlineData(9, 2.9, 11, 2L * 60)]
-    [InlineData(14, 5.0, 12, 5L * 60)]
+    // Extra energy from the wheel above the cap is kept: a capped addition never lowers the balance.
+    [InlineData(14, 5.0, 14, 5L * 60)]
     [InlineData(14, 0.5, 14, 0L)]
     public void StartUp_GrantsAPointPerWholeMinuteClosed_AndMovesTheReferenceOnByThoseMinutes(int energy, double minutesAgo, int after, long movedSeconds)
     {

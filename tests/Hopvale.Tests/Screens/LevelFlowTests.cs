@@ -14,6 +14,33 @@ public sealed class LevelFlowTests
     /// <summary>The test clock's start: every run of the headless game begins at this UTC time.</summary>
     private static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    /// <summary>
+    /// A bonus stage taken today shows its grey face alone, "Come back in" over its countdown, with no "BONUS" or second
+    /// level name lying across them; one not taken shows its gold face and no countdown.
+    /// </summary>
+    [Fact]
+    public void LevelList_ABonusStageTakenToday_ShowsOnlyItsCountdownFace()
+    {
+        using var screens = new ScreenDriver(data =>
+        {
+            data.setInt(DataType.levelUnlock, 13);
+            data.setString(DataType.rewardLevelGet, "1#0#0#0#0#0#0#0#0#0");
+        });
+        Assert.True(screens.RunUntil(() => Hopvale.Gameplay.GameManger.Instance.isTimeGet, 120), "the time was not known");
+
+        screens.Press(MainUi.StageButton);
+
+        string taken = StageUi.Cell(6) + "/";
+        screens.AssertShown(taken + StageUi.CellBonusLock + "/done");
+        screens.AssertShown(taken + StageUi.CellBonusTime);
+        screens.AssertHidden(taken + StageUi.CellBonusFace + "/bonus");
+        screens.AssertHidden(taken + StageUi.CellBonusFaceLevel);
+        string open = StageUi.Cell(12) + "/";
+        screens.AssertShown(open + StageUi.CellBonusFace + "/bonus");
+        screens.AssertShown(open + StageUi.CellBonusFaceLevel);
+        screens.AssertHidden(open + StageUi.CellBonusTime);
+    }
+
     [Fact]
     public void FreshInstall_MainMenu_ShowsTheTutorialAndBadges_ThenTheLevelListStepAndTheFirstEntryCheck()
     {

@@ -175,6 +175,29 @@ public sealed class ScreenShellTests
     }
 
 
+    /// <summary>
+    /// Mid-round, "fewer than 10 jumps" with 3 jumps made can still be lost, so it shows no star (as the time limit
+    /// shows none while its clock runs); two tricks done are done for good, and show theirs.
+    /// </summary>
+    [Fact]
+    public void Pause_MidRound_ShowsNoStarForALimitThatCanStillBeLost_ButOneForTricksDone()
+    {
+        using var screens = new ScreenDriver();
+        screens.StartRound(level: 4);
+        PlayedGame.Player.jump = 3;
+        PlayedGame.Player.trick_count = 2;
+
+        screens.Back();
+
+        Assert.Equal(STATE_PAUSE, ScreenDriver.CurrentState);
+        Assert.Equal("Complete 2 tricks.", Label(PauseUi.ConditionText(2)).Text);
+        screens.AssertShown(PauseUi.ConditionStar(2));
+        Assert.Equal(0.5f, Label(PauseUi.ConditionText(2)).Alpha);
+        Assert.Equal("Complete less than 10 jumps.", Label(PauseUi.ConditionText(3)).Text);
+        screens.AssertHidden(PauseUi.ConditionStar(3));
+        Assert.Equal(1f, Label(PauseUi.ConditionText(3)).Alpha);
+    }
+
     [Theory]
     [InlineData(false, QuitUIManger.TitleMiddle)]
     [InlineData(true, QuitUIManger.TitleWithAdvert)]

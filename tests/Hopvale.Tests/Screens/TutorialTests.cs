@@ -95,6 +95,41 @@ public sealed class TutorialTests
         Assert.Single(screens.Events, e => e.Name == "Tutorial_Complete");
     }
 
+    /// <summary>
+    /// The first round's hint cards hold its counters while the jumper bounces on: none of those lift-offs is one of the
+    /// round's jumps, so JUMPS starts from the stage's limit when the last card goes, and counts from there.
+    /// </summary>
+    [Fact]
+    public void FirstGameTutorial_LiftOffsDuringTheHintCards_DoNotCountAgainstTheJumps()
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataManger.DataType.tutorial_game, 2));
+        var hub = AllUIManger.Instance;
+        screens.Game.EnterLevel(1);
+        screens.Step(30);
+        screens.Game.TapTheTip();
+        Assert.True(hub.IsInTutorial, "the first round's hint cards did not show");
+        var mode = (GameModeBase)PlayedGame.Director.GetCurrentGameModel()!;
+        Assert.True(mode.needCheckJump, "level 1 has no jumps task");
+        int liftOffs = 0;
+        bool couldLiftOff = true;
+
+        Assert.True(screens.RunUntil(() =>
+        {
+            liftOffs += couldLiftOff && !PlayedGame.Player.canJumpUp ? 1 : 0;
+            couldLiftOff = PlayedGame.Player.canJumpUp;
+            return !hub.IsInTutorial;
+        }, 60 * 40), "the hint cards did not end");
+        screens.Step(2);
+
+        Assert.True(liftOffs >= 5, $"only {liftOffs} lift-offs during the hint cards");
+        Assert.Equal(0f, PlayedGame.Player.jump);
+        Assert.Equal(mode.allJumpCount, mode.jumpLeft);
+
+        Assert.True(screens.RunUntil(() => PlayedGame.Player.jump >= 2, 60 * 5), "the bounces after the cards are not counted");
+        screens.Step(2);
+        Assert.Equal(mode.allJumpCount - (int)PlayedGame.Player.jump, mode.jumpLeft);
+    }
+
     [Fact]
     public void StopGameTutorial1_EndsItAtOnce_WithoutTheCompletionReport()
     {

@@ -197,6 +197,15 @@ internal static class LayoutCheck
     /// A tutorial's hint card hides nothing a player should see while reading it: no button, word or model of the
     /// screen under the tutorial (dimmed or not), and not the character in a round.
     /// </summary>
+    /// <summary>
+    /// A picture that goes with words (a prize's icon beside its count, say): a sprite much smaller than the hint card
+    /// over it, with a labelled sibling.
+    /// </summary>
+    private static bool IsIcon(Item item, Item card) =>
+        item.Command.Widget is UISprite && item.Command.Color.W > 0.2f && item.Rect.Width * item.Rect.Height * 4 <= card.Rect.Width * card.Rect.Height
+        && item.Command.Widget.Transform.Parent is { } parent
+        && Enumerable.Range(0, parent.ChildCount).Any(i => parent.GetChild(i).GameObject.GetComponent<UILabel>() is { Text.Length: > 0 });
+
     private static void CheckHintCards(List<Item> items, ScreenRect? character, List<string> problems)
     {
         var tutorial = GameEngine.Current.FindPath(UiPaths.Tutorial)?.Transform;
@@ -210,7 +219,7 @@ internal static class LayoutCheck
         foreach (var card in items.Where(i => i.Command.IsVisible && i.Command.Widget.GameObject.Name == HintCard && IsUnder(i.Command.Widget.Transform, tutorial)))
         {
             foreach (var hidden in items.Where(o => o.Index < card.Index && o.Index > below && o.Command.IsVisible && !o.IsFullScreen && !IsUnder(o.Command.Widget.Transform, tutorial)
-                && (o.IsPressable || o.Command.Widget is UILabel { Text.Length: > 0 } or UIModel or UITexture) && Share(o.Rect, card.Rect) > 0.1f))
+                && (o.IsPressable || o.Command.Widget is UILabel { Text.Length: > 0 } or UIModel or UITexture || IsIcon(o, card)) && Share(o.Rect, card.Rect) > 0.1f))
             {
                 problems.Add($"hint card {Name(card)} hides {Name(hidden)}");
             }

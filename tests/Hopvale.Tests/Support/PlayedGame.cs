@@ -29,7 +29,7 @@ internal sealed class PlayedGame : IDisposable
     private readonly TestGame _game;
     private float _liftOffAt = -1;
     private float _firstLiftOffAt = -1;
-    private float _lastJump;
+    private bool _couldLiftOff = true;
 
     /// <param name="settings">
     /// Settings written before the player's second start (the environment, for example), on the saved first start
@@ -148,7 +148,7 @@ internal sealed class PlayedGame : IDisposable
         Assert.False(AllUIManger.Instance.CheckHit(), "the press point is over a widget of the game screen");
         _liftOffAt = -1;
         _firstLiftOffAt = -1;
-        _lastJump = Player.jump;
+        _couldLiftOff = Player.canJumpUp;
     }
 
     /// <summary>Each bounce, a hold that flips the character once and a half; until the round ends.</summary>
@@ -204,9 +204,11 @@ internal sealed class PlayedGame : IDisposable
         int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds);
         for (int i = 0; i < frames && Director.IsPlaying && until?.Invoke() != true; i++)
         {
-            if (Player.jump > _lastJump)
+            // A lift-off locks the next one for a second; the jumps counter skips those a lesson's card holds.
+            bool liftedOff = _couldLiftOff && !Player.canJumpUp;
+            _couldLiftOff = Player.canJumpUp;
+            if (liftedOff)
             {
-                _lastJump = Player.jump;
                 _liftOffAt = Engine.Time.Time;
                 if (_firstLiftOffAt < 0)
                 {

@@ -14,7 +14,9 @@ namespace Hopvale.Tests.Support;
 /// a flip or score level, then seeded random holds, releases and small drags until the round ends, and the second
 /// after it while the character lies in the bed. After every frame each body's speed and place are checked.
 /// With <paramref name="tutorial"/>, every round is the first level at a random step of the game tutorial (deaths
-/// ignored, the fence up, a new player's character and trampoline), and the place check is the fence's yard.
+/// ignored, the fence up, a new player's character and trampoline), the place check is the fence's yard, and a live
+/// round's jumper that goes more than <see cref="BounceWatch.MostSecondsUnbounced"/> without a lift-off, or is found
+/// under the trampoline, is a fault too. The frames run at the host's rate.
 /// </summary>
 public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false)
 {
@@ -48,12 +50,19 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
     private static readonly Vector2 PressCentre = new(270, 300);
 
     private readonly Random _random = new(seed);
+    private BounceWatch? _watch;
 
     public int Rounds { get; private set; }
 
     public int Unfinished { get; private set; }
 
     public float MaxSpeed { get; private set; }
+
+    /// <summary>The longest any live tutorial round's jumper went without a lift-off, in seconds.</summary>
+    public float LongestUnbounced { get; private set; }
+
+    /// <summary>Frames in which a tutorial round's jumper was under the trampoline.</summary>
+    public int FramesUnderTheBed { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -103,6 +112,7 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
         // The start tip waits a moment, then the player's tap on it releases the character and the round goes live.
         RunUntil(() => false, 0.2f + (float)_random.NextDouble() * 0.5f, round, false);
         AllUIManger.Instance.GetUIManger<GameUIManger>(WexoGameUIManager.STATE_GAME)!.TipToStart();
+        _watch = tutorial ? new BounceWatch() : null;
 
         float endAt = host.Engine.Time.Time + MaxRoundSeconds;
         bool down = false;
@@ -126,6 +136,16 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
             StepAndCheck(round, true);
         }
         host.Engine.Input.Feed(new InputSample(false, point, false));
+        if (_watch is { } watch)
+        {
+            _watch = null;
+            LongestUnbounced = Math.Max(LongestUnbounced, watch.Longest);
+            FramesUnderTheBed += watch.FramesUnderTheBed;
+            if (watch.Longest > BounceWatch.MostSecondsUnbounced || watch.FramesUnderTheBed > 0)
+            {
+                Fault(round, "the jumper was left where the bed does not bounce it: " + watch.Describe());
+            }
+        }
         if (director.IsPlaying)
         {
             Unfinished++;
@@ -155,6 +175,7 @@ public sealed class RoundSoak(HeadlessHost host, int seed, bool tutorial = false
         {
             return;
         }
+        _watch?.Observe(host.FrameSeconds, host.Engine.Time.Time);
         foreach (var body in Player.bodys)
         {
             float speed = body.Velocity.Length();

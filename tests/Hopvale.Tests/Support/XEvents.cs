@@ -26,6 +26,21 @@ internal static class XEvents
     /// <summary>xdotool on the game's window (found by its title), focused first.</summary>
     public static void OnWindow(params string[] commands) => Run(["search", "--name", "^Hopvale$", "windowfocus", .. commands]);
 
+    /// <summary>The game's window id (found by its title), for commands sent without a search each time.</summary>
+    public static string WindowId()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in (string[])["search", "--name", "^Hopvale$"])
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string id = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(id.Length > 0, "no window named Hopvale");
+        return id.Trim();
+    }
+
     public static void Run(params string[] args)
     {
         var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };

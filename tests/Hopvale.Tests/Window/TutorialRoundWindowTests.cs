@@ -54,7 +54,9 @@ public sealed class TutorialRoundWindowTests
         Assert.True(_longestBeside < 1f, $"the jumper lay beside the bed for {_longestBeside} s");
         // The shot once the jumper is up again, if the last frame caught it low on its way back.
         screens.RunUntil(() => !Yard.TooLow(PlayedGame.Player.hips!.Transform.Position.Y, PlayedGame.Player.isInTrampoline), 90);
-        WindowShots.Shoot(screens, window, "tutorial-round-after-holds-and-drags.png", frames: 10);
+        screens.Step(10);
+        // Two frames for the shot: the feed draws only every sixth, and after an undrawn frame it draws one more first.
+        WindowShots.Shoot(window, "tutorial-round-after-holds-and-drags.png", () => screens.Step(2));
     }
 
     private float _lowestCamera = float.MaxValue;

@@ -15,7 +15,8 @@ namespace Hopvale.Content;
 public static class SpinPanel
 {
     private const float PrizeRadius = 122;
-    private static readonly Vector2 WheelCentre = new(0, 70);
+    /// <summary>Where the wheel turns, in UI units from the screen's centre.</summary>
+    public static readonly Vector2 WheelCentre = new(0, 70);
 
     /// <summary>The pictures of the eight prizes, as the wheel's table lists them.</summary>
     private static readonly (string Sprite, string Text)[] Prizes =

@@ -55,7 +55,8 @@ public static class TutorialPanel
         ("Change the yard you jump in here.", new Vector2(0, -200), Card),
         ("Tap BEDS to choose a trampoline.", new Vector2(0, 150), Card),
         ("And choose a new trampoline here.", new Vector2(0, -200), Card),
-        ("Spin the wheel once a day for a prize!", new Vector2(0, -120), Card),
+        // Between the wheel's rim and the free spin button, so every sector of the wheel stays in sight.
+        ("Spin the wheel once a day for a prize!", new Vector2(0, -169), new Vector2(400, 84)),
     ];
 
     public static GameObject Build(Transform anchor)
@@ -82,7 +83,7 @@ public static class TutorialPanel
         StepButton(ui, 12, SuccessUi.NextButton, SuccessPanel.NextButton);
         // The spin step's own spin button over the wheel's centre, above the grey background that hides the rest, and
         // the big free spin button where the wheel's own stands: the player's first spin works from either.
-        ui.Button(TutorialUi.SpinWheelButton, "btn_spin", new Vector2(96, 96), new Vector2(0, 190), depth: 14);
+        ui.Button(TutorialUi.SpinWheelButton, "btn_spin", new Vector2(96, 96), SpinPanel.WheelCentre - Hints[^1].At, depth: 14);
         StepButton(ui, TutorialUi.Steps.Count - 1, SpinUi.FreeButton, SpinPanel.FreeSpinButton);
         // The steps that send the player to a part hold that part's toolbar button, above the grey layer and
         // where the picker's own button stands, so the tap reaches the picker.

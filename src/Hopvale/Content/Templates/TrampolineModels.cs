@@ -32,7 +32,14 @@ public static class TrampolineModels
     public const float ZoneHeight = 1.2f;
 
     private const float CellThickness = 0.1f;
-    private const float BedFloorThickness = 0.2f;
+    /// <summary>Deep enough that a limb driven into the floor is pushed back up out of it, never out through its underside.</summary>
+    private const float BedFloorThickness = 0.5f;
+
+    /// <summary>How far the round and square frames reach beyond the bed's edge.</summary>
+    private const float FrameReach = 0.2f;
+
+    /// <summary>The bed's sides start this far below its surface, under the frame's underside.</summary>
+    private const float SideTopBelowTheBed = 0.1f;
 
     /// <summary>
     /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
@@ -97,6 +104,7 @@ public static class TrampolineModels
             new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
         bedTrigger.AddComponent<TrampolineTrgger>();
         hit.floor = AddBedFloor(root, shape);
+        AddBedSides(root, shape);
         hit.floorTopOffset = BedFloorThickness / 2;
         // The trampoline's own shadow on the ground, a little wider than the frame.
         var shadow = SoftShadow.Build("shadow", root.Transform);
@@ -309,6 +317,24 @@ public static class TrampolineModels
         floor.Transform.LocalPosition = new Vector3(0, BedHeight - BedFloorDepth - BedFloorThickness / 2, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(s.HalfWidth * 2, BedFloorThickness, TriggerDepthAlongZ);
         return floor.Transform;
+    }
+
+    /// <summary>
+    /// The bed's sides: solid under the frame, from just below it down to the bed's floor, on the default layer (they
+    /// end nothing), as thick as the frame reaches beyond the bed. A body in the bed, however hard the finger drags it
+    /// sideways, stays in the bed instead of slipping under the frame; nothing above the frame or beside it meets them.
+    /// </summary>
+    private static void AddBedSides(GameObject root, Shape s)
+    {
+        float thickness = s.Outline == Outline.Large ? PadWidth : FrameReach;
+        float top = BedHeight - SideTopBelowTheBed;
+        float bottom = BedHeight - BedFloorDepth - BedFloorThickness;
+        foreach (int side in (int[])[-1, 1])
+        {
+            var wall = new GameObject(side < 0 ? "bedSideLeft" : "bedSideRight", root.Transform);
+            wall.Transform.LocalPosition = new Vector3(side * (s.HalfWidth + (thickness / 2)), (top + bottom) / 2, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(thickness, top - bottom, TriggerDepthAlongZ);
+        }
     }
 
     private static GameObject FramePiece(GameObject frame, int index, Vector3 position, Vector3 size)

@@ -20,10 +20,22 @@ public sealed partial class PlayerController
     /// <summary>True while a jumper who left the yard is being put back on the bed.</summary>
     internal bool isReturningToBed;
 
+    /// <summary>The fastest a body below the bed's surface moves sideways, in metres a second: beyond any landing's drift.</summary>
+    public const float SideSpeedInTheBed = 6f;
+
     /// <summary>Longer than any rise out of the bed after a lift-off, with the hips still below the surface.</summary>
     private const float StuckSeconds = 0.6f;
 
     private float besideTheBedFor;
+
+    /// <summary>
+    /// Well beyond the longest flight and the dip that follows it: a released jumper that the bed has not sent up for
+    /// this long lies where no bounce reaches it (across the frame's rim, say).
+    /// </summary>
+    internal const float UnbouncedSeconds = 3f;
+
+    /// <summary>Seconds of play since the last lift-off, or since the jumper was released or put back on the bed.</summary>
+    internal float unbouncedFor;
 
     /// <summary>The character's physics step, in this order: centre and lift-off, spin, self-righting, pose blend, bed lift.</summary>
     protected override void OnFixedUpdate()
@@ -47,6 +59,7 @@ public sealed partial class PlayerController
         {
             addForceEveryTime();
         }
+        HoldInTheBed();
         if (!Engine.Input.PointerHeld)
         {
             lastTouchPosition = Vector2.Zero;
@@ -58,12 +71,23 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>Reports a jumper that left the yard, or that has lain too low for the bed to bounce it for a while.</summary>
+    /// <summary>
+    /// Reports a jumper that left the yard, or that has lain too low for the bed to bounce it for a while, or that the
+    /// bed has not sent up for a few seconds wherever it lies.
+    /// </summary>
     private void WatchTheYard(float dt)
     {
         if (!bodys.TrueForAll(b => Yard.Holds(b.Transform.Position)))
         {
             GameManger.Instance.LeftTheYard();
+            return;
+        }
+        unbouncedFor += dt;
+        if (unbouncedFor > UnbouncedSeconds)
+        {
+            unbouncedFor = 0;
+            besideTheBedFor = 0;
+            GameManger.Instance.StuckBesideTheBed();
             return;
         }
         bool beside = Yard.TooLow(hips!.Transform.Position.Y, isInTrampoline);
@@ -96,7 +120,10 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>The lift-off: the character's jump impulse on every body, then no new landing or lift-off for 1 s.</summary>
+    /// <summary>
+    /// The lift-off: the character's jump impulse on every body, then no new landing or lift-off for 1 s; it counts as
+    /// one of the round's jumps unless a tutorial step holds the round.
+    /// </summary>
     public void addForce()
     {
         if (!GameManger.Instance.IsPlaying || !canJumpUp)
@@ -109,7 +136,12 @@ public sealed partial class PlayerController
         }
         StartRoutine(clock(), nameof(clock));
         isInTrampoline = false;
-        jump += 1;
+        unbouncedFor = 0;
+        // A round held for a lesson's hint cards counts nothing: its lift-offs are not the round's jumps.
+        if (!Links.Screens.IsInTutorial())
+        {
+            jump += 1;
+        }
         if (!isInTouch)
         {
             if (isAnimationButtonPress && currentTrickInfo is not null)
@@ -134,6 +166,30 @@ public sealed partial class PlayerController
         foreach (var body in bodys)
         {
             body.AddForce(lift, ForceMode.VelocityChange);
+        }
+    }
+
+    /// <summary>
+    /// The bed's grip on what sinks into it: a body below its surface, over the bed, moves sideways no faster than
+    /// <see cref="SideSpeedInTheBed"/>, so however fast the finger sweeps (or the spin flings a limb), the bed's sides
+    /// hold it and nothing passes under the frame in a step.
+    /// </summary>
+    private void HoldInTheBed()
+    {
+        if (TrampolineController.instance is not { } trampoline)
+        {
+            return;
+        }
+        float left = trampoline.GetLeft();
+        float right = trampoline.GetRight();
+        foreach (var body in bodys)
+        {
+            var p = body.Transform.Position;
+            var v = body.Velocity;
+            if (p.Y < Yard.BedHeight && p.X >= left && p.X <= right && MathF.Abs(v.X) > SideSpeedInTheBed)
+            {
+                body.Velocity = v with { X = Math.Clamp(v.X, -SideSpeedInTheBed, SideSpeedInTheBed) };
+            }
         }
     }
 

@@ -28,6 +28,7 @@ public sealed partial class PlayerController
     public void RealPlay()
     {
         pState = Player_State.inPlaying;
+        unbouncedFor = 0;
         setkinematic(false);
         setGravity(true);
     }
@@ -93,6 +94,7 @@ public sealed partial class PlayerController
             return;
         }
         isReturningToBed = true;
+        unbouncedFor = 0;
         isInTouch = false;
         StopRoutine(nameof(SmoothRotate));
         StopRoutine(nameof(SmoothRotateEnding));

@@ -66,7 +66,7 @@ public sealed partial class GameManger
 
     /// <summary>
     /// Adds energy up to the cap; only <paramref name="isExtra"/> energy (the spin wheel's prize) may pass it.
-    /// A capped addition to a balance that extra energy lifted above the cap brings it down to the cap.
+    /// A capped addition never lowers the balance: one that extra energy lifted above the cap stays as it is.
     /// </summary>
     /// Answers false only when the new balance could not be saved.
     public bool AddEnergy(int count, bool isExtra)
@@ -75,10 +75,15 @@ public sealed partial class GameManger
         {
             return true;
         }
-        int energy = Saturated(DataManger.DataType.energy, count);
-        if (energy >= MaxEnergy && !isExtra)
+        int balance = Data.getInt(DataManger.DataType.energy);
+        if (!isExtra && balance >= MaxEnergy)
         {
-            energy = MaxEnergy;
+            return true;
+        }
+        int energy = Saturated(DataManger.DataType.energy, count);
+        if (!isExtra)
+        {
+            energy = Math.Min(energy, MaxEnergy);
         }
         return Data.setInt(DataManger.DataType.energy, energy);
     }

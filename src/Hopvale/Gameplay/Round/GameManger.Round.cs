@@ -165,8 +165,9 @@ public sealed partial class GameManger
     }
 
     /// <summary>
-    /// The character has lain beside the bed, below its surface, where nothing bounces it: in the game tutorial, which
-    /// ignores the falls that would end a round, it is put back on the bed; otherwise the ground or the frame ends it.
+    /// The character has lain where the bed does not bounce it (beside the bed below its surface, or anywhere for a few
+    /// seconds without a lift-off, across the frame's rim say): in the game tutorial, which ignores the falls that would
+    /// end a round, it is put back on the bed; otherwise the ground or the frame ends it.
     /// </summary>
     public void StuckBesideTheBed()
     {
