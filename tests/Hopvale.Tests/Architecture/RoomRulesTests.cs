@@ -55,7 +55,16 @@ public sealed class RoomRulesTests
             .Select(use => use.Where)
             .ToList();
 
-        Assert.Contains("Build (Content/Templates/TrampolineModels.cs:98)", uses);
+        Assert.Contains($"Build (Content/Templates/TrampolineModels.cs:{LineOf("Content/Templates/TrampolineModels.cs", "AddComponent<TrampolineTrgger>")})", uses);
+    }
+
+    // The line in the game's source that holds a text, so the check follows the file as it is edited.
+    private static int LineOf(string file, string text, [System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        var path = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../src/Hopvale", file));
+        var line = Array.FindIndex(File.ReadAllLines(path), l => l.Contains(text, StringComparison.Ordinal));
+        Assert.True(line >= 0, $"{file} no longer holds {text}");
+        return line + 1;
     }
 
     [Fact]
