@@ -121,6 +121,7 @@ internal static class WindowComparison
     /// </summary>
     private static bool ScreensMatch(string shots)
     {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         bool match = true;
         foreach (string screen in ComparedScreens)
         {
