@@ -258,7 +258,11 @@ internal static class WindowComparison
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
         if (side is "game" or "seed")
         {
-            ProgramGcSettings(psi);
+            // The game side runs in this benchmark's assembly but with the program's runtime configuration (its
+            // collector and compiler settings), so that its memory and its frames are the program's.
+            psi.ArgumentList.Add("exec");
+            psi.ArgumentList.Add("--runtimeconfig");
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.runtimeconfig.json"));
         }
         psi.ArgumentList.Add(typeof(WindowComparison).Assembly.Location);
         psi.ArgumentList.Add(Command);
@@ -289,28 +293,6 @@ internal static class WindowComparison
             throw new InvalidOperationException($"the {side} side failed (exit code {child.ExitCode})");
         }
         return figures;
-    }
-
-    /// <summary>
-    /// The game side runs in this benchmark's process, not the program's: it is given the program's own garbage
-    /// collector settings (from the program's runtime configuration, as the environment variables the runtime reads),
-    /// so that its memory is the program's.
-    /// </summary>
-    private static void ProgramGcSettings(ProcessStartInfo psi)
-    {
-        string config = Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.runtimeconfig.json");
-        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(config));
-        if (!json.RootElement.GetProperty("runtimeOptions").TryGetProperty("configProperties", out var properties))
-        {
-            return;
-        }
-        foreach (var property in properties.EnumerateObject())
-        {
-            if (property.Name.StartsWith("System.GC.", StringComparison.Ordinal) && property.Value.TryGetInt64(out long value))
-            {
-                psi.Environment["DOTNET_GC" + property.Name["System.GC.".Length..]] = value.ToString("x", CultureInfo.InvariantCulture);
-            }
-        }
     }
 
     /// <param name="seededDir">A data folder a first start has filled; without one, a new empty folder.</param>
