@@ -45,8 +45,8 @@ internal static class WindowComparison
     private const string ShotsVariable = "WINDOW_COMPARE_SHOTS";
 
     /// <summary>
-    /// The largest share of a screen's pixels that may differ between the two sides: the round's character and its
-    /// clock move between the two pictures, nothing else should.
+    /// The largest share of a screen's pixels that may differ between the two sides: a clock's digits may have moved on
+    /// between the two pictures, nothing else should.
     /// </summary>
     private const double MaxDifferingShare = 0.03;
 
