@@ -41,6 +41,20 @@ internal static class WindowComparison
     /// <summary>The window's size for both sides, "WIDTHxHEIGHT"; 540 × 960 when unset.</summary>
     private const string SizeVariable = "WINDOW_COMPARE_SIZE";
 
+    /// <summary>A folder where both sides save one picture of each screen, which are then checked against each other.</summary>
+    private const string ShotsVariable = "WINDOW_COMPARE_SHOTS";
+
+    /// <summary>
+    /// The largest share of a screen's pixels that may differ between the two sides: a clock's digits may have moved on
+    /// between the two pictures, nothing else should.
+    /// </summary>
+    private const double MaxDifferingShare = 0.03;
+
+    /// <summary>How far apart a channel of two pixels may be and still count as the same (filtering and blending round differently).</summary>
+    private const int ChannelTolerance = 40;
+
+    private static readonly string[] ComparedScreens = ["main-menu", "level-list", "round"];
+
     public static int Run(string[] args)
     {
         int runs = DefaultRuns;
@@ -97,7 +111,63 @@ internal static class WindowComparison
         double peak = Median(game.Select(r => r["peak"]));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"windowed peak resident set: game {peak / 1024:F1} MB (min {game.Min(r => r["peak"]) / 1024:F1}, max {game.Max(r => r["peak"]) / 1024:F1}), GL stack (Raylib-only window) {gl / 1024:F1} MB (min {floor.Min(r => r["peak"]) / 1024:F1}, max {floor.Max(r => r["peak"]) / 1024:F1}), the game's own share {(peak - gl) / 1024:F1} MB"));
-        return 0;
+        return Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } shots && !ScreensMatch(shots) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Each screen's two pictures (the last run's) side by side: the share of pixels that differ. A ratio means
+    /// something only while both programs draw the same picture, so a pair further apart than
+    /// <see cref="MaxDifferingShare"/> fails the run.
+    /// </summary>
+    private static bool ScreensMatch(string shots)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool match = true;
+        foreach (string screen in ComparedScreens)
+        {
+            double share = DifferingShare(Path.Combine(shots, "game-" + screen + ".png"), Path.Combine(shots, "anchor-" + screen + ".png"));
+            bool close = share <= MaxDifferingShare;
+            match &= close;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"screen pair {screen}: {share * 100:F1} % of the pixels differ{(close ? "" : $", more than {MaxDifferingShare * 100:F0} %: the Raylib-only side does not draw the game's picture")}"));
+        }
+        return match;
+    }
+
+    /// <summary>The share of pixels of two pictures with a channel more than <see cref="ChannelTolerance"/> apart; 1 when a picture is missing or the sizes differ.</summary>
+    private static unsafe double DifferingShare(string game, string anchor)
+    {
+        if (!File.Exists(game) || !File.Exists(anchor))
+        {
+            return 1;
+        }
+        var a = RL.LoadImage(game);
+        var b = RL.LoadImage(anchor);
+        try
+        {
+            if (a.Width != b.Width || a.Height != b.Height || a.Width == 0)
+            {
+                return 1;
+            }
+            RL.ImageFormat(ref a, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageFormat(ref b, PixelFormat.UncompressedR8G8B8A8);
+            var x = new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 4);
+            var y = new ReadOnlySpan<byte>(b.Data, b.Width * b.Height * 4);
+            int differing = 0;
+            for (int i = 0; i < x.Length; i += 4)
+            {
+                if (Math.Abs(x[i] - y[i]) > ChannelTolerance || Math.Abs(x[i + 1] - y[i + 1]) > ChannelTolerance || Math.Abs(x[i + 2] - y[i + 2]) > ChannelTolerance)
+                {
+                    differing++;
+                }
+            }
+            return differing / (double)(a.Width * a.Height);
+        }
+        finally
+        {
+            RL.UnloadImage(a);
+            RL.UnloadImage(b);
+        }
     }
 
     /// <summary>
@@ -157,7 +227,7 @@ internal static class WindowComparison
         using var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(dataDir, "preferences.json")));
         PlatformServices.Of(host.Engine).Host = new RecordingHostActivity();
         HopvaleGame.Install(host.Engine, dataDir);
-        for (int i = 0; i < MaxStartFrames && !GameManger.Instance.IsLoadEnd; i++)
+        for (int i = 0; i < MaxStartFrames && !StartEnded(host.Engine); i++)
         {
             host.Step();
         }
@@ -188,7 +258,11 @@ internal static class WindowComparison
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
         if (side is "game" or "seed")
         {
-            ProgramGcSettings(psi);
+            // The game side runs in this benchmark's assembly but with the program's runtime configuration (its
+            // collector and compiler settings), so that its memory and its frames are the program's.
+            psi.ArgumentList.Add("exec");
+            psi.ArgumentList.Add("--runtimeconfig");
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.runtimeconfig.json"));
         }
         psi.ArgumentList.Add(typeof(WindowComparison).Assembly.Location);
         psi.ArgumentList.Add(Command);
@@ -219,28 +293,6 @@ internal static class WindowComparison
             throw new InvalidOperationException($"the {side} side failed (exit code {child.ExitCode})");
         }
         return figures;
-    }
-
-    /// <summary>
-    /// The game side runs in this benchmark's process, not the program's: it is given the program's own garbage
-    /// collector settings (from the program's runtime configuration, as the environment variables the runtime reads),
-    /// so that its memory is the program's.
-    /// </summary>
-    private static void ProgramGcSettings(ProcessStartInfo psi)
-    {
-        string config = Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.runtimeconfig.json");
-        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(config));
-        if (!json.RootElement.GetProperty("runtimeOptions").TryGetProperty("configProperties", out var properties))
-        {
-            return;
-        }
-        foreach (var property in properties.EnumerateObject())
-        {
-            if (property.Name.StartsWith("System.GC.", StringComparison.Ordinal) && property.Value.TryGetInt64(out long value))
-            {
-                psi.Environment["DOTNET_GC" + property.Name["System.GC.".Length..]] = value.ToString("x", CultureInfo.InvariantCulture);
-            }
-        }
     }
 
     /// <param name="seededDir">A data folder a first start has filled; without one, a new empty folder.</param>
@@ -307,7 +359,7 @@ internal static class WindowComparison
                     {
                         (startMax, startMaxFrame) = (ms, frame - 1);
                     }
-                    if (GameManger.Instance.IsLoadEnd)
+                    if (StartEnded(engine))
                     {
                         settled = frame;
                     }
@@ -341,7 +393,7 @@ internal static class WindowComparison
             PrintFrames(PickerFrames(engine, window, turning: false), "picker-");
             PrintFrames(PickerFrames(engine, window, turning: true), "turning-");
             var round = new List<double>();
-            EnterRound(() => engine.Frame());
+            EnterRound(() => engine.Frame(), () => Screenshot(engine, window, "game-round.png"));
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 long t = Stopwatch.GetTimestamp();
@@ -350,7 +402,6 @@ internal static class WindowComparison
                 round.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
             PrintFrames(round, "round-");
-            Screenshot(engine, window, "game-round.png");
             PrintFrames(ResultFrames(engine, window), "result-");
             Print("peak", PeakMemory.HighWaterMarkKb(Environment.ProcessId));
             engine.Renderer = null;
@@ -369,7 +420,7 @@ internal static class WindowComparison
     /// <summary>With WINDOW_COMPARE_SHOTS naming a folder, one more frame drawn and saved there (to set beside the Raylib-only side's).</summary>
     private static void Screenshot(GameEngine engine, RaylibWindow window, string name)
     {
-        if (Environment.GetEnvironmentVariable("WINDOW_COMPARE_SHOTS") is not { Length: > 0 } shots)
+        if (Environment.GetEnvironmentVariable(ShotsVariable) is not { Length: > 0 } shots)
         {
             return;
         }
@@ -391,13 +442,33 @@ internal static class WindowComparison
     }
 
     private static bool MenuShown(GameEngine engine) =>
-        Screens.WexoGameUIManager.Instance.CurrentStateKey == Screens.WexoGameUIManager.STATE_MAIN
+        Existing<Screens.WexoGameUIManager>(engine)?.CurrentStateKey == Screens.WexoGameUIManager.STATE_MAIN
         && engine.FindPath(Hopvale.Names.UiPaths.Main)?.ActiveInHierarchy == true;
+
+    /// <summary>Whether the start-up bar has ended (the main menu takes input from then on).</summary>
+    private static bool StartEnded(GameEngine engine) => Existing<GameManger>(engine)?.IsLoadEnd == true;
+
+    /// <summary>
+    /// A manager of the game when the game has made it. Looked up, never made: the managers' own lookup makes a missing
+    /// one (and starts the music) in the splash or the loading scene, which would change the start being measured.
+    /// </summary>
+    private static T? Existing<T>(GameEngine engine) where T : qZ.Enjin.SingletonScript<T> =>
+        engine.Find("_" + typeof(T).Name)?.GetComponent<T>();
+
+    /// <summary>
+    /// Opens a screen from the main menu as a returning player sees it: a new player's first-start hint (with its
+    /// Play button drawn over the dimmer) belongs to the main menu and is put away first.
+    /// </summary>
+    private static void OpenFromMenu(string state)
+    {
+        Screens.AllUIManger.Instance.HideTutorial();
+        Screens.WexoGameUIManager.Instance.Next(state);
+    }
 
     /// <summary>Frames of the level list opened from the main menu, then back to the menu.</summary>
     private static List<double> StageFrames(GameEngine engine, RaylibWindow window)
     {
-        Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_STAGE);
+        OpenFromMenu(Screens.WexoGameUIManager.STATE_STAGE);
         var frames = Measure(engine, window, WarmFrames);
         Screenshot(engine, window, "game-level-list.png");
         Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_MAIN);
@@ -445,7 +516,7 @@ internal static class WindowComparison
     /// </summary>
     private static List<double> PickerFrames(GameEngine engine, RaylibWindow window, bool turning)
     {
-        Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_SWITCH);
+        OpenFromMenu(Screens.WexoGameUIManager.STATE_SWITCH);
         var frames = new List<double>();
         var roles = Screens.AllUIManger.Instance.GetUIManger<Screens.SwitchUIManger>(Screens.WexoGameUIManager.STATE_SWITCH)!.Roles!;
         for (int i = 0; i < WarmFrames + MeasuredFrames; i++)
@@ -484,21 +555,22 @@ internal static class WindowComparison
         Print("width", RL.GetScreenWidth());
         Print("height", RL.GetScreenHeight());
         PrintFrames(EmptyFrames(), "empty-");
-        var (menu, stage, round) = PlainScene.Capture();
+        var (menu, stage, ready, round) = PlainScene.Capture();
         using (menu)
         using (stage)
+        using (ready)
         using (round)
         {
             PrintFrames(DrawFrames(menu));
             PrintFrames(DrawFrames(stage), "stage-");
             PrintFrames(DrawFrames(round), "round-");
             // WINDOW_COMPARE_SHOTS names a folder for one picture of each screen as the Raylib-only side drew it.
-            if (Environment.GetEnvironmentVariable("WINDOW_COMPARE_SHOTS") is { Length: > 0 } shots)
+            if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } shots)
             {
                 Directory.CreateDirectory(shots);
                 menu.Draw(Path.Combine(shots, "anchor-main-menu.png"));
                 stage.Draw(Path.Combine(shots, "anchor-level-list.png"));
-                round.Draw(Path.Combine(shots, "anchor-round.png"));
+                ready.Draw(Path.Combine(shots, "anchor-round.png"));
             }
         }
         return 0;
@@ -538,13 +610,19 @@ internal static class WindowComparison
     }
 
     /// <summary>From the main menu into a round of level 2 that does not end, the character bouncing on the bed.</summary>
-    private static void EnterRound(Action frame)
+    /// <param name="ready">
+    /// Runs while the round waits for its first tap, the character still on the bed: the one moment of the round that
+    /// both sides can picture alike, since the window's bounces follow its own clock.
+    /// </param>
+    private static void EnterRound(Action frame, Action? ready = null)
     {
+        Screens.AllUIManger.Instance.HideTutorial();
         GameManger.Instance.InLevel(PlayedFrameBench.EndlessLevelTwo());
         for (int i = 0; i < 60; i++)
         {
             frame();
         }
+        ready?.Invoke();
         PlayedFrameBench.TapToStart();
         for (int i = 0; i < 2 * WarmFrames; i++)
         {
@@ -573,9 +651,9 @@ internal static class WindowComparison
     /// fresh save at the window's size and each captured screen's visible parts are drawn with plain Raylib calls,
     /// the way the game draws them: the sky's gradient above the horizon, the meshes in view with the game's lit
     /// shader and the scene's light, every visible sprite as a textured quad (its picture baked once, nine-patch where
-    /// the game slices it) and every label in the TrueType font with its outline. It draws every visible widget and
-    /// the yard beneath, whether or not an opaque layer hides them: the naive program the game's overhead is
-    /// measured against.
+    /// the game slices it) and every label in the TrueType font with its outline; see-through meshes last, without
+    /// writing depth, and nothing an opaque backdrop hides, as the game draws them. So the two programs draw the same
+    /// picture and the ratio is the game's overhead.
     /// </summary>
     private sealed class PlainScene : IDisposable
     {
@@ -588,6 +666,8 @@ internal static class WindowComparison
 
         private static readonly Dictionary<string, Texture2D> MeshTextures = new(StringComparer.Ordinal);
         private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 World, Color Colour, float Lit, Texture2D? Texture)> _meshes = [];
+        // See-through meshes (the trampoline's net, the soft shadows): drawn after the solid ones, as the game does.
+        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 World, Color Colour, float Lit, Texture2D? Texture)> _translucent = [];
         private readonly List<Action> _ui = [];
         private readonly List<(UIDrawCommand Command, UISprite? Sprite, UILabel? Label)> _widgets = [];
         private Camera3D _camera;
@@ -600,33 +680,39 @@ internal static class WindowComparison
         private Vector3 _ambient;
         private Vector3 _tint;
 
-        /// <summary>The main menu, the level list opened from it, then a round entered from the menu, of one headless start.</summary>
-        public static (PlainScene Menu, PlainScene Stage, PlainScene Round) Capture()
+        /// <summary>
+        /// The main menu, the level list opened from it, then a round entered from the menu (waiting for its first tap,
+        /// for the picture, and bouncing, for the frames), of one headless start.
+        /// </summary>
+        public static (PlainScene Menu, PlainScene Stage, PlainScene Ready, PlainScene Round) Capture()
         {
             string dataDir = Path.Combine(Path.GetTempPath(), "hopvale-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dataDir);
             var menu = new PlainScene();
             var stage = new PlainScene();
+            var ready = new PlainScene();
             var round = new PlainScene();
             try
             {
-                using var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(dataDir, "preferences.json")));
+                // The game's clock reads today's date, as the window's does: the timed offer shows or not alike.
+                var clock = new Hopvale.Engine.Timing.ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
+                using var host = new HeadlessHost(1f / 60f, new PreferenceStore(Path.Combine(dataDir, "preferences.json")), clock);
                 PlatformServices.Of(host.Engine).Host = new RecordingHostActivity();
                 host.Engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 Model.ForgetShared();
                 HopvaleGame.Install(host.Engine, dataDir);
-                for (int i = 0; i < MaxStartFrames && !GameManger.Instance.IsLoadEnd; i++)
+                for (int i = 0; i < MaxStartFrames && !StartEnded(host.Engine); i++)
                 {
                     host.Step();
                 }
                 host.Step(WarmFrames);
                 menu.Take(host.Engine);
-                Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_STAGE);
+                OpenFromMenu(Screens.WexoGameUIManager.STATE_STAGE);
                 host.Step(WarmFrames);
                 stage.Take(host.Engine);
                 Screens.WexoGameUIManager.Instance.Next(Screens.WexoGameUIManager.STATE_MAIN);
                 host.Step(5);
-                EnterRound(host.Step);
+                EnterRound(host.Step, () => ready.Take(host.Engine));
                 round.Take(host.Engine);
             }
             finally
@@ -636,8 +722,9 @@ internal static class WindowComparison
             }
             menu.Bake();
             stage.Bake();
+            ready.Bake();
             round.Bake();
-            return (menu, stage, round);
+            return (menu, stage, ready, round);
         }
 
         /// <param name="screenshot">When given, the frame is also saved there as PNG (to compare it with the game's).</param>
@@ -654,15 +741,15 @@ internal static class WindowComparison
             RL.SetShaderValue(_lit, RL.GetShaderLocation(_lit, "ambient"), _ambient, ShaderUniformDataType.Vec3);
             RL.SetShaderValue(_lit, RL.GetShaderLocation(_lit, "tint"), _tint, ShaderUniformDataType.Vec3);
             RL.BeginMode3D(_camera);
-            foreach (var (mesh, world, colour, lit, texture) in _meshes)
+            DrawMeshes(_meshes);
+            if (_translucent.Count > 0)
             {
-                RL.SetShaderValue(_lit, _litLoc, lit, ShaderUniformDataType.Float);
-                unsafe
-                {
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                }
-                RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+                // They test depth but do not write it, so what lies behind them still shows through.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                DrawMeshes(_translucent);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
             }
             RL.EndMode3D();
             foreach (var draw in _ui)
@@ -677,6 +764,20 @@ internal static class WindowComparison
                 RL.UnloadImage(image);
             }
             RL.EndDrawing();
+        }
+
+        private static void DrawMeshes(List<(Raylib_cs.Mesh Mesh, Matrix4x4 World, Color Colour, float Lit, Texture2D? Texture)> meshes)
+        {
+            foreach (var (mesh, world, colour, lit, texture) in meshes)
+            {
+                RL.SetShaderValue(_lit, _litLoc, lit, ShaderUniformDataType.Float);
+                unsafe
+                {
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                }
+                RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+            }
         }
 
         public void Dispose()
@@ -706,6 +807,33 @@ internal static class WindowComparison
             _ambient = new Vector3(scene.AmbientColor.R, scene.AmbientColor.G, scene.AmbientColor.B);
             _tint = new Vector3(scene.LightMapTint.R, scene.LightMapTint.G, scene.LightMapTint.B);
             EnsureShader();
+            // What an opaque backdrop hides is not drawn, as the game does not: the lists of every UI camera, each with
+            // the last command that covers the whole screen.
+            var lists = new List<(UIDrawList List, int Cover)>();
+            foreach (var ui in UICamera.EnabledIn(engine).ToArray())
+            {
+                var list = new UIDrawList();
+                list.Rebuild(ui);
+                lists.Add((list, UiRenderer.CoverIndex(list, RL.GetScreenWidth(), RL.GetScreenHeight())));
+            }
+            int covered = lists.FindLastIndex(l => l.Cover >= 0);
+            for (int i = 0; i < lists.Count; i++)
+            {
+                var (list, cover) = lists[i];
+                int from = i < covered ? list.Commands.Count : i == covered ? cover : 0;
+                for (int k = from; k < list.Commands.Count; k++)
+                {
+                    var c = list.Commands[k];
+                    if (c.IsVisible && c.Widget is UILabel or UISprite)
+                    {
+                        _widgets.Add((c, c.Widget as UISprite, c.Widget as UILabel));
+                    }
+                }
+            }
+            if (covered >= 0)
+            {
+                return;
+            }
             // The meshes the game draws: the ones in the camera's view.
             var view = ViewFrustum.FromCamera(camera.Position, camera.Forward, camera.Up, camera.FieldOfView,
                 RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));
@@ -723,19 +851,7 @@ internal static class WindowComparison
                     Uploaded[source] = mesh;
                 }
                 var material = renderer.SharedMaterial;
-                _meshes.Add((mesh, renderer.Transform.LocalToWorld, ToColour(material.Color), material.Lit ? 1f : 0f, MeshTexture(engine, material.MainTexture)));
-            }
-            var list = new UIDrawList();
-            foreach (var ui in UICamera.EnabledIn(engine).ToArray())
-            {
-                list.Rebuild(ui);
-                foreach (var c in list.Commands)
-                {
-                    if (c.IsVisible && c.Widget is UILabel or UISprite)
-                    {
-                        _widgets.Add((c, c.Widget as UISprite, c.Widget as UILabel));
-                    }
-                }
+                (material.Color.A < 1f ? _translucent : _meshes).Add((mesh, renderer.Transform.LocalToWorld, ToColour(material.Color), material.Lit ? 1f : 0f, MeshTexture(engine, material.MainTexture)));
             }
         }
 

@@ -93,6 +93,22 @@ internal sealed class UiFonts : IDisposable
         _rasters[size] = (onWorker ? Task.Run(() => Rasterise(file, size, font, needOutline)) : Task.FromResult(Rasterise(file, size, font, needOutline)), needOutline);
     }
 
+    /// <summary>
+    /// Uploads one size whose raster a worker has finished, if any: sizes asked for ahead are then loaded a frame at a
+    /// time, instead of all in the first frame that draws with them.
+    /// </summary>
+    public void UploadOneFinished()
+    {
+        foreach (var (size, pending) in _rasters)
+        {
+            if (pending.Raster.IsCompleted)
+            {
+                Take(size);
+                return;
+            }
+        }
+    }
+
     /// <summary>The loaded font nearest above the wanted pixel size.</summary>
     public Font Get(float pixelSize)
     {

@@ -38,6 +38,12 @@ internal sealed class UiRenderer : IDisposable
     private UiFonts? _fonts;
     private UiTextures? _textures;
     private ScreenRect? _scissor;
+    private UICamera? _firstCamera;
+    // The screens being made ready ahead (see RenderScene.UiReadyAhead): their root, the font sizes still to ask for,
+    // and the sprites whose pictures are not painted yet.
+    private Core.GameObject? _aheadRoot;
+    private readonly Queue<(float Size, bool Outline)> _aheadFonts = new();
+    private readonly List<UIDrawCommand> _aheadSprites = [];
 
     /// <summary>A UI drawn alone makes its own scene renderer for model widgets; the window passes the one it has.</summary>
     public UiRenderer(SceneRenderer? scene = null)
@@ -69,6 +75,7 @@ internal sealed class UiRenderer : IDisposable
             covered = covered || _covers[i] >= 0;
         }
         _listCount = cameras.Length;
+        _firstCamera = cameras.Length > 0 ? cameras[0] : null;
         // The fonts this frame draws with are rasterised side by side while the 3D scene draws; the labels then
         // only upload them.
         _fonts ??= new UiFonts();
@@ -102,6 +109,10 @@ internal sealed class UiRenderer : IDisposable
         // A model's first picture is the dearest warm-up (tens of milliseconds on a software driver): a frame that has
         // already worked long (a scene just built) leaves it to a lighter frame beneath the same cover.
         _modelWarmedThisFrame = engine.SecondsIntoFrame > ModelWarmBudgetSeconds;
+        if (engine.SecondsIntoFrame <= ModelWarmBudgetSeconds)
+        {
+            ReadyAhead(engine, _fonts, _textures);
+        }
         BeginFlatShader();
         for (int i = 0; i < _listCount; i++)
         {
@@ -232,6 +243,63 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A share of the screens built ahead made ready while another scene shows: one font size a frame asked for and
+    /// one finished raster uploaded, and every sprite's picture asked for ahead (the painters take a frame's share at a
+    /// time), top-most first, so the loading screen that opens the next scene is ready before the screens beneath it.
+    /// </summary>
+    private void ReadyAhead(GameEngine engine, UiFonts fonts, UiTextures textures)
+    {
+        var queue = engine.Rendering.UiReadyAhead;
+        fonts.UploadOneFinished();
+        while (queue.Count > 0 && (queue.Peek().IsDestroyed || (queue.Peek() == _aheadRoot && _aheadFonts.Count == 0 && _aheadSprites.Count == 0)))
+        {
+            queue.Dequeue();
+            _aheadRoot = null;
+            _aheadFonts.Clear();
+            _aheadSprites.Clear();
+        }
+        if (queue.Count == 0 || _firstCamera is not { } camera)
+        {
+            return;
+        }
+        if (_aheadRoot != queue.Peek())
+        {
+            _aheadRoot = queue.Peek();
+            var list = new UIDrawList();
+            list.RebuildDetached(camera, _aheadRoot.Transform);
+            var sizes = new HashSet<(float, bool)>();
+            for (int i = list.Commands.Count - 1; i >= 0; i--)
+            {
+                var c = list.Commands[i];
+                if (!c.IsVisible)
+                {
+                    continue;
+                }
+                if (c.Widget is UILabel { Text.Length: > 0 } label && sizes.Add((label.FontSize * c.PixelsPerUnit, label.TextEffect == UILabel.Effect.Outline)))
+                {
+                    _aheadFonts.Enqueue((label.FontSize * c.PixelsPerUnit, label.TextEffect == UILabel.Effect.Outline));
+                }
+                else if (c.Widget is UISprite sprite && PictureFor(c, sprite) is SpritePicture.Sliced or SpritePicture.Whole)
+                {
+                    _aheadSprites.Add(c);
+                }
+            }
+        }
+        if (_aheadFonts.TryDequeue(out var font))
+        {
+            fonts.Request(font.Size, font.Outline);
+        }
+        if (textures.Count >= UiTextures.AheadLimit)
+        {
+            _aheadSprites.Clear();
+        }
+        // A picture already painted is done with; the others are asked for again until the painters take them.
+        _aheadSprites.RemoveAll(c => (PictureFor(c, (UISprite)c.Widget) == SpritePicture.Sliced
+            ? textures.Sliced(c.Style!, c.PixelsPerUnit, ahead: true).Texture
+            : textures.Whole(c.Style!, c.Size, c.PixelsPerUnit, ahead: true)) is not null);
     }
 
     /// <summary>A model's picture is kept at its widget's size on screen (it is drawn doubled and halved into it).</summary>

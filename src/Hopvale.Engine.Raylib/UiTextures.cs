@@ -22,6 +22,9 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
 {
     private const int Capacity = 384;
 
+    /// <summary>Pictures made ahead stop at this many kept, well short of the capacity: what they push out would be painted again.</summary>
+    public const int AheadLimit = Capacity / 2;
+
     /// <summary>
     /// New pixels handed to the painters in one frame (about 50 ms of painting on one core here, spread over the
     /// workers and waited for only at the next frame's start); the first picture of a frame always is.
@@ -35,6 +38,9 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
     private readonly List<Key> _uploaded = [];
     private int _frame;
     private int _paintedThisFrame;
+    // The pixels of the pictures asked ahead that are still with the painters, kept as they come and go: a screen
+    // warmed beneath a cover asks for hundreds of pictures in one frame, and summing the queue at each was quadratic.
+    private int _waitingAhead;
 
     public int Count => _cache.Count;
 
@@ -96,6 +102,7 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
     {
         Task.WaitAll([.. _painting.Values.Select(p => p.Pixels)]);
         _painting.Clear();
+        _waitingAhead = 0;
         foreach (var entry in _cache.Values)
         {
             RL.UnloadTexture(entry.Texture);
@@ -117,7 +124,11 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         }
         if (_painting.TryGetValue(key, out var painting))
         {
-            painting.Needed |= !ahead;
+            if (!ahead && !painting.Needed)
+            {
+                painting.Needed = true;
+                _waitingAhead -= painting.Area;
+            }
             return null;
         }
         int area = key.Width * key.Height;
@@ -125,11 +136,11 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         {
             // Pictures asked ahead keep at most one frame's share of pixels with the painters, so the pictures a
             // frame shows never queue behind many of them.
-            int waiting = _painting.Values.Where(p => !p.Needed).Sum(p => p.Area);
-            if (waiting > 0 && waiting + area > PaintBudget)
+            if (_waitingAhead > 0 && _waitingAhead + area > PaintBudget)
             {
                 return null;
             }
+            _waitingAhead += area;
         }
         else if (_paintedThisFrame > 0 && _paintedThisFrame + area > PaintBudget)
         {
@@ -162,6 +173,10 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
                 var pixels = painting.Pixels.GetAwaiter().GetResult();
                 _cache[key] = new Entry(Upload(key.Style, key.Width, key.Height, pixels)) { LastUsed = _frame };
                 _uploaded.Add(key);
+                if (!painting.Needed)
+                {
+                    _waitingAhead -= painting.Area;
+                }
             }
         }
         foreach (var key in _uploaded)

@@ -14,6 +14,7 @@ public sealed class RenderScene
     private readonly List<SceneLight> _lights = [];
     private readonly List<ParticleBurst> _particles = [];
     private readonly Queue<GameObject> _readyAhead = new();
+    private readonly Queue<GameObject> _uiReadyAhead = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
@@ -68,6 +69,16 @@ public sealed class RenderScene
 
     /// <summary>Asks the window to make <paramref name="root"/>'s meshes and textures ready before they show (see <see cref="ReadyAhead"/>).</summary>
     public void MakeReadyAhead(GameObject root) => _readyAhead.Enqueue(root);
+
+    /// <summary>
+    /// Screens built asleep ahead of the scene that shows them, oldest first: while the current scene shows, the
+    /// window rasterises their fonts and paints their sprites' pictures, a share a frame, so the frame that switches
+    /// to them only draws. The headless host ignores it.
+    /// </summary>
+    public Queue<GameObject> UiReadyAhead => _uiReadyAhead;
+
+    /// <summary>Asks the window to make the widgets below <paramref name="root"/> ready before they show (see <see cref="UiReadyAhead"/>).</summary>
+    public void MakeUiReadyAhead(GameObject root) => _uiReadyAhead.Enqueue(root);
 
     /// <summary>Sets the light map and its tint together, as an environment does when it loads.</summary>
     public void SetLightMap(string? name, Color tint)

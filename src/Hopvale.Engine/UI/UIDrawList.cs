@@ -44,6 +44,31 @@ public sealed class UIDrawList
         SortBottomToTop();
     }
 
+    /// <summary>
+    /// Walks the children of <paramref name="detached"/>, a holder outside the camera's tree, as if they hung at the
+    /// camera: the same sizes and scales they will have once moved under it, for making them ready ahead.
+    /// </summary>
+    public void RebuildDetached(UICamera camera, Transform detached)
+    {
+        _commands.Clear();
+        _walk.Clear();
+        var engine = camera.Engine;
+        _width = engine.ScreenWidth;
+        _height = engine.ScreenHeight;
+        if (_width <= 0 || _height <= 0)
+        {
+            return;
+        }
+        _adjustment = camera.Root?.GetPixelSizeAdjustment(engine.ScreenHeight) ?? 1f;
+        _cameraPosition = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
+        var world = camera.Transform.LocalToWorld;
+        foreach (var child in detached.Children)
+        {
+            Visit(child, world, new PanelScope(0, 1f, false, default));
+        }
+        SortBottomToTop();
+    }
+
     /// <summary>The top-most widget with a hit area under a window position, respecting clipping; none when there is none.</summary>
     public UIWidget? HitTest(Vector2 windowPosition)
     {

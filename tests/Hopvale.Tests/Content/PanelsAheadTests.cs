@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hopvale.Content;
 using Hopvale.Engine;
 using Hopvale.Engine.Core;
@@ -65,6 +66,61 @@ public sealed class PanelsAheadTests
         // The loading screen's own bar is the only loading panel in the scene.
         Assert.Single(engine.FindAll<UIPanel>(), p => p.GameObject.Name == PanelNames.Loading);
     }
+
+    /// <summary>
+    /// While the bar runs, the window rasterises the fonts and paints the pictures of the panels built ahead from a
+    /// walk of their hidden holder: every label and sprite of the start-up bar and of the main menu beneath it that the
+    /// main scene draws at the switch must be met there at the same pixel size, or the switch would make it again.
+    /// (The dialogs wake scaled for their opening pop and are drawn at their own size only once opened.)
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void PanelsBuiltAhead_WalkedInTheirHolder_HaveTheSizesTheMainSceneDrawsThemAt(int width, int height)
+    {
+        using var game = new TestGame();
+        var engine = StartToTheLoadingScene(game);
+        engine.SetScreenSize(width, height);
+        game.Host.Step();
+        while (UiTree.BuildAhead())
+        {
+        }
+        var holder = Assert.Single(engine.Roots, r => r.Name == "_PanelsAhead");
+        var ahead = new UIDrawList();
+        ahead.RebuildDetached(UICamera.EnabledIn(engine).First(), holder.Transform);
+        var made = ahead.Commands.Where(c => c.IsVisible).Select(Drawn).ToHashSet();
+
+        engine.LoadScene(SceneNames.Main);
+        var switched = new UIDrawList();
+        switched.Rebuild(UICamera.EnabledIn(engine).First());
+        var screens = new[] { engine.FindPath(UiPaths.Loading)!.Transform, engine.FindPath(UiPaths.Main)!.Transform };
+        var drawn = switched.Commands.Where(c => c.IsVisible && screens.Any(s => Below(c.Widget.Transform, s)))
+            .Select(Drawn).Where(d => d.Length > 0).ToList();
+
+        Assert.True(drawn.Count > 30, $"only {drawn.Count} widgets of the bar and the menu drawn at the switch");
+        var missing = drawn.Where(d => !made.Contains(d)).Distinct().ToList();
+        Assert.True(missing.Count == 0, "drawn at the switch but not made ahead: " + string.Join("; ", missing));
+    }
+
+    private static bool Below(Transform? t, Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>What the window makes for a widget: a label's font at its pixel size, a sprite's picture at its size on screen.</summary>
+    private static string Drawn(UIDrawCommand c) => c.Widget switch
+    {
+        UILabel { Text.Length: > 0 } label => string.Create(CultureInfo.InvariantCulture, $"font {label.FontSize * c.PixelsPerUnit:F2}"),
+        UISprite sprite => string.Create(CultureInfo.InvariantCulture, $"sprite {sprite.SpriteName} {c.Size.X:F1} x {c.Size.Y:F1}"),
+        _ => "",
+    };
 
     /// <summary>The main scene loaded the moment the loading scene opens, before any panel is built ahead.</summary>
     private static string DescribeBuiltAtTheLoad()

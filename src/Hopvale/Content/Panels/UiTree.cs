@@ -99,7 +99,18 @@ public static class UiTree
             ahead = new BuiltAhead("_PanelsAhead", Panels);
             Ahead.Add(engine, ahead);
         }
-        return ahead.Step();
+        if (ahead.Step())
+        {
+            return true;
+        }
+        if (!ahead.MadeReady)
+        {
+            // The screens' fonts and pictures would be made in the frame that switches scenes: the window makes them
+            // while the loading bar runs instead.
+            ahead.MadeReady = true;
+            engine.Rendering.MakeUiReadyAhead(ahead.Holder);
+        }
+        return false;
     }
 
     /// <summary>Only the root, camera and anchor (the splash and loading scenes hang their few widgets there).</summary>
