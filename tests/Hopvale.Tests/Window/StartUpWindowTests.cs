@@ -21,6 +21,9 @@ public sealed class StartUpWindowTests
         using var window = new RaylibWindow(width, height);
         var engine = game.Host.Engine;
         engine.Renderer = window;
+        // The steps below feed the host's input, not the window's: tell the engine the window's size, as the
+        // window's own feed does, so the screens are laid out for the window they are drawn in.
+        engine.SetScreenSize(width, height);
         HopvaleGame.Install(engine, game.DataFolder);
         // The splash's logo, once it has faded in.
         game.Host.Step(30);
