@@ -30,7 +30,7 @@ public sealed class FullDiskTests : IDisposable
     {
         Mount("size=2m");
         Directory.CreateDirectory(Data);
-        FillTheDisk();
+        SmallDisk.Fill(_mount);
 
         var (code, _, err) = Run(400);
 
@@ -74,27 +74,6 @@ public sealed class FullDiskTests : IDisposable
         Skip.If(Environment.UserName != "root", "mounting a small disk needs an administrator");
         Skip.If(Shell("mount", "-t", "tmpfs", "-o", options, "tmpfs", _mount) != 0, "a memory file system could not be mounted here");
         _mounted = true;
-    }
-
-    // Writes until the disk refuses, first in large pieces, then page by page.
-    private void FillTheDisk()
-    {
-        using var filler = new FileStream(Path.Combine(_mount, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-        foreach (int piece in new[] { 64 * 1024, 4096, 512 })
-        {
-            var bytes = new byte[piece];
-            try
-            {
-                while (true)
-                {
-                    filler.Write(bytes);
-                }
-            }
-            catch (IOException)
-            {
-                // Full at this piece size; a smaller one may still fit.
-            }
-        }
     }
 
     private (int Code, string Out, string Err) Run(int frames) =>

@@ -242,7 +242,7 @@ public sealed class RefusedStartTests : IDisposable
     {
         Mount("size=2m");
         _dataOnDisk = Path.Combine(_mount!, "data");
-        FillTheDisk();
+        SmallDisk.Fill(_mount!);
 
         var (code, _, err) = Run(UntilMainScene);
 
@@ -336,7 +336,7 @@ public sealed class RefusedStartTests : IDisposable
     {
         WindowTestSupport.RequireDisplay();
         Mount("size=1m");
-        FillTheDisk();
+        SmallDisk.Fill(_mount!);
         string shot = Path.Combine(_mount!, "shot.png");
 
         var (code, _, err) = ProgramRunner.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Data], withDisplay: true);
@@ -372,27 +372,6 @@ public sealed class RefusedStartTests : IDisposable
         Skip.If(Shell("mount", "-t", "tmpfs", "-o", options, "tmpfs", mount) != 0, "a memory file system could not be mounted here");
         _mount = mount;
         Directory.CreateDirectory(Path.Combine(_mount, "data"));
-    }
-
-    // Writes until the disk refuses, first in large pieces, then page by page.
-    private void FillTheDisk()
-    {
-        using var filler = new FileStream(Path.Combine(_mount!, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-        foreach (int piece in new[] { 64 * 1024, 4096, 512 })
-        {
-            var bytes = new byte[piece];
-            try
-            {
-                while (true)
-                {
-                    filler.Write(bytes);
-                }
-            }
-            catch (IOException)
-            {
-                // Full at this piece size; a smaller one may still fit.
-            }
-        }
     }
 
     // Every entry below the folder with its bytes (the log's bytes only when asked): what a refused start must leave alone.
