@@ -57,9 +57,22 @@ internal sealed class UiFonts : IDisposable
     /// Starts rasterising the font for the size (and its outline) on a worker when it is not loaded yet, so that the
     /// frame that first draws with it only uploads it; several sizes asked for together are rasterised side by side.
     /// </summary>
-    public void Request(float pixelSize, bool outline) => Start(pixelSize, outline, onWorker: true);
+    public void Request(float pixelSize, bool outline) => Start(pixelSize, outline, Worker.Pool);
 
-    private void Start(float pixelSize, bool outline, bool onWorker)
+    /// <summary>
+    /// As <see cref="Request"/>, for a screen that is not shown yet: rasterised on the idle worker, so it takes no
+    /// core from the frames drawn meanwhile.
+    /// </summary>
+    public void RequestAhead(float pixelSize, bool outline) => Start(pixelSize, outline, Worker.Idle);
+
+    private enum Worker
+    {
+        None,
+        Pool,
+        Idle,
+    }
+
+    private void Start(float pixelSize, bool outline, Worker worker)
     {
         if (_path is null)
         {
@@ -90,7 +103,13 @@ internal sealed class UiFonts : IDisposable
         }
         byte[] file = _file ??= File.ReadAllBytes(_path);
         var font = needFont ? default(Font?) : _fonts[size];
-        _rasters[size] = (onWorker ? Task.Run(() => Rasterise(file, size, font, needOutline)) : Task.FromResult(Rasterise(file, size, font, needOutline)), needOutline);
+        var raster = worker switch
+        {
+            Worker.Pool => Task.Run(() => Rasterise(file, size, font, needOutline)),
+            Worker.Idle => IdleWorker.Run(() => Rasterise(file, size, font, needOutline)),
+            _ => Task.FromResult(Rasterise(file, size, font, needOutline)),
+        };
+        _rasters[size] = (raster, needOutline);
     }
 
     /// <summary>
@@ -119,7 +138,7 @@ internal sealed class UiFonts : IDisposable
         int size = LadderSize(pixelSize);
         if (!_fonts.TryGetValue(size, out var font))
         {
-            Start(pixelSize, outline: false, onWorker: false);
+            Start(pixelSize, outline: false, Worker.None);
             Take(size);
             font = _fonts[size];
         }
@@ -140,7 +159,7 @@ internal sealed class UiFonts : IDisposable
         int size = LadderSize(pixelSize);
         if (!_outlines.TryGetValue(size, out var outline))
         {
-            Start(pixelSize, outline: true, onWorker: false);
+            Start(pixelSize, outline: true, Worker.None);
             Take(size);
             outline = _outlines[size];
         }

@@ -290,7 +290,7 @@ internal sealed class UiRenderer : IDisposable
         }
         if (_aheadFonts.TryDequeue(out var font))
         {
-            fonts.Request(font.Size, font.Outline);
+            fonts.RequestAhead(font.Size, font.Outline);
         }
         if (textures.Count >= UiTextures.AheadLimit)
         {

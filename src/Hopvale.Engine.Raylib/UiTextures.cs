@@ -151,7 +151,10 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
             _paintedThisFrame += area;
         }
         // The raster is pure arithmetic on the style; only the glyph (the font) and the upload need the GL thread.
-        _painting[key] = new Painting(Task.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit)), area) { Needed = !ahead };
+        var pixels = ahead
+            ? IdleWorker.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit, inBands: false))
+            : Task.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit));
+        _painting[key] = new Painting(pixels, area) { Needed = !ahead };
         return null;
     }
 

@@ -10,14 +10,18 @@ namespace Hopvale.Engine.UI;
 public static class SpriteRasterizer
 {
     /// <param name="pixelsPerUnit">Raster pixels per UI unit, for the corner radius and the border.</param>
-    public static byte[] Rasterize(SpriteStyle style, int width, int height, float pixelsPerUnit)
+    /// <param name="inBands">
+    /// Whether a big picture is painted in bands on the pool's threads; a picture painted ahead of need is painted on
+    /// its own thread only, so it takes no core the frames need.
+    /// </param>
+    public static byte[] Rasterize(SpriteStyle style, int width, int height, float pixelsPerUnit, bool inBands = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         var pixels = new byte[width * height * 4];
         // Rows are painted independently, so a big picture (a splash's logo: 60 ms on one core) is painted in bands
         // side by side; the pixels are the same either way.
-        int bands = width * height < ParallelArea ? 1 : (height + BandRows - 1) / BandRows;
+        int bands = !inBands || width * height < ParallelArea ? 1 : (height + BandRows - 1) / BandRows;
         if (bands == 1)
         {
             PaintRows(style, pixels, width, height, pixelsPerUnit, 0, height);
