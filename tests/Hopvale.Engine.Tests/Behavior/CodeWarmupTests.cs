@@ -18,6 +18,19 @@ public sealed class CodeWarmupTests
     }
 
     [Fact]
+    public void CompileInstantiations_CompilesTheGenericCodeTheBodiesCall_WithoutRunningATypeInitialiser()
+    {
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int compiled = CodeWarmup.CompileInstantiations(typeof(CodeWarmupTests).Assembly);
+
+        // Held<Point>'s members are reached only through a call in a body: the declared-method walk skips open code.
+        Assert.True(compiled >= 3, $"{compiled} instantiations compiled");
+        Assert.True(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) > before);
+        Assert.False(InitialiserWitness.Ran);
+        Assert.False(GenericInitialiserWitness.Ran);
+    }
+
+    [Fact]
     public async Task Start_FinishesOnItsOwnThread()
     {
         await CodeWarmup.Start(typeof(GameEngine).Assembly, typeof(CodeWarmupTests).Assembly).WaitAsync(TimeSpan.FromMinutes(1));
@@ -48,5 +61,36 @@ public sealed class CodeWarmupTests
     private sealed class Generic<T>
     {
         public T? Held { get; set; }
+    }
+
+    private static class GenericInitialiserWitness
+    {
+        public static volatile bool Ran;
+    }
+
+    private readonly record struct Point(int X, int Y);
+
+    private sealed class Held<T>
+    {
+        private static readonly int Seed = Touch();
+
+        public T? Value { get; set; }
+
+        public int Twice() => Seed * 2;
+
+        private static int Touch()
+        {
+            GenericInitialiserWitness.Ran = true;
+            return 1;
+        }
+    }
+
+    private static class CallsGenericCode
+    {
+        public static int Use()
+        {
+            var held = new Held<Point> { Value = new Point(1, 2) };
+            return held.Twice();
+        }
     }
 }
