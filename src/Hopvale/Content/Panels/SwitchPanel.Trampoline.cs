@@ -16,7 +16,8 @@ public static partial class SwitchPanel
     private const float ColourCardsY = -118;
     private const float ColourCardSize = 62;
 
-    private static void TrampolinePart(PanelBuilder ui)
+    /// <summary>The trampoline part, a card a step: the first card's three models are the dearest step of the picker.</summary>
+    private static IEnumerable<object?> TrampolinePart(PanelBuilder ui)
     {
         ui.Group(SwitchUi.TrampolinePart);
         Carousel(ui, SwitchUi.TrampolinePanels);
@@ -25,6 +26,7 @@ public static partial class SwitchPanel
         for (int i = 1; i <= SwitchUi.Panels; i++)
         {
             TrampolinePanel(ui, SwitchUi.TrampolinePanel(i), i, first);
+            yield return null;
         }
         StepButtons(ui, SwitchUi.TrampolinePart, SwitchUi.TrampolineLeftButton, SwitchUi.TrampolineRightButton, TrampolineModelY);
     }

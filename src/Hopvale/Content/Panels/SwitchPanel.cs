@@ -36,13 +36,16 @@ public static partial class SwitchPanel
         ui.Button(SwitchUi.BackButton, "btn_back", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, 358));
         ui.CoinCounter(CoinCounterUi.Switch);
         Toolbar(ui);
+        yield return null;
         foreach (var step in RolePart(ui))
         {
             yield return step;
         }
         // The other parts are laid out by their pickers' own builders; until then they stand at the centre.
-        TrampolinePart(ui);
-        yield return null;
+        foreach (var step in TrampolinePart(ui))
+        {
+            yield return step;
+        }
         ScenePart(ui);
         TricksPart(ui);
         ui.Finish(SwitchUi.Contract);
@@ -74,6 +77,7 @@ public static partial class SwitchPanel
         for (int i = 1; i <= SwitchUi.Panels; i++)
         {
             RolePanel(ui, SwitchUi.RolePanel(i), i);
+            yield return null;
         }
         StepButtons(ui, SwitchUi.RolePart, SwitchUi.RoleLeftButton, SwitchUi.RoleRightButton, ModelY);
         ui.Group(SwitchUi.RoleModelRoot);
