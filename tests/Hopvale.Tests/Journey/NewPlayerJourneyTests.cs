@@ -1,4 +1,9 @@
+using Hopvale.Content;
+using Hopvale.Engine;
 using Hopvale.Engine.Logging;
+using Hopvale.Engine.Scenes;
+using Hopvale.Gameplay;
+using Hopvale.Names;
 using Hopvale.Persistence;
 using Hopvale.Tests.Support;
 
@@ -13,12 +18,38 @@ public sealed class NewPlayerJourneyTests
         var first = Journey();
         var second = Journey();
 
-        Assert.Equal(first.Tables.Keys, second.Tables.Keys);
-        foreach (var (table, rows) in first.Tables)
+        AssertSameSave(first.Tables, second.Tables, "the two runs");
+    }
+
+    /// <summary>
+    /// The loading bar builds the main scene's screens a step a frame, so the switch to the main scene only moves them
+    /// in; the same journey with every screen built in the switch's own frame leaves the same save, row for row.
+    /// </summary>
+    [Fact]
+    public void NewPlayer_Journey_LeavesTheSameSave_WhetherTheScreensAreBuiltDuringTheLoadingBarOrAtTheSwitch()
+    {
+        var builtAhead = Journey();
+        var builtAtTheSwitch = Journey(BuildEverythingAtTheSwitch);
+
+        AssertSameSave(builtAhead.Tables, builtAtTheSwitch.Tables, "the start built ahead and the start built at the switch");
+    }
+
+    /// <summary>The loading scene as the game has it, with its bar building nothing ahead.</summary>
+    private static void BuildEverythingAtTheSwitch(GameEngine engine) =>
+        engine.RegisterScene(new SceneDefinition(SceneNames.Loading, SceneNames.LoadingIndex, e =>
         {
-            var differing = rows.Zip(second.Tables[table]).Where(p => p.First != p.Second).Select(p => $"{p.First} / {p.Second}").ToList();
-            Assert.True(rows.Count == second.Tables[table].Count && differing.Count == 0,
-                $"table {table} differs between the two runs: {string.Join("; ", differing)}");
+            LoadingScene.Build(e);
+            e.Find("_Loading")!.GetComponent<Loading>()!.buildAhead = null;
+        }));
+
+    private static void AssertSameSave(Dictionary<string, List<string>> first, Dictionary<string, List<string>> second, string which)
+    {
+        Assert.Equal(first.Keys, second.Keys);
+        foreach (var (table, rows) in first)
+        {
+            var differing = rows.Zip(second[table]).Where(p => p.First != p.Second).Select(p => $"{p.First} / {p.Second}").ToList();
+            Assert.True(rows.Count == second[table].Count && differing.Count == 0,
+                $"table {table} differs between {which}: {string.Join("; ", differing)}");
         }
     }
 
@@ -43,9 +74,9 @@ public sealed class NewPlayerJourneyTests
         Assert.True(journey.LayoutProblems.Count == 0, string.Join("\n", journey.LayoutProblems));
     }
 
-    private static (Dictionary<string, List<string>> Tables, int Seen) Journey()
+    private static (Dictionary<string, List<string>> Tables, int Seen) Journey(Action<GameEngine>? installed = null)
     {
-        using var journey = new NewPlayerJourney();
+        using var journey = new NewPlayerJourney(installed: installed);
         journey.Play();
 
         Assert.Equal(Enumerable.Range(1, NewPlayerJourney.LastLevel), journey.Won);

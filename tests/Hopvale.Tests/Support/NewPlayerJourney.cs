@@ -33,12 +33,13 @@ internal sealed class NewPlayerJourney : IDisposable
 
     /// <param name="feed">Where the taps go (a window's feed makes them its mouse); straight into the engine when none.</param>
     /// <param name="onScreen">Called once for each distinct screen, by name, the frame it is first seen settled.</param>
-    public NewPlayerJourney(PointerFeed? feed = null, Action<string>? onScreen = null)
+    /// <param name="installed">Runs once the game is installed, before its first frame.</param>
+    public NewPlayerJourney(PointerFeed? feed = null, Action<string>? onScreen = null, Action<GameEngine>? installed = null)
     {
         _onScreen = onScreen;
         // What the game writes to hopvale.log from the first frame on.
         _logSink = GameLog.AddSink((level, line) => Log.Add((level, line)));
-        Screens = ScreenDriver.FirstStart(feed, WatchTheStartUp);
+        Screens = ScreenDriver.FirstStart(feed, WatchTheStartUp, installed);
         Screens.Game.AfterFrame = null;
     }
 

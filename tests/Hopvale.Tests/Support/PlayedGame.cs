@@ -43,16 +43,17 @@ internal sealed class PlayedGame : IDisposable
             settings(DataManger.Instance);
             _game.Restart();
         }
-        StartUp();
+        StartUp(null);
     }
 
     /// <summary>The first start of a new install: nothing set, every tutorial ahead; runs to the main menu.</summary>
     /// <param name="feed">Where the pointer goes (see <see cref="Feed"/>); frames run through it from the splash on.</param>
     /// <param name="afterFrame">Set as <see cref="AfterFrame"/> before the first frame.</param>
-    public static PlayedGame FirstStart(PointerFeed? feed = null, Action? afterFrame = null)
+    /// <param name="installed">Runs once the game is installed, before its first frame (a scene registered otherwise).</param>
+    public static PlayedGame FirstStart(PointerFeed? feed = null, Action? afterFrame = null, Action<GameEngine>? installed = null)
     {
         var played = new PlayedGame(new TestGame(), feed) { AfterFrame = afterFrame };
-        played.StartUp();
+        played.StartUp(installed);
         return played;
     }
 
@@ -94,7 +95,7 @@ internal sealed class PlayedGame : IDisposable
     public void Restart()
     {
         _game.Restart();
-        StartUp();
+        StartUp(null);
     }
 
     public void Step()
@@ -224,12 +225,13 @@ internal sealed class PlayedGame : IDisposable
         return !Director.IsPlaying;
     }
 
-    private void StartUp()
+    private void StartUp(Action<GameEngine>? installed)
     {
         // Round events and loading jobs are class-level: a run before this one must not leave listeners or jobs behind.
         Analytics = new RecordingAnalyticsSink();
         PlatformServices.Of(Engine).Analytics = Analytics;
         HopvaleGame.Install(Engine, _game.DataFolder);
+        installed?.Invoke(Engine);
         // The director is asked for only once the main scene has made it: asked for earlier, it would be made in the
         // splash, before the main scene registers the resources its round modes read.
         Assert.True(RunFrames(() => Engine.ActiveScene?.Name == "scene" && GameManger.Instance.IsLoadEnd, StartUpFrames), "the start-up bar did not end");

@@ -52,7 +52,8 @@ internal sealed class ScreenDriver : IDisposable
     /// <summary>A new player: the first start on an empty data folder, with nothing set, at the main menu.</summary>
     /// <param name="feed">Where the taps go; a window's feed makes them its mouse.</param>
     /// <param name="afterFrame">Runs after every frame from the splash on (see <see cref="PlayedGame.AfterFrame"/>).</param>
-    public static ScreenDriver FirstStart(PointerFeed? feed = null, Action? afterFrame = null) => new(PlayedGame.FirstStart(feed, afterFrame));
+    public static ScreenDriver FirstStart(PointerFeed? feed = null, Action? afterFrame = null, Action<GameEngine>? installed = null) =>
+        new(PlayedGame.FirstStart(feed, afterFrame, installed));
 
     /// <summary>Ends the program and starts it again on the same save; runs until the main menu takes requests.</summary>
     public void Restart()
