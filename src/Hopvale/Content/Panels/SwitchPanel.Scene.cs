@@ -17,7 +17,8 @@ public static partial class SwitchPanel
     private const float SceneButtonsY = -258;
     private static readonly Vector2 ScenePictureSize = new(ScenePictures.Width, ScenePictures.Height);
 
-    private static void ScenePart(PanelBuilder ui)
+    /// <summary>The scene part, a scene's model a step: each is its environment's meshes around a trampoline.</summary>
+    private static IEnumerable<object?> ScenePart(PanelBuilder ui)
     {
         ui.Group(SwitchUi.ScenePart);
         var carousel = ui.Group(SwitchUi.ScenePanels);
@@ -41,6 +42,7 @@ public static partial class SwitchPanel
             model.Height = ScenePictures.Height;
             model.Depth = UiTheme.WidgetDepth + 1;
             PickerModels.FillScene(model, scene);
+            yield return null;
         }
         float arrowsY = PanelsY + PictureY;
         ui.Button(SwitchUi.ScenePart + "/" + SwitchUi.SceneLeftButton, "btn_left", UiTheme.SmallButton, new Vector2(-UiTheme.EdgeX, arrowsY), depth: UiTheme.WidgetDepth + 4);

@@ -16,7 +16,7 @@ public static partial class SwitchPanel
     private const float ColourCardsY = -118;
     private const float ColourCardSize = 62;
 
-    /// <summary>The trampoline part, a card a step: the first card's three models are the dearest step of the picker.</summary>
+    /// <summary>The trampoline part, a model a step: each of the first card's three models builds a trampoline anew.</summary>
     private static IEnumerable<object?> TrampolinePart(PanelBuilder ui)
     {
         ui.Group(SwitchUi.TrampolinePart);
@@ -25,13 +25,15 @@ public static partial class SwitchPanel
         var first = new UIModel?[3];
         for (int i = 1; i <= SwitchUi.Panels; i++)
         {
-            TrampolinePanel(ui, SwitchUi.TrampolinePanel(i), i, first);
-            yield return null;
+            foreach (var step in TrampolinePanel(ui, SwitchUi.TrampolinePanel(i), i, first))
+            {
+                yield return step;
+            }
         }
         StepButtons(ui, SwitchUi.TrampolinePart, SwitchUi.TrampolineLeftButton, SwitchUi.TrampolineRightButton, TrampolineModelY);
     }
 
-    private static void TrampolinePanel(PanelBuilder ui, string root, int index, UIModel?[] first)
+    private static IEnumerable<object?> TrampolinePanel(PanelBuilder ui, string root, int index, UIModel?[] first)
     {
         Card(ui, root, index);
 
@@ -45,6 +47,7 @@ public static partial class SwitchPanel
             model.GameObject.AddComponent<TrampolineModelRotation>();
             PickerModels.FillTrampoline(model, shape, first[shape - 1]);
             first[shape - 1] ??= model;
+            yield return null;
         }
 
         ui.Label(root + "/trampoline_trampoline1_record_txt", "", UiTheme.Heading, new Vector2(0, -10), new Vector2(380, 46));

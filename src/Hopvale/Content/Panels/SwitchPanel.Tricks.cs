@@ -23,7 +23,8 @@ public static partial class SwitchPanel
     private static readonly Vector2 TrickCellSize = new(440, 98);
     private static readonly Vector2 TrickButtonSize = new(124, 54);
 
-    private static void TricksPart(PanelBuilder ui)
+    /// <summary>The trick part in steps: the slots, the prompt, then a page of tricks a step (some fifty widgets each).</summary>
+    private static IEnumerable<object?> TricksPart(PanelBuilder ui)
     {
         var part = ui.Group(SwitchUi.TricksPart);
         var clip = part.AddComponent<UIPanel>();
@@ -35,7 +36,9 @@ public static partial class SwitchPanel
         {
             TrickSlot(ui, slot, new Vector2((slot - 2.5f) * SlotSpacing, SlotsY));
         }
+        yield return null;
         Prompt(ui);
+        yield return null;
 
         var panels = new UIAnchor[SwitchUi.Panels];
         for (int group = 1; group <= SwitchUi.Panels; group++)
@@ -48,6 +51,7 @@ public static partial class SwitchPanel
             {
                 TrickCell(ui, group, cell, new Vector2(0, (2.5f - cell) * TrickSpacing));
             }
+            yield return null;
         }
         part.AddComponent<PanelScroll>().panels = panels;
 

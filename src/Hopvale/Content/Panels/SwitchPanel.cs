@@ -46,8 +46,14 @@ public static partial class SwitchPanel
         {
             yield return step;
         }
-        ScenePart(ui);
-        TricksPart(ui);
+        foreach (var step in ScenePart(ui))
+        {
+            yield return step;
+        }
+        foreach (var step in TricksPart(ui))
+        {
+            yield return step;
+        }
         ui.Finish(SwitchUi.Contract);
     }
 
