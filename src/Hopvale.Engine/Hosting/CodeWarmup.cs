@@ -17,28 +17,25 @@ public static class CodeWarmup
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts compiling every method of the assemblies, in order, on one low-priority thread.</summary>
+    /// <summary>
+    /// Starts compiling every method of the assemblies on two low-priority threads, the plain methods on one and the
+    /// generic instantiations on the other, so both are done before the loading screen opens.
+    /// </summary>
     public static Task Start(params Assembly[] assemblies)
     {
-        var done = new TaskCompletionSource();
-        var thread = new Thread(() =>
-        {
-            int compiled = 0;
-            foreach (var assembly in assemblies)
-            {
-                compiled += Compile(assembly);
-            }
-            // The plain methods first: the main scene's own code is needed before the generic code it calls.
-            foreach (var assembly in assemblies)
-            {
-                compiled += CompileInstantiations(assembly);
-            }
-            GameLog.Debug($"code warm-up: {compiled} methods compiled ahead");
-            done.SetResult();
-        })
+        var plain = OnThread("code warm-up", () => assemblies.Sum(Compile));
+        var generic = OnThread("generic code warm-up", () => assemblies.Sum(CompileInstantiations));
+        return Task.WhenAll(plain, generic).ContinueWith(
+            done => GameLog.Debug($"code warm-up: {done.Result.Sum()} methods compiled ahead"), TaskScheduler.Default);
+    }
+
+    private static Task<int> OnThread(string name, Func<int> work)
+    {
+        var done = new TaskCompletionSource<int>();
+        var thread = new Thread(() => done.SetResult(work()))
         {
             IsBackground = true,
-            Name = "code warm-up",
+            Name = name,
             Priority = ThreadPriority.BelowNormal,
         };
         thread.Start();
