@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting;
 
 namespace Hopvale.Engine.Raylib;
 
@@ -8,12 +8,8 @@ namespace Hopvale.Engine.Raylib;
 /// shown): it runs on what the frames leave idle. On the thread pool the same work took the cores the frame's own
 /// thread and the GL driver's threads needed, so the frames that asked for it ran two and three times as long.
 /// </summary>
-internal static partial class IdleWorker
+internal static class IdleWorker
 {
-    // Linux's weakest niceness; an unprivileged thread may always raise its own.
-    private const int LowestPriority = 19;
-    private const int PrioProcess = 0;
-
     private static readonly BlockingCollection<Action> Queue = [];
     private static readonly Lazy<Thread> Worker = new(StartThread);
 
@@ -40,7 +36,7 @@ internal static partial class IdleWorker
     {
         var thread = new Thread(() =>
         {
-            Lower();
+            BackgroundPriority.LowerCurrentThread();
             foreach (var work in Queue.GetConsumingEnumerable())
             {
                 work();
@@ -49,33 +45,10 @@ internal static partial class IdleWorker
         {
             IsBackground = true,
             Name = "idle worker",
-            // The runtime maps this on the systems that honour it; on Linux the niceness below does.
+            // The runtime maps this on the systems that honour it; on Linux the niceness does.
             Priority = ThreadPriority.Lowest,
         };
         thread.Start();
         return thread;
     }
-
-    private static void Lower()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-        try
-        {
-            // On Linux a thread's id names it alone to setpriority, so only this thread is lowered.
-            _ = SetPriority(PrioProcess, GetThreadId(), LowestPriority);
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            // An older C library without gettid: the work still runs, at normal priority.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "gettid")]
-    private static partial int GetThreadId();
-
-    [LibraryImport("libc", EntryPoint = "setpriority")]
-    private static partial int SetPriority(int which, int who, int priority);
 }

@@ -18,13 +18,19 @@ public static class CodeWarmup
         | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>
-    /// Starts compiling every method of the assemblies on two low-priority threads, the plain methods on one and the
-    /// generic instantiations on the other, so both are done before the loading screen opens.
+    /// Starts compiling every method of the assemblies on two background threads, the plain methods on one and the
+    /// generic instantiations on the other (at the lowest priority), so both are done before the loading screen opens.
     /// </summary>
     public static Task Start(params Assembly[] assemblies)
     {
         var plain = OnThread("code warm-up", () => assemblies.Sum(Compile));
-        var generic = OnThread("generic code warm-up", () => assemblies.Sum(CompileInstantiations));
+        // The generic code is needed later (the loading screen's first frames on); at the lowest priority it takes
+        // none of the cores the window's first frames need.
+        var generic = OnThread("generic code warm-up", () =>
+        {
+            BackgroundPriority.LowerCurrentThread();
+            return assemblies.Sum(CompileInstantiations);
+        });
         return Task.WhenAll(plain, generic).ContinueWith(
             done => GameLog.Debug($"code warm-up: {done.Result.Sum()} methods compiled ahead"), TaskScheduler.Default);
     }
