@@ -6,7 +6,7 @@ using Hopvale.Engine.Logging;
 namespace Hopvale.Engine.Hosting;
 
 /// <summary>
-/// Compiles the methods of the given assemblies on a background thread while the splash and the loading screen
+/// Compiles the methods of the given assemblies on background threads while the splash and the loading screen
 /// show, so that building the main scene and drawing its first frames do not wait for the just-in-time compiler.
 /// Only code is compiled: no type initialiser runs and nothing of the game is touched. Generic code is compiled for
 /// the instantiations the assemblies' own method bodies call (a list of a struct of ours, a dictionary keyed by one
@@ -95,7 +95,7 @@ public static class CodeWarmup
         int compiled = 0;
         foreach (var method in methods)
         {
-            compiled += PrepareInstantiation(method) ? 1 : 0;
+            compiled += Prepare(method) ? 1 : 0;
         }
         foreach (var type in types)
         {
@@ -103,7 +103,7 @@ public static class CodeWarmup
             {
                 if (!methods.Contains(method))
                 {
-                    compiled += PrepareInstantiation(method) ? 1 : 0;
+                    compiled += Prepare(method) ? 1 : 0;
                 }
             }
         }
@@ -209,8 +209,8 @@ public static class CodeWarmup
         return table;
     }
 
-    /// <summary>Compiles a method of a closed generic type or a closed generic method, for its own instantiation.</summary>
-    private static bool PrepareInstantiation(MethodBase method)
+    /// <summary>Compiles a method; one of a closed generic type, or a closed generic method, for its own instantiation.</summary>
+    private static bool Prepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || method.IsConstructor && method.IsStatic
             || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
@@ -230,26 +230,6 @@ public static class CodeWarmup
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException
             or TypeLoadException or MissingMethodException or InvalidProgramException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Prepare(MethodBase method)
-    {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.IsConstructor && method.IsStatic
-            || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
-            || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
-        {
-            return false;
-        }
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            return true;
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException
-            or TypeLoadException or MissingMethodException or InvalidProgramException)
         {
             // A method the runtime cannot compile ahead is compiled when it is called, as it would have been.
             return false;
