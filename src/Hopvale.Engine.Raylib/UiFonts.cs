@@ -60,16 +60,16 @@ internal sealed class UiFonts : IDisposable
     public void Request(float pixelSize, bool outline) => Start(pixelSize, outline, Worker.Pool);
 
     /// <summary>
-    /// As <see cref="Request"/>, for a screen that is not shown yet: rasterised on the idle worker, so it takes no
-    /// core from the frames drawn meanwhile.
+    /// As <see cref="Request"/>, for a screen that is not shown yet: rasterised on the ahead worker, so it takes at
+    /// most one core from the frames drawn meanwhile.
     /// </summary>
-    public void RequestAhead(float pixelSize, bool outline) => Start(pixelSize, outline, Worker.Idle);
+    public void RequestAhead(float pixelSize, bool outline) => Start(pixelSize, outline, Worker.Ahead);
 
     private enum Worker
     {
         None,
         Pool,
-        Idle,
+        Ahead,
     }
 
     private void Start(float pixelSize, bool outline, Worker worker)
@@ -106,7 +106,7 @@ internal sealed class UiFonts : IDisposable
         var raster = worker switch
         {
             Worker.Pool => Task.Run(() => Rasterise(file, size, font, needOutline)),
-            Worker.Idle => IdleWorker.Run(() => Rasterise(file, size, font, needOutline)),
+            Worker.Ahead => AheadWorker.Run(() => Rasterise(file, size, font, needOutline)),
             _ => Task.FromResult(Rasterise(file, size, font, needOutline)),
         };
         _rasters[size] = (raster, needOutline);

@@ -152,7 +152,7 @@ internal sealed class UiTextures(UiFonts fonts) : IDisposable
         }
         // The raster is pure arithmetic on the style; only the glyph (the font) and the upload need the GL thread.
         var pixels = ahead
-            ? IdleWorker.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit, inBands: false))
+            ? AheadWorker.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit, inBands: false))
             : Task.Run(() => SpriteRasterizer.Rasterize(key.Style, key.Width, key.Height, rasterPerUnit));
         _painting[key] = new Painting(pixels, area) { Needed = !ahead };
         return null;

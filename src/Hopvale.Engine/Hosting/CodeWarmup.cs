@@ -19,18 +19,13 @@ public static class CodeWarmup
 
     /// <summary>
     /// Starts compiling every method of the assemblies on two background threads, the plain methods on one and the
-    /// generic instantiations on the other (at the lowest priority), so both are done before the loading screen opens.
+    /// generic instantiations on the other, so both are done before the loading screen opens.
     /// </summary>
     public static Task Start(params Assembly[] assemblies)
     {
         var plain = OnThread("code warm-up", () => assemblies.Sum(Compile));
-        // The generic code is needed later (the loading screen's first frames on); at the lowest priority it takes
-        // none of the cores the window's first frames need.
-        var generic = OnThread("generic code warm-up", () =>
-        {
-            BackgroundPriority.LowerCurrentThread();
-            return assemblies.Sum(CompileInstantiations);
-        });
+        // Not at the system's lowest priority: a frame that needs a method being compiled waits for this thread.
+        var generic = OnThread("generic code warm-up", () => assemblies.Sum(CompileInstantiations));
         return Task.WhenAll(plain, generic).ContinueWith(
             done => GameLog.Debug($"code warm-up: {done.Result.Sum()} methods compiled ahead"), TaskScheduler.Default);
     }

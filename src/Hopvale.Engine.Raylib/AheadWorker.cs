@@ -1,19 +1,18 @@
 using System.Collections.Concurrent;
-using Hopvale.Engine.Hosting;
 
 namespace Hopvale.Engine.Raylib;
 
 /// <summary>
-/// One thread at the system's lowest priority for work asked ahead of need (pictures and fonts of screens not yet
-/// shown): it runs on what the frames leave idle. On the thread pool the same work took the cores the frame's own
-/// thread and the GL driver's threads needed, so the frames that asked for it ran two and three times as long.
+/// One thread for work asked ahead of need (pictures and fonts of screens not yet shown), so that work takes one core
+/// at most. On the thread pool, in parallel bands, the same work took every core the frame's own thread and the GL
+/// driver's threads needed, and the frames that asked for it ran two and three times as long.
 /// </summary>
-internal static class IdleWorker
+internal static class AheadWorker
 {
     private static readonly BlockingCollection<Action> Queue = [];
     private static readonly Lazy<Thread> Worker = new(StartThread);
 
-    /// <summary>Runs <paramref name="work"/> on the idle thread; a failure faults the task, as on the pool.</summary>
+    /// <summary>Runs <paramref name="work"/> on the ahead thread; a failure faults the task, as on the pool.</summary>
     public static Task<T> Run<T>(Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -36,7 +35,6 @@ internal static class IdleWorker
     {
         var thread = new Thread(() =>
         {
-            BackgroundPriority.LowerCurrentThread();
             foreach (var work in Queue.GetConsumingEnumerable())
             {
                 work();
@@ -44,9 +42,10 @@ internal static class IdleWorker
         })
         {
             IsBackground = true,
-            Name = "idle worker",
-            // The runtime maps this on the systems that honour it; on Linux the niceness does.
-            Priority = ThreadPriority.Lowest,
+            Name = "ahead worker",
+            // Not lowered further on Linux: a frame that needs a picture asked ahead waits for this thread, and a
+            // thread at the system's lowest priority is starved on a loaded desktop.
+            Priority = ThreadPriority.BelowNormal,
         };
         thread.Start();
         return thread;
