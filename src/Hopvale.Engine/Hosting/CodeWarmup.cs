@@ -44,26 +44,7 @@ public static class CodeWarmup
     }
 
     /// <summary>Compiles the assembly's methods that have a body of their own; answers how many.</summary>
-    public static int Compile(Assembly assembly)
-    {
-        int compiled = 0;
-        foreach (var type in TypesOf(assembly))
-        {
-            // Open generic code has no one body to compile; its instantiations compile when first used.
-            if (type.ContainsGenericParameters || type.IsInterface)
-            {
-                continue;
-            }
-            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-            {
-                if (Prepare(method))
-                {
-                    compiled++;
-                }
-            }
-        }
-        return compiled;
-    }
+    public static int Compile(Assembly assembly) => OwnBodies(assembly).Count(Prepare);
 
     /// <summary>
     /// Compiles the closed generic methods that the assembly's method bodies call, and every method of the closed
@@ -73,18 +54,11 @@ public static class CodeWarmup
     {
         var methods = new HashSet<MethodBase>();
         var types = new HashSet<Type>();
-        foreach (var type in TypesOf(assembly))
+        foreach (var method in OwnBodies(assembly))
         {
-            if (type.ContainsGenericParameters || type.IsInterface)
+            if (!method.ContainsGenericParameters)
             {
-                continue;
-            }
-            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-            {
-                if (!method.ContainsGenericParameters)
-                {
-                    CalledInstantiations(method, methods, types);
-                }
+                CalledInstantiations(method, methods, types);
             }
         }
         int compiled = 0;
@@ -94,7 +68,7 @@ public static class CodeWarmup
         }
         foreach (var type in types)
         {
-            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            foreach (var method in MethodsOf(type))
             {
                 if (!methods.Contains(method))
                 {
@@ -104,6 +78,13 @@ public static class CodeWarmup
         }
         return compiled;
     }
+
+    /// <summary>The methods and constructors of the assembly's closed types; open generic code has no one body to compile.</summary>
+    private static IEnumerable<MethodBase> OwnBodies(Assembly assembly) =>
+        TypesOf(assembly).Where(t => !t.ContainsGenericParameters && !t.IsInterface).SelectMany(MethodsOf);
+
+    private static IEnumerable<MethodBase> MethodsOf(Type type) =>
+        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared));
 
     private static Type[] TypesOf(Assembly assembly)
     {
