@@ -21,7 +21,7 @@ internal sealed class BounceWatch
     public const float ThroughTheFloor = 0.15f;
 
     /// <summary>The hips, the spine and the chest: where they are, the jumper is.</summary>
-    private static readonly string[] Trunk = ["Bip001", "Bip001 Spine", "Bip001 Spine1"];
+    internal static readonly string[] Trunk = ["Bip001", "Bip001 Spine", "Bip001 Spine1"];
 
     private bool _couldLiftOff = true;
 

@@ -18,6 +18,13 @@ internal sealed class FirstRoundHands(Action<bool, Vector2> pointer, Action<floa
     /// </summary>
     public void HoldsAndDrags()
     {
+        Holds();
+        Drags();
+    }
+
+    /// <summary>Twelve stationary holds of 0.45 + (i mod 6) × 0.11 s with 1.2 s between.</summary>
+    public void Holds()
+    {
         for (int i = 0; i < 12 && live(); i++)
         {
             pointer(true, HoldPoint);
@@ -25,6 +32,11 @@ internal sealed class FirstRoundHands(Action<bool, Vector2> pointer, Action<floa
             pointer(false, HoldPoint);
             run(1.2f);
         }
+    }
+
+    /// <summary>Eight held drags from x = 400 to x = 100 in ten 30-pixel moves 0.05 s apart, 1 s between.</summary>
+    public void Drags()
+    {
         for (int i = 0; i < 8 && live(); i++)
         {
             var at = HoldPoint with { X = 400 };

@@ -1,18 +1,35 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
+using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
+using Hopvale.Gameplay;
 
 namespace Hopvale.Content;
 
 /// <summary>
 /// The visible bed: a sheet whose vertices follow the cells' dip every frame. Each column of vertices takes the
 /// dip of the cells around its x (linearly between cell centres) and the sheet is pinned to the frame, so the
-/// dip fades toward the rim.
+/// dip fades toward the rim. The cells move once a frame and spring back on their own clock, so the sheet also
+/// gives way under the character's parts as they are this frame: wherever a part lies below the sheet, the sheet
+/// sinks just under it and eases back to the cells' dip around it. The jumper is then always seen lying on the bed,
+/// never inside it, however the cells lag.
 /// </summary>
 public sealed class TrampolineBedSurface : Behaviour
 {
     private const int Columns = 48;
     private const int Rows = 14;
+
+    /// <summary>How far below a part's lowest point the sheet gives way: it touches the part without cutting into it.</summary>
+    private const float UnderThePart = 0.03f;
+
+    /// <summary>How far around a part the sheet eases back to the cells' dip, in cell widths, as the cells' own dip spreads.</summary>
+    private const int PocketSpreadCells = 4;
+
+    /// <summary>The share of the way to the rim, from the rim, over which the give under a part fades to the frame.</summary>
+    private const float RimFade = 0.125f;
+
+    /// <summary>The deepest the sheet gives way under a part, below its rest: the underside of the bed's floor.</summary>
+    private const float DeepestGive = TrampolineModels.BedFloorDepth + TrampolineModels.BedFloorThickness;
 
     private Vector3[] _rest = [];
     private float[] _pin = [];
@@ -20,7 +37,19 @@ public sealed class TrampolineBedSurface : Behaviour
     private float[] _cellX = [];
     private float[] _cellRestY = [];
     private float[] _dips = [];
+    private float[] _rim = [];
     private bool _written;
+    private float _pocketSpread = 1f;
+    private float _halfWidth;
+    private float _halfDepth;
+    private List<RigidBody>? _partsOf;
+    private Collider[] _parts = [];
+    private Pocket[] _pockets = [];
+    private int _pocketCount;
+    private int _pocketsDrawn;
+
+    // Where a part presses the sheet down, in the sheet's own space: its footprint and how deep it lies.
+    private record struct Pocket(float MinX, float MaxX, float MinZ, float MaxZ, float Depth);
 
     /// <summary>The cells the sheet follows, in order along x.</summary>
     public Transform[] Cells { get; set; } = [];
@@ -41,6 +70,9 @@ public sealed class TrampolineBedSurface : Behaviour
         var vertices = new Vector3[side * 2];
         var uvs = new Vector2[vertices.Length];
         _pin = new float[vertices.Length];
+        _rim = new float[side];
+        _halfWidth = halfWidth;
+        _halfDepth = halfDepth;
         for (int i = 0; i <= Columns; i++)
         {
             float u = (float)i / Columns * 2f - 1f;
@@ -56,6 +88,8 @@ public sealed class TrampolineBedSurface : Behaviour
                 uvs[k] = new Vector2((x / halfWidth + 1f) / 2f, (z / halfDepth + 1f) / 2f);
                 float alongX = round ? MathF.Sqrt(u * u + w * w * (1f - u * u)) : MathF.Abs(u);
                 _pin[k] = (1f - MathF.Pow(Math.Min(1f, alongX), 4)) * (1f - w * w);
+                float toRim = 1f - Math.Min(1f, round ? alongX : Math.Max(MathF.Abs(u), MathF.Abs(w)));
+                _rim[k] = Math.Min(1f, toRim / RimFade);
                 vertices[side + k] = vertices[k];
                 uvs[side + k] = uvs[k];
                 _pin[side + k] = _pin[k];
@@ -86,6 +120,7 @@ public sealed class TrampolineBedSurface : Behaviour
         _cellX = [.. Cells.Select(c => Transform.InverseTransformPoint(c.Position).X)];
         _cellRestY = [.. Cells.Select(c => c.Position.Y)];
         _dips = new float[Cells.Length];
+        _pocketSpread = _cellX.Length > 1 ? MathF.Abs(_cellX[1] - _cellX[0]) * PocketSpreadCells : 1f;
         _written = false;
     }
 
@@ -105,18 +140,83 @@ public sealed class TrampolineBedSurface : Behaviour
                 changed = true;
             }
         }
+        FindPockets();
+        if (_pocketCount > 0 || _pocketsDrawn > 0)
+        {
+            changed = true;
+        }
         // A bed at rest is left alone: the window uploads the sheet again only when it moved.
         if (!changed && _written)
         {
             return;
         }
         _written = true;
-        for (int k = 0; k < _rest.Length; k++)
+        _pocketsDrawn = _pocketCount;
+        int side = _rim.Length;
+        for (int k = 0; k < side; k++)
         {
             var v = _rest[k];
-            _moved[k] = new Vector3(v.X, v.Y + DipAt(v.X) * _pin[k], v.Z);
+            float y = v.Y + Math.Min(DipAt(v.X) * _pin[k], -PocketDepthAt(v.X, v.Z) * _rim[k]);
+            _moved[k] = new Vector3(v.X, y, v.Z);
+            _moved[side + k] = _moved[k];
         }
         Mesh.SetVertices(_moved);
+    }
+
+    /// <summary>The parts of the character in play that lie below the sheet's rest, over the sheet.</summary>
+    private void FindPockets()
+    {
+        _pocketCount = 0;
+        if (PlayerController.instance is not { } player || player.bodys.Count == 0)
+        {
+            return;
+        }
+        if (!ReferenceEquals(_partsOf, player.bodys) || _parts.Length == 0)
+        {
+            _partsOf = player.bodys;
+            _parts = [.. player.bodys.SelectMany(b => b.GameObject.GetComponents<Collider>()).Where(c => !c.IsTrigger)];
+            _pockets = new Pocket[_parts.Length];
+        }
+        foreach (var part in _parts)
+        {
+            if (!part.Exists() || !part.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var bounds = part.Bounds;
+            var low = Transform.InverseTransformPoint(bounds.Min);
+            var high = Transform.InverseTransformPoint(bounds.Max);
+            float depth = Math.Min(DeepestGive, UnderThePart - Math.Min(low.Y, high.Y));
+            var centre = (low + high) / 2f;
+            // Only a part over the sheet presses it; one beside the frame or above the sheet leaves it be.
+            if (depth <= 0 || MathF.Abs(centre.X) > _halfWidth || MathF.Abs(centre.Z) > _halfDepth)
+            {
+                continue;
+            }
+            _pockets[_pocketCount++] = new Pocket(Math.Min(low.X, high.X), Math.Max(low.X, high.X), Math.Min(low.Z, high.Z), Math.Max(low.Z, high.Z), depth);
+        }
+    }
+
+    /// <summary>How far the parts press the sheet down at local x, z: fully under a part, easing off around it.</summary>
+    private float PocketDepthAt(float x, float z)
+    {
+        float deepest = 0;
+        for (int i = 0; i < _pocketCount; i++)
+        {
+            var p = _pockets[i];
+            if (p.Depth <= deepest)
+            {
+                continue;
+            }
+            float dx = Math.Max(0f, Math.Max(p.MinX - x, x - p.MaxX));
+            float dz = Math.Max(0f, Math.Max(p.MinZ - z, z - p.MaxZ));
+            float off = MathF.Sqrt((dx * dx) + (dz * dz)) / _pocketSpread;
+            if (off < 1f)
+            {
+                deepest = Math.Max(deepest, p.Depth * MathF.Cos(off * MathF.PI / 2f));
+            }
+        }
+        return deepest;
     }
 
     /// <summary>The cells' dip at local x: linear between cell centres, the end cells' beyond them.</summary>

@@ -33,7 +33,7 @@ public static class TrampolineModels
 
     private const float CellThickness = 0.1f;
     /// <summary>Deep enough that a limb driven into the floor is pushed back up out of it, never out through its underside.</summary>
-    private const float BedFloorThickness = 0.5f;
+    public const float BedFloorThickness = 0.5f;
 
     /// <summary>How far the round and square frames reach beyond the bed's edge.</summary>
     private const float FrameReach = 0.2f;

@@ -1,0 +1,91 @@
+using Hopvale.Engine.Input;
+using Hopvale.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Hopvale.Tests.Gameplay;
+
+/// <summary>
+/// A new player's first round from a fresh start, watched against the bed as it is drawn: at every frame rate a
+/// desktop gives, the jumper lies on or above the sheet the player sees, never under it with its feet poking up
+/// through it, and no sweep of the held finger, however fast, pulls the ragdoll's joints apart.
+/// </summary>
+public sealed class FirstRoundSheetTests(ITestOutputHelper output)
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    /// <summary>The holds alone, then with the drags after them, each from three moments of the start.</summary>
+    [Theory]
+    [InlineData(60, "holds", 0f, 0f)]
+    [InlineData(60, "holds", 0.15f, 0.11f)]
+    [InlineData(60, "holds and drags", 0f, 0f)]
+    [InlineData(60, "holds and drags", 0.35f, 0.26f)]
+    [InlineData(30, "holds", 0f, 0f)]
+    [InlineData(30, "holds", 0.30f, 0.22f)]
+    [InlineData(30, "holds and drags", 0f, 0f)]
+    [InlineData(30, "holds and drags", 0.45f, 0.33f)]
+    [InlineData(20, "holds", 0f, 0f)]
+    [InlineData(20, "holds", 0.35f, 0.26f)]
+    [InlineData(20, "holds and drags", 0f, 0f)]
+    [InlineData(20, "holds and drags", 0.15f, 0.11f)]
+    [InlineData(15, "holds and drags", 0.25f, 0.19f)]
+    public void FirstRound_HoldsAndDrags_TheTrunkNeverShowsUnderTheDrawnSheet(int framesPerSecond, string hands, float onTheMenu, float afterTheTip)
+    {
+        var sheet = Play(framesPerSecond, onTheMenu, afterTheTip, play =>
+        {
+            play.Holds();
+            if (hands == "holds and drags")
+            {
+                play.Drags();
+            }
+        }, rest: 5f);
+
+        Assert.True(sheet.FramesThroughTheSheet == 0, $"at {framesPerSecond} fps, {hands}: {sheet.Describe()}");
+    }
+
+    /// <summary>Held sweeps across the whole window, one move a frame, at the rates of a loaded desktop.</summary>
+    [Theory]
+    [InlineData(20, 0f)]
+    [InlineData(20, 0.15f)]
+    [InlineData(20, 0.25f)]
+    [InlineData(20, 0.35f)]
+    [InlineData(15, 0f)]
+    [InlineData(15, 0.15f)]
+    [InlineData(15, 0.25f)]
+    [InlineData(15, 0.45f)]
+    public void FirstRound_ViolentSweeps_KeepTheRagdollWhole(int framesPerSecond, float onTheMenu)
+    {
+        var sheet = Play(framesPerSecond, onTheMenu, onTheMenu * 0.74f,
+            play => play.ViolentSweeps(Width, 1f / framesPerSecond, cycles: 24), rest: 3f);
+
+        Assert.True(sheet.FramesApart == 0, $"at {framesPerSecond} fps: {sheet.Describe()}");
+    }
+
+    private SheetWatch Play(int framesPerSecond, float onTheMenu, float afterTheTip, Action<FirstRoundHands> hands, float rest)
+    {
+        using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(Width, Height));
+        var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond, onTheMenu, afterTheTip);
+        var sheet = new SheetWatch();
+        void Run(float seconds)
+        {
+            int frames = (int)MathF.Ceiling((seconds / screens.Game.Host.FrameSeconds) - 1e-4f);
+            for (int i = 0; i < frames; i++)
+            {
+                screens.Step();
+                bounce.Observe(screens.Game.Host.FrameSeconds, screens.Engine.Time.Time);
+                if (PlayedGame.Director.IsPlaying)
+                {
+                    sheet.Observe(screens.Engine.Time.Time);
+                }
+            }
+        }
+        hands(new FirstRoundHands(
+            (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
+            Run,
+            () => PlayedGame.Director.IsPlaying));
+        Run(rest);
+        output.WriteLine($"{framesPerSecond} fps: {sheet.Describe()}; {bounce.Describe()}");
+        Assert.True(bounce.LiftOffs > 10, $"the round was not played: {bounce.Describe()}");
+        return sheet;
+    }
+}
