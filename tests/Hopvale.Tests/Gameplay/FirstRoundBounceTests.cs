@@ -6,8 +6,8 @@ using static Hopvale.Screens.WexoGameUIManager;
 namespace Hopvale.Tests.Gameplay;
 
 /// <summary>
-/// A new player's first round from the main menu, played through the screens at a loaded desktop's 20 frames a second
-/// and at 30 and 60: wherever the jumper lands, the bed bounces it again within a few seconds, and no drag of the
+/// A new player's first round from the main menu, played through the screens at a loaded desktop's 15 and 20 frames a
+/// second and at 30 and 60: wherever the jumper lands, the bed bounces it again within a few seconds, and no drag of the
 /// finger, however violent, puts the jumper under the trampoline.
 /// </summary>
 public sealed class FirstRoundBounceTests
@@ -22,6 +22,8 @@ public sealed class FirstRoundBounceTests
     /// good (18 s without a lift-off, the hips at x = 2.25, y = 0.23), and at 30 fps 0.30 s and 0.22 s did.
     /// </summary>
     [Theory]
+    [InlineData(15, 0f, 0f)]
+    [InlineData(15, 0.25f, 0.19f)]
     [InlineData(20, 0f, 0f)]
     [InlineData(20, 0.35f, 0.26f)]
     [InlineData(30, 0f, 0f)]
@@ -42,8 +44,15 @@ public sealed class FirstRoundBounceTests
         Assert.True(watch.LiftOffs > 20, $"the round was not played: {watch.Describe()}");
     }
 
-    /// <summary>Held sweeps across the whole window in a few moves and wide zigzags, one move a frame.</summary>
+    /// <summary>
+    /// Held sweeps across the whole window in a few moves and wide zigzags, one move a frame: in the tutorial's net at
+    /// 15 frames a second they once took the jumper out through it.
+    /// </summary>
     [Theory]
+    [InlineData(15, 0f)]
+    [InlineData(15, 0.1f)]
+    [InlineData(15, 0.25f)]
+    [InlineData(15, 0.45f)]
     [InlineData(20, 0f)]
     [InlineData(20, 0.1f)]
     [InlineData(20, 0.2f)]

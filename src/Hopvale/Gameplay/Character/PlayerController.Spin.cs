@@ -30,6 +30,10 @@ public sealed partial class PlayerController
     internal bool TrickComplete;
     internal int trickNotCompleteCount;
 
+    // The frame whose finger movement has pushed the bodies: a frame's movement pushes once, however many physics
+    // steps the frame runs, or a slow frame rate would multiply the push.
+    private int _touchPushedFrame = -1;
+
     /// <summary>A trick button is held: the trick's pose and a spin at 0.6 of full speed that scores with the trick's factor.</summary>
     public void pressActionButton(TricksInfo info)
     {
@@ -293,8 +297,9 @@ public sealed partial class PlayerController
     {
         var input = Engine.Input;
         float push = 0;
-        if (input.TouchCount > 0 && input.PointerDelta != Vector2.Zero)
+        if (input.TouchCount > 0 && input.PointerDelta != Vector2.Zero && _touchPushedFrame != Engine.Time.FrameCount)
         {
+            _touchPushedFrame = Engine.Time.FrameCount;
             float width = Engine.ScreenWidth;
             push += width > 0 ? dt * input.PointerDelta.X * touchMoveForce * 480f / width : 0;
         }
