@@ -113,10 +113,23 @@ public sealed class HingeJoint : JointComponent
     /// <summary>Kept for the game's pose code; see the class notes.</summary>
     public bool EnablePreprocessing { get; set; } = true;
 
+    /// <summary>
+    /// How far (metres) the joint's two anchor points may come apart before this body is put back to that distance
+    /// after a physics step, with its velocity away from the anchor taken out; unbounded (never) by default. The
+    /// solver alone lets a violent push stretch a chain of bodies for several steps.
+    /// </summary>
+    public float ProjectionDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>Current angle in degrees from the rest pose, positive for a right-handed turn of this body about the axis; 0 before the joint is built.</summary>
     public float Angle => Joint is null ? 0f : (float)Joint.HingeAngle.Angle.Degree;
 
     internal Jitter2.Dynamics.Constraints.HingeJoint? Joint { get; set; }
+
+    /// <summary>The anchor in the own body's frame (its position and orientation), taken when the joint was built.</summary>
+    internal JVector OwnAnchor { get; private set; }
+
+    /// <summary>The anchor in the connected body's frame, taken when the joint was built.</summary>
+    internal JVector ConnectedAnchor { get; private set; }
 
     /// <summary>Builds the Jitter2 joint at the bodies' current poses.</summary>
     internal void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody connected)
@@ -124,6 +137,8 @@ public sealed class HingeJoint : JointComponent
         var anchor = JitterConvert.ToJitter(Transform.TransformPoint(_anchor));
         var axis = JitterConvert.ToJitter(Vector3.Normalize(Transform.TransformDirection(_axis)));
         Joint = new Jitter2.Dynamics.Constraints.HingeJoint(world, connected, own, anchor, axis, CurrentLimit(), JointDrive.Servo);
+        OwnAnchor = JVector.ConjugatedTransform(anchor - own.Position, own.Orientation);
+        ConnectedAnchor = JVector.ConjugatedTransform(anchor - connected.Position, connected.Orientation);
         _driveStep = -1f;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopvale.Engine.Core;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Hopvale.Engine.Physics;
 
@@ -132,6 +133,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         BeginContacts();
         World.Step(dt, false);
+        ProjectJoints();
         WriteBack();
         DispatchContacts();
     }
@@ -378,6 +380,34 @@ public sealed partial class PhysicsWorld : IDisposable
             if (connected is not null)
             {
                 _joinedPairs.Add(PairKey(own.Serial, connected.Serial));
+            }
+        }
+    }
+
+    // Joints pulled further apart than their projection distance put their body back to it, parents first (the
+    // hinges are kept in the order they were added, the template's order from the root out).
+    private void ProjectJoints()
+    {
+        foreach (var hinge in _hinges)
+        {
+            if (hinge.Joint is null || !float.IsFinite(hinge.ProjectionDistance) || hinge.ConnectedBody is not { Body: { } parent }
+                || hinge.GetComponent<RigidBody>() is not { Body: { } own, IsKinematic: false })
+            {
+                continue;
+            }
+            var gap = own.Position + JVector.Transform(hinge.OwnAnchor, own.Orientation)
+                - (parent.Position + JVector.Transform(hinge.ConnectedAnchor, parent.Orientation));
+            float apart = gap.Length();
+            if (apart <= hinge.ProjectionDistance)
+            {
+                continue;
+            }
+            var away = gap * (1f / apart);
+            own.Position -= away * (apart - hinge.ProjectionDistance);
+            float separating = JVector.Dot(own.Velocity - parent.Velocity, away);
+            if (separating > 0)
+            {
+                own.Velocity -= away * separating;
             }
         }
     }

@@ -36,6 +36,12 @@ public static class CharacterTemplates
     /// </summary>
     private const float JointDamper = 8f;
 
+    /// <summary>
+    /// The furthest a joint's two ends may come apart: past the stretch of any held or dragged play, so only a violent
+    /// sweep of the finger, flinging the parts at 20 m/s and more, is held to it and the ragdoll never flies apart.
+    /// </summary>
+    private const float JointStretch = 0.12f;
+
     private static readonly Quaternion BoneRest = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion Upright = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
@@ -178,6 +184,7 @@ public static class CharacterTemplates
                 hinge.UseLimits = true;
                 hinge.Spring = new JointSpring(PlayerController.SpringScale, JointDamper, 0f);
                 hinge.UseSpring = true;
+                hinge.ProjectionDistance = JointStretch;
             }
             return bone;
         }
