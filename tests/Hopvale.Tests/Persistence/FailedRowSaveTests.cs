@@ -39,13 +39,14 @@ public sealed class FailedRowSaveTests
         Assert.Equal("False", Column(screens, "get"));
         Assert.Equal(TrampolinePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), screens.Setting(DataType.gold));
         Assert.True(screens.IsShown(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton), "the card shows the trampoline as bought");
-        Assert.DoesNotContain(screens.Events, e => e.Name == "Trampoline_Purchase");
+        Assert.DoesNotContain(screens.Events, e => e.Name is "Trampoline_Purchase" or "Gold_Spent");
         Assert.Equal([ToastOf(failure)], Toasts(screens));
 
         // Once the save can be written again the same press buys it, once.
         screens.Press(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton);
         Assert.True(row.get);
         Assert.Equal("0", screens.Setting(DataType.gold));
+        Assert.Equal([("trampoline_buy", "7000")], GoldSpent(screens));
         screens.Restart();
         Assert.True(Trampoline(3).get);
         Assert.Equal(0, DataManger.Instance.getInt(DataType.gold));
@@ -303,6 +304,7 @@ public sealed class FailedRowSaveTests
         };
         string[] keys = ["gold", "energy", "isHourRewardReady", "hourRewardTime", "dailyIsReceived", "spinTime", "spin_count", "levelUnlock"];
         var before = Watched(screens, keys, achievement);
+        int sent = screens.Events.Count;
 
         using (Fail(screens.DatabasePath, failure))
         {
@@ -311,6 +313,7 @@ public sealed class FailedRowSaveTests
 
         var after = Watched(screens, keys, achievement);
         Assert.Equal(before, after);
+        Assert.DoesNotContain(screens.Events.Skip(sent), e => e.Name is "Glod_Out" or "Gold_Spent");
         Assert.All(after, w => Assert.True(w.Memory == w.File, $"{w.What}: {w.Memory} in memory, {w.File} in the file"));
         foreach (string counter in CoinCounterUi.All.Where(screens.IsShown))
         {
@@ -350,6 +353,9 @@ public sealed class FailedRowSaveTests
             SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 3")[0][0]?.ToString()));
         return watched;
     }
+
+    private static (string, string)[] GoldSpent(ScreenDriver screens) =>
+        [.. screens.Events.Where(e => e.Name == "Gold_Spent").Select(e => (e.Parameters!["gold_type"], e.Parameters["gold_count"]))];
 
     private static string ToastOf(string failure) =>
         failure == "locked by another program" ? DataManger.SaveInUseToast : DataManger.SaveFailedToast;
