@@ -127,6 +127,43 @@ public sealed class FailedRowSaveTests
         Assert.Equal("301", SaveFile.Setting(play.DatabasePath, "gold"));
     }
 
+    /// <summary>Where a trampoline is won, pressed as a player presses for it: achievement 4's first phase rewards trampoline 8, the free spin's draw 83 the last one unowned.</summary>
+    public static TheoryData<string> TrampolineWins => new() { "achievement", "free spin" };
+
+    [Theory]
+    [MemberData(nameof(TrampolineWins))]
+    public void TrampolineWonWhileTheCommitIsRefused_CountsNoRichOne_AndTheWinThatIsSavedCountsOne(string source)
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"the game clock did not start {ScreenDriver.OnScreen}");
+        FixedRoll.Set(83);
+        var achievement = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == 4);
+        achievement.CurPha = achievement.Pha1;
+        Assert.True(DataManger.Instance.SaveDB(achievement));
+        var richOne = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == (int)TaskStatistics.ITEM.RichOne);
+        int counted = richOne.CurPha;
+        Action press = source == "achievement"
+            ? Open(screens, WexoGameUIManager.STATE_TASK, () =>
+            {
+                var scroll = screens.Engine.FindPath(TaskUi.Carousel)!.GetComponent<Hopvale.UI.PanelScroll>()!;
+                screens.Press(TaskUi.Cell(scroll.GetMiddle() + 1, 4));
+            })
+            : Open(screens, WexoGameUIManager.STATE_SPIN, () => screens.Press(SpinUi.FreeButton));
+
+        using (Fail(screens.DatabasePath, "the commit refused"))
+        {
+            press();
+        }
+
+        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+        Assert.Equal((counted, counted.ToString(System.Globalization.CultureInfo.InvariantCulture)), (richOne.CurPha, RichOneStored(screens)));
+
+        // Pressed again with the save writable, the trampoline is won and counted once, in memory and in the file.
+        press();
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == WexoGameUIManager.STATE_CONGRATULATION, 400), $"the reward pop-up did not open {ScreenDriver.OnScreen}");
+        Assert.Equal((counted + 1, (counted + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), (richOne.CurPha, RichOneStored(screens)));
+    }
+
     /// <summary>An achievement's first phase, what it rewards, and the write refused while it is claimed.</summary>
     public static TheoryData<int, string> Claims => new()
     {
@@ -353,6 +390,9 @@ public sealed class FailedRowSaveTests
             SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 3")[0][0]?.ToString()));
         return watched;
     }
+
+    private static string? RichOneStored(ScreenDriver screens) =>
+        SaveFile.Query(screens.DatabasePath, $"SELECT CurPha FROM Achievement WHERE id = {(int)TaskStatistics.ITEM.RichOne}")[0][0]?.ToString();
 
     private static (string, string)[] GoldSpent(ScreenDriver screens) =>
         [.. screens.Events.Where(e => e.Name == "Gold_Spent").Select(e => (e.Parameters!["gold_type"], e.Parameters["gold_count"]))];
