@@ -115,6 +115,7 @@ public sealed class FailedRowSaveTests
         Assert.Equal(("1", "1"), (SaveFile.Setting(play.DatabasePath, "levelUnlock"), SaveFile.Setting(play.DatabasePath, "gold")));
         Assert.False(PlayedGame.Director.isFirst3Star);
         Assert.Equal("0", SaveFile.Query(play.DatabasePath, $"SELECT CurPha FROM Achievement WHERE id = {(int)TaskStatistics.ITEM.StarChaser}")[0][0]?.ToString());
+        Assert.Equal((0, "0"), Experience(play.DatabasePath));
         Assert.Equal([DataManger.SaveFailedToast], play.Engine.Toasts.Visible(play.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
 
         // Played again with the disk writable, the level pays its whole result, the first three stars' bonus included.
@@ -125,6 +126,44 @@ public sealed class FailedRowSaveTests
         Assert.True(play.PlayFlips(20f), "level 1 did not end the second time");
         Assert.Equal((3, 2, 301), (PlayedGame.Stage(1).star, DataManger.Instance.getInt(DataType.levelUnlock), DataManger.Instance.getInt(DataType.gold)));
         Assert.Equal("301", SaveFile.Setting(play.DatabasePath, "gold"));
+        Assert.Equal((1, "1"), Experience(play.DatabasePath));
+    }
+
+    [Fact]
+    public void RoundWonAtTheLastStepToTheTopLevel_WhileItsCommitIsRefused_LevelsNothingUp_AndTheSavedWinCountsLevelMaxOnce()
+    {
+        using var play = new PlayedGame();
+        string id = DataHelper.PlayerId(DataManger.Instance.getInt(DataType.currentCharacter));
+        var role = DataManger.Instance.getDBTable<RoleInfo>()!.Single(r => r.id == id);
+        Assert.True(DataManger.Instance.SaveDB(role, r => (r.Level, r.Exp) = (GameParameter.PLAYER_MAX_LEVEL - 1, r.Needed - 1)));
+        var levelMax = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == (int)TaskStatistics.ITEM.LevelMax);
+        int counted = levelMax.CurPha;
+        string Stored(string column, int achievement) => SaveFile.Query(play.DatabasePath, achievement == 0
+            ? $"SELECT {column} FROM RoleInfo WHERE id = '{id}'"
+            : $"SELECT {column} FROM Achievement WHERE id = {achievement}")[0][0]?.ToString() ?? "";
+        string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        play.EnterLevel(1);
+        play.Step(10);
+        play.TapTheTip();
+        using (Fail(play.DatabasePath, "the commit refused"))
+        {
+            Assert.True(play.PlayFlips(20f), "level 1 did not end");
+        }
+
+        Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
+        Assert.Equal((GameParameter.PLAYER_MAX_LEVEL - 1, role.Needed - 1), (role.Level, role.Exp));
+        Assert.Equal((Text(role.Level), Text(role.Exp)), (Stored("Level", 0), Stored("Exp", 0)));
+        Assert.Equal((counted, Text(counted)), (levelMax.CurPha, Stored("CurPha", levelMax.id)));
+
+        // Won again with the save writable, the character reaches the top level, counted once.
+        play.RunUntil(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 3f);
+        play.EnterLevel(1);
+        play.Step(10);
+        play.TapTheTip();
+        Assert.True(play.PlayFlips(20f), "level 1 did not end the second time");
+        Assert.Equal((GameParameter.PLAYER_MAX_LEVEL, Text(GameParameter.PLAYER_MAX_LEVEL)), (role.Level, Stored("Level", 0)));
+        Assert.Equal((counted + 1, Text(counted + 1)), (levelMax.CurPha, Stored("CurPha", levelMax.id)));
     }
 
     /// <summary>Where a trampoline is won, pressed as a player presses for it: achievement 4's first phase rewards trampoline 8, the free spin's draw 83 the last one unowned.</summary>
@@ -388,7 +427,17 @@ public sealed class FailedRowSaveTests
             SaveFile.Query(screens.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 1")[0][0]?.ToString()));
         watched.Add(("achievement 3 collected", achievement.CurGet.ToString(System.Globalization.CultureInfo.InvariantCulture),
             SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 3")[0][0]?.ToString()));
+        var (exp, storedExp) = Experience(screens.DatabasePath);
+        watched.Add(("the character's experience", exp.ToString(System.Globalization.CultureInfo.InvariantCulture), storedExp));
         return watched;
+    }
+
+    /// <summary>The current character's experience in memory and in the file.</summary>
+    private static (int Memory, string? File) Experience(string save)
+    {
+        string id = DataHelper.PlayerId(DataManger.Instance.getInt(DataType.currentCharacter));
+        var row = DataManger.Instance.getDBTable<RoleInfo>()!.Single(r => r.id == id);
+        return (row.Exp, SaveFile.Query(save, $"SELECT Exp FROM RoleInfo WHERE id = '{id}'")[0][0]?.ToString());
     }
 
     private static string? RichOneStored(ScreenDriver screens) =>
