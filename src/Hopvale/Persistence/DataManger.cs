@@ -54,6 +54,9 @@ public sealed class DataManger : SingletonScript<DataManger>
     // The rows changed inside the purchase or reward being saved, each with its values before, to undo a rollback.
     private List<(object Row, object Before)>? together;
 
+    // What follows from the writes of the purchase or reward being saved (events, counts), kept until it commits.
+    private List<Action>? onceSaved;
+
     /// <summary>The setting keys; a key's name is its row id.</summary>
     public enum DataType
     {
@@ -169,9 +172,27 @@ public sealed class DataManger : SingletonScript<DataManger>
     }
 
     /// <summary>
+    /// Does what follows from writes just made (an analytics event, an achievement count) once they are kept: at once,
+    /// or inside <see cref="SaveTogether"/> when it commits, and never when it is undone, so nothing tells of a
+    /// purchase or reward the save does not hold.
+    /// </summary>
+    public void WhenSaved(Action done)
+    {
+        if (onceSaved is null)
+        {
+            done();
+        }
+        else
+        {
+            onceSaved.Add(done);
+        }
+    }
+
+    /// <summary>
     /// The writes of one purchase or reward (the gold taken and the item given), made together or not at all: when
     /// any of them fails (the work answers false) or the whole cannot be committed, the save and what the game
-    /// holds in memory are both as they were before, and a write that failed is told to the player.
+    /// holds in memory are both as they were before, and a write that failed is told to the player. What the work
+    /// left to <see cref="WhenSaved"/> is done after the commit, in order, or dropped with the rest.
     /// </summary>
     public bool SaveTogether(Func<bool> work)
     {
@@ -186,6 +207,8 @@ public sealed class DataManger : SingletonScript<DataManger>
         int failures = GetDataModel().FailureCount;
         int told = failuresTold;
         together = [];
+        onceSaved = [];
+        var done = onceSaved;
         bool saved = false;
         try
         {
@@ -204,12 +227,20 @@ public sealed class DataManger : SingletonScript<DataManger>
                 }
             }
             together = null;
+            onceSaved = null;
         }
         // A write inside that failed has told the player already; a refused commit (or begin) has not. Work that
         // answered false without a failed write (a reward the data does not describe) is logged where it was refused.
         if (!saved && failuresTold == told && GetDataModel().FailureCount != failures)
         {
             SaveFailed("a purchase or reward");
+        }
+        if (saved)
+        {
+            foreach (var action in done)
+            {
+                action();
+            }
         }
         return saved;
     }

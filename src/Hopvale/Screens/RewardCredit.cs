@@ -136,7 +136,8 @@ public static class RewardCredit
         }
         if (countRichOne)
         {
-            TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.RichOne, 1);
+            // Counted once the reward is kept: a count saved on its own would outlive a reward that is undone.
+            DataManger.Instance.WhenSaved(() => TaskStatistics.Instance.AddValueImmediately(TaskStatistics.ITEM.RichOne, 1));
         }
         icon_name = RewardUIManger.trampoline;
         count = shown;

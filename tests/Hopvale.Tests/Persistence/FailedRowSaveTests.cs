@@ -39,13 +39,14 @@ public sealed class FailedRowSaveTests
         Assert.Equal("False", Column(screens, "get"));
         Assert.Equal(TrampolinePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), screens.Setting(DataType.gold));
         Assert.True(screens.IsShown(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton), "the card shows the trampoline as bought");
-        Assert.DoesNotContain(screens.Events, e => e.Name == "Trampoline_Purchase");
+        Assert.DoesNotContain(screens.Events, e => e.Name is "Trampoline_Purchase" or "Gold_Spent");
         Assert.Equal([ToastOf(failure)], Toasts(screens));
 
         // Once the save can be written again the same press buys it, once.
         screens.Press(middle + "/trampoline_info1/" + SwitchUi.TrampolineBuyButton);
         Assert.True(row.get);
         Assert.Equal("0", screens.Setting(DataType.gold));
+        Assert.Equal([("trampoline_buy", "7000")], GoldSpent(screens));
         screens.Restart();
         Assert.True(Trampoline(3).get);
         Assert.Equal(0, DataManger.Instance.getInt(DataType.gold));
@@ -114,6 +115,7 @@ public sealed class FailedRowSaveTests
         Assert.Equal(("1", "1"), (SaveFile.Setting(play.DatabasePath, "levelUnlock"), SaveFile.Setting(play.DatabasePath, "gold")));
         Assert.False(PlayedGame.Director.isFirst3Star);
         Assert.Equal("0", SaveFile.Query(play.DatabasePath, $"SELECT CurPha FROM Achievement WHERE id = {(int)TaskStatistics.ITEM.StarChaser}")[0][0]?.ToString());
+        Assert.Equal((0, "0"), Experience(play.DatabasePath));
         Assert.Equal([DataManger.SaveFailedToast], play.Engine.Toasts.Visible(play.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
 
         // Played again with the disk writable, the level pays its whole result, the first three stars' bonus included.
@@ -124,6 +126,81 @@ public sealed class FailedRowSaveTests
         Assert.True(play.PlayFlips(20f), "level 1 did not end the second time");
         Assert.Equal((3, 2, 301), (PlayedGame.Stage(1).star, DataManger.Instance.getInt(DataType.levelUnlock), DataManger.Instance.getInt(DataType.gold)));
         Assert.Equal("301", SaveFile.Setting(play.DatabasePath, "gold"));
+        Assert.Equal((1, "1"), Experience(play.DatabasePath));
+    }
+
+    [Fact]
+    public void RoundWonAtTheLastStepToTheTopLevel_WhileItsCommitIsRefused_LevelsNothingUp_AndTheSavedWinCountsLevelMaxOnce()
+    {
+        using var play = new PlayedGame();
+        string id = DataHelper.PlayerId(DataManger.Instance.getInt(DataType.currentCharacter));
+        var role = DataManger.Instance.getDBTable<RoleInfo>()!.Single(r => r.id == id);
+        Assert.True(DataManger.Instance.SaveDB(role, r => (r.Level, r.Exp) = (GameParameter.PLAYER_MAX_LEVEL - 1, r.Needed - 1)));
+        var levelMax = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == (int)TaskStatistics.ITEM.LevelMax);
+        int counted = levelMax.CurPha;
+        string Stored(string column, int achievement) => SaveFile.Query(play.DatabasePath, achievement == 0
+            ? $"SELECT {column} FROM RoleInfo WHERE id = '{id}'"
+            : $"SELECT {column} FROM Achievement WHERE id = {achievement}")[0][0]?.ToString() ?? "";
+        string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        play.EnterLevel(1);
+        play.Step(10);
+        play.TapTheTip();
+        using (Fail(play.DatabasePath, "the commit refused"))
+        {
+            Assert.True(play.PlayFlips(20f), "level 1 did not end");
+        }
+
+        Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
+        Assert.Equal((GameParameter.PLAYER_MAX_LEVEL - 1, role.Needed - 1), (role.Level, role.Exp));
+        Assert.Equal((Text(role.Level), Text(role.Exp)), (Stored("Level", 0), Stored("Exp", 0)));
+        Assert.Equal((counted, Text(counted)), (levelMax.CurPha, Stored("CurPha", levelMax.id)));
+
+        // Won again with the save writable, the character reaches the top level, counted once.
+        play.RunUntil(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 3f);
+        play.EnterLevel(1);
+        play.Step(10);
+        play.TapTheTip();
+        Assert.True(play.PlayFlips(20f), "level 1 did not end the second time");
+        Assert.Equal((GameParameter.PLAYER_MAX_LEVEL, Text(GameParameter.PLAYER_MAX_LEVEL)), (role.Level, Stored("Level", 0)));
+        Assert.Equal((counted + 1, Text(counted + 1)), (levelMax.CurPha, Stored("CurPha", levelMax.id)));
+    }
+
+    /// <summary>Where a trampoline is won, pressed as a player presses for it: achievement 4's first phase rewards trampoline 8, the free spin's draw 83 the last one unowned.</summary>
+    public static TheoryData<string> TrampolineWins => new() { "achievement", "free spin" };
+
+    [Theory]
+    [MemberData(nameof(TrampolineWins))]
+    public void TrampolineWonWhileTheCommitIsRefused_CountsNoRichOne_AndTheWinThatIsSavedCountsOne(string source)
+    {
+        using var screens = new ScreenDriver(data => data.setInt(DataType.tutorial_spin, 1));
+        Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"the game clock did not start {ScreenDriver.OnScreen}");
+        FixedRoll.Set(83);
+        var achievement = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == 4);
+        achievement.CurPha = achievement.Pha1;
+        Assert.True(DataManger.Instance.SaveDB(achievement));
+        var richOne = DataManger.Instance.getDBTable<Achievement>()!.Single(r => r.id == (int)TaskStatistics.ITEM.RichOne);
+        int counted = richOne.CurPha;
+        Action press = source == "achievement"
+            ? Open(screens, WexoGameUIManager.STATE_TASK, () =>
+            {
+                var scroll = screens.Engine.FindPath(TaskUi.Carousel)!.GetComponent<Hopvale.UI.PanelScroll>()!;
+                screens.Press(TaskUi.Cell(scroll.GetMiddle() + 1, 4));
+            })
+            : Open(screens, WexoGameUIManager.STATE_SPIN, () => screens.Press(SpinUi.FreeButton));
+
+        using (Fail(screens.DatabasePath, "the commit refused"))
+        {
+            press();
+        }
+
+        Assert.Equal([DataManger.SaveFailedToast], Toasts(screens));
+        Assert.Equal((counted, counted.ToString(System.Globalization.CultureInfo.InvariantCulture)), (richOne.CurPha, RichOneStored(screens)));
+
+        // Pressed again with the save writable, the trampoline is won and counted once, in memory and in the file.
+        press();
+        Assert.True(screens.RunUntil(() => ScreenDriver.CurrentState == WexoGameUIManager.STATE_CONGRATULATION, 400), $"the reward pop-up did not open {ScreenDriver.OnScreen}");
+        Assert.Equal((counted + 1, (counted + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), (richOne.CurPha, RichOneStored(screens)));
     }
 
     /// <summary>An achievement's first phase, what it rewards, and the write refused while it is claimed.</summary>
@@ -303,6 +380,7 @@ public sealed class FailedRowSaveTests
         };
         string[] keys = ["gold", "energy", "isHourRewardReady", "hourRewardTime", "dailyIsReceived", "spinTime", "spin_count", "levelUnlock"];
         var before = Watched(screens, keys, achievement);
+        int sent = screens.Events.Count;
 
         using (Fail(screens.DatabasePath, failure))
         {
@@ -311,6 +389,7 @@ public sealed class FailedRowSaveTests
 
         var after = Watched(screens, keys, achievement);
         Assert.Equal(before, after);
+        Assert.DoesNotContain(screens.Events.Skip(sent), e => e.Name is "Glod_Out" or "Gold_Spent");
         Assert.All(after, w => Assert.True(w.Memory == w.File, $"{w.What}: {w.Memory} in memory, {w.File} in the file"));
         foreach (string counter in CoinCounterUi.All.Where(screens.IsShown))
         {
@@ -348,8 +427,24 @@ public sealed class FailedRowSaveTests
             SaveFile.Query(screens.DatabasePath, "SELECT star FROM StageInfo WHERE Level = 1")[0][0]?.ToString()));
         watched.Add(("achievement 3 collected", achievement.CurGet.ToString(System.Globalization.CultureInfo.InvariantCulture),
             SaveFile.Query(screens.DatabasePath, "SELECT CurGet FROM Achievement WHERE id = 3")[0][0]?.ToString()));
+        var (exp, storedExp) = Experience(screens.DatabasePath);
+        watched.Add(("the character's experience", exp.ToString(System.Globalization.CultureInfo.InvariantCulture), storedExp));
         return watched;
     }
+
+    /// <summary>The current character's experience in memory and in the file.</summary>
+    private static (int Memory, string? File) Experience(string save)
+    {
+        string id = DataHelper.PlayerId(DataManger.Instance.getInt(DataType.currentCharacter));
+        var row = DataManger.Instance.getDBTable<RoleInfo>()!.Single(r => r.id == id);
+        return (row.Exp, SaveFile.Query(save, $"SELECT Exp FROM RoleInfo WHERE id = '{id}'")[0][0]?.ToString());
+    }
+
+    private static string? RichOneStored(ScreenDriver screens) =>
+        SaveFile.Query(screens.DatabasePath, $"SELECT CurPha FROM Achievement WHERE id = {(int)TaskStatistics.ITEM.RichOne}")[0][0]?.ToString();
+
+    private static (string, string)[] GoldSpent(ScreenDriver screens) =>
+        [.. screens.Events.Where(e => e.Name == "Gold_Spent").Select(e => (e.Parameters!["gold_type"], e.Parameters["gold_count"]))];
 
     private static string ToastOf(string failure) =>
         failure == "locked by another program" ? DataManger.SaveInUseToast : DataManger.SaveFailedToast;

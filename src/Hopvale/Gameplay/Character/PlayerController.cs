@@ -177,19 +177,29 @@ public sealed partial class PlayerController : Behaviour
 
     /// <summary>
     /// One step of experience for the loaded character; a level-up grows the ability its order names. The row takes
-    /// the step only once it is saved.
+    /// the step only once it is saved, and a level-up is counted and shown only once the round's result is kept.
+    /// Answers false only when the step could not be saved.
     /// </summary>
-    public void AddExp()
+    public bool AddExp()
     {
         if (CurrentPlayerInfo is not { } row || row.Level >= GameParameter.PLAYER_MAX_LEVEL)
         {
-            return;
+            return true;
         }
         int level = row.Level;
-        if (!DataManger.Instance.SaveDB(row, GainExp) || row.Level == level)
+        if (!DataManger.Instance.SaveDB(row, GainExp))
         {
-            return;
+            return false;
         }
+        if (row.Level != level)
+        {
+            DataManger.Instance.WhenSaved(() => LevelledUp(row));
+        }
+        return true;
+    }
+
+    private void LevelledUp(RoleInfo row)
+    {
         if (row.Level == GameParameter.PLAYER_MAX_LEVEL)
         {
             Links.Achievements.AddValueImmediately(PlayerAchievementLinks.LevelMax, 1);

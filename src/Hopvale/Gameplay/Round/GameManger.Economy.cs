@@ -5,7 +5,10 @@ using Hopvale.Screens;
 
 namespace Hopvale.Gameplay;
 
-/// <summary>Gold, energy and adverts: every change goes through here and is written through at once.</summary>
+/// <summary>
+/// Gold, energy and adverts: every change goes through here and is written through at once; its analytics event is
+/// sent once the change is kept.
+/// </summary>
 public sealed partial class GameManger
 {
     /// <summary>The tag of a gold change; its name goes with the analytics event.</summary>
@@ -45,7 +48,8 @@ public sealed partial class GameManger
             return false;
         }
         GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
-        FlurryLogger.Instance.Glod_Out(type.ToString());
+        // Inside a purchase or reward still to be committed, the event waits for the commit.
+        Data.WhenSaved(() => FlurryLogger.Instance.Glod_Out(type.ToString()));
         return true;
     }
 
@@ -58,7 +62,7 @@ public sealed partial class GameManger
             return false;
         }
         GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
-        FlurryLogger.Instance.Gold_Spent(type.ToString(), count);
+        Data.WhenSaved(() => FlurryLogger.Instance.Gold_Spent(type.ToString(), count));
         return true;
     }
 

@@ -297,12 +297,11 @@ public sealed partial class GameManger
                 FlurryLogger.Instance.Win_Lose(level, "lose");
                 break;
             case SuccessUIManger.TYPE.result:
-                saveLevel(stageInfo, mode);
+                saveLevel(stageInfo, mode, won: false);
                 break;
             case SuccessUIManger.TYPE.success:
                 FlurryLogger.Instance.Win_Lose(level, "win");
-                saveLevel(stageInfo, mode);
-                PlayerController.instance?.AddExp();
+                saveLevel(stageInfo, mode, won: true);
                 break;
         }
         mode?.DiedRefresh();
@@ -324,10 +323,11 @@ public sealed partial class GameManger
     }
 
     /// <summary>
-    /// Stars, the unlock pointer, gold and (after a bonus stage) energy, saved together or not at all: stars kept
-    /// without their gold would never pay the first three stars' bonus again. The achievement counts follow a saved result.
+    /// Stars, the unlock pointer, gold, (after a bonus stage) energy and (after a win) the character's experience point,
+    /// saved together or not at all: stars kept without their gold would never pay the first three stars' bonus again,
+    /// and a point kept without its result would be paid again by the replay. The achievement counts follow a saved result.
     /// </summary>
-    private void saveLevel(StageInfo? stageInfo, IGameModel? mode)
+    private void saveLevel(StageInfo? stageInfo, IGameModel? mode, bool won)
     {
         if (stageInfo is null || mode is null)
         {
@@ -348,7 +348,8 @@ public sealed partial class GameManger
             (!improved || Data.SaveDB(stageInfo, r => r.star = stars))
             && (!unlocks || Data.setInt(DataManger.DataType.levelUnlock, next))
             && (reward <= 0 || AddGold(reward, tag))
-            && (stageInfo.mode != 0 || AddEnergy(GameParameter.LEVEL_BONUS_ENERGY, false)));
+            && (stageInfo.mode != 0 || AddEnergy(GameParameter.LEVEL_BONUS_ENERGY, false))
+            && (!won || PlayerController.instance is not { } player || player.AddExp()));
         if (!saved)
         {
             // The labels show the balance as it is again.
