@@ -89,4 +89,26 @@ public sealed class HingeJointTests
         var pivotOnUpper = upper.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
         Assert.True(Vector3.Distance(pivotOnLower, pivotOnUpper) < 0.01f, $"{Vector3.Distance(pivotOnLower, pivotOnUpper)} is not below 0.01");
     }
+
+    /// <summary>A violent push on the hanging block, then how far its end has come from the upper block's after each step.</summary>
+    [Theory]
+    [InlineData(float.PositiveInfinity, 0.06f, float.PositiveInfinity)]
+    [InlineData(0.03f, 0f, 0.0301f)]
+    public void ProjectionDistance_HoldsTheJointsEndsTogether_UnderAViolentPush(float projection, float leastWidest, float mostWidest)
+    {
+        using var host = Scenes.Host();
+        var (upper, lower, hinge) = Limb();
+        hinge.ProjectionDistance = projection;
+        host.Step();
+        float widest = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            lower.AddForce(new Vector3(30, -60, 0), ForceMode.VelocityChange);
+            host.Step();
+            var ends = lower.Transform.TransformPoint(hinge.Anchor) - upper.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+            widest = Math.Max(widest, ends.Length());
+        }
+        Assert.InRange(widest, leastWidest, mostWidest);
+        Assert.True(float.IsFinite(lower.Transform.Position.Y));
+    }
 }
