@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Hopvale.Engine.Hosting;
 using Hopvale.Tests.Support;
 using qZ.Datas.Sqlites.QzSqlite;
 
@@ -38,7 +39,7 @@ public sealed class BadSaveTests : IDisposable
         { "a column missing", "its table StageInfo lacks the column star; it was left untouched; move it aside" },
         { "a column too many", "its table DbInfo has the column note, which this game does not have; it was left untouched" },
         { "unmarked, with tables of its own", "is refused: it holds tables that are not this game's (notes); it was left untouched; move it aside" },
-        { "a newer version's", "was written by a newer version (99); it was left untouched" },
+        { "a newer version's", "was written by a newer version of Hopvale (save version 99, this one's is 5); it was left untouched; play it with that version, or move it aside to start a new game" },
         { "its shared memory file a folder", "cannot be written (attempt to write a readonly database); it was left untouched" },
     };
 
@@ -141,6 +142,53 @@ public sealed class BadSaveTests : IDisposable
             .Where(p => Path.GetFileName(p) != "hopvale.log")
             .Order(StringComparer.Ordinal)
             .ToDictionary(p => p, p => Directory.Exists(p) ? "folder" : Convert.ToHexString(File.ReadAllBytes(p)));
+
+    public static TheoryData<string, string> NoFiles => new()
+    {
+        { "a dangling link", "is refused: it is a link to {dir}/gone.db, which does not exist; it was left untouched; put the save back at {dir}/gone.db, or remove the link to start a new game" },
+        { "a loop of links", "is refused: it is a link to {dir}/loop in a loop of links that leads nowhere; it was left untouched; remove the link to start a new game" },
+        { "a pipe", "is refused: it is a pipe, not a file; it was left untouched; move it aside to start a new game" },
+        { "a link to /dev/zero", "is refused: it is a link to /dev/zero, a device, not a file; it was left untouched; move it aside to start a new game" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoFiles))]
+    public void Program_RefusesASaveNameThatLeadsToNoFile_SayingWhatItIs_AndLeavesTheFolderAsItWas(string kind, string expected)
+    {
+        switch (kind)
+        {
+            case "a dangling link":
+                File.CreateSymbolicLink(Save, Path.Combine(_dir, "gone.db"));
+                break;
+            case "a loop of links":
+                File.CreateSymbolicLink(Save, Path.Combine(_dir, "loop"));
+                File.CreateSymbolicLink(Path.Combine(_dir, "loop"), Save);
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Save]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(Save, "/dev/zero");
+                break;
+        }
+        var before = Names();
+
+        var (code, _, err) = Run();
+
+        Assert.Equal(1, code);
+        Assert.Equal($"hopvale: the save {Save} {expected.Replace("{dir}", _dir, StringComparison.Ordinal)}", Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(before, Names());
+    }
+
+    // Every entry of the folder but the log, as what it is itself (a link by its target), none of them opened.
+    private Dictionary<string, string> Names() =>
+        Directory.EnumerateFileSystemEntries(_dir)
+            .Where(p => Path.GetFileName(p) != "hopvale.log")
+            .ToDictionary(p => p, p => new FileInfo(p).LinkTarget is { } target ? "link to " + target : FileKinds.Of(p).ToString()!);
 
     [Fact]
     public void Program_RefusesASaveThatIsAFolder()
