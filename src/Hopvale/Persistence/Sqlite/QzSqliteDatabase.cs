@@ -139,7 +139,9 @@ public sealed class QzSqliteDatabase
             rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
         }
         string? reason = null;
-        if (rc == SQLITE_OK && alone)
+        // Opened for reading only, SQLite cannot keep a log's index of its own; such a connection reads as any reader
+        // does, and cannot fold the log back.
+        if (rc == SQLITE_OK && alone && raw.sqlite3_db_readonly(db, "main") != 1)
         {
             rc = raw.sqlite3_exec(db, "PRAGMA locking_mode = EXCLUSIVE", out reason);
         }
