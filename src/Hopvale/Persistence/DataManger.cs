@@ -39,6 +39,9 @@ public sealed class DataManger : SingletonScript<DataManger>
     // The main tutorial's last step: done.
     private const int LastTutorialStep = 6;
 
+    // The kind of the one setting a first start does not write (its row is made at its first read).
+    private const string UnseededKind = "int";
+
     // The settings that hold a time in ticks.
     private static readonly DataType[] StampKeys =
     [
@@ -353,12 +356,13 @@ public sealed class DataManger : SingletonScript<DataManger>
             // A row marked with another kind than its key's (a hand edit) keeps a value that reads as the key's kind;
             // only one that does not reads like an unreadable row.
             var seed = firstRun.Find(r => r.id == row.id);
-            if (Parse(row.value, seed?.type ?? row.type) is { } value)
+            string? kind = seed?.type ?? (row.id == nameof(DataType.tutorial_progress) ? UnseededKind : null);
+            if (Parse(row.value, kind ?? row.type) is { } value)
             {
-                if (seed is not null && seed.type != row.type)
+                if (kind is not null && kind != row.type)
                 {
-                    string kind = string.IsNullOrEmpty(row.type) ? "with no kind" : $"as kind '{row.type}'";
-                    Logged(row.id, $"is marked {kind} (column type)", $"'{row.value}' as {seed.type}");
+                    string marked = string.IsNullOrEmpty(row.type) ? "with no kind" : $"as kind '{row.type}'";
+                    Logged(row.id, $"is marked {marked} (column type)", $"'{row.value}' as {kind}");
                 }
                 attribute[row.id] = value;
             }

@@ -157,7 +157,7 @@ public sealed class Model : SingletonScript<Model>
             }
             if (HopvaleGenerator.StoredVersion(database) is { } version && version > sGeneratorVersion)
             {
-                throw new SaveRefusedException($"was written by a newer version ({version}); it was left untouched", whole: true);
+                throw new SaveRefusedException($"was written by a newer version of Hopvale (save version {version}, this one's is {sGeneratorVersion}); it was left untouched; play it with that version, or move it aside to start a new game", whole: true);
             }
             string check = Convert.ToString(database.ExecuteQuery("PRAGMA quick_check").Rows[0][0], CultureInfo.InvariantCulture) ?? "";
             if (check != "ok")

@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting;
 
 namespace Hopvale.Persistence;
 
 /// <summary>
-/// Tells, before the save is opened, whether the game may write it: a read-only file, a folder it cannot create
-/// the write-ahead log in, or a file that belongs to another user is refused, also when the game runs with the
-/// rights to write it anyway (an administrator would otherwise leave files behind that the owner cannot write).
+/// Tells, before the save is opened, whether the game may write it: a name that leads to no file (a link to nothing,
+/// a pipe, a device), a read-only file, a folder it cannot create the write-ahead log in, or a file that belongs to
+/// another user is refused, also when the game runs with the rights to write it anyway (an administrator would
+/// otherwise leave files behind that the owner cannot write).
 /// </summary>
 internal static class SaveAccess
 {
@@ -19,6 +21,10 @@ internal static class SaveAccess
     /// <summary>Why the save at this path cannot be written, with what to do, or none when it can.</summary>
     public static SaveRefusedException? WhyRefused(string path)
     {
+        if (NotAFile(path) is { } notAFile)
+        {
+            return notAFile;
+        }
         if (Directory.Exists(path))
         {
             return new SaveRefusedException("it is a folder, not a file");
@@ -42,6 +48,38 @@ internal static class SaveAccess
         if (folder is not null && Directory.Exists(folder) && !Writable(folder, WriteOk | ExecuteOk))
         {
             return new SaveRefusedException($"the folder {folder} is not writable", advice: "give the folder back its write permission");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Why the save's name leads to no file that could be a save: a link to nothing, or a pipe, device or socket in
+    /// its place or at the end of its link. Told from the names alone: nothing is opened, so a pipe is never waited on.
+    /// </summary>
+    private static SaveRefusedException? NotAFile(string path)
+    {
+        var entry = new FileInfo(path);
+        string? target = entry.LinkTarget;
+        if (target is not null)
+        {
+            FileSystemInfo? final;
+            try
+            {
+                final = entry.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                return new SaveRefusedException($"it is a link to {target} in a loop of links that leads nowhere", advice: "remove the link to start a new game");
+            }
+            if (final is null || !Path.Exists(final.FullName))
+            {
+                return new SaveRefusedException($"it is a link to {target}, which does not exist", advice: $"put the save back at {target}, or remove the link to start a new game");
+            }
+        }
+        if (FileKinds.Of(path) is { } kind and not (FileKind.Regular or FileKind.Folder))
+        {
+            string what = $"{FileKinds.Describe(kind)}, not a file";
+            return new SaveRefusedException(target is null ? $"it is {what}" : $"it is a link to {target}, {what}");
         }
         return null;
     }

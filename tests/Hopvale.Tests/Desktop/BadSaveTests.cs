@@ -1,5 +1,7 @@
 using System.Runtime.Versioning;
+using Hopvale.Engine.Hosting;
 using Hopvale.Tests.Support;
+using qZ.Datas.Sqlites.QzSqlite;
 
 namespace Hopvale.Tests.Desktop;
 
@@ -37,7 +39,7 @@ public sealed class BadSaveTests : IDisposable
         { "a column missing", "its table StageInfo lacks the column star; it was left untouched; move it aside" },
         { "a column too many", "its table DbInfo has the column note, which this game does not have; it was left untouched" },
         { "unmarked, with tables of its own", "is refused: it holds tables that are not this game's (notes); it was left untouched; move it aside" },
-        { "a newer version's", "was written by a newer version (99); it was left untouched" },
+        { "a newer version's", "was written by a newer version of Hopvale (save version 99, this one's is 5); it was left untouched; play it with that version, or move it aside to start a new game" },
         { "its shared memory file a folder", "cannot be written (attempt to write a readonly database); it was left untouched" },
     };
 
@@ -63,6 +65,130 @@ public sealed class BadSaveTests : IDisposable
 
     private string[] Entries() =>
         [.. Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Where(n => n != "hopvale.log").Order(StringComparer.Ordinal)!];
+
+    /// <summary>
+    /// A write-ahead log beside a progress save that is not the save's own: another database's, or the save's copy's
+    /// that another program changed. Read with the save, it makes the save one the game refuses.
+    /// </summary>
+    public static TheoryData<string, bool, string> StrayLogs => new()
+    {
+        { "another database's", false, "it holds tables that are not this game's (t)" },
+        { "another database's", true, "it holds tables that are not this game's (t)" },
+        { "a newer version's", false, "was written by a newer version" },
+        { "a newer version's", true, "was written by a newer version" },
+        { "another program's mark", false, "it is another program's database (application id 12345)" },
+        { "another program's mark", true, "it is another program's database (application id 12345)" },
+        { "a column too many", false, "its table DbInfo has the column note, which this game does not have" },
+        { "a column too many", true, "its table DbInfo has the column note, which this game does not have" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrayLogs))]
+    public void Program_RefusesASaveThatAStrayLogWouldChange_AndLeavesEveryFileOfTheFolderAsItWas(string kind, bool withSharedMemory, string reason)
+    {
+        MakeGoodSave();
+        PlantStrayLog(kind, withSharedMemory);
+        var before = Files();
+        string log = File.ReadAllText(Path.Combine(_dir, "hopvale.log"));
+
+        var (code, _, err) = Run();
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith($"hopvale: the save {Save} ", line);
+        Assert.Contains(reason, line);
+        Assert.Equal(before, Files());
+        string added = File.ReadAllText(Path.Combine(_dir, "hopvale.log"))[log.Length..];
+        Assert.Contains(reason, Assert.Single(added.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    // The log another connection wrote and did not fold back yet, taken (with its shared memory file when asked)
+    // while that connection is still open, so it holds every change.
+    private void PlantStrayLog(string kind, bool withSharedMemory)
+    {
+        string other = Directory.CreateTempSubdirectory("hopvale-other-").FullName;
+        try
+        {
+            string copy = Path.Combine(other, "other.db");
+            if (kind != "another database's")
+            {
+                File.Copy(Save, copy);
+            }
+            var db = new QzSqliteDatabase();
+            db.Open(copy);
+            db.Exec(kind switch
+            {
+                "another database's" => "CREATE TABLE t (x TEXT); INSERT INTO t VALUES ('theirs')",
+                "a newer version's" => "UPDATE DbInfo SET value = '99' WHERE key = 'version'",
+                "another program's mark" => "PRAGMA application_id = 12345",
+                _ => "ALTER TABLE DbInfo ADD COLUMN note TEXT",
+            });
+            File.Copy(copy + "-wal", Save + "-wal");
+            if (withSharedMemory)
+            {
+                File.Copy(copy + "-shm", Save + "-shm");
+            }
+            db.Close();
+        }
+        finally
+        {
+            Directory.Delete(other, true);
+        }
+    }
+
+    // Every file below the folder but the log, with its bytes: what a refused start must leave as it was.
+    private Dictionary<string, string> Files() =>
+        Directory.EnumerateFileSystemEntries(_dir, "*", SearchOption.AllDirectories)
+            .Where(p => Path.GetFileName(p) != "hopvale.log")
+            .Order(StringComparer.Ordinal)
+            .ToDictionary(p => p, p => Directory.Exists(p) ? "folder" : Convert.ToHexString(File.ReadAllBytes(p)));
+
+    public static TheoryData<string, string> NoFiles => new()
+    {
+        { "a dangling link", "is refused: it is a link to {dir}/gone.db, which does not exist; it was left untouched; put the save back at {dir}/gone.db, or remove the link to start a new game" },
+        { "a loop of links", "is refused: it is a link to {dir}/loop in a loop of links that leads nowhere; it was left untouched; remove the link to start a new game" },
+        { "a pipe", "is refused: it is a pipe, not a file; it was left untouched; move it aside to start a new game" },
+        { "a link to /dev/zero", "is refused: it is a link to /dev/zero, a device, not a file; it was left untouched; move it aside to start a new game" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoFiles))]
+    public void Program_RefusesASaveNameThatLeadsToNoFile_SayingWhatItIs_AndLeavesTheFolderAsItWas(string kind, string expected)
+    {
+        switch (kind)
+        {
+            case "a dangling link":
+                File.CreateSymbolicLink(Save, Path.Combine(_dir, "gone.db"));
+                break;
+            case "a loop of links":
+                File.CreateSymbolicLink(Save, Path.Combine(_dir, "loop"));
+                File.CreateSymbolicLink(Path.Combine(_dir, "loop"), Save);
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Save]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(Save, "/dev/zero");
+                break;
+        }
+        var before = Names();
+
+        var (code, _, err) = Run();
+
+        Assert.Equal(1, code);
+        Assert.Equal($"hopvale: the save {Save} {expected.Replace("{dir}", _dir, StringComparison.Ordinal)}", Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(before, Names());
+    }
+
+    // Every entry of the folder but the log, as what it is itself (a link by its target), none of them opened.
+    private Dictionary<string, string> Names() =>
+        Directory.EnumerateFileSystemEntries(_dir)
+            .Where(p => Path.GetFileName(p) != "hopvale.log")
+            .ToDictionary(p => p, p => new FileInfo(p).LinkTarget is { } target ? "link to " + target : FileKinds.Of(p).ToString()!);
 
     [Fact]
     public void Program_RefusesASaveThatIsAFolder()

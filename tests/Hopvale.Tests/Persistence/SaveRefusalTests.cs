@@ -23,7 +23,7 @@ public sealed class SaveRefusalTests : IDisposable
 
     [Theory]
     [InlineData("another program's", "another program's database")]
-    [InlineData("a newer version's", "was written by a newer version (99); it was left untouched")]
+    [InlineData("a newer version's", "was written by a newer version of Hopvale (save version 99, this one's is 5); it was left untouched; play it with that version")]
     [InlineData("random bytes", "not a database")]
     [InlineData("truncated", "malformed")]
     [InlineData("read-only", "the file is read-only")]

@@ -42,6 +42,8 @@ public abstract class SqliteOrmModel : IOrm
             sqliteHelper.CloseConnection();
             throw;
         }
+        // Started, the game does not stop for another program's lock: a write it refuses is told at once.
+        sqliteHelper.sqliteHelper.qzSqliteDatabase?.WaitWhenBusy(0);
     }
 
     /// <summary>

@@ -20,7 +20,14 @@ public sealed class QzSqliteDatabase
     public const int SQLITE_ERROR_NOT_OPENED = -1;
     public const int SQLITE_ERROR_ALREADY_OPENED = -2;
 
+    private const int SQLITE_BUSY = 5;
     private const int SQLITE_CANTOPEN = 14;
+
+    // A connection that closes with this set leaves the write-ahead log where it is instead of folding it back.
+    private const int SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE = 1006;
+
+    // A start that finds another program opening, closing or briefly writing the save waits this long for it.
+    private const int BusyWaitMilliseconds = 2000;
 
     // The mapper writes booleans as "True" / "False"; this SQLite build refuses double-quoted literals unless told.
     private const int SQLITE_DBCONFIG_DQS_DML = 1013;
@@ -45,7 +52,7 @@ public sealed class QzSqliteDatabase
 
     /// <summary>
     /// As <see cref="Open(string)"/>, with a check that runs after the file was read and before anything is written
-    /// to it (the write-ahead log switch included): a check that raises leaves the file byte for byte as it was.
+    /// to it: a check that raises leaves the file and the files beside it byte for byte as they were.
     /// </summary>
     public void Open(string path, Action<QzSqliteDatabase>? beforeFirstWrite)
     {
@@ -54,6 +61,61 @@ public sealed class QzSqliteDatabase
             throw new QzSqliteException(SQLITE_ERROR_ALREADY_OPENED, "There is already an open connection");
         }
         CreateFolderOf(path);
+        if (beforeFirstWrite is not null)
+        {
+            Check(path, beforeFirstWrite);
+        }
+        _db = Connect(path, keepLog: false);
+        IsConnectionOpen = true;
+        try
+        {
+            Exec(OpenPragmas);
+        }
+        catch
+        {
+            // A file that cannot be written is left closed, as it was found.
+            Close();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Runs the check on a connection of its own that never folds the write-ahead log back when it closes: a log
+    /// beside the file is read with it (what the game would play is what is checked), yet whatever the check finds,
+    /// the file, its log and its shared memory file stay as they were.
+    /// </summary>
+    private void Check(string path, Action<QzSqliteDatabase> check)
+    {
+        sqlite3 db;
+        try
+        {
+            // Holding the file alone, SQLite keeps the log's index in its own memory: the shared memory file is
+            // neither made nor written.
+            db = Connect(path, keepLog: true, alone: true);
+        }
+        catch (QzSqliteException e) when ((e.ErrorCode & 0xFF) == SQLITE_BUSY)
+        {
+            // Another program has the save open: its log and shared memory file are in use, not at rest.
+            db = Connect(path, keepLog: true);
+        }
+        _db = db;
+        IsConnectionOpen = true;
+        try
+        {
+            check(this);
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>
+    /// Opens the file and reads its header, so a file that is no database fails here, untouched; raises an error
+    /// naming the file and the reason, with nothing left open.
+    /// </summary>
+    private static sqlite3 Connect(string path, bool keepLog, bool alone = false)
+    {
         int rc = raw.sqlite3_open(path, out var db);
         if (rc != SQLITE_OK)
         {
@@ -63,15 +125,28 @@ public sealed class QzSqliteDatabase
         }
         // Close finds the statements a caller left unfinalized through this list.
         db.enable_sqlite3_next_stmt(true);
-        rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_DQS_DML, 1, out _);
+        rc = raw.sqlite3_busy_timeout(db, BusyWaitMilliseconds);
+        if (rc == SQLITE_OK)
+        {
+            rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_DQS_DML, 1, out _);
+        }
         if (rc == SQLITE_OK)
         {
             rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_DQS_DDL, 1, out _);
         }
+        if (rc == SQLITE_OK && keepLog)
+        {
+            rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        }
         string? reason = null;
+        // Opened for reading only, SQLite cannot keep a log's index of its own; such a connection reads as any reader
+        // does, and cannot fold the log back.
+        if (rc == SQLITE_OK && alone && raw.sqlite3_db_readonly(db, "main") != 1)
+        {
+            rc = raw.sqlite3_exec(db, "PRAGMA locking_mode = EXCLUSIVE", out reason);
+        }
         if (rc == SQLITE_OK)
         {
-            // The first statement reads the file header, so a file that is no database fails here, untouched.
             rc = raw.sqlite3_exec(db, "SELECT count(*) FROM sqlite_master", out reason);
         }
         if (rc != SQLITE_OK)
@@ -80,20 +155,14 @@ public sealed class QzSqliteDatabase
             raw.sqlite3_close(db);
             throw OpenError(rc, path, reason);
         }
-        _db = db;
-        IsConnectionOpen = true;
-        try
-        {
-            beforeFirstWrite?.Invoke(this);
-            Exec(OpenPragmas);
-        }
-        catch
-        {
-            // A refused or unreadable file is left closed, as it was found.
-            Close();
-            throw;
-        }
+        return db;
     }
+
+    /// <summary>
+    /// How long a statement waits for another program's lock before it fails; a connection opens waiting two
+    /// seconds, so a start is not refused for a reader that happens to open or close the save at that instant.
+    /// </summary>
+    public void WaitWhenBusy(int milliseconds) => raw.sqlite3_busy_timeout(OpenHandle(), milliseconds);
 
     /// <summary>
     /// Called with the text of every statement before it runs; a fault injected here stops the statement. Tests use

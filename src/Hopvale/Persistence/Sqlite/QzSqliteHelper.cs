@@ -426,6 +426,8 @@ public class QzSqliteHelper
     {
         LastFailure = e;
         FailureCount++;
-        GameLog.Write(level, "database: " + text + ":" + e.Message);
+        // The statement is said once: a failed step's own message repeats it.
+        string failure = e.Reason is { } reason ? string.Create(CultureInfo.InvariantCulture, $"{reason}(ErrorCode:{e.ErrorCode})") : e.Message;
+        GameLog.Write(level, "database: " + text + ":" + failure);
     }
 }

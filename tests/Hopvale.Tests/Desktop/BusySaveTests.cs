@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Runtime.Versioning;
+using Hopvale.Tests.Support;
+using SQLitePCL;
+
+namespace Hopvale.Tests.Desktop;
+
+/// <summary>
+/// The real program started while another program reads the save: a lock held for moments at a time is waited
+/// for, a lock that stays is refused with one line and the folder left as it was, and a program that only keeps the
+/// save open is no obstacle.
+/// </summary>
+[SupportedOSPlatform("linux")]
+public sealed class BusySaveTests : IDisposable
+{
+    private const int Starts = 8;
+    private const int NoCheckpointOnClose = 1006;
+
+    // The other program's reads, at least 30 ms each: far more than the starts take.
+    private const int MostPolls = 4000;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("hopvale-busy-").FullName;
+
+    static BusySaveTests() => Batteries_V2.Init();
+
+    private string Save => Path.Combine(_dir, "hopvale.db");
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public async Task Start_WhileAnotherProgramLocksTheSaveForMomentsAtATime_WaitsForItAndPlays()
+    {
+        MakeGoodSave();
+        using var stop = new CancellationTokenSource();
+        // Reads the save every 30 ms or so, each time holding it alone for 20 ms, until the starts are done.
+        var reader = Task.Run(() =>
+        {
+            int held = 0;
+            for (int poll = 0; poll < MostPolls && !stop.IsCancellationRequested; poll++)
+            {
+                if (Open(alone: true) is { } db)
+                {
+                    held++;
+                    Thread.Sleep(20);
+                    raw.sqlite3_close_v2(db);
+                }
+                Thread.Sleep(10);
+            }
+            return held;
+        });
+
+        var refused = new List<string>();
+        for (int start = 0; start < Starts; start++)
+        {
+            var (code, _, err) = Run(30);
+            if (code != 0)
+            {
+                refused.Add(err.Trim());
+            }
+        }
+        await stop.CancelAsync();
+        int held = await reader;
+
+        Assert.True(held > Starts, $"the other program held the save only {held} times");
+        Assert.True(refused.Count == 0, $"{refused.Count} of {Starts} starts refused: {string.Join(" | ", refused)}");
+    }
+
+    [Fact]
+    public void Start_WhileAnotherProgramHoldsTheSaveLocked_IsRefusedWithOneLine_AndLeavesTheFolderAsItWas()
+    {
+        MakeGoodSave();
+        // Read before and after: a file read in this process would drop the other program's lock with it.
+        var before = Files();
+        var db = Open(alone: true);
+        Assert.NotNull(db);
+        try
+        {
+            var (code, _, err) = Run(30);
+
+            Assert.Equal(1, code);
+            Assert.Equal($"hopvale: the save {Save} is in use by another program (database is locked); close that program and start again", err.Trim());
+        }
+        finally
+        {
+            raw.sqlite3_close_v2(db);
+        }
+        var after = Files();
+        // The other program's connection made an empty write-ahead log of its own; the rest is as it was.
+        Assert.Equal("", after[Save + "-wal"]);
+        after.Remove(Save + "-wal");
+        Assert.Equal(before, after);
+    }
+
+    [Fact]
+    public void Start_WhileAnotherProgramKeepsTheSaveOpen_Plays()
+    {
+        MakeGoodSave();
+        var db = Open(alone: false);
+        Assert.NotNull(db);
+        try
+        {
+            var (code, _, err) = Run(30);
+
+            Assert.True(code == 0, err);
+        }
+        finally
+        {
+            raw.sqlite3_close_v2(db);
+        }
+    }
+
+    // Another program's connection to the save, which has read it: alone, it holds the save so that no other
+    // connection reads or writes it until it closes. It never folds the write-ahead log back, so it writes nothing.
+    // None when the save was busy.
+    private sqlite3? Open(bool alone)
+    {
+        if (raw.sqlite3_open_v2(Save, out var db, raw.SQLITE_OPEN_READWRITE, null) != raw.SQLITE_OK
+            || raw.sqlite3_db_config(db, NoCheckpointOnClose, 1, out _) != raw.SQLITE_OK
+            || raw.sqlite3_exec(db, (alone ? "PRAGMA locking_mode = EXCLUSIVE; " : "") + "SELECT count(*) FROM HopvaleAttribute", out _) != raw.SQLITE_OK)
+        {
+            raw.sqlite3_close_v2(db);
+            return null;
+        }
+        return db;
+    }
+
+    private void MakeGoodSave()
+    {
+        var (code, _, err) = Run(400);
+        Assert.True(code == 0, err);
+    }
+
+    // Every file below the folder but the log, with its bytes.
+    private Dictionary<string, string> Files() =>
+        Directory.EnumerateFileSystemEntries(_dir, "*", SearchOption.AllDirectories)
+            .Where(p => Path.GetFileName(p) != "hopvale.log")
+            .Order(StringComparer.Ordinal)
+            .ToDictionary(p => p, p => Directory.Exists(p) ? "folder" : Convert.ToHexString(File.ReadAllBytes(p)));
+
+    private (int Code, string Out, string Err) Run(int frames) =>
+        ProgramRunner.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", _dir], withDisplay: false);
+}
