@@ -210,6 +210,10 @@ public sealed class TrampolineBedSurface : Behaviour
             }
             float dx = Math.Max(0f, Math.Max(p.MinX - x, x - p.MaxX));
             float dz = Math.Max(0f, Math.Max(p.MinZ - z, z - p.MaxZ));
+            if (dx >= _pocketSpread || dz >= _pocketSpread)
+            {
+                continue;
+            }
             float off = MathF.Sqrt((dx * dx) + (dz * dz)) / _pocketSpread;
             if (off < 1f)
             {
