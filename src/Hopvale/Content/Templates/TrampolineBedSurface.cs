@@ -40,6 +40,7 @@ public sealed class TrampolineBedSurface : Behaviour
     private float[] _rim = [];
     private bool _written;
     private float _pocketSpread = 1f;
+    private float _pocketSpreadInverseSquared = 1f;
     private float _halfWidth;
     private float _halfDepth;
     private List<RigidBody>? _partsOf;
@@ -48,8 +49,8 @@ public sealed class TrampolineBedSurface : Behaviour
     private int _pocketCount;
     private int _pocketsDrawn;
 
-    // Where a part presses the sheet down, in the sheet's own space: its footprint and how deep it lies.
-    private record struct Pocket(float MinX, float MaxX, float MinZ, float MaxZ, float Depth);
+    // Where a part presses the sheet down, in the sheet's own space: its footprint and the height just under it.
+    private record struct Pocket(float MinX, float MaxX, float MinZ, float MaxZ, float Under);
 
     /// <summary>The cells the sheet follows, in order along x.</summary>
     public Transform[] Cells { get; set; } = [];
@@ -121,6 +122,7 @@ public sealed class TrampolineBedSurface : Behaviour
         _cellRestY = [.. Cells.Select(c => c.Position.Y)];
         _dips = new float[Cells.Length];
         _pocketSpread = _cellX.Length > 1 ? MathF.Abs(_cellX[1] - _cellX[0]) * PocketSpreadCells : 1f;
+        _pocketSpreadInverseSquared = 1f / (_pocketSpread * _pocketSpread);
         _written = false;
     }
 
@@ -140,7 +142,7 @@ public sealed class TrampolineBedSurface : Behaviour
                 changed = true;
             }
         }
-        FindPockets();
+        FindPockets(_dips.Max());
         if (_pocketCount > 0 || _pocketsDrawn > 0)
         {
             changed = true;
@@ -153,18 +155,30 @@ public sealed class TrampolineBedSurface : Behaviour
         _written = true;
         _pocketsDrawn = _pocketCount;
         int side = _rim.Length;
+        float columnX = float.NaN;
+        float columnDip = 0;
         for (int k = 0; k < side; k++)
         {
             var v = _rest[k];
-            float y = v.Y + Math.Min(DipAt(v.X) * _pin[k], -PocketDepthAt(v.X, v.Z) * _rim[k]);
+            // A column's vertices share their x, and so the cells' dip.
+            if (v.X != columnX)
+            {
+                columnX = v.X;
+                columnDip = DipAt(v.X);
+            }
+            float y = v.Y + (columnDip * _pin[k]);
+            if (_pocketCount > 0)
+            {
+                y = UnderTheParts(v.X, v.Z, y, _rim[k]);
+            }
             _moved[k] = new Vector3(v.X, y, v.Z);
             _moved[side + k] = _moved[k];
         }
         Mesh.SetVertices(_moved);
     }
 
-    /// <summary>The parts of the character in play that lie below the sheet's rest, over the sheet.</summary>
-    private void FindPockets()
+    /// <summary>The parts of the character over the sheet whose lowest point lies below <paramref name="highest"/>, the sheet's highest point now.</summary>
+    private void FindPockets(float highest)
     {
         _pocketCount = 0;
         if (PlayerController.instance is not { } player || player.bodys.Count == 0)
@@ -177,6 +191,7 @@ public sealed class TrampolineBedSurface : Behaviour
             _parts = [.. player.bodys.SelectMany(b => b.GameObject.GetComponents<Collider>()).Where(c => !c.IsTrigger)];
             _pockets = new Pocket[_parts.Length];
         }
+        highest = Math.Max(highest, 0f);
         foreach (var part in _parts)
         {
             if (!part.Exists() || !part.GameObject.ActiveInHierarchy)
@@ -186,25 +201,28 @@ public sealed class TrampolineBedSurface : Behaviour
             var bounds = part.Bounds;
             var low = Transform.InverseTransformPoint(bounds.Min);
             var high = Transform.InverseTransformPoint(bounds.Max);
-            float depth = Math.Min(DeepestGive, UnderThePart - Math.Min(low.Y, high.Y));
+            float under = Math.Max(-DeepestGive, Math.Min(low.Y, high.Y) - UnderThePart);
             var centre = (low + high) / 2f;
             // Only a part over the sheet presses it; one beside the frame or above the sheet leaves it be.
-            if (depth <= 0 || MathF.Abs(centre.X) > _halfWidth || MathF.Abs(centre.Z) > _halfDepth)
+            if (under >= highest || MathF.Abs(centre.X) > _halfWidth || MathF.Abs(centre.Z) > _halfDepth)
             {
                 continue;
             }
-            _pockets[_pocketCount++] = new Pocket(Math.Min(low.X, high.X), Math.Max(low.X, high.X), Math.Min(low.Z, high.Z), Math.Max(low.Z, high.Z), depth);
+            _pockets[_pocketCount++] = new Pocket(Math.Min(low.X, high.X), Math.Max(low.X, high.X), Math.Min(low.Z, high.Z), Math.Max(low.Z, high.Z), under);
         }
     }
 
-    /// <summary>How far the parts press the sheet down at local x, z: fully under a part, easing off around it.</summary>
-    private float PocketDepthAt(float x, float z)
+    /// <summary>
+    /// The sheet's height <paramref name="y"/> at local x, z given way under the parts: just under a part wherever it
+    /// lies below the sheet, easing back to <paramref name="y"/> around it, and held to the frame by <paramref name="rim"/>.
+    /// </summary>
+    private float UnderTheParts(float x, float z, float y, float rim)
     {
-        float deepest = 0;
+        float lowest = y;
         for (int i = 0; i < _pocketCount; i++)
         {
             var p = _pockets[i];
-            if (p.Depth <= deepest)
+            if (p.Under >= y)
             {
                 continue;
             }
@@ -214,13 +232,15 @@ public sealed class TrampolineBedSurface : Behaviour
             {
                 continue;
             }
-            float off = MathF.Sqrt((dx * dx) + (dz * dz)) / _pocketSpread;
-            if (off < 1f)
+            // A smooth bell, (1 - s²)², as the cells' cosine dip eases off but without a square root or a cosine a vertex.
+            float s2 = ((dx * dx) + (dz * dz)) * _pocketSpreadInverseSquared;
+            if (s2 < 1f)
             {
-                deepest = Math.Max(deepest, p.Depth * MathF.Cos(off * MathF.PI / 2f));
+                float bell = (1f - s2) * (1f - s2) * rim;
+                lowest = Math.Min(lowest, y - (bell * (y - p.Under)));
             }
         }
-        return deepest;
+        return lowest;
     }
 
     /// <summary>The cells' dip at local x: linear between cell centres, the end cells' beyond them.</summary>
