@@ -72,6 +72,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     /// <summary>Whether this start made the folder itself (it was not there before).</summary>
     public bool MadeHere => _madeFolders.Count > 0;
 
+    /// <inheritdoc/>
     public void Made(string path, bool keepUnlessEmpty = false)
     {
         lock (_made)

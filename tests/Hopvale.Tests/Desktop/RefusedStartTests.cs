@@ -267,6 +267,7 @@ public sealed class RefusedStartTests : IDisposable
     {
         { "a lock file that is a folder", "the lock file {data}/hopvale.lock is a folder, not a file; move it aside" },
         { "a lock file that is a dangling link", "the lock file {data}/hopvale.lock is a link to {dir}/gone, which does not exist; remove it" },
+        { "a lock file that is a link to a file", "the lock file {data}/hopvale.lock is a link to {dir}/elsewhere, which the game does not follow; remove it" },
         { "a loop of links", "{dir}/loop is a link to {dir}/loop2 in a loop of links that leads nowhere; remove the link" },
         { "a device", "the data folder /dev/null is a device, not a folder; choose another folder with --data-dir" },
         { "a path too long for the save", "is a path of 600 bytes, longer than the 493 the save's database can open; choose a shorter one with --data-dir" },
@@ -289,6 +290,12 @@ public sealed class RefusedStartTests : IDisposable
                 MakeGoodSave();
                 File.Delete(Path.Combine(Data, "hopvale.lock"));
                 File.CreateSymbolicLink(Path.Combine(Data, "hopvale.lock"), Path.Combine(_dir, "gone"));
+                break;
+            case "a lock file that is a link to a file":
+                MakeGoodSave();
+                File.Delete(Path.Combine(Data, "hopvale.lock"));
+                File.WriteAllText(Path.Combine(_dir, "elsewhere"), "");
+                File.CreateSymbolicLink(Path.Combine(Data, "hopvale.lock"), Path.Combine(_dir, "elsewhere"));
                 break;
             case "a loop of links":
                 File.CreateSymbolicLink(Path.Combine(_dir, "loop"), Path.Combine(_dir, "loop2"));
