@@ -462,15 +462,17 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             var name = new UnixDomainSocketEndPoint("\0hopvale-folder-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(full))));
             for (int tries = 0; tries < Tries; tries++)
             {
-                var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                Socket? socket = null;
                 try
                 {
+                    socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                     socket.Bind(name);
                     return socket;
                 }
                 catch (SocketException e)
                 {
-                    socket.Dispose();
+                    socket?.Dispose();
+                    // Where such sockets cannot be made, the claim goes on without the gate.
                     if (e.SocketErrorCode != SocketError.AddressAlreadyInUse)
                     {
                         return null;
