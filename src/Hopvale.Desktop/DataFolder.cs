@@ -1,4 +1,6 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
 using Hopvale.Engine.Hosting;
 
@@ -8,10 +10,11 @@ namespace Hopvale.Desktop;
 /// The data folder, claimed for one run: checked before anything is written to it, made when missing, and locked
 /// so that a second copy of the game on the same folder is refused instead of overwriting the first one's save.
 /// The lock is an advisory lock on a file held open for the run: the kernel drops it when the process ends, even
-/// by a kill, so a killed game never blocks the next start. A start that is refused after the claim puts the folder
-/// back as it found it (<see cref="LeaveAsFound"/>).
+/// by a kill, so a killed game never blocks the next start. Every place that makes a file in the folder tells the
+/// claimed folder (<see cref="IMadeFiles"/>), and a start that is refused after the claim takes away exactly that
+/// (<see cref="LeaveAsFound"/>). A folder of another user is refused: the game would write where its owner decides.
 /// </summary>
-public sealed class DataFolder : IDisposable
+public sealed class DataFolder : IDisposable, IMadeFiles
 {
     /// <summary>The file whose lock marks the folder as in use.</summary>
     public const string LockFileName = "hopvale.lock";
@@ -22,11 +25,9 @@ public sealed class DataFolder : IDisposable
     /// </summary>
     public const int MaxPathBytes = 512 - 19;
 
-    // The files a start makes in the folder, which a refused start takes away again when it made them.
-    private static readonly string[] MadeByAStart =
-        ["hopvale.db", "hopvale.db-wal", "hopvale.db-shm", "hopvale.db-journal", "preferences.json", "preferences.json.tmp", "analytics.jsonl", "sounds"];
-
     private const int WriteOk = 2;
+    private const int ReadOk = 4;
+    private const int SearchOk = 1;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int NoSuchFile = 2;
@@ -44,6 +45,7 @@ public sealed class DataFolder : IDisposable
     private const int OpenExclusive = 0x80;
     private const int OpenNoTerminal = 0x100;
     private const int OpenNonBlocking = 0x800;
+    private const int OpenNoFollow = 0x20000;
     private const int OpenCloseOnExec = 0x80000;
     private const int LockFileMode = 0x1A4; // rw-r--r--
     private const int AtFdCwd = -100;
@@ -52,31 +54,35 @@ public sealed class DataFolder : IDisposable
     private const int UidOffset = 20;
     private const int InoOffset = 32;
 
-    private readonly HashSet<string> _foundThere;
     private readonly List<string> _madeFolders;
     private readonly bool _madeLock;
+    private readonly List<(string Path, bool KeepUnlessEmpty)> _made = [];
     private int _fd;
 
-    private DataFolder(string path, int fd, bool madeLock, List<string> madeFolders, HashSet<string> foundThere)
+    private DataFolder(string path, int fd, bool madeLock, List<string> madeFolders)
     {
         Path = path;
         _fd = fd;
         _madeLock = madeLock;
         _madeFolders = madeFolders;
-        _foundThere = foundThere;
-        ForeignOwner = OwnerOf(path) is { } owner && owner != geteuid() ? owner : null;
     }
 
     public string Path { get; }
 
-    /// <summary>The user the folder belongs to when it is not the one the game runs as.</summary>
-    public uint? ForeignOwner { get; }
-
     /// <summary>Whether this start made the folder itself (it was not there before).</summary>
     public bool MadeHere => _madeFolders.Count > 0;
 
-    /// <summary>Whether the file was in the folder when it was claimed.</summary>
-    public bool WasThere(string name) => _foundThere.Contains(name);
+    /// <inheritdoc/>
+    public void Made(string path, bool keepUnlessEmpty = false)
+    {
+        lock (_made)
+        {
+            if (!_made.Exists(m => m.Path == path))
+            {
+                _made.Add((path, keepUnlessEmpty));
+            }
+        }
+    }
 
     /// <summary>
     /// Claims the folder: null, with the one line to tell the player, when the save cannot live there or another
@@ -89,6 +95,7 @@ public sealed class DataFolder : IDisposable
         {
             return null;
         }
+        using var gate = Gate.Enter(folder);
         var madeFolders = new List<string>();
         for (string? at = folder; !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = System.IO.Path.GetDirectoryName(at))
         {
@@ -106,13 +113,24 @@ public sealed class DataFolder : IDisposable
                 : $"cannot create the data folder {folder} ({e.Message}); choose another with --data-dir";
             return null;
         }
+        // Nothing is written in a folder of another user, not even the lock file: its owner decides what stands there.
+        if (OwnerOf(folder) is { } owner && owner != geteuid())
+        {
+            refusal = $"the data folder {folder} belongs to another user (uid {owner}); start the game as that user, or choose another folder with --data-dir";
+            return null;
+        }
+        if (MissingPermissions(folder) is { } missing)
+        {
+            RemoveFolders(madeFolders);
+            refusal = $"the data folder {folder} cannot be used: it lacks its {missing}; give {(missing.EndsWith('s') ? "them" : "it")} back with chmod u+rwx {folder} or choose another folder with --data-dir";
+            return null;
+        }
         // A lock file that is there opens on a read-only disk too; the disk is named before the save is tried.
         if (access(folder, WriteOk) != 0 && Marshal.GetLastPInvokeError() == ReadOnlyFileSystem)
         {
             refusal = ReadOnlyDisk(folder);
             return null;
         }
-        var foundThere = Directory.EnumerateFileSystemEntries(folder).Select(p => System.IO.Path.GetFileName(p)).ToHashSet(StringComparer.Ordinal);
         string lockPath = System.IO.Path.Combine(folder, LockFileName);
         // A refused start takes away a lock file it made; a start that opened that file just before may then hold a
         // lock on a file no longer there, so the lock counts only once the file locked is still the folder's.
@@ -137,13 +155,39 @@ public sealed class DataFolder : IDisposable
             }
             if (SameFile(fd, lockPath))
             {
-                return new DataFolder(folder, fd, made, madeFolders, foundThere);
+                return new DataFolder(folder, fd, made, madeFolders);
             }
             _ = close(fd);
         }
         RemoveFolders(madeFolders);
         refusal = $"cannot lock the data folder {folder}: its lock file {lockPath} keeps being replaced; choose another with --data-dir";
         return null;
+    }
+
+    // The folder's read and search permissions, which the game needs and the owner may have taken away, in the player's
+    // words; none when it has both. Its owner's own bits are read too: the kernel grants an administrator everything.
+    private static string? MissingPermissions(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        var mode = File.GetUnixFileMode(folder);
+        var missing = new List<string>(2);
+        if (!mode.HasFlag(UnixFileMode.UserRead) || access(folder, ReadOk) != 0)
+        {
+            missing.Add("read");
+        }
+        if (!mode.HasFlag(UnixFileMode.UserExecute) || access(folder, SearchOk) != 0)
+        {
+            missing.Add("search");
+        }
+        return missing.Count switch
+        {
+            0 => null,
+            1 => missing[0] + " permission",
+            _ => string.Join(" and ", missing) + " permissions",
+        };
     }
 
     /// <summary>
@@ -154,10 +198,10 @@ public sealed class DataFolder : IDisposable
     {
         made = false;
         refusal = null;
-        // Not blocking: a pipe in the lock file's place would wait for a writer for ever.
-        int fd = open(lockPath, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenCloseOnExec, 0);
+        // Not blocking: a pipe in the lock file's place would wait for a writer for ever. A link is not followed.
+        int fd = open(lockPath, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
         int errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
-        if (fd < 0 && errno == NoSuchFile && new FileInfo(lockPath).LinkTarget is null)
+        if (fd < 0 && errno == NoSuchFile)
         {
             fd = open(lockPath, OpenReadWrite | OpenCreate | OpenExclusive | OpenCloseOnExec, LockFileMode);
             errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
@@ -165,7 +209,7 @@ public sealed class DataFolder : IDisposable
             if (fd < 0 && errno == Exists)
             {
                 // Another copy made it in the meantime: it is opened as any lock file that was there.
-                fd = open(lockPath, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenCloseOnExec, 0);
+                fd = open(lockPath, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
                 errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
             }
             else if (fd < 0)
@@ -201,9 +245,12 @@ public sealed class DataFolder : IDisposable
         const string Remove = "remove it (a lock file holds nothing) and start again";
         if (new FileInfo(lockPath).LinkTarget is { } target && errno is NoSuchFile or TooManyLinks)
         {
-            return errno == TooManyLinks
-                ? $"the lock file {lockPath} is a loop of links (to {target}); {Remove}"
-                : $"the lock file {lockPath} is a link to {target}, which does not exist; {Remove}";
+            return Leads(new FileInfo(lockPath)) switch
+            {
+                TooManyLinks => $"the lock file {lockPath} is a loop of links (to {target}); {Remove}",
+                NoSuchFile => $"the lock file {lockPath} is a link to {target}, which does not exist; {Remove}",
+                _ => $"the lock file {lockPath} is a link to {target}, which the game does not follow; {Remove}",
+            };
         }
         return errno switch
         {
@@ -268,29 +315,34 @@ public sealed class DataFolder : IDisposable
     }
 
     /// <summary>
-    /// Puts the folder back as the claim found it, for a start that was refused: the files a start makes that were
-    /// not there before are taken away (a write-ahead log only while it holds nothing, or with the save it belongs to),
-    /// then the lock file and the folders this start made. Call it with the save closed and the workers done.
+    /// Puts the folder back as the claim found it, for a start that was refused: what this start told it made is taken
+    /// away (a file that may hold what the player saved only while it is empty), then the lock file and the folders
+    /// this start made. Call it with the save closed and the workers done.
     /// </summary>
     public void LeaveAsFound()
     {
-        bool newSave = !WasThere("hopvale.db");
-        foreach (string name in MadeByAStart)
+        List<(string Path, bool KeepUnlessEmpty)> made;
+        lock (_made)
         {
-            string path = System.IO.Path.Combine(Path, name);
-            if (WasThere(name))
-            {
-                continue;
-            }
+            made = [.. _made];
+            _made.Clear();
+        }
+        // The last made first: a file goes before the folder it was made in.
+        for (int i = made.Count - 1; i >= 0; i--)
+        {
+            var (path, keepUnlessEmpty) = made[i];
             try
             {
-                if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+                switch (FileKinds.Of(path, followLinks: false))
                 {
-                    Directory.Delete(path, true);
-                }
-                else if (File.Exists(path) && (newSave || name is not ("hopvale.db-wal" or "hopvale.db-journal") || new FileInfo(path).Length == 0))
-                {
-                    File.Delete(path);
+                    case FileKind.Folder:
+                        Directory.Delete(path, true);
+                        break;
+                    case FileKind.Regular when keepUnlessEmpty && new FileInfo(path).Length > 0:
+                        break;
+                    case not null:
+                        File.Delete(path);
+                        break;
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -298,12 +350,10 @@ public sealed class DataFolder : IDisposable
                 // What cannot be taken away stays; the refusal has been told either way.
             }
         }
+        // A start claiming the folder meanwhile would find it half taken away: the claims wait for this.
+        using var gate = Gate.Enter(Path);
         Release(_fd, _madeLock ? System.IO.Path.Combine(Path, LockFileName) : null);
         _fd = -1;
-        if (MadeHere && !WasThere("hopvale.log"))
-        {
-            TryDelete(System.IO.Path.Combine(Path, "hopvale.log"));
-        }
         RemoveFolders(_madeFolders);
     }
 
@@ -393,4 +443,44 @@ public sealed class DataFolder : IDisposable
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int access(string path, int mode);
+
+    /// <summary>
+    /// One claim or clean-up at a time for a folder path, across the copies of the game: a refused start that takes
+    /// away the folders it made must not do so while another start makes them again or locks a file in them. The
+    /// gate is a name in the system's abstract socket space: it leaves nothing on disk and the kernel drops it
+    /// with the process, even a killed one.
+    /// </summary>
+    private static class Gate
+    {
+        // A gate held longer than this (by a program that is not the game) is passed by: the claim goes on without it.
+        private const int Tries = 400;
+        private const int PauseMilliseconds = 5;
+
+        public static Socket? Enter(string folder)
+        {
+            string full = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(folder));
+            var name = new UnixDomainSocketEndPoint("\0hopvale-folder-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(full))));
+            for (int tries = 0; tries < Tries; tries++)
+            {
+                Socket? socket = null;
+                try
+                {
+                    socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                    socket.Bind(name);
+                    return socket;
+                }
+                catch (SocketException e)
+                {
+                    socket?.Dispose();
+                    // Where such sockets cannot be made, the claim goes on without the gate.
+                    if (e.SocketErrorCode != SocketError.AddressAlreadyInUse)
+                    {
+                        return null;
+                    }
+                }
+                Thread.Sleep(PauseMilliseconds);
+            }
+            return null;
+        }
+    }
 }

@@ -20,6 +20,7 @@ public static class DesktopProgram
 
     public static int Run(string[] args)
     {
+        KeepStandardStreamsOpen();
         var options = DesktopOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -62,7 +63,7 @@ public static class DesktopProgram
             return 1;
         }
         // The log's lines wait until the start is past its checks: a refused start writes its refusal alone.
-        GameLog.HoldFile(Path.Combine(dataDir, "hopvale.log"));
+        GameLog.HoldFile(Path.Combine(dataDir, "hopvale.log"), folder);
         AppDomain.CurrentDomain.UnhandledException += (_, _) => GameLog.ReleaseFile();
         GameLog.Info($"starting; data folder {dataDir}");
         if (options.Screenshot is { } shot && ScreenshotProblem(shot) is { } problem)
@@ -77,7 +78,7 @@ public static class DesktopProgram
         string? refused = null;
         try
         {
-            return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+            return options.Headless ? RunHeadless(options, folder) : RunWindow(options, folder);
         }
         catch (GameStartException e)
         {
@@ -118,13 +119,14 @@ public static class DesktopProgram
         }
         GameLog.DropHeldLines();
         string log = Path.Combine(folder.Path, "hopvale.log");
-        if (folder.WasThere("hopvale.log") || (folder.ForeignOwner is null && !folder.MadeHere))
+        bool logThere = FileKinds.Of(log, followLinks: false) is not null;
+        if (!folder.MadeHere)
         {
             GameLog.OpenFile(log);
             GameLog.ErrorToFile(line);
         }
         GameLog.CloseFile();
-        if (!folder.WasThere("hopvale.log") && File.Exists(log) && new FileInfo(log).Length == 0)
+        if (!logThere && FileKinds.Of(log, followLinks: false) == FileKind.Regular && new FileInfo(log).Length == 0)
         {
             // A full disk took not even the one line: the empty log made for it goes again.
             try
@@ -189,13 +191,14 @@ public static class DesktopProgram
         _stopRequested = true;
     }
 
-    private static int RunHeadless(DesktopOptions options, string dataDir)
+    private static int RunHeadless(DesktopOptions options, DataFolder folder)
     {
-        _ = PrepareAhead(dataDir);
+        _ = PrepareAhead(folder.Path, folder);
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
-        using var headless = new HeadlessHost(1f / 60f, OpenPreferences(dataDir), clock);
-        var host = SetUp(headless.Engine, dataDir, clock);
+        using var headless = new HeadlessHost(1f / 60f, OpenPreferences(folder.Path, folder), clock);
+        Model.OpenAtStartup(folder.Path, folder);
+        var host = SetUp(headless.Engine, folder.Path, clock, folder);
         GameLog.ReleaseFile();
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !_stopRequested && !headless.Engine.QuitRequested; i++)
@@ -208,10 +211,10 @@ public static class DesktopProgram
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions options, string dataDir)
+    private static int RunWindow(DesktopOptions options, DataFolder folder)
     {
         DesktopHost? desktopHost = null;
-        using var start = WindowedStart.Start(dataDir, openAudio: true, windowOpened: null, engine => desktopHost = SetUp(engine, dataDir, engine.Clock));
+        using var start = WindowedStart.Start(folder.Path, openAudio: true, windowOpened: null, engine => desktopHost = SetUp(engine, folder.Path, engine.Clock, folder), made: folder);
         GameLog.ReleaseFile();
         var host = desktopHost!;
         var window = start.Window;
@@ -302,18 +305,17 @@ public static class DesktopProgram
     }
 
     /// <summary>
-    /// Why the screenshot written at the last frame is not there, or none when it is: the window may report a picture
-    /// written that a full disk cut to nothing. An empty file is taken away.
+    /// Why the screenshot written at the last frame is not there whole, or none when it is: the window may report a
+    /// picture written that a full disk cut short. A cut picture is taken away.
     /// </summary>
     private static string? ScreenshotFailure(string path, bool written)
     {
-        long length = File.Exists(path) ? new FileInfo(path).Length : 0;
-        if (written && length > 0)
+        if (written && IsWholePicture(path))
         {
             return null;
         }
         string folder = Path.GetDirectoryName(path) ?? path;
-        if (length == 0 && File.Exists(path))
+        if (File.Exists(path))
         {
             try
             {
@@ -329,14 +331,36 @@ public static class DesktopProgram
             : $"could not save the screenshot to {path}: {WriteFailure.FullDisk(folder)}";
     }
 
+    // A PNG ends with its IEND chunk: a picture that a full disk cut short lacks it.
+    private static bool IsWholePicture(string path)
+    {
+        ReadOnlySpan<byte> end = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+            if (file.Length < end.Length)
+            {
+                return false;
+            }
+            var last = new byte[end.Length];
+            file.Seek(-end.Length, SeekOrigin.End);
+            file.ReadExactly(last);
+            return end.SequenceEqual(last);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
     /// Opens the save on a worker (see <see cref="Model.OpenAtStartup"/>) and, on the same worker, warms the settings'
     /// first write to the preferences file, which a first start makes in the splash: that frame then writes without
     /// loading the JSON writer.
     /// </summary>
-    public static Task OpenSave(string dataDir) => Task.Run(() =>
+    public static Task OpenSave(string dataDir, IMadeFiles? made) => Task.Run(() =>
     {
-        Model.OpenAtStartup(dataDir);
+        Model.OpenAtStartup(dataDir, made);
         PreferenceStore.WarmUp();
     });
 
@@ -344,9 +368,9 @@ public static class DesktopProgram
     /// Made on workers while the window opens and the splash shows, so building the main scene does not wait for them:
     /// the sounds, the bed patterns, the scene pictures, and the JSON readers compiled. The task is the sounds'.
     /// </summary>
-    public static Task PrepareAhead(string dataDir)
+    public static Task PrepareAhead(string dataDir, IMadeFiles? made)
     {
-        var sounds = _sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"));
+        var sounds = _sounds = SoundSynthesizer.Prepare(Path.Combine(dataDir, "sounds"), made);
         _ = TrampolinePatterns.Prepare();
         _ = ScenePictures.Prepare();
         _ = Task.Run(HopvaleGame.WarmUpReaders);
@@ -370,20 +394,71 @@ public static class DesktopProgram
     public static Task WarmUpCode() => CodeWarmup.Start(
         typeof(GameEngine).Assembly, typeof(RaylibWindow).Assembly, typeof(HopvaleGame).Assembly, PhysicsWorld.LibraryAssembly);
 
-    /// <summary>The one set-up of both modes: the analytics file, the desktop host, the game, the host's start messages.</summary>
-    private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock)
+    /// <summary>
+    /// The one set-up of both modes, with the save open: the analytics file, the desktop host, the game, the host's
+    /// start messages.
+    /// </summary>
+    private static DesktopHost SetUp(GameEngine engine, string dataDir, IClock clock, IMadeFiles made)
     {
         var services = PlatformServices.Of(engine);
-        services.Analytics = OpenAnalytics(dataDir, clock);
+        services.Analytics = new JsonLinesAnalyticsSink(Path.Combine(dataDir, "analytics.jsonl"), clock, made);
         var host = new DesktopHost(engine, dataDir);
         services.Host = host;
-        HopvaleGame.Install(engine, dataDir);
+        HopvaleGame.Install(engine);
         host.Started();
         return host;
     }
 
-    private static JsonLinesAnalyticsSink OpenAnalytics(string dataDir, IClock clock) =>
-        new(Path.Combine(dataDir, "analytics.jsonl"), clock);
+    internal static PreferenceStore OpenPreferences(string dataDir, IMadeFiles? made) => new(Path.Combine(dataDir, "preferences.json"), made);
 
-    internal static PreferenceStore OpenPreferences(string dataDir) => new(Path.Combine(dataDir, "preferences.json"));
+    /// <summary>
+    /// Looks after a standard stream the program was started without (as by "2&gt;&amp;-"). While its number is free,
+    /// the null device takes it, so that no file opened later gets that number and the terminal's lines with it. When
+    /// the runtime has already given the number to a file of its own (one closed on exec, so never inherited), the
+    /// game's lines for that stream go nowhere instead of failing.
+    /// </summary>
+    private static void KeepStandardStreamsOpen()
+    {
+        for (int fd = 0; fd <= 2; fd++)
+        {
+            int flags = fcntl(fd, GetDescriptorFlags);
+            if (flags < 0 && Marshal.GetLastPInvokeError() == BadDescriptor)
+            {
+                int opened = open("/dev/null", OpenReadWrite);
+                if (opened >= 0 && opened != fd)
+                {
+                    _ = dup2(opened, fd);
+                    _ = close(opened);
+                }
+            }
+            else if (flags >= 0 && (flags & CloseOnExec) != 0 && fd > 0)
+            {
+                if (fd == 1)
+                {
+                    Console.SetOut(TextWriter.Null);
+                }
+                else
+                {
+                    Console.SetError(TextWriter.Null);
+                }
+            }
+        }
+    }
+
+    private const int GetDescriptorFlags = 1;
+    private const int CloseOnExec = 1;
+    private const int BadDescriptor = 9;
+    private const int OpenReadWrite = 2;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fcntl(int fd, int command);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int open(string path, int flags);
+
+    [DllImport("libc")]
+    private static extern int dup2(int from, int to);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 }

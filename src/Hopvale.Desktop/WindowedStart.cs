@@ -1,4 +1,5 @@
 using Hopvale.Engine;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Raylib;
 using Hopvale.Engine.Timing;
@@ -34,14 +35,15 @@ public sealed class WindowedStart : IDisposable
     /// <param name="dataDir">The data folder.</param>
     /// <param name="openAudio">Whether the audio device opens beside the window.</param>
     /// <param name="windowOpened">Runs as soon as the window is open, before the start waits for the save and the physics.</param>
-    /// <param name="install">Puts the game into the new engine (the host, the analytics, the game itself).</param>
+    /// <param name="install">Puts the game into the new engine, the save open (the host, the analytics, the game itself).</param>
     /// <param name="size">The window's drawing area in pixels; the window's default when none.</param>
-    public static WindowedStart Start(string dataDir, bool openAudio, Action<RaylibWindow>? windowOpened, Action<GameEngine> install, (int Width, int Height)? size = null)
+    /// <param name="made">Told every file the start makes in the data folder.</param>
+    public static WindowedStart Start(string dataDir, bool openAudio, Action<RaylibWindow>? windowOpened, Action<GameEngine> install, (int Width, int Height)? size = null, IMadeFiles? made = null)
     {
-        var sounds = DesktopProgram.PrepareAhead(dataDir);
+        var sounds = DesktopProgram.PrepareAhead(dataDir, made);
         // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
-        // be opened still stops the start with its reason, just before the game is installed.
-        var opening = DesktopProgram.OpenSave(dataDir);
+        // be opened still stops the start with its reason, just before the game is installed, which finds it open.
+        var opening = DesktopProgram.OpenSave(dataDir, made);
         _ = DesktopProgram.WarmUpCode();
         var physics = PhysicsWorld.WarmUp();
         DesktopProgram.PrepareSplash();
@@ -54,7 +56,7 @@ public sealed class WindowedStart : IDisposable
             windowOpened?.Invoke(window);
             opening.GetAwaiter().GetResult();
             physics.GetAwaiter().GetResult();
-            engine = new GameEngine(new SystemClock(), DesktopProgram.OpenPreferences(dataDir)) { Renderer = window };
+            engine = new GameEngine(new SystemClock(), DesktopProgram.OpenPreferences(dataDir, made)) { Renderer = window };
             install(engine);
             return new WindowedStart(window, audio, engine, sounds);
         }

@@ -22,6 +22,7 @@ public static class FileKinds
 {
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const int ModeOffset = 28;
 
@@ -44,6 +45,18 @@ public static class FileKinds
         {
             return null;
         }
+        return FromMode(buffer);
+    }
+
+    /// <summary>The kind of an open file; none when it cannot be told.</summary>
+    internal static FileKind? OfOpen(int fd)
+    {
+        var buffer = new byte[256];
+        return statx(fd, "", AtEmptyPath, StatxType, buffer) == 0 ? FromMode(buffer) : null;
+    }
+
+    private static FileKind? FromMode(byte[] buffer)
+    {
         int type = BitConverter.ToUInt16(buffer, ModeOffset) & 0xF000;
         return type switch
         {

@@ -23,6 +23,7 @@ public static class GameLog
     private static StreamWriter? _file;
     private static List<(string Line, bool ToStandardError)>? _held;
     private static string? _heldFor;
+    private static IMadeFiles? _heldMade;
 
     // Lines held for a log file beyond these are dropped: a start writes a few.
     private const int MaxHeldLines = 1000;
@@ -33,28 +34,32 @@ public static class GameLog
     /// <summary>Whether lines also go to standard error. Tests turn this off to keep output readable.</summary>
     public static bool WriteToStandardError { get; set; } = true;
 
-    /// <summary>Opens (appending) the log file; a file that cannot be opened only costs the file copy of the log.</summary>
+    /// <summary>
+    /// Opens (appending) the log file; a file that cannot be opened, or that is not a regular file (a link is not
+    /// followed, a pipe not waited on), only costs the file copy of the log, with one warning.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             DropFile();
             _held = null;
-            Open(path);
+            Open(path, null);
         }
     }
 
     /// <summary>
     /// Names the log file but keeps its lines (and their copies for standard error) in memory until
     /// <see cref="ReleaseFile"/>: a start that is refused writes only its refusal, never the lines of a start that did
-    /// not happen.
+    /// not happen. A log file made then is told to <paramref name="made"/>.
     /// </summary>
-    public static void HoldFile(string path)
+    public static void HoldFile(string path, IMadeFiles? made = null)
     {
         lock (Gate)
         {
             DropFile();
             _heldFor = path;
+            _heldMade = made;
             _held = [];
         }
     }
@@ -70,7 +75,8 @@ public static class GameLog
             }
             _held = null;
             _heldFor = null;
-            Open(path);
+            Open(path, _heldMade);
+            _heldMade = null;
             foreach (var (line, toStandardError) in lines)
             {
                 try
@@ -96,14 +102,15 @@ public static class GameLog
         {
             _held = null;
             _heldFor = null;
+            _heldMade = null;
         }
     }
 
-    private static void Open(string path)
+    private static void Open(string path, IMadeFiles? made)
     {
         try
         {
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            _file = new StreamWriter(OwnFile.Append(path, made))
             {
                 AutoFlush = true,
             };
@@ -122,6 +129,7 @@ public static class GameLog
             DropFile();
             _held = null;
             _heldFor = null;
+            _heldMade = null;
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly IMadeFiles? _made;
 
     /// <summary>A store kept only in memory.</summary>
     public PreferenceStore()
@@ -24,12 +25,14 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// A store backed by a JSON file. A file that is no JSON object is moved aside as "*.&lt;time&gt;.bad" and the store
-    /// starts empty; a bad entry is left out, the other entries kept, and the file as it was copied aside the same way.
+    /// A store backed by a JSON file. A file that is no JSON object, or no regular file at all, is moved aside as
+    /// "*.&lt;time&gt;.bad" and the store starts empty; a bad entry is left out, the other entries kept, and the file as it
+    /// was copied aside the same way. The files the store makes are told to <paramref name="made"/>.
     /// </summary>
-    public PreferenceStore(string path)
+    public PreferenceStore(string path, IMadeFiles? made = null)
     {
         _path = path;
+        _made = made;
         Load();
     }
 
@@ -81,7 +84,8 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path))
+        // Whatever stands at its place counts, a folder or a link too: it is moved aside, so that the settings can be written.
+        if (_path is null || FileKinds.Of(_path, followLinks: false) is null)
         {
             return;
         }
@@ -150,15 +154,17 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// The file's text, read only from a regular file of at most <see cref="MaxFileBytes"/>: a device or a pipe in its
-    /// place would never end (or never begin), and a few settings never take megabytes.
+    /// place would never end (or never begin), and a few settings never take megabytes. A link is not followed.
     /// </summary>
     private static string ReadBounded(string path)
     {
-        if (FileKinds.Of(path) is { } kind and not FileKind.Regular)
+        // A link is named by where it leads when that is no file either (a link to a device is read as a device).
+        var kind = FileKinds.Of(path) is { } led and not FileKind.Regular ? led : FileKinds.Of(path, followLinks: false);
+        if (kind is { } notAFile and not FileKind.Regular)
         {
-            throw new JsonException($"it is {FileKinds.Describe(kind)}, not a file");
+            throw new JsonException($"it is {FileKinds.Describe(notAFile)}, not a file");
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var stream = OwnFile.Read(path);
         long length = stream.Length;
         if (length > MaxFileBytes)
         {
@@ -190,11 +196,15 @@ public sealed class PreferenceStore
         {
             string stamp = File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string aside = path + "." + stamp + ".bad";
-            for (int n = 2; File.Exists(aside); n++)
+            for (int n = 2; FileKinds.Of(aside, followLinks: false) is not null; n++)
             {
                 aside = path + "." + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".bad";
             }
-            if (move)
+            if (move && FileKinds.Of(path, followLinks: false) == FileKind.Folder)
+            {
+                Directory.Move(path, aside);
+            }
+            else if (move)
             {
                 File.Move(path, aside);
             }
@@ -220,8 +230,16 @@ public sealed class PreferenceStore
         string temp = _path + ".tmp";
         try
         {
-            File.WriteAllText(temp, ToJson(_entries));
+            using (var file = OwnFile.Replace(temp, _made))
+            {
+                file.Write(System.Text.Encoding.UTF8.GetBytes(ToJson(_entries)));
+            }
+            bool making = _made is not null && FileKinds.Of(_path, followLinks: false) is null;
             File.Move(temp, _path, true);
+            if (making)
+            {
+                _made!.Made(_path);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

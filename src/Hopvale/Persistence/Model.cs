@@ -23,9 +23,9 @@ public sealed class Model : SingletonScript<Model>
 
     /// <summary>
     /// Opens the database before the first scene, so a save that cannot be opened stops the start with its reason
-    /// instead of letting the game run without saving.
+    /// instead of letting the game run without saving. The files SQLite made for it are told to <paramref name="made"/>.
     /// </summary>
-    public static void OpenAtStartup(string dataFolder)
+    public static void OpenAtStartup(string dataFolder, IMadeFiles? made = null)
     {
         QzSqliteHelper.SetDataPath(dataFolder);
         if (sShared is not null)
@@ -33,6 +33,7 @@ public sealed class Model : SingletonScript<Model>
             return;
         }
         string path = QzSqliteHelper.GetConnectionString(GameInfo.DatabaseFileName);
+        var there = SaveFiles.Where(side => FileKinds.Of(path + side, followLinks: false) is not null).ToHashSet(StringComparer.Ordinal);
         try
         {
             if (SaveAccess.WhyRefused(path) is { } refusal)
@@ -49,7 +50,18 @@ public sealed class Model : SingletonScript<Model>
         {
             throw new GameStartException(Refusal(path, e), e);
         }
+        finally
+        {
+            foreach (string side in SaveFiles.Where(side => !there.Contains(side) && FileKinds.Of(path + side, followLinks: false) is not null))
+            {
+                // A log beside a save that was there may hold what the player saved.
+                made?.Made(path + side, keepUnlessEmpty: there.Contains("") && side is ("-wal" or "-journal"));
+            }
+        }
     }
+
+    // The save and the files SQLite makes beside it, by what follows the save's name.
+    private static readonly string[] SaveFiles = ["", "-wal", "-shm", "-journal"];
 
     /// <summary>The one line that tells why SQLite would not open or write the save, and what the player can do.</summary>
     private static string Refusal(string path, QzSqliteException e)

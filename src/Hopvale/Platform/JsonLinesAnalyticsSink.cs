@@ -10,8 +10,10 @@ namespace Hopvale.Platform;
 /// <summary>
 /// Appends one JSON object per event to a file: {"time":"…Z","event":"…","params":{…}}, the parameters in the
 /// order they were added; an event without a parameter map has no "params" member. Nothing leaves the machine.
+/// The file is written only when it is a regular file (a link is not followed, a pipe not waited on); a file it
+/// makes is told to <paramref name="made"/>.
 /// </summary>
-public sealed class JsonLinesAnalyticsSink(string path, IClock clock) : IAnalyticsSink
+public sealed class JsonLinesAnalyticsSink(string path, IClock clock, IMadeFiles? made = null) : IAnalyticsSink
 {
     /// <summary>UTF-8 without a byte-order mark: JSON lines readers take the first line as it stands.</summary>
     private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
@@ -25,7 +27,8 @@ public sealed class JsonLinesAnalyticsSink(string path, IClock clock) : IAnalyti
         string line = FormatLine(clock.UtcNow, eventName, parameters);
         try
         {
-            File.AppendAllText(Path, line + "\n", Utf8NoMark);
+            using var file = OwnFile.Append(Path, made);
+            file.Write(Utf8NoMark.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
 namespace Hopvale.Tests.Desktop;
@@ -125,6 +126,66 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(code == 0, err);
         Assert.Contains($"{what}: {Path.Combine(_dir, name)} is a folder, not a file; move it aside", err);
         Assert.DoesNotContain("denied", err);
+    }
+
+    [Theory]
+    [InlineData("hopvale.log", "cannot open the log file")]
+    [InlineData("analytics.jsonl", "cannot write analytics")]
+    [InlineData("preferences.json.tmp", null)]
+    public void FileOfTheFolderThatIsAPipe_HangsNothing_AndTheGamePlaysOn(string name, string? what)
+    {
+        string pipe = Path.Combine(_dir, name);
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Long enough for the tutorial's first analytics event.
+        var (code, _, err) = Run(_dir, frames: 2000);
+
+        Assert.True(code == 0, err);
+        if (what is null)
+        {
+            // The temporary file is the game's own: whatever stands in its place is replaced.
+            Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")), "the settings were not written");
+            Assert.False(Path.Exists(pipe), "the pipe was left");
+        }
+        else
+        {
+            Assert.Single(err.Split('\n'), l => l.Contains($"{what}: {pipe} is a pipe, not a file; move it aside", StringComparison.Ordinal));
+        }
+    }
+
+    [SkippableFact]
+    public void RefusedStartsRacingOnANewNestedFolder_EachSayTheTrueCause_AndLeaveNothing()
+    {
+        WindowTestSupport.RequireDisplay();
+        string shot = Path.Combine(_dir, "shot.jpg");
+        string[] said = ["hopvale: cannot save the screenshot to " + shot + ": the name must end in .png", "hopvale: another Hopvale is already running with the data folder "];
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        // Four lanes of pairs side by side, each pair on a new folder three levels deep.
+        Parallel.For(0, 4, lane =>
+        {
+            for (int pair = 0; pair < 15; pair++)
+            {
+                string top = Path.Combine(_dir, $"lane{lane}-{pair}");
+                string folder = Path.Combine(top, "a", "b");
+                var runs = Enumerable.Range(0, 2).Select(_ => Task.Run(() =>
+                    ProgramRunner.Run(["--frames", "5", "--screenshot", shot, "--data-dir", folder], withDisplay: true))).ToArray();
+                foreach (var (code, _, err) in runs.Select(r => r.Result))
+                {
+                    if (code != 1 || err.Trim().Split('\n') is not [var line] || !said.Any(s => line.StartsWith(s, StringComparison.Ordinal)))
+                    {
+                        failures.Add($"lane {lane} pair {pair}: exit code {code}: {err.Trim()}");
+                    }
+                }
+                if (Path.Exists(top))
+                {
+                    failures.Add($"lane {lane} pair {pair}: left {string.Join(", ", Directory.GetFileSystemEntries(top, "*", SearchOption.AllDirectories))} in {top}");
+                }
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join(" | ", failures));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.Versioning;
+using Hopvale.Engine.Hosting;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
@@ -43,6 +44,7 @@ public sealed class RefusedStartTests : IDisposable
     [InlineData("a duplicate key", "Duplicate property 'a'")]
     [InlineData("a link to /dev/zero", "it is a device, not a file")]
     [InlineData("a pipe", "it is a pipe, not a file")]
+    [InlineData("a folder", "it is a folder, not a file")]
     public void DamagedPreferenceFile_IsKeptAside_WithOneWarning_AndTheGamePlays(string kind, string said)
     {
         Directory.CreateDirectory(Data);
@@ -54,18 +56,24 @@ public sealed class RefusedStartTests : IDisposable
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(Prefs, "/dev/zero");
                 break;
+            case "a folder":
+                Directory.CreateDirectory(Prefs);
+                break;
             default:
                 Assert.Equal(0, Shell("mkfifo", Prefs));
                 break;
         }
 
-        var (code, _, err) = Run(10);
+        var (code, _, err) = Run(UntilMainScene);
 
         Assert.True(code == 0, err);
         string warning = Assert.Single(err.Split('\n'), l => l.Contains("preferences file", StringComparison.Ordinal));
         Assert.Contains(said, warning);
         Assert.Single(Directory.GetFileSystemEntries(Data, "preferences.json.*.bad"));
         Assert.DoesNotContain("Unhandled", err);
+        // The settings are written again: a file in its place, no temporary one left.
+        Assert.Equal(FileKind.Regular, FileKinds.Of(Prefs, followLinks: false));
+        Assert.False(Path.Exists(Prefs + ".tmp"), "a temporary preferences file was left");
     }
 
     [SkippableFact]
@@ -136,20 +144,130 @@ public sealed class RefusedStartTests : IDisposable
         var (code, _, err) = Run(5);
 
         Assert.Equal(1, code);
-        Assert.Contains("belongs to another user", Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(ForeignFolderLine, Assert.Single(err.Trim().Split('\n')));
         Assert.Equal(before, Snapshot(withLog: false));
-        var added = File.ReadAllText(Path.Combine(Data, "hopvale.log"))[log.Length..].Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains("belongs to another user", Assert.Single(added));
+        // Refused before anything is written: not even its line goes to the owner's log.
+        Assert.Equal(log, File.ReadAllText(Path.Combine(Data, "hopvale.log")));
 
         var (next, _, nextErr) = Run(5, player);
 
         Assert.True(next == 0, nextErr);
     }
 
+    // The line a folder of another user is refused with.
+    private string ForeignFolderLine =>
+        $"hopvale: the data folder {Data} belongs to another user (uid {NobodyUid}); start the game as that user, or choose another folder with --data-dir";
+
+    [SkippableFact]
+    public void FolderOfAnotherUser_IsRefusedBeforeAnythingIsWritten_AndItsLinksAreNotFollowed()
+    {
+        Skip.If(Environment.UserName != "root", "only an administrator can give a folder to another user");
+        Directory.CreateDirectory(Data);
+        // What the folder's owner planted for an administrator's start: links to files only the administrator may write.
+        foreach (string name in new[] { "preferences.json.tmp", "hopvale.log", "analytics.jsonl" })
+        {
+            string target = Path.Combine(_dir, "secret-" + name);
+            File.WriteAllText(target, "secret");
+            File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.CreateSymbolicLink(Path.Combine(Data, name), target);
+        }
+        GiveTo(Data, NobodyUid);
+        var before = Snapshot(withLog: true, _dir);
+
+        var (code, _, err) = Run(2000);
+
+        Assert.Equal(1, code);
+        Assert.Equal(ForeignFolderLine, Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(before, Snapshot(withLog: true, _dir));
+    }
+
+    [Theory]
+    [InlineData("a start that plays")]
+    [InlineData("a refused start")]
+    public void LinksInTheFolder_AreNotWrittenThrough_TheGameWarnsAndGoesOn(string kind)
+    {
+        Directory.CreateDirectory(Path.Combine(Data, "sounds"));
+        string[] names = ["preferences.json.tmp", "hopvale.log", "analytics.jsonl", "sounds/main.pcm.tmp"];
+        foreach (string name in names)
+        {
+            string target = Path.Combine(_dir, "target-" + Path.GetFileName(name));
+            File.WriteAllText(target, "mine");
+            File.CreateSymbolicLink(Path.Combine(Data, name), target);
+        }
+        if (kind == "a refused start")
+        {
+            File.WriteAllBytes(Path.Combine(Data, "hopvale.db"), [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 73 % 251))]);
+        }
+
+        // Long enough for the tutorial's first analytics event.
+        var (code, _, err) = Run(kind == "a refused start" ? 5 : 2000);
+
+        Assert.True(code == (kind == "a refused start" ? 1 : 0), err);
+        foreach (string name in names)
+        {
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(_dir, "target-" + Path.GetFileName(name))));
+        }
+        Assert.Contains($"cannot open the log file: {Path.Combine(Data, "hopvale.log")} is a link", err);
+        if (kind == "a refused start")
+        {
+            Assert.Contains("not a database", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+        }
+        else
+        {
+            Assert.Contains($"cannot write analytics: {Path.Combine(Data, "analytics.jsonl")} is a link", err);
+            Assert.Equal(FileKind.Regular, FileKinds.Of(Prefs, followLinks: false));
+            Assert.DoesNotContain("Unhandled", err);
+        }
+    }
+
+    public static TheoryData<string, string> FolderPermissions => new()
+    {
+        { "300", "the data folder {data} cannot be used: it lacks its read permission; give it back with chmod u+rwx {data} or choose another folder with --data-dir" },
+        { "600", "the data folder {data} cannot be used: it lacks its search permission; give it back with chmod u+rwx {data} or choose another folder with --data-dir" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(FolderPermissions))]
+    public void FolderWithoutItsReadOrSearchPermission_IsNamedAsSuch_AndLeftAsItWas(string mode, string expected)
+    {
+        var player = Player();
+        Directory.CreateDirectory(Data);
+        GiveTo(Data, NobodyUid);
+        var (made, _, madeErr) = Run(UntilMainScene, player);
+        Assert.True(made == 0, madeErr);
+        Assert.Equal(0, Shell("chmod", mode, Data));
+        var before = Snapshot();
+
+        var (code, _, err) = Run(30, player);
+
+        Assert.True(code == 1, $"exit code {code}: {err}");
+        Assert.Equal("hopvale: " + expected.Replace("{data}", Data, StringComparison.Ordinal), err.Trim());
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public async Task ClosedStandardError_TheGameStartsAndPlays_LoggingToItsFile()
+    {
+        var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in new[] { "-c", "exec dotnet \"$0\" --headless --frames 400 --data-dir \"$1\" 2>&-", Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"), Data })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        _ = await p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)), "the program did not exit");
+
+        Assert.Equal(0, p.ExitCode);
+        Assert.EndsWith("[info] stopped", File.ReadAllLines(Path.Combine(Data, "hopvale.log"))[^1]);
+        Assert.Equal("1", SaveFile.Setting(Path.Combine(Data, "hopvale.db"), "levelUnlock"));
+    }
+
     public static TheoryData<string, string> WrongCauses => new()
     {
         { "a lock file that is a folder", "the lock file {data}/hopvale.lock is a folder, not a file; move it aside" },
         { "a lock file that is a dangling link", "the lock file {data}/hopvale.lock is a link to {dir}/gone, which does not exist; remove it" },
+        { "a lock file that is a link to a file", "the lock file {data}/hopvale.lock is a link to {dir}/elsewhere, which the game does not follow; remove it" },
         { "a loop of links", "{dir}/loop is a link to {dir}/loop2 in a loop of links that leads nowhere; remove the link" },
         { "a device", "the data folder /dev/null is a device, not a folder; choose another folder with --data-dir" },
         { "a path too long for the save", "is a path of 600 bytes, longer than the 493 the save's database can open; choose a shorter one with --data-dir" },
@@ -172,6 +290,12 @@ public sealed class RefusedStartTests : IDisposable
                 MakeGoodSave();
                 File.Delete(Path.Combine(Data, "hopvale.lock"));
                 File.CreateSymbolicLink(Path.Combine(Data, "hopvale.lock"), Path.Combine(_dir, "gone"));
+                break;
+            case "a lock file that is a link to a file":
+                MakeGoodSave();
+                File.Delete(Path.Combine(Data, "hopvale.lock"));
+                File.WriteAllText(Path.Combine(_dir, "elsewhere"), "");
+                File.CreateSymbolicLink(Path.Combine(Data, "hopvale.lock"), Path.Combine(_dir, "elsewhere"));
                 break;
             case "a loop of links":
                 File.CreateSymbolicLink(Path.Combine(_dir, "loop"), Path.Combine(_dir, "loop2"));
@@ -344,6 +468,28 @@ public sealed class RefusedStartTests : IDisposable
         Assert.True(code == 1, $"exit code {code}: {err}");
         Assert.Equal($"hopvale: could not save the screenshot to {shot}: the disk holding {_mount} is full; free some space", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
         Assert.False(File.Exists(shot), "an empty picture was left");
+    }
+
+    [SkippableTheory]
+    [InlineData(8)]
+    [InlineData(20)]
+    [InlineData(40)]
+    public void ScreenshotOntoADiskThatFillsDuringTheWrite_IsAFailure_AndTheCutPictureIsTakenAway(int kilobytesFree)
+    {
+        WindowTestSupport.RequireDisplay();
+        Mount("size=1m");
+        SmallDisk.Fill(_mount!);
+        using (var filler = new FileStream(Path.Combine(_mount!, "filler"), FileMode.Open, FileAccess.Write))
+        {
+            filler.SetLength(Math.Max(0, filler.Length - kilobytesFree * 1024));
+        }
+        string shot = Path.Combine(_mount!, "shot.png");
+
+        var (code, _, err) = ProgramRunner.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Data], withDisplay: true);
+
+        Assert.True(code == 1, $"exit code {code}: {err}");
+        Assert.Equal($"hopvale: could not save the screenshot to {shot}: the disk holding {_mount} is full; free some space", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+        Assert.False(File.Exists(shot), "a cut picture was left");
     }
 
     // A player of their own, who owns a home folder inside the test's folder; the test runs as root to give files away.

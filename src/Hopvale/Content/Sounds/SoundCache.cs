@@ -8,9 +8,11 @@ namespace Hopvale.Content;
 /// Synthesised sounds kept in the data folder, one file per clip, so later starts read them instead of making
 /// them again. A file opens with a stamp of the build that made it (the game assembly's module version, which
 /// changes whenever its code does) and the sample rate; a file of another build, a short or damaged one, is
-/// not used. Writes go to a temporary file that is then renamed, so a file is whole or absent.
+/// not used. Writes go to a temporary file that is then renamed, so a file is whole or absent. Only a folder of its
+/// own is used (a link in its place is not followed), only regular files are read, and what the cache makes is told
+/// to <paramref name="made"/>.
 /// </summary>
-internal sealed class SoundCache(string folder, Guid stamp)
+internal sealed class SoundCache(string folder, Guid stamp, IMadeFiles? made = null)
 {
     private const int HeaderBytes = 16 + 4 + 4;
 
@@ -18,7 +20,8 @@ internal sealed class SoundCache(string folder, Guid stamp)
     private const long KeepFree = 16L * 1024 * 1024;
 
     /// <summary>A cache stamped with this build of the game.</summary>
-    public static SoundCache ForThisBuild(string folder) => new(folder, typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId);
+    public static SoundCache ForThisBuild(string folder, IMadeFiles? made) =>
+        new(folder, typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId, made);
 
     public string Folder => folder;
 
@@ -28,7 +31,13 @@ internal sealed class SoundCache(string folder, Guid stamp)
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(PathOf(name));
+            if (FileKinds.Of(folder, followLinks: false) != FileKind.Folder)
+            {
+                return null;
+            }
+            using var file = OwnFile.Read(PathOf(name));
+            bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -75,9 +84,25 @@ internal sealed class SoundCache(string folder, Guid stamp)
         string temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, bytes);
+            switch (FileKinds.Of(folder, followLinks: false))
+            {
+                case null:
+                    Directory.CreateDirectory(folder);
+                    made?.Made(folder);
+                    break;
+                case not FileKind.Folder:
+                    return false;
+            }
+            using (var file = OwnFile.Replace(temporary, made))
+            {
+                file.Write(bytes);
+            }
+            bool making = FileKinds.Of(path, followLinks: false) is null;
             File.Move(temporary, path, overwrite: true);
+            if (making)
+            {
+                made?.Made(path);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

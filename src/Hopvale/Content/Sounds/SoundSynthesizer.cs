@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Hopvale.Engine.Audio;
+using Hopvale.Engine.Hosting;
 using Hopvale.Engine.Logging;
 
 namespace Hopvale.Content;
@@ -34,12 +35,12 @@ public static class SoundSynthesizer
         Made.GetOrAdd(name, static n => new Lazy<AudioClip?>(() => Make(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>
-    /// Starts making every clip on a worker thread, reading and writing them in <paramref name="cacheFolder"/>.
-    /// The music goes first: it takes longest and plays first.
+    /// Starts making every clip on a worker thread, reading and writing them in <paramref name="cacheFolder"/> (what
+    /// is made there is told to <paramref name="made"/>). The music goes first: it takes longest and plays first.
     /// </summary>
-    public static Task Prepare(string cacheFolder)
+    public static Task Prepare(string cacheFolder, IMadeFiles? made = null)
     {
-        sCache = SoundCache.ForThisBuild(cacheFolder);
+        sCache = SoundCache.ForThisBuild(cacheFolder, made);
         return Task.Run(() =>
         {
             Clip(MusicName);

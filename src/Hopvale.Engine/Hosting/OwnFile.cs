@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Hopvale.Engine.Hosting;
+
+/// <summary>
+/// Opens the files the game makes in its data folder as regular files only and never through a link: a link
+/// planted there would have the game write wherever it leads, and opening a pipe waits for a reader for ever.
+/// What is not a regular file is refused with an <see cref="IOException"/> that says so in the player's words.
+/// </summary>
+public static class OwnFile
+{
+    private const int OpenReadOnly = 0;
+    private const int OpenWriteOnly = 1;
+    private const int OpenCreate = 0x40;
+    private const int OpenExclusive = 0x80;
+    private const int OpenNoTerminal = 0x100;
+    private const int OpenAppend = 0x400;
+    private const int OpenNonBlocking = 0x800;
+    private const int OpenNoFollow = 0x20000;
+    private const int OpenCloseOnExec = 0x80000;
+    private const int Guarded = OpenNoFollow | OpenNonBlocking | OpenNoTerminal | OpenCloseOnExec;
+    private const int NewFileMode = 0x1B6; // rw-rw-rw-, less the umask, as the runtime makes files
+    private const int NotPermitted = 1;
+    private const int NoSuchFile = 2;
+    private const int PermissionDenied = 13;
+    private const int Exists = 17;
+
+    /// <summary>Opens the file for appending, making it (and telling <paramref name="made"/>) when it is missing.</summary>
+    public static FileStream Append(string path, IMadeFiles? made)
+    {
+        int fd = open(path, OpenWriteOnly | OpenAppend | OpenCreate | OpenExclusive | Guarded, NewFileMode);
+        bool created = fd >= 0;
+        if (!created && Marshal.GetLastPInvokeError() == Exists)
+        {
+            fd = open(path, OpenWriteOnly | OpenAppend | Guarded, 0);
+        }
+        var stream = Wrap(path, fd, FileAccess.Write);
+        if (created)
+        {
+            made?.Made(path);
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
+    /// <summary>
+    /// Makes the file anew for writing. It is the game's own temporary file: whatever stands in its place (one an
+    /// earlier run left, a link, a pipe) is removed first, and the new one is made only where nothing is.
+    /// </summary>
+    public static FileStream Replace(string path, IMadeFiles? made)
+    {
+        // A folder in its place stays, and the making below names it.
+        _ = unlink(path);
+        int fd = open(path, OpenWriteOnly | OpenCreate | OpenExclusive | Guarded, NewFileMode);
+        var stream = Wrap(path, fd, FileAccess.Write);
+        made?.Made(path);
+        return stream;
+    }
+
+    /// <summary>Opens the file for reading.</summary>
+    public static FileStream Read(string path) => Wrap(path, open(path, OpenReadOnly | Guarded, 0), FileAccess.Read);
+
+    private static FileStream Wrap(string path, int fd, FileAccess access)
+    {
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            throw NotAFile(path) ?? Failure(path, errno);
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (FileKinds.OfOpen(fd) is { } kind and not FileKind.Regular)
+        {
+            handle.Dispose();
+            throw new IOException($"{path} is {FileKinds.Describe(kind)}, not a file; move it aside");
+        }
+        return new FileStream(handle, access, 1);
+    }
+
+    // What is at the path when it is not a regular file (itself, not where a link leads), told as the refusal; none when it is one.
+    private static IOException? NotAFile(string path) =>
+        FileKinds.Of(path, followLinks: false) is { } kind and not FileKind.Regular
+            ? new IOException($"{path} is {FileKinds.Describe(kind)}, not a file; move it aside")
+            : null;
+
+    private static Exception Failure(string path, int errno) => errno switch
+    {
+        PermissionDenied or NotPermitted => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+        NoSuchFile => new FileNotFoundException($"Could not find file '{path}'.", path),
+        _ => new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno),
+    };
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int open(string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int unlink(string path);
+}
