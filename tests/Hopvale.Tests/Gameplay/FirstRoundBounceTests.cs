@@ -103,14 +103,28 @@ public sealed class FirstRoundBounceTests
         seconds => Run(screens, watch, seconds),
         () => PlayedGame.Director.IsPlaying);
 
-    /// <summary>Plays on for at least <paramref name="seconds"/>, the watch looking at every frame.</summary>
-    internal static void Run(ScreenDriver screens, BounceWatch watch, float seconds)
+    /// <summary>
+    /// Plays on for at least <paramref name="seconds"/>, the watch (and the sheet's, while the round runs) looking at
+    /// every frame; <paramref name="step"/> plays a frame, one plain step unless told.
+    /// </summary>
+    internal static void Run(ScreenDriver screens, BounceWatch watch, float seconds, SheetWatch? sheet = null, Action? step = null)
     {
         int frames = (int)MathF.Ceiling((seconds / screens.Game.Host.FrameSeconds) - 1e-4f);
         for (int i = 0; i < frames; i++)
         {
-            screens.Step();
+            if (step is null)
+            {
+                screens.Step();
+            }
+            else
+            {
+                step();
+            }
             watch.Observe(screens.Game.Host.FrameSeconds, screens.Engine.Time.Time);
+            if (sheet is not null && PlayedGame.Director.IsPlaying)
+            {
+                sheet.Observe(screens.Engine.Time.Time);
+            }
         }
     }
 }

@@ -66,24 +66,11 @@ public sealed class FirstRoundSheetTests(ITestOutputHelper output)
         using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(Width, Height));
         var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond, onTheMenu, afterTheTip);
         var sheet = new SheetWatch();
-        void Run(float seconds)
-        {
-            int frames = (int)MathF.Ceiling((seconds / screens.Game.Host.FrameSeconds) - 1e-4f);
-            for (int i = 0; i < frames; i++)
-            {
-                screens.Step();
-                bounce.Observe(screens.Game.Host.FrameSeconds, screens.Engine.Time.Time);
-                if (PlayedGame.Director.IsPlaying)
-                {
-                    sheet.Observe(screens.Engine.Time.Time);
-                }
-            }
-        }
         hands(new FirstRoundHands(
             (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
-            Run,
+            seconds => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet),
             () => PlayedGame.Director.IsPlaying));
-        Run(rest);
+        FirstRoundBounceTests.Run(screens, bounce, rest, sheet);
         output.WriteLine($"{framesPerSecond} fps: {sheet.Describe()}; {bounce.Describe()}");
         Assert.True(bounce.LiftOffs > 10, $"the round was not played: {bounce.Describe()}");
         return sheet;

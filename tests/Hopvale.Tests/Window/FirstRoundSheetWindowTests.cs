@@ -30,27 +30,19 @@ public sealed class FirstRoundSheetWindowTests
         var sheet = new SheetWatch();
         int frame = 0;
         int shots = 0;
-        void Run(float seconds)
+        void Step()
         {
-            int frames = (int)MathF.Ceiling((seconds / screens.Game.Host.FrameSeconds) - 1e-4f);
-            for (int i = 0; i < frames; i++, frame++)
+            if (frame++ < ShotSeconds * framesPerSecond && frame % shootEvery == 1)
             {
-                if (frame < ShotSeconds * framesPerSecond && frame % shootEvery == 0)
-                {
-                    string name = string.Create(CultureInfo.InvariantCulture, $"first-round-sheet-{framesPerSecond}fps-{shots++:00}.png");
-                    WindowShots.Shoot(window, name, () => screens.Step());
-                }
-                else
-                {
-                    screens.Step();
-                }
-                bounce.Observe(screens.Game.Host.FrameSeconds, screens.Engine.Time.Time);
-                if (PlayedGame.Director.IsPlaying)
-                {
-                    sheet.Observe(screens.Engine.Time.Time);
-                }
+                string name = string.Create(CultureInfo.InvariantCulture, $"first-round-sheet-{framesPerSecond}fps-{shots++:00}.png");
+                WindowShots.Shoot(window, name, () => screens.Step());
+            }
+            else
+            {
+                screens.Step();
             }
         }
+        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, Step);
         var hands = new FirstRoundHands(
             (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
             Run,
