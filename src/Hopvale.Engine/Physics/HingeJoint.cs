@@ -120,10 +120,20 @@ public sealed class HingeJoint : JointComponent
     /// </summary>
     public float ProjectionDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// Ends further apart than this (metres) were set there by moving a body, not stretched by the solver: the
+    /// projection leaves them to the joint until it has closed them, as a body put back at once would fling its
+    /// neighbours.
+    /// </summary>
+    public const float MovedApart = 1f;
+
     /// <summary>Current angle in degrees from the rest pose, positive for a right-handed turn of this body about the axis; 0 before the joint is built.</summary>
     public float Angle => Joint is null ? 0f : (float)Joint.HingeAngle.Angle.Degree;
 
     internal Jitter2.Dynamics.Constraints.HingeJoint? Joint { get; set; }
+
+    /// <summary>The ends were within <see cref="ProjectionDistance"/> after the last step, or put back to it: the projection holds them.</summary>
+    internal bool Held { get; set; } = true;
 
     /// <summary>The anchor in the own body's frame (its position and orientation), taken when the joint was built.</summary>
     internal JVector OwnAnchor { get; private set; }
@@ -139,6 +149,7 @@ public sealed class HingeJoint : JointComponent
         Joint = new Jitter2.Dynamics.Constraints.HingeJoint(world, connected, own, anchor, axis, CurrentLimit(), JointDrive.Servo);
         OwnAnchor = JVector.ConjugatedTransform(anchor - own.Position, own.Orientation);
         ConnectedAnchor = JVector.ConjugatedTransform(anchor - connected.Position, connected.Orientation);
+        Held = true;
         _driveStep = -1f;
     }
 

@@ -385,7 +385,8 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     // Joints pulled further apart than their projection distance put their body back to it, parents first (the
-    // hinges are kept in the order they were added, the template's order from the root out).
+    // hinges are kept in the order they were added, the template's order from the root out). Ends set far apart by
+    // moving a body are the mover's business: the joint closes them itself, and holds them again once it has.
     private void ProjectJoints()
     {
         foreach (var hinge in _hinges)
@@ -400,6 +401,12 @@ public sealed partial class PhysicsWorld : IDisposable
             float apart = gap.Length();
             if (apart <= hinge.ProjectionDistance)
             {
+                hinge.Held = true;
+                continue;
+            }
+            if (!hinge.Held || apart > HingeJoint.MovedApart)
+            {
+                hinge.Held = false;
                 continue;
             }
             var away = gap * (1f / apart);
