@@ -58,6 +58,25 @@ public static class OwnFile
         return stream;
     }
 
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the file's whole content, through the temporary file beside it (its name and
+    /// ".tmp") renamed over it, so the file is whole or as it was; a file made so is told to <paramref name="made"/>.
+    /// </summary>
+    public static void WriteWhole(string path, ReadOnlySpan<byte> bytes, IMadeFiles? made)
+    {
+        string temporary = path + ".tmp";
+        using (var file = Replace(temporary, made))
+        {
+            file.Write(bytes);
+        }
+        bool making = made is not null && FileKinds.Of(path, followLinks: false) is null;
+        File.Move(temporary, path, overwrite: true);
+        if (making)
+        {
+            made!.Made(path);
+        }
+    }
+
     /// <summary>Opens the file for reading.</summary>
     public static FileStream Read(string path) => Wrap(path, open(path, OpenReadOnly | Guarded, 0), FileAccess.Read);
 

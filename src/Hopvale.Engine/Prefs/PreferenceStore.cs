@@ -227,19 +227,9 @@ public sealed class PreferenceStore
         {
             return;
         }
-        string temp = _path + ".tmp";
         try
         {
-            using (var file = OwnFile.Replace(temp, _made))
-            {
-                file.Write(System.Text.Encoding.UTF8.GetBytes(ToJson(_entries)));
-            }
-            bool making = _made is not null && FileKinds.Of(_path, followLinks: false) is null;
-            File.Move(temp, _path, true);
-            if (making)
-            {
-                _made!.Made(_path);
-            }
+            OwnFile.WriteWhole(_path, System.Text.Encoding.UTF8.GetBytes(ToJson(_entries)), _made);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -81,7 +81,6 @@ internal sealed class SoundCache(string folder, Guid stamp, IMadeFiles? made = n
             BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(HeaderBytes + i * 2), samples[i]);
         }
         string path = PathOf(name);
-        string temporary = path + ".tmp";
         try
         {
             switch (FileKinds.Of(folder, followLinks: false))
@@ -93,23 +92,14 @@ internal sealed class SoundCache(string folder, Guid stamp, IMadeFiles? made = n
                 case not FileKind.Folder:
                     return false;
             }
-            using (var file = OwnFile.Replace(temporary, made))
-            {
-                file.Write(bytes);
-            }
-            bool making = FileKinds.Of(path, followLinks: false) is null;
-            File.Move(temporary, path, overwrite: true);
-            if (making)
-            {
-                made?.Made(path);
-            }
+            OwnFile.WriteWhole(path, bytes, made);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try
             {
-                File.Delete(temporary);
+                File.Delete(path + ".tmp");
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
