@@ -6,8 +6,9 @@ namespace Hopvale.Tests.Gameplay;
 
 /// <summary>
 /// A new player's first round from a fresh start, watched against the bed as it is drawn: at every frame rate a
-/// desktop gives, the jumper lies on or above the sheet the player sees, never under it with its feet poking up
-/// through it, and no sweep of the held finger, however fast, pulls the ragdoll's joints apart.
+/// desktop gives, the jumper lies on or above the sheet the player sees, mid-bed and by the frame alike, never under
+/// it with a part poking through it or showing through the bed's side, the sheet never hangs as a sack below the bed,
+/// and no sweep of the held finger, however fast, pulls the ragdoll's joints apart.
 /// </summary>
 public sealed class FirstRoundSheetTests(ITestOutputHelper output)
 {
@@ -29,7 +30,25 @@ public sealed class FirstRoundSheetTests(ITestOutputHelper output)
     [InlineData(20, "holds and drags", 0f, 0f)]
     [InlineData(20, "holds and drags", 0.15f, 0.11f)]
     [InlineData(15, "holds and drags", 0.25f, 0.19f)]
-    public void FirstRound_HoldsAndDrags_TheTrunkNeverShowsUnderTheDrawnSheet(int framesPerSecond, string hands, float onTheMenu, float afterTheTip)
+    [InlineData(60, "holds", 0.1f, 0.074f)]
+    [InlineData(60, "holds", 0.2f, 0.148f)]
+    [InlineData(60, "holds", 0.3f, 0.222f)]
+    [InlineData(60, "holds and drags", 0.1f, 0.074f)]
+    [InlineData(60, "holds and drags", 0.2f, 0.148f)]
+    [InlineData(60, "holds and drags", 0.3f, 0.222f)]
+    [InlineData(30, "holds", 0.1f, 0.074f)]
+    [InlineData(30, "holds", 0.2f, 0.148f)]
+    [InlineData(30, "holds", 0.3f, 0.222f)]
+    [InlineData(30, "holds and drags", 0.1f, 0.074f)]
+    [InlineData(30, "holds and drags", 0.2f, 0.148f)]
+    [InlineData(30, "holds and drags", 0.3f, 0.222f)]
+    [InlineData(20, "holds", 0.1f, 0.074f)]
+    [InlineData(20, "holds", 0.2f, 0.148f)]
+    [InlineData(20, "holds", 0.3f, 0.222f)]
+    [InlineData(20, "holds and drags", 0.1f, 0.074f)]
+    [InlineData(20, "holds and drags", 0.2f, 0.148f)]
+    [InlineData(20, "holds and drags", 0.3f, 0.222f)]
+    public void FirstRound_HoldsAndDrags_TheJumperLiesOnTheDrawnSheet(int framesPerSecond, string hands, float onTheMenu, float afterTheTip)
     {
         var sheet = Play(framesPerSecond, onTheMenu, afterTheTip, play =>
         {
@@ -40,10 +59,10 @@ public sealed class FirstRoundSheetTests(ITestOutputHelper output)
             }
         }, rest: 5f);
 
-        Assert.True(sheet.FramesThroughTheSheet == 0, $"at {framesPerSecond} fps, {hands}: {sheet.Describe()}");
+        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, $"at {framesPerSecond} fps, {hands}: {sheet.Describe()}");
     }
 
-    /// <summary>Held sweeps across the whole window, one move a frame, at the rates of a loaded desktop.</summary>
+    /// <summary>Held sweeps across the whole window, one move a frame, at a desktop's full rate and at a loaded one's.</summary>
     [Theory]
     [InlineData(20, 0f)]
     [InlineData(20, 0.15f)]
@@ -53,12 +72,22 @@ public sealed class FirstRoundSheetTests(ITestOutputHelper output)
     [InlineData(15, 0.15f)]
     [InlineData(15, 0.25f)]
     [InlineData(15, 0.45f)]
-    public void FirstRound_ViolentSweeps_KeepTheRagdollWhole(int framesPerSecond, float onTheMenu)
+    [InlineData(60, 0f)]
+    [InlineData(60, 0.1f)]
+    [InlineData(60, 0.2f)]
+    [InlineData(60, 0.3f)]
+    [InlineData(20, 0.1f)]
+    [InlineData(20, 0.2f)]
+    [InlineData(20, 0.3f)]
+    [InlineData(15, 0.1f)]
+    [InlineData(15, 0.2f)]
+    [InlineData(15, 0.3f)]
+    public void FirstRound_ViolentSweeps_KeepTheRagdollWholeOnTheDrawnSheet(int framesPerSecond, float onTheMenu)
     {
         var sheet = Play(framesPerSecond, onTheMenu, onTheMenu * 0.74f,
             play => play.ViolentSweeps(Width, 1f / framesPerSecond, cycles: 24), rest: 3f);
 
-        Assert.True(sheet.FramesApart == 0, $"at {framesPerSecond} fps: {sheet.Describe()}");
+        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, $"at {framesPerSecond} fps: {sheet.Describe()}");
     }
 
     private SheetWatch Play(int framesPerSecond, float onTheMenu, float afterTheTip, Action<FirstRoundHands> hands, float rest)

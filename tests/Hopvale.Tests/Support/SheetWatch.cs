@@ -7,25 +7,29 @@ using Hopvale.Gameplay;
 namespace Hopvale.Tests.Support;
 
 /// <summary>
-/// Watches a round frame by frame against what the player sees: how far the jumper's trunk lies below the bed sheet
-/// as it is drawn that frame (the sheet's own mesh, sampled under each trunk part), and how far each joint's two
-/// anchor points have come apart. The outer eighth of the bed's width on each side, where the sheet meets the
-/// frame, is not judged.
+/// Watches a round frame by frame against what the player sees: how far each of the jumper's parts lies below the bed
+/// sheet as it is drawn that frame (the sheet's own mesh, sampled under the part, over the whole bed and under the frame),
+/// how deep the sheet hangs below its rest, and how far each joint's two anchor points have come apart.
 /// </summary>
 internal sealed class SheetWatch
 {
     /// <summary>A trunk lower than this under the drawn sheet shows through it.</summary>
     public const float ThroughTheSheet = 0.1f;
 
+    /// <summary>A limb, head, hand or foot lower than this under the drawn sheet shows through it.</summary>
+    public const float PartThroughTheSheet = 0.25f;
+
+    /// <summary>Deeper than this below its rest the sheet hangs as a sack, deeper than any landing takes it.</summary>
+    public const float DeepestHang = 1.25f;
+
     /// <summary>Joints whose anchors are further apart than this show the ragdoll coming apart.</summary>
     public const float JointApart = 0.15f;
-
-    /// <summary>The share of the bed's half-width, from its middle, where the sheet is judged.</summary>
-    public const float JudgedReach = 0.75f;
 
     private readonly List<(HingeJoint Joint, Vector3 OnConnected)> _joints = [];
     private readonly float _apart;
     private string _worstSheet = "";
+    private string _worstPart = "";
+    private string _worstHang = "";
     private string _worstJoint = "";
 
     /// <summary>
@@ -53,10 +57,25 @@ internal sealed class SheetWatch
     /// <summary>The deepest a trunk part lay below the drawn sheet.</summary>
     public float DeepestUnderTheSheet { get; private set; }
 
+    /// <summary>Frames in which a part other than the trunk lay more than <see cref="PartThroughTheSheet"/> below the drawn sheet.</summary>
+    public int FramesPartThroughTheSheet { get; private set; }
+
+    /// <summary>The deepest a part other than the trunk lay below the drawn sheet.</summary>
+    public float DeepestPartUnderTheSheet { get; private set; }
+
+    /// <summary>Frames in which the drawn sheet hung more than <see cref="DeepestHang"/> below its rest.</summary>
+    public int FramesHangingTooDeep { get; private set; }
+
+    /// <summary>The deepest the drawn sheet hung below its rest.</summary>
+    public float DeepestSheet { get; private set; }
+
     /// <summary>Frames in which a joint's anchors were further apart than the watch allows.</summary>
     public int FramesApart { get; private set; }
 
     public float WidestJointGap { get; private set; }
+
+    /// <summary>Whether the jumper lay on the drawn sheet in every frame: no part through it, the sheet never a sack.</summary>
+    public bool LayOnTheSheet => FramesThroughTheSheet == 0 && FramesPartThroughTheSheet == 0 && FramesHangingTooDeep == 0;
 
     /// <summary>Looks at the frame just drawn, at game time <paramref name="time"/>.</summary>
     public void Observe(float time)
@@ -91,6 +110,8 @@ internal sealed class SheetWatch
     /// <summary>What was seen, for a failure message or a table row.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"{Frames} frames; trunk > {ThroughTheSheet} m under the drawn sheet in {FramesThroughTheSheet} (deepest {DeepestUnderTheSheet:0.00} m{_worstSheet}); " +
+        $"another part > {PartThroughTheSheet} m under it in {FramesPartThroughTheSheet} (deepest {DeepestPartUnderTheSheet:0.00} m{_worstPart}); " +
+        $"the sheet > {DeepestHang} m below its rest in {FramesHangingTooDeep} (deepest {DeepestSheet:0.00} m{_worstHang}); " +
         $"a joint > {_apart} m apart in {FramesApart} (widest {WidestJointGap:0.00} m{_worstJoint})");
 
     private void ObserveSheet(float time)
@@ -101,37 +122,106 @@ internal sealed class SheetWatch
             return;
         }
         var shape = TrampolineModels.Shapes[trampoline.currentTrampType - 1];
-        float deepest = 0;
-        string where = "";
+        float frameUnderside = trampoline.currentTrampoline!.Transform.Find(shape.Frame)!.GameObject.GetComponentsInChildren<Collider>()
+            .Min(c => c.Bounds.Min.Y);
+        float trunkDeepest = 0;
+        float partDeepest = 0;
+        string trunkWhere = "";
+        string partWhere = "";
         foreach (var body in PlayedGame.Player.bodys)
         {
-            if (!BounceWatch.Trunk.Contains(body.GameObject.Name))
+            var colliders = body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger).ToList();
+            if (colliders.Count == 0 || !body.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
             var p = body.Transform.Position;
-            float across = surface.Transform.InverseTransformPoint(p).X;
-            if (MathF.Abs(across) > shape.HalfWidth * JudgedReach || DrawnSheetAt(surface, p.X, p.Z) is not { } sheet)
+            // A part under the frame, its middle past the sheet's edge, is judged at the sheet's edge; one beyond the
+            // frame's outer edge is beside the trampoline, not in its bed.
+            var local = surface.Transform.InverseTransformPoint(p);
+            if (MathF.Abs(local.X) > shape.HalfWidth + TrampolineModels.SideThickness(shape))
             {
                 continue;
             }
-            float lowest = body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger).Select(c => c.Bounds.Min.Y).DefaultIfEmpty(p.Y).Min();
-            float under = sheet - lowest;
-            if (under > deepest)
+            var inside = Inside(shape, local.X, local.Z);
+            var at = surface.Transform.TransformPoint(new Vector3(inside.X, 0, inside.Y));
+            if (DrawnSheetAt(surface, at.X, at.Z) is not { } sheet)
             {
-                deepest = under;
-                where = string.Create(CultureInfo.InvariantCulture, $" at t={time:0.00}, {body.GameObject.Name} at ({p.X:0.00}, {lowest:0.00}), sheet {sheet:0.00}");
+                continue;
+            }
+            if (inside != new Vector2(local.X, local.Z))
+            {
+                // Under the frame the player sees the frame's ring down to its underside.
+                sheet = Math.Min(sheet, frameUnderside);
+            }
+            float lowest = colliders.Min(c => c.Bounds.Min.Y);
+            float under = sheet - lowest;
+            bool trunk = BounceWatch.Trunk.Contains(body.GameObject.Name);
+            if (under > (trunk ? trunkDeepest : partDeepest))
+            {
+                string where = string.Create(CultureInfo.InvariantCulture, $" at t={time:0.00}, {body.GameObject.Name} at ({p.X:0.00}, {lowest:0.00}), sheet {sheet:0.00}");
+                if (trunk)
+                {
+                    trunkDeepest = under;
+                    trunkWhere = where;
+                }
+                else
+                {
+                    partDeepest = under;
+                    partWhere = where;
+                }
             }
         }
-        if (deepest > ThroughTheSheet)
+        if (trunkDeepest > ThroughTheSheet)
         {
             FramesThroughTheSheet++;
         }
-        if (deepest > DeepestUnderTheSheet)
+        if (trunkDeepest > DeepestUnderTheSheet)
         {
-            DeepestUnderTheSheet = deepest;
-            _worstSheet = where;
+            DeepestUnderTheSheet = trunkDeepest;
+            _worstSheet = trunkWhere;
         }
+        if (partDeepest > PartThroughTheSheet)
+        {
+            FramesPartThroughTheSheet++;
+        }
+        if (partDeepest > DeepestPartUnderTheSheet)
+        {
+            DeepestPartUnderTheSheet = partDeepest;
+            _worstPart = partWhere;
+        }
+        var vertices = surface.Mesh.Vertices;
+        float hang = 0;
+        float hangX = 0;
+        foreach (var v in vertices)
+        {
+            if (-v.Y > hang)
+            {
+                hang = -v.Y;
+                hangX = v.X;
+            }
+        }
+        if (hang > DeepestHang)
+        {
+            FramesHangingTooDeep++;
+        }
+        if (hang > DeepestSheet)
+        {
+            DeepestSheet = hang;
+            _worstHang = string.Create(CultureInfo.InvariantCulture, $" at t={time:0.00}, x = {hangX:0.00}");
+        }
+    }
+
+    /// <summary>The point of the sheet's outline nearest local (<paramref name="x"/>, <paramref name="z"/>), or the point itself when it lies on the sheet.</summary>
+    private static Vector2 Inside(TrampolineModels.Shape shape, float x, float z)
+    {
+        const float Within = 0.999f;
+        if (shape.Outline == TrampolineModels.Outline.Round)
+        {
+            float r = MathF.Sqrt((x * x / (shape.HalfWidth * shape.HalfWidth)) + (z * z / (shape.HalfDepth * shape.HalfDepth)));
+            return r > Within ? new Vector2(x, z) * (Within / r) : new Vector2(x, z);
+        }
+        return new Vector2(Math.Clamp(x, -shape.HalfWidth * Within, shape.HalfWidth * Within), Math.Clamp(z, -shape.HalfDepth * Within, shape.HalfDepth * Within));
     }
 
     private void ObserveJoints(float time)

@@ -11,13 +11,20 @@ namespace Hopvale.Content;
 /// dip of the cells around its x (linearly between cell centres) and the sheet is pinned to the frame, so the
 /// dip fades toward the rim. The cells move once a frame and spring back on their own clock, so the sheet also
 /// gives way under the character's parts as they are this frame: wherever a part lies below the sheet, the sheet
-/// sinks just under it and eases back to the cells' dip around it. The jumper is then always seen lying on the bed,
-/// never inside it, however the cells lag.
+/// sinks just under it and eases back to the cells' dip around it. By the frame it hangs from the frame's ring down
+/// to the part, as fabric held at its edge does, so a part there lies in the sheet rather than under it. The jumper
+/// is then always seen lying on the bed, never inside it, however the cells lag.
 /// </summary>
 public sealed class TrampolineBedSurface : Behaviour
 {
     private const int Columns = 48;
     private const int Rows = 14;
+
+    /// <summary>
+    /// Where the columns next to the rim stand, as a share of the half-width: close to the frame, so the sheet hanging
+    /// from it falls nearly straight down to a part lying against the bed's side.
+    /// </summary>
+    private const float BesideTheRim = 0.993f;
 
     /// <summary>How far below a part's lowest point the sheet gives way: it touches the part without cutting into it.</summary>
     private const float UnderThePart = 0.03f;
@@ -25,11 +32,11 @@ public sealed class TrampolineBedSurface : Behaviour
     /// <summary>How far around a part the sheet eases back to the cells' dip, in cell widths, as the cells' own dip spreads.</summary>
     private const int PocketSpreadCells = 4;
 
-    /// <summary>The share of the way to the rim, from the rim, over which the give under a part fades to the frame.</summary>
-    private const float RimFade = 0.125f;
-
-    /// <summary>The deepest the sheet gives way under a part, below its rest: the underside of the bed's floor.</summary>
-    private const float DeepestGive = TrampolineModels.BedFloorDepth + TrampolineModels.BedFloorThickness;
+    /// <summary>
+    /// The deepest the sheet gives way under a part, below its rest: a little under a part lying on the bed's floor,
+    /// and no further, so a part driven into the floor never draws the sheet into a sack below the bed.
+    /// </summary>
+    public const float DeepestGive = TrampolineModels.BedFloorDepth + 0.18f;
 
     private Vector3[] _rest = [];
     private float[] _pin = [];
@@ -65,18 +72,20 @@ public sealed class TrampolineBedSurface : Behaviour
     public void Create(MeshRenderer renderer, float halfWidth, float halfDepth, bool round)
     {
         int perColumn = Rows + 1;
+        // The columns stand evenly across, with one more beside each rim.
+        float[] across = [.. Enumerable.Range(0, Columns + 1).Select(i => (float)i / Columns * 2f - 1f).Concat([-BesideTheRim, BesideTheRim]).Order()];
         // The sheet is fabric, seen from both sides: a second copy of its vertices faces down, so the near side
         // of a deep dip hides what lies in it instead of being culled as a back face.
-        int side = (Columns + 1) * perColumn;
+        int side = across.Length * perColumn;
         var vertices = new Vector3[side * 2];
         var uvs = new Vector2[vertices.Length];
         _pin = new float[vertices.Length];
         _rim = new float[side];
         _halfWidth = halfWidth;
         _halfDepth = halfDepth;
-        for (int i = 0; i <= Columns; i++)
+        for (int i = 0; i < across.Length; i++)
         {
-            float u = (float)i / Columns * 2f - 1f;
+            float u = across[i];
             float x = u * halfWidth;
             // A round sheet is a row of columns whose length follows the circle; the ends close to a point.
             float reach = round ? halfDepth * MathF.Sqrt(Math.Max(0f, 1f - u * u)) : halfDepth;
@@ -89,15 +98,15 @@ public sealed class TrampolineBedSurface : Behaviour
                 uvs[k] = new Vector2((x / halfWidth + 1f) / 2f, (z / halfDepth + 1f) / 2f);
                 float alongX = round ? MathF.Sqrt(u * u + w * w * (1f - u * u)) : MathF.Abs(u);
                 _pin[k] = (1f - MathF.Pow(Math.Min(1f, alongX), 4)) * (1f - w * w);
-                float toRim = 1f - Math.Min(1f, round ? alongX : Math.Max(MathF.Abs(u), MathF.Abs(w)));
-                _rim[k] = Math.Min(1f, toRim / RimFade);
+                // Only the sheet's edge is held to the frame's ring; everywhere inside it may hang down to a part.
+                _rim[k] = (round ? alongX : Math.Max(MathF.Abs(u), MathF.Abs(w))) >= 0.9999f ? 0f : 1f;
                 vertices[side + k] = vertices[k];
                 uvs[side + k] = uvs[k];
                 _pin[side + k] = _pin[k];
             }
         }
-        var triangles = new List<int>(Columns * Rows * 12);
-        for (int i = 0; i < Columns; i++)
+        var triangles = new List<int>((across.Length - 1) * Rows * 12);
+        for (int i = 0; i < across.Length - 1; i++)
         {
             for (int j = 0; j < Rows; j++)
             {

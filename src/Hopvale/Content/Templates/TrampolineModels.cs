@@ -106,6 +106,12 @@ public static class TrampolineModels
         hit.floor = AddBedFloor(root, shape);
         AddBedSides(root, shape);
         hit.floorTopOffset = BedFloorThickness / 2;
+        var hold = root.AddComponent<TrampolineBedHold>();
+        hold.halfWidth = shape.HalfWidth;
+        hold.sideThickness = SideThickness(shape);
+        hold.sideTop = BedHeight - SideTopBelowTheBed;
+        hold.floor = hit.floor;
+        hold.floorTopOffset = hit.floorTopOffset;
         // The trampoline's own shadow on the ground, a little wider than the frame.
         var shadow = SoftShadow.Build("shadow", root.Transform);
         SoftShadow.Place(shadow, new Vector3(0, GroundHeight + 0.015f, 0), new Vector2(shape.HalfWidth * 1.25f, shape.HalfDepth * 1.3f));
@@ -326,7 +332,7 @@ public static class TrampolineModels
     /// </summary>
     private static void AddBedSides(GameObject root, Shape s)
     {
-        float thickness = s.Outline == Outline.Large ? PadWidth : FrameReach;
+        float thickness = SideThickness(s);
         float top = BedHeight - SideTopBelowTheBed;
         float bottom = BedHeight - BedFloorDepth - BedFloorThickness;
         foreach (int side in (int[])[-1, 1])
@@ -336,6 +342,9 @@ public static class TrampolineModels
             wall.AddComponent<BoxCollider>().Size = new Vector3(thickness, top - bottom, TriggerDepthAlongZ);
         }
     }
+
+    /// <summary>How far the frame reaches beyond the bed's edge, and so how thick the bed's sides under it are.</summary>
+    internal static float SideThickness(Shape s) => s.Outline == Outline.Large ? PadWidth : FrameReach;
 
     private static GameObject FramePiece(GameObject frame, int index, Vector3 position, Vector3 size)
     {
