@@ -8,9 +8,10 @@ using Hopvale.Tests.Support;
 namespace Hopvale.Tests.Window;
 
 /// <summary>
-/// A new player's first round in the real window at 540 × 960 on a fresh save, held through the X server's mouse:
-/// a shot every few frames through the first bounces, to be looked at, and in every frame the jumper's trunk lies
-/// on or above the sheet as drawn.
+/// A new player's first round in the real window on a fresh save, held and steered through the X server's mouse:
+/// a shot every few frames through the first bounces and while the jumper is steered to the frame on both sides, to
+/// be looked at, and in every frame the jumper lies on the bed as drawn, by the frame too: no part below the sheet,
+/// the sheet never a sack.
 /// </summary>
 public sealed class FirstRoundSheetWindowTests
 {
@@ -52,7 +53,74 @@ public sealed class FirstRoundSheetWindowTests
         Run(3f);
 
         Assert.True(shots > 10, $"only {shots} shots");
-        Assert.True(sheet.FramesThroughTheSheet == 0, sheet.Describe());
+        Assert.True(sheet.LayOnTheSheet, sheet.Describe());
         Assert.True(bounce.LiftOffs > 10, $"the round was not played: {bounce.Describe()}");
+    }
+
+    /// <summary>
+    /// Held drags to the left of the window, then to the right, each 30 % of the window's width in ten moves, as a
+    /// player steers the jumper into the frame on one side and then the other; a shot every few frames of the drags.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(540, 960, 60, 6)]
+    [InlineData(540, 960, 20, 2)]
+    [InlineData(1280, 720, 60, 6)]
+    [InlineData(1280, 720, 20, 2)]
+    public void FirstRound_SteeredToTheFrameOnBothSides_TheJumperLiesOnTheBed(int width, int height, int framesPerSecond, int shootEvery)
+    {
+        WindowTestSupport.RequireDisplay();
+        XEvents.Require();
+        using var window = new RaylibWindow(width, height);
+        using var screens = ScreenDriver.FirstStart(new XPointerFeed(window));
+        var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
+        var sheet = new SheetWatch();
+        bool shooting = false;
+        int frame = 0;
+        int shots = 0;
+        void Step()
+        {
+            if (shooting && frame++ % shootEvery == 0)
+            {
+                string name = string.Create(CultureInfo.InvariantCulture, $"first-round-rim-{width}x{height}-{framesPerSecond}fps-{shots++:000}.png");
+                WindowShots.Shoot(window, name, () => screens.Step());
+            }
+            else
+            {
+                screens.Step();
+            }
+        }
+        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, Step);
+        void Press(bool down, System.Numerics.Vector2 at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false));
+        var middle = new System.Numerics.Vector2(width / 2f, height * 0.52f);
+        for (int i = 0; i < 3 && PlayedGame.Director.IsPlaying; i++)
+        {
+            Press(true, middle);
+            Run(0.5f);
+            Press(false, middle);
+            Run(1.2f);
+        }
+        shooting = true;
+        foreach (float toward in (float[])[-1f, 1f])
+        {
+            for (int i = 0; i < 5 && PlayedGame.Director.IsPlaying; i++)
+            {
+                var at = middle with { X = middle.X - (toward * width * 0.15f) };
+                Press(true, at);
+                for (int move = 0; move < 10; move++)
+                {
+                    Run(0.05f);
+                    at.X += toward * width * 0.03f;
+                    Press(true, at);
+                }
+                Run(0.05f);
+                Press(false, at);
+                Run(1f);
+            }
+        }
+        Run(2f);
+
+        Assert.True(shots > 20, $"only {shots} shots");
+        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
+        Assert.True(bounce.LiftOffs > 8, $"the round was not played: {bounce.Describe()}");
     }
 }
