@@ -346,6 +346,7 @@ public sealed class FailedRowSaveTests
             }
             rows.Add("energy refill", "energy refused");
             rows.Add("round result", "gold refused");
+            rows.Add("round result", "experience refused");
             rows.Add("achievement gold", "gold refused");
             return rows;
         }
@@ -481,6 +482,7 @@ public sealed class FailedRowSaveTests
                     "gold refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('gold'",
                     "every write refused" => "REPLACE INTO",
                     "energy refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('energy'",
+                    "experience refused" => "REPLACE INTO RoleInfo",
                     _ => "end",
                 };
                 QzSqliteDatabase.BeforeStatement = (_, text) =>
