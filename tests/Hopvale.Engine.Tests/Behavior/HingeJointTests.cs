@@ -111,4 +111,60 @@ public sealed class HingeJointTests
         Assert.InRange(widest, leastWidest, mostWidest);
         Assert.True(float.IsFinite(lower.Transform.Position.Y));
     }
+
+    /// <summary>
+    /// A link of a chain moved two metres aside: its joints are not put back in the step (the move stands), they
+    /// close themselves over the steps after, and once closed the projection holds them again under a violent push.
+    /// </summary>
+    [Fact]
+    public void ProjectionDistance_LeavesEndsMovedApartToCloseThemselves_ThenHoldsThemAgain()
+    {
+        const float Projection = 0.03f;
+        using var host = Scenes.Host();
+        // A fixed block and three hanging below it, each hinged at its upper edge to the one above.
+        var top = Scenes.Block("Top", new Vector3(0, 3, 0), new Vector3(0.3f, 1, 0.3f));
+        top.IsKinematic = true;
+        var links = new List<RigidBody>();
+        var hinges = new List<HingeJoint>();
+        for (int i = 0; i < 3; i++)
+        {
+            var link = Scenes.Block("Link" + i, new Vector3(0, 2 - i, 0), new Vector3(0.3f, 1, 0.3f));
+            link.UseGravity = false;
+            var hinge = link.GameObject.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = i == 0 ? top : links[i - 1];
+            hinge.Anchor = new Vector3(0, 0.5f, 0);
+            hinge.Axis = Vector3.UnitZ;
+            hinge.ProjectionDistance = Projection;
+            links.Add(link);
+            hinges.Add(hinge);
+        }
+        host.Step(5);
+        // The widest of the moved link's two joints, to the link above and to the link below.
+        float Widest() => hinges.Skip(1).Max(h => Vector3.Distance(h.Transform.TransformPoint(h.Anchor),
+            h.ConnectedBody!.Transform.TransformPoint(new Vector3(0, -0.5f, 0))));
+
+        links[1].Transform.Position += new Vector3(2, 0, 0);
+        host.Step();
+
+        Assert.True(Widest() > HingeJoint.MovedApart, $"the moved link was put back at once: its joints are {Widest()} m apart after the step");
+        Assert.True(links[1].Transform.Position.X > 1.5f, $"the moved link is at x = {links[1].Transform.Position.X} after the step");
+        var gaps = new List<float>();
+        for (int i = 0; i < 60 && Widest() > Projection; i++)
+        {
+            host.Step();
+            gaps.Add(Widest());
+        }
+        Assert.True(Widest() <= Projection, $"the joints did not close: {string.Join(", ", gaps)}");
+        // Closed by the joints themselves, over several steps.
+        Assert.True(gaps.Count > 5, $"closed in {gaps.Count} steps: {string.Join(", ", gaps)}");
+
+        float widest = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            links[1].AddForce(new Vector3(30, -60, 0), ForceMode.VelocityChange);
+            host.Step();
+            widest = Math.Max(widest, Widest());
+        }
+        Assert.InRange(widest, 0f, Projection + 0.0001f);
+    }
 }

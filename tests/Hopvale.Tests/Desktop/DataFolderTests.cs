@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hopvale.Engine.Hosting;
 using Hopvale.Testing;
 using Hopvale.Tests.Support;
 
@@ -132,9 +133,11 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("hopvale.log", "cannot open the log file")]
     [InlineData("analytics.jsonl", "cannot write analytics")]
     [InlineData("preferences.json.tmp", null)]
+    [InlineData("sounds/board.pcm", null)]
     public void FileOfTheFolderThatIsAPipe_HangsNothing_AndTheGamePlaysOn(string name, string? what)
     {
         string pipe = Path.Combine(_dir, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(pipe)!);
         using (var mkfifo = Process.Start("mkfifo", [pipe]))
         {
             mkfifo.WaitForExit();
@@ -146,9 +149,11 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(code == 0, err);
         if (what is null)
         {
-            // The temporary file is the game's own: whatever stands in its place is replaced.
-            Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")), "the settings were not written");
-            Assert.False(Path.Exists(pipe), "the pipe was left");
+            // A sound or a temporary file is the game's own: whatever stands in its place is replaced, and the file
+            // (for a temporary one, the file it is written for) is made whole.
+            string written = name.EndsWith(".tmp", StringComparison.Ordinal) ? pipe[..^".tmp".Length] : pipe;
+            Assert.Equal(FileKind.Regular, FileKinds.Of(written, followLinks: false));
+            Assert.False(written != pipe && Path.Exists(pipe), "the pipe was left");
         }
         else
         {

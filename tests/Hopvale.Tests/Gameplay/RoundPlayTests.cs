@@ -4,6 +4,7 @@ using Hopvale.Gameplay;
 using Hopvale.Persistence;
 using Hopvale.Screens;
 using Hopvale.Tests.Support;
+using qZ.Excel;
 
 namespace Hopvale.Tests.Gameplay;
 
@@ -67,6 +68,28 @@ public sealed class RoundPlayTests
                 "Level_Frist_Start level_id=2", "Win_Lose level_id=2 winlose_type=win", "Glod_Out gold_type=game", "Level_Frist_Complete level_id=2",
             ],
             LevelEventsOf(play));
+    }
+
+    [Fact]
+    public void Round_WonWithACharacterAtTheTopLevel_SavesItsWholeResult()
+    {
+        using var play = new PlayedGame();
+        var role = DataManger.Instance.getDBTable<RoleInfo>()!.Single(r => r.id == "RoleInfo_01");
+        Assert.True(DataManger.Instance.SaveDB(role, r => (r.Level, r.Exp) = (GameParameter.PLAYER_MAX_LEVEL, r.Needed)));
+        string top = GameParameter.PLAYER_MAX_LEVEL.ToString(CultureInfo.InvariantCulture);
+        string needed = role.Needed.ToString(CultureInfo.InvariantCulture);
+
+        // Level 1 won with three stars, as in the first round above; the character has no step of experience left to take.
+        EnterAndWaitForTheTip(play, 1);
+        play.TapTheTip();
+        Assert.True(play.PlayFlips(20f), "level 1 did not end");
+        Assert.Equal(SuccessUIManger.TYPE.success, SuccessUIManger.type);
+
+        Assert.Equal(("3", "2", "301", "2"), (Stage(play, 1, "star"), Setting(play, "levelUnlock"), Setting(play, "gold"), Setting(play, "levelFirstEnd")));
+        Assert.Equal("3", Achievement(play, TaskStatistics.ITEM.StarChaser));
+        Assert.Equal([top, needed], SaveFile.Query(play.DatabasePath, "SELECT Level, Exp FROM RoleInfo WHERE id = 'RoleInfo_01'").Single()
+            .Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
+        Assert.Equal((3, 301), (PlayedGame.Stage(1).star, DataManger.Instance.getInt(DataManger.DataType.gold)));
     }
 
     [Fact]

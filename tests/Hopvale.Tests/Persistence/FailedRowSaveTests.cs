@@ -97,8 +97,13 @@ public sealed class FailedRowSaveTests
     [Fact]
     public void RoundWonWhileItsGoldCannotBeSaved_SavesNoneOfItsResult_AndAReplayPaysItWhole()
     {
+
         using var play = new PlayedGame();
         Assert.Equal(1, DataManger.Instance.getInt(DataType.gold));
+        // The level's first completion goes with the result that is saved: the mark and its event.
+        string[] Completions() => [.. play.Analytics.Events.Where(e => e.Name is "Level_Frist_Complete" or "Level_Retry_Complete")
+            .Select(e => e.Name + " " + e.Parameters!["level_id"])];
+        (int, string?) FirstEnd() => (DataManger.Instance.getInt(DataType.levelFirstEnd), SaveFile.Setting(play.DatabasePath, "levelFirstEnd"));
 
         // Level 1 is won with three stars and 300 gold (see the round plays); only the gold's statement is refused.
         play.EnterLevel(1);
@@ -116,9 +121,11 @@ public sealed class FailedRowSaveTests
         Assert.False(PlayedGame.Director.isFirst3Star);
         Assert.Equal("0", SaveFile.Query(play.DatabasePath, $"SELECT CurPha FROM Achievement WHERE id = {(int)TaskStatistics.ITEM.StarChaser}")[0][0]?.ToString());
         Assert.Equal((0, "0"), Experience(play.DatabasePath));
+        Assert.Equal((1, "1"), FirstEnd());
+        Assert.Empty(Completions());
         Assert.Equal([DataManger.SaveFailedToast], play.Engine.Toasts.Visible(play.Engine.Time.RealtimeSinceStartup).Select(t => t.Text));
 
-        // Played again with the disk writable, the level pays its whole result, the first three stars' bonus included.
+        // Played again with the disk writable, the level pays its whole result, the first three stars' bonus included, and is first completed.
         play.RunUntil(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 3f);
         play.EnterLevel(1);
         play.Step(10);
@@ -127,6 +134,8 @@ public sealed class FailedRowSaveTests
         Assert.Equal((3, 2, 301), (PlayedGame.Stage(1).star, DataManger.Instance.getInt(DataType.levelUnlock), DataManger.Instance.getInt(DataType.gold)));
         Assert.Equal("301", SaveFile.Setting(play.DatabasePath, "gold"));
         Assert.Equal((1, "1"), Experience(play.DatabasePath));
+        Assert.Equal((2, "2"), FirstEnd());
+        Assert.Equal(["Level_Frist_Complete 1"], Completions());
     }
 
     [Fact]
@@ -337,6 +346,7 @@ public sealed class FailedRowSaveTests
             }
             rows.Add("energy refill", "energy refused");
             rows.Add("round result", "gold refused");
+            rows.Add("round result", "experience refused");
             rows.Add("achievement gold", "gold refused");
             return rows;
         }
@@ -472,6 +482,7 @@ public sealed class FailedRowSaveTests
                     "gold refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('gold'",
                     "every write refused" => "REPLACE INTO",
                     "energy refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('energy'",
+                    "experience refused" => "REPLACE INTO RoleInfo",
                     _ => "end",
                 };
                 QzSqliteDatabase.BeforeStatement = (_, text) =>

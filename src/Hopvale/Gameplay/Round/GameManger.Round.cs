@@ -291,17 +291,18 @@ public sealed partial class GameManger
         var mode = GetCurrentGameModel();
         var stageInfo = mode?.GetLevelInfo();
         string level = stageInfo is null ? "" : LevelId(stageInfo);
+        bool saved = false;
         switch (kind)
         {
             case SuccessUIManger.TYPE.fail:
                 FlurryLogger.Instance.Win_Lose(level, "lose");
                 break;
             case SuccessUIManger.TYPE.result:
-                saveLevel(stageInfo, mode, won: false);
+                saved = saveLevel(stageInfo, mode, won: false);
                 break;
             case SuccessUIManger.TYPE.success:
                 FlurryLogger.Instance.Win_Lose(level, "win");
-                saveLevel(stageInfo, mode, won: true);
+                saved = saveLevel(stageInfo, mode, won: true);
                 break;
         }
         mode?.DiedRefresh();
@@ -312,8 +313,12 @@ public sealed partial class GameManger
         {
             if (Data.getInt(DataManger.DataType.levelFirstEnd) == stageInfo.Level)
             {
-                Data.setInt(DataManger.DataType.levelFirstEnd, stageInfo.Level + 1);
-                FlurryLogger.Instance.Level_Frist_Complete(level);
+                // The level is first completed by the result that is kept: a refused one leaves it to the replay.
+                if (saved)
+                {
+                    Data.setInt(DataManger.DataType.levelFirstEnd, stageInfo.Level + 1);
+                    FlurryLogger.Instance.Level_Frist_Complete(level);
+                }
             }
             else
             {
@@ -326,12 +331,13 @@ public sealed partial class GameManger
     /// Stars, the unlock pointer, gold, (after a bonus stage) energy and (after a win) the character's experience point,
     /// saved together or not at all: stars kept without their gold would never pay the first three stars' bonus again,
     /// and a point kept without its result would be paid again by the replay. The achievement counts follow a saved result.
+    /// Answers whether the result was saved.
     /// </summary>
-    private void saveLevel(StageInfo? stageInfo, IGameModel? mode, bool won)
+    private bool saveLevel(StageInfo? stageInfo, IGameModel? mode, bool won)
     {
         if (stageInfo is null || mode is null)
         {
-            return;
+            return false;
         }
         int reward = stageInfo.level_reward + mode.GetGold();
         int stars = mode.GetStarCount();
@@ -354,7 +360,7 @@ public sealed partial class GameManger
         {
             // The labels show the balance as it is again.
             GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
-            return;
+            return false;
         }
         if (improved)
         {
@@ -365,6 +371,7 @@ public sealed partial class GameManger
         {
             TaskStatistics.Instance.SetValueImmediately(TaskStatistics.ITEM.LevelClear, stageInfo.Level);
         }
+        return true;
     }
 
     private void openResultAfterLevelEnd()
