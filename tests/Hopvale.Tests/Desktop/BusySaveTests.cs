@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.Versioning;
+using Hopvale.Engine.Timing;
 using Hopvale.Tests.Support;
 using SQLitePCL;
 
@@ -91,17 +92,28 @@ public sealed class BusySaveTests : IDisposable
         Assert.Equal(before, after);
     }
 
-    [Fact]
-    public void Start_WhileAnotherProgramKeepsTheSaveOpen_Plays()
+    [Theory]
+    [InlineData("an idle connection")]
+    [InlineData("an open read transaction")]
+    public void Start_WhileAnotherProgramKeepsTheSaveOpen_PlaysWithoutWaiting(string kind)
     {
         MakeGoodSave();
+        var clock = new SystemClock();
+        double quiet = Timed(clock, () => Assert.Equal(0, Run(30).Code));
         var db = Open(alone: false);
         Assert.NotNull(db);
         try
         {
-            var (code, _, err) = Run(30);
+            if (kind == "an open read transaction")
+            {
+                Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "BEGIN; SELECT count(*) FROM StageInfo", out _));
+            }
+            (int Code, string Out, string Err) run = default;
+            double held = Timed(clock, () => run = Run(30));
 
-            Assert.True(code == 0, err);
+            Assert.True(run.Code == 0, run.Err);
+            // Waiting for the other program to let go would cost the start the whole two seconds of the busy wait.
+            Assert.True(held - quiet < 1.5, $"the start took {held:0.00} s, a start alone {quiet:0.00} s");
         }
         finally
         {
@@ -122,6 +134,14 @@ public sealed class BusySaveTests : IDisposable
             return null;
         }
         return db;
+    }
+
+    // Seconds of real time the action took.
+    private static double Timed(IClock clock, Action action)
+    {
+        double start = clock.Seconds;
+        action();
+        return clock.Seconds - start;
     }
 
     private void MakeGoodSave()
