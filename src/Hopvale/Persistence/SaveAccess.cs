@@ -89,9 +89,11 @@ internal static class SaveAccess
     }
 
     /// <summary>
-    /// A rollback journal beside the save, which is never the save's own: the save keeps a write-ahead log, so any
+    /// A rollback journal beside the save, which is not the save's own: the save keeps a write-ahead log, so a
     /// "-journal" there is another database's (or another program's). SQLite would roll it into the save at its first
     /// read, or delete it beside a new one, before any check could run; it is refused while nothing is opened yet.
+    /// (Only a first start, switching its new empty save to the log, writes a journal for a moment; one that a kill
+    /// left then holds nothing of the player's, so moving it away loses nothing.)
     /// </summary>
     private static SaveRefusedException? StrayJournal(string path)
     {
