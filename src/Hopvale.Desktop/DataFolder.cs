@@ -95,6 +95,14 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         {
             return null;
         }
+        // A folder made inside another user's folder would be the starter's, there: its owner could neither use nor
+        // remove it, and could swap it for a link the moment it is made. As desktop programs refuse to run as an
+        // administrator in another user's home, nothing is made; the system's folders (root's) and shared ones serve.
+        if (ForeignParent(folder) is { } parent)
+        {
+            refusal = $"the data folder {folder} would be made inside {parent.Folder}, which belongs to another user (uid {parent.Owner}); start the game as that user, or choose another folder with --data-dir";
+            return null;
+        }
         using var gate = Gate.Enter(folder);
         var madeFolders = new List<string>();
         for (string? at = folder; !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = System.IO.Path.GetDirectoryName(at))
@@ -161,6 +169,24 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
         RemoveFolders(madeFolders);
         refusal = $"cannot lock the data folder {folder}: its lock file {lockPath} keeps being replaced; choose another with --data-dir";
+        return null;
+    }
+
+    // The nearest folder above a data folder still to be made, when it belongs to neither the starter nor root.
+    private static (string Folder, uint Owner)? ForeignParent(string folder)
+    {
+        string full = System.IO.Path.GetFullPath(folder);
+        if (!OperatingSystem.IsLinux() || Directory.Exists(full))
+        {
+            return null;
+        }
+        for (string? at = System.IO.Path.GetDirectoryName(full); !string.IsNullOrEmpty(at); at = System.IO.Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at))
+            {
+                return OwnerOf(at) is { } owner && owner != geteuid() && owner != 0 ? (at, owner) : null;
+            }
+        }
         return null;
     }
 

@@ -25,6 +25,10 @@ internal static class SaveAccess
         {
             return notAFile;
         }
+        if (StrayJournal(path) is { } stray)
+        {
+            return stray;
+        }
         if (Directory.Exists(path))
         {
             return new SaveRefusedException("it is a folder, not a file");
@@ -82,6 +86,27 @@ internal static class SaveAccess
             return new SaveRefusedException(target is null ? $"it is {what}" : $"it is a link to {target}, {what}");
         }
         return null;
+    }
+
+    /// <summary>
+    /// A rollback journal beside the save, which is not the save's own: the save keeps a write-ahead log, so a
+    /// "-journal" there is another database's (or another program's). SQLite would roll it into the save at its first
+    /// read, or delete it beside a new one, before any check could run; it is refused while nothing is opened yet.
+    /// (Only a first start, switching its new empty save to the log, writes a journal for a moment; one that a kill
+    /// left then holds nothing of the player's, so moving it away loses nothing.)
+    /// </summary>
+    private static SaveRefusedException? StrayJournal(string path)
+    {
+        string journal = path + "-journal";
+        if (FileKinds.Of(journal, followLinks: false) is not { } kind)
+        {
+            return null;
+        }
+        string what = kind == FileKind.Regular ? journal : $"{journal} ({FileKinds.Describe(kind)})";
+        const string Advice = "move the journal out of the folder and start again";
+        return File.Exists(path)
+            ? new SaveRefusedException($"beside it lies a rollback journal, {what}, which is not the save's own (the save keeps a write-ahead log) and would be rolled into it", advice: Advice)
+            : new SaveRefusedException($"cannot be made: beside its place lies a rollback journal, {what}, which no save of this game has (its saves keep a write-ahead log); it was left untouched; {Advice}", whole: true);
     }
 
     private static bool Writable(string path, int mode, UnixFileMode ownBit = UnixFileMode.UserWrite)

@@ -2,6 +2,7 @@ using System.Runtime.Versioning;
 using Hopvale.Engine.Hosting;
 using Hopvale.Tests.Support;
 using qZ.Datas.Sqlites.QzSqlite;
+using SQLitePCL;
 
 namespace Hopvale.Tests.Desktop;
 
@@ -80,16 +81,29 @@ public sealed class BadSaveTests : IDisposable
         { "another program's mark", true, "it is another program's database (application id 12345)" },
         { "a column too many", false, "its table DbInfo has the column note, which this game does not have" },
         { "a column too many", true, "its table DbInfo has the column note, which this game does not have" },
+        { "another database's rollback journal", false, "is refused: beside it lies a rollback journal, {save}-journal, which is not the save's own (the save keeps a write-ahead log) and would be rolled into it; it was left untouched; move the journal out of the folder" },
+        { "another database's rollback journal and no save", false, "cannot be made: beside its place lies a rollback journal, {save}-journal, which no save of this game has (its saves keep a write-ahead log); it was left untouched; move the journal out of the folder" },
     };
 
     [Theory]
     [MemberData(nameof(StrayLogs))]
     public void Program_RefusesASaveThatAStrayLogWouldChange_AndLeavesEveryFileOfTheFolderAsItWas(string kind, bool withSharedMemory, string reason)
     {
-        MakeGoodSave();
-        PlantStrayLog(kind, withSharedMemory);
+        reason = reason.Replace("{save}", Save, StringComparison.Ordinal);
+        if (!kind.EndsWith("no save", StringComparison.Ordinal))
+        {
+            MakeGoodSave();
+        }
+        if (kind.StartsWith("another database's rollback journal", StringComparison.Ordinal))
+        {
+            PlantStrayJournal();
+        }
+        else
+        {
+            PlantStrayLog(kind, withSharedMemory);
+        }
         var before = Files();
-        string log = File.ReadAllText(Path.Combine(_dir, "hopvale.log"));
+        string log = File.Exists(Path.Combine(_dir, "hopvale.log")) ? File.ReadAllText(Path.Combine(_dir, "hopvale.log")) : "";
 
         var (code, _, err) = Run();
 
@@ -129,6 +143,35 @@ public sealed class BadSaveTests : IDisposable
                 File.Copy(copy + "-shm", Save + "-shm");
             }
             db.Close();
+        }
+        finally
+        {
+            Directory.Delete(other, true);
+        }
+    }
+
+    // The rollback journal of another database, taken while that database's transaction is open and has spilled
+    // changed pages into its file: the bytes a program killed at that moment leaves, a journal SQLite would play back.
+    private void PlantStrayJournal()
+    {
+        Batteries_V2.Init();
+        string other = Directory.CreateTempSubdirectory("hopvale-other-").FullName;
+        try
+        {
+            string copy = Path.Combine(other, "other.db");
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open(copy, out var db));
+            try
+            {
+                Assert.True(raw.sqlite3_exec(db,
+                    "PRAGMA journal_mode = DELETE; PRAGMA cache_size = 1; CREATE TABLE t (x BLOB); " +
+                    "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 40) INSERT INTO t SELECT randomblob(3000) FROM n; " +
+                    "BEGIN; UPDATE t SET x = randomblob(3000);", out string? error) == raw.SQLITE_OK, error);
+                File.Copy(copy + "-journal", Save + "-journal");
+            }
+            finally
+            {
+                raw.sqlite3_close_v2(db);
+            }
         }
         finally
         {

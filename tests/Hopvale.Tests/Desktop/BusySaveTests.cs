@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.Versioning;
+using Hopvale.Engine.Timing;
 using Hopvale.Tests.Support;
 using SQLitePCL;
 
@@ -91,22 +92,97 @@ public sealed class BusySaveTests : IDisposable
         Assert.Equal(before, after);
     }
 
-    [Fact]
-    public void Start_WhileAnotherProgramKeepsTheSaveOpen_Plays()
+    [Theory]
+    [InlineData("an idle connection")]
+    [InlineData("an open read transaction")]
+    public void Start_WhileAnotherProgramKeepsTheSaveOpen_PlaysWithoutWaiting(string kind)
     {
         MakeGoodSave();
+        var clock = new SystemClock();
+        double quiet = Timed(clock, () => Assert.Equal(0, Run(30).Code));
         var db = Open(alone: false);
         Assert.NotNull(db);
         try
         {
-            var (code, _, err) = Run(30);
+            if (kind == "an open read transaction")
+            {
+                Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "BEGIN; SELECT count(*) FROM StageInfo", out _));
+            }
+            (int Code, string Out, string Err) run = default;
+            double held = Timed(clock, () => run = Run(30));
 
-            Assert.True(code == 0, err);
+            Assert.True(run.Code == 0, run.Err);
+            // Waiting for the other program to let go would cost the start the whole two seconds of the busy wait.
+            Assert.True(held - quiet < 1.5, $"the start took {held:0.00} s, a start alone {quiet:0.00} s");
         }
         finally
         {
             raw.sqlite3_close_v2(db);
         }
+    }
+
+    [Fact]
+    public async Task RefusedStart_WhileAnotherProgramOpensTheSave_LeavesThatProgramsSharedMemoryFile()
+    {
+        MakeGoodSave();
+        SaveFile.Query(Save, "UPDATE DbInfo SET value = '99' WHERE key = 'version'");
+        // Held alone first, so that the start, which looked at the folder before it opened the save, waits in its
+        // check; then the other program reads it as any reader does, making its shared memory file meanwhile.
+        var alone = Open(alone: true);
+        Assert.NotNull(alone);
+        sqlite3? shared = null;
+        try
+        {
+            using var game = ProgramRunner.Start(["--headless", "--frames", "30", "--data-dir", _dir], withDisplay: false);
+            var err = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            Assert.True(ProgramRunner.WaitFor(() => game.HasExited || HasOpen(game.Id, Save), seconds: 60), "the start never opened the save");
+            raw.sqlite3_close_v2(alone);
+            alone = null;
+            shared = Open(alone: false);
+            Assert.NotNull(shared);
+            string identity = Identity(Save + "-shm");
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not exit");
+
+            Assert.Equal(1, game.ExitCode);
+            Assert.Contains("was written by a newer version", await err);
+            Assert.True(File.Exists(Save + "-shm"), "the refused start took away the other program's shared memory file");
+            Assert.Equal(identity, Identity(Save + "-shm"));
+        }
+        finally
+        {
+            foreach (var db in new[] { alone, shared })
+            {
+                if (db is not null)
+                {
+                    raw.sqlite3_close_v2(db);
+                }
+            }
+        }
+    }
+
+    // Whether the process holds the file open.
+    private static bool HasOpen(int pid, string path)
+    {
+        try
+        {
+            return Directory.EnumerateFileSystemEntries($"/proc/{pid.ToString(CultureInfo.InvariantCulture)}/fd").Any(fd => new FileInfo(fd).LinkTarget == path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // The file's device and inode: which file stands at the name.
+    private static string Identity(string path)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("stat", ["--format=%d:%i", path]) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var stat = System.Diagnostics.Process.Start(psi)!;
+        string identity = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        Assert.True(stat.ExitCode == 0, $"{path} is not there");
+        return identity;
     }
 
     // Another program's connection to the save, which has read it: alone, it holds the save so that no other
@@ -122,6 +198,14 @@ public sealed class BusySaveTests : IDisposable
             return null;
         }
         return db;
+    }
+
+    // Seconds of real time the action took.
+    private static double Timed(IClock clock, Action action)
+    {
+        double start = clock.Seconds;
+        action();
+        return clock.Seconds - start;
     }
 
     private void MakeGoodSave()

@@ -111,6 +111,47 @@ public sealed class RefusedStartTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(working));
     }
 
+    [SkippableTheory]
+    [InlineData("a home of another user without .local", "")]
+    [InlineData("a home of another user with .local only", ".local")]
+    public void DataFolderToBeMadeInAFolderOfAnotherUser_IsRefusedWithOneLine_AndNothingIsMade(string kind, string nearest)
+    {
+        Skip.If(Environment.UserName != "root", "only an administrator can start the game in another user's home");
+        string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+        if (kind.EndsWith("with .local only", StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(Path.Combine(home, ".local"));
+        }
+        GiveTo(home, NobodyUid);
+        var before = Snapshot(withLog: true, home);
+
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(home));
+
+        Assert.Equal(1, code);
+        string data = Path.Combine(home, ".local", "share", "hopvale");
+        Assert.Equal(
+            $"hopvale: the data folder {data} would be made inside {Path.Combine(home, nearest).TrimEnd('/')}, which belongs to another user (uid {NobodyUid}); start the game as that user, or choose another folder with --data-dir",
+            Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(before, Snapshot(withLog: true, home));
+    }
+
+    [SkippableTheory]
+    [InlineData("root's")]
+    [InlineData("the player's own")]
+    public void DataFolderToBeMadeInAFolderOfRootOrOfThePlayer_IsMadeAndPlays(string whose)
+    {
+        var player = Player();
+        string home = whose == "root's" ? Directory.CreateDirectory(Path.Combine(_dir, "roots")).FullName : player.Home;
+
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(home), user: whose == "root's" ? null : player);
+
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "hopvale", "hopvale.db")), "no save was made");
+    }
+
+    // The data folder from HOME alone, as a desktop session gives it.
+    private static Dictionary<string, string> HomeOnly(string home) => new() { ["HOME"] = home, ["XDG_DATA_HOME"] = "", ["HOPVALE_DATA_DIR"] = "" };
+
     [Fact]
     public void DisplayThatCannotBeOpened_IsToldInOneLine_Exit2_AndTheSaveIsLeftAsItWas()
     {

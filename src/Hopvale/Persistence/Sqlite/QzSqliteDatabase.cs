@@ -125,7 +125,9 @@ public sealed class QzSqliteDatabase
         }
         // Close finds the statements a caller left unfinalized through this list.
         db.enable_sqlite3_next_stmt(true);
-        rc = raw.sqlite3_busy_timeout(db, BusyWaitMilliseconds);
+        // Holding the file alone is tried at once: another program that merely has it open keeps it from that for as
+        // long as it stays, and the start goes on beside it without waiting for that.
+        rc = raw.sqlite3_busy_timeout(db, alone ? 0 : BusyWaitMilliseconds);
         if (rc == SQLITE_OK)
         {
             rc = raw.sqlite3_db_config(db, SQLITE_DBCONFIG_DQS_DML, 1, out _);
@@ -148,6 +150,10 @@ public sealed class QzSqliteDatabase
         if (rc == SQLITE_OK)
         {
             rc = raw.sqlite3_exec(db, "SELECT count(*) FROM sqlite_master", out reason);
+        }
+        if (rc == SQLITE_OK && alone)
+        {
+            rc = raw.sqlite3_busy_timeout(db, BusyWaitMilliseconds);
         }
         if (rc != SQLITE_OK)
         {
