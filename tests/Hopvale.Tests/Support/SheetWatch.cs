@@ -135,9 +135,12 @@ internal sealed class SheetWatch
             {
                 continue;
             }
-            var p = body.Transform.Position;
-            // A part under the frame, its middle past the sheet's edge, is judged at the sheet's edge; one beyond the
-            // frame's outer edge is beside the trampoline, not in its bed.
+            // The sheet is read under the middle of the part's colliders: a body's own point sits at its joint, which
+            // may lie beside what it shows. A part under the frame, its middle past the sheet's edge, is judged at the
+            // sheet's edge; one beyond the frame's outer edge is beside the trampoline, not in its bed.
+            var p = new Bounds(
+                colliders.Select(c => c.Bounds.Min).Aggregate(Vector3.Min),
+                colliders.Select(c => c.Bounds.Max).Aggregate(Vector3.Max)).Center;
             var local = surface.Transform.InverseTransformPoint(p);
             if (MathF.Abs(local.X) > shape.HalfWidth + TrampolineModels.SideThickness(shape))
             {

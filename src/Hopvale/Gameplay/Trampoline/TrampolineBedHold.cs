@@ -21,6 +21,12 @@ public sealed class TrampolineBedHold : Behaviour
     /// <summary>How far a part may reach into a side: little, since the sheet hangs just inside it.</summary>
     public const float SideTolerance = 0.03f;
 
+    /// <summary>
+    /// Further than this in one step a part was moved there (a put-back, a test's move), not carried by the physics,
+    /// which takes a part about half a metre a step at the most: the mover's business, left alone.
+    /// </summary>
+    public const float MovedThere = 1f;
+
     /// <summary>The bed's half-width along x: its sides stand beyond it.</summary>
     public float halfWidth;
 
@@ -45,8 +51,11 @@ public sealed class TrampolineBedHold : Behaviour
 
         public Collider[] Colliders { get; } = colliders;
 
-        /// <summary>Whether the part was over the bed, inside its sides, when last looked at.</summary>
-        public bool? WasIn { get; set; }
+        /// <summary>Whether the part lay in the bed, inside its sides and above the floor's hold, when last looked at.</summary>
+        public bool WasIn { get; set; }
+
+        /// <summary>Where it was then, to tell a part carried here from one moved here.</summary>
+        public Vector3? WasAt { get; set; }
     }
 
     protected override void OnEnable() => StartRoutine(Hold());
@@ -62,7 +71,9 @@ public sealed class TrampolineBedHold : Behaviour
 
     private void HoldTheParts()
     {
-        if (PlayerController.instance is not { } player || player.bodys.Count == 0 || floor is null)
+        // Only the trampoline the character plays on holds it; a picker's model or the loading yard's is only seen.
+        if (PlayerController.instance is not { } player || player.bodys.Count == 0 || floor is null
+            || !ReferenceEquals(TrampolineController.instance?.currentTrampoline, GameObject))
         {
             return;
         }
@@ -76,6 +87,7 @@ public sealed class TrampolineBedHold : Behaviour
         }
         float floorTop = Transform.InverseTransformPoint(floor.Position).Y + floorTopOffset;
         var push = Vector3.Zero;
+        bool moved = false;
         foreach (var part in _parts)
         {
             if (part.Colliders.Length == 0 || !part.Body.Exists() || !part.Body.GameObject.ActiveInHierarchy)
@@ -84,20 +96,19 @@ public sealed class TrampolineBedHold : Behaviour
             }
             var (low, high) = LocalBounds(part.Colliders);
             var mid = (low + high) / 2f;
-            bool wasIn = part.WasIn ?? MathF.Abs(mid.X) <= halfWidth;
-            part.WasIn = MathF.Abs(mid.X) <= halfWidth + SideTolerance;
+            var at = part.Body.Transform.Position;
+            moved |= part.WasAt is { } was && Vector3.Distance(at, was) > MovedThere;
             // Only a part that was in the bed, reaching below the frame and not far from the bed, is the bed's to hold.
-            if (!wasIn || low.Y > sideTop || mid.Y < floorTop - 1f || MathF.Abs(mid.X) > halfWidth + sideThickness + 0.5f)
+            if (part.WasIn && low.Y < sideTop && MathF.Abs(mid.X) < halfWidth + sideThickness + 0.5f)
             {
-                continue;
+                push.X = Math.Min(push.X, halfWidth + SideTolerance - high.X);
+                push.X = Math.Max(push.X, -halfWidth - SideTolerance - low.X);
+                push.Y = Math.Max(push.Y, floorTop - FloorTolerance - low.Y);
             }
-            push.X = Math.Min(push.X, halfWidth + SideTolerance - high.X);
-            push.X = Math.Max(push.X, -halfWidth - SideTolerance - low.X);
-            push.Y = Math.Max(push.Y, floorTop - FloorTolerance - low.Y);
-            part.WasIn = true;
         }
-        if (push == Vector3.Zero)
+        if (moved || push == Vector3.Zero)
         {
+            Remember(floorTop);
             return;
         }
         var move = Transform.TransformDirection(push);
@@ -118,6 +129,22 @@ public sealed class TrampolineBedHold : Behaviour
                 v.X = 0;
             }
             part.Body.Velocity = Transform.TransformDirection(v);
+        }
+        Remember(floorTop);
+    }
+
+    /// <summary>Notes where each part lies now.</summary>
+    private void Remember(float floorTop)
+    {
+        foreach (var part in _parts)
+        {
+            if (part.Colliders.Length == 0 || !part.Body.Exists())
+            {
+                continue;
+            }
+            var (low, high) = LocalBounds(part.Colliders);
+            part.WasAt = part.Body.Transform.Position;
+            part.WasIn = MathF.Abs((low.X + high.X) / 2f) <= halfWidth + SideTolerance && low.Y >= floorTop - FloorTolerance - 0.01f;
         }
     }
 
