@@ -123,4 +123,48 @@ public sealed class FirstRoundSheetWindowTests
         Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
         Assert.True(bounce.LiftOffs > 8, $"the round was not played: {bounce.Describe()}");
     }
+
+    /// <summary>
+    /// Held sweeps across the whole window, one move a frame, as the sack below the frame's ring was found at 60 and
+    /// at 15 frames a second: a shot every few frames of the first sweeps.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(60, 4)]
+    [InlineData(15, 1)]
+    public void FirstRound_ViolentSweepsThroughTheMouse_TheJumperLiesOnTheBed(int framesPerSecond, int shootEvery)
+    {
+        const int Width = 540;
+        WindowTestSupport.RequireDisplay();
+        XEvents.Require();
+        using var window = new RaylibWindow(Width, 960);
+        using var screens = ScreenDriver.FirstStart(new XPointerFeed(window));
+        var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
+        var sheet = new SheetWatch();
+        int frame = 0;
+        int shots = 0;
+        void Step()
+        {
+            if (frame++ < 8f * framesPerSecond && frame % shootEvery == 0)
+            {
+                string name = string.Create(CultureInfo.InvariantCulture, $"first-round-sweeps-{framesPerSecond}fps-{shots++:000}.png");
+                WindowShots.Shoot(window, name, () => screens.Step());
+            }
+            else
+            {
+                screens.Step();
+            }
+        }
+        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, Step);
+        var hands = new FirstRoundHands(
+            (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
+            Run,
+            () => PlayedGame.Director.IsPlaying);
+
+        hands.ViolentSweeps(Width, 1f / framesPerSecond, cycles: 24);
+        Run(3f);
+
+        Assert.True(shots > 20, $"only {shots} shots");
+        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
+        Assert.True(bounce.LiftOffs > 8, $"the round was not played: {bounce.Describe()}");
+    }
 }
