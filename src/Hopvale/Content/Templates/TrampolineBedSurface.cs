@@ -44,7 +44,7 @@ public sealed class TrampolineBedSurface : Behaviour
     private float[] _cellX = [];
     private float[] _cellRestY = [];
     private float[] _dips = [];
-    private float[] _rim = [];
+    private bool[] _onTheRing = [];
     private bool _written;
     private float _pocketSpread = 1f;
     private float _pocketSpreadInverseSquared = 1f;
@@ -80,7 +80,7 @@ public sealed class TrampolineBedSurface : Behaviour
         var vertices = new Vector3[side * 2];
         var uvs = new Vector2[vertices.Length];
         _pin = new float[vertices.Length];
-        _rim = new float[side];
+        _onTheRing = new bool[side];
         _halfWidth = halfWidth;
         _halfDepth = halfDepth;
         for (int i = 0; i < across.Length; i++)
@@ -99,7 +99,7 @@ public sealed class TrampolineBedSurface : Behaviour
                 float alongX = round ? MathF.Sqrt(u * u + w * w * (1f - u * u)) : MathF.Abs(u);
                 _pin[k] = (1f - MathF.Pow(Math.Min(1f, alongX), 4)) * (1f - w * w);
                 // Only the sheet's edge is held to the frame's ring; everywhere inside it may hang down to a part.
-                _rim[k] = (round ? alongX : Math.Max(MathF.Abs(u), MathF.Abs(w))) >= 0.9999f ? 0f : 1f;
+                _onTheRing[k] = (round ? alongX : Math.Max(MathF.Abs(u), MathF.Abs(w))) >= 0.9999f;
                 vertices[side + k] = vertices[k];
                 uvs[side + k] = uvs[k];
                 _pin[side + k] = _pin[k];
@@ -163,7 +163,7 @@ public sealed class TrampolineBedSurface : Behaviour
         }
         _written = true;
         _pocketsDrawn = _pocketCount;
-        int side = _rim.Length;
+        int side = _onTheRing.Length;
         float columnX = float.NaN;
         float columnDip = 0;
         for (int k = 0; k < side; k++)
@@ -176,9 +176,9 @@ public sealed class TrampolineBedSurface : Behaviour
                 columnDip = DipAt(v.X);
             }
             float y = v.Y + (columnDip * _pin[k]);
-            if (_pocketCount > 0)
+            if (_pocketCount > 0 && !_onTheRing[k])
             {
-                y = UnderTheParts(v.X, v.Z, y, _rim[k]);
+                y = UnderTheParts(v.X, v.Z, y);
             }
             _moved[k] = new Vector3(v.X, y, v.Z);
             _moved[side + k] = _moved[k];
@@ -223,9 +223,9 @@ public sealed class TrampolineBedSurface : Behaviour
 
     /// <summary>
     /// The sheet's height <paramref name="y"/> at local x, z given way under the parts: just under a part wherever it
-    /// lies below the sheet, easing back to <paramref name="y"/> around it, and held to the frame by <paramref name="rim"/>.
+    /// lies below the sheet, easing back to <paramref name="y"/> around it.
     /// </summary>
-    private float UnderTheParts(float x, float z, float y, float rim)
+    private float UnderTheParts(float x, float z, float y)
     {
         float lowest = y;
         for (int i = 0; i < _pocketCount; i++)
@@ -245,7 +245,7 @@ public sealed class TrampolineBedSurface : Behaviour
             float s2 = ((dx * dx) + (dz * dz)) * _pocketSpreadInverseSquared;
             if (s2 < 1f)
             {
-                float bell = (1f - s2) * (1f - s2) * rim;
+                float bell = (1f - s2) * (1f - s2);
                 lowest = Math.Min(lowest, y - (bell * (y - p.Under)));
             }
         }

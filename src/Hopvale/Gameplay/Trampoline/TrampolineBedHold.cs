@@ -56,6 +56,9 @@ public sealed class TrampolineBedHold : Behaviour
 
         /// <summary>Where it was then, to tell a part carried here from one moved here.</summary>
         public Vector3? WasAt { get; set; }
+
+        /// <summary>Its colliders' box in the trampoline's space after this step, read once.</summary>
+        public (Vector3 Low, Vector3 High)? Box { get; set; }
     }
 
     protected override void OnEnable() => StartRoutine(Hold());
@@ -90,11 +93,11 @@ public sealed class TrampolineBedHold : Behaviour
         bool moved = false;
         foreach (var part in _parts)
         {
-            if (part.Colliders.Length == 0 || !part.Body.Exists() || !part.Body.GameObject.ActiveInHierarchy)
+            part.Box = part.Colliders.Length == 0 || !part.Body.Exists() ? null : LocalBounds(part.Colliders);
+            if (part.Box is not var (low, high) || !part.Body.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
-            var (low, high) = LocalBounds(part.Colliders);
             var mid = (low + high) / 2f;
             var at = part.Body.Transform.Position;
             moved |= part.WasAt is { } was && Vector3.Distance(at, was) > MovedThere;
@@ -108,7 +111,7 @@ public sealed class TrampolineBedHold : Behaviour
         }
         if (moved || push == Vector3.Zero)
         {
-            Remember(floorTop);
+            Remember(floorTop, Vector3.Zero);
             return;
         }
         var move = Transform.TransformDirection(push);
@@ -130,19 +133,20 @@ public sealed class TrampolineBedHold : Behaviour
             }
             part.Body.Velocity = Transform.TransformDirection(v);
         }
-        Remember(floorTop);
+        Remember(floorTop, push);
     }
 
-    /// <summary>Notes where each part lies now.</summary>
-    private void Remember(float floorTop)
+    /// <summary>Notes where each part lies now: where this step left it, moved by <paramref name="push"/> with the whole character.</summary>
+    private void Remember(float floorTop, Vector3 push)
     {
         foreach (var part in _parts)
         {
-            if (part.Colliders.Length == 0 || !part.Body.Exists())
+            if (part.Box is not var (low, high))
             {
                 continue;
             }
-            var (low, high) = LocalBounds(part.Colliders);
+            low += push;
+            high += push;
             part.WasAt = part.Body.Transform.Position;
             part.WasIn = MathF.Abs((low.X + high.X) / 2f) <= halfWidth + SideTolerance && low.Y >= floorTop - FloorTolerance - 0.01f;
         }
