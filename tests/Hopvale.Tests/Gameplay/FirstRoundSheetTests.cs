@@ -90,6 +90,33 @@ public sealed class FirstRoundSheetTests(ITestOutputHelper output)
         Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, $"at {framesPerSecond} fps: {sheet.Describe()}");
     }
 
+    /// <summary>
+    /// Holds that press the jumper into the frame, four on the left and four on the right, where the sheet hangs from the
+    /// ring as a wall down to it: everything drawn of the jumper stays in the bed and in sight.
+    /// </summary>
+    [Theory]
+    [InlineData(50, 0f)]
+    [InlineData(50, 0.1f)]
+    [InlineData(50, 0.2f)]
+    [InlineData(50, 0.3f)]
+    [InlineData(30, 0f)]
+    [InlineData(30, 0.15f)]
+    [InlineData(30, 0.3f)]
+    [InlineData(20, 0f)]
+    [InlineData(20, 0.15f)]
+    [InlineData(20, 0.3f)]
+    public void FirstRound_PressedIntoEitherFrame_EverythingDrawnLiesInTheBedInSight(int framesPerSecond, float onTheMenu)
+    {
+        var sheet = Play(framesPerSecond, onTheMenu, onTheMenu * 0.74f, play =>
+        {
+            var middle = new System.Numerics.Vector2(Width / 2f, Height * 0.52f);
+            play.PressesIntoTheFrame(middle, Width, -1f);
+            play.PressesIntoTheFrame(middle, Width, 1f);
+        }, rest: 3f);
+
+        Assert.True(sheet.LayOnTheSheet && sheet.Drawn.LayInTheBed && sheet.FramesApart == 0, $"at {framesPerSecond} fps: {sheet.Describe()}");
+    }
+
     private SheetWatch Play(int framesPerSecond, float onTheMenu, float afterTheTip, Action<FirstRoundHands> hands, float rest)
     {
         using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(Width, Height));

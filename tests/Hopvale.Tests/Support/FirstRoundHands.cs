@@ -91,4 +91,34 @@ internal sealed class FirstRoundHands(Action<bool, Vector2> pointer, Action<floa
             run(0.3f + (i % 5 * 0.27f));
         }
     }
+
+    /// <summary>
+    /// Four holds pressing the jumper into the frame on the side of <paramref name="toward"/> (−1 left, +1 right): each
+    /// held at <paramref name="middle"/>, dragged past the window's edge in 0.75 s, nudged on toward the frame for 0.6 s,
+    /// held still for 0.5 s, then let go, with 1.2 s between.
+    /// </summary>
+    public void PressesIntoTheFrame(Vector2 middle, float width, float toward, int holds = 4)
+    {
+        float pastTheEdge = toward < 0 ? -40f : width + 40f;
+        for (int i = 0; i < holds && live(); i++)
+        {
+            var at = middle;
+            pointer(true, at);
+            for (int move = 1; move <= 15; move++)
+            {
+                run(0.05f);
+                at.X = middle.X + ((pastTheEdge - middle.X) * move / 15f);
+                pointer(true, at);
+            }
+            for (int move = 0; move < 12; move++)
+            {
+                run(0.05f);
+                at.X += toward * 8f;
+                pointer(true, at);
+            }
+            run(0.5f);
+            pointer(false, at);
+            run(1.2f);
+        }
+    }
 }

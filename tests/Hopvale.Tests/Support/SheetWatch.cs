@@ -22,6 +22,9 @@ internal sealed class SheetWatch
     /// <summary>Deeper than this below its rest the sheet hangs as a sack, deeper than any landing takes it.</summary>
     public const float DeepestHang = 1.25f;
 
+    /// <summary>The sheet's edge further than this off the frame's ring shows a gap between them.</summary>
+    public const float RingGap = 0.01f;
+
     /// <summary>Joints whose anchors are further apart than this show the ragdoll coming apart.</summary>
     public const float JointApart = 0.15f;
 
@@ -51,6 +54,9 @@ internal sealed class SheetWatch
 
     public int Frames { get; private set; }
 
+    /// <summary>What is drawn of the jumper, hands and shoes too, against the same sheet.</summary>
+    public DrawnWatch Drawn { get; } = new();
+
     /// <summary>Frames in which a trunk part lay more than <see cref="ThroughTheSheet"/> below the drawn sheet.</summary>
     public int FramesThroughTheSheet { get; private set; }
 
@@ -74,8 +80,16 @@ internal sealed class SheetWatch
 
     public float WidestJointGap { get; private set; }
 
-    /// <summary>Whether the jumper lay on the drawn sheet in every frame: no part through it, the sheet never a sack.</summary>
-    public bool LayOnTheSheet => FramesThroughTheSheet == 0 && FramesPartThroughTheSheet == 0 && FramesHangingTooDeep == 0;
+    /// <summary>Frames in which a vertex of the sheet's edge lay more than <see cref="RingGap"/> off the frame's ring.</summary>
+    public int FramesOffTheRing { get; private set; }
+
+    public float WidestRingGap { get; private set; }
+
+    /// <summary>
+    /// Whether the jumper's colliders lay on the drawn sheet in every frame: no part through it, the sheet never a sack
+    /// and its edge always on the ring. What is drawn of the jumper is <see cref="Drawn"/>'s.
+    /// </summary>
+    public bool LayOnTheSheet => FramesThroughTheSheet == 0 && FramesPartThroughTheSheet == 0 && FramesHangingTooDeep == 0 && FramesOffTheRing == 0;
 
     /// <summary>Looks at the frame just drawn, at game time <paramref name="time"/>.</summary>
     public void Observe(float time)
@@ -83,6 +97,7 @@ internal sealed class SheetWatch
         Frames++;
         ObserveSheet(time);
         ObserveJoints(time);
+        Drawn.Observe(time);
     }
 
     /// <summary>The height of the sheet as drawn at world <paramref name="x"/>, <paramref name="z"/>; none outside it.</summary>
@@ -112,7 +127,8 @@ internal sealed class SheetWatch
         $"{Frames} frames; trunk > {ThroughTheSheet} m under the drawn sheet in {FramesThroughTheSheet} (deepest {DeepestUnderTheSheet:0.00} m{_worstSheet}); " +
         $"another part > {PartThroughTheSheet} m under it in {FramesPartThroughTheSheet} (deepest {DeepestPartUnderTheSheet:0.00} m{_worstPart}); " +
         $"the sheet > {DeepestHang} m below its rest in {FramesHangingTooDeep} (deepest {DeepestSheet:0.00} m{_worstHang}); " +
-        $"a joint > {_apart} m apart in {FramesApart} (widest {WidestJointGap:0.00} m{_worstJoint})");
+        $"a joint > {_apart} m apart in {FramesApart} (widest {WidestJointGap:0.00} m{_worstJoint}); " +
+        $"the sheet's edge > {RingGap} m off the ring in {FramesOffTheRing} (widest {WidestRingGap:0.00} m); {Drawn.Describe()}");
 
     private void ObserveSheet(float time)
     {
@@ -196,6 +212,7 @@ internal sealed class SheetWatch
         var vertices = surface.Mesh.Vertices;
         float hang = 0;
         float hangX = 0;
+        float offTheRing = 0;
         foreach (var v in vertices)
         {
             if (-v.Y > hang)
@@ -203,7 +220,17 @@ internal sealed class SheetWatch
                 hang = -v.Y;
                 hangX = v.X;
             }
+            if (OnTheRing(shape, v) && MathF.Abs(v.Y) > offTheRing)
+            {
+                offTheRing = MathF.Abs(v.Y);
+            }
         }
+        // The sheet's edge is held by the frame: pulled off it, a gap shows between the ring and the fabric.
+        if (offTheRing > RingGap)
+        {
+            FramesOffTheRing++;
+        }
+        WidestRingGap = Math.Max(WidestRingGap, offTheRing);
         if (hang > DeepestHang)
         {
             FramesHangingTooDeep++;
@@ -213,6 +240,14 @@ internal sealed class SheetWatch
             DeepestSheet = hang;
             _worstHang = string.Create(CultureInfo.InvariantCulture, $" at t={time:0.00}, x = {hangX:0.00}");
         }
+    }
+
+    /// <summary>Whether a vertex of the sheet stands on its outline, where the frame's ring holds it.</summary>
+    private static bool OnTheRing(TrampolineModels.Shape shape, Vector3 v)
+    {
+        float u = v.X / shape.HalfWidth;
+        float w = v.Z / shape.HalfDepth;
+        return (shape.Outline == TrampolineModels.Outline.Round ? MathF.Sqrt((u * u) + (w * w)) : Math.Max(MathF.Abs(u), MathF.Abs(w))) >= 0.9999f;
     }
 
     /// <summary>The point of the sheet's outline nearest local (<paramref name="x"/>, <paramref name="z"/>), or the point itself when it lies on the sheet.</summary>

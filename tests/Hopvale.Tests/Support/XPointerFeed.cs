@@ -28,7 +28,8 @@ internal sealed class XPointerFeed(RaylibWindow window, int drawEvery = 4) : Poi
         var commands = new List<string>();
         if (at != _at)
         {
-            commands.AddRange(["mousemove", "--window", _window, Coordinate(at.Item1), Coordinate(at.Item2)]);
+            // "--" ends the options: a point left of or above the window is a negative number, not an option.
+            commands.AddRange(["mousemove", "--window", _window, "--", Coordinate(at.Item1), Coordinate(at.Item2)]);
             _at = at;
         }
         if (sample.PointerDown != _down)

@@ -167,4 +167,56 @@ public sealed class FirstRoundSheetWindowTests
         Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
         Assert.True(bounce.LiftOffs > 8, $"the round was not played: {bounce.Describe()}");
     }
+
+    /// <summary>
+    /// Four holds pressing the jumper into the left frame and four into the right, each dragged from the middle past the
+    /// window's edge, nudged on and held still, then violent sweeps, through the X server's mouse: everything drawn of
+    /// the jumper stays in the bed, above the frame's ring and inside its sides, and in sight; a shot every few frames of
+    /// the presses.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(540, 960, 50, 5)]
+    [InlineData(540, 960, 20, 2)]
+    [InlineData(1280, 720, 50, 5)]
+    [InlineData(1280, 720, 20, 2)]
+    public void FirstRound_PressedIntoEitherFrameThroughTheMouse_EverythingDrawnStaysInTheBedInSight(int width, int height, int framesPerSecond, int shootEvery)
+    {
+        WindowTestSupport.RequireDisplay();
+        XEvents.Require();
+        using var window = new RaylibWindow(width, height);
+        using var screens = ScreenDriver.FirstStart(new XPointerFeed(window));
+        var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
+        var sheet = new SheetWatch();
+        bool shooting = true;
+        int frame = 0;
+        int shots = 0;
+        void Step()
+        {
+            if (shooting && frame++ % shootEvery == 0)
+            {
+                string name = string.Create(CultureInfo.InvariantCulture, $"first-round-pressed-{width}x{height}-{framesPerSecond}fps-{shots++:000}.png");
+                WindowShots.Shoot(window, name, () => screens.Step());
+            }
+            else
+            {
+                screens.Step();
+            }
+        }
+        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, Step);
+        var hands = new FirstRoundHands(
+            (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
+            Run,
+            () => PlayedGame.Director.IsPlaying);
+        var middle = new System.Numerics.Vector2(width / 2f, height * 0.52f);
+
+        hands.PressesIntoTheFrame(middle, width, -1f);
+        hands.PressesIntoTheFrame(middle, width, 1f);
+        shooting = false;
+        hands.ViolentSweeps(width, 1f / framesPerSecond, cycles: 16);
+        Run(2f);
+
+        Assert.True(shots > 40, $"only {shots} shots");
+        Assert.True(sheet.LayOnTheSheet && sheet.Drawn.LayInTheBed && sheet.FramesApart == 0, sheet.Describe());
+        Assert.True(bounce.LiftOffs > 10, $"the round was not played: {bounce.Describe()}");
+    }
 }

@@ -10,8 +10,9 @@ namespace Hopvale.Content;
 /// The visible bed: a sheet whose vertices follow the cells' dip every frame. Each column of vertices takes the
 /// dip of the cells around its x (linearly between cell centres) and the sheet is pinned to the frame, so the
 /// dip fades toward the rim. The cells move once a frame and spring back on their own clock, so the sheet also
-/// gives way under the character's parts as they are this frame: wherever a part lies below the sheet, the sheet
-/// sinks just under it and eases back to the cells' dip around it. By the frame it hangs from the frame's ring down
+/// gives way under the character's parts as they are this frame, and as they are drawn (the hands and shoes reach past
+/// the colliders): wherever a part lies below the sheet, the sheet sinks just under it and eases back to the cells' dip
+/// around it. By the frame it hangs from the frame's ring down
 /// to the part, as fabric held at its edge does, so a part there lies in the sheet rather than under it. The jumper
 /// is then always seen lying on the bed, never inside it, however the cells lag.
 /// </summary>
@@ -22,9 +23,10 @@ public sealed class TrampolineBedSurface : Behaviour
 
     /// <summary>
     /// Where the columns next to the rim stand, as a share of the half-width: close to the frame, so the sheet hanging
-    /// from it falls nearly straight down to a part lying against the bed's side.
+    /// from it falls nearly straight down to a part lying against the bed's side; the bed's hold keeps what is drawn of
+    /// the character inside them.
     /// </summary>
-    private const float BesideTheRim = 0.993f;
+    private const float BesideTheRim = TrampolineBedHold.BesideTheRim;
 
     /// <summary>How far below a part's lowest point the sheet gives way: it touches the part without cutting into it.</summary>
     private const float UnderThePart = 0.03f;
@@ -51,7 +53,7 @@ public sealed class TrampolineBedSurface : Behaviour
     private float _halfWidth;
     private float _halfDepth;
     private List<RigidBody>? _partsOf;
-    private Collider[] _parts = [];
+    private PartExtent[] _parts = [];
     private Pocket[] _pockets = [];
     private int _pocketCount;
     private int _pocketsDrawn;
@@ -194,30 +196,29 @@ public sealed class TrampolineBedSurface : Behaviour
         {
             return;
         }
-        if (!ReferenceEquals(_partsOf, player.bodys) || _parts.Length == 0)
+        if (!ReferenceEquals(_partsOf, player.bodys) || _parts.Length != player.bodys.Count)
         {
             _partsOf = player.bodys;
-            _parts = [.. player.bodys.SelectMany(b => b.GameObject.GetComponents<Collider>()).Where(c => !c.IsTrigger)];
+            _parts = PartExtent.Of(player.bodys);
             _pockets = new Pocket[_parts.Length];
         }
         highest = Math.Max(highest, 0f);
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toSheet);
         foreach (var part in _parts)
         {
-            if (!part.Exists() || !part.GameObject.ActiveInHierarchy)
+            // The sheet gives way under all that is drawn of the part, the hands and shoes past its colliders too.
+            if (part.Box(toSheet) is not var (low, high))
             {
                 continue;
             }
-            var bounds = part.Bounds;
-            var low = Transform.InverseTransformPoint(bounds.Min);
-            var high = Transform.InverseTransformPoint(bounds.Max);
-            float under = Math.Max(-DeepestGive, Math.Min(low.Y, high.Y) - UnderThePart);
+            float under = Math.Max(-DeepestGive, low.Y - UnderThePart);
             var centre = (low + high) / 2f;
             // Only a part over the sheet presses it; one beside the frame or above the sheet leaves it be.
             if (under >= highest || MathF.Abs(centre.X) > _halfWidth || MathF.Abs(centre.Z) > _halfDepth)
             {
                 continue;
             }
-            _pockets[_pocketCount++] = new Pocket(Math.Min(low.X, high.X), Math.Max(low.X, high.X), Math.Min(low.Z, high.Z), Math.Max(low.Z, high.Z), under);
+            _pockets[_pocketCount++] = new Pocket(low.X, high.X, low.Z, high.Z, under);
         }
     }
 

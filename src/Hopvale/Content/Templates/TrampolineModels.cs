@@ -46,6 +46,16 @@ public static class TrampolineModels
     /// past <see cref="TrampolineHit.MaxDip"/>, so the sheet lies at its deepest under it.
     /// </summary>
     public const float BedFloorDepth = 1.02f;
+
+    /// <summary>
+    /// The floor's top below the bed at its sides: a bed held at its edge by its springs gives least there, so a jumper
+    /// pressed toward the frame lies up in the bed, in sight, not at the bottom of a pocket the sheet's near side hides.
+    /// </summary>
+    public const float RimFloorDepth = 0.4f;
+
+    /// <summary>How far in from each side the floor rises from <see cref="BedFloorDepth"/> to <see cref="RimFloorDepth"/>.</summary>
+    public const float FloorRiseWidth = 1f;
+
     private const float CellDepth = 0.8f;
     private const float TriggerDepthAlongZ = 1.2f;
     private const string MaterialPath = "Material/Trampoline/";
@@ -104,10 +114,14 @@ public static class TrampolineModels
             new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
         bedTrigger.AddComponent<TrampolineTrgger>();
         hit.floor = AddBedFloor(root, shape);
+        AddFloorRises(root, shape);
         AddBedSides(root, shape);
         hit.floorTopOffset = BedFloorThickness / 2;
         var hold = root.AddComponent<TrampolineBedHold>();
         hold.halfWidth = shape.HalfWidth;
+        hold.halfDepth = shape.HalfDepth;
+        hold.round = shape.Outline == Outline.Round;
+        hold.floorAt = x => BedHeight - FloorDepthAt(shape, x);
         hold.sideThickness = SideThickness(shape);
         hold.sideTop = BedHeight - SideTopBelowTheBed;
         hold.floor = hit.floor;
@@ -323,6 +337,36 @@ public static class TrampolineModels
         floor.Transform.LocalPosition = new Vector3(0, BedHeight - BedFloorDepth - BedFloorThickness / 2, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(s.HalfWidth * 2, BedFloorThickness, TriggerDepthAlongZ);
         return floor.Transform;
+    }
+
+    /// <summary>The depth of the floor's top below the bed at local <paramref name="x"/>: level mid-bed, rising toward each side.</summary>
+    public static float FloorDepthAt(Shape s, float x)
+    {
+        float fromTheSide = s.HalfWidth - MathF.Abs(x);
+        return fromTheSide >= FloorRiseWidth ? BedFloorDepth
+            : RimFloorDepth + ((BedFloorDepth - RimFloorDepth) * Math.Max(0f, fromTheSide) / FloorRiseWidth);
+    }
+
+    /// <summary>
+    /// The floor's rise toward each side, solid like the floor: a slab whose top runs from the level floor
+    /// <see cref="FloorRiseWidth"/> in from the side up to <see cref="RimFloorDepth"/> at the side. It stays where it is
+    /// when the floor rises after a round, which lifts the character from under it.
+    /// </summary>
+    private static void AddFloorRises(GameObject root, Shape s)
+    {
+        float rise = BedFloorDepth - RimFloorDepth;
+        float length = MathF.Sqrt((FloorRiseWidth * FloorRiseWidth) + (rise * rise));
+        float tilt = MathF.Atan2(rise, FloorRiseWidth);
+        foreach (int side in (int[])[-1, 1])
+        {
+            var slab = new GameObject(side < 0 ? "bedFloorRiseLeft" : "bedFloorRiseRight", root.Transform);
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * tilt);
+            // The slab's top face runs along the slope; its middle lies half its thickness under the slope's middle.
+            var slopeMiddle = new Vector3(side * (s.HalfWidth - (FloorRiseWidth / 2)), BedHeight - ((BedFloorDepth + RimFloorDepth) / 2), 0);
+            slab.Transform.LocalPosition = slopeMiddle - Vector3.Transform(new Vector3(0, BedFloorThickness / 2, 0), rotation);
+            slab.Transform.LocalRotation = rotation;
+            slab.AddComponent<BoxCollider>().Size = new Vector3(length, BedFloorThickness, TriggerDepthAlongZ);
+        }
     }
 
     /// <summary>

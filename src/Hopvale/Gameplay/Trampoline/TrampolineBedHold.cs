@@ -7,19 +7,25 @@ using Hopvale.Engine.Routines;
 namespace Hopvale.Gameplay;
 
 /// <summary>
-/// Keeps the character in the bed: after each physics step, when a part that was in the bed has been driven further
-/// into the bed's floor or one of its sides than a resting part ever sinks (a fast sweep can push one deep in, or
-/// through, between two steps), the whole character is moved back until that part is only that deep, and loses its
-/// speed into them. Moving it whole keeps its joints as they were. A part that only lies on the floor or against a
-/// side is left to the physics, so every ordinary bounce and landing plays as it would without this.
+/// Keeps what the player sees of the character in the bed: after each physics step, when a part that was in the bed,
+/// as it is drawn (the hands and shoes reach past the colliders), lies further into the bed's floor than a resting part
+/// sinks, or reaches past the sheet's last fold by the frame while below the frame, the whole character is moved back
+/// until that part is only that deep, or inside the sheet again, and loses its speed into the floor or the side. Moving
+/// it whole keeps its joints as they were. Mid-bed a part lying on the floor is left to the physics, so bounces and
+/// landings there play as they would without this; by the frame it is the hold, not the bed's sides, that stops a
+/// part the finger steers or sweeps toward the frame, a little inside them, since the hands and shoes drawn past the
+/// colliders would otherwise show under the frame before a collider touched a side.
 /// </summary>
 public sealed class TrampolineBedHold : Behaviour
 {
     /// <summary>How far a part may lie in the floor before the character is moved: past what a pressed landing sinks, above what shows under the sheet.</summary>
     public const float FloorTolerance = 0.2f;
 
-    /// <summary>How far a part may reach into a side: little, since the sheet hangs just inside it.</summary>
-    public const float SideTolerance = 0.03f;
+    /// <summary>
+    /// Where the sheet's last fold stands by the frame, as a share of the half-width: the fabric beyond it hangs nearly
+    /// straight from the ring, so a part drawn past it would show through that wall.
+    /// </summary>
+    public const float BesideTheRim = 0.993f;
 
     /// <summary>
     /// Further than this in one step a part was moved there (a put-back, a test's move), not carried by the physics,
@@ -29,6 +35,12 @@ public sealed class TrampolineBedHold : Behaviour
 
     /// <summary>The bed's half-width along x: its sides stand beyond it.</summary>
     public float halfWidth;
+
+    /// <summary>The bed's half-depth along z.</summary>
+    public float halfDepth;
+
+    /// <summary>Whether the bed is round (an ellipse), else a rectangle.</summary>
+    public bool round;
 
     /// <summary>How thick the sides are.</summary>
     public float sideThickness;
@@ -41,23 +53,26 @@ public sealed class TrampolineBedHold : Behaviour
 
     public float floorTopOffset;
 
+    /// <summary>The floor's shape: its top, local to the trampoline, at a given x, where it rises toward the sides.</summary>
+    public Func<float, float>? floorAt;
+
     private List<RigidBody>? _bodiesOf;
     private Part[] _parts = [];
     private Transform[] _roots = [];
 
-    private sealed class Part(RigidBody body, Collider[] colliders)
+    private sealed class Part(PartExtent extent)
     {
-        public RigidBody Body { get; } = body;
+        public PartExtent Extent { get; } = extent;
 
-        public Collider[] Colliders { get; } = colliders;
+        public RigidBody Body => Extent.Body;
 
-        /// <summary>Whether the part lay in the bed, inside its sides and above the floor's hold, when last looked at.</summary>
+        /// <summary>Whether the part lay in the bed or over its frame, above the floor's hold, when last looked at.</summary>
         public bool WasIn { get; set; }
 
         /// <summary>Where it was then, to tell a part carried here from one moved here.</summary>
         public Vector3? WasAt { get; set; }
 
-        /// <summary>Its colliders' box in the trampoline's space after this step, read once.</summary>
+        /// <summary>Its box in the trampoline's space after this step, read once.</summary>
         public (Vector3 Low, Vector3 High)? Box { get; set; }
     }
 
@@ -83,30 +98,40 @@ public sealed class TrampolineBedHold : Behaviour
         if (!ReferenceEquals(_bodiesOf, player.bodys) || _parts.Length != player.bodys.Count)
         {
             _bodiesOf = player.bodys;
-            _parts = [.. player.bodys.Select(b => new Part(b, [.. b.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger)]))];
+            _parts = [.. PartExtent.Of(player.bodys).Select(p => new Part(p))];
             var bodies = player.bodys.Select(b => b.Transform).ToHashSet();
             // Moving the topmost bodies moves every body hanging below them.
             _roots = [.. bodies.Where(t => !Ancestors(t).Any(bodies.Contains))];
         }
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal);
         float floorTop = Transform.InverseTransformPoint(floor.Position).Y + floorTopOffset;
         var push = Vector3.Zero;
         bool moved = false;
         foreach (var part in _parts)
         {
-            part.Box = part.Colliders.Length == 0 || !part.Body.Exists() ? null : LocalBounds(part.Colliders);
-            if (part.Box is not var (low, high) || !part.Body.GameObject.ActiveInHierarchy)
+            part.Box = part.Extent.Box(toLocal);
+            if (part.Box is not var (low, high))
             {
                 continue;
             }
             var mid = (low + high) / 2f;
             var at = part.Body.Transform.Position;
             moved |= part.WasAt is { } was && Vector3.Distance(at, was) > MovedThere;
-            // Only a part that was in the bed, reaching below the frame and not far from the bed, is the bed's to hold.
-            if (part.WasIn && low.Y < sideTop && MathF.Abs(mid.X) < halfWidth + sideThickness + 0.5f)
+            // Only a part reaching below the frame and not far from the bed is the bed's to hold: one in the bed or over
+            // the frame's inner half now (a spin's turn can carry a limb hanging outside in over the frame), or one that
+            // was in it and was driven out.
+            if (low.Y < sideTop && MathF.Abs(mid.X) < halfWidth + sideThickness + 0.5f)
             {
-                push.X = Math.Min(push.X, halfWidth + SideTolerance - high.X);
-                push.X = Math.Max(push.X, -halfWidth - SideTolerance - low.X);
-                push.Y = Math.Max(push.Y, floorTop - FloorTolerance - low.Y);
+                if (part.WasIn || InTheBed(mid.X))
+                {
+                    float inside = InsideAt(MathF.Max(MathF.Abs(low.Z), MathF.Abs(high.Z)));
+                    push.X = Math.Min(push.X, inside - high.X);
+                    push.X = Math.Max(push.X, -inside - low.X);
+                }
+                if (part.WasIn)
+                {
+                    push.Y = Math.Max(push.Y, FloorUnder(floorTop, low.X, high.X) - FloorTolerance - low.Y);
+                }
             }
         }
         if (moved || push == Vector3.Zero)
@@ -136,6 +161,27 @@ public sealed class TrampolineBedHold : Behaviour
         Remember(floorTop, push);
     }
 
+    /// <summary>
+    /// Whether a part's middle at <paramref name="x"/> lies in the bed or over the frame's inner half, where
+    /// what hangs from it (a hand from an arm laid on the frame) hangs into the bed; over the outer half it hangs outside.
+    /// </summary>
+    private bool InTheBed(float x) => MathF.Abs(x) <= halfWidth + (sideThickness / 2);
+
+    /// <summary>How far along x a part reaching <paramref name="z"/> off the middle stays inside the sheet's last fold.</summary>
+    private float InsideAt(float z)
+    {
+        if (!round)
+        {
+            return halfWidth * BesideTheRim;
+        }
+        float across = Math.Min(z / halfDepth, 1f);
+        return halfWidth * BesideTheRim * MathF.Sqrt(1f - (across * across));
+    }
+
+    /// <summary>The floor's top under a part spanning <paramref name="fromX"/> to <paramref name="toX"/>: its highest there, where it rises toward a side.</summary>
+    private float FloorUnder(float floorTop, float fromX, float toX) =>
+        floorAt is null ? floorTop : Math.Max(floorTop, Math.Max(floorAt(fromX), floorAt(toX)));
+
     /// <summary>Notes where each part lies now: where this step left it, moved by <paramref name="push"/> with the whole character.</summary>
     private void Remember(float floorTop, Vector3 push)
     {
@@ -148,7 +194,7 @@ public sealed class TrampolineBedHold : Behaviour
             low += push;
             high += push;
             part.WasAt = part.Body.Transform.Position;
-            part.WasIn = MathF.Abs((low.X + high.X) / 2f) <= halfWidth + SideTolerance && low.Y >= floorTop - FloorTolerance - 0.01f;
+            part.WasIn = InTheBed((low.X + high.X) / 2f) && low.Y >= FloorUnder(floorTop, low.X, high.X) - FloorTolerance - 0.01f;
         }
     }
 
@@ -158,20 +204,5 @@ public sealed class TrampolineBedHold : Behaviour
         {
             yield return p;
         }
-    }
-
-    private (Vector3 Low, Vector3 High) LocalBounds(Collider[] colliders)
-    {
-        var low = new Vector3(float.MaxValue);
-        var high = new Vector3(float.MinValue);
-        foreach (var c in colliders)
-        {
-            var b = c.Bounds;
-            var a = Transform.InverseTransformPoint(b.Min);
-            var z = Transform.InverseTransformPoint(b.Max);
-            low = Vector3.Min(low, Vector3.Min(a, z));
-            high = Vector3.Max(high, Vector3.Max(a, z));
-        }
-        return (low, high);
     }
 }
