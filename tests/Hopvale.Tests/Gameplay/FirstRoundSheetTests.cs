@@ -114,7 +114,7 @@ public sealed class FirstRoundSheetTests(ITestOutputHelper output)
             play.PressesIntoTheFrame(middle, Width, 1f);
         }, rest: 3f);
 
-        Assert.True(sheet.LayOnTheSheet && sheet.Drawn.LayInTheBed && sheet.FramesApart == 0, $"at {framesPerSecond} fps: {sheet.Describe()}");
+        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, $"at {framesPerSecond} fps: {sheet.Describe()}");
     }
 
     private SheetWatch Play(int framesPerSecond, float onTheMenu, float afterTheTip, Action<FirstRoundHands> hands, float rest)

@@ -86,10 +86,13 @@ internal sealed class SheetWatch
     public float WidestRingGap { get; private set; }
 
     /// <summary>
-    /// Whether the jumper's colliders lay on the drawn sheet in every frame: no part through it, the sheet never a sack
-    /// and its edge always on the ring. What is drawn of the jumper is <see cref="Drawn"/>'s.
+    /// Whether the jumper lay on the drawn sheet in every frame: no collider through it, the sheet never a sack and its
+    /// edge always on the ring, nothing drawn of the jumper under the sheet or below the frame, and never long out of sight.
     /// </summary>
-    public bool LayOnTheSheet => FramesThroughTheSheet == 0 && FramesPartThroughTheSheet == 0 && FramesHangingTooDeep == 0 && FramesOffTheRing == 0;
+    public bool LayOnTheSheet => CollidersLayOnTheSheet && Drawn.LayInTheBed;
+
+    /// <summary>Whether the parts' colliders lay on the drawn sheet in every frame, the sheet never a sack and its edge on the ring.</summary>
+    public bool CollidersLayOnTheSheet => FramesThroughTheSheet == 0 && FramesPartThroughTheSheet == 0 && FramesHangingTooDeep == 0 && FramesOffTheRing == 0;
 
     /// <summary>Looks at the frame just drawn, at game time <paramref name="time"/>.</summary>
     public void Observe(float time)

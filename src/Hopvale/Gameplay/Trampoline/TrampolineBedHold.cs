@@ -110,28 +110,23 @@ public sealed class TrampolineBedHold : Behaviour
         foreach (var part in _parts)
         {
             part.Box = part.Extent.Box(toLocal);
-            if (part.Box is not var (low, high))
+            moved |= part.Box is not null && part.WasAt is { } was && Vector3.Distance(part.Body.Transform.Position, was) > MovedThere;
+        }
+        // Moving the character may carry a part that was outside into the bed (a limb hanging outside the frame while
+        // another is in the bed): that part is then held too, from where the move takes it.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            var before = push;
+            foreach (var part in _parts)
             {
-                continue;
+                if (part.Box is var (low, high))
+                {
+                    push = Held(part, low + before, high + before, floorTop, push - before) + before;
+                }
             }
-            var mid = (low + high) / 2f;
-            var at = part.Body.Transform.Position;
-            moved |= part.WasAt is { } was && Vector3.Distance(at, was) > MovedThere;
-            // Only a part reaching below the frame and not far from the bed is the bed's to hold: one in the bed or over
-            // the frame's inner half now (a spin's turn can carry a limb hanging outside in over the frame), or one that
-            // was in it and was driven out.
-            if (low.Y < sideTop && MathF.Abs(mid.X) < halfWidth + sideThickness + 0.5f)
+            if (push == before)
             {
-                if (part.WasIn || InTheBed(mid.X))
-                {
-                    float inside = InsideAt(MathF.Max(MathF.Abs(low.Z), MathF.Abs(high.Z)));
-                    push.X = Math.Min(push.X, inside - high.X);
-                    push.X = Math.Max(push.X, -inside - low.X);
-                }
-                if (part.WasIn)
-                {
-                    push.Y = Math.Max(push.Y, FloorUnder(floorTop, low.X, high.X) - FloorTolerance - low.Y);
-                }
+                break;
             }
         }
         if (moved || push == Vector3.Zero)
@@ -159,6 +154,33 @@ public sealed class TrampolineBedHold : Behaviour
             part.Body.Velocity = Transform.TransformDirection(v);
         }
         Remember(floorTop, push);
+    }
+
+    /// <summary>
+    /// The move, beyond one already made, that part with its box at <paramref name="low"/>–<paramref name="high"/> needs
+    /// on top of <paramref name="push"/>, the move the parts looked at before it need.
+    /// </summary>
+    private Vector3 Held(Part part, Vector3 low, Vector3 high, float floorTop, Vector3 push)
+    {
+        var mid = (low + high) / 2f;
+        // Only a part reaching below the frame and not far from the bed is the bed's to hold: one in the bed or over
+        // the frame's inner half now (a spin's turn can carry a limb hanging outside in over the frame), or one that
+        // was in it and was driven out.
+        if (low.Y >= sideTop || MathF.Abs(mid.X) >= halfWidth + sideThickness + 0.5f)
+        {
+            return push;
+        }
+        if (part.WasIn || InTheBed(mid.X))
+        {
+            float inside = InsideAt(MathF.Max(MathF.Abs(low.Z), MathF.Abs(high.Z)));
+            push.X = Math.Min(push.X, inside - high.X);
+            push.X = Math.Max(push.X, -inside - low.X);
+        }
+        if (part.WasIn)
+        {
+            push.Y = Math.Max(push.Y, FloorUnder(floorTop, low.X, high.X) - FloorTolerance - low.Y);
+        }
+        return push;
     }
 
     /// <summary>
