@@ -212,9 +212,9 @@ public sealed class TrampolineBedSurface : Behaviour
                 continue;
             }
             float under = Math.Max(-DeepestGive, low.Y - UnderThePart);
-            var centre = (low + high) / 2f;
-            // Only a part over the sheet presses it; one beside the frame or above the sheet leaves it be.
-            if (under >= highest || MathF.Abs(centre.X) > _halfWidth || MathF.Abs(centre.Z) > _halfDepth)
+            // Only a part reaching over the sheet presses it, one lying across the frame too; one beside the frame or
+            // above the sheet leaves it be.
+            if (under >= highest || high.X < -_halfWidth || low.X > _halfWidth || high.Z < -_halfDepth || low.Z > _halfDepth)
             {
                 continue;
             }

@@ -170,7 +170,7 @@ public sealed class TrampolineBedHold : Behaviour
         {
             return push;
         }
-        if (part.WasIn || InTheBed(mid.X))
+        if (part.WasIn || InTheBed(low, high, floorTop))
         {
             float inside = InsideAt(MathF.Max(MathF.Abs(low.Z), MathF.Abs(high.Z)));
             push.X = Math.Min(push.X, inside - high.X);
@@ -184,10 +184,12 @@ public sealed class TrampolineBedHold : Behaviour
     }
 
     /// <summary>
-    /// Whether a part's middle at <paramref name="x"/> lies in the bed or over the frame's inner half, where
-    /// what hangs from it (a hand from an arm laid on the frame) hangs into the bed; over the outer half it hangs outside.
+    /// Whether a part with its box at <paramref name="low"/>–<paramref name="high"/> lies in the bed: above the floor's
+    /// hold, its middle inside the bed or over the frame's inner half, where what hangs from it (a hand from an arm laid
+    /// on the frame) hangs into the bed; over the outer half it hangs outside.
     /// </summary>
-    private bool InTheBed(float x) => MathF.Abs(x) <= halfWidth + (sideThickness / 2);
+    private bool InTheBed(Vector3 low, Vector3 high, float floorTop) =>
+        MathF.Abs((low.X + high.X) / 2f) <= halfWidth + (sideThickness / 2) && low.Y >= FloorUnder(floorTop, low.X, high.X) - FloorTolerance - 0.01f;
 
     /// <summary>How far along x a part reaching <paramref name="z"/> off the middle stays inside the sheet's last fold.</summary>
     private float InsideAt(float z)
@@ -216,7 +218,7 @@ public sealed class TrampolineBedHold : Behaviour
             low += push;
             high += push;
             part.WasAt = part.Body.Transform.Position;
-            part.WasIn = InTheBed((low.X + high.X) / 2f) && low.Y >= FloorUnder(floorTop, low.X, high.X) - FloorTolerance - 0.01f;
+            part.WasIn = InTheBed(low, high, floorTop);
         }
     }
 
