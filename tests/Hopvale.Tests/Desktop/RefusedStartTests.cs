@@ -111,42 +111,197 @@ public sealed class RefusedStartTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(working));
     }
 
+    public static TheoryData<string, string, string> ForeignWays => new()
+    {
+        { "a home of another user without .local", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a home of another user with .local only", ".local/share/hopvale", "the data folder {data} would be made inside {home}/.local, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a --data-dir directly inside the home", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a HOPVALE_DATA_DIR directly inside the home", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a .local of the home's owner that links to a folder only root may write", ".local/share/hopvale", "the data folder {data} is reached through {home}/.local, a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
+        { "a .local/share of the home's owner that links to a folder only root may write", ".local/share/hopvale", "the data folder {data} is reached through {home}/.local/share, a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
+        { "root's data folder, already in the home", ".local/share/hopvale", "the data folder {data} is inside {home}/.local/share, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a home of root's that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {home}, or choose another folder with --data-dir" },
+        { "root's data folder that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} may be written in by others than its owner without the sticky bit, so they could swap what it holds; take that away with chmod go-w {data}, or choose another folder with --data-dir" },
+    };
+
     [SkippableTheory]
-    [InlineData("a home of another user without .local", "")]
-    [InlineData("a home of another user with .local only", ".local")]
-    public void DataFolderToBeMadeInAFolderOfAnotherUser_IsRefusedWithOneLine_AndNothingIsMade(string kind, string nearest)
+    [MemberData(nameof(ForeignWays))]
+    public void DataFolderInOrThroughAFolderOrLinkOfAnotherUser_IsRefusedAsRoot_WithOneLine_AndNothingIsMade(string kind, string under, string expected)
     {
         Skip.If(Environment.UserName != "root", "only an administrator can start the game in another user's home");
         string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
-        if (kind.EndsWith("with .local only", StringComparison.Ordinal))
+        string secret = Directory.CreateDirectory(Path.Combine(_dir, "secret")).FullName;
+        File.SetUnixFileMode(secret, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string data = Path.Combine(home, under);
+        var environment = HomeOnly(home);
+        string[] args = ["--headless", "--frames", "5"];
+        switch (kind)
         {
-            Directory.CreateDirectory(Path.Combine(home, ".local"));
+            case "a home of another user with .local only":
+                Directory.CreateDirectory(Path.Combine(home, ".local"));
+                break;
+            case "a --data-dir directly inside the home":
+                args = [.. args, "--data-dir", data];
+                break;
+            case "a HOPVALE_DATA_DIR directly inside the home":
+                environment["HOPVALE_DATA_DIR"] = data;
+                break;
+            case "a .local/share of the home's owner that links to a folder only root may write":
+                Directory.CreateDirectory(Path.Combine(home, ".local"));
+                break;
+            case "root's data folder, already in the home" or "root's data folder that all may write in, without the sticky bit":
+                Directory.CreateDirectory(data);
+                break;
         }
-        GiveTo(home, NobodyUid);
-        var before = Snapshot(withLog: true, home);
+        if (!kind.StartsWith("root's", StringComparison.Ordinal) && !kind.StartsWith("a home of root's", StringComparison.Ordinal))
+        {
+            GiveTo(home, NobodyUid);
+        }
+        if (kind.Contains("links to", StringComparison.Ordinal))
+        {
+            string link = Path.Combine(home, kind.Contains(".local/share", StringComparison.Ordinal) ? ".local/share" : ".local");
+            File.CreateSymbolicLink(link, secret);
+            Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", link));
+        }
+        switch (kind)
+        {
+            case "root's data folder, already in the home":
+                GiveTo(home, NobodyUid);
+                GiveTo(data, 0);
+                break;
+            case "a home of root's that all may write in, without the sticky bit":
+                Assert.Equal(0, Shell("chmod", "777", home));
+                break;
+            case "root's data folder that all may write in, without the sticky bit":
+                Assert.Equal(0, Shell("chmod", "777", data));
+                break;
+        }
+        var before = Snapshot(withLog: true, _dir);
 
-        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(home));
+        var (code, _, err) = ProgramRunner.Run(args, withDisplay: false, environment);
 
-        Assert.Equal(1, code);
-        string data = Path.Combine(home, ".local", "share", "hopvale");
+        Assert.True(code == 1, $"exit code {code}: {err}");
         Assert.Equal(
-            $"hopvale: the data folder {data} would be made inside {Path.Combine(home, nearest).TrimEnd('/')}, which belongs to another user (uid {NobodyUid}); start the game as that user, or choose another folder with --data-dir",
+            "hopvale: " + expected.Replace("{data}", data, StringComparison.Ordinal).Replace("{home}", home, StringComparison.Ordinal),
             Assert.Single(err.Trim().Split('\n')));
-        Assert.Equal(before, Snapshot(withLog: true, home));
+        Assert.Equal(before, Snapshot(withLog: true, _dir));
     }
 
     [SkippableTheory]
     [InlineData("root's")]
+    [InlineData("root's, open to all with the sticky bit")]
+    [InlineData("root's, open to all with the sticky bit, as a player")]
     [InlineData("the player's own")]
-    public void DataFolderToBeMadeInAFolderOfRootOrOfThePlayer_IsMadeAndPlays(string whose)
+    [InlineData("the player's own, reached through a link and then ..")]
+    [InlineData("the player's own, already there in a folder of another user")]
+    public void DataFolderOfRootOrThePlayer_OrToBeMadeInOne_IsUsedAndPlays(string kind)
     {
         var player = Player();
-        string home = whose == "root's" ? Directory.CreateDirectory(Path.Combine(_dir, "roots")).FullName : player.Home;
+        string home = kind switch
+        {
+            "root's" => Directory.CreateDirectory(Path.Combine(_dir, "roots")).FullName,
+            "root's, open to all with the sticky bit" or "root's, open to all with the sticky bit, as a player" => Directory.CreateDirectory(Path.Combine(_dir, "shared")).FullName,
+            "the player's own, already there in a folder of another user" => Directory.CreateDirectory(Path.Combine(_dir, "others")).FullName,
+            _ => player.Home,
+        };
+        string named = home;
+        switch (kind)
+        {
+            case "root's, open to all with the sticky bit" or "root's, open to all with the sticky bit, as a player":
+                Assert.Equal(0, Shell("chmod", "1777", home));
+                break;
+            case "the player's own, reached through a link and then ..":
+                // HOME as a path through a link of the player's and back: the same home, whatever the link leads to.
+                string up = Path.Combine(home, "up");
+                File.CreateSymbolicLink(up, Directory.CreateDirectory(Path.Combine(_dir, "elsewhere", "deeper")).FullName);
+                Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", up));
+                named = up + "/..";
+                break;
+            case "the player's own, already there in a folder of another user":
+                string data = Directory.CreateDirectory(Path.Combine(home, ".local", "share", "hopvale")).FullName;
+                GiveTo(home, NobodyUid - 1);
+                GiveTo(data, NobodyUid);
+                break;
+        }
+        var user = kind is "root's" or "root's, open to all with the sticky bit" ? null : player;
 
-        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(home), user: whose == "root's" ? null : player);
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(named), user);
 
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "hopvale", "hopvale.db")), "no save was made");
+    }
+
+    [SkippableTheory]
+    [InlineData("the user's own folder")]
+    [InlineData("a link to a folder only root may write")]
+    public void FolderOfRootInAnotherUsersHome_SwappedAllAlongTheStarts_LeadsNoStartElsewhere_AndEachSaysOneLine(string swapIn)
+    {
+        var player = Player();
+        Directory.CreateDirectory(Path.Combine(player.Home, "r"));
+        string secret = Directory.CreateDirectory(Path.Combine(_dir, "secret")).FullName;
+        File.SetUnixFileMode(secret, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string swap = Path.Combine(player.Home, "r.swap");
+        if (swapIn == "the user's own folder")
+        {
+            GiveTo(Directory.CreateDirectory(swap).FullName, NobodyUid);
+        }
+        else
+        {
+            File.CreateSymbolicLink(swap, secret);
+            Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", swap));
+        }
+        var before = Snapshot(withLog: true, _dir);
+        string stop = Path.Combine(_dir, "stop");
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        int cycles;
+        // The home's owner swaps root's folder r for the other one and back, over and over, until told to stop (or
+        // for two minutes at most): each round ends with root's folder back in its place.
+        using (var swapper = StartAs(player, "cd \"$1\" && end=$((SECONDS + 120)) && n=0 && while [ ! -e \"$2\" ] && [ $SECONDS -lt $end ]; do mv -T r r.root && mv -T r.swap r && mv -T r r.swap && mv -T r.root r || exit 1; n=$((n + 1)); done; echo $n", player.Home, stop))
+        {
+            var swapped = swapper.StandardOutput.ReadToEndAsync();
+            try
+            {
+                Parallel.For(0, 5, lane =>
+                {
+                    for (int start = lane * 10; start < lane * 10 + 10; start++)
+                    {
+                        string data = Path.Combine(player.Home, "r", "hop" + start.ToString(CultureInfo.InvariantCulture));
+                        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5", "--data-dir", data], withDisplay: false);
+                        if (code != 1 || err.Trim().Split('\n') is not [var line] || !line.StartsWith("hopvale: the data folder " + data + " ", StringComparison.Ordinal))
+                        {
+                            failures.Add($"start {start}: exit code {code}: {err.Trim()}");
+                        }
+                    }
+                });
+            }
+            finally
+            {
+                File.WriteAllText(stop, "");
+                if (!swapper.WaitForExit(TimeSpan.FromSeconds(30)))
+                {
+                    swapper.Kill(true);
+                }
+            }
+            Assert.True(failures.IsEmpty, $"{failures.Count} of 50 starts: {string.Join(" | ", failures)}");
+            Assert.True(swapper.ExitCode == 0, swapper.StandardError.ReadToEnd());
+            cycles = int.Parse(swapped.Result.Trim(), CultureInfo.InvariantCulture);
+        }
+        File.Delete(stop);
+
+        Assert.True(cycles >= 50, $"the folder was swapped only {cycles} times");
+        Assert.Equal(before, Snapshot(withLog: true, _dir));
+    }
+
+    // A shell script run as the player, with its arguments.
+    private static Process StartAs(ProgramUser user, string script, params string[] args)
+    {
+        string id = user.Uid.ToString(CultureInfo.InvariantCulture);
+        var psi = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = user.Home };
+        foreach (string a in (string[])["--reuid=" + id, "--regid=" + id, "--clear-groups", "bash", "-c", script, "swapper", .. args])
+        {
+            psi.ArgumentList.Add(a);
+        }
+        return Process.Start(psi)!;
     }
 
     // The data folder from HOME alone, as a desktop session gives it.
