@@ -122,13 +122,15 @@ public sealed class RefusedStartTests : IDisposable
         { "root's data folder, already in the home", ".local/share/hopvale", "the data folder {data} is inside {home}/.local/share, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
         { "a home of root's that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {home}, or choose another folder with --data-dir" },
         { "root's data folder that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} may be written in by others than its owner without the sticky bit, so they could swap what it holds; take that away with chmod go-w {data}, or choose another folder with --data-dir" },
+        { "a --data-dir directly inside a shared folder of another user, as a player", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65533); start the game as that user, or choose another folder with --data-dir" },
     };
 
     [SkippableTheory]
     [MemberData(nameof(ForeignWays))]
-    public void DataFolderInOrThroughAFolderOrLinkOfAnotherUser_IsRefusedAsRoot_WithOneLine_AndNothingIsMade(string kind, string under, string expected)
+    public void DataFolderInOrThroughAFolderOrLinkOfAnotherUser_IsRefused_WithOneLine_AndNothingIsMade(string kind, string under, string expected)
     {
         Skip.If(Environment.UserName != "root", "only an administrator can start the game in another user's home");
+        var player = kind.EndsWith("as a player", StringComparison.Ordinal) ? Player() : null;
         string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
         string secret = Directory.CreateDirectory(Path.Combine(_dir, "secret")).FullName;
         File.SetUnixFileMode(secret, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -140,7 +142,7 @@ public sealed class RefusedStartTests : IDisposable
             case "a home of another user with .local only":
                 Directory.CreateDirectory(Path.Combine(home, ".local"));
                 break;
-            case "a --data-dir directly inside the home":
+            case "a --data-dir directly inside the home" or "a --data-dir directly inside a shared folder of another user, as a player":
                 args = [.. args, "--data-dir", data];
                 break;
             case "a HOPVALE_DATA_DIR directly inside the home":
@@ -153,7 +155,12 @@ public sealed class RefusedStartTests : IDisposable
                 Directory.CreateDirectory(data);
                 break;
         }
-        if (!kind.StartsWith("root's", StringComparison.Ordinal) && !kind.StartsWith("a home of root's", StringComparison.Ordinal))
+        if (player is not null)
+        {
+            Assert.Equal(0, Shell("chmod", "1777", home));
+            GiveTo(home, NobodyUid - 1);
+        }
+        else if (!kind.StartsWith("root's", StringComparison.Ordinal) && !kind.StartsWith("a home of root's", StringComparison.Ordinal))
         {
             GiveTo(home, NobodyUid);
         }
@@ -178,7 +185,7 @@ public sealed class RefusedStartTests : IDisposable
         }
         var before = Snapshot(withLog: true, _dir);
 
-        var (code, _, err) = ProgramRunner.Run(args, withDisplay: false, environment);
+        var (code, _, err) = ProgramRunner.Run(args, withDisplay: false, environment, player);
 
         Assert.True(code == 1, $"exit code {code}: {err}");
         Assert.Equal(
@@ -251,45 +258,71 @@ public sealed class RefusedStartTests : IDisposable
             Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", swap));
         }
         var before = Snapshot(withLog: true, _dir);
+
+        // The home's owner swaps root's folder r for the other one and back: each round ends with root's folder in place.
+        var (failures, rounds) = StartWhileSwapping(player, "mv -T r r.root && mv -T r.swap r && mv -T r r.swap && mv -T r.root r", starter: null, (data, code, line) =>
+            code == 1 && line?.StartsWith("hopvale: the data folder " + data + " ", StringComparison.Ordinal) == true);
+
+        Assert.True(failures.Count == 0, $"{failures.Count} of 50 starts: {string.Join(" | ", failures)}");
+        Assert.True(rounds >= 50, $"the folder was swapped only {rounds} times");
+        Assert.Equal(before, Snapshot(withLog: true, _dir));
+    }
+
+    [SkippableFact]
+    public void PlayersOwnFolder_MovedAsideAndMadeAgainAllAlongTheStarts_EachStartPlaysOrTellsTheCauseInOneLine()
+    {
+        var player = Player();
+        GiveTo(Directory.CreateDirectory(Path.Combine(player.Home, "r")).FullName, NobodyUid);
+
+        // The player's own script keeps moving r aside and making a new r (a start that made r may have taken it away
+        // again): a start's folder may vanish at any step.
+        var (failures, rounds) = StartWhileSwapping(player, "{ mv -T r r.$n 2>/dev/null; mkdir -p r; }", player, (_, code, line) =>
+            code == 0 || (code == 1 && line?.StartsWith("hopvale: ", StringComparison.Ordinal) == true && !line.Contains("permission", StringComparison.Ordinal)));
+
+        Assert.True(failures.Count == 0, $"{failures.Count} of 50 starts: {string.Join(" | ", failures)}");
+        Assert.True(rounds >= 50, $"the folder was moved aside only {rounds} times");
+    }
+
+    /// <summary>
+    /// Fifty starts, five side by side, each on its own data folder r/hopN in the player's home, while a shell script
+    /// of the player's does a round of swaps there over and over until told to stop (or for two minutes at most).
+    /// Fine tells a start that did right from its data folder, exit code and only line (null when it printed more or
+    /// nothing); the starts that did not, and how many rounds the script did.
+    /// </summary>
+    private (List<string> Failures, int Rounds) StartWhileSwapping(ProgramUser swapper, string round, ProgramUser? starter, Func<string, int, string?, bool> fine)
+    {
         string stop = Path.Combine(_dir, "stop");
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        int cycles;
-        // The home's owner swaps root's folder r for the other one and back, over and over, until told to stop (or
-        // for two minutes at most): each round ends with root's folder back in its place.
-        using (var swapper = StartAs(player, "cd \"$1\" && end=$((SECONDS + 120)) && n=0 && while [ ! -e \"$2\" ] && [ $SECONDS -lt $end ]; do mv -T r r.root && mv -T r.swap r && mv -T r r.swap && mv -T r.root r || exit 1; n=$((n + 1)); done; echo $n", player.Home, stop))
+        string script = $"cd \"$1\" && end=$((SECONDS + 120)) && n=0 && while [ ! -e \"$2\" ] && [ $SECONDS -lt $end ]; do {round} || exit 1; n=$((n + 1)); done; echo $n";
+        using var loop = StartAs(swapper, script, swapper.Home, stop);
+        var rounds = loop.StandardOutput.ReadToEndAsync();
+        var complaints = loop.StandardError.ReadToEndAsync();
+        try
         {
-            var swapped = swapper.StandardOutput.ReadToEndAsync();
-            try
+            Parallel.For(0, 5, lane =>
             {
-                Parallel.For(0, 5, lane =>
+                for (int start = lane * 10; start < lane * 10 + 10; start++)
                 {
-                    for (int start = lane * 10; start < lane * 10 + 10; start++)
+                    string data = Path.Combine(swapper.Home, "r", "hop" + start.ToString(CultureInfo.InvariantCulture));
+                    var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5", "--data-dir", data], withDisplay: false, user: starter);
+                    if (!fine(data, code, err.Trim().Split('\n') is [var line] ? line : null))
                     {
-                        string data = Path.Combine(player.Home, "r", "hop" + start.ToString(CultureInfo.InvariantCulture));
-                        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5", "--data-dir", data], withDisplay: false);
-                        if (code != 1 || err.Trim().Split('\n') is not [var line] || !line.StartsWith("hopvale: the data folder " + data + " ", StringComparison.Ordinal))
-                        {
-                            failures.Add($"start {start}: exit code {code}: {err.Trim()}");
-                        }
+                        failures.Add($"start {start}: exit code {code}: {err.Trim()[..Math.Min(err.Trim().Length, 400)]}");
                     }
-                });
-            }
-            finally
-            {
-                File.WriteAllText(stop, "");
-                if (!swapper.WaitForExit(TimeSpan.FromSeconds(30)))
-                {
-                    swapper.Kill(true);
                 }
-            }
-            Assert.True(failures.IsEmpty, $"{failures.Count} of 50 starts: {string.Join(" | ", failures)}");
-            Assert.True(swapper.ExitCode == 0, swapper.StandardError.ReadToEnd());
-            cycles = int.Parse(swapped.Result.Trim(), CultureInfo.InvariantCulture);
+            });
         }
-        File.Delete(stop);
-
-        Assert.True(cycles >= 50, $"the folder was swapped only {cycles} times");
-        Assert.Equal(before, Snapshot(withLog: true, _dir));
+        finally
+        {
+            File.WriteAllText(stop, "");
+            if (!loop.WaitForExit(TimeSpan.FromSeconds(30)))
+            {
+                loop.Kill(true);
+            }
+            File.Delete(stop);
+        }
+        Assert.True(loop.ExitCode == 0, complaints.Result);
+        return ([.. failures], int.Parse(rounds.Result.Trim(), CultureInfo.InvariantCulture));
     }
 
     // A shell script run as the player, with its arguments.
