@@ -129,7 +129,7 @@ internal sealed class RootWay : IDisposable
                 dir = Hold(openat(dir, "..", OpenFolder, 0));
                 if (dir < 0 || Entry.Of(dir, "", AtEmptyPath, out _) is not { } up)
                 {
-                    return worst is null ? DataFolder.Changed(folder) : worst.Line(folder, exists: false, itself: false);
+                    return worst?.Line(folder, exists: false, itself: false) ?? DataFolder.Changed(folder);
                 }
                 at = Path.GetDirectoryName(at) ?? "/";
                 last = up;
@@ -166,9 +166,8 @@ internal sealed class RootWay : IDisposable
                 if (entry.Owner != 0)
                 {
                     // Not followed: its owner chooses where it leads, and may change it after any check.
-                    worst = new Offence(Offence.Kind.ForeignLink, Path.Join(at, name), entry.Owner, -1);
-                    reached = false;
-                    break;
+                    return new Offence(Offence.Kind.ForeignLink, Path.Join(at, name), entry.Owner, -1)
+                        .Line(folder, exists: false, itself: names.All(n => n is "" or "."));
                 }
                 if (++links > MostLinks || ReadLink(dir, name) is not { } target)
                 {
@@ -293,6 +292,7 @@ internal sealed class RootWay : IDisposable
             string place = exists ? $"the data folder {folder} is inside {Where}" : $"the data folder {folder} would be made inside {Where}";
             return What switch
             {
+                Kind.ForeignLink when itself => $"the data folder {folder} is a link of another user (uid {Owner}), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir",
                 Kind.ForeignLink => $"the data folder {folder} is reached through {Where}, a link of another user (uid {Owner}), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir",
                 Kind.ForeignFolder when itself => DataFolder.BelongsToAnotherUser(folder, Owner),
                 Kind.ForeignFolder => $"{place}, which belongs to another user (uid {Owner}); start the game as that user, or choose another folder with --data-dir",

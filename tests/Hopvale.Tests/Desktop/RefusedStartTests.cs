@@ -122,6 +122,7 @@ public sealed class RefusedStartTests : IDisposable
         { "root's data folder, already in the home", ".local/share/hopvale", "the data folder {data} is inside {home}/.local/share, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
         { "a home of root's that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {home}, or choose another folder with --data-dir" },
         { "root's data folder that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} may be written in by others than its owner without the sticky bit, so they could swap what it holds; take that away with chmod go-w {data}, or choose another folder with --data-dir" },
+        { "a --data-dir, in a folder of root's, that is a link of another user to a folder only root may write", "hopvale", "the data folder {data} is a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
         { "a --data-dir directly inside a shared folder of another user, as a player", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65533); start the game as that user, or choose another folder with --data-dir" },
     };
 
@@ -142,7 +143,8 @@ public sealed class RefusedStartTests : IDisposable
             case "a home of another user with .local only":
                 Directory.CreateDirectory(Path.Combine(home, ".local"));
                 break;
-            case "a --data-dir directly inside the home" or "a --data-dir directly inside a shared folder of another user, as a player":
+            case "a --data-dir directly inside the home" or "a --data-dir directly inside a shared folder of another user, as a player"
+                or "a --data-dir, in a folder of root's, that is a link of another user to a folder only root may write":
                 args = [.. args, "--data-dir", data];
                 break;
             case "a HOPVALE_DATA_DIR directly inside the home":
@@ -160,13 +162,15 @@ public sealed class RefusedStartTests : IDisposable
             Assert.Equal(0, Shell("chmod", "1777", home));
             GiveTo(home, NobodyUid - 1);
         }
-        else if (!kind.StartsWith("root's", StringComparison.Ordinal) && !kind.StartsWith("a home of root's", StringComparison.Ordinal))
+        else if (!kind.StartsWith("root's", StringComparison.Ordinal) && !kind.Contains("of root's", StringComparison.Ordinal))
         {
             GiveTo(home, NobodyUid);
         }
-        if (kind.Contains("links to", StringComparison.Ordinal))
+        if (kind.Contains("link", StringComparison.Ordinal))
         {
-            string link = Path.Combine(home, kind.Contains(".local/share", StringComparison.Ordinal) ? ".local/share" : ".local");
+            string link = kind.Contains(".local/share", StringComparison.Ordinal) ? Path.Combine(home, ".local", "share")
+                : kind.Contains(".local", StringComparison.Ordinal) ? Path.Combine(home, ".local")
+                : data;
             File.CreateSymbolicLink(link, secret);
             Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", link));
         }
