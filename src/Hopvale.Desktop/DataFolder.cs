@@ -49,19 +49,9 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     private const int OpenNonBlocking = 0x800;
     private const int OpenNoFollow = 0x20000;
     private const int OpenCloseOnExec = 0x80000;
-    private const int LockFileMode = 0x1A4; // rw-r--r--
     private const int OpenDirectory = 0x10000;
     private const int OpenPath = 0x200000;
-    private const int AtFdCwd = -100;
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxTypeModeUidIno = 0x1 | 0x2 | 0x8 | 0x100;
-    private const int UidOffset = 20;
-    private const int ModeOffset = 28;
-    private const int InoOffset = 32;
-    private const int DevMajorOffset = 136;
-    private const int DevMinorOffset = 140;
-    private const int TypeMask = 0xF000;
-    private const int FolderType = 0x4000;
+    private const int LockFileMode = 0x1A4; // rw-r--r--
     private const int UserRead = 0x100;
     private const int UserSearch = 0x40;
 
@@ -154,7 +144,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
         // Opened once and judged as opened: a folder that vanishes or is swapped from here on is told, not tripped over.
         int dir = open(folder, OpenPath | OpenDirectory | OpenCloseOnExec, 0);
-        if (dir < 0 || StatusOf(dir, "", AtEmptyPath) is not { } found)
+        if (dir < 0 || FileStatus.OfOpen(dir) is not { } found)
         {
             _ = dir >= 0 ? close(dir) : 0;
             RemoveFolders(madeFolders);
@@ -221,7 +211,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             if (SameFile(fd, dir, LockFileName))
             {
                 // The rest of the start goes by the folder's name: it must still lead to the folder locked.
-                if (!SameFile(dir, AtFdCwd, folder))
+                if (!SameFile(dir, FileStatus.AtFdCwd, folder))
                 {
                     if (made)
                     {
@@ -331,7 +321,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 return -1;
             }
         }
-        if (fd >= 0 && StatusOf(fd, "", AtEmptyPath) is { Mode: var mode } && (mode & TypeMask) == FolderType)
+        if (fd >= 0 && FileStatus.OfOpen(fd) is { IsFolder: true })
         {
             _ = close(fd);
             refusal = $"the lock file {lockPath} is a folder, not a file; move it aside (a lock file holds nothing) and start again";
@@ -521,20 +511,9 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     // Whether the open file is the one the name leads to (the name read inside the folder opened as dir).
     private static bool SameFile(int fd, int dir, string name) =>
-        StatusOf(fd, "", AtEmptyPath) is { } held && StatusOf(dir, name, 0) is { } named
-        && held.Inode == named.Inode && held.DevMajor == named.DevMajor && held.DevMinor == named.DevMinor;
+        FileStatus.OfOpen(fd) is { } held && FileStatus.Of(dir, name) is { } named && held.SameAs(named);
 
-    private static uint? OwnerOf(string path) => StatusOf(AtFdCwd, path, 0)?.Owner;
-
-    private static Status? StatusOf(int dir, string path, int flags)
-    {
-        var buffer = new byte[256];
-        return statx(dir, path, flags, StatxTypeModeUidIno, buffer) == 0
-            ? new Status(BitConverter.ToUInt16(buffer, ModeOffset), BitConverter.ToUInt32(buffer, UidOffset), BitConverter.ToUInt64(buffer, InoOffset), BitConverter.ToUInt32(buffer, DevMajorOffset), BitConverter.ToUInt32(buffer, DevMinorOffset))
-            : null;
-    }
-
-    private sealed record Status(int Mode, uint Owner, ulong Inode, uint DevMajor, uint DevMinor);
+    private static uint? OwnerOf(string path) => FileStatus.Of(FileStatus.AtFdCwd, path)?.Owner;
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int open(string path, int flags, int mode);
@@ -550,9 +529,6 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     [DllImport("libc")]
     private static extern int close(int fd);
-
-    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
 
     [DllImport("libc")]
     private static extern uint geteuid();

@@ -20,18 +20,7 @@ internal sealed class RootWay : IDisposable
     private const int OpenNoFollow = 0x20000;
     private const int OpenCloseOnExec = 0x80000;
     private const int OpenFolder = OpenPath | OpenDirectory | OpenNoFollow | OpenCloseOnExec;
-    private const int AtSymlinkNoFollow = 0x100;
     private const int AtRemoveDir = 0x200;
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxTypeModeUidIno = 0x1 | 0x2 | 0x8 | 0x100;
-    private const int UidOffset = 20;
-    private const int ModeOffset = 28;
-    private const int InoOffset = 32;
-    private const int DevMajorOffset = 136;
-    private const int DevMinorOffset = 140;
-    private const int TypeMask = 0xF000;
-    private const int LinkType = 0xA000;
-    private const int FolderType = 0x4000;
     private const int WrittenByOthers = 0x12; // the group's and others' write bits
     private const int Sticky = 0x200;
     private const int NewFolderMode = 0x1ED; // rwxr-xr-x, less the umask: no one else writes in root's folders
@@ -105,7 +94,7 @@ internal sealed class RootWay : IDisposable
     {
         var names = new Stack<string>(Names(Path.GetFullPath(folder)).Reverse());
         int dir = Hold(open("/", OpenFolder, 0));
-        if (dir < 0 || Entry.Of(dir, "", AtEmptyPath, out _) is not { } root)
+        if (dir < 0 || FileStatus.OfOpen(dir) is not { } root)
         {
             return DataFolder.Changed(folder);
         }
@@ -127,7 +116,7 @@ internal sealed class RootWay : IDisposable
             {
                 // Back to a folder judged on the way here.
                 dir = Hold(openat(dir, "..", OpenFolder, 0));
-                if (dir < 0 || Entry.Of(dir, "", AtEmptyPath, out _) is not { } up)
+                if (dir < 0 || FileStatus.OfOpen(dir) is not { } up)
                 {
                     return worst?.Line(folder, exists: false, itself: false) ?? DataFolder.Changed(folder);
                 }
@@ -135,7 +124,7 @@ internal sealed class RootWay : IDisposable
                 last = up;
                 continue;
             }
-            var entry = Entry.Of(dir, name, AtSymlinkNoFollow, out int errno);
+            var entry = FileStatus.Of(dir, name, FileStatus.AtSymlinkNoFollow, out int errno);
             if (entry is null)
             {
                 if (worst is not null)
@@ -161,7 +150,7 @@ internal sealed class RootWay : IDisposable
                 names.Push(name);
                 continue;
             }
-            if ((entry.Mode & TypeMask) == LinkType)
+            if (entry.IsLink)
             {
                 if (entry.Owner != 0)
                 {
@@ -184,13 +173,13 @@ internal sealed class RootWay : IDisposable
                 }
                 continue;
             }
-            if ((entry.Mode & TypeMask) != FolderType)
+            if (!entry.IsFolder)
             {
                 return worst?.Line(folder, exists: false, itself: false) ?? DataFolder.WhyUnusable(folder) ?? DataFolder.Changed(folder);
             }
             int child = Hold(openat(dir, name, OpenFolder, 0));
             // What was opened is judged, not what the name showed a moment before.
-            if (child < 0 || Entry.Of(child, "", AtEmptyPath, out _) is not { } found || !found.SameAs(entry))
+            if (child < 0 || FileStatus.OfOpen(child) is not { } found || !found.SameAs(entry))
             {
                 return worst?.Line(folder, exists: false, itself: false) ?? DataFolder.Changed(folder);
             }
@@ -228,7 +217,7 @@ internal sealed class RootWay : IDisposable
     }
 
     // What is wrong with a folder on the way for a start as root; none when it is root's and no one else moves what it holds.
-    private static Offence? Judge(Entry folder, string at, int opened) =>
+    private static Offence? Judge(FileStatus folder, string at, int opened) =>
         folder.Owner != 0 ? new Offence(Offence.Kind.ForeignFolder, at, folder.Owner, opened)
         : (folder.Mode & WrittenByOthers) != 0 && (folder.Mode & Sticky) == 0 ? new Offence(Offence.Kind.Open, at, 0, opened)
         : null;
@@ -249,31 +238,6 @@ internal sealed class RootWay : IDisposable
         var buffer = new byte[4096];
         nint length = readlinkat(dir, name, buffer, buffer.Length);
         return length > 0 && length < buffer.Length ? Encoding.UTF8.GetString(buffer, 0, (int)length) : null;
-    }
-
-    /// <summary>What one name on the way is: its type and permission bits, owner and identity.</summary>
-    private sealed record Entry(int Mode, uint Owner, ulong Inode, uint DevMajor, uint DevMinor)
-    {
-        public static Entry? Of(int dir, string name, int flags, out int errno)
-        {
-            var buffer = new byte[256];
-            if (statx(dir, name, flags, StatxTypeModeUidIno, buffer) != 0)
-            {
-                errno = Marshal.GetLastPInvokeError();
-                return null;
-            }
-            errno = 0;
-            return From(buffer);
-        }
-
-        public static Entry From(byte[] buffer) => new(
-            BitConverter.ToUInt16(buffer, ModeOffset),
-            BitConverter.ToUInt32(buffer, UidOffset),
-            BitConverter.ToUInt64(buffer, InoOffset),
-            BitConverter.ToUInt32(buffer, DevMajorOffset),
-            BitConverter.ToUInt32(buffer, DevMinorOffset));
-
-        public bool SameAs(Entry other) => Inode == other.Inode && DevMajor == other.DevMajor && DevMinor == other.DevMinor;
     }
 
     /// <summary>A folder or link on the way that a start as root must not go through, and the line that says why.</summary>
@@ -316,9 +280,6 @@ internal sealed class RootWay : IDisposable
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int unlinkat(int dirfd, string path, int flags);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
 
     [DllImport("libc")]
     private static extern int close(int fd);
