@@ -279,7 +279,7 @@ public sealed class RefusedStartTests : IDisposable
         GiveTo(Directory.CreateDirectory(Path.Combine(player.Home, "r")).FullName, NobodyUid);
 
         // The player's own script keeps moving r aside and making a new r (a start that made r may have taken it away
-        // again): a start's folder may vanish at any step.
+        // again): a start's folder may vanish at any step. Its one line says so, and never blames a permission.
         var (failures, rounds) = StartWhileSwapping(player, "{ mv -T r r.$n 2>/dev/null; mkdir -p r; }", player, (_, code, line) =>
             code == 0 || (code == 1 && line?.StartsWith("hopvale: ", StringComparison.Ordinal) == true && !line.Contains("permission", StringComparison.Ordinal)));
 
