@@ -13,6 +13,7 @@ namespace Hopvale.Desktop;
 /// by a kill, so a killed game never blocks the next start. Every place that makes a file in the folder tells the
 /// claimed folder (<see cref="IMadeFiles"/>), and a start that is refused after the claim takes away exactly that
 /// (<see cref="LeaveAsFound"/>). A folder of another user is refused: the game would write where its owner decides.
+/// A start as root takes the way to the folder itself and judges every folder and link on it (<see cref="RootWay"/>).
 /// </summary>
 public sealed class DataFolder : IDisposable, IMadeFiles
 {
@@ -37,6 +38,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     private const int WouldBlock = 11;
     private const int NoSpace = 28;
     private const int ReadOnlyFileSystem = 30;
+    private const int NotAFolder = 20;
     private const int NameTooLong = 36;
     private const int TooManyLinks = 40;
     private const int OpenReadOnly = 0;
@@ -47,12 +49,11 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     private const int OpenNonBlocking = 0x800;
     private const int OpenNoFollow = 0x20000;
     private const int OpenCloseOnExec = 0x80000;
+    private const int OpenDirectory = 0x10000;
+    private const int OpenPath = 0x200000;
     private const int LockFileMode = 0x1A4; // rw-r--r--
-    private const int AtFdCwd = -100;
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxUidIno = 0x8 | 0x100;
-    private const int UidOffset = 20;
-    private const int InoOffset = 32;
+    private const int UserRead = 0x100;
+    private const int UserSearch = 0x40;
 
     private readonly List<string> _madeFolders;
     private readonly bool _madeLock;
@@ -95,9 +96,29 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         {
             return null;
         }
+        return OperatingSystem.IsLinux() && geteuid() == 0 ? ClaimAsRoot(folder, out refusal) : ClaimAsPlayer(folder, out refusal);
+    }
+
+    // An administrator's start writes wherever the way to the folder leads: it takes that way itself, judging each
+    // folder and link on it as it goes (see RootWay), and works inside the folder it opened at the end.
+    private static DataFolder? ClaimAsRoot(string folder, out string? refusal)
+    {
+        using var gate = Gate.Enter(folder);
+        using var way = RootWay.Walk(folder, out refusal);
+        if (way is null)
+        {
+            return null;
+        }
+        return Lock(folder, way.Fd, way.Mode, way.Made, way.TakeAwayMade, out refusal);
+    }
+
+    private static DataFolder? ClaimAsPlayer(string folder, out string? refusal)
+    {
+        refusal = null;
         // A folder made inside another user's folder would be the starter's, there: its owner could neither use nor
         // remove it, and could swap it for a link the moment it is made. As desktop programs refuse to run as an
-        // administrator in another user's home, nothing is made; the system's folders (root's) and shared ones serve.
+        // administrator in another user's home, nothing is made: only the starter's own folders and root's serve (root's
+        // shared ones too), never a folder of another user, shared or not.
         if (ForeignParent(folder) is { } parent)
         {
             refusal = $"the data folder {folder} would be made inside {parent.Folder}, which belongs to another user (uid {parent.Owner}); start the game as that user, or choose another folder with --data-dir";
@@ -121,16 +142,42 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 : $"cannot create the data folder {folder} ({e.Message}); choose another with --data-dir";
             return null;
         }
-        // Nothing is written in a folder of another user, not even the lock file: its owner decides what stands there.
-        if (OwnerOf(folder) is { } owner && owner != geteuid())
+        // Opened once and judged as opened: a folder that vanishes or is swapped from here on is told, not tripped over.
+        int dir = open(folder, OpenPath | OpenDirectory | OpenCloseOnExec, 0);
+        if (dir < 0 || FileStatus.OfOpen(dir) is not { } found)
         {
-            refusal = $"the data folder {folder} belongs to another user (uid {owner}); start the game as that user, or choose another folder with --data-dir";
+            _ = dir >= 0 ? close(dir) : 0;
+            RemoveFolders(madeFolders);
+            refusal = Changed(folder);
             return null;
         }
-        if (MissingPermissions(folder) is { } missing)
+        try
         {
-            RemoveFolders(madeFolders);
-            refusal = $"the data folder {folder} cannot be used: it lacks its {missing}; give {(missing.EndsWith('s') ? "them" : "it")} back with chmod u+rwx {folder} or choose another folder with --data-dir";
+            // Nothing is written in a folder of another user, not even the lock file: its owner decides what stands there.
+            if (found.Owner != geteuid())
+            {
+                refusal = BelongsToAnotherUser(folder, found.Owner);
+                return null;
+            }
+            return Lock(folder, dir, found.Mode, madeFolders, () => RemoveFolders(madeFolders), out refusal);
+        }
+        finally
+        {
+            _ = close(dir);
+        }
+    }
+
+    // The claim's last steps in the folder opened as dir: its permissions, its disk, then its lock file, made and
+    // locked inside that folder. What the start made is taken away (by undo) when the claim is refused.
+    private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, out string? refusal)
+    {
+        string? missing = MissingPermissions(folder, mode, out bool gone);
+        if (gone || missing is not null)
+        {
+            undo();
+            refusal = missing is null
+                ? Changed(folder)
+                : $"the data folder {folder} cannot be used: it lacks its {missing}; give {(missing.EndsWith('s') ? "them" : "it")} back with chmod u+rwx {folder} or choose another folder with --data-dir";
             return null;
         }
         // A lock file that is there opens on a read-only disk too; the disk is named before the save is tried.
@@ -144,10 +191,10 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         // lock on a file no longer there, so the lock counts only once the file locked is still the folder's.
         for (int tries = 0; tries < 10; tries++)
         {
-            int fd = OpenLock(folder, lockPath, out bool made, out refusal);
+            int fd = OpenLock(dir, folder, lockPath, out bool made, out refusal);
             if (fd < 0)
             {
-                RemoveFolders(madeFolders);
+                undo();
                 return null;
             }
             if (flock(fd, LockExclusive | LockNonBlocking) != 0)
@@ -155,22 +202,42 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 int errno = Marshal.GetLastPInvokeError();
                 // The copy that holds the lock needs its file: it stays, also when this start made it.
                 _ = close(fd);
-                RemoveFolders(madeFolders);
+                undo();
                 refusal = errno == WouldBlock
                     ? $"another Hopvale is already running with the data folder {folder}"
                     : $"cannot lock the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); choose another with --data-dir";
                 return null;
             }
-            if (SameFile(fd, lockPath))
+            if (SameFile(fd, dir, LockFileName))
             {
+                // The rest of the start goes by the folder's name: it must still lead to the folder locked.
+                if (!SameFile(dir, FileStatus.AtFdCwd, folder))
+                {
+                    if (made)
+                    {
+                        _ = unlinkat(dir, LockFileName, 0);
+                    }
+                    _ = close(fd);
+                    undo();
+                    refusal = Changed(folder);
+                    return null;
+                }
                 return new DataFolder(folder, fd, made, madeFolders);
             }
             _ = close(fd);
         }
-        RemoveFolders(madeFolders);
+        undo();
         refusal = $"cannot lock the data folder {folder}: its lock file {lockPath} keeps being replaced; choose another with --data-dir";
         return null;
     }
+
+    /// <summary>The line for a data folder of another user, which nothing is written in.</summary>
+    internal static string BelongsToAnotherUser(string folder, uint owner) =>
+        $"the data folder {folder} belongs to another user (uid {owner}); start the game as that user, or choose another folder with --data-dir";
+
+    /// <summary>The line for a data folder that vanished or was swapped for another while the start claimed it.</summary>
+    internal static string Changed(string folder) =>
+        $"the data folder {folder} was moved, replaced or taken away while the game started; start it again, or choose another folder with --data-dir";
 
     // The nearest folder above a data folder still to be made, when it belongs to neither the starter nor root.
     private static (string Folder, uint Owner)? ForeignParent(string folder)
@@ -191,22 +258,24 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     }
 
     // The folder's read and search permissions, which the game needs and the owner may have taken away, in the player's
-    // words; none when it has both. Its owner's own bits are read too: the kernel grants an administrator everything.
-    private static string? MissingPermissions(string folder)
+    // words; none when it has both. Its owner's own bits (from the opened folder's mode) are read too: the kernel
+    // grants an administrator everything. Gone: the folder's name no longer leads to a folder at all.
+    private static string? MissingPermissions(string folder, int mode, out bool gone)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-        var mode = File.GetUnixFileMode(folder);
+        gone = false;
         var missing = new List<string>(2);
-        if (!mode.HasFlag(UnixFileMode.UserRead) || access(folder, ReadOk) != 0)
+        foreach (var (bit, wanted, what) in new[] { (UserRead, ReadOk, "read"), (UserSearch, SearchOk, "search") })
         {
-            missing.Add("read");
-        }
-        if (!mode.HasFlag(UnixFileMode.UserExecute) || access(folder, SearchOk) != 0)
-        {
-            missing.Add("search");
+            int denied = access(folder, wanted) == 0 ? 0 : Marshal.GetLastPInvokeError();
+            if (denied is NoSuchFile or NotAFolder or TooManyLinks)
+            {
+                gone = true;
+                return null;
+            }
+            if ((mode & bit) == 0 || denied != 0)
+            {
+                missing.Add(what);
+            }
         }
         return missing.Count switch
         {
@@ -218,24 +287,25 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     /// <summary>
     /// Opens the lock file for reading only (a lock needs no more, and a lock file that another user left behind
-    /// still opens), or makes it when there is none; a descriptor, or -1 with the line that tells why.
+    /// still opens), or makes it when there is none, inside the folder opened as dir; a descriptor, or -1 with the
+    /// line that tells why.
     /// </summary>
-    private static int OpenLock(string folder, string lockPath, out bool made, out string? refusal)
+    private static int OpenLock(int dir, string folder, string lockPath, out bool made, out string? refusal)
     {
         made = false;
         refusal = null;
         // Not blocking: a pipe in the lock file's place would wait for a writer for ever. A link is not followed.
-        int fd = open(lockPath, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
+        int fd = openat(dir, LockFileName, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
         int errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         if (fd < 0 && errno == NoSuchFile)
         {
-            fd = open(lockPath, OpenReadWrite | OpenCreate | OpenExclusive | OpenCloseOnExec, LockFileMode);
+            fd = openat(dir, LockFileName, OpenReadWrite | OpenCreate | OpenExclusive | OpenCloseOnExec, LockFileMode);
             errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
             made = fd >= 0;
             if (fd < 0 && errno == Exists)
             {
                 // Another copy made it in the meantime: it is opened as any lock file that was there.
-                fd = open(lockPath, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
+                fd = openat(dir, LockFileName, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
                 errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
             }
             else if (fd < 0)
@@ -244,12 +314,14 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 {
                     NoSpace => WriteFailure.FullDisk(folder),
                     ReadOnlyFileSystem => ReadOnlyDisk(folder),
+                    // The folder opened is no longer there.
+                    NoSuchFile => Changed(folder),
                     _ => $"cannot write in the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its write permission or choose another with --data-dir",
                 };
                 return -1;
             }
         }
-        if (fd >= 0 && Directory.Exists(lockPath))
+        if (fd >= 0 && FileStatus.OfOpen(fd) is { IsFolder: true })
         {
             _ = close(fd);
             refusal = $"the lock file {lockPath} is a folder, not a file; move it aside (a lock file holds nothing) and start again";
@@ -262,7 +334,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         return fd;
     }
 
-    private static string ReadOnlyDisk(string folder) =>
+    internal static string ReadOnlyDisk(string folder) =>
         $"the disk holding {folder} is read-only; mount it for writing or choose another folder with --data-dir";
 
     // Why a lock file that is there could not be opened, in the player's words.
@@ -437,32 +509,26 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
     }
 
-    private static bool SameFile(int fd, string path)
-    {
-        var held = new byte[256];
-        var named = new byte[256];
-        return statx(fd, "", AtEmptyPath, StatxUidIno, held) == 0
-            && statx(AtFdCwd, path, 0, StatxUidIno, named) == 0
-            && BitConverter.ToUInt64(held, InoOffset) == BitConverter.ToUInt64(named, InoOffset);
-    }
+    // Whether the open file is the one the name leads to (the name read inside the folder opened as dir).
+    private static bool SameFile(int fd, int dir, string name) =>
+        FileStatus.OfOpen(fd) is { } held && FileStatus.Of(dir, name) is { } named && held.SameAs(named);
 
-    private static uint? OwnerOf(string path)
-    {
-        var buffer = new byte[256];
-        return statx(AtFdCwd, path, 0, StatxUidIno, buffer) == 0 ? BitConverter.ToUInt32(buffer, UidOffset) : null;
-    }
+    private static uint? OwnerOf(string path) => FileStatus.Of(FileStatus.AtFdCwd, path)?.Owner;
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int open(string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int openat(int dirfd, string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int unlinkat(int dirfd, string path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
 
     [DllImport("libc")]
     private static extern int close(int fd);
-
-    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
 
     [DllImport("libc")]
     private static extern uint geteuid();

@@ -81,7 +81,8 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
     /// <summary>
     /// The data folder: the option, else $HOPVALE_DATA_DIR, else $XDG_DATA_HOME/hopvale, else ~/.local/share/hopvale.
     /// None, with the one line to tell the player, when it comes from a HOME that names no folder (empty or relative):
-    /// that would put the save wherever the game happened to be started.
+    /// that would put the save wherever the game happened to be started. Each source's path is read as written, ".."
+    /// taking away the name before it: the runtime's file calls read it so, and every check must name the same folder.
     /// </summary>
     public string? ResolveDataDir(Func<string, string?> environment, out string? refusal)
     {
@@ -98,7 +99,7 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, "hopvale");
+            return Path.GetFullPath(Path.Combine(xdg, "hopvale"));
         }
         string home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (!Path.IsPathRooted(home))
@@ -108,6 +109,6 @@ public sealed record DesktopOptions(string? DataDir, int? Frames, string? Screen
                 : $"HOME is the relative path '{home}', not a folder; set HOME to your home folder or choose a data folder with --data-dir";
             return null;
         }
-        return Path.Combine(home, ".local", "share", "hopvale");
+        return Path.GetFullPath(Path.Combine(home, ".local", "share", "hopvale"));
     }
 }

@@ -111,42 +111,234 @@ public sealed class RefusedStartTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(working));
     }
 
+    public static TheoryData<string, string, string> ForeignWays => new()
+    {
+        { "a home of another user without .local", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a home of another user with .local only", ".local/share/hopvale", "the data folder {data} would be made inside {home}/.local, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a --data-dir directly inside the home", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a HOPVALE_DATA_DIR directly inside the home", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a .local of the home's owner that links to a folder only root may write", ".local/share/hopvale", "the data folder {data} is reached through {home}/.local, a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
+        { "a .local/share of the home's owner that links to a folder only root may write", ".local/share/hopvale", "the data folder {data} is reached through {home}/.local/share, a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
+        { "root's data folder, already in the home", ".local/share/hopvale", "the data folder {data} is inside {home}/.local/share, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
+        { "a home of root's that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {home}, or choose another folder with --data-dir" },
+        { "root's data folder that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} may be written in by others than its owner without the sticky bit, so they could swap what it holds; take that away with chmod go-w {data}, or choose another folder with --data-dir" },
+        { "a --data-dir, in a folder of root's, that is a link of another user to a folder only root may write", "hopvale", "the data folder {data} is a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
+        { "a --data-dir directly inside a shared folder of another user, as a player", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65533); start the game as that user, or choose another folder with --data-dir" },
+    };
+
     [SkippableTheory]
-    [InlineData("a home of another user without .local", "")]
-    [InlineData("a home of another user with .local only", ".local")]
-    public void DataFolderToBeMadeInAFolderOfAnotherUser_IsRefusedWithOneLine_AndNothingIsMade(string kind, string nearest)
+    [MemberData(nameof(ForeignWays))]
+    public void DataFolderInOrThroughAFolderOrLinkOfAnotherUser_IsRefused_WithOneLine_AndNothingIsMade(string kind, string under, string expected)
     {
         Skip.If(Environment.UserName != "root", "only an administrator can start the game in another user's home");
+        var player = kind.EndsWith("as a player", StringComparison.Ordinal) ? Player() : null;
         string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
-        if (kind.EndsWith("with .local only", StringComparison.Ordinal))
+        string secret = Directory.CreateDirectory(Path.Combine(_dir, "secret")).FullName;
+        File.SetUnixFileMode(secret, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string data = Path.Combine(home, under);
+        var environment = HomeOnly(home);
+        string[] args = ["--headless", "--frames", "5"];
+        switch (kind)
         {
-            Directory.CreateDirectory(Path.Combine(home, ".local"));
+            case "a home of another user with .local only":
+                Directory.CreateDirectory(Path.Combine(home, ".local"));
+                break;
+            case "a --data-dir directly inside the home" or "a --data-dir directly inside a shared folder of another user, as a player"
+                or "a --data-dir, in a folder of root's, that is a link of another user to a folder only root may write":
+                args = [.. args, "--data-dir", data];
+                break;
+            case "a HOPVALE_DATA_DIR directly inside the home":
+                environment["HOPVALE_DATA_DIR"] = data;
+                break;
+            case "a .local/share of the home's owner that links to a folder only root may write":
+                Directory.CreateDirectory(Path.Combine(home, ".local"));
+                break;
+            case "root's data folder, already in the home" or "root's data folder that all may write in, without the sticky bit":
+                Directory.CreateDirectory(data);
+                break;
         }
-        GiveTo(home, NobodyUid);
-        var before = Snapshot(withLog: true, home);
+        if (player is not null)
+        {
+            Assert.Equal(0, Shell("chmod", "1777", home));
+            GiveTo(home, NobodyUid - 1);
+        }
+        else if (!kind.StartsWith("root's", StringComparison.Ordinal) && !kind.Contains("of root's", StringComparison.Ordinal))
+        {
+            GiveTo(home, NobodyUid);
+        }
+        if (kind.Contains("link", StringComparison.Ordinal))
+        {
+            string link = kind.Contains(".local/share", StringComparison.Ordinal) ? Path.Combine(home, ".local", "share")
+                : kind.Contains(".local", StringComparison.Ordinal) ? Path.Combine(home, ".local")
+                : data;
+            File.CreateSymbolicLink(link, secret);
+            Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", link));
+        }
+        switch (kind)
+        {
+            case "root's data folder, already in the home":
+                GiveTo(home, NobodyUid);
+                GiveTo(data, 0);
+                break;
+            case "a home of root's that all may write in, without the sticky bit":
+                Assert.Equal(0, Shell("chmod", "777", home));
+                break;
+            case "root's data folder that all may write in, without the sticky bit":
+                Assert.Equal(0, Shell("chmod", "777", data));
+                break;
+        }
+        var before = Snapshot(withLog: true, _dir);
 
-        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(home));
+        var (code, _, err) = ProgramRunner.Run(args, withDisplay: false, environment, player);
 
-        Assert.Equal(1, code);
-        string data = Path.Combine(home, ".local", "share", "hopvale");
+        Assert.True(code == 1, $"exit code {code}: {err}");
         Assert.Equal(
-            $"hopvale: the data folder {data} would be made inside {Path.Combine(home, nearest).TrimEnd('/')}, which belongs to another user (uid {NobodyUid}); start the game as that user, or choose another folder with --data-dir",
+            "hopvale: " + expected.Replace("{data}", data, StringComparison.Ordinal).Replace("{home}", home, StringComparison.Ordinal),
             Assert.Single(err.Trim().Split('\n')));
-        Assert.Equal(before, Snapshot(withLog: true, home));
+        Assert.Equal(before, Snapshot(withLog: true, _dir));
     }
 
     [SkippableTheory]
     [InlineData("root's")]
+    [InlineData("root's, open to all with the sticky bit")]
+    [InlineData("root's, open to all with the sticky bit, as a player")]
     [InlineData("the player's own")]
-    public void DataFolderToBeMadeInAFolderOfRootOrOfThePlayer_IsMadeAndPlays(string whose)
+    [InlineData("the player's own, reached through a link and then ..")]
+    [InlineData("the player's own, already there in a folder of another user")]
+    public void DataFolderOfRootOrThePlayer_OrToBeMadeInOne_IsUsedAndPlays(string kind)
     {
         var player = Player();
-        string home = whose == "root's" ? Directory.CreateDirectory(Path.Combine(_dir, "roots")).FullName : player.Home;
+        string home = kind switch
+        {
+            "root's" => Directory.CreateDirectory(Path.Combine(_dir, "roots")).FullName,
+            "root's, open to all with the sticky bit" or "root's, open to all with the sticky bit, as a player" => Directory.CreateDirectory(Path.Combine(_dir, "shared")).FullName,
+            "the player's own, already there in a folder of another user" => Directory.CreateDirectory(Path.Combine(_dir, "others")).FullName,
+            _ => player.Home,
+        };
+        string named = home;
+        switch (kind)
+        {
+            case "root's, open to all with the sticky bit" or "root's, open to all with the sticky bit, as a player":
+                Assert.Equal(0, Shell("chmod", "1777", home));
+                break;
+            case "the player's own, reached through a link and then ..":
+                // HOME as a path through a link of the player's and back: the same home, whatever the link leads to.
+                string up = Path.Combine(home, "up");
+                File.CreateSymbolicLink(up, Directory.CreateDirectory(Path.Combine(_dir, "elsewhere", "deeper")).FullName);
+                Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", up));
+                named = up + "/..";
+                break;
+            case "the player's own, already there in a folder of another user":
+                string data = Directory.CreateDirectory(Path.Combine(home, ".local", "share", "hopvale")).FullName;
+                GiveTo(home, NobodyUid - 1);
+                GiveTo(data, NobodyUid);
+                break;
+        }
+        var user = kind is "root's" or "root's, open to all with the sticky bit" ? null : player;
 
-        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(home), user: whose == "root's" ? null : player);
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(named), user);
 
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "hopvale", "hopvale.db")), "no save was made");
+    }
+
+    [SkippableTheory]
+    [InlineData("the user's own folder")]
+    [InlineData("a link to a folder only root may write")]
+    public void FolderOfRootInAnotherUsersHome_SwappedAllAlongTheStarts_LeadsNoStartElsewhere_AndEachSaysOneLine(string swapIn)
+    {
+        var player = Player();
+        Directory.CreateDirectory(Path.Combine(player.Home, "r"));
+        string secret = Directory.CreateDirectory(Path.Combine(_dir, "secret")).FullName;
+        File.SetUnixFileMode(secret, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string swap = Path.Combine(player.Home, "r.swap");
+        if (swapIn == "the user's own folder")
+        {
+            GiveTo(Directory.CreateDirectory(swap).FullName, NobodyUid);
+        }
+        else
+        {
+            File.CreateSymbolicLink(swap, secret);
+            Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", swap));
+        }
+        var before = Snapshot(withLog: true, _dir);
+
+        // The home's owner swaps root's folder r for the other one and back: each round ends with root's folder in place.
+        var (failures, rounds) = StartWhileSwapping(player, "mv -T r r.root && mv -T r.swap r && mv -T r r.swap && mv -T r.root r", starter: null, (data, code, line) =>
+            code == 1 && line?.StartsWith("hopvale: the data folder " + data + " ", StringComparison.Ordinal) == true);
+
+        Assert.True(failures.Count == 0, $"{failures.Count} of 50 starts: {string.Join(" | ", failures)}");
+        Assert.True(rounds >= 50, $"the folder was swapped only {rounds} times");
+        Assert.Equal(before, Snapshot(withLog: true, _dir));
+    }
+
+    [SkippableFact]
+    public void PlayersOwnFolder_MovedAsideAndMadeAgainAllAlongTheStarts_EachStartPlaysOrTellsTheCauseInOneLine()
+    {
+        var player = Player();
+        GiveTo(Directory.CreateDirectory(Path.Combine(player.Home, "r")).FullName, NobodyUid);
+
+        // The player's own script keeps moving r aside and making a new r (a start that made r may have taken it away
+        // again): a start's folder may vanish at any step. Its one line says so, and never blames a permission.
+        var (failures, rounds) = StartWhileSwapping(player, "{ mv -T r r.$n 2>/dev/null; mkdir -p r; }", player, (_, code, line) =>
+            code == 0 || (code == 1 && line?.StartsWith("hopvale: ", StringComparison.Ordinal) == true && !line.Contains("permission", StringComparison.Ordinal)));
+
+        Assert.True(failures.Count == 0, $"{failures.Count} of 50 starts: {string.Join(" | ", failures)}");
+        Assert.True(rounds >= 50, $"the folder was moved aside only {rounds} times");
+    }
+
+    /// <summary>
+    /// Fifty starts, five side by side, each on its own data folder r/hopN in the player's home, while a shell script
+    /// of the player's does a round of swaps there over and over until told to stop (or for two minutes at most).
+    /// Fine tells a start that did right from its data folder, exit code and only line (null when it printed more or
+    /// nothing); the starts that did not, and how many rounds the script did.
+    /// </summary>
+    private (List<string> Failures, int Rounds) StartWhileSwapping(ProgramUser swapper, string round, ProgramUser? starter, Func<string, int, string?, bool> fine)
+    {
+        string stop = Path.Combine(_dir, "stop");
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        string script = $"cd \"$1\" && end=$((SECONDS + 120)) && n=0 && while [ ! -e \"$2\" ] && [ $SECONDS -lt $end ]; do {round} || exit 1; n=$((n + 1)); done; echo $n";
+        using var loop = StartAs(swapper, script, swapper.Home, stop);
+        var rounds = loop.StandardOutput.ReadToEndAsync();
+        var complaints = loop.StandardError.ReadToEndAsync();
+        try
+        {
+            Parallel.For(0, 5, lane =>
+            {
+                for (int start = lane * 10; start < lane * 10 + 10; start++)
+                {
+                    string data = Path.Combine(swapper.Home, "r", "hop" + start.ToString(CultureInfo.InvariantCulture));
+                    var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5", "--data-dir", data], withDisplay: false, user: starter);
+                    if (!fine(data, code, err.Trim().Split('\n') is [var line] ? line : null))
+                    {
+                        failures.Add($"start {start}: exit code {code}: {err.Trim()[..Math.Min(err.Trim().Length, 400)]}");
+                    }
+                }
+            });
+        }
+        finally
+        {
+            File.WriteAllText(stop, "");
+            if (!loop.WaitForExit(TimeSpan.FromSeconds(30)))
+            {
+                loop.Kill(true);
+            }
+            File.Delete(stop);
+        }
+        Assert.True(loop.ExitCode == 0, complaints.Result);
+        return ([.. failures], int.Parse(rounds.Result.Trim(), CultureInfo.InvariantCulture));
+    }
+
+    // A shell script run as the player, with its arguments.
+    private static Process StartAs(ProgramUser user, string script, params string[] args)
+    {
+        string id = user.Uid.ToString(CultureInfo.InvariantCulture);
+        var psi = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = user.Home };
+        foreach (string a in (string[])["--reuid=" + id, "--regid=" + id, "--clear-groups", "bash", "-c", script, "swapper", .. args])
+        {
+            psi.ArgumentList.Add(a);
+        }
+        return Process.Start(psi)!;
     }
 
     // The data folder from HOME alone, as a desktop session gives it.
