@@ -76,8 +76,8 @@ public sealed class SaveRefusalTests : IDisposable
 
         folder.LeaveAsFound();
 
-        Assert.Equal(kept, File.Exists(Save));
-        Assert.False(Path.Exists(_folder.File(Model.NewSaveName)), "the new save's other name was left");
+        // Taken away, the new save leaves nothing behind; kept, it stays with the other program's files beside it.
+        Assert.Equal(kept ? ["hopvale.db", "hopvale.db-shm", "hopvale.db-wal"] : [], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         theirs?.Close();
     }
 

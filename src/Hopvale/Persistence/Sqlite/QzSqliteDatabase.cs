@@ -135,10 +135,12 @@ public sealed class QzSqliteDatabase
 
     /// <summary>
     /// Deletes the database at the path while a connection of its own holds it alone, which proves that no other
-    /// connection has it open, then closes, so that SQLite takes the write-ahead log away as the last connection does.
-    /// Answers false, deleting nothing, when another connection has it open or it cannot be held alone.
+    /// connection has it open. Before, still holding it, the connection leaves the write-ahead log for no journal at
+    /// all, so that SQLite itself folds the log back and takes it away (it does no such thing for a file already
+    /// deleted) and writes no journal in its place. It deletes nothing when another connection has it open or it
+    /// cannot be held alone.
     /// </summary>
-    public static bool DeleteAlone(string path)
+    public static void DeleteAlone(string path)
     {
         sqlite3 db;
         try
@@ -147,21 +149,19 @@ public sealed class QzSqliteDatabase
         }
         catch (QzSqliteException)
         {
-            return false;
+            return;
         }
         try
         {
             // Opened for reading only, the connection does not hold the file alone.
-            if (raw.sqlite3_db_readonly(db, "main") == 1)
+            if (raw.sqlite3_db_readonly(db, "main") != 1 && raw.sqlite3_exec(db, "PRAGMA journal_mode = OFF", out _) == SQLITE_OK)
             {
-                return false;
+                File.Delete(path);
             }
-            File.Delete(path);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            // The file stays as it is.
         }
         finally
         {
