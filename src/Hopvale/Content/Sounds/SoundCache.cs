@@ -17,11 +17,11 @@ internal sealed class SoundCache(string folder, Guid stamp, IMadeFiles? made = n
 {
     private const int HeaderBytes = 16 + 4 + 4;
 
-    private readonly Lock _gate = new();
-    private List<(string Name, int SampleRate, short[] Samples)>? _held = made is null ? null : [];
-
     // The cache only saves time; it never takes the space the save and its log may need.
     private const long KeepFree = 16L * 1024 * 1024;
+
+    private readonly Lock _gate = new();
+    private List<(string Name, int SampleRate, short[] Samples)>? _held = made is null ? null : [];
 
     /// <summary>A cache stamped with this build of the game.</summary>
     public static SoundCache ForThisBuild(string folder, IMadeFiles? made) =>
