@@ -41,7 +41,7 @@ public sealed class Model : SingletonScript<Model>
             {
                 throw refusal;
             }
-            if (FileKinds.Of(path, followLinks: false) is null && QzSqliteDatabase.CreateWithLog(path, QzSqliteHelper.GetConnectionString(NewSaveName)))
+            if (FileKinds.Of(path, followLinks: false) is null && MakeNewSave(path))
             {
                 // Another program may open the new save as soon as it is there: it goes again only while none has it.
                 made?.Made(path, () => QzSqliteDatabase.DeleteAlone(path));
@@ -64,6 +64,18 @@ public sealed class Model : SingletonScript<Model>
     /// under it is taken away by the next.
     /// </summary>
     internal const string NewSaveName = "hopvale.nw";
+
+    // Whether this start made the save: false when another program made it meanwhile. What a killed first start left
+    // under the new save's name goes, but a folder there is nothing the game made.
+    private static bool MakeNewSave(string path)
+    {
+        string building = QzSqliteHelper.GetConnectionString(NewSaveName);
+        if (FileKinds.Of(building, followLinks: false) == FileKind.Folder)
+        {
+            throw new SaveRefusedException($"cannot be made: {building}, where a new save is made, is a folder; it was left untouched; move it out of the data folder and start again", whole: true);
+        }
+        return QzSqliteDatabase.CreateWithLog(path, building);
+    }
 
     /// <summary>The one line that tells why SQLite would not open or write the save, and what the player can do.</summary>
     private static string Refusal(string path, QzSqliteException e)
