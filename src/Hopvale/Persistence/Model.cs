@@ -66,13 +66,19 @@ public sealed class Model : SingletonScript<Model>
     internal const string NewSaveName = "hopvale.nw";
 
     // Whether this start made the save: false when another program made it meanwhile. What a killed first start left
-    // under the new save's name goes, but a folder there is nothing the game made.
+    // under the new save's name goes, but a folder there is nothing the game made. A write-ahead log where there is no
+    // save is another database's, which SQLite would read into the new save (and fold into it, taking it away, were
+    // the new save taken away again).
     private static bool MakeNewSave(string path)
     {
         string building = QzSqliteHelper.GetConnectionString(NewSaveName);
         if (FileKinds.Of(building, followLinks: false) == FileKind.Folder)
         {
             throw new SaveRefusedException($"cannot be made: {building}, where a new save is made, is a folder; it was left untouched; move it out of the data folder and start again", whole: true);
+        }
+        if (FileKinds.Of(path + "-wal", followLinks: false) is not null)
+        {
+            throw new SaveRefusedException($"cannot be made: beside its place lies a write-ahead log, {path}-wal, with no save of its own, which SQLite would read into the new save; it was left untouched; move the log out of the folder and start again", whole: true);
         }
         return QzSqliteDatabase.CreateWithLog(path, building);
     }

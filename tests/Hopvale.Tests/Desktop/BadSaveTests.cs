@@ -84,6 +84,7 @@ public sealed class BadSaveTests : IDisposable
         { "a column too many", true, "its table DbInfo has the column note, which this game does not have" },
         { "another database's rollback journal", false, "is refused: beside it lies a rollback journal, {save}-journal, which is not the save's own (the save keeps a write-ahead log) and would be rolled into it; it was left untouched; move the journal out of the folder" },
         { "another database's rollback journal and no save", false, "cannot be made: beside its place lies a rollback journal, {save}-journal, which no save of this game has (its saves keep a write-ahead log); it was left untouched; move the journal out of the folder" },
+        { "another database's log and no save", false, "cannot be made: beside its place lies a write-ahead log, {save}-wal, with no save of its own, which SQLite would read into the new save; it was left untouched; move the log out of the folder" },
         { "a folder where a new save is made and no save", false, "cannot be made: {dir}/hopvale.nw, where a new save is made, is a folder; it was left untouched; move it out of the data folder and start again" },
         { "a pipe as the rollback journal", false, "is refused: beside it lies a rollback journal, {save}-journal (a pipe), which is not the save's own (the save keeps a write-ahead log) and would be rolled into it; it was left untouched; move the journal out of the folder" },
         { "a dangling link as the rollback journal", false, "is refused: beside it lies a rollback journal, {save}-journal (a link), which is not the save's own (the save keeps a write-ahead log) and would be rolled into it; it was left untouched; move the journal out of the folder" },
@@ -101,6 +102,10 @@ public sealed class BadSaveTests : IDisposable
         if (kind.StartsWith("another database's rollback journal", StringComparison.Ordinal))
         {
             PlantStrayJournal();
+        }
+        else if (kind == "another database's log and no save")
+        {
+            PlantStrayLog("another database's", withSharedMemory: false);
         }
         else if (kind == "a folder where a new save is made and no save")
         {
