@@ -57,7 +57,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     private readonly List<string> _madeFolders;
     private readonly bool _madeLock;
-    private readonly List<(string Path, bool KeepUnlessEmpty)> _made = [];
+    private readonly List<(string Path, Action? TakeAway)> _made = [];
     private int _fd;
 
     private DataFolder(string path, int fd, bool madeLock, List<string> madeFolders)
@@ -74,13 +74,13 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     public bool MadeHere => _madeFolders.Count > 0;
 
     /// <inheritdoc/>
-    public void Made(string path, bool keepUnlessEmpty = false)
+    public void Made(string path, Action? takeAway = null)
     {
         lock (_made)
         {
             if (!_made.Exists(m => m.Path == path))
             {
-                _made.Add((path, keepUnlessEmpty));
+                _made.Add((path, takeAway));
             }
         }
     }
@@ -414,12 +414,12 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     /// <summary>
     /// Puts the folder back as the claim found it, for a start that was refused: what this start told it made is taken
-    /// away (a file that may hold what the player saved only while it is empty), then the lock file and the folders
-    /// this start made. Call it with the save closed and the workers done.
+    /// away (a new save by its own way, only while no other program has it), then the lock file and the folders this
+    /// start made. Call it with the save closed and the workers done.
     /// </summary>
     public void LeaveAsFound()
     {
-        List<(string Path, bool KeepUnlessEmpty)> made;
+        List<(string Path, Action? TakeAway)> made;
         lock (_made)
         {
             made = [.. _made];
@@ -428,15 +428,16 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         // The last made first: a file goes before the folder it was made in.
         for (int i = made.Count - 1; i >= 0; i--)
         {
-            var (path, keepUnlessEmpty) = made[i];
+            var (path, takeAway) = made[i];
             try
             {
                 switch (FileKinds.Of(path, followLinks: false))
                 {
+                    case not null when takeAway is not null:
+                        takeAway();
+                        break;
                     case FileKind.Folder:
                         Directory.Delete(path, true);
-                        break;
-                    case FileKind.Regular when keepUnlessEmpty && new FileInfo(path).Length > 0:
                         break;
                     case not null:
                         File.Delete(path);

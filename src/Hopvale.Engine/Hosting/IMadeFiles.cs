@@ -7,8 +7,9 @@ namespace Hopvale.Engine.Hosting;
 public interface IMadeFiles
 {
     /// <summary>
-    /// This start made the file or folder at <paramref name="path"/>, which was not there before. One that may hold
-    /// what the player saved (a write-ahead log beside a save that was there) is taken away only while it is empty.
+    /// This start made the file or folder at <paramref name="path"/>, which was not there before. One that another
+    /// program may have opened since (a new save) is taken away by <paramref name="takeAway"/>, which leaves it
+    /// while that program has it, instead of being deleted.
     /// </summary>
-    void Made(string path, bool keepUnlessEmpty = false);
+    void Made(string path, Action? takeAway = null);
 }

@@ -23,7 +23,9 @@ public sealed class Model : SingletonScript<Model>
 
     /// <summary>
     /// Opens the database before the first scene, so a save that cannot be opened stops the start with its reason
-    /// instead of letting the game run without saving. The files SQLite made for it are told to <paramref name="made"/>.
+    /// instead of letting the game run without saving. A new save this start made is told to <paramref name="made"/>;
+    /// the files SQLite keeps beside the save are SQLite's, which takes them away itself when the last connection
+    /// closes, and are never told.
     /// </summary>
     public static void OpenAtStartup(string dataFolder, IMadeFiles? made = null)
     {
@@ -33,13 +35,16 @@ public sealed class Model : SingletonScript<Model>
             return;
         }
         string path = QzSqliteHelper.GetConnectionString(GameInfo.DatabaseFileName);
-        var there = Beside(path);
-        sBeforeOwnConnection = null;
         try
         {
             if (SaveAccess.WhyRefused(path) is { } refusal)
             {
                 throw refusal;
+            }
+            if (FileKinds.Of(path, followLinks: false) is null && MakeNewSave(path))
+            {
+                // Another program may open the new save as soon as it is there: it goes again only while none has it.
+                made?.Made(path, () => QzSqliteDatabase.DeleteAlone(path));
             }
             sShared = new SqliteModel();
         }
@@ -51,46 +56,32 @@ public sealed class Model : SingletonScript<Model>
         {
             throw new GameStartException(Refusal(path, e), e);
         }
-        finally
-        {
-            var now = Beside(path);
-            foreach (string side in now.Where(side => !there.Contains(side) && MadeByThisStart(side, there, sBeforeOwnConnection, now)))
-            {
-                // A log beside a save that was there may hold what the player saved.
-                made?.Made(path + side, keepUnlessEmpty: there.Contains("") && side is ("-wal" or "-journal"));
-            }
-            sBeforeOwnConnection = null;
-        }
     }
-
-    // The files beside the save when its check had passed, just before the game's own connection opened it; none
-    // while no check passed.
-    private static HashSet<string>? sBeforeOwnConnection;
 
     /// <summary>
-    /// Whether a file beside the save that was not there before the start is this start's to take away: another
-    /// program may open the save meanwhile and make its own, which it still uses. The check, holding the save alone,
-    /// makes no shared memory file (SQLite keeps the log's index in its own memory), while every other program's
-    /// connection does: a shared memory file that appeared before the game's own connection tells that another
-    /// program opened the save, and then what else appeared beside it may be that program's. After the check, the
-    /// game's own connection makes its log and shared memory file.
+    /// The name a new save is made under before it is put in place: no longer than the save's own, as SQLite opens no
+    /// database whose journal's path would be too long for it, and the game's alone, so what a killed start left
+    /// under it is taken away by the next.
     /// </summary>
-    private static bool MadeByThisStart(string side, HashSet<string> there, HashSet<string>? beforeOwn, HashSet<string> now)
+    internal const string NewSaveName = "hopvale.nw";
+
+    // Whether this start made the save: false when another program made it meanwhile. What a killed first start left
+    // under the new save's name goes, but a folder there is nothing the game made. A write-ahead log where there is no
+    // save is another database's, which SQLite would read into the new save (and fold into it, taking it away, were
+    // the new save taken away again).
+    private static bool MakeNewSave(string path)
     {
-        if (side.Length == 0 || (beforeOwn is not null && !beforeOwn.Contains(side)))
+        string building = QzSqliteHelper.GetConnectionString(NewSaveName);
+        if (FileKinds.Of(building, followLinks: false) == FileKind.Folder)
         {
-            return true;
+            throw new SaveRefusedException($"cannot be made: {building}, where a new save is made, is a folder; it was left untouched; move it out of the data folder and start again", whole: true);
         }
-        var seen = beforeOwn ?? now;
-        return side != "-shm" && !(seen.Contains("-shm") && !there.Contains("-shm"));
+        if (FileKinds.Of(path + "-wal", followLinks: false) is not null)
+        {
+            throw new SaveRefusedException($"cannot be made: beside its place lies a write-ahead log, {path}-wal, with no save of its own, which SQLite would read into the new save; it was left untouched; move the log out of the folder and start again", whole: true);
+        }
+        return QzSqliteDatabase.CreateWithLog(path, building);
     }
-
-    // The save and the files SQLite makes beside it, by what follows the save's name.
-    private static readonly string[] SaveFiles = ["", "-wal", "-shm", "-journal"];
-
-    // Which of the save and its files beside it are there now, by what follows the save's name.
-    private static HashSet<string> Beside(string path) =>
-        SaveFiles.Where(side => FileKinds.Of(path + side, followLinks: false) is not null).ToHashSet(StringComparer.Ordinal);
 
     /// <summary>The one line that tells why SQLite would not open or write the save, and what the player can do.</summary>
     private static string Refusal(string path, QzSqliteException e)
@@ -209,8 +200,6 @@ public sealed class Model : SingletonScript<Model>
             {
                 throw new SaveRefusedException("it can only be read", advice: SaveRefusedException.MakeWritable);
             }
-            string path = QzSqliteHelper.GetConnectionString(GameInfo.DatabaseFileName);
-            sBeforeOwnConnection = Beside(path);
         }
 
         private static string ColumnDifference(string[] extra, string[] missing)

@@ -91,9 +91,9 @@ internal static class SaveAccess
     /// <summary>
     /// A rollback journal beside the save, which is not the save's own: the save keeps a write-ahead log, so a
     /// "-journal" there is another database's (or another program's). SQLite would roll it into the save at its first
-    /// read, or delete it beside a new one, before any check could run; it is refused while nothing is opened yet.
-    /// (Only a first start, switching its new empty save to the log, writes a journal for a moment; one that a kill
-    /// left then holds nothing of the player's, so moving it away loses nothing.)
+    /// read, or delete it beside a new one, before any check could run; it is refused while nothing is opened yet,
+    /// whatever stands at that name (a pipe would hold SQLite's read of it for ever). The game itself never writes one
+    /// there: a new save is switched to the log under another name before it is put in place.
     /// </summary>
     private static SaveRefusedException? StrayJournal(string path)
     {

@@ -60,8 +60,9 @@ public sealed class BadSaveTests : IDisposable
         Assert.Contains(reason, line);
         Assert.Equal(before, File.ReadAllBytes(Save));
         Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the refused save got a write-ahead log");
-        // Nothing new beside it either: no lock file, no empty write-ahead log, no sounds.
-        Assert.Equal(entries, Entries());
+        // Nothing new beside it either: no lock file, no sounds; only the empty write-ahead log SQLite made as it read
+        // the save may stay, as SQLite takes it away only with the last connection that can fold it back.
+        Assert.Equal(entries.Where(n => n != "hopvale.db-wal"), Entries().Where(n => n != "hopvale.db-wal"));
     }
 
     private string[] Entries() =>
@@ -83,13 +84,17 @@ public sealed class BadSaveTests : IDisposable
         { "a column too many", true, "its table DbInfo has the column note, which this game does not have" },
         { "another database's rollback journal", false, "is refused: beside it lies a rollback journal, {save}-journal, which is not the save's own (the save keeps a write-ahead log) and would be rolled into it; it was left untouched; move the journal out of the folder" },
         { "another database's rollback journal and no save", false, "cannot be made: beside its place lies a rollback journal, {save}-journal, which no save of this game has (its saves keep a write-ahead log); it was left untouched; move the journal out of the folder" },
+        { "another database's log and no save", false, "cannot be made: beside its place lies a write-ahead log, {save}-wal, with no save of its own, which SQLite would read into the new save; it was left untouched; move the log out of the folder" },
+        { "a folder where a new save is made and no save", false, "cannot be made: {dir}/hopvale.nw, where a new save is made, is a folder; it was left untouched; move it out of the data folder and start again" },
+        { "a pipe as the rollback journal", false, "is refused: beside it lies a rollback journal, {save}-journal (a pipe), which is not the save's own (the save keeps a write-ahead log) and would be rolled into it; it was left untouched; move the journal out of the folder" },
+        { "a dangling link as the rollback journal", false, "is refused: beside it lies a rollback journal, {save}-journal (a link), which is not the save's own (the save keeps a write-ahead log) and would be rolled into it; it was left untouched; move the journal out of the folder" },
     };
 
     [Theory]
     [MemberData(nameof(StrayLogs))]
     public void Program_RefusesASaveThatAStrayLogWouldChange_AndLeavesEveryFileOfTheFolderAsItWas(string kind, bool withSharedMemory, string reason)
     {
-        reason = reason.Replace("{save}", Save, StringComparison.Ordinal);
+        reason = reason.Replace("{save}", Save, StringComparison.Ordinal).Replace("{dir}", _dir, StringComparison.Ordinal);
         if (!kind.EndsWith("no save", StringComparison.Ordinal))
         {
             MakeGoodSave();
@@ -97,6 +102,25 @@ public sealed class BadSaveTests : IDisposable
         if (kind.StartsWith("another database's rollback journal", StringComparison.Ordinal))
         {
             PlantStrayJournal();
+        }
+        else if (kind == "another database's log and no save")
+        {
+            PlantStrayLog("another database's", withSharedMemory: false);
+        }
+        else if (kind == "a folder where a new save is made and no save")
+        {
+            Directory.CreateDirectory(Path.Combine(_dir, "hopvale.nw"));
+        }
+        else if (kind == "a pipe as the rollback journal")
+        {
+            // SQLite would open it as a journal to play back and wait on it for ever.
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Save + "-journal"]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else if (kind == "a dangling link as the rollback journal")
+        {
+            File.CreateSymbolicLink(Save + "-journal", Path.Combine(_dir, "gone-journal"));
         }
         else
         {
@@ -179,12 +203,15 @@ public sealed class BadSaveTests : IDisposable
         }
     }
 
-    // Every file below the folder but the log, with its bytes: what a refused start must leave as it was.
+    // Every file below the folder but the log, with its bytes (a link by its target, a pipe by what it is, neither
+    // opened): what a refused start must leave as it was.
     private Dictionary<string, string> Files() =>
         Directory.EnumerateFileSystemEntries(_dir, "*", SearchOption.AllDirectories)
             .Where(p => Path.GetFileName(p) != "hopvale.log")
             .Order(StringComparer.Ordinal)
-            .ToDictionary(p => p, p => Directory.Exists(p) ? "folder" : Convert.ToHexString(File.ReadAllBytes(p)));
+            .ToDictionary(p => p, p => new FileInfo(p).LinkTarget is { } target ? "link to " + target
+                : FileKinds.Of(p, followLinks: false) is FileKind.Regular ? Convert.ToHexString(File.ReadAllBytes(p))
+                : FileKinds.Of(p, followLinks: false).ToString()!);
 
     public static TheoryData<string, string> NoFiles => new()
     {

@@ -161,6 +161,211 @@ public sealed class BusySaveTests : IDisposable
         }
     }
 
+    /// <summary>The refusals a start meets on a save that two other programs use at the same time.</summary>
+    public static TheoryData<string> SharedSaveRefusals => new() { "a newer version", "a busy save" };
+
+    [Theory]
+    [MemberData(nameof(SharedSaveRefusals))]
+    public void RefusedStarts_BesideAProgramCommittingAndAnotherReading_LoseNoCommittedRow_AndUnlinkNoneOfTheirFiles(string kind)
+    {
+        // Each lane is a save of its own with its own two programs; the starts on one save follow each other, as
+        // only one game holds a data folder at a time.
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, SharedLanes, new ParallelOptions { MaxDegreeOfParallelism = SharedLanes }, lane =>
+        {
+            try
+            {
+                RefuseBesideOtherPrograms(Path.Combine(_dir, "lane" + lane.ToString(CultureInfo.InvariantCulture)), kind);
+            }
+            catch (Exception e)
+            {
+                failures.Add($"lane {lane}: {e.Message.ReplaceLineEndings(" ")}");
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join(" | ", failures));
+    }
+
+    private const int SharedLanes = 8;
+    private const int RefusalsPerLane = 25;
+
+    private static void RefuseBesideOtherPrograms(string folder, string kind)
+    {
+        string save = Path.Combine(folder, "hopvale.db");
+        var (made, _, madeErr) = ProgramRunner.Run(["--headless", "--frames", "5", "--data-dir", folder], withDisplay: false);
+        Assert.True(made == 0, madeErr);
+        SaveFile.Query(save, "CREATE TABLE theirs (n INTEGER)");
+        if (kind == "a newer version")
+        {
+            SaveFile.Query(save, "UPDATE DbInfo SET value = '99' WHERE key = 'version'");
+        }
+        string expected = kind == "a newer version"
+            ? $"hopvale: the save {save} was written by a newer version of Hopvale (save version 99, this one's is 5); it was left untouched; play it with that version, or move it aside to start a new game"
+            : $"hopvale: the save {save} is in use by another program (database is locked); close that program and start again";
+        int refused = 0;
+        int played = 0;
+        using (var others = new OtherPrograms(save))
+        {
+            while (refused < RefusalsPerLane)
+            {
+                using var game = ProgramRunner.Start(["--headless", "--frames", "30", "--data-dir", folder], withDisplay: false);
+                var err = game.StandardError.ReadToEndAsync();
+                _ = game.StandardOutput.ReadToEndAsync();
+                if (kind == "a busy save")
+                {
+                    // The committing program takes the save's write lock as soon as the start's check lets go of the
+                    // save, before the start writes, and holds it until the start has given up.
+                    Assert.True(SpinWait.SpinUntil(() => game.HasExited || HasOpen(game.Id, save), TimeSpan.FromSeconds(60)), "the start never opened the save");
+                    others.HoldWhile(game);
+                }
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not exit");
+                game.WaitForExit();
+                string said = err.Result.Trim();
+                if (game.ExitCode == 1 && said == expected)
+                {
+                    refused++;
+                }
+                else if (kind == "a busy save" && game.ExitCode == 0 && played < RefusalsPerLane)
+                {
+                    // The start wrote before the other program took the lock: it plays, and the next start tries again.
+                    played++;
+                }
+                else
+                {
+                    Assert.Fail($"start {refused + played}: exit code {game.ExitCode}: {said}");
+                }
+            }
+            others.Stop();
+            Assert.True(others.Unlinked.IsEmpty, "the other programs' open files were unlinked: " + string.Join(", ", others.Unlinked.Distinct()));
+            Assert.True(others.Commits > RefusalsPerLane, $"the other program committed only {others.Commits} rows");
+            Assert.Equal(others.Commits, Convert.ToInt64(SaveFile.Query(save, "SELECT count(*) FROM theirs")[0][0], CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>
+    /// Two other programs on the save, each through connections of its own: one commits a row on a new connection
+    /// every 30 ms or so, the other reads on a new connection as often; each time, while its connection is open,
+    /// they look whether a write-ahead log or shared memory file they hold was unlinked under them.
+    /// </summary>
+    private sealed class OtherPrograms : IDisposable
+    {
+        private readonly string _save;
+        private readonly CancellationTokenSource _stop = new();
+        private readonly Task[] _loops;
+        private long _commits;
+
+        public OtherPrograms(string save)
+        {
+            _save = save;
+            _loops = [Task.Run(() => Loop("INSERT INTO theirs VALUES (1)", committing: true)), Task.Run(() => Loop("SELECT count(*) FROM theirs", committing: false))];
+        }
+
+        public long Commits => Interlocked.Read(ref _commits);
+
+        /// <summary>What was unlinked while open, by name.</summary>
+        public System.Collections.Concurrent.ConcurrentBag<string> Unlinked { get; } = [];
+
+        /// <summary>
+        /// Takes the write lock on a new connection of the committing program's the moment it can (asking again and
+        /// again, never waiting in SQLite's own busy wait), holds it with a row written until the start has ended,
+        /// then commits.
+        /// </summary>
+        public void HoldWhile(System.Diagnostics.Process game)
+        {
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open_v2(_save, out var db, raw.SQLITE_OPEN_READWRITE, null));
+            try
+            {
+                int rc;
+                while (((rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE", out _)) & 0xFF) == raw.SQLITE_BUSY && !game.HasExited)
+                {
+                    Thread.Yield();
+                }
+                if (rc != raw.SQLITE_OK)
+                {
+                    return;
+                }
+                Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "INSERT INTO theirs VALUES (2)", out _));
+                game.WaitForExit();
+                if (raw.sqlite3_exec(db, "COMMIT", out _) == raw.SQLITE_OK)
+                {
+                    Interlocked.Increment(ref _commits);
+                }
+                LookForUnlinked();
+            }
+            finally
+            {
+                raw.sqlite3_close_v2(db);
+            }
+        }
+
+        public void Stop()
+        {
+            _stop.Cancel();
+            Task.WaitAll(_loops);
+        }
+
+        public void Dispose()
+        {
+            if (!_stop.IsCancellationRequested)
+            {
+                Stop();
+            }
+            _stop.Dispose();
+        }
+
+        private void Loop(string statement, bool committing)
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                var db = new qZ.Datas.Sqlites.QzSqlite.QzSqliteDatabase();
+                try
+                {
+                    db.Open(_save);
+                    if (committing)
+                    {
+                        db.ExecuteNonQuery(statement);
+                        Interlocked.Increment(ref _commits);
+                    }
+                    else
+                    {
+                        _ = db.ExecuteQuery(statement);
+                    }
+                    LookForUnlinked();
+                }
+                catch (qZ.Datas.Sqlites.QzSqlite.QzSqliteException)
+                {
+                    // Busy while a start or the holder has the save: no row was committed.
+                }
+                finally
+                {
+                    db.Close();
+                }
+                Thread.Sleep(30);
+            }
+        }
+
+        // While one of these connections is open, SQLite removes none of the files beside the save; a file of theirs
+        // that the kernel reports deleted was unlinked by another process.
+        private void LookForUnlinked()
+        {
+            foreach (string fd in Directory.EnumerateFileSystemEntries("/proc/self/fd"))
+            {
+                string? target = null;
+                try
+                {
+                    target = new FileInfo(fd).LinkTarget;
+                }
+                catch (IOException)
+                {
+                    // Closed meanwhile.
+                }
+                if (target is not null && (target == _save + "-wal (deleted)" || target == _save + "-shm (deleted)"))
+                {
+                    Unlinked.Add(target);
+                }
+            }
+        }
+    }
+
     // Whether the process holds the file open.
     private static bool HasOpen(int pid, string path)
     {

@@ -56,6 +56,108 @@ public sealed class KilledProgramTests : IDisposable
         Assert.False(File.Exists(save + "-wal") && new FileInfo(save + "-wal").Length > 0, "the write-ahead log was left behind");
     }
 
+    /// <summary>
+    /// Where a first start is killed: at each of its writes, syncs or renames in turn (the system call of that name,
+    /// killed by strace at its first, second, … call until a start makes no more), or at random moments of it.
+    /// </summary>
+    public static TheoryData<string> FirstStartKills => new() { "pwrite64", "fsync", "rename", "renameat2", "a random moment" };
+
+    [SkippableTheory]
+    [MemberData(nameof(FirstStartKills))]
+    public void FirstStart_KilledAtAnyPoint_IsFollowedByAStartThatPlays_AndMakesAWholeSave(string where)
+    {
+        bool bySystemCall = where != "a random moment";
+        Skip.IfNot(!bySystemCall || File.Exists("/usr/bin/strace") || Hopvale.Testing.WindowTestSupport.InCi, "strace is not installed");
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var random = new Random(17);
+        int[] delays = [.. Enumerable.Range(0, RandomKills).Select(_ => random.Next(0, 300))];
+        int killed = 0;
+        bool more = true;
+        // A batch of kill points side by side, each on a folder of its own; the sweep of a call ends with the first
+        // batch that holds a start the call never reached.
+        for (int first = 1; more && (bySystemCall || first <= RandomKills); first += KillBatch)
+        {
+            int from = first;
+            var reached = new bool[KillBatch];
+            Parallel.For(0, KillBatch, new ParallelOptions { MaxDegreeOfParallelism = KillBatch }, i =>
+            {
+                int point = from + i;
+                if (!bySystemCall && point > RandomKills)
+                {
+                    return;
+                }
+                string folder = Path.Combine(_dir, $"{where}-{point.ToString(CultureInfo.InvariantCulture)}");
+                try
+                {
+                    reached[i] = bySystemCall ? KillAtCall(folder, where, point) : KillAfter(folder, delays[point - 1]);
+                    if (reached[i])
+                    {
+                        Interlocked.Increment(ref killed);
+                    }
+                    AssertNextStartPlaysWithAWholeSave(folder);
+                }
+                catch (Exception e)
+                {
+                    failures.Add($"{where} {point}: {e.Message.ReplaceLineEndings(" ")}");
+                }
+            });
+            more = !bySystemCall || reached.All(r => r);
+        }
+        Assert.True(failures.IsEmpty, string.Join(" | ", failures));
+        Assert.True(bySystemCall ? killed > 0 : killed > RandomKills / 2, $"only {killed} starts were killed");
+    }
+
+    private const int KillBatch = 8;
+    private const int RandomKills = 48;
+
+    // The first start on a new folder, under strace, killed at the point-th call of that name; whether it was.
+    private static bool KillAtCall(string folder, string call, int point)
+    {
+        string[] args =
+        [
+            "-f", "-qq", "-o", "/dev/null", "-e", "trace=" + call,
+            "-e", $"inject={call}:signal=SIGKILL:when={point.ToString(CultureInfo.InvariantCulture)}",
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"), "--headless", "--frames", "300", "--data-dir", folder,
+        ];
+        var psi = new ProcessStartInfo("strace", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)), "the traced start did not end");
+        p.WaitForExit();
+        Assert.True(p.ExitCode is 0 or 137, $"the traced start ended with {p.ExitCode}: {err.Result}");
+        return p.ExitCode != 0;
+    }
+
+    // The first start on a new folder, killed that many milliseconds after it claimed the folder; whether it was.
+    private static bool KillAfter(string folder, int milliseconds)
+    {
+        using var p = ProgramRunner.Start(["--headless", "--frames", "300", "--data-dir", folder], withDisplay: false);
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        Assert.True(ProgramRunner.WaitFor(() => p.HasExited || File.Exists(Path.Combine(folder, "hopvale.lock")), seconds: 60), "the start never claimed its folder");
+        if (p.WaitForExit(milliseconds))
+        {
+            return false;
+        }
+        p.Kill();
+        p.WaitForExit();
+        return true;
+    }
+
+    private static void AssertNextStartPlaysWithAWholeSave(string folder)
+    {
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5", "--data-dir", folder], withDisplay: false);
+        Assert.True(code == 0, err);
+        string save = Path.Combine(folder, "hopvale.db");
+        Assert.Equal("ok", SaveFile.Query(save, "PRAGMA integrity_check")[0][0]);
+        Assert.Equal(60L, Number(save, "SELECT count(*) FROM StageInfo"));
+        Assert.Equal("5", SaveFile.Query(save, "SELECT value FROM DbInfo WHERE key = 'version'")[0][0]);
+        Assert.Equal((long)qZ.Excel.HopvaleGenerator.ApplicationId, Number(save, "PRAGMA application_id"));
+        Assert.False(Path.Exists(save + "-journal"), "a rollback journal was left beside the save");
+    }
+
     private static void KillOneSaveRepeatedly(string folder, Random random)
     {
         string save = Path.Combine(folder, "hopvale.db");

@@ -594,6 +594,38 @@ public sealed class RefusedStartTests : IDisposable
         Assert.Contains("not a database", err);
     }
 
+    [Fact]
+    public void RefusedStart_LeavesTheSoundsOfAnotherBuildByteForByte_AndTheNextStartThatPlaysMakesThemAgain()
+    {
+        MakeGoodSave();
+        string sounds = Path.Combine(Data, "sounds");
+        string save = Path.Combine(Data, "hopvale.db");
+        var files = Directory.GetFiles(sounds, "*.pcm");
+        Assert.NotEmpty(files);
+        // Stamped by another build of the game: this one makes each sound again and replaces the file.
+        byte[] otherBuild = new Guid("5e1f0c4a-7d2b-4c3e-9a61-0f8b2d4c6e10").ToByteArray();
+        foreach (string file in files)
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            otherBuild.CopyTo(bytes, 0);
+            File.WriteAllBytes(file, bytes);
+        }
+        SaveFile.Query(save, "UPDATE DbInfo SET value = '99' WHERE key = 'version'");
+        var before = Snapshot(under: sounds);
+
+        var (code, _, err) = Run(UntilMainScene);
+
+        Assert.Equal(1, code);
+        Assert.Contains("was written by a newer version", err);
+        Assert.Equal(before, Snapshot(under: sounds));
+
+        SaveFile.Query(save, "UPDATE DbInfo SET value = '5' WHERE key = 'version'");
+        var (played, _, playedErr) = Run(2000);
+
+        Assert.True(played == 0, playedErr);
+        Assert.All(Directory.GetFiles(sounds, "*.pcm"), file => Assert.NotEqual(otherBuild, File.ReadAllBytes(file)[..16]));
+    }
+
     [SkippableFact]
     public void FullDiskOnAFirstStart_LeavesNoEmptySaveBehind()
     {

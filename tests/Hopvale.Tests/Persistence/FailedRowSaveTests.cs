@@ -347,6 +347,8 @@ public sealed class FailedRowSaveTests
             rows.Add("energy refill", "energy refused");
             rows.Add("round result", "gold refused");
             rows.Add("round result", "experience refused");
+            rows.Add("round result", "first-complete mark refused");
+            rows.Add("round replayed", "gold refused");
             rows.Add("achievement gold", "gold refused");
             return rows;
         }
@@ -364,6 +366,8 @@ public sealed class FailedRowSaveTests
             data.setInt(DataType.tutorial_spin, 1);
             data.setInt(DataType.energy, kind == "energy refill" ? 4 : 10);
             data.setLong(DataType.spinTime, kind == "paid spin" ? data.Engine.Clock.LocalNow.Ticks : 0L);
+            // A replayed level was completed before: its win is a retry's.
+            data.setInt(DataType.levelFirstEnd, kind == "round replayed" ? 2 : 1);
         });
         Assert.True(screens.RunUntil(() => GameManger.Instance.isTimeGet, 120), $"the game clock did not start {ScreenDriver.OnScreen}");
         FixedRoll.Set(40);
@@ -388,7 +392,7 @@ public sealed class FailedRowSaveTests
             "energy refill" => Open(screens, WexoGameUIManager.STATE_ENERGY, () => screens.Press(EnergyUi.Refill)),
             _ => Round(screens),
         };
-        string[] keys = ["gold", "energy", "isHourRewardReady", "hourRewardTime", "dailyIsReceived", "spinTime", "spin_count", "levelUnlock"];
+        string[] keys = ["gold", "energy", "isHourRewardReady", "hourRewardTime", "dailyIsReceived", "spinTime", "spin_count", "levelUnlock", "levelFirstEnd"];
         var before = Watched(screens, keys, achievement);
         int sent = screens.Events.Count;
 
@@ -399,7 +403,8 @@ public sealed class FailedRowSaveTests
 
         var after = Watched(screens, keys, achievement);
         Assert.Equal(before, after);
-        Assert.DoesNotContain(screens.Events.Skip(sent), e => e.Name is "Glod_Out" or "Gold_Spent");
+        // Nor is a win or a completion told of that the save does not hold.
+        Assert.DoesNotContain(screens.Events.Skip(sent), e => e.Name is "Glod_Out" or "Gold_Spent" or "Win_Lose" or "Level_Frist_Complete" or "Level_Retry_Complete");
         Assert.All(after, w => Assert.True(w.Memory == w.File, $"{w.What}: {w.Memory} in memory, {w.File} in the file"));
         foreach (string counter in CoinCounterUi.All.Where(screens.IsShown))
         {
@@ -483,6 +488,7 @@ public sealed class FailedRowSaveTests
                     "every write refused" => "REPLACE INTO",
                     "energy refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('energy'",
                     "experience refused" => "REPLACE INTO RoleInfo",
+                    "first-complete mark refused" => "REPLACE INTO HopvaleAttribute(id, value, type) VALUES ('levelFirstEnd'",
                     _ => "end",
                 };
                 QzSqliteDatabase.BeforeStatement = (_, text) =>

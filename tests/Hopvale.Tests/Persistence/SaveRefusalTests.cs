@@ -1,6 +1,7 @@
 using System.Runtime.Versioning;
 using Hopvale.Persistence;
 using Hopvale.Tests.Support;
+using qZ.Datas.Sqlites.QzSqlite;
 
 namespace Hopvale.Tests.Persistence;
 
@@ -39,6 +40,45 @@ public sealed class SaveRefusalTests : IDisposable
         Assert.Contains(reason, refusal.Message);
         Assert.Equal(before, File.ReadAllBytes(Save));
         Assert.False(File.Exists(Save + "-wal") && new FileInfo(Save + "-wal").Length > 0, "the refused save got a write-ahead log");
+    }
+
+    [Theory]
+    [InlineData("no other connection", false)]
+    [InlineData("another program's connection", true)]
+    public void NewSave_OfAFirstStartRefusedAtItsFirstWrite_IsTakenAwayOnlyWhileNoOtherConnectionHasIt(string other, bool kept)
+    {
+        using var folder = Hopvale.Desktop.DataFolder.Claim(_folder.Path, out string? refusal);
+        Assert.True(folder is not null, refusal);
+        QzSqliteDatabase? theirs = null;
+        Model.ForgetShared();
+        // The first write fails as on a full disk; the other program has opened the new save just before.
+        QzSqliteDatabase.BeforeStatement = (_, text) =>
+        {
+            if (text.StartsWith("PRAGMA application_id = ", StringComparison.Ordinal))
+            {
+                if (other == "another program's connection")
+                {
+                    theirs = new QzSqliteDatabase();
+                    theirs.Open(Save);
+                }
+                throw new QzSqliteException(13, "database or disk is full") { Reason = "database or disk is full" };
+            }
+        };
+        try
+        {
+            Assert.Throws<GameStartException>(() => Model.OpenAtStartup(_folder.Path, folder));
+        }
+        finally
+        {
+            QzSqliteDatabase.BeforeStatement = null;
+        }
+        Model.CloseAtExit();
+
+        folder.LeaveAsFound();
+
+        // Taken away, the new save leaves nothing behind; kept, it stays with the other program's files beside it.
+        Assert.Equal(kept ? ["hopvale.db", "hopvale.db-shm", "hopvale.db-wal"] : [], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        theirs?.Close();
     }
 
     private void Make(string kind)

@@ -10,7 +10,8 @@ namespace Hopvale.Content;
 /// changes whenever its code does) and the sample rate; a file of another build, a short or damaged one, is
 /// not used. Writes go to a temporary file that is then renamed, so a file is whole or absent. Only a folder of its
 /// own is used (a link in its place is not followed), only regular files are read, and what the cache makes is told
-/// to <paramref name="made"/>.
+/// to <paramref name="made"/>. A start that tells what it makes may still be refused, and must then leave the folder as
+/// it found it: until <see cref="Release"/>, a sound whose file is there already is kept back instead of replacing it.
 /// </summary>
 internal sealed class SoundCache(string folder, Guid stamp, IMadeFiles? made = null)
 {
@@ -18,6 +19,9 @@ internal sealed class SoundCache(string folder, Guid stamp, IMadeFiles? made = n
 
     // The cache only saves time; it never takes the space the save and its log may need.
     private const long KeepFree = 16L * 1024 * 1024;
+
+    private readonly Lock _gate = new();
+    private List<(string Name, int SampleRate, short[] Samples)>? _held = made is null ? null : [];
 
     /// <summary>A cache stamped with this build of the game.</summary>
     public static SoundCache ForThisBuild(string folder, IMadeFiles? made) =>
@@ -67,6 +71,34 @@ internal sealed class SoundCache(string folder, Guid stamp, IMadeFiles? made = n
     /// only means the next start makes them again. A write that fails leaves no temporary file.
     /// </summary>
     public bool Save(string name, int sampleRate, ReadOnlySpan<short> samples)
+    {
+        lock (_gate)
+        {
+            if (_held is not null && FileKinds.Of(PathOf(name), followLinks: false) is not null)
+            {
+                _held.Add((name, sampleRate, samples.ToArray()));
+                return true;
+            }
+        }
+        return Write(name, sampleRate, samples);
+    }
+
+    /// <summary>The start went on: the sounds kept back replace their files now, and later ones do at once.</summary>
+    public void Release()
+    {
+        List<(string Name, int SampleRate, short[] Samples)>? held;
+        lock (_gate)
+        {
+            held = _held;
+            _held = null;
+        }
+        foreach (var (name, sampleRate, samples) in held ?? [])
+        {
+            _ = Write(name, sampleRate, samples);
+        }
+    }
+
+    private bool Write(string name, int sampleRate, ReadOnlySpan<short> samples)
     {
         if (!WriteFailure.HasRoom(folder, HeaderBytes + samples.Length * 2L + KeepFree))
         {

@@ -51,6 +51,18 @@ public static class SoundSynthesizer
         });
     }
 
+    /// <summary>
+    /// The start that prepared the sounds went past its checks: sounds of another build (or damaged ones) in the
+    /// folder, which a start that could still be refused leaves as they are, are replaced now, on a worker.
+    /// </summary>
+    public static void StartGoesOn()
+    {
+        if (sCache is { } cache)
+        {
+            _ = Task.Run(cache.Release);
+        }
+    }
+
     private static AudioClip? Make(string name)
     {
         var cache = sCache;

@@ -290,55 +290,39 @@ public sealed partial class GameManger
         rType = kind;
         var mode = GetCurrentGameModel();
         var stageInfo = mode?.GetLevelInfo();
-        string level = stageInfo is null ? "" : LevelId(stageInfo);
-        bool saved = false;
         switch (kind)
         {
             case SuccessUIManger.TYPE.fail:
-                FlurryLogger.Instance.Win_Lose(level, "lose");
+                FlurryLogger.Instance.Win_Lose(stageInfo is null ? "" : LevelId(stageInfo), "lose");
                 break;
             case SuccessUIManger.TYPE.result:
-                saved = saveLevel(stageInfo, mode, won: false);
+                saveLevel(stageInfo, mode, won: false);
                 break;
             case SuccessUIManger.TYPE.success:
-                FlurryLogger.Instance.Win_Lose(level, "win");
-                saved = saveLevel(stageInfo, mode, won: true);
+                saveLevel(stageInfo, mode, won: true);
                 break;
         }
         mode?.DiedRefresh();
         SuccessUIManger.type = kind;
         Handler.Instance.HandleDelay(_ => openResultAfterLevelEnd(), 1f);
         SoundManager.Instance.StopSoundOnce("timeout");
-        if (kind != SuccessUIManger.TYPE.fail && stageInfo is not null)
-        {
-            if (Data.getInt(DataManger.DataType.levelFirstEnd) == stageInfo.Level)
-            {
-                // The level is first completed by the result that is kept: a refused one leaves it to the replay.
-                if (saved)
-                {
-                    Data.setInt(DataManger.DataType.levelFirstEnd, stageInfo.Level + 1);
-                    FlurryLogger.Instance.Level_Frist_Complete(level);
-                }
-            }
-            else
-            {
-                FlurryLogger.Instance.Level_Retry_Complete(level);
-            }
-        }
     }
 
     /// <summary>
-    /// Stars, the unlock pointer, gold, (after a bonus stage) energy and (after a win) the character's experience point,
-    /// saved together or not at all: stars kept without their gold would never pay the first three stars' bonus again,
-    /// and a point kept without its result would be paid again by the replay. The achievement counts follow a saved result.
-    /// Answers whether the result was saved.
+    /// Stars, the unlock pointer, gold, (after a bonus stage) energy, (after a win) the character's experience point and
+    /// (on the level's first completion) its first-complete mark, saved together or not at all: stars kept without their
+    /// gold would never pay the first three stars' bonus again, a point kept without its result would be paid again by
+    /// the replay, and a result kept without its mark would be first completed again. The win, the completion and the
+    /// achievement counts are told only of a saved result, the win first, as they were before the save.
     /// </summary>
-    private bool saveLevel(StageInfo? stageInfo, IGameModel? mode, bool won)
+    private void saveLevel(StageInfo? stageInfo, IGameModel? mode, bool won)
     {
         if (stageInfo is null || mode is null)
         {
-            return false;
+            return;
         }
+        string level = LevelId(stageInfo);
+        bool first = Data.getInt(DataManger.DataType.levelFirstEnd) == stageInfo.Level;
         int reward = stageInfo.level_reward + mode.GetGold();
         int stars = mode.GetStarCount();
         int before = stageInfo.star;
@@ -351,16 +335,35 @@ public sealed partial class GameManger
         int next = (stageInfo.Level + 1) % 6 == 0 ? stageInfo.Level + 2 : stageInfo.Level + 1;
         var tag = stageInfo.mode != 0 ? ShoppingType.game : ShoppingType.bonusGame;
         bool saved = Data.SaveTogether(() =>
-            (!improved || Data.SaveDB(stageInfo, r => r.star = stars))
-            && (!unlocks || Data.setInt(DataManger.DataType.levelUnlock, next))
-            && (reward <= 0 || AddGold(reward, tag))
-            && (stageInfo.mode != 0 || AddEnergy(GameParameter.LEVEL_BONUS_ENERGY, false))
-            && (!won || PlayerController.instance is not { } player || player.AddExp()));
+        {
+            if (won)
+            {
+                Data.WhenSaved(() => FlurryLogger.Instance.Win_Lose(level, "win"));
+            }
+            bool written = (!improved || Data.SaveDB(stageInfo, r => r.star = stars))
+                && (!unlocks || Data.setInt(DataManger.DataType.levelUnlock, next))
+                && (reward <= 0 || AddGold(reward, tag))
+                && (stageInfo.mode != 0 || AddEnergy(GameParameter.LEVEL_BONUS_ENERGY, false))
+                && (!won || PlayerController.instance is not { } player || player.AddExp())
+                && (!first || Data.setInt(DataManger.DataType.levelFirstEnd, stageInfo.Level + 1));
+            Data.WhenSaved(() =>
+            {
+                if (first)
+                {
+                    FlurryLogger.Instance.Level_Frist_Complete(level);
+                }
+                else
+                {
+                    FlurryLogger.Instance.Level_Retry_Complete(level);
+                }
+            });
+            return written;
+        });
         if (!saved)
         {
             // The labels show the balance as it is again.
             GameLinks.Of(Engine).RefreshLabels(AllUIManger.GOLD_COLONY);
-            return false;
+            return;
         }
         if (improved)
         {
@@ -371,7 +374,6 @@ public sealed partial class GameManger
         {
             TaskStatistics.Instance.SetValueImmediately(TaskStatistics.ITEM.LevelClear, stageInfo.Level);
         }
-        return true;
     }
 
     private void openResultAfterLevelEnd()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using SQLitePCL;
 
 namespace qZ.Datas.Sqlites.QzSqlite;
@@ -78,6 +79,119 @@ public sealed class QzSqliteDatabase
             throw;
         }
     }
+
+    /// <summary>
+    /// Makes a new empty database at <paramref name="path"/> that keeps a write-ahead log. SQLite switches a new file to
+    /// the log through a rollback journal, so the file is made and switched under the name <paramref name="building"/>
+    /// and renamed into place only once it is whole: a kill at any moment leaves no journal beside the path, only files
+    /// of that name, which are this method's alone and are taken away before it builds again. Answers false, leaving
+    /// nothing of its own, when a file came to the path meanwhile (it stays as it is); a failure raises, as
+    /// <see cref="Open(string)"/> does, with nothing left.
+    /// </summary>
+    public static bool CreateWithLog(string path, string building)
+    {
+        RemoveBuilt(building);
+        var made = new QzSqliteDatabase();
+        try
+        {
+            made.Open(building);
+        }
+        catch
+        {
+            RemoveBuilt(building);
+            throw;
+        }
+        // Closed as the last connection, it folds the (empty) log back and SQLite takes its log files away.
+        if (!made.Close() || Path.Exists(building + "-wal") || Path.Exists(building + "-journal"))
+        {
+            RemoveBuilt(building);
+            throw OpenError(SQLITE_CANTOPEN, path, "the new database could not be closed whole");
+        }
+        if (renameat2(AtFdCwd, building, AtFdCwd, path, RenameNoReplace) == 0)
+        {
+            return true;
+        }
+        int errno = Marshal.GetLastPInvokeError();
+        if (errno == InvalidArgument)
+        {
+            // The file system cannot rename without replacing: the name is made sure to be free just before.
+            try
+            {
+                File.Move(building, path);
+                return true;
+            }
+            catch (IOException) when (Path.Exists(path))
+            {
+                errno = FileExists;
+            }
+        }
+        RemoveBuilt(building);
+        if (errno == FileExists)
+        {
+            return false;
+        }
+        throw OpenError(SQLITE_CANTOPEN, path, "cannot put the new database in place: " + Marshal.GetPInvokeErrorMessage(errno));
+    }
+
+    /// <summary>
+    /// Deletes the database at the path while a connection of its own holds it alone, which proves that no other
+    /// connection has it open. Before, still holding it, the connection leaves the write-ahead log for no journal at
+    /// all, so that SQLite itself folds the log back and takes it away (it does no such thing for a file already
+    /// deleted) and writes no journal in its place. It deletes nothing when another connection has it open or it
+    /// cannot be held alone.
+    /// </summary>
+    public static void DeleteAlone(string path)
+    {
+        sqlite3 db;
+        try
+        {
+            db = Connect(path, keepLog: false, alone: true);
+        }
+        catch (QzSqliteException)
+        {
+            return;
+        }
+        try
+        {
+            // Opened for reading only, the connection does not hold the file alone.
+            if (raw.sqlite3_db_readonly(db, "main") != 1 && raw.sqlite3_exec(db, "PRAGMA journal_mode = OFF", out _) == SQLITE_OK)
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file stays as it is.
+        }
+        finally
+        {
+            raw.sqlite3_close_v2(db);
+        }
+    }
+
+    // The database being built under that name and the files SQLite made beside it.
+    private static void RemoveBuilt(string building)
+    {
+        foreach (string side in new[] { "", "-journal", "-wal", "-shm" })
+        {
+            try
+            {
+                File.Delete(building + side);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // What cannot be deleted stays; building there again fails with SQLite's own reason.
+            }
+        }
+    }
+
+    private const int AtFdCwd = -100;
+    private const uint RenameNoReplace = 1;
+    private const int FileExists = 17;
+    private const int InvalidArgument = 22;
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int renameat2(int olddirfd, string oldpath, int newdirfd, string newpath, uint flags);
 
     /// <summary>
     /// Runs the check on a connection of its own that never folds the write-ahead log back when it closes: a log
