@@ -106,23 +106,9 @@ internal sealed class SheetWatch
     /// <summary>The height of the sheet as drawn at world <paramref name="x"/>, <paramref name="z"/>; none outside it.</summary>
     public static float? DrawnSheetAt(TrampolineBedSurface surface, float x, float z)
     {
-        var mesh = surface.Mesh!;
         var transform = surface.Transform;
         var local = transform.InverseTransformPoint(new Vector3(x, 0, z));
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        // The first half of the triangles is the upward face; the second its copy facing down, the same heights.
-        for (int t = 0; t < triangles.Count / 2; t += 3)
-        {
-            var a = vertices[triangles[t]];
-            var b = vertices[triangles[t + 1]];
-            var c = vertices[triangles[t + 2]];
-            if (HeightIn(a, b, c, local.X, local.Z) is { } y)
-            {
-                return transform.TransformPoint(new Vector3(local.X, y, local.Z)).Y;
-            }
-        }
-        return null;
+        return new DrawnSheet(surface.Mesh!).HeightAt(local.X, local.Z) is { } y ? transform.TransformPoint(local with { Y = y }).Y : null;
     }
 
     /// <summary>What was seen, for a failure message or a table row.</summary>
@@ -289,20 +275,5 @@ internal sealed class SheetWatch
             WidestJointGap = widest;
             _worstJoint = which;
         }
-    }
-
-    // The height at (x, z) of the triangle a b c seen from above, when (x, z) lies in it.
-    private static float? HeightIn(Vector3 a, Vector3 b, Vector3 c, float x, float z)
-    {
-        float det = ((b.Z - c.Z) * (a.X - c.X)) + ((c.X - b.X) * (a.Z - c.Z));
-        if (MathF.Abs(det) < 1e-9f)
-        {
-            return null;
-        }
-        float l1 = (((b.Z - c.Z) * (x - c.X)) + ((c.X - b.X) * (z - c.Z))) / det;
-        float l2 = (((c.Z - a.Z) * (x - c.X)) + ((a.X - c.X) * (z - c.Z))) / det;
-        float l3 = 1 - l1 - l2;
-        const float Edge = -1e-5f;
-        return l1 >= Edge && l2 >= Edge && l3 >= Edge ? (l1 * a.Y) + (l2 * b.Y) + (l3 * c.Y) : null;
     }
 }

@@ -74,22 +74,8 @@ public sealed class FirstRoundSheetWindowTests
         using var screens = ScreenDriver.FirstStart(new XPointerFeed(window));
         var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
         var sheet = new SheetWatch();
-        bool shooting = false;
-        int frame = 0;
-        int shots = 0;
-        void Step()
-        {
-            if (shooting && frame++ % shootEvery == 0)
-            {
-                string name = string.Create(CultureInfo.InvariantCulture, $"first-round-rim-{width}x{height}-{framesPerSecond}fps-{shots++:000}.png");
-                WindowShots.Shoot(window, name, () => screens.Step());
-            }
-            else
-            {
-                screens.Step();
-            }
-        }
-        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, Step);
+        var shots = new FrameShots(window, screens, string.Create(CultureInfo.InvariantCulture, $"first-round-rim-{width}x{height}-{framesPerSecond}fps"), shootEvery) { On = false };
+        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, shots.Step);
         void Press(bool down, System.Numerics.Vector2 at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false));
         var middle = new System.Numerics.Vector2(width / 2f, height * 0.52f);
         for (int i = 0; i < 3 && PlayedGame.Director.IsPlaying; i++)
@@ -99,7 +85,7 @@ public sealed class FirstRoundSheetWindowTests
             Press(false, middle);
             Run(1.2f);
         }
-        shooting = true;
+        shots.On = true;
         foreach (float toward in (float[])[-1f, 1f])
         {
             for (int i = 0; i < 5 && PlayedGame.Director.IsPlaying; i++)
@@ -119,7 +105,7 @@ public sealed class FirstRoundSheetWindowTests
         }
         Run(2f);
 
-        Assert.True(shots > 20, $"only {shots} shots");
+        Assert.True(shots.Count > 20, $"only {shots.Count} shots");
         Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
         Assert.True(bounce.LiftOffs > 8, $"the round was not played: {bounce.Describe()}");
     }
@@ -187,22 +173,8 @@ public sealed class FirstRoundSheetWindowTests
         using var screens = ScreenDriver.FirstStart(new XPointerFeed(window));
         var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
         var sheet = new SheetWatch();
-        bool shooting = true;
-        int frame = 0;
-        int shots = 0;
-        void Step()
-        {
-            if (shooting && frame++ % shootEvery == 0)
-            {
-                string name = string.Create(CultureInfo.InvariantCulture, $"first-round-pressed-{width}x{height}-{framesPerSecond}fps-{shots++:000}.png");
-                WindowShots.Shoot(window, name, () => screens.Step());
-            }
-            else
-            {
-                screens.Step();
-            }
-        }
-        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, Step);
+        var shots = new FrameShots(window, screens, string.Create(CultureInfo.InvariantCulture, $"first-round-pressed-{width}x{height}-{framesPerSecond}fps"), shootEvery);
+        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, shots.Step);
         var hands = new FirstRoundHands(
             (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
             Run,
@@ -211,12 +183,34 @@ public sealed class FirstRoundSheetWindowTests
 
         hands.PressesIntoTheFrame(middle, width, -1f);
         hands.PressesIntoTheFrame(middle, width, 1f);
-        shooting = false;
+        shots.On = false;
         hands.ViolentSweeps(width, 1f / framesPerSecond, cycles: 16);
         Run(2f);
 
-        Assert.True(shots > 40, $"only {shots} shots");
+        Assert.True(shots.Count > 40, $"only {shots.Count} shots");
         Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
         Assert.True(bounce.LiftOffs > 10, $"the round was not played: {bounce.Describe()}");
+    }
+
+    /// <summary>Steps the game a frame at a time, shooting every few frames while <see cref="On"/>, named after <paramref name="prefix"/>.</summary>
+    private sealed class FrameShots(RaylibWindow window, ScreenDriver screens, string prefix, int every)
+    {
+        private int _frame;
+
+        public bool On { get; set; } = true;
+
+        public int Count { get; private set; }
+
+        public void Step()
+        {
+            if (On && _frame++ % every == 0)
+            {
+                WindowShots.Shoot(window, string.Create(CultureInfo.InvariantCulture, $"{prefix}-{Count++:000}.png"), () => screens.Step());
+            }
+            else
+            {
+                screens.Step();
+            }
+        }
     }
 }
