@@ -11,10 +11,11 @@ namespace Hopvale.Gameplay;
 /// as it is drawn (the hands and shoes reach past the colliders), lies further into the bed's floor than a resting part
 /// sinks, or reaches past the sheet's last fold by the frame while below the frame, the whole character is moved back
 /// until that part is only that deep, or inside the sheet again, and loses its speed into the floor or the side. Moving
-/// it whole keeps its joints as they were. Mid-bed a part lying on the floor is left to the physics, so bounces and
-/// landings there play as they would without this; by the frame it is the hold, not the bed's sides, that stops a
-/// part the finger steers or sweeps toward the frame, a little inside them, since the hands and shoes drawn past the
-/// colliders would otherwise show under the frame before a collider touched a side.
+/// it whole keeps its joints as they were. Mid-bed a part lying on the floor is left to the physics; only a hard
+/// landing that drives a hand or shoe, drawn past its collider, that deep meets it, and is lifted a few centimetres. By
+/// the frame it meets ordinary play: it is the hold, not the bed's sides, that stops a part the finger steers or sweeps
+/// toward the frame, a little inside them, since the hands and shoes drawn past the colliders would otherwise show
+/// under the frame before a collider touched a side.
 /// </summary>
 public sealed class TrampolineBedHold : Behaviour
 {
