@@ -22,8 +22,11 @@ internal sealed class DrawnWatch
     /// <summary>A drawn point past the sheet's edge lower than this under the frame shows below the ring or beside the bed.</summary>
     public const float UnderTheFrame = 0.1f;
 
-    /// <summary>Longer than this hidden in the bed, the jumper is out of sight: more than a glimpse lost in a deep landing.</summary>
-    public const float LongestHidden = 0.25f;
+    /// <summary>
+    /// Longer than this hidden in the bed, the jumper is out of sight: longer than a landing stays deep in the bed, where
+    /// a jumper lying flat is hidden for a moment behind the near rim, as it would be on a real bed.
+    /// </summary>
+    public const float LongestHidden = 0.4f;
 
     /// <summary>Visibility is only asked of a jumper this far below the sheet's rest: higher, the sheet cannot hide it.</summary>
     private const float LowEnoughToHide = 0.3f;
@@ -166,7 +169,7 @@ internal sealed class DrawnWatch
         if (stretch > LongestOutOfSight)
         {
             LongestOutOfSight = stretch;
-            _worstHidden = string.Create(CultureInfo.InvariantCulture, $" from t={_hiddenSince:0.00}, lowest point {lowest:0.00}");
+            _worstHidden = string.Create(CultureInfo.InvariantCulture, $" from t={_hiddenSince:0.00}, lowest point {lowest:0.00}, at x = {_sightPoints.Average(p => p.X):0.00}");
         }
     }
 

@@ -12,16 +12,34 @@ namespace Hopvale.Gameplay;
 public sealed class PartExtent
 {
     private readonly Collider[] _colliders;
-    private readonly (Transform Transform, Vector3[] Corners)[] _drawn;
+
+    // The corners of a box, in the part's own space, around every mesh drawn for it: the meshes ride on the part rigidly,
+    // so one box read once serves every step.
+    private readonly Vector3[] _drawn;
 
     private PartExtent(RigidBody body)
     {
         Body = body;
         _colliders = [.. body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger)];
+        Matrix4x4.Invert(body.Transform.LocalToWorld, out var toPart);
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
         // The meshes drawn for this part: those under it that no other part below it carries.
-        _drawn = [.. body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Where(r => r.Mesh is not null && CarrierOf(r.Transform) == body)
-            .Select(r => (r.Transform, Corners(r.Mesh!.Bounds)))];
+        foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh is null || CarrierOf(renderer.Transform) != body)
+            {
+                continue;
+            }
+            var toHere = renderer.Transform.LocalToWorld * toPart;
+            foreach (var corner in Corners(renderer.Mesh.Bounds))
+            {
+                var p = Vector3.Transform(corner, toHere);
+                low = Vector3.Min(low, p);
+                high = Vector3.Max(high, p);
+            }
+        }
+        _drawn = low.X <= high.X ? Corners((low, high)) : [];
     }
 
     public RigidBody Body { get; }
@@ -49,19 +67,12 @@ public sealed class PartExtent
             low = Vector3.Min(low, Vector3.Min(a, z));
             high = Vector3.Max(high, Vector3.Max(a, z));
         }
-        foreach (var (transform, corners) in _drawn)
+        var toHere = Body.Transform.LocalToWorld * toSpace;
+        foreach (var corner in _drawn)
         {
-            if (!transform.GameObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var toHere = transform.LocalToWorld * toSpace;
-            foreach (var corner in corners)
-            {
-                var p = Vector3.Transform(corner, toHere);
-                low = Vector3.Min(low, p);
-                high = Vector3.Max(high, p);
-            }
+            var p = Vector3.Transform(corner, toHere);
+            low = Vector3.Min(low, p);
+            high = Vector3.Max(high, p);
         }
         return low.X <= high.X ? (low, high) : null;
     }
