@@ -12,9 +12,9 @@ namespace Hopvale.Content;
 /// dip fades toward the rim. The cells move once a frame and spring back on their own clock, so the sheet also
 /// gives way under the character's parts as they are this frame, and as they are drawn (the hands and shoes reach past
 /// the colliders): wherever a part lies below the sheet, the sheet sinks just under it and eases back to the cells' dip
-/// around it. By the frame it hangs from the frame's ring down
-/// to the part, as fabric held at its edge does, so a part there lies in the sheet rather than under it. The jumper
-/// is then always seen lying on the bed, never inside it, however the cells lag.
+/// around it. By the frame it hangs from the frame's ring down to the part, as fabric held at its edge does, so a part
+/// there lies in the sheet rather than under it. The jumper is then always seen lying on the bed, never inside it,
+/// however the cells lag.
 /// </summary>
 public sealed class TrampolineBedSurface : Behaviour
 {
