@@ -105,6 +105,8 @@ public sealed class FirstRoundSheetTests(ITestOutputHelper output)
     [InlineData(20, 0f)]
     [InlineData(20, 0.15f)]
     [InlineData(20, 0.3f)]
+    [InlineData(15, 0f)]
+    [InlineData(15, 0.2f)]
     public void FirstRound_PressedIntoEitherFrame_EverythingDrawnLiesInTheBedInSight(int framesPerSecond, float onTheMenu)
     {
         var sheet = Play(framesPerSecond, onTheMenu, onTheMenu * 0.74f, play =>
