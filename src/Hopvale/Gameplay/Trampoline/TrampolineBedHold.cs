@@ -122,7 +122,7 @@ public sealed class TrampolineBedHold : Behaviour
             {
                 if (part.Box is var (low, high))
                 {
-                    push = Held(part, low + before, high + before, floorTop, push - before) + before;
+                    push = Held(part, low, high, before, floorTop, push);
                 }
             }
             if (push == before)
@@ -158,20 +158,23 @@ public sealed class TrampolineBedHold : Behaviour
     }
 
     /// <summary>
-    /// The move, beyond one already made, that part with its box at <paramref name="low"/>–<paramref name="high"/> needs
-    /// on top of <paramref name="push"/>, the move the parts looked at before it need.
+    /// <paramref name="push"/>, the move the parts looked at so far need, made enough for the part with its box at
+    /// <paramref name="low"/>–<paramref name="high"/> too, judged where <paramref name="shift"/> (the move found by the
+    /// pass before) takes it.
     /// </summary>
-    private Vector3 Held(Part part, Vector3 low, Vector3 high, float floorTop, Vector3 push)
+    private Vector3 Held(Part part, Vector3 low, Vector3 high, Vector3 shift, float floorTop, Vector3 push)
     {
-        var mid = (low + high) / 2f;
+        var shiftedLow = low + shift;
+        var shiftedHigh = high + shift;
+        var mid = (shiftedLow + shiftedHigh) / 2f;
         // Only a part reaching below the frame and not far from the bed is the bed's to hold: one in the bed or over
         // the frame's inner half now (a spin's turn can carry a limb hanging outside in over the frame), or one that
         // was in it and was driven out.
-        if (low.Y >= sideTop || MathF.Abs(mid.X) >= halfWidth + sideThickness + 0.5f)
+        if (shiftedLow.Y >= sideTop || MathF.Abs(mid.X) >= halfWidth + sideThickness + 0.5f)
         {
             return push;
         }
-        if (part.WasIn || InTheBed(low, high, floorTop))
+        if (part.WasIn || InTheBed(shiftedLow, shiftedHigh, floorTop))
         {
             float inside = InsideAt(MathF.Max(MathF.Abs(low.Z), MathF.Abs(high.Z)));
             push.X = Math.Min(push.X, inside - high.X);
@@ -179,7 +182,7 @@ public sealed class TrampolineBedHold : Behaviour
         }
         if (part.WasIn)
         {
-            push.Y = Math.Max(push.Y, FloorUnder(floorTop, low.X, high.X) - FloorTolerance - low.Y);
+            push.Y = Math.Max(push.Y, FloorUnder(floorTop, shiftedLow.X, shiftedHigh.X) - FloorTolerance - low.Y);
         }
         return push;
     }
