@@ -54,16 +54,26 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     private const int LockFileMode = 0x1A4; // rw-r--r--
     private const int UserRead = 0x100;
     private const int UserSearch = 0x40;
+    private const int OthersWrite = 0x2;
+    private const int DupCloseOnExec = 1030; // F_DUPFD_CLOEXEC
+
+    // Folders a player's start makes: no one but their owner and group writes in them, whatever the umask.
+    private const UnixFileMode NewFolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+        | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
     private readonly List<string> _madeFolders;
     private readonly bool _madeLock;
     private readonly List<(string Path, Action? TakeAway)> _made = [];
     private int _fd;
 
-    private DataFolder(string path, int fd, bool madeLock, List<string> madeFolders)
+    // The folder that was checked and locked, held open as a place: what its name leads to is compared with it.
+    private int _dir;
+
+    private DataFolder(string path, int fd, int dir, bool madeLock, List<string> madeFolders)
     {
         Path = path;
         _fd = fd;
+        _dir = dir;
         _madeLock = madeLock;
         _madeFolders = madeFolders;
     }
@@ -72,6 +82,13 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     /// <summary>Whether this start made the folder itself (it was not there before).</summary>
     public bool MadeHere => _madeFolders.Count > 0;
+
+    /// <summary>
+    /// Whether the folder's name still leads to the folder that was checked and locked (the same device and inode):
+    /// a line that blames the save, a permission, a link or the disk is only true of that folder.
+    /// </summary>
+    public bool StillThere() =>
+        _dir >= 0 && FileStatus.OfOpen(_dir) is { } held && FileStatus.Of(FileStatus.AtFdCwd, Path) is { } named && held.SameAs(named);
 
     /// <inheritdoc/>
     public void Made(string path, Action? takeAway = null)
@@ -121,7 +138,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         // shared ones too), never a folder of another user, shared or not.
         if (ForeignParent(folder) is { } parent)
         {
-            refusal = $"the data folder {folder} would be made inside {parent.Folder}, which belongs to another user (uid {parent.Owner}); start the game as that user, or choose another folder with --data-dir";
+            refusal = $"the data folder {folder} would be made inside {parent.Folder}, which belongs to another user (uid {parent.Owner}); {AsThatUser(parent.Owner)}";
             return null;
         }
         using var gate = Gate.Enter(folder);
@@ -132,7 +149,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
         try
         {
-            Directory.CreateDirectory(folder);
+            _ = OperatingSystem.IsWindows() ? Directory.CreateDirectory(folder) : Directory.CreateDirectory(folder, NewFolderMode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -156,7 +173,15 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             // Nothing is written in a folder of another user, not even the lock file: its owner decides what stands there.
             if (found.Owner != geteuid())
             {
-                refusal = BelongsToAnotherUser(folder, found.Owner);
+                refusal = Checked(dir, folder, BelongsToAnotherUser(folder, found.Owner));
+                return null;
+            }
+            // Where every user may write, any of them can put a link of theirs under a name the game writes: the
+            // save and the files beside it would be written wherever that user chose.
+            if ((found.Mode & OthersWrite) != 0)
+            {
+                RemoveFolders(madeFolders);
+                refusal = Checked(dir, folder, OpenToOthers(folder, "o-w"));
                 return null;
             }
             return Lock(folder, dir, found.Mode, madeFolders, () => RemoveFolders(madeFolders), out refusal);
@@ -171,6 +196,15 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     // locked inside that folder. What the start made is taken away (by undo) when the claim is refused.
     private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, out string? refusal)
     {
+        var found = Lock(folder, dir, mode, madeFolders, undo, out string? line, out bool sure);
+        // A line names the cause in the folder that was checked: when its name leads elsewhere now, that is the cause.
+        refusal = line is null || sure ? line : Checked(dir, folder, line);
+        return found;
+    }
+
+    private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, out string? refusal, out bool sure)
+    {
+        sure = false;
         string? missing = MissingPermissions(folder, mode, out bool gone);
         if (gone || missing is not null)
         {
@@ -211,7 +245,8 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             if (SameFile(fd, dir, LockFileName))
             {
                 // The rest of the start goes by the folder's name: it must still lead to the folder locked.
-                if (!SameFile(dir, FileStatus.AtFdCwd, folder))
+                int held = SameFile(dir, FileStatus.AtFdCwd, folder) ? fcntl(dir, DupCloseOnExec, 3) : -1;
+                if (held < 0)
                 {
                     if (made)
                     {
@@ -220,9 +255,10 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                     _ = close(fd);
                     undo();
                     refusal = Changed(folder);
+                    sure = true;
                     return null;
                 }
-                return new DataFolder(folder, fd, made, madeFolders);
+                return new DataFolder(folder, fd, held, made, madeFolders);
             }
             _ = close(fd);
         }
@@ -233,7 +269,22 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     /// <summary>The line for a data folder of another user, which nothing is written in.</summary>
     internal static string BelongsToAnotherUser(string folder, uint owner) =>
-        $"the data folder {folder} belongs to another user (uid {owner}); start the game as that user, or choose another folder with --data-dir";
+        $"the data folder {folder} belongs to another user (uid {owner}); {AsThatUser(owner)}";
+
+    /// <summary>
+    /// What to do about a folder of another user: start the game as that user, but never as root, whose folders
+    /// are no player's to play in.
+    /// </summary>
+    internal static string AsThatUser(uint owner) =>
+        owner == 0 ? "choose a folder of your own with --data-dir" : "start the game as that user, or choose another folder with --data-dir";
+
+    /// <summary>The line for a data folder that others may write in (group or all, as chmod names the bits).</summary>
+    internal static string OpenToOthers(string folder, string bits) =>
+        $"the data folder {folder} may be written in by others than its owner, who could put files and links of theirs under the game's names; take that away with chmod {bits} {folder}, or choose another folder with --data-dir";
+
+    // The line, when the folder's name still leads to the folder opened as dir; else the line for a folder that changed.
+    private static string Checked(int dir, string folder, string line) =>
+        SameFile(dir, FileStatus.AtFdCwd, folder) ? line : Changed(folder);
 
     /// <summary>The line for a data folder that vanished or was swapped for another while the start claimed it.</summary>
     internal static string Changed(string folder) =>
@@ -376,35 +427,54 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         // The folder itself and every folder above it must be a folder (or not exist yet, for the ones made below).
         for (string? at = full; !string.IsNullOrEmpty(at); at = System.IO.Path.GetDirectoryName(at))
         {
-            var entry = new FileInfo(at);
-            if (entry.LinkTarget is { } target && Leads(entry) is { } nowhere)
+            // What is named is judged twice, around a look at which file the name is: a line is said only of a name
+            // that stayed the same file all along, never of one caught while it was moved or replaced.
+            var seen = FileStatus.Of(FileStatus.AtFdCwd, at, FileStatus.AtSymlinkNoFollow, out _);
+            string? line = Unusable(folder, full, at);
+            if (line is null)
             {
-                return nowhere == TooManyLinks
-                    ? $"the data folder {folder} cannot be made: {at} is a link to {target} in a loop of links that leads nowhere; remove the link or choose another folder with --data-dir"
-                    : $"the data folder {folder} cannot be made: {at} is a link to {target}, which does not exist; remove the link or choose another folder with --data-dir";
+                continue;
             }
-            if (FileKinds.Of(at) is { } kind and not FileKind.Folder and not FileKind.Regular)
-            {
-                return at == full
-                    ? $"the data folder {folder} is {FileKinds.Describe(kind)}, not a folder; choose another folder with --data-dir"
-                    : $"the data folder {folder} cannot be made: {at} is {FileKinds.Describe(kind)}, not a folder; choose another folder with --data-dir";
-            }
-            if (File.Exists(at))
-            {
-                return at == full
-                    ? $"the data folder {folder} is a file, not a folder; move the file aside or choose another folder with --data-dir"
-                    : $"the data folder {folder} cannot be made: {at} is a file, not a folder; move the file aside or choose another folder with --data-dir";
-            }
+            var now = FileStatus.Of(FileStatus.AtFdCwd, at, FileStatus.AtSymlinkNoFollow, out _);
+            return seen is not null && now is not null && seen.SameAs(now) && seen.Mode == now.Mode && Unusable(folder, full, at) == line
+                ? line
+                : Changed(folder);
         }
         return null;
     }
 
-    // None when the link's last target exists; else why it leads nowhere: no such file, or a loop of links.
+    // Why the name at (the data folder or a folder above it) keeps the save from living there; none when it does not.
+    private static string? Unusable(string folder, string full, string at)
+    {
+        var entry = new FileInfo(at);
+        if (entry.LinkTarget is { } target && Leads(entry) is { } nowhere)
+        {
+            return nowhere == TooManyLinks
+                ? $"the data folder {folder} cannot be made: {at} is a link to {target} in a loop of links that leads nowhere; remove the link or choose another folder with --data-dir"
+                : $"the data folder {folder} cannot be made: {at} is a link to {target}, which does not exist; remove the link or choose another folder with --data-dir";
+        }
+        if (FileKinds.Of(at) is { } kind and not FileKind.Folder and not FileKind.Regular)
+        {
+            return at == full
+                ? $"the data folder {folder} is {FileKinds.Describe(kind)}, not a folder; choose another folder with --data-dir"
+                : $"the data folder {folder} cannot be made: {at} is {FileKinds.Describe(kind)}, not a folder; choose another folder with --data-dir";
+        }
+        if (File.Exists(at))
+        {
+            return at == full
+                ? $"the data folder {folder} is a file, not a folder; move the file aside or choose another folder with --data-dir"
+                : $"the data folder {folder} cannot be made: {at} is a file, not a folder; move the file aside or choose another folder with --data-dir";
+        }
+        return null;
+    }
+
+    // None when the link's last target exists (or the name is no longer a link); else why it leads nowhere: no such
+    // file, or a loop of links.
     private static int? Leads(FileInfo link)
     {
         try
         {
-            return link.ResolveLinkTarget(true) is { } final && System.IO.Path.Exists(final.FullName) ? null : NoSuchFile;
+            return link.ResolveLinkTarget(true) is not { } final || System.IO.Path.Exists(final.FullName) ? null : NoSuchFile;
         }
         catch (IOException)
         {
@@ -451,43 +521,30 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
         // A start claiming the folder meanwhile would find it half taken away: the claims wait for this.
         using var gate = Gate.Enter(Path);
-        Release(_fd, _madeLock ? System.IO.Path.Combine(Path, LockFileName) : null);
-        _fd = -1;
+        // The lock file made goes from the folder it was made in, wherever its name leads now; it is taken away
+        // while still locked, so no other copy finds it half gone.
+        if (_madeLock && _dir >= 0)
+        {
+            _ = unlinkat(_dir, LockFileName, 0);
+        }
+        Close();
         RemoveFolders(_madeFolders);
     }
 
     /// <summary>Releases the folder for the next copy of the game.</summary>
-    public void Dispose()
+    public void Dispose() => Close();
+
+    private void Close()
     {
         if (_fd >= 0)
         {
             _ = close(_fd);
             _fd = -1;
         }
-    }
-
-    // The lock file made by this start is taken away while it is still locked, so no other copy finds it half gone.
-    private static void Release(int fd, string? madeLock)
-    {
-        if (madeLock is not null)
+        if (_dir >= 0)
         {
-            TryDelete(madeLock);
-        }
-        if (fd >= 0)
-        {
-            _ = close(fd);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left as it is.
+            _ = close(_dir);
+            _dir = -1;
         }
     }
 
@@ -527,6 +584,9 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fcntl(int fd, int command, int argument);
 
     [DllImport("libc")]
     private static extern int close(int fd);

@@ -118,15 +118,23 @@ public static class DesktopProgram
             // A sound that could not be made is no part of the refusal.
         }
         GameLog.DropHeldLines();
+        // A folder whose name leads elsewhere now may have failed the start by that alone: the line says so, and no
+        // log is written in whatever folder stands there.
+        bool stillThere = folder.StillThere();
+        if (!stillThere)
+        {
+            line = DataFolder.Changed(folder.Path);
+        }
         string log = Path.Combine(folder.Path, "hopvale.log");
         bool logThere = FileKinds.Of(log, followLinks: false) is not null;
-        if (!folder.MadeHere)
+        if (stillThere && !folder.MadeHere)
         {
-            GameLog.OpenFile(log);
+            // The refusal is the start's one line: a log file that cannot be opened costs its copy there, unsaid.
+            GameLog.OpenFile(log, warn: false);
             GameLog.ErrorToFile(line);
         }
         GameLog.CloseFile();
-        if (!logThere && FileKinds.Of(log, followLinks: false) == FileKind.Regular && new FileInfo(log).Length == 0)
+        if (!logThere && IsEmptyFile(log))
         {
             // A full disk took not even the one line: the empty log made for it goes again.
             try
@@ -142,6 +150,19 @@ public static class DesktopProgram
         folder.LeaveAsFound();
         Tell(line);
         return 1;
+    }
+
+    // Whether the name is a regular file that holds nothing; a file taken away meanwhile is none.
+    private static bool IsEmptyFile(string path)
+    {
+        try
+        {
+            return FileKinds.Of(path, followLinks: false) == FileKind.Regular && new FileInfo(path).Length == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // The one line of ours on the terminal; what it quotes of stored text or names cannot drive the terminal.

@@ -9,8 +9,8 @@ namespace Hopvale.Desktop;
 /// each folder opened without following a link and judged by what was opened, a link followed only when it is root's
 /// own, and each missing folder made inside the folder opened before it, never by the path's name again. An
 /// administrator's start writes wherever the way leads, so every folder on it, and the data folder itself, must be
-/// root's and let no other user move what it holds (written in by its group or others only with the sticky bit);
-/// else nothing is made. No other user can then swap a folder on the way, and the rest of the start may go by the
+/// root's and let no other user move what it holds (written in by its group or others only with the sticky bit), and
+/// no one but root may write in the data folder itself, sticky or not; else nothing is made. No other user can then swap a folder on the way, and the rest of the start may go by the
 /// path's name.
 /// </summary>
 internal sealed class RootWay : IDisposable
@@ -192,6 +192,12 @@ internal sealed class RootWay : IDisposable
         {
             return worst.Line(folder, exists: reached, itself: reached && worst.Opened == opened);
         }
+        // The sticky bit keeps others from renaming root's names, not from making their own: in a data folder they
+        // may write in, any name the game writes could already be their link.
+        if ((last.Mode & WrittenByOthers) != 0)
+        {
+            return DataFolder.OpenToOthers(folder, "go-w");
+        }
         Fd = dir;
         Mode = last.Mode & 0xFFF;
         return null;
@@ -260,7 +266,7 @@ internal sealed class RootWay : IDisposable
                 Kind.ForeignLink => $"the data folder {folder} is reached through {Where}, a link of another user (uid {Owner}), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir",
                 Kind.ForeignFolder when itself => DataFolder.BelongsToAnotherUser(folder, Owner),
                 Kind.ForeignFolder => $"{place}, which belongs to another user (uid {Owner}); start the game as that user, or choose another folder with --data-dir",
-                _ when itself => $"the data folder {folder} may be written in by others than its owner without the sticky bit, so they could swap what it holds; take that away with chmod go-w {folder}, or choose another folder with --data-dir",
+                _ when itself => DataFolder.OpenToOthers(folder, "go-w"),
                 _ => $"{place}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {Where}, or choose another folder with --data-dir",
             };
         }

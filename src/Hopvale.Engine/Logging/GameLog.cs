@@ -38,13 +38,19 @@ public static class GameLog
     /// Opens (appending) the log file; a file that cannot be opened, or that is not a regular file (a link is not
     /// followed, a pipe not waited on), only costs the file copy of the log, with one warning.
     /// </summary>
-    public static void OpenFile(string path)
+    public static void OpenFile(string path) => OpenFile(path, warn: true);
+
+    /// <summary>
+    /// Opens (appending) the log file as <see cref="OpenFile(string)"/> does; without warn, a file that cannot be
+    /// opened is passed over in silence (a refused start says its one line and nothing else).
+    /// </summary>
+    public static void OpenFile(string path, bool warn)
     {
         lock (Gate)
         {
             DropFile();
             _held = null;
-            Open(path, null);
+            Open(path, null, warn);
         }
     }
 
@@ -75,7 +81,7 @@ public static class GameLog
             }
             _held = null;
             _heldFor = null;
-            Open(path, _heldMade);
+            Open(path, _heldMade, warn: true);
             _heldMade = null;
             foreach (var (line, toStandardError) in lines)
             {
@@ -106,7 +112,7 @@ public static class GameLog
         }
     }
 
-    private static void Open(string path, IMadeFiles? made)
+    private static void Open(string path, IMadeFiles? made, bool warn)
     {
         try
         {
@@ -117,7 +123,10 @@ public static class GameLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteLine(LogLevel.Warning, $"cannot open the log file: {WriteFailure.Describe(path, e)}");
+            if (warn)
+            {
+                WriteLine(LogLevel.Warning, $"cannot open the log file: {WriteFailure.Describe(path, e)}");
+            }
         }
     }
 

@@ -38,7 +38,9 @@ internal static class SaveAccess
         {
             if (OwnerDiffers(path, out uint owner))
             {
-                return new SaveRefusedException($"the file belongs to another user (uid {owner})", advice: "start the game as that user, or move it aside to start a new game");
+                return new SaveRefusedException($"the file belongs to another user (uid {owner})", advice: owner == 0
+                    ? "move it aside to start a new game, or choose a folder of your own with --data-dir"
+                    : "start the game as that user, or move it aside to start a new game");
             }
             if (!Writable(path, ReadOk, UnixFileMode.UserRead))
             {
