@@ -69,11 +69,15 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     // The folder that was checked and locked, held open as a place: what its name leads to is compared with it.
     private int _dir;
 
-    private DataFolder(string path, int fd, int dir, bool madeLock, List<string> madeFolders)
+    // The way to the folder, watched from the check on until the start is past its checks.
+    private FolderWatch? _watch;
+
+    private DataFolder(string path, int fd, int dir, FolderWatch? watch, bool madeLock, List<string> madeFolders)
     {
         Path = path;
         _fd = fd;
         _dir = dir;
+        _watch = watch;
         _madeLock = madeLock;
         _madeFolders = madeFolders;
     }
@@ -84,11 +88,20 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     public bool MadeHere => _madeFolders.Count > 0;
 
     /// <summary>
-    /// Whether the folder's name still leads to the folder that was checked and locked (the same device and inode):
-    /// a line that blames the save, a permission, a link or the disk is only true of that folder.
+    /// Whether the folder's name still leads to the folder that was checked and locked (the same device and inode),
+    /// and did all along the start: a line that blames the save, a permission, a link or the disk is only true of
+    /// that folder.
     /// </summary>
     public bool StillThere() =>
-        _dir >= 0 && FileStatus.OfOpen(_dir) is { } held && FileStatus.Of(FileStatus.AtFdCwd, Path) is { } named && held.SameAs(named);
+        _dir >= 0 && _watch?.Changed() != true
+        && FileStatus.OfOpen(_dir) is { } held && FileStatus.Of(FileStatus.AtFdCwd, Path) is { } named && held.SameAs(named);
+
+    /// <summary>The start is past its checks: the way to the folder need no longer be watched.</summary>
+    public void PastChecks()
+    {
+        _watch?.Dispose();
+        _watch = null;
+    }
 
     /// <inheritdoc/>
     public void Made(string path, Action? takeAway = null)
@@ -154,8 +167,9 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             RemoveFolders(madeFolders);
-            refusal = WriteFailure.IsFullDisk(e)
-                ? WriteFailure.FullDisk(folder)
+            // Missing a moment ago, something stands in the folder's place now: another program put it there.
+            refusal = WriteFailure.IsFullDisk(e) ? WriteFailure.FullDisk(folder)
+                : FileKinds.Of(folder, followLinks: false) is not null ? Changed(folder)
                 : $"cannot create the data folder {folder} ({e.Message}); choose another with --data-dir";
             return null;
         }
@@ -245,9 +259,12 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             if (SameFile(fd, dir, LockFileName))
             {
                 // The rest of the start goes by the folder's name: it must still lead to the folder locked.
+                // Watched from before the last look: a change after it is told by the watch, one before by the look.
+                var watch = FolderWatch.Start(folder);
                 int held = SameFile(dir, FileStatus.AtFdCwd, folder) ? fcntl(dir, DupCloseOnExec, 3) : -1;
                 if (held < 0)
                 {
+                    watch?.Dispose();
                     if (made)
                     {
                         _ = unlinkat(dir, LockFileName, 0);
@@ -258,7 +275,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                     sure = true;
                     return null;
                 }
-                return new DataFolder(folder, fd, held, made, madeFolders);
+                return new DataFolder(folder, fd, held, watch, made, madeFolders);
             }
             _ = close(fd);
         }
@@ -536,6 +553,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
 
     private void Close()
     {
+        PastChecks();
         if (_fd >= 0)
         {
             _ = close(_fd);

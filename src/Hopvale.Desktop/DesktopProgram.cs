@@ -221,6 +221,7 @@ public static class DesktopProgram
         Model.OpenAtStartup(folder.Path, folder);
         var host = SetUp(headless.Engine, folder.Path, clock, folder);
         GameLog.ReleaseFile();
+        folder.PastChecks();
         SoundSynthesizer.StartGoesOn();
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !_stopRequested && !headless.Engine.QuitRequested; i++)
@@ -238,6 +239,7 @@ public static class DesktopProgram
         DesktopHost? desktopHost = null;
         using var start = WindowedStart.Start(folder.Path, openAudio: true, windowOpened: null, engine => desktopHost = SetUp(engine, folder.Path, engine.Clock, folder), made: folder);
         GameLog.ReleaseFile();
+        folder.PastChecks();
         SoundSynthesizer.StartGoesOn();
         var host = desktopHost!;
         var window = start.Window;

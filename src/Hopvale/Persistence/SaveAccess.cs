@@ -118,7 +118,15 @@ internal static class SaveAccess
             return !File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
         }
         // The kernel grants an administrator every read and write, so the owner's own bit is read as well.
-        return access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(ownBit);
+        try
+        {
+            return access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(ownBit);
+        }
+        catch (IOException)
+        {
+            // Taken away between the two looks: nothing there to write.
+            return false;
+        }
     }
 
     private static bool OwnerDiffers(string path, out uint owner)

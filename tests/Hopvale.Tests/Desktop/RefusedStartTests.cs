@@ -121,10 +121,20 @@ public sealed class RefusedStartTests : IDisposable
         { "a .local/share of the home's owner that links to a folder only root may write", ".local/share/hopvale", "the data folder {data} is reached through {home}/.local/share, a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
         { "root's data folder, already in the home", ".local/share/hopvale", "the data folder {data} is inside {home}/.local/share, which belongs to another user (uid 65534); start the game as that user, or choose another folder with --data-dir" },
         { "a home of root's that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {home}, or choose another folder with --data-dir" },
-        { "root's data folder that all may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} may be written in by others than its owner without the sticky bit, so they could swap what it holds; take that away with chmod go-w {data}, or choose another folder with --data-dir" },
+        { "a home of root's that its group may write in, without the sticky bit", ".local/share/hopvale", "the data folder {data} would be made inside {home}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {home}, or choose another folder with --data-dir" },
+        { "root's data folder that all may write in, without the sticky bit", ".local/share/hopvale", OpenDataFolder("go-w") },
+        { "root's data folder that all may write in, with the sticky bit", ".local/share/hopvale", OpenDataFolder("go-w") },
+        { "root's data folder that its group may write in", ".local/share/hopvale", OpenDataFolder("go-w") },
         { "a --data-dir, in a folder of root's, that is a link of another user to a folder only root may write", "hopvale", "the data folder {data} is a link of another user (uid 65534), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir" },
         { "a --data-dir directly inside a shared folder of another user, as a player", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65533); start the game as that user, or choose another folder with --data-dir" },
+        { "a --data-dir of another user that the player's group may write in, as a player", "hopvale", "the data folder {data} belongs to another user (uid 65533); start the game as that user, or choose another folder with --data-dir" },
+        { "a --data-dir of root's that the player's group may write in, as a player", "hopvale", "the data folder {data} belongs to another user (uid 0); choose a folder of your own with --data-dir" },
+        { "a --data-dir of the player's own that all may write in, with the sticky bit, as a player", "hopvale", OpenDataFolder("o-w") },
     };
+
+    // The line for a data folder that others may write in, with the bits a start takes offence at.
+    private static string OpenDataFolder(string bits) =>
+        "the data folder {data} may be written in by others than its owner, who could put files and links of theirs under the game's names; take that away with chmod " + bits + " {data}, or choose another folder with --data-dir";
 
     [SkippableTheory]
     [MemberData(nameof(ForeignWays))]
@@ -147,13 +157,20 @@ public sealed class RefusedStartTests : IDisposable
                 or "a --data-dir, in a folder of root's, that is a link of another user to a folder only root may write":
                 args = [.. args, "--data-dir", data];
                 break;
+            case "a --data-dir of another user that the player's group may write in, as a player"
+                or "a --data-dir of root's that the player's group may write in, as a player"
+                or "a --data-dir of the player's own that all may write in, with the sticky bit, as a player":
+                Directory.CreateDirectory(data);
+                args = [.. args, "--data-dir", data];
+                break;
             case "a HOPVALE_DATA_DIR directly inside the home":
                 environment["HOPVALE_DATA_DIR"] = data;
                 break;
             case "a .local/share of the home's owner that links to a folder only root may write":
                 Directory.CreateDirectory(Path.Combine(home, ".local"));
                 break;
-            case "root's data folder, already in the home" or "root's data folder that all may write in, without the sticky bit":
+            case "root's data folder, already in the home" or "root's data folder that all may write in, without the sticky bit"
+                or "root's data folder that all may write in, with the sticky bit" or "root's data folder that its group may write in":
                 Directory.CreateDirectory(data);
                 break;
         }
@@ -186,6 +203,28 @@ public sealed class RefusedStartTests : IDisposable
             case "root's data folder that all may write in, without the sticky bit":
                 Assert.Equal(0, Shell("chmod", "777", data));
                 break;
+            case "a home of root's that its group may write in, without the sticky bit":
+                Assert.Equal(0, Shell("chmod", "775", home));
+                break;
+            case "root's data folder that all may write in, with the sticky bit":
+                Assert.Equal(0, Shell("chmod", "1777", data));
+                break;
+            case "root's data folder that its group may write in":
+                Assert.Equal(0, Shell("chmod", "775", data));
+                break;
+            case "a --data-dir of another user that the player's group may write in, as a player":
+                // Written in through the player's group, not by all: only the owner check keeps the player out.
+                Assert.Equal(0, Shell("chown", $"{NobodyUid - 1}:{NobodyUid}", data));
+                Assert.Equal(0, Shell("chmod", "775", data));
+                break;
+            case "a --data-dir of root's that the player's group may write in, as a player":
+                Assert.Equal(0, Shell("chown", $"0:{NobodyUid}", data));
+                Assert.Equal(0, Shell("chmod", "775", data));
+                break;
+            case "a --data-dir of the player's own that all may write in, with the sticky bit, as a player":
+                GiveTo(data, NobodyUid);
+                Assert.Equal(0, Shell("chmod", "1777", data));
+                break;
         }
         var before = Snapshot(withLog: true, _dir);
 
@@ -203,21 +242,35 @@ public sealed class RefusedStartTests : IDisposable
     [InlineData("root's, open to all with the sticky bit")]
     [InlineData("root's, open to all with the sticky bit, as a player")]
     [InlineData("the player's own")]
+    [InlineData("root's, reached through a link of root's to its absolute path")]
     [InlineData("the player's own, reached through a link and then ..")]
+    [InlineData("the player's own, from an XDG_DATA_HOME through a link and then ..")]
     [InlineData("the player's own, already there in a folder of another user")]
     public void DataFolderOfRootOrThePlayer_OrToBeMadeInOne_IsUsedAndPlays(string kind)
     {
         var player = Player();
         string home = kind switch
         {
-            "root's" => Directory.CreateDirectory(Path.Combine(_dir, "roots")).FullName,
+            "root's" or "root's, reached through a link of root's to its absolute path" => Directory.CreateDirectory(Path.Combine(_dir, "roots")).FullName,
             "root's, open to all with the sticky bit" or "root's, open to all with the sticky bit, as a player" => Directory.CreateDirectory(Path.Combine(_dir, "shared")).FullName,
             "the player's own, already there in a folder of another user" => Directory.CreateDirectory(Path.Combine(_dir, "others")).FullName,
             _ => player.Home,
         };
         string named = home;
+        var environment = HomeOnly(home);
         switch (kind)
         {
+            case "root's, reached through a link of root's to its absolute path":
+                // As a home moved to another disk is linked back from where it was: the link names the whole way.
+                named = Path.Combine(_dir, "moved");
+                File.CreateSymbolicLink(named, home);
+                break;
+            case "the player's own, from an XDG_DATA_HOME through a link and then ..":
+                string through = Path.Combine(home, "up");
+                File.CreateSymbolicLink(through, Directory.CreateDirectory(Path.Combine(_dir, "elsewhere", "deeper")).FullName);
+                Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", through));
+                environment["XDG_DATA_HOME"] = through + "/../.local/share";
+                break;
             case "root's, open to all with the sticky bit" or "root's, open to all with the sticky bit, as a player":
                 Assert.Equal(0, Shell("chmod", "1777", home));
                 break;
@@ -234,9 +287,13 @@ public sealed class RefusedStartTests : IDisposable
                 GiveTo(data, NobodyUid);
                 break;
         }
-        var user = kind is "root's" or "root's, open to all with the sticky bit" ? null : player;
+        var user = kind.StartsWith("root's", StringComparison.Ordinal) && !kind.EndsWith("as a player", StringComparison.Ordinal) ? null : player;
+        if (named != home)
+        {
+            environment["HOME"] = named;
+        }
 
-        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, HomeOnly(named), user);
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "5"], withDisplay: false, environment, user);
 
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "hopvale", "hopvale.db")), "no save was made");
@@ -440,13 +497,14 @@ public sealed class RefusedStartTests : IDisposable
         {
             Assert.Equal("mine", File.ReadAllText(Path.Combine(_dir, "target-" + Path.GetFileName(name))));
         }
-        Assert.Contains($"cannot open the log file: {Path.Combine(Data, "hopvale.log")} is a link", err);
         if (kind == "a refused start")
         {
-            Assert.Contains("not a database", Assert.Single(err.Split('\n'), l => l.StartsWith("hopvale: ", StringComparison.Ordinal)));
+            // A refusal is its one line: the log it could not write there goes unsaid.
+            Assert.Contains("not a database", Assert.Single(err.Trim().Split('\n')));
         }
         else
         {
+            Assert.Contains($"cannot open the log file: {Path.Combine(Data, "hopvale.log")} is a link", err);
             Assert.Contains($"cannot write analytics: {Path.Combine(Data, "analytics.jsonl")} is a link", err);
             Assert.Equal(FileKind.Regular, FileKinds.Of(Prefs, followLinks: false));
             Assert.DoesNotContain("Unhandled", err);
