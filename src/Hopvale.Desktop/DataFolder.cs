@@ -169,7 +169,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             RemoveFolders(madeFolders);
             // Missing a moment ago, something stands in the folder's place now: another program put it there.
             refusal = WriteFailure.IsFullDisk(e) ? WriteFailure.FullDisk(folder)
-                : FileKinds.Of(folder, followLinks: false) is not null ? Changed(folder)
+                : e.HResult is Exists or NotAFolder || FileKinds.Of(folder, followLinks: false) is not null ? Changed(folder)
                 : $"cannot create the data folder {folder} ({e.Message}); choose another with --data-dir";
             return null;
         }

@@ -214,12 +214,14 @@ public static class DesktopProgram
 
     private static int RunHeadless(DesktopOptions options, DataFolder folder)
     {
+        KeptAll(folder);
         _ = PrepareAhead(folder.Path, folder);
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
         using var headless = new HeadlessHost(1f / 60f, OpenPreferences(folder.Path, folder), clock);
         Model.OpenAtStartup(folder.Path, folder);
         var host = SetUp(headless.Engine, folder.Path, clock, folder);
+        KeptAll(folder);
         GameLog.ReleaseFile();
         folder.PastChecks();
         SoundSynthesizer.StartGoesOn();
@@ -234,10 +236,23 @@ public static class DesktopProgram
         return 0;
     }
 
+    // The start works in its folder by name: where the name led elsewhere meanwhile, it would play (or make its
+    // save) in a folder it never checked nor locked, beside another copy there. It stops before it begins, and
+    // before it is past its checks.
+    private static void KeptAll(DataFolder folder)
+    {
+        if (!folder.StillThere())
+        {
+            throw new GameStartException(DataFolder.Changed(folder.Path));
+        }
+    }
+
     private static int RunWindow(DesktopOptions options, DataFolder folder)
     {
         DesktopHost? desktopHost = null;
+        KeptAll(folder);
         using var start = WindowedStart.Start(folder.Path, openAudio: true, windowOpened: null, engine => desktopHost = SetUp(engine, folder.Path, engine.Clock, folder), made: folder);
+        KeptAll(folder);
         GameLog.ReleaseFile();
         folder.PastChecks();
         SoundSynthesizer.StartGoesOn();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.Versioning;
 using Hopvale.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Hopvale.Tests.Desktop;
 
@@ -15,12 +16,13 @@ public sealed class ChangingFolderTests : IDisposable
 {
     private const int NobodyUid = 65534;
     private const int Starts = 50;
-    private const int Lanes = 5;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("hopvale-changing-").FullName;
+    private readonly ITestOutputHelper _output;
 
-    public ChangingFolderTests()
+    public ChangingFolderTests(ITestOutputHelper output)
     {
+        _output = output;
         // rwxr-xr-x: another user reaches the folders inside.
         File.SetUnixFileMode(_dir, (UnixFileMode)0x1ED);
     }
@@ -65,9 +67,10 @@ public sealed class ChangingFolderTests : IDisposable
 
         // The other user keeps putting in its link, its own file (or folder) and nothing, in turn, under the name.
         string own = name == "sounds" ? "mkdir" : "touch";
-        var (failures, rounds) = StartBeside(other, $"ln -s \"$3\" \"$4.l\" && mv -T \"$4.l\" \"$4\" && rm -rf \"$4\" && {own} \"$4.o\" && mv -T \"$4.o\" \"$4\" && rm -rf \"$4\"", data, data, starter: null,
+        var (failures, rounds, tally) = StartBeside(other, $"ln -s \"$3\" \"$4.l\" && mv -T \"$4.l\" \"$4\" && rm -rf \"$4\" && {own} \"$4.o\" && mv -T \"$4.o\" \"$4\" && rm -rf \"$4\"", data, data, starter: null, lanes: 5,
             (code, line) => code == 1 && line == refusal, target, name);
 
+        _output.WriteLine($"{rounds} rounds; {tally}");
         Assert.True(failures.Count == 0, $"{failures.Count} of {Starts} starts: {string.Join(" | ", failures)}");
         Assert.True(rounds >= 10, $"the name was swapped only {rounds} times");
         Assert.Equal(before, Snapshot(_dir, skip: data));
@@ -119,11 +122,13 @@ public sealed class ChangingFolderTests : IDisposable
             .. change == "swapped with a file" ? [$"hopvale: the data folder {data} is a file, not a folder; move the file aside or choose another folder with --data-dir"] : Array.Empty<string>(),
         ];
 
-        var (failures, rounds) = StartBeside(user, "{ " + round + " || true; }", above, data, user,
+        // A pause of up to 90 ms between rounds: some starts run whole between two changes, others meet one anywhere.
+        var (failures, rounds, tally) = StartBeside(user, "{ " + round + " || true; } && sleep 0.0$((RANDOM % 10))", above, data, user, lanes: 1,
             (code, line) => code == 0 || (code == 1 && line is not null && told.Contains(line)));
 
+        _output.WriteLine($"{rounds} rounds; {tally}");
         Assert.True(failures.Count == 0, $"{failures.Count} of {Starts} starts: {string.Join(" | ", failures)}");
-        Assert.True(rounds >= 50, $"the folder was changed only {rounds} times");
+        Assert.True(rounds >= Starts, $"the folder was changed only {rounds} times");
     }
 
     [SkippableTheory]
@@ -172,22 +177,25 @@ public sealed class ChangingFolderTests : IDisposable
     /// a start that did right from its exit code and only line (null when it printed more or nothing); the starts
     /// that did not, and how many rounds the script did.
     /// </summary>
-    private (List<string> Failures, int Rounds) StartBeside(ProgramUser? changer, string round, string folder, string data, ProgramUser? starter, Func<int, string?, bool> fine, params string[] args)
+    private (List<string> Failures, int Rounds, string Tally) StartBeside(ProgramUser? changer, string round, string folder, string data, ProgramUser? starter, int lanes, Func<int, string?, bool> fine, params string[] args)
     {
         string stop = Path.Combine(_dir, "stop");
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var tally = new System.Collections.Concurrent.ConcurrentDictionary<string, int>();
         string script = $"cd \"$1\" && end=$((SECONDS + 120)) && n=0 && while [ ! -e \"$2\" ] && [ $SECONDS -lt $end ]; do {round} || exit 1; n=$((n + 1)); done; echo $n";
         using var loop = StartAs(changer, script, [folder, stop, .. args]);
         var rounds = loop.StandardOutput.ReadToEndAsync();
         var complaints = loop.StandardError.ReadToEndAsync();
         try
         {
-            Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
+            Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
             {
-                for (int start = lane; start < Starts; start += Lanes)
+                for (int start = lane; start < Starts; start += lanes)
                 {
                     var (code, _, err) = Run(data, starter);
-                    if (!fine(code, err.Trim().Split('\n') is [var line] ? line : null))
+                    string? line = err.Trim().Split('\n') is [var only] ? only : null;
+                    _ = tally.AddOrUpdate(code == 0 ? "played" : line is null ? "more" : line.Split(' ').Skip(5).FirstOrDefault() ?? line, 1, (_, n) => n + 1);
+                    if (!fine(code, line))
                     {
                         failures.Add($"start {start}: exit code {code}: {err.Trim()[..Math.Min(err.Trim().Length, 400)]}");
                     }
@@ -204,7 +212,7 @@ public sealed class ChangingFolderTests : IDisposable
             File.Delete(stop);
         }
         Assert.True(loop.ExitCode == 0, complaints.Result);
-        return ([.. failures], int.Parse(rounds.Result.Trim(), CultureInfo.InvariantCulture));
+        return ([.. failures], int.Parse(rounds.Result.Trim(), CultureInfo.InvariantCulture), string.Join(", ", tally.Select(t => $"{t.Key} {t.Value}")));
     }
 
     private static (int Code, string Out, string Err) Run(string data, ProgramUser? starter) =>
