@@ -63,6 +63,7 @@ public sealed class ChangingFolderTests : IDisposable
 
         var (planted, _, plantedErr) = Run(data, starter: null);
 
+        Assert.Equal(before, Snapshot(_dir, skip: data));
         Assert.True(planted == 1 && plantedErr.Trim() == refusal, $"exit code {planted}: {plantedErr}");
 
         // The other user keeps putting in its link, its own file (or folder) and nothing, in turn, under the name.
