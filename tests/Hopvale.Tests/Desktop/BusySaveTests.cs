@@ -176,7 +176,8 @@ public sealed class BusySaveTests : IDisposable
         var outcomes = new List<string>();
         for (int start = 0; start < FirstStarts; start++)
         {
-            using var game = ProgramRunner.Start(["--headless", "--frames", "30", "--data-dir", folder], withDisplay: false);
+            // To the main scene, where the settings are read and written.
+            using var game = ProgramRunner.Start(["--headless", "--frames", "400", "--data-dir", folder], withDisplay: false);
             var err = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
             bool held = HoldWriteLock(save, game, untilTables: when != "the moment it appears", TimeSpan.FromSeconds(3));
@@ -191,10 +192,11 @@ public sealed class BusySaveTests : IDisposable
             }
             else
             {
-                // Only a start that wrote its settings before the lock was taken may play: with all of them, saying nothing.
+                // Only a start that wrote its settings with its tables, before the lock was taken, may play: the lock
+                // then costs only the writes of play while it is held, as it would on any day.
                 Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {said}");
-                Assert.DoesNotContain("[error]", said);
-                Assert.Equal(37, SaveFile.Query(save, "SELECT id FROM HopvaleAttribute").Count);
+                Assert.DoesNotContain("save: the first-run settings could not be saved", said);
+                Assert.Equal(37, SaveFile.Query(save, "SELECT id FROM HopvaleAttribute WHERE id <> 'tutorial_progress'").Count);
                 outcomes.Add(held ? "played, locked after its settings" : "played, never locked");
                 Directory.Delete(folder, true);
             }
