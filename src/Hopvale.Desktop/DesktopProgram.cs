@@ -219,7 +219,7 @@ public static class DesktopProgram
         // Headless runs are for checks and measurements: a manual clock keeps them as fast as the CPU allows.
         var clock = new ManualClock(DateTime.UtcNow, DateTimeOffset.Now.Offset);
         using var headless = new HeadlessHost(1f / 60f, OpenPreferences(folder.Path, folder), clock);
-        Model.OpenAtStartup(folder.Path, folder);
+        Model.OpenAtStartup(folder.Path, clock.UtcNow.Ticks, folder);
         var host = SetUp(headless.Engine, folder.Path, clock, folder);
         KeptAll(folder);
         GameLog.ReleaseFile();
@@ -398,9 +398,9 @@ public static class DesktopProgram
     /// first write to the preferences file, which a first start makes in the splash: that frame then writes without
     /// loading the JSON writer.
     /// </summary>
-    public static Task OpenSave(string dataDir, IMadeFiles? made) => Task.Run(() =>
+    public static Task OpenSave(string dataDir, long firstRunTicks, IMadeFiles? made) => Task.Run(() =>
     {
-        Model.OpenAtStartup(dataDir, made);
+        Model.OpenAtStartup(dataDir, firstRunTicks, made);
         PreferenceStore.WarmUp();
     });
 

@@ -43,7 +43,8 @@ public sealed class WindowedStart : IDisposable
         var sounds = DesktopProgram.PrepareAhead(dataDir, made);
         // The save opens (and on a first start fills) while the GL driver opens the window; a save that cannot
         // be opened still stops the start with its reason, just before the game is installed, which finds it open.
-        var opening = DesktopProgram.OpenSave(dataDir, made);
+        var clock = new SystemClock();
+        var opening = DesktopProgram.OpenSave(dataDir, clock.UtcNow.Ticks, made);
         _ = DesktopProgram.WarmUpCode();
         var physics = PhysicsWorld.WarmUp();
         DesktopProgram.PrepareSplash();
@@ -56,7 +57,7 @@ public sealed class WindowedStart : IDisposable
             windowOpened?.Invoke(window);
             opening.GetAwaiter().GetResult();
             physics.GetAwaiter().GetResult();
-            engine = new GameEngine(new SystemClock(), DesktopProgram.OpenPreferences(dataDir, made)) { Renderer = window };
+            engine = new GameEngine(clock, DesktopProgram.OpenPreferences(dataDir, made)) { Renderer = window };
             install(engine);
             return new WindowedStart(window, audio, engine, sounds);
         }

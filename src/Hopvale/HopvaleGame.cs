@@ -13,7 +13,7 @@ public static class HopvaleGame
     /// <summary>Opens the save (a save that cannot be opened stops the start), then installs the game (<see cref="Install(GameEngine)"/>).</summary>
     public static void Install(GameEngine engine, string dataDirectory)
     {
-        Model.OpenAtStartup(dataDirectory);
+        Model.OpenAtStartup(dataDirectory, engine.Clock.UtcNow.Ticks);
         Install(engine);
     }
 

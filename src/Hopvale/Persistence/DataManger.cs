@@ -269,9 +269,9 @@ public sealed class DataManger : SingletonScript<DataManger>
     {
         var model = GetDataModel();
         firstRun = FirstRunRows(Engine.Clock.UtcNow.Ticks);
-        // Every start adds what is missing, in one transaction, and overwrites nothing: a first start stopped at
-        // any write is completed by the next one. Seeds that cannot be committed are played with from memory, and
-        // the player is told, as for any write that fails.
+        // The start wrote the settings with the tables (see Model.OpenAtStartup); a save opened without them gets what
+        // is missing here, in one transaction, overwriting nothing. Seeds that cannot be committed are played with
+        // from memory, and the player is told, as for any write that fails.
         try
         {
             model.InTransaction(() => SeedSettings(model));
@@ -305,7 +305,8 @@ public sealed class DataManger : SingletonScript<DataManger>
         }
     }
 
-    private static List<HopvaleAttribute> FirstRunRows(long utcTicks)
+    /// <summary>The settings of a new player, as a first start at that time writes them.</summary>
+    internal static List<HopvaleAttribute> FirstRunRows(long utcTicks)
     {
         var rows = new List<HopvaleAttribute>();
         addHopvaleAttribute(rows, nameof(DataType.gold), 1);

@@ -23,11 +23,12 @@ public sealed class Model : SingletonScript<Model>
 
     /// <summary>
     /// Opens the database before the first scene, so a save that cannot be opened stops the start with its reason
-    /// instead of letting the game run without saving. A new save this start made is told to <paramref name="made"/>;
-    /// the files SQLite keeps beside the save are SQLite's, which takes them away itself when the last connection
-    /// closes, and are never told.
+    /// instead of letting the game run without saving. The settings a new player starts with (stamped with
+    /// <paramref name="firstRunTicks"/>) are written with the tables, in one transaction: a save is never played
+    /// without them. A new save this start made is told to <paramref name="made"/>; the files SQLite keeps beside
+    /// the save are SQLite's, which takes them away itself when the last connection closes, and are never told.
     /// </summary>
-    public static void OpenAtStartup(string dataFolder, IMadeFiles? made = null)
+    public static void OpenAtStartup(string dataFolder, long firstRunTicks, IMadeFiles? made = null)
     {
         QzSqliteHelper.SetDataPath(dataFolder);
         if (sShared is not null)
@@ -46,7 +47,16 @@ public sealed class Model : SingletonScript<Model>
                 // Another program may open the new save as soon as it is there: it goes again only while none has it.
                 made?.Made(path, () => QzSqliteDatabase.DeleteAlone(path));
             }
-            sShared = new SqliteModel();
+            var generator = sGenerator ??= new HopvaleGenerator();
+            generator.FirstRunSettings = DataManger.FirstRunRows(firstRunTicks);
+            try
+            {
+                sShared = new SqliteModel();
+            }
+            finally
+            {
+                generator.FirstRunSettings = null;
+            }
         }
         catch (SaveRefusedException e)
         {

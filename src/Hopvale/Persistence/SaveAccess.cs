@@ -95,7 +95,9 @@ internal static class SaveAccess
     /// "-journal" there is another database's (or another program's). SQLite would roll it into the save at its first
     /// read, or delete it beside a new one, before any check could run; it is refused while nothing is opened yet,
     /// whatever stands at that name (a pipe would hold SQLite's read of it for ever). The game itself never writes one
-    /// there: a new save is switched to the log under another name before it is put in place.
+    /// there: a new save is switched to the log under another name before it is put in place, and an empty save is
+    /// switched with no journal at all. A journal that another program is writing the save through is live: that
+    /// program is named, and the journal is never to be moved, which would damage the save.
     /// </summary>
     private static SaveRefusedException? StrayJournal(string path)
     {
@@ -104,12 +106,74 @@ internal static class SaveAccess
         {
             return null;
         }
+        if (WrittenInRollbackMode(path))
+        {
+            return new SaveRefusedException($"is in use by another program, which is writing it through the rollback journal {journal}; close that program and start again", whole: true);
+        }
         string what = kind == FileKind.Regular ? journal : $"{journal} ({FileKinds.Describe(kind)})";
         const string Advice = "move the journal out of the folder and start again";
         return File.Exists(path)
             ? new SaveRefusedException($"beside it lies a rollback journal, {what}, which is not the save's own (the save keeps a write-ahead log) and would be rolled into it", advice: Advice)
             : new SaveRefusedException($"cannot be made: beside its place lies a rollback journal, {what}, which no save of this game has (its saves keep a write-ahead log); it was left untouched; {Advice}", whole: true);
     }
+
+    /// <summary>
+    /// Whether another program holds a write lock on the save as SQLite's rollback mode takes it (its reserved,
+    /// pending or exclusive lock), asked of the kernel without taking any lock: the program is writing the save
+    /// through its journal. This process holds no lock on the save yet, so closing the file drops none.
+    /// </summary>
+    private static bool WrittenInRollbackMode(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+        int fd = open(path, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenCloseOnExec);
+        if (fd < 0)
+        {
+            return false;
+        }
+        try
+        {
+            // A read lock on the bytes SQLite locks conflicts only with another program's write lock there.
+            var probe = new FileLock { Type = ReadLock, Whence = 0, Start = PendingByte, Length = LockBytes };
+            return fcntl(fd, GetLock, ref probe) == 0 && probe.Type != Unlocked;
+        }
+        finally
+        {
+            _ = close(fd);
+        }
+    }
+
+    // SQLite's lock bytes in a database file: pending, reserved, then the shared range.
+    private const long PendingByte = 0x40000000;
+    private const long LockBytes = 2 + 510;
+    private const short ReadLock = 0;
+    private const short Unlocked = 2;
+    private const int GetLock = 5;
+    private const int OpenReadOnly = 0;
+    private const int OpenNonBlocking = 0x800;
+    private const int OpenNoTerminal = 0x100;
+    private const int OpenCloseOnExec = 0x80000;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct FileLock
+    {
+        public short Type;
+        public short Whence;
+        public long Start;
+        public long Length;
+        public int Pid;
+    }
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int open(string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fcntl(int fd, int command, ref FileLock fileLock);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 
     private static bool Writable(string path, int mode, UnixFileMode ownBit = UnixFileMode.UserWrite)
     {

@@ -140,6 +140,41 @@ public sealed class BadSaveTests : IDisposable
         Assert.Contains(reason, Assert.Single(added.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
+    /// <summary>
+    /// Another program writing the save in SQLite's rollback mode, its journal live beside it: named as that
+    /// program's write, never as a journal to move (moving a live journal damages the save); the save, its journal and
+    /// the folder are left as they were.
+    /// </summary>
+    [Fact]
+    public void Program_NamesAJournalThatAnotherProgramIsWritingTheSaveThrough_AsThatProgramsWrite()
+    {
+        MakeGoodSave();
+        Batteries_V2.Init();
+        Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open(Save, out var db));
+        try
+        {
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "PRAGMA journal_mode = DELETE", out _));
+            // Read before the write lock is taken: a file read in this process would drop its lock with it.
+            var before = Files();
+            Assert.True(raw.sqlite3_exec(db, "BEGIN IMMEDIATE; UPDATE HopvaleAttribute SET value = '5' WHERE id = 'gold'", out string? error) == raw.SQLITE_OK, error);
+            Assert.True(File.Exists(Save + "-journal"), "the other program's write made no journal");
+
+            var (code, _, err) = Run();
+
+            Assert.Equal(1, code);
+            Assert.Equal($"hopvale: the save {Save} is in use by another program, which is writing it through the rollback journal {Save}-journal; close that program and start again", err.Trim());
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "COMMIT", out _));
+            Assert.False(File.Exists(Save + "-journal"), "the journal was not the other program's to the end");
+            before[Save] = Convert.ToHexString(File.ReadAllBytes(Save));
+            Assert.Equal(before, Files());
+        }
+        finally
+        {
+            raw.sqlite3_close_v2(db);
+        }
+        Assert.Equal("5", SaveFile.Setting(Save, "gold"));
+    }
+
     // The log another connection wrote and did not fold back yet, taken (with its shared memory file when asked)
     // while that connection is still open, so it holds every change.
     private void PlantStrayLog(string kind, bool withSharedMemory)

@@ -161,6 +161,108 @@ public sealed class BusySaveTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Another program takes the write lock on a first start's new save and holds it for three seconds, more than a
+    /// start waits: the moment the save appears, or the moment its tables are there to read.
+    /// </summary>
+    [Theory]
+    [InlineData("the moment it appears")]
+    [InlineData("the moment its tables are there")]
+    public async Task FirstStart_WhoseNewSaveAnotherProgramWriteLocks_IsRefusedWithOneLine_AndLeavesNothing_OrPlaysWithItsSettings(string when)
+    {
+        const int FirstStarts = 3;
+        string folder = Path.Combine(_dir, "data");
+        string save = Path.Combine(folder, "hopvale.db");
+        var outcomes = new List<string>();
+        for (int start = 0; start < FirstStarts; start++)
+        {
+            // To the main scene, where the settings are read and written.
+            using var game = ProgramRunner.Start(["--headless", "--frames", "400", "--data-dir", folder], withDisplay: false);
+            var err = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            bool held = HoldWriteLock(save, game, untilTables: when != "the moment it appears", TimeSpan.FromSeconds(3));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not exit");
+            game.WaitForExit();
+            string said = (await err).Trim();
+            if (game.ExitCode == 1)
+            {
+                Assert.Equal($"hopvale: the save {save} is in use by another program (database is locked); close that program and start again", said);
+                Assert.False(Directory.Exists(folder), "the refused start left " + string.Join(", ", Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder).Select(Path.GetFileName) : []));
+                outcomes.Add("refused");
+            }
+            else
+            {
+                // Only a start that wrote its settings with its tables, before the lock was taken, may play: the lock
+                // then costs only the writes of play while it is held, as it would on any day.
+                Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {said}");
+                Assert.DoesNotContain("save: the first-run settings could not be saved", said);
+                Assert.Equal(37, SaveFile.Query(save, "SELECT id FROM HopvaleAttribute WHERE id <> 'tutorial_progress'").Count);
+                outcomes.Add(held ? "played, locked after its settings" : "played, never locked");
+                Directory.Delete(folder, true);
+            }
+        }
+        Assert.Contains(outcomes, o => o != "played, never locked");
+    }
+
+    /// <summary>
+    /// Another program's connection takes the write lock on the save as soon as the file (and, when asked, its tables)
+    /// can be read, holds it for the time given with nothing written, then lets go; whether it took it.
+    /// </summary>
+    private static bool HoldWriteLock(string save, System.Diagnostics.Process game, bool untilTables, TimeSpan hold)
+    {
+        sqlite3? db = null;
+        try
+        {
+            while (!game.HasExited)
+            {
+                if (db is null && (!File.Exists(save) || raw.sqlite3_open_v2(save, out db, raw.SQLITE_OPEN_READWRITE, null) != raw.SQLITE_OK))
+                {
+                    db?.Dispose();
+                    db = null;
+                    Thread.Sleep(1);
+                    continue;
+                }
+                if (untilTables && !HasTable(db!, "StageInfo"))
+                {
+                    Thread.Yield();
+                    continue;
+                }
+                if (raw.sqlite3_exec(db, "BEGIN IMMEDIATE", out _) == raw.SQLITE_OK)
+                {
+                    Thread.Sleep(hold);
+                    Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "ROLLBACK", out _));
+                    return true;
+                }
+                Thread.Yield();
+            }
+            return false;
+        }
+        finally
+        {
+            if (db is not null)
+            {
+                raw.sqlite3_close_v2(db);
+            }
+        }
+    }
+
+    private static bool HasTable(sqlite3 db, string table)
+    {
+        if (raw.sqlite3_prepare_v2(db, $"SELECT count(*) FROM sqlite_master WHERE name = '{table}'", out var statement) != raw.SQLITE_OK)
+        {
+            statement.Dispose();
+            return false;
+        }
+        try
+        {
+            return raw.sqlite3_step(statement) == raw.SQLITE_ROW && raw.sqlite3_column_int(statement, 0) == 1;
+        }
+        finally
+        {
+            raw.sqlite3_finalize(statement);
+        }
+    }
+
     /// <summary>The refusals a start meets on a save that two other programs use at the same time.</summary>
     public static TheoryData<string> SharedSaveRefusals => new() { "a newer version", "a busy save" };
 

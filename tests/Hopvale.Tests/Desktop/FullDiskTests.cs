@@ -40,6 +40,69 @@ public sealed class FullDiskTests : IDisposable
         Assert.Empty(Directory.GetFiles(Data, "*.tmp", SearchOption.AllDirectories));
     }
 
+    /// <summary>
+    /// A disk with only a few kilobytes free, on a first start (no data folder yet) or beside a save that was there:
+    /// a start that it refuses leaves no data folder it made, and beside a save leaves the folder byte for byte, but
+    /// for an empty write-ahead file; a start that plays has its whole save.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(8, false)]
+    [InlineData(16, false)]
+    [InlineData(24, false)]
+    [InlineData(32, false)]
+    [InlineData(48, false)]
+    [InlineData(0, true)]
+    [InlineData(8, true)]
+    [InlineData(16, true)]
+    [InlineData(24, true)]
+    [InlineData(32, true)]
+    [InlineData(48, true)]
+    public void NearlyFullDisk_ARefusedStart_LeavesNothingOfItsOwn(int kilobytesFree, bool besideASave)
+    {
+        Mount("size=4m");
+        var before = new Dictionary<string, string>();
+        if (besideASave)
+        {
+            var (made, _, madeErr) = Run(400);
+            Assert.True(made == 0, madeErr);
+            before = Files();
+        }
+        SmallDisk.Fill(_mount);
+        using (var filler = new FileStream(Path.Combine(_mount, "filler"), FileMode.Open, FileAccess.Write))
+        {
+            filler.SetLength(Math.Max(0, filler.Length - kilobytesFree * 1024));
+        }
+
+        var (code, _, err) = Run(400);
+
+        if (code == 0)
+        {
+            Assert.Equal(37, SaveFile.Query(Path.Combine(Data, "hopvale.db"), "SELECT id FROM HopvaleAttribute WHERE id <> 'tutorial_progress'").Count);
+            return;
+        }
+        Assert.True(code == 1, $"exit code {code}: {err}");
+        Assert.Equal($"hopvale: the disk holding {Data} is full; free some space", Assert.Single(err.Split('\n'), l => l.Length > 0));
+        if (!besideASave)
+        {
+            Assert.False(Directory.Exists(Data), "the refused first start left " + string.Join(", ", Directory.Exists(Data) ? Directory.GetFileSystemEntries(Data).Select(Path.GetFileName) : []));
+            return;
+        }
+        var after = Files();
+        if (after.TryGetValue(Path.Combine(Data, "hopvale.db-wal"), out string? log) && !before.ContainsKey(Path.Combine(Data, "hopvale.db-wal")))
+        {
+            Assert.Equal("", log);
+            after.Remove(Path.Combine(Data, "hopvale.db-wal"));
+        }
+        Assert.Equal(before, after);
+    }
+
+    // Every file of the data folder but the log, with its bytes.
+    private Dictionary<string, string> Files() =>
+        Directory.EnumerateFileSystemEntries(Data, "*", SearchOption.AllDirectories)
+            .Where(p => Path.GetFileName(p) != "hopvale.log")
+            .Order(StringComparer.Ordinal)
+            .ToDictionary(p => p, p => Directory.Exists(p) ? "folder" : Convert.ToHexString(File.ReadAllBytes(p)));
+
     [SkippableFact]
     public void SmallDisk_KeepsItsSpaceForTheSave_NotForTheSoundCache()
     {

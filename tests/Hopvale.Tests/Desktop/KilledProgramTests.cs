@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Hopvale.Tests.Support;
+using SQLitePCL;
 
 namespace Hopvale.Tests.Desktop;
 
@@ -15,6 +16,8 @@ public sealed class KilledProgramTests : IDisposable
     private const int KillsPerSave = 7;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("hopvale-kill-").FullName;
+
+    static KilledProgramTests() => Batteries_V2.Init();
 
     public void Dispose() => Directory.Delete(_dir, true);
 
@@ -58,13 +61,30 @@ public sealed class KilledProgramTests : IDisposable
 
     /// <summary>
     /// Where a first start is killed: at each of its writes, syncs or renames in turn (the system call of that name,
-    /// killed by strace at its first, second, … call until a start makes no more), or at random moments of it.
+    /// killed by strace at its first, second, … call until a start makes no more), or at random moments of it; and
+    /// what it starts on: no save, a zero-length one, or an empty one of an older version (a database with nothing in
+    /// it that does not keep a write-ahead log yet), each of which holds nothing to keep.
     /// </summary>
-    public static TheoryData<string> FirstStartKills => new() { "pwrite64", "fsync", "rename", "renameat2", "a random moment" };
+    public static TheoryData<string, string> FirstStartKills => new()
+    {
+        { "pwrite64", NoSave },
+        { "fsync", NoSave },
+        { "rename", NoSave },
+        { "renameat2", NoSave },
+        { "a random moment", NoSave },
+        { "pwrite64", ZeroLengthSave },
+        { "fsync", ZeroLengthSave },
+        { "pwrite64", LegacyEmptySave },
+        { "fsync", LegacyEmptySave },
+    };
+
+    private const string NoSave = "no save";
+    private const string ZeroLengthSave = "a zero-length save";
+    private const string LegacyEmptySave = "an older version's empty save";
 
     [SkippableTheory]
     [MemberData(nameof(FirstStartKills))]
-    public void FirstStart_KilledAtAnyPoint_IsFollowedByAStartThatPlays_AndMakesAWholeSave(string where)
+    public void FirstStart_KilledAtAnyPoint_IsFollowedByAStartThatPlays_AndMakesAWholeSave(string where, string on)
     {
         bool bySystemCall = where != "a random moment";
         Skip.IfNot(!bySystemCall || File.Exists("/usr/bin/strace") || Hopvale.Testing.WindowTestSupport.InCi, "strace is not installed");
@@ -89,6 +109,7 @@ public sealed class KilledProgramTests : IDisposable
                 string folder = Path.Combine(_dir, $"{where}-{point.ToString(CultureInfo.InvariantCulture)}");
                 try
                 {
+                    PlaceSave(folder, on);
                     reached[i] = bySystemCall ? KillAtCall(folder, where, point) : KillAfter(folder, delays[point - 1]);
                     if (reached[i])
                     {
@@ -103,11 +124,39 @@ public sealed class KilledProgramTests : IDisposable
             });
             more = !bySystemCall || reached.All(r => r);
         }
-        Assert.True(failures.IsEmpty, string.Join(" | ", failures));
+        Assert.True(failures.IsEmpty, $"{failures.Count} of {killed} kill points: " + string.Join(" | ", failures));
         Assert.True(bySystemCall ? killed > 0 : killed > RandomKills / 2, $"only {killed} starts were killed");
     }
 
     private const int KillBatch = 8;
+
+    // The save the first start finds in its folder.
+    private static void PlaceSave(string folder, string on)
+    {
+        if (on == NoSave)
+        {
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        string save = Path.Combine(folder, "hopvale.db");
+        if (on == ZeroLengthSave)
+        {
+            File.WriteAllBytes(save, []);
+            return;
+        }
+        // Marked as the game's and nothing more, in SQLite's rollback-journal mode, as a version before the
+        // write-ahead log left it.
+        Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open(save, out var db));
+        try
+        {
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "PRAGMA journal_mode = DELETE; PRAGMA application_id = " + qZ.Excel.HopvaleGenerator.ApplicationId.ToString(CultureInfo.InvariantCulture), out _));
+        }
+        finally
+        {
+            raw.sqlite3_close_v2(db);
+        }
+        Assert.Equal(4096, new FileInfo(save).Length);
+    }
     private const int RandomKills = 48;
 
     // The first start on a new folder, under strace, killed at the point-th call of that name; whether it was.

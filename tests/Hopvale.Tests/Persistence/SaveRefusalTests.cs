@@ -34,7 +34,7 @@ public sealed class SaveRefusalTests : IDisposable
         byte[] before = File.ReadAllBytes(Save);
         Model.ForgetShared();
 
-        var refusal = Assert.Throws<GameStartException>(() => Model.OpenAtStartup(_folder.Path));
+        var refusal = Assert.Throws<GameStartException>(() => Model.OpenAtStartup(_folder.Path, 0));
 
         Assert.StartsWith($"the save {Save} ", refusal.Message);
         Assert.Contains(reason, refusal.Message);
@@ -43,10 +43,13 @@ public sealed class SaveRefusalTests : IDisposable
     }
 
     [Theory]
-    [InlineData("no other connection", false)]
-    [InlineData("another program's connection", true)]
-    public void NewSave_OfAFirstStartRefusedAtItsFirstWrite_IsTakenAwayOnlyWhileNoOtherConnectionHasIt(string other, bool kept)
+    [InlineData("no other connection")]
+    [InlineData("another program's connection")]
+    [InlineData("a backup put in its place while it is built")]
+    public void NewSave_OfAFirstStartRefusedAtItsFirstWrite_IsTakenAwayOnlyWhileNoOtherConnectionHasIt_AndNeverTakesAnotherSavesPlace(string other)
     {
+        // A player restoring a backup while the start builds its new save: the backup is the save from then on.
+        byte[] backup = other == "a backup put in its place while it is built" ? PlayedSave() : [];
         using var folder = Hopvale.Desktop.DataFolder.Claim(_folder.Path, out string? refusal);
         Assert.True(folder is not null, refusal);
         QzSqliteDatabase? theirs = null;
@@ -54,6 +57,10 @@ public sealed class SaveRefusalTests : IDisposable
         // The first write fails as on a full disk; the other program has opened the new save just before.
         QzSqliteDatabase.BeforeStatement = (_, text) =>
         {
+            if (backup.Length > 0 && !File.Exists(Save) && File.Exists(_folder.File("hopvale.nw")))
+            {
+                File.WriteAllBytes(Save, backup);
+            }
             if (text.StartsWith("PRAGMA application_id = ", StringComparison.Ordinal))
             {
                 if (other == "another program's connection")
@@ -66,7 +73,7 @@ public sealed class SaveRefusalTests : IDisposable
         };
         try
         {
-            Assert.Throws<GameStartException>(() => Model.OpenAtStartup(_folder.Path, folder));
+            Assert.Throws<GameStartException>(() => Model.OpenAtStartup(_folder.Path, 0, folder));
         }
         finally
         {
@@ -76,9 +83,32 @@ public sealed class SaveRefusalTests : IDisposable
 
         folder.LeaveAsFound();
 
-        // Taken away, the new save leaves nothing behind; kept, it stays with the other program's files beside it.
-        Assert.Equal(kept ? ["hopvale.db", "hopvale.db-shm", "hopvale.db-wal"] : [], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // Taken away, the new save leaves nothing behind; kept, it stays with the other program's files beside it; a
+        // backup stays byte for byte, and nothing of the new save is left beside it.
+        string[] left = other switch
+        {
+            "no other connection" => [],
+            "another program's connection" => ["hopvale.db", "hopvale.db-shm", "hopvale.db-wal"],
+            _ => ["hopvale.db"],
+        };
+        Assert.Equal(left, Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        if (backup.Length > 0)
+        {
+            Assert.Equal(backup, File.ReadAllBytes(Save));
+        }
         theirs?.Close();
+    }
+
+    // The bytes of a save played to the main scene and closed, made in a folder of its own.
+    private static byte[] PlayedSave()
+    {
+        using var elsewhere = new TempFolder();
+        using (var game = new TestGame())
+        {
+            game.StartToTheBar();
+            game.CloseInto(elsewhere.Path);
+        }
+        return File.ReadAllBytes(elsewhere.File("hopvale.db"));
     }
 
     private void Make(string kind)

@@ -83,7 +83,7 @@ internal sealed class TestGame : IDisposable
         var host = new HeadlessHost(FrameSeconds, new PreferenceStore(_folder.File("preferences.json")));
         try
         {
-            Model.OpenAtStartup(_folder.Path);
+            Model.OpenAtStartup(_folder.Path, host.Engine.Clock.UtcNow.Ticks);
         }
         catch
         {

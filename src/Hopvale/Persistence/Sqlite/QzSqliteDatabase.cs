@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting;
 using SQLitePCL;
 
 namespace qZ.Datas.Sqlites.QzSqlite;
@@ -29,6 +30,14 @@ public sealed class QzSqliteDatabase
 
     // A start that finds another program opening, closing or briefly writing the save waits this long for it.
     private const int BusyWaitMilliseconds = 2000;
+
+    // How often a new save to be taken away is tried again while another program still has it.
+    private const int AlonePauseMilliseconds = 50;
+
+    // The shared memory file's first piece, which SQLite fills as it first reads a save kept with a log.
+    private const long SharedMemoryBytes = 32 * 1024;
+
+    private const int SQLITE_FULL = 13;
 
     // The mapper writes booleans as "True" / "False"; this SQLite build refuses double-quoted literals unless told.
     private const int SQLITE_DBCONFIG_DQS_DML = 1013;
@@ -66,10 +75,22 @@ public sealed class QzSqliteDatabase
         {
             Check(path, beforeFirstWrite);
         }
+        // SQLite makes the shared memory file as it reads a save kept with a log, and cannot take away one it could
+        // not fill: on a disk without room for it, the save is refused before any is made.
+        if (!Path.Exists(path + "-shm") && !WriteFailure.HasRoom(Path.GetDirectoryName(Path.GetFullPath(path)) ?? path, SharedMemoryBytes))
+        {
+            throw OpenError(SQLITE_FULL, path, "database or disk is full");
+        }
         _db = Connect(path, keepLog: false);
         IsConnectionOpen = true;
         try
         {
+            if (HoldsNothingWithoutLog())
+            {
+                // Switched to the log with a journal, a file of nothing would leave one that a kill makes a stray
+                // journal, which stops every later start; with none, the switch is one write of its first page.
+                Exec("PRAGMA journal_mode = OFF");
+            }
             Exec(OpenPragmas);
         }
         catch
@@ -77,6 +98,32 @@ public sealed class QzSqliteDatabase
             // A file that cannot be written is left closed, as it was found.
             Close();
             throw;
+        }
+    }
+
+    // Whether the open file is a database of nothing (no bytes at all, or no table) that does not keep a log yet.
+    private bool HoldsNothingWithoutLog()
+    {
+        var db = OpenHandle();
+        return !string.Equals(ReadText(db, "PRAGMA journal_mode"), "wal", StringComparison.OrdinalIgnoreCase)
+            && ReadText(db, "SELECT count(*) FROM sqlite_master") == "0";
+    }
+
+    // The first cell of the first row as text, or none.
+    private static string? ReadText(sqlite3 db, string query)
+    {
+        if (raw.sqlite3_prepare_v2(db, query, out var statement) != SQLITE_OK)
+        {
+            statement.Dispose();
+            return null;
+        }
+        try
+        {
+            return raw.sqlite3_step(statement) == SQLITE_ROW ? raw.sqlite3_column_text(statement, 0).utf8_to_string() : null;
+        }
+        finally
+        {
+            raw.sqlite3_finalize(statement);
         }
     }
 
@@ -134,28 +181,44 @@ public sealed class QzSqliteDatabase
     }
 
     /// <summary>
-    /// Deletes the database at the path while a connection of its own holds it alone, which proves that no other
-    /// connection has it open. Before, still holding it, the connection leaves the write-ahead log for no journal at
-    /// all, so that SQLite itself folds the log back and takes it away (it does no such thing for a file already
-    /// deleted) and writes no journal in its place. It deletes nothing when another connection has it open or it
-    /// cannot be held alone.
+    /// Deletes a database this program made at the path while a connection of its own holds it alone, which proves
+    /// that no other connection has it open; another program that is letting it go is waited for a moment. Before,
+    /// still holding it, the connection leaves the write-ahead log for no journal at all, so that SQLite itself folds
+    /// the log back and takes it away and writes no journal in its place. What SQLite could not take away (a log it
+    /// could not fold back, a shared memory file it could not fill, on a full disk) goes with the database, still
+    /// held: no other connection has them. It deletes nothing when another connection keeps it open or it cannot be
+    /// held alone.
     /// </summary>
     public static void DeleteAlone(string path)
     {
-        sqlite3 db;
-        try
+        sqlite3? db = null;
+        for (int waited = 0; db is null; waited += AlonePauseMilliseconds)
         {
-            db = Connect(path, keepLog: false, alone: true);
-        }
-        catch (QzSqliteException)
-        {
-            return;
+            try
+            {
+                db = Connect(path, keepLog: false, alone: true);
+            }
+            catch (QzSqliteException e) when ((e.ErrorCode & 0xFF) == SQLITE_BUSY && waited < BusyWaitMilliseconds)
+            {
+                Thread.Sleep(AlonePauseMilliseconds);
+            }
+            catch (QzSqliteException)
+            {
+                return;
+            }
         }
         try
         {
             // Opened for reading only, the connection does not hold the file alone.
-            if (raw.sqlite3_db_readonly(db, "main") != 1 && raw.sqlite3_exec(db, "PRAGMA journal_mode = OFF", out _) == SQLITE_OK)
+            if (raw.sqlite3_db_readonly(db, "main") != 1)
             {
+                _ = raw.sqlite3_exec(db, "PRAGMA journal_mode = OFF", out _);
+                // Its own files first, while the database is still there and held: a save put at its name once it is
+                // gone may have files of the same names.
+                foreach (string side in new[] { "-wal", "-shm" })
+                {
+                    File.Delete(path + side);
+                }
                 File.Delete(path);
             }
         }

@@ -11,7 +11,8 @@ namespace qZ.Excel;
 /// Writes the built-in game data on every start, in one transaction: a missing content table is created and filled;
 /// an existing one is migrated when the stored data version is older than <see cref="GetVersion"/>, keeping the
 /// player's progress columns and rewriting every other cell, and otherwise only gets the built-in rows it lacks;
-/// a stored cell that does not read is restored; then the version row is written and the file marked as ours.
+/// a stored cell that does not read is restored; then the version row is written, the settings the save lacks are
+/// added (when the start gives them) and the file marked as ours.
 /// </summary>
 public class HopvaleGenerator : Generator
 {
@@ -35,6 +36,13 @@ public class HopvaleGenerator : Generator
         (typeof(Achievement), ["CurPha", "CurGet"]),
         (typeof(LimitTimeOffer), []),
     ];
+
+    /// <summary>
+    /// The first-run settings, given by the start: written in the tables' own transaction, so a save never holds its
+    /// tables without its settings, and a start that cannot write them is refused with the rest. None: the settings
+    /// are left to the settings store.
+    /// </summary>
+    public IReadOnlyList<HopvaleAttribute>? FirstRunSettings { get; set; }
 
     /// <summary>The content tables, in the order they are written.</summary>
     public static IEnumerable<Type> ContentTableTypes => ContentTables.Select(t => t.Row);
@@ -85,6 +93,29 @@ public class HopvaleGenerator : Generator
             orm.CreateTable<DbInfo>();
         }
         orm.InsertOrUpdate(new DbInfo { key = VersionKey, value = GetVersion().ToString(CultureInfo.InvariantCulture) });
+        if (FirstRunSettings is { } settings)
+        {
+            AddMissingSettings(orm, settings);
+        }
+    }
+
+    /// <summary>The first-run settings whose row the save lacks, added as the settings store adds them; none overwritten.</summary>
+    private static void AddMissingSettings(QzSqliteOrmHelper orm, IReadOnlyList<HopvaleAttribute> settings)
+    {
+        if (!orm.IsTableExist<HopvaleAttribute>())
+        {
+            orm.CreateTable<HopvaleAttribute>();
+        }
+        var stored = orm.SelectAll<HopvaleAttribute>().Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+        var missing = settings.Where(r => !stored.Contains(r.id)).ToList();
+        if (missing.Count > 0)
+        {
+            if (stored.Count > 0)
+            {
+                GameLog.Warn($"settings: {missing.Count} settings were missing and take their first-run values ({string.Join(", ", missing.Select(r => r.id))})");
+            }
+            orm.BulkInsert(missing, typeof(HopvaleAttribute));
+        }
     }
 
     /// <summary>The data version the save holds, or none when it holds no readable one.</summary>
