@@ -502,14 +502,17 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     /// <summary>
     /// Puts the folder back as the claim found it, for a start that was refused: what this start told it made is taken
     /// away (a new save by its own way, only while no other program has it), then the lock file and the folders this
-    /// start made. Call it with the save closed and the workers done.
+    /// start made. Call it with the save closed and the workers done. Where the folder's name leads elsewhere now (or
+    /// did meanwhile), only the lock file goes: what was made by name (files and folders) may stand in another
+    /// folder, beside that folder's own files, and is left as a killed start would leave it.
     /// </summary>
     public void LeaveAsFound()
     {
+        bool here = StillThere();
         List<(string Path, Action? TakeAway)> made;
         lock (_made)
         {
-            made = [.. _made];
+            made = here ? [.. _made] : [];
             _made.Clear();
         }
         // The last made first: a file goes before the folder it was made in.
@@ -545,7 +548,10 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             _ = unlinkat(_dir, LockFileName, 0);
         }
         Close();
-        RemoveFolders(_madeFolders);
+        if (here)
+        {
+            RemoveFolders(_madeFolders);
+        }
     }
 
     /// <summary>Releases the folder for the next copy of the game.</summary>

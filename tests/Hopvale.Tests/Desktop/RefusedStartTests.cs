@@ -633,6 +633,26 @@ public sealed class RefusedStartTests : IDisposable
         Assert.Equal([lockFile], Directory.GetFileSystemEntries(Data));
     }
 
+    [SkippableFact]
+    public void SaveOfRoot_InThePlayersOwnFolder_IsRefusedWithAdviceThatFitsThePlayer()
+    {
+        var player = Player();
+        Directory.CreateDirectory(Data);
+        GiveTo(Data, NobodyUid);
+        var (made, _, madeErr) = Run(UntilMainScene, player);
+        Assert.True(made == 0, madeErr);
+        string save = Path.Combine(Data, "hopvale.db");
+        GiveTo(save, 0);
+        var before = Snapshot(withLog: false);
+
+        var (code, _, err) = Run(5, player);
+
+        Assert.Equal(1, code);
+        // Never "start the game as that user" for root's files: a player does not play as root.
+        Assert.Equal($"hopvale: the save {save} is refused: the file belongs to another user (uid 0); it was left untouched; move it aside to start a new game, or choose a folder of your own with --data-dir", err.Trim());
+        Assert.Equal(before, Snapshot(withLog: false));
+    }
+
     [Fact]
     public void RefusedSave_LeavesTheFolderAsItWas_ButForItsOneLineInTheLog()
     {
