@@ -113,9 +113,16 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Raised as a step begins, before the moves written to transforms since the last step reach the bodies.</summary>
+    public event Action? Stepping;
+
+    /// <summary>Raised once a step has moved the bodies and written their poses back, before its contact callbacks run.</summary>
+    public event Action? Stepped;
+
     /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
+        Stepping?.Invoke();
         SyncTeleports();
         BuildJoints();
         float h = dt / World.SubstepCount;
@@ -135,6 +142,7 @@ public sealed partial class PhysicsWorld : IDisposable
         World.Step(dt, false);
         ProjectJoints();
         WriteBack();
+        Stepped?.Invoke();
         DispatchContacts();
     }
 

@@ -56,6 +56,18 @@ public static class TrampolineModels
     /// <summary>How far in from each side the floor rises from <see cref="BedFloorDepth"/> to <see cref="RimFloorDepth"/>.</summary>
     public const float FloorRiseWidth = 1f;
 
+    /// <summary>
+    /// Where the sheet's last fold stands by the frame, as a share of the half-width: the fabric beyond it hangs nearly
+    /// straight from the ring, so the bed's sides stand there, and nothing of the jumper shows through that wall.
+    /// </summary>
+    public const float BesideTheRim = 0.993f;
+
+    /// <summary>How far a part pressed hard against one of the bed's sides sinks into it before the contact holds it.</summary>
+    private const float PressedIntoTheSide = 0.05f;
+
+    /// <summary>How far off the bed's middle, along z, the jumper reaches: a round bed's sides stand inside its ellipse there.</summary>
+    private const float JumperReachAlongZ = 0.3f;
+
     private const float CellDepth = 0.8f;
     private const float TriggerDepthAlongZ = 1.2f;
     private const string MaterialPath = "Material/Trampoline/";
@@ -117,15 +129,6 @@ public static class TrampolineModels
         AddFloorRises(root, shape);
         AddBedSides(root, shape);
         hit.floorTopOffset = BedFloorThickness / 2;
-        var hold = root.AddComponent<TrampolineBedHold>();
-        hold.halfWidth = shape.HalfWidth;
-        hold.halfDepth = shape.HalfDepth;
-        hold.round = shape.Outline == Outline.Round;
-        hold.floorAt = x => BedHeight - FloorDepthAt(shape, x);
-        hold.sideThickness = SideThickness(shape);
-        hold.sideTop = BedHeight - SideTopBelowTheBed;
-        hold.floor = hit.floor;
-        hold.floorTopOffset = hit.floorTopOffset;
         // The trampoline's own shadow on the ground, a little wider than the frame.
         var shadow = SoftShadow.Build("shadow", root.Transform);
         SoftShadow.Place(shadow, new Vector3(0, GroundHeight + 0.015f, 0), new Vector2(shape.HalfWidth * 1.25f, shape.HalfDepth * 1.3f));
@@ -370,21 +373,33 @@ public static class TrampolineModels
     }
 
     /// <summary>
-    /// The bed's sides: solid under the frame, from just below it down to the bed's floor, on the default layer (they
-    /// end nothing), as thick as the frame reaches beyond the bed. A body in the bed, however hard the finger drags it
-    /// sideways, stays in the bed instead of slipping under the frame; nothing above the frame or beside it meets them.
+    /// The bed's sides: solid from the sheet's last fold out under the frame, from just below the frame down to the
+    /// bed's floor, on the default layer (they end nothing). A body in the bed, however hard the finger drags it
+    /// sideways, stays inside the sheet instead of slipping under the frame or showing through the fabric that hangs
+    /// from the ring; nothing above the frame or beside it meets them.
     /// </summary>
     private static void AddBedSides(GameObject root, Shape s)
     {
-        float thickness = SideThickness(s);
+        float inner = SideInnerFace(s);
+        float outer = s.HalfWidth + SideThickness(s);
         float top = BedHeight - SideTopBelowTheBed;
         float bottom = BedHeight - BedFloorDepth - BedFloorThickness;
         foreach (int side in (int[])[-1, 1])
         {
             var wall = new GameObject(side < 0 ? "bedSideLeft" : "bedSideRight", root.Transform);
-            wall.Transform.LocalPosition = new Vector3(side * (s.HalfWidth + (thickness / 2)), (top + bottom) / 2, 0);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(thickness, top - bottom, TriggerDepthAlongZ);
+            wall.Transform.LocalPosition = new Vector3(side * (inner + outer) / 2, (top + bottom) / 2, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(outer - inner, top - bottom, TriggerDepthAlongZ);
         }
+    }
+
+    /// <summary>
+    /// How far off the middle along x the bed's sides begin: inside the sheet's last fold where the jumper reaches along
+    /// z, by as much as a part the finger presses against a side sinks into it.
+    /// </summary>
+    public static float SideInnerFace(Shape s)
+    {
+        float across = s.Outline == Outline.Round ? JumperReachAlongZ / s.HalfDepth : 0f;
+        return (s.HalfWidth * BesideTheRim * MathF.Sqrt(1f - (across * across))) - PressedIntoTheSide;
     }
 
     /// <summary>How far the frame reaches beyond the bed's edge, and so how thick the bed's sides under it are.</summary>
