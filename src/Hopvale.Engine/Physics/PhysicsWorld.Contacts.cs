@@ -69,16 +69,6 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        if (penetration > MaxSolvedPenetration)
-        {
-            // A body turned or placed deep into another (a rigid turn of a spin, say) is pushed out over a few steps
-            // instead of flung out in one: the contact is told of only this much overlap, about its middle.
-            float sense = JVector.Dot(pointA - pointB, normal) >= 0 ? 1f : -1f;
-            var shift = normal * (sense * (penetration - MaxSolvedPenetration) / 2f);
-            pointA -= shift;
-            pointB += shift;
-            penetration = MaxSolvedPenetration;
-        }
         var point = (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f;
         var n = JitterConvert.ToEngine(normal);
         Record(_contactsNow, a, b, point, n, penetration);
@@ -87,9 +77,6 @@ public sealed partial class PhysicsWorld
         // throw the body away along the rounding noise of the normal. It still reports, but is not solved.
         return Math.Max(FreeShare(a, n), FreeShare(b, n)) >= MinSolvableShare;
     }
-
-    /// <summary>The deepest overlap a contact answers at once, in metres: deeper than any body falls into another in a step.</summary>
-    internal const float MaxSolvedPenetration = 0.08f;
 
     /// <summary>The least share of a contact normal (squared) that one side must be free to move along for the pair to be solved.</summary>
     internal const float MinSolvableShare = 0.25f;

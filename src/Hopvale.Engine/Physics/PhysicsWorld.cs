@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 Register(col);
             }
         }
-        rb.SetMassInertia(body.Mass);
+        body.ApplyMass();
     }
 
     internal void Unregister(RigidBody body)
@@ -252,11 +252,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var shape = collider.CreateShape();
         var owner = collider.GetComponent<RigidBody>();
+        collider.Shape = shape;
         if (owner is { Registered: true, Body: { } body })
         {
             body.AddShape(shape);
-            body.SetMassInertia(owner.Mass);
             collider.AttachedRigidBody = owner;
+            owner.ApplyMass();
         }
         else
         {
@@ -269,7 +270,6 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.StaticBody = staticBody;
             collider.AttachedRigidBody = null;
         }
-        collider.Shape = shape;
         collider.Registered = true;
         collider.SyncedAt = Transform.ChangeClock;
         _owners[shape] = collider;
@@ -290,7 +290,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else if (collider.AttachedRigidBody is { Body: { } body } owner)
         {
             body.RemoveShape(shape);
-            body.SetMassInertia(owner.Mass);
+            owner.ApplyMass();
         }
         _owners.Remove(shape);
         _colliders.Remove(collider);

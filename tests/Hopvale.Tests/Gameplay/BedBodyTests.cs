@@ -24,24 +24,26 @@ public sealed class BedBodyTests(ITestOutputHelper output)
         using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(width, height));
         var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond, onTheMenu, onTheMenu * 0.74f);
         using var steps = new StepWatch(screens.Engine);
-        float lastVy = 0;
-        screens.Engine.Physics.Stepped += () =>
+        string Probe()
         {
             var p = PlayedGame.Player;
-            float vy = p.bodys.Average(b => b.Velocity.Y);
-            if (vy > 9f && lastVy <= 9f)
+            var parts = p.bodys.Select(b => (b.GameObject.Name, Max: b.GameObject.GetComponents<Hopvale.Engine.Physics.Collider>().Where(c => !c.IsTrigger).Max(c => MathF.Max(MathF.Abs(c.Bounds.Min.X), MathF.Abs(c.Bounds.Max.X))), Low: b.GameObject.GetComponents<Hopvale.Engine.Physics.Collider>().Min(c => c.Bounds.Min.Y)))
+                .Where(x => x.Max > 1.93f && x.Low < -0.1f).Select(x => $"{x.Name.Replace("Bip001 ", "")} {x.Max:0.000}/{x.Low:0.00}");
+            return $"rot {p.needRotate} {p.rotateAngle:0.0} bed {p.isInTrampoline} | " + string.Join(", ", parts);
+        }
+        screens.Engine.Physics.Stepping += () =>
+        {
+            if (screens.Engine.Time.FixedTime is > 36.2f and < 36.45f && width == 540 && framesPerSecond == 60 && hands == "holds and drags")
             {
-                foreach (var b in p.bodys)
-                {
-                    output.WriteLine($"  {b.GameObject.Name} at {b.Transform.Position} v {b.Velocity}");
-                }
-                output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} vy {vy:0.0} y {p.bodys.Average(b => b.Transform.Position.Y):0.00} x {p.bodys.Average(b => b.Transform.Position.X):0.00} inBed {p.isInTrampoline} can {p.canJumpUp} vx {p.bodys.Average(b => b.Velocity.X):0.0}");
+                output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} start {Probe()}");
             }
-            if (screens.Engine.Time.FixedTime is > 16.9f and < 17.2f && width == 1280 && !uneven)
+        };
+        screens.Engine.Physics.Stepped += () =>
+        {
+            if (screens.Engine.Time.FixedTime is > 36.2f and < 36.45f && width == 540 && framesPerSecond == 60 && hands == "holds and drags")
             {
-                output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} vy {vy:0.0} y {p.bodys.Average(b => b.Transform.Position.Y):0.00} x {p.bodys.Average(b => b.Transform.Position.X):0.00} inBed {p.isInTrampoline} can {p.canJumpUp} vx {p.bodys.Average(b => b.Velocity.X):0.0} lowest {p.bodys.Min(b => b.Transform.Position.Y):0.00} rot {p.needRotate} {p.rotateAngle:0.0}");
+                output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} end   {Probe()}");
             }
-            lastVy = vy;
         };
         var sheet = new SheetWatch();
         var frames = new Random(17);

@@ -85,16 +85,21 @@ public static class CharacterTemplates
             root.Transform.Rotation = BoneRest;
 
             var hips = Bone("Bip001", root.Transform, Vector3.Zero, null, default);
-            Visual(hips, Mesh.Box(new Vector3(0.22f * w, 0.2f * s, 0.32f * w)), Vector3.Zero, look.Trousers);
+            Core(hips, Visual(hips, Mesh.Box(new Vector3(0.22f * w, 0.2f * s, 0.32f * w)), Vector3.Zero, look.Trousers));
 
             var spine = Bone("Bip001 Spine", hips.Transform, new Vector3(0, 0.1f * s, 0), hips, new JointLimits(-70, 40));
             // The lower shirt is drawn reaching down into the trousers and up into the chest, as wide as the chest
-            // at the top: the torso's parts meet at the waist and the ribs without a step or a gap when they bend.
+            // at the top: the torso's parts meet at the waist and the ribs without a step or a gap when they bend. It
+            // turns as its narrower core was tuned to.
+            var spineCore = spine.AddComponent<BoxCollider>();
+            spineCore.Center = Local(new Vector3(0, 0.1f * s, 0));
+            spineCore.Size = new Vector3(0.22f * s, 0.2f * w, 0.3f * w);
+            Core(spine, spineCore);
             Visual(spine, Mesh.Box(new Vector3(0.21f * w, 0.3f * s, 0.31f * w)), new Vector3(0, 0.1f * s, 0), look.Shirt);
             Visual(spine, Mesh.Box(new Vector3(0.235f * w, 0.1f * s, 0.37f * w)), new Vector3(0, 0.19f * s, 0), look.Shirt);
 
             var chest = Bone("Bip001 Spine1", spine.Transform, new Vector3(0, 0.2f * s, 0), spine, new JointLimits(-60, 35));
-            Visual(chest, Mesh.Box(new Vector3(0.24f * w, 0.3f * s, 0.38f * w)), new Vector3(0, 0.14f * s, 0), look.Shirt);
+            Core(chest, Visual(chest, Mesh.Box(new Vector3(0.24f * w, 0.3f * s, 0.38f * w)), new Vector3(0, 0.14f * s, 0), look.Shirt));
 
             var neck = new GameObject("Bip001 Neck", chest.Transform) { Layer = PhysicsLayers.Character };
             neck.Transform.LocalPosition = Local(new Vector3(0, 0.28f * s, 0));
@@ -112,8 +117,8 @@ public static class CharacterTemplates
                 var upperArm = Bone($"Bip001 {hand} UpperArm", chest.Transform, new Vector3(0, 0.27f * s, shoulder), chest, new JointLimits(-90, 180));
                 Limb(upperArm, 0.052f * w, 0.31f * s, look.Shirt);
                 var forearm = Bone($"Bip001 {hand} Forearm", upperArm.Transform, new Vector3(0, -0.29f * s, 0), upperArm, new JointLimits(-2, 150));
-                // The hand reaches the middle of the thigh when the arm hangs.
-                Limb(forearm, 0.045f * w, 0.44f * s, look.Skin);
+                // Drawn longer than its core: the hand reaches the middle of the thigh when the arm hangs.
+                Limb(forearm, 0.045f * w, 0.28f * s, look.Skin, drawnLength: 0.44f * s);
                 Visual(forearm, Mesh.Sphere(0.05f * w), new Vector3(0.01f, -0.45f * s, 0), look.Skin);
 
                 float hip = 0.09f * w * side;
@@ -132,7 +137,7 @@ public static class CharacterTemplates
             float s = look.Height;
             float r = 0.115f * s;
             var centre = new Vector3(0.01f, 0.11f * s, 0);
-            Visual(head, Mesh.Sphere(r), centre, look.Skin);
+            Core(head, Visual(head, Mesh.Sphere(r), centre, look.Skin));
             Visual(head, Mesh.Sphere(0.026f), centre + new Vector3(r, -0.01f, 0), look.Skin);
             foreach (float side in new[] { -1f, 1f })
             {
@@ -185,16 +190,34 @@ public static class CharacterTemplates
             return bone;
         }
 
-        /// <summary>A limb hanging from its joint, <paramref name="length"/> from the joint to where it ends.</summary>
-        private void Limb(GameObject bone, float radius, float length, Color colour) =>
-            Visual(bone, Mesh.Capsule(radius, length + radius), new Vector3(0, -length / 2f, 0), colour);
+        /// <summary>
+        /// A limb hanging from its joint: it turns as a capsule of <paramref name="length"/> was tuned to, and is drawn
+        /// and collides <paramref name="drawnLength"/> long (as long, unless told).
+        /// </summary>
+        private void Limb(GameObject bone, float radius, float length, Color colour, float? drawnLength = null)
+        {
+            var core = bone.AddComponent<CapsuleCollider>();
+            core.Direction = 0;
+            core.Center = Local(new Vector3(0, -length / 2f, 0));
+            core.Radius = radius;
+            core.Height = length;
+            Core(bone, core);
+            float drawn = drawnLength ?? length;
+            Visual(bone, Mesh.Capsule(radius, drawn + radius), new Vector3(0, -drawn / 2f, 0), colour);
+        }
+
+        /// <summary>
+        /// The part's core: the shape its inertia comes from, as the ragdoll was tuned, however much more of it is
+        /// drawn and collides.
+        /// </summary>
+        private static void Core(GameObject bone, Collider core) => bone.GetComponent<RigidBody>()!.InertiaCollider = core;
 
         /// <summary>
         /// A part to see, placed and sized as the character stands, and as solid as it is drawn: a collider of the
         /// same shape on <paramref name="bone"/>, so what the player sees of the jumper is what meets the bed, its
         /// sides and the frame. A cylinder collides as the box around it.
         /// </summary>
-        private void Visual(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null)
+        private Collider Visual(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null)
         {
             var o = new GameObject("mesh", bone.Transform) { Layer = PhysicsLayers.Character };
             o.Transform.LocalPosition = Local(centre);
@@ -212,19 +235,19 @@ public static class CharacterTemplates
                     var sphere = bone.AddComponent<SphereCollider>();
                     sphere.Center = Local(centre);
                     sphere.Radius = Math.Max(half.X, Math.Max(half.Y, half.Z));
-                    break;
+                    return sphere;
                 case MeshKind.Capsule:
                     var capsule = bone.AddComponent<CapsuleCollider>();
                     capsule.Direction = 0;
                     capsule.Center = Local(centre);
                     capsule.Radius = Math.Max(half.X, half.Z);
                     capsule.Height = half.Y * 2f;
-                    break;
+                    return capsule;
                 default:
                     var box = bone.AddComponent<BoxCollider>();
                     box.Center = Local(centre);
                     box.Size = new Vector3(half.Y * 2f, half.X * 2f, half.Z * 2f);
-                    break;
+                    return box;
             }
         }
 
