@@ -24,25 +24,56 @@ public sealed class BedBodyTests(ITestOutputHelper output)
         using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(width, height));
         var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond, onTheMenu, onTheMenu * 0.74f);
         using var steps = new StepWatch(screens.Engine);
-        string Probe()
+        var shape = Hopvale.Content.TrampolineModels.Shapes[0];
+        float Inside(Hopvale.Engine.Physics.RigidBody b)
         {
-            var p = PlayedGame.Player;
-            var parts = p.bodys.Select(b => (b.GameObject.Name, Max: b.GameObject.GetComponents<Hopvale.Engine.Physics.Collider>().Where(c => !c.IsTrigger).Max(c => MathF.Max(MathF.Abs(c.Bounds.Min.X), MathF.Abs(c.Bounds.Max.X))), Low: b.GameObject.GetComponents<Hopvale.Engine.Physics.Collider>().Min(c => c.Bounds.Min.Y)))
-                .Where(x => x.Max > 1.93f && x.Low < -0.1f).Select(x => $"{x.Name.Replace("Bip001 ", "")} {x.Max:0.000}/{x.Low:0.00}");
-            return $"rot {p.needRotate} {p.rotateAngle:0.0} bed {p.isInTrampoline} | " + string.Join(", ", parts);
+            // How deep the part's colliders reach into the floor, its rises or the sides.
+            float worst = 0;
+            foreach (var c in b.GameObject.GetComponents<Hopvale.Engine.Physics.Collider>().Where(c => !c.IsTrigger))
+            {
+                var lo = c.Bounds.Min;
+                var hi = c.Bounds.Max;
+                float x = MathF.Abs(lo.X) > MathF.Abs(hi.X) ? lo.X : hi.X;
+                float floorTop = -Hopvale.Content.TrampolineModels.FloorDepthAt(shape, MathF.Abs(lo.X + hi.X) / 2);
+                if (MathF.Abs(lo.X + hi.X) / 2 < 2.2f)
+                {
+                    worst = Math.Max(worst, floorTop - lo.Y);
+                }
+                float face = Hopvale.Content.TrampolineModels.SideInnerFace(shape);
+                if (lo.Y < -0.1f)
+                {
+                    worst = Math.Max(worst, MathF.Abs(x) - face);
+                }
+            }
+            return worst;
         }
+        int told = 0;
+        var before = new Dictionary<string, float>();
         screens.Engine.Physics.Stepping += () =>
         {
-            if (screens.Engine.Time.FixedTime is > 36.2f and < 36.45f && width == 540 && framesPerSecond == 60 && hands == "holds and drags")
+            foreach (var b in PlayedGame.Player.bodys)
             {
-                output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} start {Probe()}");
+                float now = Inside(b);
+                if (told < 12 && now > 0.12f && before.GetValueOrDefault(b.GameObject.Name) <= 0.12f)
+                {
+                    told++;
+                    output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} BETWEEN steps {b.GameObject.Name} {before.GetValueOrDefault(b.GameObject.Name):0.00} -> {now:0.00} at {b.Transform.Position} v {b.Velocity} rot {PlayedGame.Player.needRotate} bed {PlayedGame.Player.isInTrampoline}");
+                }
+                before[b.GameObject.Name] = now;
             }
         };
         screens.Engine.Physics.Stepped += () =>
         {
-            if (screens.Engine.Time.FixedTime is > 36.2f and < 36.45f && width == 540 && framesPerSecond == 60 && hands == "holds and drags")
+            foreach (var b in PlayedGame.Player.bodys)
             {
-                output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} end   {Probe()}");
+                float now = Inside(b);
+                if (told < 12 && now > 0.12f && before.GetValueOrDefault(b.GameObject.Name) <= 0.12f)
+                {
+                    told++;
+                    var gap = b.GetComponent<Hopvale.Engine.Physics.HingeJoint>() is { } h ? Vector3.Distance(h.Transform.TransformPoint(h.Anchor), h.ConnectedBody!.Transform.Position) : 0;
+                    output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} IN step {b.GameObject.Name} {before.GetValueOrDefault(b.GameObject.Name):0.00} -> {now:0.00} at {b.Transform.Position} v {b.Velocity} rot {PlayedGame.Player.needRotate} bed {PlayedGame.Player.isInTrampoline}");
+                }
+                before[b.GameObject.Name] = now;
             }
         };
         var sheet = new SheetWatch();

@@ -38,8 +38,6 @@ public static class TrampolineModels
     /// <summary>How far the round and square frames reach beyond the bed's edge.</summary>
     private const float FrameReach = 0.2f;
 
-    /// <summary>The bed's sides start this far below its surface, under the frame's underside.</summary>
-    private const float SideTopBelowTheBed = 0.1f;
 
     /// <summary>
     /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
@@ -62,8 +60,11 @@ public static class TrampolineModels
     /// </summary>
     public const float BesideTheRim = 0.993f;
 
-    /// <summary>How far a part pressed hard against one of the bed's sides sinks into it before the contact holds it.</summary>
-    private const float PressedIntoTheSide = 0.05f;
+    /// <summary>
+    /// How far a part thrown against one of the bed's sides can go into it in a step before the contact holds it: the
+    /// bed lets a sinking part move sideways no faster than <see cref="PlayerController.SideSpeedInTheBed"/>.
+    /// </summary>
+    private const float PressedIntoTheSide = PlayerController.SideSpeedInTheBed * 0.02f;
 
     /// <summary>How far off the bed's middle, along z, the jumper reaches: a round bed's sides stand inside its ellipse there.</summary>
     private const float JumperReachAlongZ = 0.3f;
@@ -373,16 +374,16 @@ public static class TrampolineModels
     }
 
     /// <summary>
-    /// The bed's sides: solid from the sheet's last fold out under the frame, from just below the frame down to the
-    /// bed's floor, on the default layer (they end nothing). A body in the bed, however hard the finger drags it
-    /// sideways, stays inside the sheet instead of slipping under the frame or showing through the fabric that hangs
-    /// from the ring; nothing above the frame or beside it meets them.
+    /// The bed's sides: solid from inside the sheet's last fold out under the frame, from the bed's rest surface down to
+    /// its floor, on the default layer (they end nothing). A body in the bed, however hard the finger drags it sideways,
+    /// stays inside the sheet instead of slipping under the frame or showing through the fabric that hangs from the
+    /// ring, and a limb coming down by the frame rests on the bed's edge; nothing above the frame or beside it meets them.
     /// </summary>
     private static void AddBedSides(GameObject root, Shape s)
     {
         float inner = SideInnerFace(s);
         float outer = s.HalfWidth + SideThickness(s);
-        float top = BedHeight - SideTopBelowTheBed;
+        float top = BedHeight;
         float bottom = BedHeight - BedFloorDepth - BedFloorThickness;
         foreach (int side in (int[])[-1, 1])
         {
