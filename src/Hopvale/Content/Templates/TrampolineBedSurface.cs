@@ -37,7 +37,7 @@ public sealed class TrampolineBedSurface : Behaviour
     /// The deepest the sheet gives way under a part, below its rest: a little under a part lying on the bed's floor,
     /// and no further, so a part driven into the floor never draws the sheet into a sack below the bed.
     /// </summary>
-    private const float DeepestGive = TrampolineModels.BedFloorDepth + 0.18f;
+    private const float DeepestGive = TrampolineModels.BedFloorDepth + 0.1f;
 
     private Vector3[] _rest = [];
     private float[] _pin = [];

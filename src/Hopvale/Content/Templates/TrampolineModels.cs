@@ -43,7 +43,7 @@ public static class TrampolineModels
     /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
     /// past <see cref="TrampolineHit.MaxDip"/>, so the sheet lies at its deepest under it.
     /// </summary>
-    public const float BedFloorDepth = 1.02f;
+    public const float BedFloorDepth = 1.1f;
 
     /// <summary>
     /// The floor's top below the bed at its sides: a bed held at its edge by its springs gives least there, so a jumper
