@@ -6,112 +6,144 @@ using Xunit.Abstractions;
 namespace Hopvale.Tests.Gameplay;
 
 /// <summary>
-/// The bed meets the jumper as a body does: in a new player's first round, at every frame rate a desktop gives and at
-/// uneven frame times, held, steered, swept and pressed into either frame, nothing but the physics moves the jumper
-/// between its steps, the game never has to put it back at the start, and it never rests deep in the bed.
+/// The bed meets the jumper as a body does. A new player's first round, held, steered, swept and pressed into either
+/// frame, and a returning player's level 2 dragged hard from the tap, at every frame rate a desktop gives and at
+/// uneven frame times: nothing but the physics moves the jumper between its steps, the game never has to put it back
+/// at the start, it never rests deep in the bed, and everything drawn of it lies on the sheet as drawn.
 /// </summary>
 public sealed class BedBodyTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// Frame times: <paramref name="framesPerSecond"/> each, or, uneven, each 1 ± 0.6 of that on average and every
+    /// 17th three times as long, as a loaded desktop gives them.
+    /// </summary>
     [Theory]
-    [InlineData(540, 960, 20, true, "presses", 0f)]
-    [InlineData(1280, 720, 20, true, "presses", 0f)]
-    [InlineData(1280, 720, 20, false, "presses", 0f)]
-    [InlineData(540, 960, 60, false, "presses", 0f)]
-    [InlineData(540, 960, 60, false, "holds and drags", 0f)]
-    [InlineData(540, 960, 15, false, "sweeps", 0f)]
-    public void FirstRound_Played_TheBedMeetsTheJumperThroughThePhysics(int width, int height, int framesPerSecond, bool uneven, string hands, float onTheMenu)
+    [InlineData("holds", 60, false)]
+    [InlineData("holds", 30, false)]
+    [InlineData("holds", 20, false)]
+    [InlineData("holds", 15, false)]
+    [InlineData("holds", 20, true)]
+    [InlineData("holds", 45, true)]
+    [InlineData("holds and drags", 60, false)]
+    [InlineData("holds and drags", 30, false)]
+    [InlineData("holds and drags", 20, false)]
+    [InlineData("holds and drags", 15, false)]
+    [InlineData("holds and drags", 20, true)]
+    [InlineData("holds and drags", 45, true)]
+    [InlineData("sweeps", 60, false)]
+    [InlineData("sweeps", 30, false)]
+    [InlineData("sweeps", 20, false)]
+    [InlineData("sweeps", 15, false)]
+    [InlineData("sweeps", 20, true)]
+    [InlineData("sweeps", 45, true)]
+    [InlineData("presses", 60, false)]
+    [InlineData("presses", 30, false)]
+    [InlineData("presses", 20, false)]
+    [InlineData("presses", 15, false)]
+    [InlineData("presses", 20, true)]
+    [InlineData("presses", 45, true)]
+    [InlineData("presses", 20, true, 1280, 720)]
+    [InlineData("presses", 45, true, 1280, 720)]
+    public void FirstRound_Played_TheBedMeetsTheJumperThroughThePhysics(string hands, int framesPerSecond, bool uneven, int width = 540, int height = 960)
     {
         using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(width, height));
-        var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond, onTheMenu, onTheMenu * 0.74f);
+        var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
+        var timing = new FrameTimes(screens.Game.Host, framesPerSecond, uneven);
         using var steps = new StepWatch(screens.Engine);
-        var shape = Hopvale.Content.TrampolineModels.Shapes[0];
-        float Inside(Hopvale.Engine.Physics.RigidBody b)
-        {
-            // How deep the part's colliders reach into the floor, its rises or the sides.
-            float worst = 0;
-            foreach (var c in b.GameObject.GetComponents<Hopvale.Engine.Physics.Collider>().Where(c => !c.IsTrigger))
-            {
-                var lo = c.Bounds.Min;
-                var hi = c.Bounds.Max;
-                float x = MathF.Abs(lo.X) > MathF.Abs(hi.X) ? lo.X : hi.X;
-                float floorTop = -Hopvale.Content.TrampolineModels.FloorDepthAt(shape, MathF.Abs(lo.X + hi.X) / 2);
-                if (MathF.Abs(lo.X + hi.X) / 2 < 2.2f)
-                {
-                    worst = Math.Max(worst, floorTop - lo.Y);
-                }
-                float face = Hopvale.Content.TrampolineModels.SideInnerFace(shape);
-                if (lo.Y < -0.1f)
-                {
-                    worst = Math.Max(worst, MathF.Abs(x) - face);
-                }
-            }
-            return worst;
-        }
-        int told = 0;
-        var before = new Dictionary<string, float>();
-        screens.Engine.Physics.Stepping += () =>
-        {
-            foreach (var b in PlayedGame.Player.bodys)
-            {
-                float now = Inside(b);
-                if (told < 12 && now > 0.12f && before.GetValueOrDefault(b.GameObject.Name) <= 0.12f)
-                {
-                    told++;
-                    output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} BETWEEN steps {b.GameObject.Name} {before.GetValueOrDefault(b.GameObject.Name):0.00} -> {now:0.00} at {b.Transform.Position} v {b.Velocity} rot {PlayedGame.Player.needRotate} bed {PlayedGame.Player.isInTrampoline}");
-                }
-                before[b.GameObject.Name] = now;
-            }
-        };
-        screens.Engine.Physics.Stepped += () =>
-        {
-            foreach (var b in PlayedGame.Player.bodys)
-            {
-                float now = Inside(b);
-                if (told < 12 && now > 0.12f && before.GetValueOrDefault(b.GameObject.Name) <= 0.12f)
-                {
-                    told++;
-                    var gap = b.GetComponent<Hopvale.Engine.Physics.HingeJoint>() is { } h ? Vector3.Distance(h.Transform.TransformPoint(h.Anchor), h.ConnectedBody!.Transform.Position) : 0;
-                    output.WriteLine($"t={screens.Engine.Time.FixedTime:0.00} IN step {b.GameObject.Name} {before.GetValueOrDefault(b.GameObject.Name):0.00} -> {now:0.00} at {b.Transform.Position} v {b.Velocity} rot {PlayedGame.Player.needRotate} bed {PlayedGame.Player.isInTrampoline}");
-                }
-                before[b.GameObject.Name] = now;
-            }
-        };
         var sheet = new SheetWatch();
-        var frames = new Random(17);
-        int frame = 0;
-        void Step()
+        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, () =>
         {
-            if (uneven)
-            {
-                float mean = 1f / framesPerSecond;
-                screens.Game.Host.FrameSeconds = ++frame % 17 == 0 ? mean * 3f : mean * (0.4f + (1.2f * (float)frames.NextDouble()));
-            }
+            timing.Next();
             screens.Step();
-        }
-        void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, Step);
+        });
         var play = new FirstRoundHands(
             (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
             Run,
             () => PlayedGame.Director.IsPlaying);
-        Run(2.5f);
-        var middle = new Vector2(width / 2f, height * 0.52f);
+
+        Play(play, hands, width, height, framesPerSecond);
+        Run(3f);
+        output.WriteLine($"{steps.Describe()}; {sheet.Describe()}; {bounce.Describe()}");
+
+        Assert.True(bounce.LiftOffs > 10, $"the round was not played: {bounce.Describe()}");
+        Assert.True(steps.Held, steps.Describe());
+        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
+    }
+
+    /// <summary>A returning player's level 2, the finger dragging and sweeping hard from the tap on, until the round ends.</summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(20)]
+    [InlineData(15)]
+    public void LevelTwo_DraggedHardFromTheTap_TheBedMeetsTheJumperThroughThePhysics(int framesPerSecond)
+    {
+        using var play = new PlayedGame();
+        play.Host.FrameSeconds = 1f / framesPerSecond;
+        play.EnterLevel(2);
+        play.Step(30);
+        play.TapTheTip();
+        using var steps = new StepWatch(play.Engine);
+        var sheet = new SheetWatch();
+        void Run(float seconds)
+        {
+            int frames = (int)MathF.Ceiling((seconds * framesPerSecond) - 1e-4f);
+            for (int i = 0; i < frames; i++)
+            {
+                play.Step();
+                if (PlayedGame.Director.IsPlaying)
+                {
+                    sheet.Observe(play.Engine.Time.Time);
+                }
+            }
+        }
+        var hands = new FirstRoundHands(
+            (down, at) => play.Feed.Pointer(play.Engine, new InputSample(down, at, false)),
+            Run,
+            () => PlayedGame.Director.IsPlaying);
+
+        hands.Drags();
+        hands.ViolentSweeps(540, 1f / framesPerSecond, cycles: 12);
+        Run(2f);
+        output.WriteLine($"{steps.Describe()}; {sheet.Describe()}");
+
+        Assert.True(steps.Held, steps.Describe());
+        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
+    }
+
+    private static void Play(FirstRoundHands play, string hands, int width, int height, int framesPerSecond)
+    {
         switch (hands)
         {
-            case "presses":
-                play.PressesIntoTheFrame(middle, width, -1f);
-                play.PressesIntoTheFrame(middle, width, 1f);
+            case "holds":
+                play.Holds();
                 break;
             case "holds and drags":
                 play.HoldsAndDrags();
                 break;
-            default:
+            case "sweeps":
                 play.ViolentSweeps(width, 1f / framesPerSecond, cycles: 24);
                 break;
+            default:
+                var middle = new Vector2(width / 2f, height * 0.52f);
+                play.PressesIntoTheFrame(middle, width, -1f);
+                play.PressesIntoTheFrame(middle, width, 1f);
+                break;
         }
-        Run(3f);
-        output.WriteLine($"{steps.Describe()}; {sheet.Describe()}; {bounce.Describe()}");
+    }
 
-        Assert.True(steps.Held, steps.Describe());
-        Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
+    /// <summary>Sets each frame's length before it runs: even, or uneven from a fixed seed.</summary>
+    private sealed class FrameTimes(Hopvale.Engine.Hosting.HeadlessHost host, int framesPerSecond, bool uneven)
+    {
+        private readonly Random _random = new(17);
+        private int _frame;
+
+        public void Next()
+        {
+            float mean = 1f / framesPerSecond;
+            host.FrameSeconds = !uneven ? mean
+                : ++_frame % 17 == 0 ? mean * 3f
+                : mean * (0.4f + (1.2f * (float)_random.NextDouble()));
+        }
     }
 }
