@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             ApplySpring(spring, dt);
         }
+        SweepAgainstStatics(dt);
         BeginContacts();
         World.Step(dt, false);
         ProjectJoints();

@@ -56,6 +56,12 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Whether the body's motion in each step is looked along before the step, so that it meets a static solid (a wall,
+    /// a floor) as it reaches it instead of a step's travel inside it. Default false.
+    /// </summary>
+    public bool SweptContacts { get; set; }
+
     /// <summary>Gives the Jitter2 body its mass and the inertia of its shapes, or of <see cref="InertiaCollider"/>'s shape alone.</summary>
     internal void ApplyMass()
     {

@@ -174,6 +174,8 @@ public static class CharacterTemplates
             var body = bone.AddComponent<RigidBody>();
             body.Mass = BodyMass;
             body.AngularDrag = AngularDrag;
+            // A limb swung or a foot dropped by the bed's side meets the side as it reaches it.
+            body.SweptContacts = true;
             body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
             bone.AddComponent<BodyTrigger>();
             if (connectTo?.GetComponent<RigidBody>() is { } parentBody)

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Hopvale.Engine.Input;
+using Hopvale.Engine.Physics;
+using Hopvale.Engine.Rendering;
+using Hopvale.Gameplay;
+using Hopvale.Names;
+using Hopvale.Persistence;
+using Hopvale.Screens;
+using Hopvale.Tests.Support;
+using qZ.Excel;
+using Xunit.Abstractions;
+
+namespace Hopvale.Tests.Gameplay;
+
+/// <summary>
+/// After the tutorial the frame ends a round the moment the jumper meets it, hands and shoes included: level 2 played
+/// hard from the tap, round after round, at a desktop's rates, from several moments after the tap. In every round in
+/// which anything drawn of the jumper lay in the frame, the round ended by the frame, no later than that frame.
+/// </summary>
+public sealed class FrameEndingTests(ITestOutputHelper output)
+{
+    /// <summary>A drawn point this far inside a piece of the frame has met it: past the meshes' facets.</summary>
+    private const float InsideTheFrame = 0.01f;
+
+    private const int Rounds = 30;
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(20)]
+    [InlineData(15)]
+    public void LevelTwo_PlayedHard_EndsByTheFrameWheneverADrawnPartMeetsIt(int framesPerSecond)
+    {
+        using var play = new PlayedGame();
+        play.Host.FrameSeconds = 1f / framesPerSecond;
+        var endings = new Dictionary<GameManger.DeadType, int>();
+        GameManger.DeadType? ended = null;
+        void Ended(GameManger.DeadType type) => ended ??= type;
+        GameManger.die += Ended;
+        var late = new List<string>();
+        var met = new HashSet<int>();
+        try
+        {
+            PlayRounds();
+        }
+        finally
+        {
+            GameManger.die -= Ended;
+        }
+        string summary = $"at {framesPerSecond} fps, {Rounds} rounds: {met.Count} met the frame; ended by the frame {endings.GetValueOrDefault(GameManger.DeadType.hitEdge)}, " +
+            $"the ground {endings.GetValueOrDefault(GameManger.DeadType.hitGroud)}, the head {endings.GetValueOrDefault(GameManger.DeadType.headHit)}";
+        output.WriteLine(summary);
+
+        Assert.True(late.Count == 0, $"{summary}; met the frame and played on: {string.Join("; ", late.Take(5))}");
+        Assert.True(endings.GetValueOrDefault(GameManger.DeadType.hitEdge) > 0, $"no round met the frame: {summary}");
+
+        void PlayRounds()
+        {
+        for (int round = 0; round < Rounds; round++)
+        {
+            ended = null;
+            EnterLevelTwo(play);
+            // Several moments after the tap: the hands meet the bounce at another point each round.
+            play.Step(round % 7 * 2);
+            var hands = new FirstRoundHands(
+                (down, at) => play.Feed.Pointer(play.Engine, new InputSample(down, at, false)),
+                seconds => RunWatching(play, seconds, framesPerSecond, ended, round, late, met),
+                () => PlayedGame.Director.IsPlaying);
+            if (round % 2 == 0)
+            {
+                hands.Drags();
+            }
+            hands.ViolentSweeps(540, 1f / framesPerSecond, cycles: 8);
+            // And let go, until the round ends by itself.
+            for (int i = 0; i < 20 && PlayedGame.Director.IsPlaying; i++)
+            {
+                RunWatching(play, 1f, framesPerSecond, ended, round, late, met);
+            }
+            if (PlayedGame.Director.IsPlaying)
+            {
+                PlayedGame.Director.Back();
+            }
+            if (ended is { } type)
+            {
+                endings[type] = endings.GetValueOrDefault(type) + 1;
+            }
+            play.RunUntil(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_RESULT, 2f);
+        }
+        }
+    }
+
+    private static void EnterLevelTwo(PlayedGame play)
+    {
+        var data = DataManger.Instance;
+        data.setInt(DataManger.DataType.energy, 99);
+        var row = data.getDBTable<StageInfo>()!.Single(r => r.Level == 2);
+        Assert.True(PlayedGame.Director.UseEnergy(row.energy), "no energy for level 2");
+        PlayedGame.Director.InLevel(row);
+        Assert.True(play.RunUntil(() => PlayedGame.CurrentState == WexoGameUIManager.STATE_GAME, 3f), "the game screen did not open");
+        play.Step(20);
+        play.TapTheTip();
+    }
+
+    /// <summary>
+    /// Plays on, and after each frame of a live round asks whether anything drawn of the jumper lies in the frame; a
+    /// round that meets it and plays on is noted, and every round that met it.
+    /// </summary>
+    private static void RunWatching(PlayedGame play, float seconds, int framesPerSecond, GameManger.DeadType? ended, int round, List<string> late, HashSet<int> met)
+    {
+        int frames = (int)MathF.Ceiling((seconds * framesPerSecond) - 1e-4f);
+        for (int i = 0; i < frames && PlayedGame.Director.IsPlaying; i++)
+        {
+            play.Step();
+            if (InTheFrame() is { } where)
+            {
+                met.Add(round);
+                if (PlayedGame.Director.IsPlaying)
+                {
+                    late.Add($"round {round}, t={play.Engine.Time.Time:0.00}: {where}, ended {(ended?.ToString() ?? "not")}");
+                }
+            }
+        }
+    }
+
+    /// <summary>The first drawn point of the jumper inside a piece of the frame, described; none when nothing is.</summary>
+    private static string? InTheFrame()
+    {
+        var trampoline = TrampolineController.instance!.currentTrampoline!;
+        var pieces = trampoline.GetComponentsInChildren<BoxCollider>().Where(c => c.GameObject.Layer == PhysicsLayers.Frame).ToList();
+        foreach (var body in PlayedGame.Player.bodys)
+        {
+            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                var (low, high) = WorldBounds(renderer);
+                foreach (var piece in pieces)
+                {
+                    var b = piece.Bounds;
+                    if (high.X < b.Min.X || low.X > b.Max.X || high.Y < b.Min.Y || low.Y > b.Max.Y || high.Z < b.Min.Z || low.Z > b.Max.Z)
+                    {
+                        continue;
+                    }
+                    foreach (var v in renderer.Mesh!.Vertices)
+                    {
+                        var p = Vector3.Transform(v, renderer.Transform.LocalToWorld);
+                        var local = piece.Transform.InverseTransformPoint(p) - piece.Center;
+                        var room = (piece.Size / 2f) - Vector3.Abs(local);
+                        if (room.X > InsideTheFrame && room.Y > InsideTheFrame && room.Z > InsideTheFrame)
+                        {
+                            return $"{body.GameObject.Name} at {p} in {piece.GameObject.Name}";
+                        }
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    private static (Vector3 Low, Vector3 High) WorldBounds(MeshRenderer renderer)
+    {
+        var (min, max) = renderer.Mesh!.Bounds;
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (float x in (float[])[min.X, max.X])
+        {
+            foreach (float y in (float[])[min.Y, max.Y])
+            {
+                foreach (float z in (float[])[min.Z, max.Z])
+                {
+                    var p = Vector3.Transform(new Vector3(x, y, z), renderer.Transform.LocalToWorld);
+                    low = Vector3.Min(low, p);
+                    high = Vector3.Max(high, p);
+                }
+            }
+        }
+        return (low, high);
+    }
+}
