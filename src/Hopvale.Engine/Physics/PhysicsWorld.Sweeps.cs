@@ -7,13 +7,16 @@ namespace Hopvale.Engine.Physics;
 /// Swept contacts against what does not move. Jitter2 looks for contacts once a step, so a part that swings or falls
 /// fast passes a step's travel into a wall or a floor before any contact holds it, and is then pushed out over the
 /// steps after. For a body that asks for it, points on its colliders are followed along this step's motion first;
-/// where one would pass into a static solid, the body's speed into it is cut to what brings it to the surface, as a
-/// contact found in time would.
+/// where one would pass into a static solid, the body's speed into it is cut to what brings it just into the surface,
+/// as a contact found in time would.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>How far short of a static solid a swept point is brought.</summary>
-    private const float SweepClearance = 0.005f;
+    /// <summary>
+    /// How far into a static solid a swept point is let go: enough that the step finds the contact and reports the
+    /// touch (the frame ends a round on it), too little to show.
+    /// </summary>
+    private const float SweepDepth = 0.01f;
 
     private readonly List<Vector3> _sweepPoints = [];
     private readonly List<Collider> _sweepStatics = [];
@@ -82,12 +85,12 @@ public sealed partial class PhysicsWorld
             var along = u / u.Length();
             foreach (var other in _sweepStatics)
             {
-                if (!RayHits(other, p, along, length + SweepClearance, out float distance, out var normal))
+                if (!RayHits(other, p, along, length, out float distance, out var normal))
                 {
                     continue;
                 }
                 float approach = -Vector3.Dot(u, normal);
-                float allowed = Math.Max(0f, distance - SweepClearance) / dt;
+                float allowed = (distance + SweepDepth) / dt;
                 if (approach > allowed)
                 {
                     v += normal * (approach - allowed);

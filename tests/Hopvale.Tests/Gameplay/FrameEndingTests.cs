@@ -15,7 +15,7 @@ namespace Hopvale.Tests.Gameplay;
 /// <summary>
 /// After the tutorial the frame ends a round the moment the jumper meets it, hands and shoes included: level 2 played
 /// hard from the tap, round after round, at a desktop's rates, from several moments after the tap. In every round in
-/// which anything drawn of the jumper lay in the frame, the round ended by the frame, no later than that frame.
+/// which anything drawn of the jumper lay in the frame, the round ended, no later than that frame.
 /// </summary>
 public sealed class FrameEndingTests(ITestOutputHelper output)
 {
@@ -126,10 +126,11 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
     private static string? InTheFrame()
     {
         var trampoline = TrampolineController.instance!.currentTrampoline!;
-        var pieces = trampoline.GetComponentsInChildren<BoxCollider>().Where(c => c.GameObject.Layer == PhysicsLayers.Frame).ToList();
+        var pieces = trampoline.GetComponentsInChildren<Collider>().Where(c => c.GameObject.Layer == PhysicsLayers.Frame && !c.IsTrigger).ToList();
         foreach (var body in PlayedGame.Player.bodys)
         {
-            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>())
+            // Each mesh once, with the part that carries it.
+            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => CarrierOf(r.Transform) == body))
             {
                 var (low, high) = WorldBounds(renderer);
                 foreach (var piece in pieces)
@@ -142,9 +143,7 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
                     foreach (var v in renderer.Mesh!.Vertices)
                     {
                         var p = Vector3.Transform(v, renderer.Transform.LocalToWorld);
-                        var local = piece.Transform.InverseTransformPoint(p) - piece.Center;
-                        var room = (piece.Size / 2f) - Vector3.Abs(local);
-                        if (room.X > InsideTheFrame && room.Y > InsideTheFrame && room.Z > InsideTheFrame)
+                        if (CharacterShapeTests.Depth(piece, p) > InsideTheFrame)
                         {
                             return $"{body.GameObject.Name} at {p} in {piece.GameObject.Name}";
                         }
@@ -173,5 +172,17 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
             }
         }
         return (low, high);
+    }
+
+    private static RigidBody? CarrierOf(Hopvale.Engine.Core.Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<RigidBody>() is { } body)
+            {
+                return body;
+            }
+        }
+        return null;
     }
 }

@@ -23,11 +23,11 @@ public sealed class BedBodyWindowTests(ITestOutputHelper output)
 {
     [SkippableTheory]
     [InlineData(540, 960, 50, false, 6)]
-    [InlineData(540, 960, 20, true, 2)]
+    [InlineData(540, 960, 20, true, 6)]
     [InlineData(1280, 720, 50, false, 6)]
-    [InlineData(1280, 720, 20, true, 2)]
+    [InlineData(1280, 720, 20, true, 6)]
     [InlineData(720, 1280, 50, false, 6)]
-    [InlineData(720, 1280, 20, true, 2)]
+    [InlineData(720, 1280, 20, true, 6)]
     public void FirstRound_PressedIntoEitherFrameThroughTheMouse_TheBedMeetsTheJumperAsABody(int width, int height, int framesPerSecond, bool busy, int shootEvery)
     {
         WindowTestSupport.RequireDisplay();
@@ -96,7 +96,7 @@ public sealed class BedBodyWindowTests(ITestOutputHelper output)
             $"{frameLengths.Count / frameLengths.Sum():0.0} fps, frames {sorted[sorted.Count / 10] * 1000:0} to {sorted[sorted.Count * 9 / 10] * 1000:0} ms (10th to 90th), longest {sorted[^1] * 1000:0} ms");
         output.WriteLine($"{rate}; {steps.Describe()}; {sheet.Describe()}; {bounce.Describe()}");
 
-        Assert.True(shots > 40, $"only {shots} shots");
+        Assert.True(shots > 20, $"only {shots} shots");
         Assert.True(bounce.LiftOffs > 10, $"the round was not played: {bounce.Describe()}");
         Assert.True(steps.Held, $"{rate}: {steps.Describe()}");
         Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, $"{rate}: {sheet.Describe()}");

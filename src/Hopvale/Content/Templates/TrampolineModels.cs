@@ -38,6 +38,9 @@ public static class TrampolineModels
     /// <summary>How far the round and square frames reach beyond the bed's edge.</summary>
     private const float FrameReach = 0.2f;
 
+    /// <summary>The radius of the round frame's tube, as drawn and as it collides.</summary>
+    private const float RingTube = 0.09f;
+
 
     /// <summary>
     /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
@@ -211,7 +214,7 @@ public static class TrampolineModels
         switch (s.Outline)
         {
             case Outline.Round:
-                b.Ring(s.HalfWidth + 0.1f, 0.09f, MeshBuilder.At(new Vector3(0, BedHeight, 0)), 64);
+                b.Ring(s.HalfWidth + 0.1f, RingTube, MeshBuilder.At(new Vector3(0, BedHeight, 0)), 64);
                 break;
             case Outline.Square:
                 float x = s.HalfWidth + 0.1f;
@@ -307,9 +310,16 @@ public static class TrampolineModels
                 for (int i = 0; i < segments; i++)
                 {
                     float a = i * 2 * MathF.PI / segments;
-                    var piece = FramePiece(frame, i, new Vector3(MathF.Cos(a) * r, BedHeight, -MathF.Sin(a) * r), new Vector3(0.2f, 0.18f, length));
+                    // The ring is a tube, and so is each piece of it: a jumper that comes down on the ring rolls off it,
+                    // into the bed or out, and never lies on a flat top the drawn ring does not have.
+                    var piece = new GameObject($"edge_{i:00}", frame.Transform) { Layer = PhysicsLayers.Frame };
+                    piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, BedHeight, -MathF.Sin(a) * r);
                     // Turned about y by the angle, the piece's x points outward and its z along the ring.
                     piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
+                    var tube = piece.AddComponent<CapsuleCollider>();
+                    tube.Direction = 2;
+                    tube.Radius = RingTube;
+                    tube.Height = length + (2 * RingTube);
                 }
                 break;
             case Outline.Square:
