@@ -8,9 +8,10 @@ namespace Hopvale.Engine.Physics;
 
 /// <summary>
 /// Layers, triggers and contacts. Jitter2 has no triggers: the narrow-phase filter records every overlapping
-/// pair that involves a trigger and drops it, and records the solid pairs it lets through. After the step each
-/// list is sorted by the colliders' creation order and compared with the previous step's: new pairs enter,
-/// kept pairs stay, missing pairs exit. Pairs whose layers the matrix ignores, and bodies joined by a hinge,
+/// pair that involves a trigger and drops it, and records the solid pairs it lets through, one pair per body (or
+/// collider without a body) and the other side, however many of a body's colliders touch. After the step each
+/// list is sorted by creation order and compared with the previous step's: new pairs enter, kept pairs stay,
+/// missing pairs exit. Pairs whose layers the matrix ignores, and bodies joined by a hinge,
 /// are turned away in the broad phase.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -106,7 +107,8 @@ public sealed partial class PhysicsWorld
 
     private static void Record(Dictionary<long, PairRecord> into, Collider a, Collider b, Vector3 point, Vector3 normalAtoB, float penetration)
     {
-        long key = PairKey(a.Serial, b.Serial);
+        // A body of several colliders touches or is inside another collider once: its parts are one part to the game.
+        long key = PairKey(OwnerSerial(a), OwnerSerial(b));
         if (into.ContainsKey(key))
         {
             return;
@@ -116,6 +118,9 @@ public sealed partial class PhysicsWorld
             ? new PairRecord(key, a, b, point, normalAtoB, penetration)
             : new PairRecord(key, b, a, point, -normalAtoB, penetration);
     }
+
+    /// <summary>What a collider's pairs are kept under: its body's serial, or its own for a collider without a body.</summary>
+    private static int OwnerSerial(Collider c) => c.AttachedRigidBody?.Serial ?? c.Serial;
 
     /// <summary>Drops a collider's pairs, so that it gets no exit call and enters afresh when it returns.</summary>
     private void ForgetPairs(Collider collider)

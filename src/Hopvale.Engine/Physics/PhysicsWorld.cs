@@ -113,9 +113,16 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Raised as a step begins, before the moves written to transforms since the last step reach the bodies.</summary>
+    public event Action? Stepping;
+
+    /// <summary>Raised once a step has moved the bodies and written their poses back, before its contact callbacks run.</summary>
+    public event Action? Stepped;
+
     /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
+        Stepping?.Invoke();
         SyncTeleports();
         BuildJoints();
         float h = dt / World.SubstepCount;
@@ -131,10 +138,12 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             ApplySpring(spring, dt);
         }
+        SweepAgainstStatics(dt);
         BeginContacts();
         World.Step(dt, false);
         ProjectJoints();
         WriteBack();
+        Stepped?.Invoke();
         DispatchContacts();
     }
 
@@ -203,7 +212,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 Register(col);
             }
         }
-        rb.SetMassInertia(body.Mass);
+        body.ApplyMass();
     }
 
     internal void Unregister(RigidBody body)
@@ -244,11 +253,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var shape = collider.CreateShape();
         var owner = collider.GetComponent<RigidBody>();
+        collider.Shape = shape;
         if (owner is { Registered: true, Body: { } body })
         {
             body.AddShape(shape);
-            body.SetMassInertia(owner.Mass);
             collider.AttachedRigidBody = owner;
+            owner.ApplyMass();
         }
         else
         {
@@ -261,7 +271,6 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.StaticBody = staticBody;
             collider.AttachedRigidBody = null;
         }
-        collider.Shape = shape;
         collider.Registered = true;
         collider.SyncedAt = Transform.ChangeClock;
         _owners[shape] = collider;
@@ -282,7 +291,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else if (collider.AttachedRigidBody is { Body: { } body } owner)
         {
             body.RemoveShape(shape);
-            body.SetMassInertia(owner.Mass);
+            owner.ApplyMass();
         }
         _owners.Remove(shape);
         _colliders.Remove(collider);

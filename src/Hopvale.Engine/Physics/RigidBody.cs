@@ -24,7 +24,10 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    /// <summary>Mass in kilograms, above 0. Default 1. The inertia follows from the colliders' shapes.</summary>
+    /// <summary>
+    /// Mass in kilograms, above 0. Default 1. The inertia follows from the colliders' shapes, or from
+    /// <see cref="InertiaCollider"/>'s alone.
+    /// </summary>
     public float Mass
     {
         get => _mass;
@@ -35,8 +38,44 @@ public sealed class RigidBody : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "mass must be positive");
             }
             _mass = value;
-            Body?.SetMassInertia(value);
+            ApplyMass();
         }
+    }
+
+    /// <summary>
+    /// The collider whose shape alone gives the body its inertia, the body's others only colliding: a body drawn and
+    /// colliding as more than its core turns as its core was tuned to. None (the default): every collider's shape.
+    /// </summary>
+    public Collider? InertiaCollider
+    {
+        get;
+        set
+        {
+            field = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>
+    /// Whether the body's motion in each step is looked along before the step, so that it meets a static solid (a wall,
+    /// a floor) as it reaches it instead of a step's travel inside it. Default false.
+    /// </summary>
+    public bool SweptContacts { get; set; }
+
+    /// <summary>Gives the Jitter2 body its mass and the inertia of its shapes, or of <see cref="InertiaCollider"/>'s shape alone.</summary>
+    internal void ApplyMass()
+    {
+        if (Body is not { } body)
+        {
+            return;
+        }
+        if (body.Shapes.Count > 1 && InertiaCollider is { AttachedRigidBody: var owner, Shape: { } core } && owner == this && body.Shapes.Contains(core))
+        {
+            core.CalculateMassInertia(out var inertia, out _, out float coreMass);
+            body.SetMassInertia(inertia * (_mass / coreMass), _mass);
+            return;
+        }
+        body.SetMassInertia(_mass);
     }
 
     /// <summary>Linear drag per second, 0 or more: velocity loses drag × step of itself each step. Default 0.</summary>

@@ -37,6 +37,39 @@ public sealed class TrampolineBedTests
         Assert.All(sheet.Vertices.Where(v => new Vector2(v.X, v.Z).Length() > rim - 1e-3f), v => Assert.Equal(0f, v.Y, Tolerance));
     }
 
+    /// <summary>
+    /// The drawn sheet gives way just under a part lying in it, wherever it lies: mid-bed, and across the frame, where
+    /// the part's middle is over the frame but it reaches over the sheet. Never above the part's lowest point, where
+    /// the part would show through the sheet, and no more than a few centimetres below it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, 0.5f)]
+    [InlineData(-1.2f, 0.3f)]
+    [InlineData(2.15f, 0.25f)]
+    [InlineData(-2.15f, 0.25f)]
+    public void Sheet_GivesWayJustUnderAPart_WhereverItLies(float x, float depth)
+    {
+        using var yard = new TrampolineYard();
+        var probe = yard.Probe(new Vector3(x, TrampolineYard.Rest - depth + 0.15f, 0), width: 0.5f);
+        var body = probe.GetComponent<RigidBody>()!;
+        // Held where the test puts it: the bed's sides would push it.
+        body.IsKinematic = true;
+        yard.Character.bodys.Add(body);
+        yard.Step(2);
+        var surface = yard.Controller.currentTrampoline!.GetComponentInChildren<TrampolineBedSurface>()!;
+        float halfWidth = TrampolineModels.Shapes[yard.Controller.currentTrampType - 1].HalfWidth;
+
+        float lowest = TrampolineYard.Rest - depth;
+        float from = Math.Max(x - 0.25f, -halfWidth * 0.98f);
+        float to = Math.Min(x + 0.25f, halfWidth * 0.98f);
+        Assert.True(to > from, "the part reaches over no sheet");
+        for (float at = from; at <= to; at += 0.02f)
+        {
+            float sheet = SheetWatch.DrawnSheetAt(surface, at, 0)!.Value;
+            Assert.InRange(sheet, lowest - 0.05f, lowest + 1e-3f);
+        }
+    }
+
     [Fact]
     public void Dip_SpringsBackWhenTheCharacterLeaves_AndSettlesJustShortOfRest()
     {

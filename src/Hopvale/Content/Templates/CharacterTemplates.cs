@@ -85,21 +85,26 @@ public static class CharacterTemplates
             root.Transform.Rotation = BoneRest;
 
             var hips = Bone("Bip001", root.Transform, Vector3.Zero, null, default);
-            Box(hips, new Vector3(0, 0, 0), new Vector3(0.22f * w, 0.2f * s, 0.32f * w), look.Trousers, collide: true);
+            Core(hips, Visual(hips, Mesh.Box(new Vector3(0.22f * w, 0.2f * s, 0.32f * w)), Vector3.Zero, look.Trousers));
 
             var spine = Bone("Bip001 Spine", hips.Transform, new Vector3(0, 0.1f * s, 0), hips, new JointLimits(-70, 40));
             // The lower shirt is drawn reaching down into the trousers and up into the chest, as wide as the chest
-            // at the top: the torso's parts meet at the waist and the ribs without a step or a gap when they bend.
-            Box(spine, new Vector3(0, 0.1f * s, 0), new Vector3(0.2f * w, 0.22f * s, 0.3f * w), look.Shirt, collide: true, drawn: false);
+            // at the top: the torso's parts meet at the waist and the ribs without a step or a gap when they bend. It
+            // turns as its narrower core was tuned to.
+            var spineCore = spine.AddComponent<BoxCollider>();
+            spineCore.Center = Local(new Vector3(0, 0.1f * s, 0));
+            spineCore.Size = new Vector3(0.22f * s, 0.2f * w, 0.3f * w);
+            Core(spine, spineCore);
             Visual(spine, Mesh.Box(new Vector3(0.21f * w, 0.3f * s, 0.31f * w)), new Vector3(0, 0.1f * s, 0), look.Shirt);
             Visual(spine, Mesh.Box(new Vector3(0.235f * w, 0.1f * s, 0.37f * w)), new Vector3(0, 0.19f * s, 0), look.Shirt);
 
             var chest = Bone("Bip001 Spine1", spine.Transform, new Vector3(0, 0.2f * s, 0), spine, new JointLimits(-60, 35));
-            Box(chest, new Vector3(0, 0.14f * s, 0), new Vector3(0.24f * w, 0.3f * s, 0.38f * w), look.Shirt, collide: true);
+            Core(chest, Visual(chest, Mesh.Box(new Vector3(0.24f * w, 0.3f * s, 0.38f * w)), new Vector3(0, 0.14f * s, 0), look.Shirt));
 
             var neck = new GameObject("Bip001 Neck", chest.Transform) { Layer = PhysicsLayers.Character };
             neck.Transform.LocalPosition = Local(new Vector3(0, 0.28f * s, 0));
-            Visual(neck, Mesh.Cylinder(0.045f * w, 0.08f), new Vector3(0, 0.03f, 0), look.Skin);
+            // The neck has no body of its own: the chest carries it, and its shape.
+            Visual(chest, Mesh.Cylinder(0.045f * w, 0.08f), new Vector3(0, (0.28f * s) + 0.03f, 0), look.Skin);
 
             var head = Bone("Bip001 Head", neck.Transform, new Vector3(0, 0.04f * s, 0), chest, new JointLimits(-50, 50));
             head.AddComponent<HeadHit>();
@@ -112,8 +117,7 @@ public static class CharacterTemplates
                 var upperArm = Bone($"Bip001 {hand} UpperArm", chest.Transform, new Vector3(0, 0.27f * s, shoulder), chest, new JointLimits(-90, 180));
                 Limb(upperArm, 0.052f * w, 0.31f * s, look.Shirt);
                 var forearm = Bone($"Bip001 {hand} Forearm", upperArm.Transform, new Vector3(0, -0.29f * s, 0), upperArm, new JointLimits(-2, 150));
-                // Drawn longer than it collides: the hand reaches the middle of the thigh when the arm hangs, while
-                // the ragdoll's bodies and their shapes stay as tuned.
+                // Drawn longer than its core: the hand reaches the middle of the thigh when the arm hangs.
                 Limb(forearm, 0.045f * w, 0.28f * s, look.Skin, drawnLength: 0.44f * s);
                 Visual(forearm, Mesh.Sphere(0.05f * w), new Vector3(0.01f, -0.45f * s, 0), look.Skin);
 
@@ -122,7 +126,7 @@ public static class CharacterTemplates
                 Limb(thigh, 0.075f * w, 0.44f * s, look.Trousers);
                 var calf = Bone($"Bip001 {hand} Calf", thigh.Transform, new Vector3(0, -0.42f * s, 0), thigh, new JointLimits(-150, 2));
                 Limb(calf, 0.06f * w, 0.43f * s, look.Shorts ? look.Skin : look.Trousers);
-                Box(calf, new Vector3(0.05f * s, -0.43f * s, 0), new Vector3(0.22f * s, 0.07f, 0.1f * w), look.Shoes, collide: false);
+                Visual(calf, Mesh.Box(new Vector3(0.22f * s, 0.07f, 0.1f * w)), new Vector3(0.05f * s, -0.43f * s, 0), look.Shoes);
             }
             root.SetActive(true);
             return root;
@@ -133,10 +137,7 @@ public static class CharacterTemplates
             float s = look.Height;
             float r = 0.115f * s;
             var centre = new Vector3(0.01f, 0.11f * s, 0);
-            var collider = head.AddComponent<SphereCollider>();
-            collider.Center = Local(centre);
-            collider.Radius = r;
-            Visual(head, Mesh.Sphere(r), centre, look.Skin);
+            Core(head, Visual(head, Mesh.Sphere(r), centre, look.Skin));
             Visual(head, Mesh.Sphere(0.026f), centre + new Vector3(r, -0.01f, 0), look.Skin);
             foreach (float side in new[] { -1f, 1f })
             {
@@ -150,7 +151,7 @@ public static class CharacterTemplates
                     break;
                 case CharacterLook.Headwear.Ponytail:
                     Visual(head, Mesh.Sphere(r * 1.07f), centre + new Vector3(-0.025f, 0.03f, 0), look.Hair, new Vector3(1f, 0.85f, 1f));
-                    Visual(head, Mesh.Capsule(0.04f, 0.26f), centre + new Vector3(-r - 0.04f, -0.06f, 0), look.Hair, null, 0.35f);
+                    Visual(head, Mesh.Capsule(0.04f, 0.26f), centre + new Vector3(-r - 0.04f, -0.06f, 0), look.Hair);
                     Visual(head, Mesh.Sphere(0.03f), centre + new Vector3(-r - 0.01f, 0.05f, 0), new Color(0.9f, 0.2f, 0.5f));
                     break;
                 case CharacterLook.Headwear.Cap:
@@ -173,6 +174,8 @@ public static class CharacterTemplates
             var body = bone.AddComponent<RigidBody>();
             body.Mass = BodyMass;
             body.AngularDrag = AngularDrag;
+            // A limb swung or a foot dropped by the bed's side meets the side as it reaches it.
+            body.SweptContacts = true;
             body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
             bone.AddComponent<BodyTrigger>();
             if (connectTo?.GetComponent<RigidBody>() is { } parentBody)
@@ -189,43 +192,65 @@ public static class CharacterTemplates
             return bone;
         }
 
-        /// <summary>A limb hanging from its joint: a capsule collider and a capsule to see.</summary>
+        /// <summary>
+        /// A limb hanging from its joint: it turns as a capsule of <paramref name="length"/> was tuned to, and is drawn
+        /// and collides <paramref name="drawnLength"/> long (as long, unless told).
+        /// </summary>
         private void Limb(GameObject bone, float radius, float length, Color colour, float? drawnLength = null)
         {
-            var centre = new Vector3(0, -length / 2f, 0);
-            var collider = bone.AddComponent<CapsuleCollider>();
-            collider.Direction = 0;
-            collider.Center = Local(centre);
-            collider.Radius = radius;
-            collider.Height = length;
+            var core = bone.AddComponent<CapsuleCollider>();
+            core.Direction = 0;
+            core.Center = Local(new Vector3(0, -length / 2f, 0));
+            core.Radius = radius;
+            core.Height = length;
+            Core(bone, core);
             float drawn = drawnLength ?? length;
             Visual(bone, Mesh.Capsule(radius, drawn + radius), new Vector3(0, -drawn / 2f, 0), colour);
         }
 
-        private void Box(GameObject bone, Vector3 centre, Vector3 size, Color colour, bool collide, bool drawn = true)
-        {
-            if (collide)
-            {
-                var collider = bone.AddComponent<BoxCollider>();
-                collider.Center = Local(centre);
-                collider.Size = new Vector3(size.Y, size.X, size.Z);
-            }
-            if (drawn)
-            {
-                Visual(bone, Mesh.Box(size), centre, colour);
-            }
-        }
+        /// <summary>
+        /// The part's core: the shape its inertia comes from, as the ragdoll was tuned, however much more of it is
+        /// drawn and collides.
+        /// </summary>
+        private static void Core(GameObject bone, Collider core) => bone.GetComponent<RigidBody>()!.InertiaCollider = core;
 
-        /// <summary>A drawn part, placed and sized as the character stands.</summary>
-        private void Visual(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null, float tilt = 0f)
+        /// <summary>
+        /// A part to see, placed and sized as the character stands, and as solid as it is drawn: a collider of the
+        /// same shape on <paramref name="bone"/>, so what the player sees of the jumper is what meets the bed, its
+        /// sides and the frame. A cylinder collides as the box around it.
+        /// </summary>
+        private Collider Visual(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null)
         {
             var o = new GameObject("mesh", bone.Transform) { Layer = PhysicsLayers.Character };
             o.Transform.LocalPosition = Local(centre);
-            o.Transform.LocalRotation = Upright * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt);
+            o.Transform.LocalRotation = Upright;
             o.Transform.LocalScale = scale ?? Vector3.One;
             var renderer = o.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = MaterialOf(colour);
+            var (low, high) = mesh.Bounds;
+            // The extents as the character stands; the bone's frame has them turned a quarter about z.
+            var half = (high - low) / 2f * (scale ?? Vector3.One);
+            switch (mesh.Kind)
+            {
+                case MeshKind.Sphere:
+                    var sphere = bone.AddComponent<SphereCollider>();
+                    sphere.Center = Local(centre);
+                    sphere.Radius = Math.Max(half.X, Math.Max(half.Y, half.Z));
+                    return sphere;
+                case MeshKind.Capsule:
+                    var capsule = bone.AddComponent<CapsuleCollider>();
+                    capsule.Direction = 0;
+                    capsule.Center = Local(centre);
+                    capsule.Radius = Math.Max(half.X, half.Z);
+                    capsule.Height = half.Y * 2f;
+                    return capsule;
+                default:
+                    var box = bone.AddComponent<BoxCollider>();
+                    box.Center = Local(centre);
+                    box.Size = new Vector3(half.Y * 2f, half.X * 2f, half.Z * 2f);
+                    return box;
+            }
         }
 
         private Material MaterialOf(Color colour)

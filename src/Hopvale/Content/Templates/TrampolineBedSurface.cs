@@ -23,10 +23,9 @@ public sealed class TrampolineBedSurface : Behaviour
 
     /// <summary>
     /// Where the columns next to the rim stand, as a share of the half-width: close to the frame, so the sheet hanging
-    /// from it falls nearly straight down to a part lying against the bed's side; the bed's hold keeps what is drawn of
-    /// the character inside them.
+    /// from it falls nearly straight down to a part lying against the bed's side, which stands there.
     /// </summary>
-    private const float BesideTheRim = TrampolineBedHold.BesideTheRim;
+    private const float BesideTheRim = TrampolineModels.BesideTheRim;
 
     /// <summary>How far below a part's lowest point the sheet gives way: it touches the part without cutting into it.</summary>
     private const float UnderThePart = 0.03f;
@@ -38,7 +37,7 @@ public sealed class TrampolineBedSurface : Behaviour
     /// The deepest the sheet gives way under a part, below its rest: a little under a part lying on the bed's floor,
     /// and no further, so a part driven into the floor never draws the sheet into a sack below the bed.
     /// </summary>
-    private const float DeepestGive = TrampolineModels.BedFloorDepth + 0.18f;
+    private const float DeepestGive = TrampolineModels.BedFloorDepth + 0.1f;
 
     private Vector3[] _rest = [];
     private float[] _pin = [];

@@ -38,14 +38,15 @@ public static class TrampolineModels
     /// <summary>How far the round and square frames reach beyond the bed's edge.</summary>
     private const float FrameReach = 0.2f;
 
-    /// <summary>The bed's sides start this far below its surface, under the frame's underside.</summary>
-    private const float SideTopBelowTheBed = 0.1f;
+    /// <summary>The radius of the round frame's tube, as drawn and as it collides.</summary>
+    private const float RingTube = 0.09f;
+
 
     /// <summary>
     /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
     /// past <see cref="TrampolineHit.MaxDip"/>, so the sheet lies at its deepest under it.
     /// </summary>
-    public const float BedFloorDepth = 1.02f;
+    public const float BedFloorDepth = 1.1f;
 
     /// <summary>
     /// The floor's top below the bed at its sides: a bed held at its edge by its springs gives least there, so a jumper
@@ -55,6 +56,21 @@ public static class TrampolineModels
 
     /// <summary>How far in from each side the floor rises from <see cref="BedFloorDepth"/> to <see cref="RimFloorDepth"/>.</summary>
     public const float FloorRiseWidth = 1f;
+
+    /// <summary>
+    /// Where the sheet's last fold stands by the frame, as a share of the half-width: the fabric beyond it hangs nearly
+    /// straight from the ring, so the bed's sides stand there, and nothing of the jumper shows through that wall.
+    /// </summary>
+    public const float BesideTheRim = 0.993f;
+
+    /// <summary>
+    /// How far a part thrown against one of the bed's sides can go into it in a step before the contact holds it: the
+    /// bed lets a sinking part move sideways no faster than <see cref="PlayerController.SideSpeedInTheBed"/>.
+    /// </summary>
+    private const float PressedIntoTheSide = PlayerController.SideSpeedInTheBed * 0.02f;
+
+    /// <summary>How far off the bed's middle, along z, the jumper reaches: a round bed's sides stand inside its ellipse there.</summary>
+    private const float JumperReachAlongZ = 0.3f;
 
     private const float CellDepth = 0.8f;
     private const float TriggerDepthAlongZ = 1.2f;
@@ -117,15 +133,6 @@ public static class TrampolineModels
         AddFloorRises(root, shape);
         AddBedSides(root, shape);
         hit.floorTopOffset = BedFloorThickness / 2;
-        var hold = root.AddComponent<TrampolineBedHold>();
-        hold.halfWidth = shape.HalfWidth;
-        hold.halfDepth = shape.HalfDepth;
-        hold.round = shape.Outline == Outline.Round;
-        hold.floorAt = x => BedHeight - FloorDepthAt(shape, x);
-        hold.sideThickness = SideThickness(shape);
-        hold.sideTop = BedHeight - SideTopBelowTheBed;
-        hold.floor = hit.floor;
-        hold.floorTopOffset = hit.floorTopOffset;
         // The trampoline's own shadow on the ground, a little wider than the frame.
         var shadow = SoftShadow.Build("shadow", root.Transform);
         SoftShadow.Place(shadow, new Vector3(0, GroundHeight + 0.015f, 0), new Vector2(shape.HalfWidth * 1.25f, shape.HalfDepth * 1.3f));
@@ -207,7 +214,7 @@ public static class TrampolineModels
         switch (s.Outline)
         {
             case Outline.Round:
-                b.Ring(s.HalfWidth + 0.1f, 0.09f, MeshBuilder.At(new Vector3(0, BedHeight, 0)), 64);
+                b.Ring(s.HalfWidth + 0.1f, RingTube, MeshBuilder.At(new Vector3(0, BedHeight, 0)), 64);
                 break;
             case Outline.Square:
                 float x = s.HalfWidth + 0.1f;
@@ -303,9 +310,16 @@ public static class TrampolineModels
                 for (int i = 0; i < segments; i++)
                 {
                     float a = i * 2 * MathF.PI / segments;
-                    var piece = FramePiece(frame, i, new Vector3(MathF.Cos(a) * r, BedHeight, -MathF.Sin(a) * r), new Vector3(0.2f, 0.18f, length));
+                    // The ring is a tube, and so is each piece of it: a jumper that comes down on the ring rolls off it,
+                    // into the bed or out, and never lies on a flat top the drawn ring does not have.
+                    var piece = new GameObject($"edge_{i:00}", frame.Transform) { Layer = PhysicsLayers.Frame };
+                    piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, BedHeight, -MathF.Sin(a) * r);
                     // Turned about y by the angle, the piece's x points outward and its z along the ring.
                     piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
+                    var tube = piece.AddComponent<CapsuleCollider>();
+                    tube.Direction = 2;
+                    tube.Radius = RingTube;
+                    tube.Height = length + (2 * RingTube);
                 }
                 break;
             case Outline.Square:
@@ -370,21 +384,33 @@ public static class TrampolineModels
     }
 
     /// <summary>
-    /// The bed's sides: solid under the frame, from just below it down to the bed's floor, on the default layer (they
-    /// end nothing), as thick as the frame reaches beyond the bed. A body in the bed, however hard the finger drags it
-    /// sideways, stays in the bed instead of slipping under the frame; nothing above the frame or beside it meets them.
+    /// The bed's sides: solid from inside the sheet's last fold out under the frame, from the bed's rest surface down to
+    /// its floor, on the default layer (they end nothing). A body in the bed, however hard the finger drags it sideways,
+    /// stays inside the sheet instead of slipping under the frame or showing through the fabric that hangs from the
+    /// ring, and a limb coming down by the frame rests on the bed's edge; nothing above the frame or beside it meets them.
     /// </summary>
     private static void AddBedSides(GameObject root, Shape s)
     {
-        float thickness = SideThickness(s);
-        float top = BedHeight - SideTopBelowTheBed;
+        float inner = SideInnerFace(s);
+        float outer = s.HalfWidth + SideThickness(s);
+        float top = BedHeight;
         float bottom = BedHeight - BedFloorDepth - BedFloorThickness;
         foreach (int side in (int[])[-1, 1])
         {
             var wall = new GameObject(side < 0 ? "bedSideLeft" : "bedSideRight", root.Transform);
-            wall.Transform.LocalPosition = new Vector3(side * (s.HalfWidth + (thickness / 2)), (top + bottom) / 2, 0);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(thickness, top - bottom, TriggerDepthAlongZ);
+            wall.Transform.LocalPosition = new Vector3(side * (inner + outer) / 2, (top + bottom) / 2, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(outer - inner, top - bottom, TriggerDepthAlongZ);
         }
+    }
+
+    /// <summary>
+    /// How far off the middle along x the bed's sides begin: inside the sheet's last fold where the jumper reaches along
+    /// z, by as much as a part the finger presses against a side sinks into it.
+    /// </summary>
+    public static float SideInnerFace(Shape s)
+    {
+        float across = s.Outline == Outline.Round ? JumperReachAlongZ / s.HalfDepth : 0f;
+        return (s.HalfWidth * BesideTheRim * MathF.Sqrt(1f - (across * across))) - PressedIntoTheSide;
     }
 
     /// <summary>How far the frame reaches beyond the bed's edge, and so how thick the bed's sides under it are.</summary>

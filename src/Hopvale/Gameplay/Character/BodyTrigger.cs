@@ -8,7 +8,8 @@ using Hopvale.Names;
 namespace Hopvale.Gameplay;
 
 /// <summary>
-/// A body part of the character: lands in the bed (layer 9) from above, shares the bed's lift while it sinks,
+/// A body part of the character: lands in the bed (layer 9) from above (or, when it came while the lift-off's lock
+/// refused the landing, as the lock ends), shares the bed's lift while it sinks,
 /// calls the landing pose in the zone above the bed (layer 17), and dies on the ground (layer 11) or the frame (13).
 /// </summary>
 public sealed class BodyTrigger : Behaviour
@@ -35,6 +36,12 @@ public sealed class BodyTrigger : Behaviour
     /// <summary>Touching the trampoline frame kills.</summary>
     public bool isHitEdgeDie = true;
 
+    /// <summary>
+    /// The part landed in the bed while the lift-off's lock refused the landing, and has stayed in it since: it lands
+    /// when the lock ends, so a jumper that fell back into the bed is thrown back like any other, never left lying there.
+    /// </summary>
+    private bool _landingRefused;
+
     /// <summary>The share of the lift per second for one sinking part: integer division, none without a count.</summary>
     public static int ShareOf(int count) => count > 0 ? SharedLift / count : 0;
 
@@ -55,11 +62,25 @@ public sealed class BodyTrigger : Behaviour
             {
                 return;
             }
-            y = height;
-            lastY = height;
-            character?.inTrampoline();
-            InTriggerCount += 1;
+            Land(character, height);
+            _landingRefused = character is { isInTrampoline: false };
         }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Layer == PhysicsLayers.BedTrigger)
+        {
+            _landingRefused = false;
+        }
+    }
+
+    private void Land(PlayerController? character, float height)
+    {
+        y = height;
+        lastY = height;
+        character?.inTrampoline();
+        InTriggerCount += 1;
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -69,6 +90,11 @@ public sealed class BodyTrigger : Behaviour
             return;
         }
         float height = Transform.Position.Y;
+        if (_landingRefused && PlayerController.instance is { canJumpUp: true } landing)
+        {
+            _landingRefused = false;
+            Land(landing, height);
+        }
         if (height <= y && height - lastY <= 0)
         {
             lastY = height;

@@ -34,6 +34,8 @@ public sealed partial class PlayerController
     // steps the frame runs, or a slow frame rate would multiply the push.
     private int _touchPushedFrame = -1;
 
+    private readonly TurnRoom _turnRoom = new();
+
     /// <summary>A trick button is held: the trick's pose and a spin at 0.6 of full speed that scores with the trick's factor.</summary>
     public void pressActionButton(TricksInfo info)
     {
@@ -282,13 +284,27 @@ public sealed partial class PlayerController
             Steer(dt);
             if (!isInTrampoline)
             {
-                hips.Transform.RotateAround(Centre, Vector3.UnitZ, rotateAngle);
+                Turn(rotateAngle);
             }
             calculateAngle();
         }
         else if (isNeedRotateEnd && !isInTrampoline)
         {
-            hips.Transform.RotateAround(Centre, Vector3.UnitZ, rotateAngle);
+            Turn(rotateAngle);
+        }
+    }
+
+    /// <summary>
+    /// The spin's turn of the whole character about its centre by <paramref name="degrees"/>, stopped short where a
+    /// part would turn into something solid (the bed's sides, the frame, the net): turned in, the part would be thrown
+    /// back out by the contact, flinging the jumper, or lie inside the frame where the player sees it.
+    /// </summary>
+    private void Turn(float degrees)
+    {
+        float share = _turnRoom.ShareFree(bodys, Centre, degrees);
+        if (share > 0)
+        {
+            hips!.Transform.RotateAround(Centre, Vector3.UnitZ, degrees * share);
         }
     }
 

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Hopvale.Engine.Core;
+using Hopvale.Engine.Physics;
+using Hopvale.Engine.Rendering;
+using Hopvale.Tests.Support;
+
+namespace Hopvale.Tests.Gameplay;
+
+/// <summary>
+/// The jumper the physics moves is the jumper that is drawn: every point of every mesh drawn for a body part lies
+/// inside that part's colliders, hands, shoes, hair and hats included, so the bed's floor and sides, its cells and the
+/// frame meet what the player sees.
+/// </summary>
+public sealed class CharacterShapeTests : IDisposable
+{
+    /// <summary>How far a drawn point may stand outside the colliders: the meshes' facets against the true curves.</summary>
+    private const float Tolerance = 0.01f;
+
+    private readonly CharacterWorld _world = new(withBed: false);
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryDrawnPoint_LiesInsideTheCollidersOfItsPart(int character)
+    {
+        _world.Player.loadPlayer(character);
+        _world.Host.Step();
+        var outside = new List<string>();
+        foreach (var body in _world.Player.bodys)
+        {
+            var colliders = body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger).ToList();
+            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (renderer.Mesh is null || CarrierOf(renderer.Transform) != body)
+                {
+                    continue;
+                }
+                float worst = 0;
+                foreach (var v in renderer.Mesh.Vertices)
+                {
+                    var p = Vector3.Transform(v, renderer.Transform.LocalToWorld);
+                    worst = Math.Max(worst, colliders.Count == 0 ? float.PositiveInfinity : colliders.Min(c => Outside(c, p)));
+                }
+                if (worst > Tolerance)
+                {
+                    outside.Add(string.Create(CultureInfo.InvariantCulture, $"{body.GameObject.Name}/{renderer.GameObject.Name} ({renderer.Mesh.Kind}) up to {worst:0.000} m"));
+                }
+            }
+        }
+
+        Assert.True(outside.Count == 0, $"character {character}: drawn outside its colliders: {string.Join("; ", outside)}");
+    }
+
+    /// <summary>How far world point <paramref name="p"/> lies outside collider <paramref name="c"/>; 0 inside.</summary>
+    internal static float Outside(Collider c, Vector3 p)
+    {
+        var local = c.Transform.InverseTransformPoint(p) - c.Center;
+        switch (c)
+        {
+            case BoxCollider box:
+                var beyond = Vector3.Max(Vector3.Abs(local) - (box.Size / 2f), Vector3.Zero);
+                return beyond.Length();
+            case SphereCollider sphere:
+                return Math.Max(0f, local.Length() - sphere.Radius);
+            case CapsuleCollider capsule:
+                var axis = capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+                float half = Math.Max(0f, (capsule.Height / 2f) - capsule.Radius);
+                float along = Math.Clamp(Vector3.Dot(local, axis), -half, half);
+                return Math.Max(0f, Vector3.Distance(local, axis * along) - capsule.Radius);
+            default:
+                return float.PositiveInfinity;
+        }
+    }
+
+    /// <summary>How far world point <paramref name="p"/> lies inside collider <paramref name="c"/>; 0 or less outside.</summary>
+    internal static float Depth(Collider c, Vector3 p)
+    {
+        var local = c.Transform.InverseTransformPoint(p) - c.Center;
+        switch (c)
+        {
+            case BoxCollider box:
+                var room = (box.Size / 2f) - Vector3.Abs(local);
+                return Math.Min(room.X, Math.Min(room.Y, room.Z));
+            case SphereCollider sphere:
+                return sphere.Radius - local.Length();
+            case CapsuleCollider capsule:
+                var axis = capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+                float half = Math.Max(0f, (capsule.Height / 2f) - capsule.Radius);
+                float along = Math.Clamp(Vector3.Dot(local, axis), -half, half);
+                return capsule.Radius - Vector3.Distance(local, axis * along);
+            default:
+                return 0f;
+        }
+    }
+
+    private static RigidBody? CarrierOf(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<RigidBody>() is { } body)
+            {
+                return body;
+            }
+        }
+        return null;
+    }
+}
