@@ -20,24 +20,44 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Vector3> _sweepPoints = [];
     private readonly List<Collider> _sweepStatics = [];
+    private readonly List<Collider> _solidStatics = [];
+    private Bounds[] _solidBounds = [];
 
     private void SweepAgainstStatics(float dt)
     {
+        bool any = false;
         foreach (var body in _bodies)
         {
-            if (!body.SweptContacts || body.IsKinematic || body.Body is not { } rb)
+            any |= body.SweptContacts && !body.IsKinematic;
+        }
+        if (!any)
+        {
+            return;
+        }
+        // What does not move, and where, read once a step.
+        _solidStatics.Clear();
+        foreach (var other in _colliders)
+        {
+            if (other.StaticBody is not null && !other.IsTrigger)
+            {
+                _solidStatics.Add(other);
+            }
+        }
+        if (_solidBounds.Length < _solidStatics.Count)
+        {
+            _solidBounds = new Bounds[_solidStatics.Count * 2];
+        }
+        for (int i = 0; i < _solidStatics.Count; i++)
+        {
+            _solidBounds[i] = _solidStatics[i].Bounds;
+        }
+        foreach (var collider in _colliders)
+        {
+            if (collider.IsTrigger || collider.AttachedRigidBody is not { SweptContacts: true, IsKinematic: false, Body: { } rb })
             {
                 continue;
             }
-            var origin = JitterConvert.ToEngine(rb.Position);
-            foreach (var collider in _colliders)
-            {
-                if (collider.AttachedRigidBody != body || collider.IsTrigger)
-                {
-                    continue;
-                }
-                Sweep(rb, origin, collider, dt);
-            }
+            Sweep(rb, JitterConvert.ToEngine(rb.Position), collider, dt);
         }
     }
 
@@ -56,16 +76,13 @@ public sealed partial class PhysicsWorld
         var high = bounds.Max + new Vector3(travel);
         _sweepStatics.Clear();
         uint layer = 1u << collider.GameObject.Layer;
-        foreach (var other in _colliders)
+        for (int i = 0; i < _solidStatics.Count; i++)
         {
-            if (other.StaticBody is null || other.IsTrigger || (_ignoredLayers[other.GameObject.Layer] & layer) != 0)
+            var b = _solidBounds[i];
+            if (b.Max.X >= low.X && b.Min.X <= high.X && b.Max.Y >= low.Y && b.Min.Y <= high.Y && b.Max.Z >= low.Z && b.Min.Z <= high.Z
+                && (_ignoredLayers[_solidStatics[i].GameObject.Layer] & layer) == 0)
             {
-                continue;
-            }
-            var b = other.Bounds;
-            if (b.Max.X >= low.X && b.Min.X <= high.X && b.Max.Y >= low.Y && b.Min.Y <= high.Y && b.Max.Z >= low.Z && b.Min.Z <= high.Z)
-            {
-                _sweepStatics.Add(other);
+                _sweepStatics.Add(_solidStatics[i]);
             }
         }
         if (_sweepStatics.Count == 0)
