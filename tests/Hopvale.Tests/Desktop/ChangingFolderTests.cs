@@ -29,7 +29,7 @@ public sealed class ChangingFolderTests : IDisposable
 
     public void Dispose()
     {
-        _ = Shell("chmod", "-R", "u+rwX", _dir);
+        _ = ProgramRunner.Shell("chmod", "-R", "u+rwX", _dir);
         Directory.Delete(_dir, true);
     }
 
@@ -43,7 +43,7 @@ public sealed class ChangingFolderTests : IDisposable
     {
         Skip.If(Environment.UserName != "root", "only an administrator can start the game beside another user");
         string data = Directory.CreateDirectory(Path.Combine(_dir, "shared")).FullName;
-        Assert.Equal(0, Shell("chmod", "1777", data));
+        Assert.Equal(0, ProgramRunner.Shell("chmod", "1777", data));
         // What only root may write: an empty file for the files' names, an empty folder for the sounds.
         string secret = Directory.CreateDirectory(Path.Combine(_dir, "secret")).FullName;
         File.SetUnixFileMode(secret, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -106,7 +106,7 @@ public sealed class ChangingFolderTests : IDisposable
         var user = starter == "as a player" ? player : null;
         if (user is not null)
         {
-            Assert.Equal(0, Shell("chown", "-R", "-h", $"{NobodyUid}:{NobodyUid}", above));
+            Assert.Equal(0, ProgramRunner.Shell("chown", "-R", "-h", $"{NobodyUid}:{NobodyUid}", above));
         }
         string round = change switch
         {
@@ -143,7 +143,7 @@ public sealed class ChangingFolderTests : IDisposable
         string data = Directory.CreateDirectory(Path.Combine(above, "r")).FullName;
         if (starter == "as a player")
         {
-            Assert.Equal(0, Shell("chown", "-R", $"{NobodyUid}:{NobodyUid}", above));
+            Assert.Equal(0, ProgramRunner.Shell("chown", "-R", $"{NobodyUid}:{NobodyUid}", above));
         }
         string id = (starter == "as a player" ? NobodyUid : 0).ToString(CultureInfo.InvariantCulture);
         // The start's lock is held up for two seconds, as a busy machine may: the folder is swapped meanwhile.
@@ -248,16 +248,4 @@ public sealed class ChangingFolderTests : IDisposable
             .ToDictionary(p => p, p => new FileInfo(p).LinkTarget is { } target ? "link to " + target
                 : Directory.Exists(p) ? "folder"
                 : Convert.ToHexString(File.ReadAllBytes(p)));
-
-    private static int Shell(string command, params string[] args)
-    {
-        var psi = new ProcessStartInfo(command) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode;
-    }
 }

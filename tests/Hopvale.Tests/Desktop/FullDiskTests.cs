@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Hopvale.Tests.Support;
 
@@ -20,7 +19,7 @@ public sealed class FullDiskTests : IDisposable
     {
         if (_mounted)
         {
-            Shell("umount", _mount);
+            ProgramRunner.Shell("umount", _mount);
         }
         Directory.Delete(_mount, true);
     }
@@ -123,7 +122,7 @@ public sealed class FullDiskTests : IDisposable
         var (first, _, firstErr) = Run(400);
         Assert.True(first == 0, firstErr);
         byte[] save = File.ReadAllBytes(Path.Combine(Data, "hopvale.db"));
-        Skip.If(Shell("mount", "-o", "remount,ro", _mount) != 0, "the test disk could not be made read-only");
+        Skip.If(ProgramRunner.Shell("mount", "-o", "remount,ro", _mount) != 0, "the test disk could not be made read-only");
 
         var (code, _, err) = Run(5);
 
@@ -135,22 +134,10 @@ public sealed class FullDiskTests : IDisposable
     private void Mount(string options)
     {
         Skip.If(Environment.UserName != "root", "mounting a small disk needs an administrator");
-        Skip.If(Shell("mount", "-t", "tmpfs", "-o", options, "tmpfs", _mount) != 0, "a memory file system could not be mounted here");
+        Skip.If(ProgramRunner.Shell("mount", "-t", "tmpfs", "-o", options, "tmpfs", _mount) != 0, "a memory file system could not be mounted here");
         _mounted = true;
     }
 
     private (int Code, string Out, string Err) Run(int frames) =>
         ProgramRunner.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data], withDisplay: false);
-
-    private static int Shell(string command, params string[] args)
-    {
-        var psi = new ProcessStartInfo(command) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode;
-    }
 }

@@ -34,9 +34,9 @@ public sealed class RefusedStartTests : IDisposable
     {
         if (_mount is not null)
         {
-            _ = Shell("umount", _mount);
+            _ = ProgramRunner.Shell("umount", _mount);
         }
-        _ = Shell("chmod", "-R", "u+rwX", _dir);
+        _ = ProgramRunner.Shell("chmod", "-R", "u+rwX", _dir);
         Directory.Delete(_dir, true);
     }
 
@@ -60,7 +60,7 @@ public sealed class RefusedStartTests : IDisposable
                 Directory.CreateDirectory(Prefs);
                 break;
             default:
-                Assert.Equal(0, Shell("mkfifo", Prefs));
+                Assert.Equal(0, ProgramRunner.Shell("mkfifo", Prefs));
                 break;
         }
 
@@ -176,7 +176,7 @@ public sealed class RefusedStartTests : IDisposable
         }
         if (player is not null)
         {
-            Assert.Equal(0, Shell("chmod", "1777", home));
+            Assert.Equal(0, ProgramRunner.Shell("chmod", "1777", home));
             GiveTo(home, NobodyUid - 1);
         }
         else if (!kind.StartsWith("root's", StringComparison.Ordinal) && !kind.Contains("of root's", StringComparison.Ordinal))
@@ -189,7 +189,7 @@ public sealed class RefusedStartTests : IDisposable
                 : kind.Contains(".local", StringComparison.Ordinal) ? Path.Combine(home, ".local")
                 : data;
             File.CreateSymbolicLink(link, secret);
-            Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", link));
+            Assert.Equal(0, ProgramRunner.Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", link));
         }
         switch (kind)
         {
@@ -198,32 +198,32 @@ public sealed class RefusedStartTests : IDisposable
                 GiveTo(data, 0);
                 break;
             case "a home of root's that all may write in, without the sticky bit":
-                Assert.Equal(0, Shell("chmod", "777", home));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "777", home));
                 break;
             case "root's data folder that all may write in, without the sticky bit":
-                Assert.Equal(0, Shell("chmod", "777", data));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "777", data));
                 break;
             case "a home of root's that its group may write in, without the sticky bit":
-                Assert.Equal(0, Shell("chmod", "775", home));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "775", home));
                 break;
             case "root's data folder that all may write in, with the sticky bit":
-                Assert.Equal(0, Shell("chmod", "1777", data));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "1777", data));
                 break;
             case "root's data folder that its group may write in":
-                Assert.Equal(0, Shell("chmod", "775", data));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "775", data));
                 break;
             case "a --data-dir of another user that the player's group may write in, as a player":
                 // Written in through the player's group, not by all: only the owner check keeps the player out.
-                Assert.Equal(0, Shell("chown", $"{NobodyUid - 1}:{NobodyUid}", data));
-                Assert.Equal(0, Shell("chmod", "775", data));
+                Assert.Equal(0, ProgramRunner.Shell("chown", $"{NobodyUid - 1}:{NobodyUid}", data));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "775", data));
                 break;
             case "a --data-dir of root's that the player's group may write in, as a player":
-                Assert.Equal(0, Shell("chown", $"0:{NobodyUid}", data));
-                Assert.Equal(0, Shell("chmod", "775", data));
+                Assert.Equal(0, ProgramRunner.Shell("chown", $"0:{NobodyUid}", data));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "775", data));
                 break;
             case "a --data-dir of the player's own that all may write in, with the sticky bit, as a player":
                 GiveTo(data, NobodyUid);
-                Assert.Equal(0, Shell("chmod", "1777", data));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "1777", data));
                 break;
         }
         var before = Snapshot(withLog: true, _dir);
@@ -268,17 +268,17 @@ public sealed class RefusedStartTests : IDisposable
             case "the player's own, from an XDG_DATA_HOME through a link and then ..":
                 string through = Path.Combine(home, "up");
                 File.CreateSymbolicLink(through, Directory.CreateDirectory(Path.Combine(_dir, "elsewhere", "deeper")).FullName);
-                Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", through));
+                Assert.Equal(0, ProgramRunner.Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", through));
                 environment["XDG_DATA_HOME"] = through + "/../.local/share";
                 break;
             case "root's, open to all with the sticky bit" or "root's, open to all with the sticky bit, as a player":
-                Assert.Equal(0, Shell("chmod", "1777", home));
+                Assert.Equal(0, ProgramRunner.Shell("chmod", "1777", home));
                 break;
             case "the player's own, reached through a link and then ..":
                 // HOME as a path through a link of the player's and back: the same home, whatever the link leads to.
                 string up = Path.Combine(home, "up");
                 File.CreateSymbolicLink(up, Directory.CreateDirectory(Path.Combine(_dir, "elsewhere", "deeper")).FullName);
-                Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", up));
+                Assert.Equal(0, ProgramRunner.Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", up));
                 named = up + "/..";
                 break;
             case "the player's own, already there in a folder of another user":
@@ -316,7 +316,7 @@ public sealed class RefusedStartTests : IDisposable
         else
         {
             File.CreateSymbolicLink(swap, secret);
-            Assert.Equal(0, Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", swap));
+            Assert.Equal(0, ProgramRunner.Shell("chown", "-h", $"{NobodyUid}:{NobodyUid}", swap));
         }
         var before = Snapshot(withLog: true, _dir);
 
@@ -526,7 +526,7 @@ public sealed class RefusedStartTests : IDisposable
         GiveTo(Data, NobodyUid);
         var (made, _, madeErr) = Run(UntilMainScene, player);
         Assert.True(made == 0, madeErr);
-        Assert.Equal(0, Shell("chmod", mode, Data));
+        Assert.Equal(0, ProgramRunner.Shell("chmod", mode, Data));
         var before = Snapshot();
 
         var (code, _, err) = Run(30, player);
@@ -846,7 +846,7 @@ public sealed class RefusedStartTests : IDisposable
     }
 
     private static void GiveTo(string path, int uid) =>
-        Assert.Equal(0, Shell("chown", "-R", $"{uid.ToString(CultureInfo.InvariantCulture)}:{uid.ToString(CultureInfo.InvariantCulture)}", path));
+        Assert.Equal(0, ProgramRunner.Shell("chown", "-R", $"{uid.ToString(CultureInfo.InvariantCulture)}:{uid.ToString(CultureInfo.InvariantCulture)}", path));
 
     private void MakeGoodSave()
     {
@@ -858,7 +858,7 @@ public sealed class RefusedStartTests : IDisposable
     {
         Skip.If(Environment.UserName != "root", "mounting a small disk needs an administrator");
         string mount = Directory.CreateDirectory(Path.Combine(_dir, "disk")).FullName;
-        Skip.If(Shell("mount", "-t", "tmpfs", "-o", options, "tmpfs", mount) != 0, "a memory file system could not be mounted here");
+        Skip.If(ProgramRunner.Shell("mount", "-t", "tmpfs", "-o", options, "tmpfs", mount) != 0, "a memory file system could not be mounted here");
         _mount = mount;
         Directory.CreateDirectory(Path.Combine(_mount, "data"));
     }
@@ -882,16 +882,4 @@ public sealed class RefusedStartTests : IDisposable
 
     private (int Code, string Out, string Err) Run(int frames, ProgramUser? user = null) =>
         ProgramRunner.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data], withDisplay: false, user: user);
-
-    private static int Shell(string command, params string[] args)
-    {
-        var psi = new ProcessStartInfo(command) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode;
-    }
 }

@@ -19,6 +19,19 @@ internal static class ProgramRunner
         return condition();
     }
 
+    /// <summary>Runs a command of the system with its arguments (no shell between), and gives its exit code.</summary>
+    public static int Shell(string command, params string[] args)
+    {
+        var psi = new ProcessStartInfo(command) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
     public static (int Code, string Out, string Err) Run(string[] args, bool withDisplay, IReadOnlyDictionary<string, string>? environment = null, ProgramUser? user = null, string? workingDirectory = null)
     {
         using var p = Start(args, withDisplay, environment, user, workingDirectory);
