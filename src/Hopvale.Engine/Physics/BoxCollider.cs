@@ -26,19 +26,4 @@ public sealed class BoxCollider : Collider
         var s = _size * scale;
         return new BoxShape(AtLeast(s.X), AtLeast(s.Y), AtLeast(s.Z));
     }
-
-    internal override void OutlinePoints(List<Vector3> into)
-    {
-        var half = Size / 2f;
-        foreach (float x in (float[])[-1f, 1f])
-        {
-            foreach (float y in (float[])[-1f, 1f])
-            {
-                foreach (float z in (float[])[-1f, 1f])
-                {
-                    into.Add(Transform.TransformPoint(Center + (half * new Vector3(x, y, z))));
-                }
-            }
-        }
-    }
 }

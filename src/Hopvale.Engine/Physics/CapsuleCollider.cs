@@ -67,33 +67,4 @@ public sealed class CapsuleCollider : Collider
         };
         return new CapsuleShape(radius, straight);
     }
-
-    internal override void OutlinePoints(List<Vector3> into)
-    {
-        var local = _direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-        var centre = Transform.TransformPoint(Center);
-        var axis = Transform.TransformPoint(Center + local) - centre;
-        float along = axis.Length();
-        if (along > 0)
-        {
-            axis /= along;
-        }
-        float radius = _radius;
-        float half = Math.Max(0f, (_height / 2f) - radius);
-        foreach (float end in (float[])[-1f, 1f])
-        {
-            var cap = centre + (axis * (half * end));
-            into.Add(cap + (axis * (radius * end)));
-            foreach (var across in (Vector3[])[Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ])
-            {
-                var off = across - (axis * Vector3.Dot(across, axis));
-                if (off.LengthSquared() > 1e-6f)
-                {
-                    off = Vector3.Normalize(off) * radius;
-                    into.Add(cap + off);
-                    into.Add(cap - off);
-                }
-            }
-        }
-    }
 }

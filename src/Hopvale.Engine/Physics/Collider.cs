@@ -105,9 +105,6 @@ public abstract class Collider : Component
     /// <summary>The bare shape for the given world scale, and its turn inside the object when it has one.</summary>
     private protected abstract RigidBodyShape CreateLocalShape(Vector3 scale, out JMatrix? rotation);
 
-    /// <summary>Adds points on the collider's outline, in world space, to <paramref name="into"/>: what a sweep follows.</summary>
-    internal abstract void OutlinePoints(List<Vector3> into);
-
     /// <summary>Builds the shape again after a size change.</summary>
     private protected void Rebuild()
     {

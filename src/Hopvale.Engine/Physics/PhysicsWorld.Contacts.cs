@@ -71,12 +71,21 @@ public sealed partial class PhysicsWorld
         }
         var point = (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f;
         var n = JitterConvert.ToEngine(normal);
-        Record(_contactsNow, a, b, point, n, penetration);
+        if (penetration >= -TouchSlack)
+        {
+            Record(_contactsNow, a, b, point, n, penetration);
+        }
         // A contact that neither side can answer along its normal (a body held to a plane touching a face
         // across that plane) has an effective mass of almost nothing: solved, its impulse would be enormous and
         // throw the body away along the rounding noise of the normal. It still reports, but is not solved.
         return Math.Max(FreeShare(a, n), FreeShare(b, n)) >= MinSolvableShare;
     }
+
+    /// <summary>
+    /// How far apart two shapes may be and still touch: a contact predicted for a fast body (the gap its step would
+    /// close) is solved, but reports only once the shapes meet.
+    /// </summary>
+    internal const float TouchSlack = 0.002f;
 
     /// <summary>The least share of a contact normal (squared) that one side must be free to move along for the pair to be solved.</summary>
     internal const float MinSolvableShare = 0.25f;

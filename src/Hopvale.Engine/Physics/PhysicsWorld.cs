@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = false,
             SubstepCount = 2,
             SolverIterations = (6, 4),
+            // More passes of the continuous contacts find the walls a first answer throws a part against (a limb thrown
+            // off one piece of the round frame onto the next).
+            CcdIterations = 12,
         };
         _defaultNarrowPhase = World.NarrowPhaseFilter;
         World.BroadPhaseFilter = new LayerFilter(this);
@@ -138,7 +141,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             ApplySpring(spring, dt);
         }
-        SweepAgainstStatics(dt);
         BeginContacts();
         World.Step(dt, false);
         ProjectJoints();
@@ -455,6 +457,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var rb = body.Body!;
         rb.Damping = (Math.Clamp(body.Drag * dt, 0f, 1f), Math.Clamp(body.AngularDrag * dt, 0f, 1f));
+        bool continuous = body.SweptContacts && !body.IsKinematic;
+        if (rb.EnableCcd != continuous)
+        {
+            rb.EnableCcd = continuous;
+        }
         if (body.IsKinematic)
         {
             return;

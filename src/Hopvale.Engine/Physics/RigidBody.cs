@@ -57,8 +57,8 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Whether the body's motion in each step is looked along before the step, so that it meets a static solid (a wall,
-    /// a floor) as it reaches it instead of a step's travel inside it. Default false.
+    /// Whether the body's contacts are continuous: its motion in each step, moving and turning, is looked along for
+    /// what it would pass into, and the step meets it there (Jitter2's CCD), instead of a step's travel inside. Default false.
     /// </summary>
     public bool SweptContacts { get; set; }
 

@@ -25,15 +25,4 @@ public sealed class SphereCollider : Collider
         rotation = null;
         return new SphereShape(AtLeast(_radius * Math.Max(scale.X, Math.Max(scale.Y, scale.Z))));
     }
-
-    internal override void OutlinePoints(List<Vector3> into)
-    {
-        var middle = Transform.TransformPoint(Center);
-        float r = Radius * Math.Max(Transform.LossyScale.X, Math.Max(Transform.LossyScale.Y, Transform.LossyScale.Z));
-        foreach (var axis in (Vector3[])[Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ])
-        {
-            into.Add(middle + (axis * r));
-            into.Add(middle - (axis * r));
-        }
-    }
 }
