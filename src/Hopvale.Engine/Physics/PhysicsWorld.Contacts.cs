@@ -82,10 +82,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// How far apart two shapes may be and still touch: a contact predicted for a fast body (the gap its step would
-    /// close) is solved, but reports only once the shapes meet.
+    /// How far apart two shapes may be and still touch. A contact predicted for a fast body (the gap its step would
+    /// close) is solved, and stops the body up to about 1.5 cm short of what it was thrown at: that has met it, and
+    /// reports. One predicted farther off, for a body whose step only might reach, does not.
     /// </summary>
-    internal const float TouchSlack = 0.002f;
+    internal const float TouchSlack = 0.02f;
 
     /// <summary>The least share of a contact normal (squared) that one side must be free to move along for the pair to be solved.</summary>
     internal const float MinSolvableShare = 0.25f;
