@@ -134,7 +134,7 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
         foreach (var body in PlayedGame.Player.bodys)
         {
             // Each mesh once, with the part that carries it.
-            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => CarrierOf(r.Transform) == body))
+            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => CharacterShapeTests.CarrierOf(r.Transform) == body))
             {
                 var (low, high) = WorldBounds(renderer);
                 foreach (var piece in pieces)
@@ -197,17 +197,5 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
             }
         }
         return (low, high);
-    }
-
-    private static RigidBody? CarrierOf(Hopvale.Engine.Core.Transform t)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            if (p.GameObject.GetComponent<RigidBody>() is { } body)
-            {
-                return body;
-            }
-        }
-        return null;
     }
 }
