@@ -18,9 +18,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The share, 0 to 1, of a turn by <paramref name="radians"/> about <paramref name="axis"/> through
     /// <paramref name="centre"/> that <paramref name="collider"/> makes before it comes within <paramref name="clearance"/> of
-    /// a solid collider on <paramref name="layerMask"/>. A collider already more than <paramref name="deepest"/> inside
-    /// such a solid gets no turn at all: turned, it would be carried through the solid, or out of it, before any contact
-    /// could answer. One only touching it (less deep) turns as if it were not there, for its contact to answer.
+    /// a solid collider on <paramref name="layerMask"/>. A collider already inside such a solid (a step left it there, or it
+    /// rests on it) turns only as far as it goes no deeper than it is, or than <paramref name="deepest"/>: a turn never
+    /// carries a part on through a solid, nor presses a resting part into it, and lets one turn out of it.
     /// </summary>
     public float TurnShare(Collider collider, Vector3 centre, Vector3 axis, float radians, int layerMask, float clearance, float deepest)
     {
@@ -72,21 +72,32 @@ public sealed partial class PhysicsWorld
             var otherBody = otherShape.RigidBody;
             var otherOrientation = otherBody.Orientation;
             var otherPosition = otherBody.Position;
-            var jo = JitterConvert.ToJitter(orientation);
-            var jp = JitterConvert.ToJitter(position);
-            if (NarrowPhase.MprEpa(shape, otherShape, jo, otherOrientation, jp, otherPosition, out _, out _, out _, out float depth))
+            // A part already in the solid may turn while it goes no deeper than it is (or than a resting touch is),
+            // piece by piece, and is swept as any other from where it comes out; a turn that would take it deeper,
+            // on through the solid, stops before that piece.
+            int first = 0;
+            if (Inside(shape, otherShape, orientation, position, otherOrientation, otherPosition, out float depth))
             {
-                if (depth > deepest)
+                float limit = Math.Max(depth, deepest);
+                first = pieces;
+                for (int k = 1; k <= pieces; k++)
                 {
-                    return 0f;
+                    var (at, pose) = Turned(position, orientation, centre, unit, step * k);
+                    if (!Inside(shape, otherShape, pose, at, otherOrientation, otherPosition, out float now))
+                    {
+                        first = k;
+                        break;
+                    }
+                    if (now > limit)
+                    {
+                        share = Math.Min(share, (k - 1f) / pieces);
+                        break;
+                    }
                 }
-                continue;
             }
-            for (int k = 0; k < pieces && k < share * pieces; k++)
+            for (int k = first; k < pieces && k < share * pieces; k++)
             {
-                var turned = Quaternion.CreateFromAxisAngle(unit, step * k);
-                var from = centre + Vector3.Transform(position - centre, turned);
-                var pose = Quaternion.Normalize(turned * orientation);
+                var (from, pose) = Turned(position, orientation, centre, unit, step * k);
                 var v = JitterConvert.ToJitter(Vector3.Cross(unit * step, from - centre));
                 var status = NarrowPhase.Sweep(shape, otherShape, JitterConvert.ToJitter(pose), otherOrientation, JitterConvert.ToJitter(from), otherPosition,
                     v, still, w, still, extent, 0f, 1f, out _, out _, out _, out float lambda);
@@ -104,4 +115,16 @@ public sealed partial class PhysicsWorld
         }
         return share;
     }
+
+    /// <summary>A body's pose turned by <paramref name="radians"/> about <paramref name="axis"/> through <paramref name="centre"/>.</summary>
+    private static (Vector3 Position, Quaternion Orientation) Turned(Vector3 position, Quaternion orientation, Vector3 centre, Vector3 axis, float radians)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(axis, radians);
+        return (centre + Vector3.Transform(position - centre, turn), Quaternion.Normalize(turn * orientation));
+    }
+
+    /// <summary>Whether two shapes at these poses overlap, and how deep.</summary>
+    private static bool Inside(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, Quaternion orientationA, Vector3 positionA,
+        JQuaternion orientationB, JVector positionB, out float depth) =>
+        NarrowPhase.MprEpa(a, b, JitterConvert.ToJitter(orientationA), orientationB, JitterConvert.ToJitter(positionA), positionB, out _, out _, out _, out depth);
 }

@@ -7,7 +7,7 @@ namespace Hopvale.Engine.Tests.Behavior;
 /// <summary>
 /// A fast part meets a thin rounded solid (a frame's tube) where it reaches it, face to round side as well as corner
 /// to face, moving or swinging; it touches it and says so. A part that only passes near is told of no touch. A turn of
-/// a body about a point stops short of the tube wherever the two meet, and never carries a part that is inside it.
+/// a body about a point stops short of the tube wherever the two meet, and never carries a part on through it.
 /// </summary>
 public sealed class ContinuousContactTests
 {
@@ -121,19 +121,22 @@ public sealed class ContinuousContactTests
     }
 
     [Theory]
-    [InlineData(0.02f, 0f)]
-    [InlineData(0.005f, 1f)]
-    public void Turn_OfAPartAlreadyInATube_IsRefusedUnlessItOnlyTouches(float inside, float expected)
+    // Turned down, on through the tube: refused, deep in or only resting.
+    [InlineData(0.02f, -0.3f, 0f)]
+    [InlineData(0.005f, -0.3f, 0f)]
+    // Turned up, out of it: the whole turn.
+    [InlineData(0.02f, 0.3f, 1f)]
+    [InlineData(0.005f, 0.3f, 1f)]
+    public void Turn_OfAPartInATube_GoesOutOfItButNeverOnThroughIt(float inside, float radians, float expected)
     {
         using var host = Scenes.Host();
         Tube(Vector3.Zero);
-        var centre = new Vector3(-1f, 0, 0);
-        // The part's bottom face lies the given depth into the top of the tube; the turn lifts it away, up and over.
+        // The part's bottom face lies the given depth into the top of the tube, a metre from the turn's centre.
         var part = Scenes.Block("Shoe", new Vector3(0, TubeRadius + (Shoe.Y / 2) - inside, 0), Shoe);
         part.UseGravity = false;
         part.IsKinematic = true;
         host.Step();
-        float share = host.Engine.Physics.TurnShare(part.GetComponent<Collider>()!, centre, Vector3.UnitZ, 0.3f, PhysicsWorld.AllLayers, 0.01f, 0.01f);
+        float share = host.Engine.Physics.TurnShare(part.GetComponent<Collider>()!, new Vector3(-1f, 0, 0), Vector3.UnitZ, radians, PhysicsWorld.AllLayers, 0.01f, 0.01f);
 
         Assert.Equal(expected, share, 0.01f);
     }

@@ -9,7 +9,7 @@ namespace Hopvale.Tests.Gameplay;
 
 /// <summary>
 /// The spin's room: a part turned toward the frame's tube stops short of it where its face meets the tube, between its
-/// corners, and a part a step left inside the tube is not turned out through it.
+/// corners, and a part a step left inside the tube is not turned on through it.
 /// </summary>
 public sealed class TurnRoomTests
 {
@@ -33,16 +33,18 @@ public sealed class TurnRoomTests
         Assert.InRange(share * degrees, 28f, 29.6f);
     }
 
-    [Fact]
-    public void Turn_OfAPartInsideTheTube_IsRefused()
+    [Theory]
+    [InlineData(-17f, 0f)]
+    [InlineData(17f, 1f)]
+    public void Turn_OfAPartInsideTheTube_GoesOutButNotOnThrough(float degrees, float expected)
     {
         using var game = new TestGame();
         Tube();
-        // A shoe 2 cm into the top of the tube, as a step can leave it; the turn would lift it out and away.
+        // A shoe 2 cm into the top of the tube, as a step can leave it: turned down it would go on through, up it comes out.
         var part = Part(new Vector3(0, TubeRadius + 0.15f - 0.02f, 0), new Vector3(0.1f, 0.3f, 0.2f));
         game.Host.Step();
 
-        Assert.Equal(0f, new TurnRoom().ShareFree([part], new Vector3(-1f, 0, 0), 17f));
+        Assert.Equal(expected, new TurnRoom().ShareFree([part], new Vector3(-1f, 0, 0), degrees), 0.01f);
     }
 
     private static void Tube()

@@ -16,8 +16,8 @@ internal sealed class TurnRoom
     private const float Clearance = 0.01f;
 
     /// <summary>
-    /// A part this far inside something solid is not turned at all: the turn would carry it through, or out before the
-    /// contact that answers it is found. A part only resting against something turns.
+    /// How far a turn may press a part resting on something solid into it. A part deeper in (a step left it there) turns
+    /// no deeper: never on through the frame before the contact that answers it is found.
     /// </summary>
     private const float Inside = 0.01f;
 
