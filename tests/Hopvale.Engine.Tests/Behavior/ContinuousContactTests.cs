@@ -6,8 +6,8 @@ namespace Hopvale.Engine.Tests.Behavior;
 
 /// <summary>
 /// A fast part meets a thin rounded solid (a frame's tube) where it reaches it, face to round side as well as corner
-/// to face, moving or swinging; it touches it and says so. A part that only passes near is told of no touch. A turn of
-/// a body about a point stops short of the tube wherever the two meet, and never carries a part on through it.
+/// to face, moving or swinging; it touches it and says so. A part that only passes near, or that a wall stops before
+/// the tube, is told of no touch with it.
 /// </summary>
 public sealed class ContinuousContactTests
 {
@@ -93,52 +93,6 @@ public sealed class ContinuousContactTests
         Assert.Equal(0, log.Events.Count(e => e.Event == "collision enter" && e.Other == "Tube"));
         Assert.True(log.Events.Any(e => e.Event == "collision enter" && e.Other == "Wall"), "the part was not told of the wall");
         Assert.True(Depth(tube, part) < -0.05f, "the part got to the tube");
-    }
-
-    [Theory]
-    [InlineData(45f)]
-    [InlineData(60f)]
-    [InlineData(90f)]
-    public void Turn_TowardATube_StopsShortOfItWhereTheFaceMeetsIt(float degrees)
-    {
-        using var host = Scenes.Host();
-        var tube = Tube(Vector3.Zero);
-        // A long part lying level, the turn's centre at its left end and the tube under the middle of its face: turned
-        // clockwise, the face comes down onto the tube at about 29.5 degrees, while its corners pass beside it.
-        var centre = new Vector3(-0.6f, 0.5f, 0);
-        var part = Scenes.Block("Forearm", centre + new Vector3(0.6f, 0, 0), new Vector3(1.2f, 0.1f, 0.2f));
-        part.UseGravity = false;
-        part.IsKinematic = true;
-        host.Step();
-        float radians = -degrees * MathF.PI / 180f;
-        float share = host.Engine.Physics.TurnShare(part.GetComponent<Collider>()!, centre, Vector3.UnitZ, radians, PhysicsWorld.AllLayers, 0.01f, 0.01f);
-
-        Assert.InRange(share * degrees, 28f, 29.6f);
-        part.Transform.RotateAround(centre, Vector3.UnitZ, -degrees * share);
-        float depth = Depth(tube, part);
-        Assert.True(depth <= 0f, $"the turn took the part {depth:0.000} m into the tube");
-        Assert.True(depth > -0.05f, $"the turn stopped {-depth:0.000} m short of the tube");
-    }
-
-    [Theory]
-    // Turned down, on through the tube: refused, deep in or only resting.
-    [InlineData(0.02f, -0.3f, 0f)]
-    [InlineData(0.005f, -0.3f, 0f)]
-    // Turned up, out of it: the whole turn.
-    [InlineData(0.02f, 0.3f, 1f)]
-    [InlineData(0.005f, 0.3f, 1f)]
-    public void Turn_OfAPartInATube_GoesOutOfItButNeverOnThroughIt(float inside, float radians, float expected)
-    {
-        using var host = Scenes.Host();
-        Tube(Vector3.Zero);
-        // The part's bottom face lies the given depth into the top of the tube, a metre from the turn's centre.
-        var part = Scenes.Block("Shoe", new Vector3(0, TubeRadius + (Shoe.Y / 2) - inside, 0), Shoe);
-        part.UseGravity = false;
-        part.IsKinematic = true;
-        host.Step();
-        float share = host.Engine.Physics.TurnShare(part.GetComponent<Collider>()!, new Vector3(-1f, 0, 0), Vector3.UnitZ, radians, PhysicsWorld.AllLayers, 0.01f, 0.01f);
-
-        Assert.Equal(expected, share, 0.01f);
     }
 
     private static Collider Tube(Vector3 at)

@@ -7,25 +7,20 @@ namespace Hopvale.Gameplay;
 
 /// <summary>
 /// How much of a turn of the character about its centre it has room for: the turn is a move of every part at once,
-/// not a push the physics answers, so it is looked along first. Each part's colliders are swept along the turn against
-/// everything solid but the character itself; the turn stops a little short of the nearest.
+/// not a push the physics answers, so it is looked along first. Points on each part's colliders are followed along
+/// the turn with rays into everything solid but the character itself; the turn stops a little short of the nearest.
 /// </summary>
 internal sealed class TurnRoom
 {
     /// <summary>How far short of something solid a turn stops.</summary>
     private const float Clearance = 0.01f;
 
-    /// <summary>
-    /// How far a turn may press a part resting on something solid into it. A part deeper in (a step left it there) turns
-    /// no deeper: never on through the frame before the contact that answers it is found.
-    /// </summary>
-    private const float Inside = 0.01f;
-
     /// <summary>Colliders smaller than this (the face's details) turn inside the larger ones around them.</summary>
     private const float SmallestPart = 0.03f;
 
     private List<RigidBody>? _bodiesOf;
     private Collider[] _colliders = [];
+    private readonly List<Vector3> _points = [];
 
     /// <summary>The share, 0 to 1, of a turn by <paramref name="degrees"/> about z through <paramref name="centre"/> that no part of <paramref name="bodies"/> meets anything solid in.</summary>
     public float ShareFree(List<RigidBody> bodies, Vector3 centre, float degrees)
@@ -39,9 +34,9 @@ internal sealed class TurnRoom
             _bodiesOf = bodies;
             _colliders = [.. bodies.SelectMany(b => b.GameObject.GetComponents<Collider>()).Where(c => !c.IsTrigger && Size(c) >= SmallestPart)];
         }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
         var physics = GameEngine.Current.Physics;
         int solid = ~(1 << PhysicsLayers.Character);
-        float radians = degrees * MathF.PI / 180f;
         float share = 1f;
         foreach (var collider in _colliders)
         {
@@ -49,10 +44,21 @@ internal sealed class TurnRoom
             {
                 continue;
             }
-            share = Math.Min(share, physics.TurnShare(collider, centre, Vector3.UnitZ, radians, solid, Clearance, Inside));
-            if (share <= 0f)
+            _points.Clear();
+            Sample(collider, _points);
+            foreach (var from in _points)
             {
-                break;
+                var to = centre + Vector3.Transform(from - centre, turn);
+                var along = to - from;
+                float length = along.Length();
+                if (length < 1e-4f)
+                {
+                    continue;
+                }
+                if (physics.Raycast(from, along / length, out var hit, length + Clearance, solid, hitTriggers: false))
+                {
+                    share = Math.Min(share, Math.Max(0f, (hit.Distance - Clearance) / length));
+                }
             }
         }
         return share;
@@ -65,4 +71,48 @@ internal sealed class TurnRoom
         BoxCollider box => Math.Max(box.Size.X, Math.Max(box.Size.Y, box.Size.Z)),
         _ => 0f,
     };
+
+    /// <summary>Points on the outline of <paramref name="c"/> in the plane the character turns in (world x–y).</summary>
+    private static void Sample(Collider c, List<Vector3> into)
+    {
+        var t = c.Transform;
+        switch (c)
+        {
+            case SphereCollider sphere:
+                var middle = t.TransformPoint(sphere.Center);
+                AddAround(middle, sphere.Radius, into);
+                break;
+            case CapsuleCollider capsule:
+                var axis = Vector3.Normalize(t.TransformDirection(capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY }));
+                float half = Math.Max(0f, (capsule.Height / 2f) - capsule.Radius);
+                var centre = t.TransformPoint(capsule.Center);
+                var across = new Vector3(-axis.Y, axis.X, 0);
+                foreach (float end in (float[])[-1f, 1f])
+                {
+                    var cap = centre + (axis * (half * end));
+                    into.Add(cap + (axis * (capsule.Radius * end)));
+                    into.Add(cap + (across * capsule.Radius));
+                    into.Add(cap - (across * capsule.Radius));
+                }
+                break;
+            case BoxCollider box:
+                var h = box.Size / 2f;
+                foreach (float x in (float[])[-1f, 1f])
+                {
+                    foreach (float y in (float[])[-1f, 1f])
+                    {
+                        into.Add(t.TransformPoint(box.Center + new Vector3(h.X * x, h.Y * y, 0)));
+                    }
+                }
+                break;
+        }
+    }
+
+    private static void AddAround(Vector3 middle, float radius, List<Vector3> into)
+    {
+        into.Add(middle + new Vector3(radius, 0, 0));
+        into.Add(middle - new Vector3(radius, 0, 0));
+        into.Add(middle + new Vector3(0, radius, 0));
+        into.Add(middle - new Vector3(0, radius, 0));
+    }
 }
