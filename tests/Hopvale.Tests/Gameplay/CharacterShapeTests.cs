@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Hopvale.Engine.Core;
+using Hopvale.Gameplay;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Rendering;
 using Hopvale.Tests.Support;
@@ -36,7 +36,7 @@ public sealed class CharacterShapeTests : IDisposable
             var colliders = body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger).ToList();
             foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
-                if (renderer.Mesh is null || CarrierOf(renderer.Transform) != body)
+                if (renderer.Mesh is null || PartExtent.CarrierOf(renderer.Transform) != body)
                 {
                     continue;
                 }
@@ -75,18 +75,5 @@ public sealed class CharacterShapeTests : IDisposable
             default:
                 return float.PositiveInfinity;
         }
-    }
-
-    /// <summary>The body a drawn part moves with: the nearest object up its parents that has one.</summary>
-    internal static RigidBody? CarrierOf(Transform t)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            if (p.GameObject.GetComponent<RigidBody>() is { } body)
-            {
-                return body;
-            }
-        }
-        return null;
     }
 }

@@ -131,19 +131,23 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
     {
         var trampoline = TrampolineController.instance!.currentTrampoline!;
         var pieces = trampoline.GetComponentsInChildren<Collider>().Where(c => c.GameObject.Layer == PhysicsLayers.Frame && !c.IsTrigger).ToList();
-        foreach (var body in PlayedGame.Player.bodys)
+        foreach (var part in PartExtent.Of(PlayedGame.Player.bodys))
         {
-            // Each mesh once, with the part that carries it.
-            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => CharacterShapeTests.CarrierOf(r.Transform) == body))
+            if (part.Box(Matrix4x4.Identity) is not var (low, high))
             {
-                var (low, high) = WorldBounds(renderer);
-                foreach (var piece in pieces)
+                continue;
+            }
+            var body = part.Body;
+            foreach (var piece in pieces)
+            {
+                var b = piece.Bounds;
+                if (high.X < b.Min.X || low.X > b.Max.X || high.Y < b.Min.Y || low.Y > b.Max.Y || high.Z < b.Min.Z || low.Z > b.Max.Z)
                 {
-                    var b = piece.Bounds;
-                    if (high.X < b.Min.X || low.X > b.Max.X || high.Y < b.Min.Y || low.Y > b.Max.Y || high.Z < b.Min.Z || low.Z > b.Max.Z)
-                    {
-                        continue;
-                    }
+                    continue;
+                }
+                // Each mesh once, with the part that carries it.
+                foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => PartExtent.CarrierOf(r.Transform) == body))
+                {
                     foreach (var v in renderer.Mesh!.Vertices)
                     {
                         var p = Vector3.Transform(v, renderer.Transform.LocalToWorld);
@@ -177,25 +181,5 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
             default:
                 return 0f;
         }
-    }
-
-    private static (Vector3 Low, Vector3 High) WorldBounds(MeshRenderer renderer)
-    {
-        var (min, max) = renderer.Mesh!.Bounds;
-        var low = new Vector3(float.MaxValue);
-        var high = new Vector3(float.MinValue);
-        foreach (float x in (float[])[min.X, max.X])
-        {
-            foreach (float y in (float[])[min.Y, max.Y])
-            {
-                foreach (float z in (float[])[min.Z, max.Z])
-                {
-                    var p = Vector3.Transform(new Vector3(x, y, z), renderer.Transform.LocalToWorld);
-                    low = Vector3.Min(low, p);
-                    high = Vector3.Max(high, p);
-                }
-            }
-        }
-        return (low, high);
     }
 }

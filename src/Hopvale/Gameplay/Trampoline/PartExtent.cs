@@ -77,7 +77,8 @@ public sealed class PartExtent
         return low.X <= high.X ? (low, high) : null;
     }
 
-    private static RigidBody? CarrierOf(Transform t)
+    /// <summary>The body a drawn part moves with: the nearest object up its parents that has one.</summary>
+    internal static RigidBody? CarrierOf(Transform t)
     {
         for (var p = t; p is not null; p = p.Parent)
         {
