@@ -70,6 +70,67 @@ public sealed class BedBodyTests(ITestOutputHelper output)
         Assert.True(sheet.LayOnTheSheet && sheet.FramesApart == 0, sheet.Describe());
     }
 
+    /// <summary>
+    /// A new player pressing the jumper hard into the net on the left and then the right, then sweeping, from sixteen
+    /// moments of the first round. Pressed against the net, the jumper comes down in the bed, where the bed sends it up
+    /// again: never standing beside the sheet, between the frame and the net, until the game has to put it back.
+    /// </summary>
+    [Theory]
+    [InlineData(50, false)]
+    [InlineData(45, false)]
+    [InlineData(25, false)]
+    [InlineData(21, false)]
+    [InlineData(35, true)]
+    [InlineData(20, true)]
+    public void FirstRound_PressedIntoTheNetFromManyMoments_TheJumperNeverStandsBesideTheSheet(int framesPerSecond, bool uneven)
+    {
+        var faults = new List<string>();
+        for (int start = 8; start < 24; start++)
+        {
+            using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(540, 960));
+            var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
+            var timing = new FrameTimes(screens.Game.Host, framesPerSecond, uneven, seed: start);
+            using var steps = new StepWatch(screens.Engine);
+            // Where the hips lay a second before each put-back: where the jumper stood unbounced.
+            var hipsOfLastSecond = new Queue<Vector3>();
+            var putBackFrom = new List<Vector3>();
+            bool wasPutBack = false;
+            void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, null, () =>
+            {
+                timing.Next();
+                screens.Step();
+                hipsOfLastSecond.Enqueue(PlayedGame.Player.hips!.Transform.Position);
+                while (hipsOfLastSecond.Count > framesPerSecond)
+                {
+                    hipsOfLastSecond.Dequeue();
+                }
+                bool putBack = PlayedGame.Player.isReturningToBed;
+                if (putBack && !wasPutBack)
+                {
+                    putBackFrom.Add(hipsOfLastSecond.Peek());
+                }
+                wasPutBack = putBack;
+            });
+            var hands = new FirstRoundHands(
+                (down, at) => screens.Game.Feed.Pointer(screens.Engine, new InputSample(down, at, false)),
+                Run,
+                () => PlayedGame.Director.IsPlaying);
+
+            Run(2.5f + (start * 0.13f));
+            var middle = new Vector2(270, 960 * 0.52f);
+            hands.PressesIntoTheFrame(middle, 540, -1f);
+            hands.PressesIntoTheFrame(middle, 540, 1f);
+            hands.ViolentSweeps(540, 1f / framesPerSecond, cycles: 16);
+            Run(2f);
+            if (!steps.Held)
+            {
+                string from = string.Join(", ", putBackFrom.Select(h => FormattableString.Invariant($"({h.X:0.00}, {h.Y:0.00})")));
+                faults.Add(FormattableString.Invariant($"pressed from {2.5f + (start * 0.13f):0.00} s: {steps.Describe()}; a second before each put-back, the hips at {from}"));
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
     /// <summary>A returning player's level 2, the finger dragging and sweeping hard from the tap on, until the round ends.</summary>
     [Theory]
     [InlineData(60)]
@@ -133,9 +194,9 @@ public sealed class BedBodyTests(ITestOutputHelper output)
     }
 
     /// <summary>Sets each frame's length before it runs: even, or uneven from a fixed seed.</summary>
-    private sealed class FrameTimes(Hopvale.Engine.Hosting.HeadlessHost host, int framesPerSecond, bool uneven)
+    private sealed class FrameTimes(Hopvale.Engine.Hosting.HeadlessHost host, int framesPerSecond, bool uneven, int seed = 17)
     {
-        private readonly Random _random = new(17);
+        private readonly Random _random = new(seed);
         private int _frame;
 
         public void Next()

@@ -7,17 +7,17 @@ using Hopvale.Engine.Rendering;
 namespace Hopvale.Content;
 
 /// <summary>
-/// The tutorial's safety net: padded poles on the frame of the largest trampoline and a light net hung
-/// between them around its back and sides, open toward the camera. Two solid walls inside the side nets send a
-/// beginner who drifts off the bed back instead of letting them fall; they are on the default layer, which ends
-/// nothing. The walls reach from the ground, so nothing slips under them beside a sunken bed, to far above the
-/// highest jump, so nothing flies over; the trampoline narrows the fence to the frame it stands on.
+/// The tutorial's safety net: padded poles and a light net hung between them around the bed's back and sides, open
+/// toward the camera. Two solid walls behind the side nets send a beginner who drifts off the bed back instead of
+/// letting them fall; they are on the default layer, which ends nothing. The walls reach from the ground, so nothing
+/// slips under them beside a sunken bed, to far above the highest jump, so nothing flies over. The trampoline narrows
+/// the fence so that the net and the walls rise from its bed's edge, inside the frame: nothing stands between them.
 /// </summary>
 public static class TrampolineFence
 {
     public const string NetTexture = "Texture/fence_net";
 
-    /// <summary>The net's half sizes along x and z: just outside the largest frame's pads.</summary>
+    /// <summary>The net's half sizes along x and z as built, before the trampoline narrows it to its bed.</summary>
     private const float HalfWidth = Hopvale.Gameplay.TrampolineController.FenceHalfWidth;
     private const float HalfDepth = 1.75f;
     private const float NetHeight = 2.6f;

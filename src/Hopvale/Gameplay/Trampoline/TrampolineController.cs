@@ -20,11 +20,8 @@ public sealed class TrampolineController : Behaviour
     public const float DefaultLeft = -2.140872f;
     public const float DefaultRight = 1.924253f;
 
-    /// <summary>Half the fence's width as its template is built: its walls stand just outside the largest frame.</summary>
+    /// <summary>Half the fence's width as its template is built, wider than any bed: the trampoline narrows it to its bed.</summary>
     public const float FenceHalfWidth = 2.85f;
-
-    /// <summary>How far a frame reaches beyond its bed's edge (the largest's pads); the fence's walls stand there.</summary>
-    private const float FrameReach = 0.35f;
 
     /// <summary>The last tutorial step at which the fence still stands.</summary>
     private const int LastFencedTutorialStep = 4;
@@ -133,8 +130,9 @@ public sealed class TrampolineController : Behaviour
     }
 
     /// <summary>
-    /// Narrows the fence to the frame it stands on, so no gap between its walls and a smaller frame lets a beginner
-    /// drop to the ground. Its colliders take the new width as it is shown again.
+    /// Narrows the fence to the bed it stands on: its net and walls rise from the bed's edge, so a beginner pressed
+    /// against the net comes down on the sheet, which sends them up again, and never between the frame and the net,
+    /// where nothing would. Its colliders take the new width as it is shown again.
     /// </summary>
     private void FitFence()
     {
@@ -143,7 +141,7 @@ public sealed class TrampolineController : Behaviour
             return;
         }
         var origin = Transform.Position.X;
-        float half = Math.Max(origin - GetLeft(), GetRight() - origin) + FrameReach;
+        float half = Math.Max(origin - GetLeft(), GetRight() - origin);
         float scale = Math.Min(half / FenceHalfWidth, 1f);
         if (fence!.Transform.LocalScale.X == scale)
         {
