@@ -117,9 +117,7 @@ public sealed class BedBodyTests(ITestOutputHelper output)
                 () => PlayedGame.Director.IsPlaying);
 
             Run(2.5f + (start * 0.13f));
-            var middle = new Vector2(270, 960 * 0.52f);
-            hands.PressesIntoTheFrame(middle, 540, -1f);
-            hands.PressesIntoTheFrame(middle, 540, 1f);
+            Play(hands, "presses", 540, 960, framesPerSecond);
             hands.ViolentSweeps(540, 1f / framesPerSecond, cycles: 16);
             Run(2f);
             if (!steps.Held)

@@ -44,7 +44,7 @@ public sealed class CharacterShapeTests : IDisposable
                 foreach (var v in renderer.Mesh.Vertices)
                 {
                     var p = Vector3.Transform(v, renderer.Transform.LocalToWorld);
-                    worst = Math.Max(worst, colliders.Count == 0 ? float.PositiveInfinity : colliders.Min(c => Outside(c, p)));
+                    worst = Math.Max(worst, colliders.Count == 0 ? float.PositiveInfinity : colliders.Min(c => ColliderDistance.Signed(c, p)));
                 }
                 if (worst > Tolerance)
                 {
@@ -54,26 +54,5 @@ public sealed class CharacterShapeTests : IDisposable
         }
 
         Assert.True(outside.Count == 0, $"character {character}: drawn outside its colliders: {string.Join("; ", outside)}");
-    }
-
-    /// <summary>How far world point <paramref name="p"/> lies outside collider <paramref name="c"/>; 0 inside.</summary>
-    internal static float Outside(Collider c, Vector3 p)
-    {
-        var local = c.Transform.InverseTransformPoint(p) - c.Center;
-        switch (c)
-        {
-            case BoxCollider box:
-                var beyond = Vector3.Max(Vector3.Abs(local) - (box.Size / 2f), Vector3.Zero);
-                return beyond.Length();
-            case SphereCollider sphere:
-                return Math.Max(0f, local.Length() - sphere.Radius);
-            case CapsuleCollider capsule:
-                var axis = capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-                float half = Math.Max(0f, (capsule.Height / 2f) - capsule.Radius);
-                float along = Math.Clamp(Vector3.Dot(local, axis), -half, half);
-                return Math.Max(0f, Vector3.Distance(local, axis * along) - capsule.Radius);
-            default:
-                return float.PositiveInfinity;
-        }
     }
 }

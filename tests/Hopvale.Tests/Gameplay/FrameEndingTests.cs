@@ -151,35 +151,15 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
                     foreach (var v in renderer.Mesh!.Vertices)
                     {
                         var p = Vector3.Transform(v, renderer.Transform.LocalToWorld);
-                        if (Depth(piece, p) > InsideTheFrame)
+                        float depth = -ColliderDistance.Signed(piece, p);
+                        if (depth > InsideTheFrame)
                         {
-                            return string.Create(CultureInfo.InvariantCulture, $"{body.GameObject.Name}/{renderer.GameObject.Name} {Depth(piece, p):0.000} m inside {piece.GameObject.Name}");
+                            return string.Create(CultureInfo.InvariantCulture, $"{body.GameObject.Name}/{renderer.GameObject.Name} {depth:0.000} m inside {piece.GameObject.Name}");
                         }
                     }
                 }
             }
         }
         return null;
-    }
-
-    /// <summary>How far world point <paramref name="p"/> lies inside collider <paramref name="c"/>; 0 or less outside.</summary>
-    internal static float Depth(Collider c, Vector3 p)
-    {
-        var local = c.Transform.InverseTransformPoint(p) - c.Center;
-        switch (c)
-        {
-            case BoxCollider box:
-                var room = (box.Size / 2f) - Vector3.Abs(local);
-                return Math.Min(room.X, Math.Min(room.Y, room.Z));
-            case SphereCollider sphere:
-                return sphere.Radius - local.Length();
-            case CapsuleCollider capsule:
-                var axis = capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-                float half = Math.Max(0f, (capsule.Height / 2f) - capsule.Radius);
-                float along = Math.Clamp(Vector3.Dot(local, axis), -half, half);
-                return capsule.Radius - Vector3.Distance(local, axis * along);
-            default:
-                return 0f;
-        }
     }
 }
