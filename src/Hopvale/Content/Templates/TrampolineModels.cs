@@ -38,6 +38,9 @@ public static class TrampolineModels
     /// <summary>How far the round and square frames reach beyond the bed's edge.</summary>
     private const float FrameReach = 0.2f;
 
+    /// <summary>The bed's sides start this far below its surface, under every frame's underside.</summary>
+    private const float SideTopBelowTheBed = 0.1f;
+
     /// <summary>The radius of the round frame's tube, as drawn and as it collides.</summary>
     private const float RingTube = 0.09f;
 
@@ -47,15 +50,6 @@ public static class TrampolineModels
     /// past <see cref="TrampolineHit.MaxDip"/>, so the sheet lies at its deepest under it.
     /// </summary>
     public const float BedFloorDepth = 1.1f;
-
-    /// <summary>
-    /// The floor's top below the bed at its sides: a bed held at its edge by its springs gives least there, so a jumper
-    /// pressed toward the frame lies up in the bed, in sight, not at the bottom of a pocket the sheet's near side hides.
-    /// </summary>
-    public const float RimFloorDepth = 0.4f;
-
-    /// <summary>How far in from each side the floor rises from <see cref="BedFloorDepth"/> to <see cref="RimFloorDepth"/>.</summary>
-    public const float FloorRiseWidth = 1f;
 
     /// <summary>
     /// Where the sheet's last fold stands by the frame, as a share of the half-width: the fabric beyond it hangs nearly
@@ -130,7 +124,6 @@ public static class TrampolineModels
             new Vector3(shape.HalfWidth * 2, BedTriggerDepth, TriggerDepthAlongZ));
         bedTrigger.AddComponent<TrampolineTrgger>();
         hit.floor = AddBedFloor(root, shape);
-        AddFloorRises(root, shape);
         AddBedSides(root, shape);
         hit.floorTopOffset = BedFloorThickness / 2;
         // The trampoline's own shadow on the ground, a little wider than the frame.
@@ -353,59 +346,43 @@ public static class TrampolineModels
         return floor.Transform;
     }
 
-    /// <summary>The depth of the floor's top below the bed at local <paramref name="x"/>: level mid-bed, rising toward each side.</summary>
-    public static float FloorDepthAt(Shape s, float x)
-    {
-        float fromTheSide = s.HalfWidth - MathF.Abs(x);
-        return fromTheSide >= FloorRiseWidth ? BedFloorDepth
-            : RimFloorDepth + ((BedFloorDepth - RimFloorDepth) * Math.Max(0f, fromTheSide) / FloorRiseWidth);
-    }
-
     /// <summary>
-    /// The floor's rise toward each side, solid like the floor: a slab whose top runs from the level floor
-    /// <see cref="FloorRiseWidth"/> in from the side up to <see cref="RimFloorDepth"/> at the side. It stays where it is
-    /// when the floor rises after a round, which lifts the character from under it.
-    /// </summary>
-    private static void AddFloorRises(GameObject root, Shape s)
-    {
-        float rise = BedFloorDepth - RimFloorDepth;
-        float length = MathF.Sqrt((FloorRiseWidth * FloorRiseWidth) + (rise * rise));
-        float tilt = MathF.Atan2(rise, FloorRiseWidth);
-        foreach (int side in (int[])[-1, 1])
-        {
-            var slab = new GameObject(side < 0 ? "bedFloorRiseLeft" : "bedFloorRiseRight", root.Transform);
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * tilt);
-            // The slab's top face runs along the slope; its middle lies half its thickness under the slope's middle.
-            var slopeMiddle = new Vector3(side * (s.HalfWidth - (FloorRiseWidth / 2)), BedHeight - ((BedFloorDepth + RimFloorDepth) / 2), 0);
-            slab.Transform.LocalPosition = slopeMiddle - Vector3.Transform(new Vector3(0, BedFloorThickness / 2, 0), rotation);
-            slab.Transform.LocalRotation = rotation;
-            slab.AddComponent<BoxCollider>().Size = new Vector3(length, BedFloorThickness, TriggerDepthAlongZ);
-        }
-    }
-
-    /// <summary>
-    /// The bed's sides: solid from inside the sheet's last fold out under the frame, from the bed's rest surface down to
-    /// its floor, on the default layer (they end nothing). A body in the bed, however hard the finger drags it sideways,
+    /// The bed's sides, on the default layer (they end nothing): solid from just under the frame down to the bed's floor,
+    /// each leaning out as it rises, as the sheet hangs from the frame. At the top a side stands under the frame's inner
+    /// edge, below the frame's underside, so nothing solid lies under the sheet there: a landing by the frame sinks into
+    /// the bed as one mid-bed does, and only the frame itself meets a part that reaches it. Deeper it stands inside the
+    /// sheet's last fold (<see cref="SideInnerFace"/>), so a body in the bed, however hard the finger drags it sideways,
     /// stays inside the sheet instead of slipping under the frame or showing through the fabric that hangs from the
-    /// ring, and a limb coming down by the frame rests on the bed's edge; nothing above the frame or beside it meets them.
+    /// ring. Nothing above the frame or beside it meets them.
     /// </summary>
     private static void AddBedSides(GameObject root, Shape s)
     {
-        float inner = SideInnerFace(s);
-        float outer = s.HalfWidth + SideThickness(s);
-        float top = BedHeight;
+        float top = BedHeight - SideTopBelowTheBed;
         float bottom = BedHeight - BedFloorDepth - BedFloorThickness;
+        float topFace = FrameInnerEdge(s);
+        float lean = MathF.Atan2(topFace - SideInnerFace(s), BedFloorDepth - SideTopBelowTheBed);
+        float faceLength = (top - bottom) / MathF.Cos(lean);
+        // As thick as the frame reaches beyond the bed, so that leaning out the side stays under the frame.
+        float thickness = SideThickness(s);
         foreach (int side in (int[])[-1, 1])
         {
             var wall = new GameObject(side < 0 ? "bedSideLeft" : "bedSideRight", root.Transform);
-            wall.Transform.LocalPosition = new Vector3(side * (inner + outer) / 2, (top + bottom) / 2, 0);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(outer - inner, top - bottom, TriggerDepthAlongZ);
+            // Up along the inner face, and out of it away from the bed.
+            var up = new Vector3(side * MathF.Sin(lean), MathF.Cos(lean), 0);
+            var outward = new Vector3(side * MathF.Cos(lean), -MathF.Sin(lean), 0);
+            var faceTop = new Vector3(side * topFace, top, 0);
+            wall.Transform.LocalPosition = faceTop - (up * (faceLength / 2)) + (outward * (thickness / 2));
+            wall.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * lean);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(thickness, faceLength, TriggerDepthAlongZ);
         }
     }
 
+    /// <summary>How far off the middle along x the frame begins: the round frame's tube stands just beyond the bed's edge.</summary>
+    private static float FrameInnerEdge(Shape s) => s.Outline == Outline.Round ? s.HalfWidth + (FrameReach / 2) - RingTube : s.HalfWidth;
+
     /// <summary>
-    /// How far off the middle along x the bed's sides begin: inside the sheet's last fold where the jumper reaches along
-    /// z, by as much as a part the finger presses against a side sinks into it.
+    /// How far off the middle along x the bed's sides stand at the floor: inside the sheet's last fold where the jumper
+    /// reaches along z, by as much as a part the finger presses against a side sinks into it.
     /// </summary>
     public static float SideInnerFace(Shape s)
     {
