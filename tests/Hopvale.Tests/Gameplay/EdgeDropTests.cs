@@ -18,7 +18,7 @@ namespace Hopvale.Tests.Gameplay;
 /// its start height with its hips over one place after another across the bed, on each of the three beds at a
 /// desktop's full rate and at a loaded one's: no drop ends the round before the jumper is back on the bed, the bed
 /// sends it no higher and no lower than it sends a jumper dropped mid-bed, and straight up. Only a jumper that really
-/// comes down on the frame, something drawn of it over the frame as it lands, may meet the frame instead.
+/// comes down on the frame, something drawn of it over the frame or beside it as it lands, may meet the frame instead.
 /// </summary>
 public sealed class EdgeDropTests(ITestOutputHelper output)
 {
@@ -142,12 +142,15 @@ public sealed class EdgeDropTests(ITestOutputHelper output)
 
     /// <summary>
     /// Whether anything drawn of the jumper, falling onto the bed, has lain over the frame: straight above a piece of
-    /// it, low enough to come down on it.
+    /// it or within <see cref="Beside"/> of its side, low enough to come down on it.
     /// </summary>
     private sealed class FrameWatch(PlayerController player)
     {
         /// <summary>How high over the bed a drawn point is watched: what comes down this low over the frame meets it.</summary>
         private const float Low = 0.5f;
+
+        /// <summary>A drawn point this close beside the frame meets it as the player sees it: a pixel or two.</summary>
+        private const float Beside = 0.02f;
 
         private readonly Collider[] _pieces = [.. TrampolineController.instance!.currentTrampoline!.GetComponentsInChildren<Collider>()
             .Where(c => c.GameObject.Layer == PhysicsLayers.Frame && !c.IsTrigger)];
@@ -171,7 +174,7 @@ public sealed class EdgeDropTests(ITestOutputHelper output)
                 foreach (var v in renderer.Mesh!.Vertices)
                 {
                     var p = Vector3.Transform(v, renderer.Transform.LocalToWorld);
-                    if (p.Y < TrampolineModels.BedHeight + Low && _pieces.Any(c => ColliderDistance.Signed(c, p with { Y = c.Bounds.Center.Y }) < 0))
+                    if (p.Y < TrampolineModels.BedHeight + Low && _pieces.Any(c => ColliderDistance.Signed(c, p with { Y = c.Bounds.Center.Y }) < Beside))
                     {
                         Over = true;
                         return false;

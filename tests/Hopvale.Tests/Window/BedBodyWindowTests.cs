@@ -104,25 +104,34 @@ public sealed class BedBodyWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// A busy program on the core the test's thread is kept to: the game's frames share the core with it, so they come
-    /// slower and unevenly, as on a loaded desktop.
+    /// slower and unevenly, as on a loaded desktop. The core is the last of those the test may run on, so a test kept to
+    /// some of the machine's cores loads none of the others.
     /// </summary>
     private sealed class SharedCore : IDisposable
     {
         private readonly Process _busy;
+        private ulong _allowed;
 
-        private SharedCore(Process busy) => _busy = busy;
+        private SharedCore(Process busy, ulong allowed)
+        {
+            _busy = busy;
+            _allowed = allowed;
+        }
 
         public static SharedCore Start()
         {
-            int core = Environment.ProcessorCount - 1;
+            ulong allowed = 0;
+            // 0: the calling thread.
+            Assert.True(SchedGetAffinity(0, (nint)sizeof(ulong), ref allowed) == 0 && allowed != 0, "could not read the cores the test may run on");
+            int core = 63 - System.Numerics.BitOperations.LeadingZeroCount(allowed);
             ulong mask = 1UL << core;
-            // 0: the calling thread only; the rasteriser's threads keep the other cores.
+            // The calling thread only; the rasteriser's threads keep the other cores.
             Assert.True(SchedSetAffinity(0, (nint)sizeof(ulong), ref mask) == 0, $"could not keep the test's thread to core {core}");
             var busy = Process.Start(new ProcessStartInfo("taskset", ["-c", core.ToString(CultureInfo.InvariantCulture), "sh", "-c", "while :; do :; done"])
             {
                 UseShellExecute = false,
             })!;
-            return new SharedCore(busy);
+            return new SharedCore(busy, allowed);
         }
 
         public void Dispose()
@@ -136,11 +145,13 @@ public sealed class BedBodyWindowTests(ITestOutputHelper output)
                 // It ended already.
             }
             _busy.Dispose();
-            ulong all = ulong.MaxValue >> (64 - Math.Min(64, Environment.ProcessorCount));
-            SchedSetAffinity(0, (nint)sizeof(ulong), ref all);
+            SchedSetAffinity(0, (nint)sizeof(ulong), ref _allowed);
         }
 
         [DllImport("libc", EntryPoint = "sched_setaffinity", SetLastError = true)]
         private static extern int SchedSetAffinity(int pid, nint size, ref ulong mask);
+
+        [DllImport("libc", EntryPoint = "sched_getaffinity", SetLastError = true)]
+        private static extern int SchedGetAffinity(int pid, nint size, ref ulong mask);
     }
 }

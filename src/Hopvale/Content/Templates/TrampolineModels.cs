@@ -38,9 +38,6 @@ public static class TrampolineModels
     /// <summary>How far the round and square frames reach beyond the bed's edge.</summary>
     private const float FrameReach = 0.2f;
 
-    /// <summary>The bed's sides start this far below its surface, under every frame's underside.</summary>
-    private const float SideTopBelowTheBed = 0.1f;
-
     /// <summary>The radius of the round frame's tube, as drawn and as it collides.</summary>
     private const float RingTube = 0.09f;
 
@@ -62,6 +59,12 @@ public static class TrampolineModels
     /// bed lets a sinking part move sideways no faster than <see cref="PlayerController.SideSpeedInTheBed"/>.
     /// </summary>
     private const float PressedIntoTheSide = PlayerController.SideSpeedInTheBed * 0.02f;
+
+    /// <summary>
+    /// How far a drawn point of a part pressed hard against one of the bed's sides may lie beyond the side where it leans
+    /// out near the sheet: the contact's own give, and the meshes' reach past the collider's corner.
+    /// </summary>
+    private const float DrawnPastTheSide = 0.05f;
 
     /// <summary>How far off the bed's middle, along z, the jumper reaches: a round bed's sides stand inside its ellipse there.</summary>
     private const float JumperReachAlongZ = 0.3f;
@@ -347,20 +350,22 @@ public static class TrampolineModels
     }
 
     /// <summary>
-    /// The bed's sides, on the default layer (they end nothing): solid from just under the frame down to the bed's floor,
-    /// each leaning out as it rises, as the sheet hangs from the frame. At the top a side stands under the frame's inner
-    /// edge, below the frame's underside, so nothing solid lies under the sheet there: a landing by the frame sinks into
-    /// the bed as one mid-bed does, and only the frame itself meets a part that reaches it. Deeper it stands inside the
-    /// sheet's last fold (<see cref="SideInnerFace"/>), so a body in the bed, however hard the finger drags it sideways,
-    /// stays inside the sheet instead of slipping under the frame or showing through the fabric that hangs from the
-    /// ring. Nothing above the frame or beside it meets them.
+    /// The bed's sides, on the default layer (they end nothing): solid from the bed's rest surface down to its floor and
+    /// out under the frame, each leaning out as it rises, as the sheet hangs from the frame. At the rest surface a side
+    /// stands at the sheet's last fold (<see cref="SideTopFace"/>), so nothing solid lies under the sheet inside it, only
+    /// under the strip of fabric by the frame that hangs from the ring: a part coming down by the frame slides down the
+    /// lean into the bed and bounces as one mid-bed does, instead of landing on a ledge that stops it, tips the jumper
+    /// and throws it. Deeper the side stands further in (<see cref="SideInnerFace"/>
+    /// at the floor), so a body in the bed, however hard the finger drags it sideways and however far into the side it
+    /// goes in a step, stays inside the sheet instead of slipping under the frame or showing through the fabric that
+    /// hangs from the ring. Nothing above the frame or beside it meets them.
     /// </summary>
     private static void AddBedSides(GameObject root, Shape s)
     {
-        float top = BedHeight - SideTopBelowTheBed;
+        float top = BedHeight;
         float bottom = BedHeight - BedFloorDepth - BedFloorThickness;
-        float topFace = FrameInnerEdge(s);
-        float lean = MathF.Atan2(topFace - SideInnerFace(s), BedFloorDepth - SideTopBelowTheBed);
+        float topFace = SideTopFace(s);
+        float lean = MathF.Atan2(topFace - SideInnerFace(s), BedFloorDepth);
         float faceLength = (top - bottom) / MathF.Cos(lean);
         // As thick as the frame reaches beyond the bed, so that leaning out the side stays under the frame.
         float thickness = SideThickness(s);
@@ -377,18 +382,19 @@ public static class TrampolineModels
         }
     }
 
-    /// <summary>How far off the middle along x the frame begins: the round frame's tube stands just beyond the bed's edge.</summary>
-    private static float FrameInnerEdge(Shape s) => s.Outline == Outline.Round ? s.HalfWidth + (FrameReach / 2) - RingTube : s.HalfWidth;
-
-    /// <summary>
-    /// How far off the middle along x the bed's sides stand at the floor: inside the sheet's last fold where the jumper
-    /// reaches along z, by as much as a part the finger presses against a side sinks into it.
-    /// </summary>
-    public static float SideInnerFace(Shape s)
+    /// <summary>How far off the middle along x the bed's sides stand at its rest surface: the sheet's last fold where the jumper reaches along z.</summary>
+    public static float SideTopFace(Shape s)
     {
         float across = s.Outline == Outline.Round ? JumperReachAlongZ / s.HalfDepth : 0f;
-        return (s.HalfWidth * BesideTheRim * MathF.Sqrt(1f - (across * across))) - PressedIntoTheSide;
+        return s.HalfWidth * BesideTheRim * MathF.Sqrt(1f - (across * across));
     }
+
+    /// <summary>
+    /// How far off the middle along x the bed's sides stand at its floor: inside the sheet's last fold by as much as a
+    /// part the finger presses against a side goes into it in a step, and by as much again as a hand, a head or a shoe
+    /// pressed there is drawn past its collider's contact.
+    /// </summary>
+    public static float SideInnerFace(Shape s) => SideTopFace(s) - PressedIntoTheSide - DrawnPastTheSide;
 
     /// <summary>How far the frame reaches beyond the bed's edge, and so how thick the bed's sides under it are.</summary>
     internal static float SideThickness(Shape s) => s.Outline == Outline.Large ? PadWidth : FrameReach;
