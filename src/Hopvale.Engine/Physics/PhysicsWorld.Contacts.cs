@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private bool _dispatching;
     private readonly List<Behaviour> _receivers = [];
     private readonly Collision _collision = new();
+    private readonly List<Nearing> _nearing = [];
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -35,6 +36,7 @@ public sealed partial class PhysicsWorld
     {
         _triggersNow.Clear();
         _contactsNow.Clear();
+        _nearing.Clear();
     }
 
     private bool AllowPair(Collider a, Collider b)
@@ -75,6 +77,12 @@ public sealed partial class PhysicsWorld
         {
             Record(_contactsNow, a, b, point, n, penetration);
         }
+        else
+        {
+            // A contact predicted for a body's motion through the step: whether the step brought the two together is
+            // known only once it is done.
+            _nearing.Add(new Nearing(shapeA, shapeB, a, b, point, n));
+        }
         // A contact that neither side can answer along its normal (a body held to a plane touching a face
         // across that plane) has an effective mass of almost nothing: solved, its impulse would be enormous and
         // throw the body away along the rounding noise of the normal. It still reports, but is not solved.
@@ -82,11 +90,44 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// How far apart two shapes may be and still touch. A contact predicted for a fast body (the gap its step would
-    /// close) is solved, and stops the body up to about 1.5 cm short of what it was thrown at: that has met it, and
-    /// reports. One predicted farther off, for a body whose step only might reach, does not.
+    /// How far apart two shapes may be and still touch: the rounding of the contact's search, no more. A pair farther
+    /// apart as the step begins, but with a contact predicted for the step's motion, touches if the step ends with the
+    /// two this close (<see cref="ReportNearingTouches"/>); a pair the step stopped short of each other, or that met and
+    /// parted within it, is not touching.
     /// </summary>
-    internal const float TouchSlack = 0.02f;
+    internal const float TouchSlack = 0.002f;
+
+    /// <summary>
+    /// Reports the predicted contacts whose step has brought the two shapes together: as the player sees the step's end,
+    /// a part thrown at a wall touches it there, not a step before it arrives.
+    /// </summary>
+    private void ReportNearingTouches()
+    {
+        foreach (var near in _nearing)
+        {
+            long key = PairKey(OwnerSerial(near.A), OwnerSerial(near.B));
+            if (_contactsNow.ContainsKey(key) || !near.A.Registered || !near.B.Registered)
+            {
+                continue;
+            }
+            var bodyA = near.ShapeA.RigidBody;
+            var bodyB = near.ShapeB.RigidBody;
+            var shapeA = near.ShapeA;
+            var shapeB = near.ShapeB;
+            bool apart = NarrowPhase.Distance(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position,
+                out var pointA, out var pointB, out var normal, out float distance);
+            if (!apart)
+            {
+                // Overlapping: met where the prediction had it.
+                Record(_contactsNow, near.A, near.B, near.Point, near.Normal, 0f);
+            }
+            else if (distance <= TouchSlack)
+            {
+                Record(_contactsNow, near.A, near.B, (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f, JitterConvert.ToEngine(normal), -distance);
+            }
+        }
+        _nearing.Clear();
+    }
 
     /// <summary>The least share of a contact normal (squared) that one side must be free to move along for the pair to be solved.</summary>
     internal const float MinSolvableShare = 0.25f;
@@ -254,6 +295,9 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>A solid pair apart as the step began, with a contact predicted for the step's motion.</summary>
+    private readonly record struct Nearing(RigidBodyShape ShapeA, RigidBodyShape ShapeB, Collider A, Collider B, Vector3 Point, Vector3 Normal);
 
     private readonly record struct PairRecord(long Key, Collider First, Collider Second, Vector3 Point, Vector3 Normal, float Penetration);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ConfigurableJoint> _springs = [];
     private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] _ignoredLayers = new uint[32];
+    private readonly List<IDynamicTreeProxy> _near = [];
     private RigidBody[] _writeOrder = [];
     private bool _writeOrderDirty;
     private int _nextSerial;
@@ -132,6 +134,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var body in _bodies)
         {
             PrepareBody(body, dt);
+            SweepIfNear(body, dt);
         }
         foreach (var hinge in _hinges)
         {
@@ -143,6 +146,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         BeginContacts();
         World.Step(dt, false);
+        ReportNearingTouches();
         ProjectJoints();
         WriteBack();
         Stepped?.Invoke();
@@ -457,11 +461,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var rb = body.Body!;
         rb.Damping = (Math.Clamp(body.Drag * dt, 0f, 1f), Math.Clamp(body.AngularDrag * dt, 0f, 1f));
-        bool continuous = body.SweptContacts && !body.IsKinematic;
-        if (rb.EnableCcd != continuous)
-        {
-            rb.EnableCcd = continuous;
-        }
         if (body.IsKinematic)
         {
             return;
@@ -479,6 +478,60 @@ public sealed partial class PhysicsWorld : IDisposable
             body.HeldPosition = JitterConvert.ToEngine(rb.Position);
             rb.Velocity = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Velocity), Vector3.Zero));
         }
+    }
+
+    /// <summary>
+    /// Gives a body with swept contacts Jitter2's continuous contacts for this step only when the step could bring it to
+    /// something solid it may meet: the sweeps cost far more than the step, and one through empty air finds nothing.
+    /// </summary>
+    private void SweepIfNear(RigidBody body, float dt)
+    {
+        var rb = body.Body!;
+        bool continuous = body.SweptContacts && !body.IsKinematic && rb.Shapes.Count > 0 && SolidWithin(body, SweptBox(rb, dt));
+        if (rb.EnableCcd != continuous)
+        {
+            rb.EnableCcd = continuous;
+        }
+    }
+
+    /// <summary>
+    /// The box around everywhere a body's shapes may reach in a step of <paramref name="dt"/> at its speeds: their box
+    /// grown on every side by how far its farthest point moves, along and about.
+    /// </summary>
+    internal static JBoundingBox SweptBox(Jitter2.Dynamics.RigidBody rb, float dt)
+    {
+        var box = rb.Shapes[0].WorldBoundingBox;
+        for (int i = 1; i < rb.Shapes.Count; i++)
+        {
+            box = JBoundingBox.CreateMerged(box, rb.Shapes[i].WorldBoundingBox);
+        }
+        float reach = (box.Max - box.Min).Length();
+        float travel = (rb.Velocity.Length() + (rb.AngularVelocity.Length() * reach)) * dt;
+        var grow = new JVector(travel, travel, travel);
+        return new JBoundingBox(box.Min - grow, box.Max + grow);
+    }
+
+    /// <summary>Whether anything solid that <paramref name="body"/> meets, not one of its own shapes, lies in <paramref name="box"/>.</summary>
+    private bool SolidWithin(RigidBody body, in JBoundingBox box)
+    {
+        _near.Clear();
+        World.DynamicTree.Query(_near, box);
+        var own = body.Body;
+        foreach (var proxy in _near)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody == own || !_owners.TryGetValue(shape, out var other) || other.IsTrigger)
+            {
+                continue;
+            }
+            foreach (var mine in own!.Shapes)
+            {
+                if (_owners.TryGetValue(mine, out var collider) && !collider.IsTrigger && AllowPair(collider, other))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary><paramref name="value"/> with its frozen axes taken from <paramref name="held"/>.</summary>

@@ -138,12 +138,13 @@ public static class CharacterTemplates
             float r = 0.115f * s;
             var centre = new Vector3(0.01f, 0.11f * s, 0);
             Core(head, Visual(head, Mesh.Sphere(r), centre, look.Skin));
-            Visual(head, Mesh.Sphere(0.026f), centre + new Vector3(r, -0.01f, 0), look.Skin);
+            // The face's details are drawn only: too small to meet anything the head itself would not.
+            Drawn(head, Mesh.Sphere(0.026f), centre + new Vector3(r, -0.01f, 0), look.Skin);
             foreach (float side in new[] { -1f, 1f })
             {
-                Visual(head, Mesh.Sphere(0.018f), centre + new Vector3(r * 0.8f, r * 0.3f, side * r * 0.45f), new Color(0.1f, 0.1f, 0.12f));
+                Drawn(head, Mesh.Sphere(0.018f), centre + new Vector3(r * 0.8f, r * 0.3f, side * r * 0.45f), new Color(0.1f, 0.1f, 0.12f));
             }
-            Visual(head, Mesh.Box(new Vector3(0.012f, 0.012f, 0.06f)), centre + new Vector3(r * 0.9f, -r * 0.45f, 0), new Color(0.6f, 0.2f, 0.2f));
+            Drawn(head, Mesh.Box(new Vector3(0.012f, 0.012f, 0.06f)), centre + new Vector3(r * 0.9f, -r * 0.45f, 0), new Color(0.6f, 0.2f, 0.2f));
             switch (look.Hat)
             {
                 case CharacterLook.Headwear.ShortHair:
@@ -217,27 +218,26 @@ public static class CharacterTemplates
         /// <summary>
         /// A part to see, placed and sized as the character stands, and as solid as it is drawn: a collider of the
         /// same shape on <paramref name="bone"/>, so what the player sees of the jumper is what meets the bed, its
-        /// sides and the frame. A cylinder collides as the box around it.
+        /// sides and the frame. A squashed sphere collides as the squashed shape; a cylinder as the box around it.
         /// </summary>
         private Collider Visual(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null)
         {
-            var o = new GameObject("mesh", bone.Transform) { Layer = PhysicsLayers.Character };
-            o.Transform.LocalPosition = Local(centre);
-            o.Transform.LocalRotation = Upright;
-            o.Transform.LocalScale = scale ?? Vector3.One;
-            var renderer = o.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = MaterialOf(colour);
+            Drawn(bone, mesh, centre, colour, scale);
             var (low, high) = mesh.Bounds;
             // The extents as the character stands; the bone's frame has them turned a quarter about z.
             var half = (high - low) / 2f * (scale ?? Vector3.One);
             switch (mesh.Kind)
             {
-                case MeshKind.Sphere:
+                case MeshKind.Sphere when scale is null:
                     var sphere = bone.AddComponent<SphereCollider>();
                     sphere.Center = Local(centre);
                     sphere.Radius = Math.Max(half.X, Math.Max(half.Y, half.Z));
                     return sphere;
+                case MeshKind.Sphere:
+                    var ellipsoid = bone.AddComponent<EllipsoidCollider>();
+                    ellipsoid.Center = Local(centre);
+                    ellipsoid.Radii = new Vector3(half.Y, half.X, half.Z);
+                    return ellipsoid;
                 case MeshKind.Capsule:
                     var capsule = bone.AddComponent<CapsuleCollider>();
                     capsule.Direction = 0;
@@ -251,6 +251,18 @@ public static class CharacterTemplates
                     box.Size = new Vector3(half.Y * 2f, half.X * 2f, half.Z * 2f);
                     return box;
             }
+        }
+
+        /// <summary>A part to see only, placed and sized as the character stands, on <paramref name="bone"/>.</summary>
+        private void Drawn(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null)
+        {
+            var o = new GameObject("mesh", bone.Transform) { Layer = PhysicsLayers.Character };
+            o.Transform.LocalPosition = Local(centre);
+            o.Transform.LocalRotation = Upright;
+            o.Transform.LocalScale = scale ?? Vector3.One;
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = MaterialOf(colour);
         }
 
         private Material MaterialOf(Color colour)

@@ -67,6 +67,7 @@ internal sealed class TurnRoom
     private static float Size(Collider c) => c switch
     {
         SphereCollider sphere => sphere.Radius * 2f,
+        EllipsoidCollider ellipsoid => Math.Max(ellipsoid.Radii.X, Math.Max(ellipsoid.Radii.Y, ellipsoid.Radii.Z)) * 2f,
         CapsuleCollider capsule => Math.Max(capsule.Height, capsule.Radius * 2f),
         BoxCollider box => Math.Max(box.Size.X, Math.Max(box.Size.Y, box.Size.Z)),
         _ => 0f,
@@ -81,6 +82,13 @@ internal sealed class TurnRoom
             case SphereCollider sphere:
                 var middle = t.TransformPoint(sphere.Center);
                 AddAround(middle, sphere.Radius, into);
+                break;
+            case EllipsoidCollider ellipsoid:
+                var r = ellipsoid.Radii;
+                foreach (var tip in (Vector3[])[new(r.X, 0, 0), new(-r.X, 0, 0), new(0, r.Y, 0), new(0, -r.Y, 0)])
+                {
+                    into.Add(t.TransformPoint(ellipsoid.Center + tip));
+                }
                 break;
             case CapsuleCollider capsule:
                 var axis = Vector3.Normalize(t.TransformDirection(capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY }));
