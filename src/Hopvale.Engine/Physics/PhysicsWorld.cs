@@ -481,13 +481,16 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Gives a body with swept contacts Jitter2's continuous contacts for this step only when the step could bring it to
-    /// something solid it may meet: the sweeps cost far more than the step, and one through empty air finds nothing.
+    /// Gives a body with swept contacts Jitter2's continuous contacts for this step only when the step could take it into
+    /// something solid it may meet: it moves farther than <see cref="SweepFrom"/>, and something solid lies within its
+    /// reach. The sweeps cost far more than the step; one through empty air finds nothing, and a step shorter than that
+    /// shows no deeper in a wall than the meshes' facets before the contact answers it.
     /// </summary>
     private void SweepIfNear(RigidBody body, float dt)
     {
         var rb = body.Body!;
-        bool continuous = body.SweptContacts && !body.IsKinematic && rb.Shapes.Count > 0 && SolidWithin(body, SweptBox(rb, dt));
+        bool continuous = body.SweptContacts && !body.IsKinematic && rb.Shapes.Count > 0
+            && SweptBox(rb, dt, out float travel) is var reach && travel >= SweepFrom && SolidWithin(body, reach);
         if (rb.EnableCcd != continuous)
         {
             rb.EnableCcd = continuous;
@@ -498,7 +501,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// The box around everywhere a body's shapes may reach in a step of <paramref name="dt"/> at its speeds: their box
     /// grown on every side by how far its farthest point moves, along and about.
     /// </summary>
-    internal static JBoundingBox SweptBox(Jitter2.Dynamics.RigidBody rb, float dt)
+    internal static JBoundingBox SweptBox(Jitter2.Dynamics.RigidBody rb, float dt, out float travel)
     {
         var box = rb.Shapes[0].WorldBoundingBox;
         for (int i = 1; i < rb.Shapes.Count; i++)
@@ -506,10 +509,13 @@ public sealed partial class PhysicsWorld : IDisposable
             box = JBoundingBox.CreateMerged(box, rb.Shapes[i].WorldBoundingBox);
         }
         float reach = (box.Max - box.Min).Length();
-        float travel = (rb.Velocity.Length() + (rb.AngularVelocity.Length() * reach)) * dt;
+        travel = (rb.Velocity.Length() + (rb.AngularVelocity.Length() * reach)) * dt;
         var grow = new JVector(travel, travel, travel);
         return new JBoundingBox(box.Min - grow, box.Max + grow);
     }
+
+    /// <summary>The least a body's farthest point moves in a step for the step to have continuous contacts.</summary>
+    internal const float SweepFrom = 0.01f;
 
     /// <summary>Whether anything solid that <paramref name="body"/> meets, not one of its own shapes, lies in <paramref name="box"/>.</summary>
     private bool SolidWithin(RigidBody body, in JBoundingBox box)
