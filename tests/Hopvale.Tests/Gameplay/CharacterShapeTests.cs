@@ -65,4 +65,21 @@ public sealed class CharacterShapeTests : IDisposable
 
         Assert.True(outside.Count == 0, $"character {character}: drawn outside its colliders: {string.Join("; ", outside)}");
     }
+
+    /// <summary>Every part turns as its tuned core alone gives it, however much more of it is drawn and collides.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryPart_TurnsAsItsOwnCore(int character)
+    {
+        _world.Player.loadPlayer(character);
+        _world.Host.Step();
+        foreach (var body in _world.Player.bodys)
+        {
+            var colliders = body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger).ToList();
+            Assert.True(body.InertiaCollider is { } core && colliders.Contains(core), $"character {character}: {body.GameObject.Name} turns as all of its {colliders.Count} colliders");
+        }
+    }
 }
