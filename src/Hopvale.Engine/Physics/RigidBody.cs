@@ -58,7 +58,8 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Whether the body's contacts are continuous: its motion in each step, moving and turning, is looked along for
-    /// what it would pass into, and the step meets it there (Jitter2's CCD), instead of a step's travel inside. Default false.
+    /// what it would pass into, and the step meets it there (Jitter2's CCD), instead of a step's travel inside. The world
+    /// looks along only a step that moves the body a centimetre or more with something solid in its reach. Default false.
     /// </summary>
     public bool SweptContacts { get; set; }
 

@@ -44,7 +44,6 @@ public static class TrampolineModels
     /// <summary>The straight pieces the round frame's ring is drawn and collides as.</summary>
     private const int RingSegments = 64;
 
-
     /// <summary>
     /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
     /// past <see cref="TrampolineHit.MaxDip"/>, so the sheet lies at its deepest under it.

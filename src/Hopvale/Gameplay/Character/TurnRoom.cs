@@ -8,7 +8,9 @@ namespace Hopvale.Gameplay;
 /// <summary>
 /// How much of a turn of the character about its centre it has room for: the turn is a move of every part at once,
 /// not a push the physics answers, so it is looked along first. Points on each part's colliders are followed along
-/// the turn with rays into everything solid but the character itself; the turn stops a little short of the nearest.
+/// the turn with rays into everything solid but the character itself; the turn stops a little short of the nearest. A
+/// ray does not see a solid it starts in: a part already inside one is left to its contact, which the turn may take it
+/// further into.
 /// </summary>
 internal sealed class TurnRoom
 {
