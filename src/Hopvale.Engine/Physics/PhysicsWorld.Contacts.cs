@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Behaviour> _receivers = [];
     private readonly Collision _collision = new();
     private readonly List<Nearing> _nearing = [];
+    private readonly HashSet<(RigidBodyShape, RigidBodyShape)> _nearingSeen = [];
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -37,6 +38,8 @@ public sealed partial class PhysicsWorld
         _triggersNow.Clear();
         _contactsNow.Clear();
         _nearing.Clear();
+        _nearingSeen.Clear();
+        _nearingSeen.Clear();
     }
 
     private bool AllowPair(Collider a, Collider b)
@@ -73,15 +76,18 @@ public sealed partial class PhysicsWorld
         }
         var point = (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f;
         var n = JitterConvert.ToEngine(normal);
-        if (penetration >= -TouchSlack)
+        if (shapeA.RigidBody.EnableCcd || shapeB.RigidBody.EnableCcd)
+        {
+            // A body with continuous contacts is met along its motion through the step, not where it stood: whether the
+            // step brought the two together is known once it is done.
+            if (_nearingSeen.Add((shapeA, shapeB)))
+            {
+                _nearing.Add(new Nearing(shapeA, shapeB, a, b, point, n));
+            }
+        }
+        else if (penetration >= -TouchSlack)
         {
             Record(_contactsNow, a, b, point, n, penetration);
-        }
-        else
-        {
-            // A contact predicted for a body's motion through the step: whether the step brought the two together is
-            // known only once it is done.
-            _nearing.Add(new Nearing(shapeA, shapeB, a, b, point, n));
         }
         // A contact that neither side can answer along its normal (a body held to a plane touching a face
         // across that plane) has an effective mass of almost nothing: solved, its impulse would be enormous and
@@ -90,16 +96,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// How far apart two shapes may be and still touch: the rounding of the contact's search, no more. A pair farther
-    /// apart as the step begins, but with a contact predicted for the step's motion, touches if the step ends with the
-    /// two this close (<see cref="ReportNearingTouches"/>); a pair the step stopped short of each other, or that met and
-    /// parted within it, is not touching.
+    /// How far apart two shapes may be and still touch: the rounding of the contact's search, no more. A pair with
+    /// continuous contacts touches if the step ends with the two this close (<see cref="ReportNearingTouches"/>), as the
+    /// player sees the step's end; a pair the step stopped short of each other, or that met and parted within it, has
+    /// not touched.
     /// </summary>
     internal const float TouchSlack = 0.002f;
 
     /// <summary>
-    /// Reports the predicted contacts whose step has brought the two shapes together: as the player sees the step's end,
-    /// a part thrown at a wall touches it there, not a step before it arrives.
+    /// Reports the contacts of bodies with continuous contacts whose step ended with the two shapes together: as the
+    /// player sees the step's end, a part thrown at a wall touches it there, not where the sweep met it and threw it back.
     /// </summary>
     private void ReportNearingTouches()
     {
@@ -127,6 +133,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _nearing.Clear();
+        _nearingSeen.Clear();
     }
 
     /// <summary>The least share of a contact normal (squared) that one side must be free to move along for the pair to be solved.</summary>
@@ -296,7 +303,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A solid pair apart as the step began, with a contact predicted for the step's motion.</summary>
+    /// <summary>A solid pair of which one side has continuous contacts, found by the step's contact search.</summary>
     private readonly record struct Nearing(RigidBodyShape ShapeA, RigidBodyShape ShapeB, Collider A, Collider B, Vector3 Point, Vector3 Normal);
 
     private readonly record struct PairRecord(long Key, Collider First, Collider Second, Vector3 Point, Vector3 Normal, float Penetration);
