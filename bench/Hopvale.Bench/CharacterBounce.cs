@@ -235,18 +235,12 @@ internal sealed class CharacterBounce : IDisposable
             var b = world.CreateRigidBody();
             b.Position = JitterConvert.ToJitter(part.Transform.Position);
             b.Orientation = JitterConvert.ToJitter(part.Transform.Rotation);
-            RigidBodyShape? core = null;
-            foreach (var collider in part.GameObject.GetComponents<Collider>())
+            foreach (var collider in part.GameObject.GetComponents<Collider>().Where(c => c.Enabled))
             {
-                var shape = collider.CreateShape();
-                b.AddShape(shape);
-                if (collider == part.InertiaCollider)
-                {
-                    core = shape;
-                }
+                b.AddShape(collider.CreateShape());
             }
-            // The inertia the engine gives the part: its core shape's alone, at the part's mass.
-            if (core is not null && b.Shapes.Count > 1)
+            // The inertia the engine gives the part: its core shape's alone, at the part's mass, whether the core collides or not.
+            if (part.InertiaCollider?.CreateShape() is { } core)
             {
                 core.CalculateMassInertia(out var inertia, out _, out float coreMass);
                 b.SetMassInertia(inertia * (part.Mass / coreMass), part.Mass);

@@ -290,14 +290,14 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         var shape = collider.Shape!;
+        var owner = collider.AttachedRigidBody;
         if (collider.StaticBody is { } staticBody)
         {
             World.Remove(staticBody);
         }
-        else if (collider.AttachedRigidBody is { Body: { } body } owner)
+        else if (owner is { Body: { } body })
         {
             body.RemoveShape(shape);
-            owner.ApplyMass();
         }
         _owners.Remove(shape);
         _colliders.Remove(collider);
@@ -306,6 +306,8 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.StaticBody = null;
         collider.AttachedRigidBody = null;
         collider.Registered = false;
+        // Once the collider is out: an inertia collider switched off still gives its body the inertia.
+        owner?.ApplyMass();
     }
 
     internal void Register(HingeJoint hinge)

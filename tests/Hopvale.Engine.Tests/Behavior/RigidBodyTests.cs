@@ -72,14 +72,15 @@ public sealed class RigidBodyTests
 
     /// <summary>
     /// A body drawn and colliding as more than its core turns under a push as its core alone would when the core is its
-    /// inertia collider, and as the whole of its shapes when none is named: a cube with a long bar through it then turns
-    /// 16 times more slowly.
+    /// inertia collider, switched off or not, and as the whole of its shapes when none is named: a cube with a long bar
+    /// through it then turns 16 times more slowly.
     /// </summary>
     [Theory]
-    [InlineData(false, false, 1f)]
-    [InlineData(true, true, 1f)]
-    [InlineData(true, false, 0.0625f)]
-    public void AddTorque_AsImpulse_TurnsAsTheInertiaColliderAlone(bool withBar, bool barOnlyCollides, float share)
+    [InlineData(false, false, false, 1f)]
+    [InlineData(true, true, false, 1f)]
+    [InlineData(true, true, true, 1f)]
+    [InlineData(true, false, false, 0.0625f)]
+    public void AddTorque_AsImpulse_TurnsAsTheInertiaColliderAlone(bool withBar, bool barOnlyCollides, bool coreMeetsNothing, float share)
     {
         using var host = Scenes.Host();
         var coreOnly = Scenes.Block("CoreOnly", new Vector3(-3, 0, 0), new Vector3(0.2f, 0.2f, 0.2f));
@@ -92,6 +93,7 @@ public sealed class RigidBodyTests
         if (barOnlyCollides)
         {
             part.InertiaCollider = part.GameObject.GetComponents<BoxCollider>()[0];
+            part.InertiaCollider.Enabled = !coreMeetsNothing;
         }
         foreach (var b in new[] { coreOnly, part })
         {

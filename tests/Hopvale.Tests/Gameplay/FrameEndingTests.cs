@@ -62,7 +62,7 @@ public sealed class FrameEndingTests(ITestOutputHelper output)
                 EnterLevelTwo(play);
                 var ring = DrawnRing.Of(TrampolineController.instance!.currentTrampoline!.GetComponentsInChildren<MeshRenderer>()
                     .Single(r => r.GameObject.Layer == PhysicsLayers.Frame).GameObject);
-                var parts = PartExtent.Of(PlayedGame.Player.bodys);
+                var parts = PlayedGame.Player.bodys;
                 (float Distance, string Where) before = (float.PositiveInfinity, "");
                 (float Distance, string Where)? atTheEnd = null;
                 // Twelve moments after the tap: the hands meet the bounce at another point each round.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Hopvale.Engine.Rendering;
-using Hopvale.Gameplay;
+using Hopvale.Engine.Physics;
 
 namespace Hopvale.Tests.Support;
 
@@ -58,27 +58,33 @@ internal sealed class DrawnRing
         return MathF.Sqrt((across * across) + (up * up)) - _tube;
     }
 
-    /// <summary>The least signed distance of the drawn meshes carried by <paramref name="parts"/>' bodies, with where it is.</summary>
-    public (float Distance, string Where) Nearest(IEnumerable<PartExtent> parts)
+    /// <summary>The least signed distance of the meshes drawn for <paramref name="bodies"/>, with where it is.</summary>
+    public (float Distance, string Where) Nearest(IEnumerable<RigidBody> bodies)
     {
         float best = float.PositiveInfinity;
         string where = "";
-        foreach (var part in parts)
+        foreach (var body in bodies)
         {
-            if (part.Box(Matrix4x4.Identity) is not var (low, high))
+            if (!body.Exists() || !body.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
-            // A part whose whole box lies farther off than the best found cannot come nearer.
-            if (Signed((low + high) / 2f) - (Vector3.Distance(low, high) / 2f) > best)
+            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>())
             {
-                continue;
-            }
-            var body = part.Body;
-            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null && PartExtent.CarrierOf(r.Transform) == body))
-            {
+                if (renderer.Mesh is not { } mesh || CarrierOf(renderer.Transform) != body)
+                {
+                    continue;
+                }
                 var toWorld = renderer.Transform.LocalToWorld;
-                foreach (var s in SamplesOf(renderer.Mesh!))
+                // A mesh whose whole ball lies farther off than the best found cannot come nearer.
+                var (low, high) = mesh.Bounds;
+                var middle = Vector3.Transform((low + high) / 2f, toWorld);
+                float radius = Vector3.Distance(low, high) / 2f * MathF.Max(renderer.Transform.LossyScale.X, MathF.Max(renderer.Transform.LossyScale.Y, renderer.Transform.LossyScale.Z));
+                if (Signed(middle) - radius > best)
+                {
+                    continue;
+                }
+                foreach (var s in SamplesOf(mesh))
                 {
                     float d = Signed(Vector3.Transform(s, toWorld));
                     if (d < best)
@@ -90,6 +96,19 @@ internal sealed class DrawnRing
             }
         }
         return (best, where);
+    }
+
+    /// <summary>The body a drawn mesh moves with: the nearest object up its parents that has one.</summary>
+    private static RigidBody? CarrierOf(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<RigidBody>() is { } body)
+            {
+                return body;
+            }
+        }
+        return null;
     }
 
     private static Vector3[] SamplesOf(Mesh mesh)

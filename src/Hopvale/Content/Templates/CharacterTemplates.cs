@@ -94,7 +94,7 @@ public static class CharacterTemplates
             var spineCore = spine.AddComponent<BoxCollider>();
             spineCore.Center = Local(new Vector3(0, 0.1f * s, 0));
             spineCore.Size = new Vector3(0.22f * s, 0.2f * w, 0.3f * w);
-            Core(spine, spineCore);
+            InertiaOnly(spine, spineCore);
             Visual(spine, Mesh.Box(new Vector3(0.21f * w, 0.3f * s, 0.31f * w)), new Vector3(0, 0.1f * s, 0), look.Shirt);
             Visual(spine, Mesh.Box(new Vector3(0.235f * w, 0.1f * s, 0.37f * w)), new Vector3(0, 0.19f * s, 0), look.Shirt);
 
@@ -204,7 +204,7 @@ public static class CharacterTemplates
             core.Center = Local(new Vector3(0, -length / 2f, 0));
             core.Radius = radius;
             core.Height = length;
-            Core(bone, core);
+            InertiaOnly(bone, core);
             float drawn = drawnLength ?? length;
             Visual(bone, Mesh.Capsule(radius, drawn + radius), new Vector3(0, -drawn / 2f, 0), colour);
         }
@@ -214,6 +214,16 @@ public static class CharacterTemplates
         /// drawn and collides.
         /// </summary>
         private static void Core(GameObject bone, Collider core) => bone.GetComponent<RigidBody>()!.InertiaCollider = core;
+
+        /// <summary>
+        /// A core that lies inside what is drawn of the part: it gives the part its inertia and meets nothing, as the
+        /// drawn shape around it meets all it would.
+        /// </summary>
+        private static void InertiaOnly(GameObject bone, Collider core)
+        {
+            core.Enabled = false;
+            Core(bone, core);
+        }
 
         /// <summary>
         /// A part to see, placed and sized as the character stands, and as solid as it is drawn: a collider of the
