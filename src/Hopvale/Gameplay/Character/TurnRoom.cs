@@ -39,6 +39,11 @@ internal sealed class TurnRoom
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
         var physics = GameEngine.Current.Physics;
         int solid = ~(1 << PhysicsLayers.Character);
+        if (!physics.CheckBox(Reach(centre, degrees), solid, hitTriggers: false))
+        {
+            // Nothing solid anywhere the turn could take a part: no ray could meet anything.
+            return 1f;
+        }
         float share = 1f;
         foreach (var collider in _colliders)
         {
@@ -64,6 +69,33 @@ internal sealed class TurnRoom
             }
         }
         return share;
+    }
+
+    /// <summary>
+    /// A box around everywhere the colliders may pass in a turn by <paramref name="degrees"/> about <paramref name="centre"/>:
+    /// their box grown on every side by the farthest a point of it moves, the chord of the turn at its corner farthest out.
+    /// </summary>
+    private Bounds Reach(Vector3 centre, float degrees)
+    {
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var collider in _colliders)
+        {
+            if (collider.Enabled && collider.GameObject.ActiveInHierarchy)
+            {
+                var b = collider.Bounds;
+                low = Vector3.Min(low, b.Min);
+                high = Vector3.Max(high, b.Max);
+            }
+        }
+        if (low.X > high.X)
+        {
+            return new Bounds(centre, centre);
+        }
+        float far = Vector3.Max(Vector3.Abs(low - centre), Vector3.Abs(high - centre)).Length();
+        float chord = 2f * far * MathF.Sin(Math.Min(MathF.PI, MathF.Abs(degrees) * MathF.PI / 180f) / 2f);
+        var grow = new Vector3(chord + Clearance);
+        return new Bounds(low - grow, high + grow);
     }
 
     private static float Size(Collider c) => c switch
