@@ -18,7 +18,7 @@ namespace Hopvale.Bench;
 /// <summary>
 /// The game's own character (its template: twelve bodies of capsules, a sphere and boxes, eleven hinges with limits
 /// and springs, its body-part behaviours) on a bed of 15 trigger cells over a solid bed, twice: through the engine
-/// layer, and as the same bodies, shapes and joints stepped by Jitter2 alone. One scripted cycle, the same on both
+/// layer, and as the same bodies, shapes, inertia, joints and continuous contacts stepped by Jitter2 alone. One scripted cycle, the same on both
 /// sides: standing on the bed, the lift-off the bed gives, a held flip through the flight, the landing, and the
 /// pose put back. The build checks that every cycle touches the bed, crosses the cells, rises and turns over.
 /// </summary>
@@ -45,6 +45,9 @@ internal sealed class CharacterBounce : IDisposable
     private readonly JitterBody[] _bodies;
     private readonly CellFilter _cells;
     private readonly TouchCounter _touches = new();
+    private readonly List<IDynamicTreeProxy> _near = [];
+    private HashSet<JitterBody> _ragdoll = [];
+    private HashSet<RigidBodyShape> _cellShapes = [];
     private int _engineStep;
     private int _jitterStep;
 
@@ -141,6 +144,17 @@ internal sealed class CharacterBounce : IDisposable
                 b.AngularVelocity = CapSpin(b.AngularVelocity + new JVector(0, 0, turn));
             }
         }
+        // Continuous contacts where the engine gives them: for a step that could bring a body to something solid.
+        foreach (var b in _bodies)
+        {
+            _near.Clear();
+            var reach = PhysicsWorld.SweptBox(b, Dt, out float travel);
+            if (travel >= PhysicsWorld.SweepFrom)
+            {
+                _world.DynamicTree.Query(_near, reach);
+            }
+            b.EnableCcd = _near.Any(p => p is RigidBodyShape shape && !_ragdoll.Contains(shape.RigidBody) && !_cellShapes.Contains(shape));
+        }
         _world.Step(Dt, false);
         // The game's bodies never turn faster than the engine's cap: the same motion needs the same cap here.
         foreach (var b in _bodies)
@@ -193,6 +207,8 @@ internal sealed class CharacterBounce : IDisposable
             AllowDeactivation = false,
             SubstepCount = _physics.SubstepCount,
             SolverIterations = _physics.SolverIterations,
+            CcdIterations = _physics.World.CcdIterations,
+            CcdRelaxationFactor = _physics.World.CcdRelaxationFactor,
         };
         var cells = new HashSet<RigidBodyShape>(ReferenceEqualityComparer.Instance);
         JitterBody bed = world.NullBody;
@@ -219,11 +235,20 @@ internal sealed class CharacterBounce : IDisposable
             var b = world.CreateRigidBody();
             b.Position = JitterConvert.ToJitter(part.Transform.Position);
             b.Orientation = JitterConvert.ToJitter(part.Transform.Rotation);
-            foreach (var collider in part.GameObject.GetComponents<Collider>())
+            foreach (var collider in part.GameObject.GetComponents<Collider>().Where(c => c.Enabled))
             {
                 b.AddShape(collider.CreateShape());
             }
-            b.SetMassInertia(part.Mass);
+            // The inertia the engine gives the part: its core shape's alone, at the part's mass, whether the core collides or not.
+            if (part.InertiaCollider?.CreateShape() is { } core)
+            {
+                core.CalculateMassInertia(out var inertia, out _, out float coreMass);
+                b.SetMassInertia(inertia * (part.Mass / coreMass), part.Mass);
+            }
+            else
+            {
+                b.SetMassInertia(part.Mass);
+            }
             b.AllowedMotion = Jitter2.Dynamics.MotionAxes.PlaneXY;
             b.Damping = (Math.Clamp(part.Drag * Dt, 0f, 1f), Math.Clamp(part.AngularDrag * Dt, 0f, 1f));
             list.Add(b);
@@ -248,6 +273,8 @@ internal sealed class CharacterBounce : IDisposable
             joint.Servo.MaximumTorque = float.PositiveInfinity;
         }
         world.BroadPhaseFilter = new RagdollFilter(ragdoll);
+        _ragdoll = ragdoll;
+        _cellShapes = cells;
         cellFilter = new CellFilter(cells, bed, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = cellFilter;
         bodies = [.. list];

@@ -7,6 +7,20 @@ public sealed partial class GameEngine
     private readonly double _startSeconds;
     private double _lastSeconds;
     private float _fixedAccumulator;
+    private bool _drawAtThisStep;
+
+    /// <summary>
+    /// Draws this frame as the current physics step leaves the world: the frame's steps still due wait for the next
+    /// frame, their time kept. A moment the player must see (a round ended by a touch) is then drawn as it happened,
+    /// not after the frame's later steps have carried the bodies away from it. Outside a physics step, nothing.
+    /// </summary>
+    public void DrawAtThisStep()
+    {
+        if (Time.InFixedStep)
+        {
+            _drawAtThisStep = true;
+        }
+    }
 
     /// <summary>
     /// Seconds of the engine's clock since the current frame began (the frame's own work so far); on a manual clock
@@ -89,6 +103,11 @@ public sealed partial class GameEngine
             Time.FixedTime += step;
             Routines.RunFixedPhase();
             Time.InFixedStep = false;
+            if (_drawAtThisStep)
+            {
+                _drawAtThisStep = false;
+                break;
+            }
         }
         if (steps == Time.MaximumFixedStepsPerFrame && _fixedAccumulator > step)
         {

@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
     private bool _dispatching;
     private readonly List<Behaviour> _receivers = [];
     private readonly Collision _collision = new();
+    private readonly List<Nearing> _nearing = [];
+    private readonly HashSet<(RigidBodyShape, RigidBodyShape)> _nearingSeen = [];
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -35,6 +37,9 @@ public sealed partial class PhysicsWorld
     {
         _triggersNow.Clear();
         _contactsNow.Clear();
+        _nearing.Clear();
+        _nearingSeen.Clear();
+        _nearingSeen.Clear();
     }
 
     private bool AllowPair(Collider a, Collider b)
@@ -71,7 +76,16 @@ public sealed partial class PhysicsWorld
         }
         var point = (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f;
         var n = JitterConvert.ToEngine(normal);
-        if (penetration >= -TouchSlack)
+        if (shapeA.RigidBody.EnableCcd || shapeB.RigidBody.EnableCcd)
+        {
+            // A body with continuous contacts is met along its motion through the step, not where it stood: whether the
+            // step brought the two together is known once it is done.
+            if (_nearingSeen.Add((shapeA, shapeB)))
+            {
+                _nearing.Add(new Nearing(shapeA, shapeB, a, b, point, n));
+            }
+        }
+        else if (penetration >= -TouchSlack)
         {
             Record(_contactsNow, a, b, point, n, penetration);
         }
@@ -82,11 +96,45 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// How far apart two shapes may be and still touch. A contact predicted for a fast body (the gap its step would
-    /// close) is solved, and stops the body up to about 1.5 cm short of what it was thrown at: that has met it, and
-    /// reports. One predicted farther off, for a body whose step only might reach, does not.
+    /// How far apart two shapes may be and still touch: the rounding of the contact's search, no more. A pair with
+    /// continuous contacts touches if the step ends with the two this close (<see cref="ReportNearingTouches"/>), as the
+    /// player sees the step's end; a pair the step stopped short of each other, or that met and parted within it, has
+    /// not touched.
     /// </summary>
-    internal const float TouchSlack = 0.02f;
+    internal const float TouchSlack = 0.002f;
+
+    /// <summary>
+    /// Reports the contacts of bodies with continuous contacts whose step ended with the two shapes together: as the
+    /// player sees the step's end, a part thrown at a wall touches it there, not where the sweep met it and threw it back.
+    /// </summary>
+    private void ReportNearingTouches()
+    {
+        foreach (var near in _nearing)
+        {
+            long key = PairKey(OwnerSerial(near.A), OwnerSerial(near.B));
+            if (_contactsNow.ContainsKey(key) || !near.A.Registered || !near.B.Registered)
+            {
+                continue;
+            }
+            var bodyA = near.ShapeA.RigidBody;
+            var bodyB = near.ShapeB.RigidBody;
+            var shapeA = near.ShapeA;
+            var shapeB = near.ShapeB;
+            bool apart = NarrowPhase.Distance(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position,
+                out var pointA, out var pointB, out var normal, out float distance);
+            if (!apart)
+            {
+                // Overlapping: met where the prediction had it.
+                Record(_contactsNow, near.A, near.B, near.Point, near.Normal, 0f);
+            }
+            else if (distance <= TouchSlack)
+            {
+                Record(_contactsNow, near.A, near.B, (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f, JitterConvert.ToEngine(normal), -distance);
+            }
+        }
+        _nearing.Clear();
+        _nearingSeen.Clear();
+    }
 
     /// <summary>The least share of a contact normal (squared) that one side must be free to move along for the pair to be solved.</summary>
     internal const float MinSolvableShare = 0.25f;
@@ -254,6 +302,9 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>A solid pair of which one side has continuous contacts, found by the step's contact search.</summary>
+    private readonly record struct Nearing(RigidBodyShape ShapeA, RigidBodyShape ShapeB, Collider A, Collider B, Vector3 Point, Vector3 Normal);
 
     private readonly record struct PairRecord(long Key, Collider First, Collider Second, Vector3 Point, Vector3 Normal, float Penetration);
 

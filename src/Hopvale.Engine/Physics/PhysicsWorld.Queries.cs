@@ -8,7 +8,7 @@ namespace Hopvale.Engine.Physics;
 /// <summary>
 /// Ray casts over Jitter2's <c>DynamicTree.RayCast</c> with a pre-filter for the layer mask and triggers and a
 /// post-filter that skips the shape the ray starts inside (Jitter2 reports those with a zero normal), and the
-/// state hash that reproducibility tests compare.
+/// state hash that reproducibility tests compare; a box query over the same tree.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
     private bool _rayHitsTriggers;
+    private readonly List<IDynamicTreeProxy> _boxHits = [];
 
     /// <summary>
     /// The nearest collider along a ray within <paramref name="maxDistance"/> whose object's layer is in
@@ -43,6 +44,25 @@ public sealed partial class PhysicsWorld
         }
         hit = new RaycastHit(collider, origin + dir * lambda, JitterConvert.ToEngine(normal), lambda);
         return true;
+    }
+
+    /// <summary>
+    /// Whether any collider whose object's layer is in <paramref name="layerMask"/> has its bounding box overlapping
+    /// <paramref name="box"/>: a cheap look before rays or sweeps that could only meet such a collider.
+    /// </summary>
+    public bool CheckBox(Bounds box, int layerMask = AllLayers, bool hitTriggers = true)
+    {
+        _boxHits.Clear();
+        World.DynamicTree.Query(_boxHits, new JBoundingBox(JitterConvert.ToJitter(box.Min), JitterConvert.ToJitter(box.Max)));
+        foreach (var proxy in _boxHits)
+        {
+            if (proxy is RigidBodyShape shape && _owners.TryGetValue(shape, out var collider)
+                && (layerMask & (1 << collider.GameObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopvale.Engine.Core;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ConfigurableJoint> _springs = [];
     private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] _ignoredLayers = new uint[32];
+    private readonly List<IDynamicTreeProxy> _near = [];
     private RigidBody[] _writeOrder = [];
     private bool _writeOrderDirty;
     private int _nextSerial;
@@ -132,6 +134,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var body in _bodies)
         {
             PrepareBody(body, dt);
+            SweepIfNear(body, dt);
         }
         foreach (var hinge in _hinges)
         {
@@ -143,6 +146,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         BeginContacts();
         World.Step(dt, false);
+        ReportNearingTouches();
         ProjectJoints();
         WriteBack();
         Stepped?.Invoke();
@@ -286,14 +290,14 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         var shape = collider.Shape!;
+        var owner = collider.AttachedRigidBody;
         if (collider.StaticBody is { } staticBody)
         {
             World.Remove(staticBody);
         }
-        else if (collider.AttachedRigidBody is { Body: { } body } owner)
+        else if (owner is { Body: { } body })
         {
             body.RemoveShape(shape);
-            owner.ApplyMass();
         }
         _owners.Remove(shape);
         _colliders.Remove(collider);
@@ -302,6 +306,8 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.StaticBody = null;
         collider.AttachedRigidBody = null;
         collider.Registered = false;
+        // Once the collider is out: an inertia collider switched off still gives its body the inertia.
+        owner?.ApplyMass();
     }
 
     internal void Register(HingeJoint hinge)
@@ -457,11 +463,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var rb = body.Body!;
         rb.Damping = (Math.Clamp(body.Drag * dt, 0f, 1f), Math.Clamp(body.AngularDrag * dt, 0f, 1f));
-        bool continuous = body.SweptContacts && !body.IsKinematic;
-        if (rb.EnableCcd != continuous)
-        {
-            rb.EnableCcd = continuous;
-        }
         if (body.IsKinematic)
         {
             return;
@@ -479,6 +480,66 @@ public sealed partial class PhysicsWorld : IDisposable
             body.HeldPosition = JitterConvert.ToEngine(rb.Position);
             rb.Velocity = JitterConvert.ToJitter(Hold(body.Constraints, JitterConvert.ToEngine(rb.Velocity), Vector3.Zero));
         }
+    }
+
+    /// <summary>
+    /// Gives a body with swept contacts Jitter2's continuous contacts for this step only when the step could take it into
+    /// something solid it may meet: it moves farther than <see cref="SweepFrom"/>, and something solid lies within its
+    /// reach. The sweeps cost far more than the step; one through empty air finds nothing, and a step shorter than that
+    /// shows no deeper in a wall than the meshes' facets before the contact answers it.
+    /// </summary>
+    private void SweepIfNear(RigidBody body, float dt)
+    {
+        var rb = body.Body!;
+        bool continuous = body.SweptContacts && !body.IsKinematic && rb.Shapes.Count > 0
+            && SweptBox(rb, dt, out float travel) is var reach && travel >= SweepFrom && SolidWithin(body, reach);
+        if (rb.EnableCcd != continuous)
+        {
+            rb.EnableCcd = continuous;
+        }
+    }
+
+    /// <summary>
+    /// The box around everywhere a body's shapes may reach in a step of <paramref name="dt"/> at its speeds: their box
+    /// grown on every side by how far its farthest point moves, along and about.
+    /// </summary>
+    internal static JBoundingBox SweptBox(Jitter2.Dynamics.RigidBody rb, float dt, out float travel)
+    {
+        var box = rb.Shapes[0].WorldBoundingBox;
+        for (int i = 1; i < rb.Shapes.Count; i++)
+        {
+            box = JBoundingBox.CreateMerged(box, rb.Shapes[i].WorldBoundingBox);
+        }
+        float reach = (box.Max - box.Min).Length();
+        travel = (rb.Velocity.Length() + (rb.AngularVelocity.Length() * reach)) * dt;
+        var grow = new JVector(travel, travel, travel);
+        return new JBoundingBox(box.Min - grow, box.Max + grow);
+    }
+
+    /// <summary>The least a body's farthest point moves in a step for the step to have continuous contacts.</summary>
+    internal const float SweepFrom = 0.01f;
+
+    /// <summary>Whether anything solid that <paramref name="body"/> meets, not one of its own shapes, lies in <paramref name="box"/>.</summary>
+    private bool SolidWithin(RigidBody body, in JBoundingBox box)
+    {
+        _near.Clear();
+        World.DynamicTree.Query(_near, box);
+        var own = body.Body;
+        foreach (var proxy in _near)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody == own || !_owners.TryGetValue(shape, out var other) || other.IsTrigger)
+            {
+                continue;
+            }
+            foreach (var mine in own!.Shapes)
+            {
+                if (_owners.TryGetValue(mine, out var collider) && !collider.IsTrigger && AllowPair(collider, other))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary><paramref name="value"/> with its frozen axes taken from <paramref name="held"/>.</summary>

@@ -43,8 +43,10 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// The collider whose shape alone gives the body its inertia, the body's others only colliding: a body drawn and
-    /// colliding as more than its core turns as its core was tuned to. None (the default): every collider's shape.
+    /// The collider on the body's own object whose shape alone gives the body its inertia, the body's others only
+    /// colliding: a body drawn and colliding as more than its core turns as its core was tuned to. The collider may be
+    /// switched off (<see cref="Collider.Enabled"/>): it then gives the inertia and meets nothing. None (the default):
+    /// every collider's shape.
     /// </summary>
     public Collider? InertiaCollider
     {
@@ -58,7 +60,8 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Whether the body's contacts are continuous: its motion in each step, moving and turning, is looked along for
-    /// what it would pass into, and the step meets it there (Jitter2's CCD), instead of a step's travel inside. Default false.
+    /// what it would pass into, and the step meets it there (Jitter2's CCD), instead of a step's travel inside. The world
+    /// looks along only a step that moves the body a centimetre or more with something solid in its reach. Default false.
     /// </summary>
     public bool SweptContacts { get; set; }
 
@@ -69,8 +72,10 @@ public sealed class RigidBody : Component
         {
             return;
         }
-        if (body.Shapes.Count > 1 && InertiaCollider is { AttachedRigidBody: var owner, Shape: { } core } && owner == this && body.Shapes.Contains(core))
+        if (InertiaCollider is { } collider && collider.GameObject == GameObject && !collider.IsDestroyed && body.Shapes.Count > 0
+            && (!collider.Registered || body.Shapes.Contains(collider.Shape!)))
         {
+            var core = collider.Shape ?? collider.CreateShape();
             core.CalculateMassInertia(out var inertia, out _, out float coreMass);
             body.SetMassInertia(inertia * (_mass / coreMass), _mass);
             return;

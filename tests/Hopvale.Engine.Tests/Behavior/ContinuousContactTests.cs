@@ -6,8 +6,9 @@ namespace Hopvale.Engine.Tests.Behavior;
 
 /// <summary>
 /// A fast part meets a thin rounded solid (a frame's tube) where it reaches it, face to round side as well as corner
-/// to face, moving or swinging; it touches it and says so. A part that only passes near, or that a wall stops before
-/// the tube, is told of no touch with it.
+/// to face, moving or swinging: it stops at it, never inside, and is told of the touch when it touches it, not while
+/// the sweep holds it short. A part that only passes near, or that a wall stops before the tube, is told of no touch
+/// with it.
 /// </summary>
 public sealed class ContinuousContactTests
 {
@@ -36,17 +37,33 @@ public sealed class ContinuousContactTests
         part.Velocity = new Vector3(speed, 0, 0);
         part.AngularVelocity = new Vector3(0, 0, spin);
         var log = part.GameObject.AddComponent<Scenes.Recorder>();
-        float deepest = 0;
-        for (int i = 0; i < 20; i++)
+        float deepest = float.MinValue;
+        float stoppedAt = 0;
+        float toldAt = float.NaN;
+        for (int i = 0; i < 60; i++)
         {
+            if (i == 20 && continuous)
+            {
+                stoppedAt = deepest;
+                // Leaned on the tube, slowly: a part the sweep held short of it, or threw back, comes to it.
+                var toward = tube.Transform.Position - part.Transform.Position;
+                part.Velocity = Vector3.Normalize(toward with { Z = 0 }) * 0.3f;
+                part.AngularVelocity = Vector3.Zero;
+            }
             host.Step();
             deepest = Math.Max(deepest, Depth(tube, part));
+            if (float.IsNaN(toldAt) && log.Count("collision enter") > 0)
+            {
+                toldAt = Depth(tube, part);
+            }
         }
 
         if (continuous)
         {
             Assert.True(deepest <= 0.01f, $"the part went {deepest:0.000} m into the tube");
-            Assert.True(log.Count("collision enter") >= 1, "the part stopped at the tube without touching it");
+            Assert.True(stoppedAt >= -0.02f, $"the part came no nearer than {-stoppedAt:0.000} m to the tube");
+            Assert.False(float.IsNaN(toldAt), "the part came to the tube without being told of it");
+            Assert.True(toldAt >= -0.005f, $"the part was told of the tube {-toldAt:0.000} m short of it");
         }
         else
         {
@@ -89,6 +106,9 @@ public sealed class ContinuousContactTests
         part.Velocity = new Vector3(speed, 0, 0);
         var log = part.GameObject.AddComponent<Scenes.Recorder>();
         host.Step(20);
+        // Leaned on the wall: a part the sweep held short of it comes to it.
+        part.Velocity = new Vector3(0.3f, 0, 0);
+        host.Step(20);
 
         Assert.Equal(0, log.Events.Count(e => e.Event == "collision enter" && e.Other == "Tube"));
         Assert.True(log.Events.Any(e => e.Event == "collision enter" && e.Other == "Wall"), "the part was not told of the wall");
@@ -106,7 +126,7 @@ public sealed class ContinuousContactTests
         return tube;
     }
 
-    /// <summary>How far the part's box lies inside the tube, from points over its faces; 0 or less when it is outside.</summary>
+    /// <summary>How far the part's box lies inside the tube, from points over its faces: less than 0, as far as it lies off, when it is outside.</summary>
     private static float Depth(Collider tube, RigidBody part)
     {
         var box = part.GetComponent<BoxCollider>()!;

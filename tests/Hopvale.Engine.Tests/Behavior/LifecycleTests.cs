@@ -145,6 +145,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, Recorder.Log.Count(l => l == "r:fixed"));
     }
 
+    [Fact]
+    public void DrawAtThisStep_EndsTheFramesStepsThere_AndTheNextFrameRunsTheirTime()
+    {
+        var stopper = new GameObject("a").AddComponent<StepStopper>();
+        _host.FrameSeconds = 0.06f;
+        _host.Step();
+        Assert.Equal(3, stopper.Steps);
+
+        // Asked at the 2nd of three steps: the frame is drawn after it, and the third waits for the next frame.
+        stopper.StopAt = 5;
+        _host.Step();
+        Assert.Equal(5, stopper.Steps);
+        Assert.Equal(0.10f, _host.Engine.Time.FixedTime, 1e-4f);
+        _host.Step();
+        Assert.Equal(9, stopper.Steps);
+        Assert.Equal(_host.Engine.Time.Time, _host.Engine.Time.FixedTime, 1e-4f);
+
+        // Between the steps it changes nothing.
+        stopper.AskInUpdate = true;
+        _host.Step();
+        Assert.Equal(12, stopper.Steps);
+    }
+
     [Theory]
     [InlineData("update", "disable")]
     [InlineData("update", "deactivate")]
@@ -397,5 +420,31 @@ public sealed class LifecycleTests : IDisposable
         public void Handle(string? text) => Received.Add(text);
 
         public void Forget(string? text) => Forgotten = text is not null;
+    }
+
+    /// <summary>Asks for the frame to be drawn at a chosen physics step, or asks between the steps.</summary>
+    private sealed class StepStopper : Behaviour
+    {
+        public int Steps { get; private set; }
+
+        public int StopAt { get; set; } = -1;
+
+        public bool AskInUpdate { get; set; }
+
+        protected override void OnFixedUpdate()
+        {
+            if (++Steps == StopAt)
+            {
+                Engine.DrawAtThisStep();
+            }
+        }
+
+        protected override void OnUpdate()
+        {
+            if (AskInUpdate)
+            {
+                Engine.DrawAtThisStep();
+            }
+        }
     }
 }

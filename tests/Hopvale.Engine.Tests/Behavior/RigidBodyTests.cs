@@ -70,6 +70,44 @@ public sealed class RigidBodyTests
         Assert.Equal(1f, light.AngularVelocity.Z, 0.01f);
     }
 
+    /// <summary>
+    /// A body drawn and colliding as more than its core turns under a push as its core alone would when the core is its
+    /// inertia collider, switched off or not, and as the whole of its shapes when none is named: a cube with a long bar
+    /// through it then turns 16 times more slowly.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, false, 1f)]
+    [InlineData(true, true, false, 1f)]
+    [InlineData(true, true, true, 1f)]
+    [InlineData(true, false, false, 0.0625f)]
+    public void AddTorque_AsImpulse_TurnsAsTheInertiaColliderAlone(bool withBar, bool barOnlyCollides, bool coreMeetsNothing, float share)
+    {
+        using var host = Scenes.Host();
+        var coreOnly = Scenes.Block("CoreOnly", new Vector3(-3, 0, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        var part = Scenes.Block("Part", new Vector3(3, 0, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        if (withBar)
+        {
+            var bar = part.GameObject.AddComponent<BoxCollider>();
+            bar.Size = new Vector3(1.2f, 0.2f, 0.2f);
+        }
+        if (barOnlyCollides)
+        {
+            part.InertiaCollider = part.GameObject.GetComponents<BoxCollider>()[0];
+            part.InertiaCollider.Enabled = !coreMeetsNothing;
+        }
+        foreach (var b in new[] { coreOnly, part })
+        {
+            b.UseGravity = false;
+            b.AngularDrag = 0;
+            b.MaxAngularVelocity = 100;
+        }
+        host.Step();
+        coreOnly.AddTorque(new Vector3(0, 0, 0.01f), ForceMode.Impulse);
+        part.AddTorque(new Vector3(0, 0, 0.01f), ForceMode.Impulse);
+        host.Step();
+        Assert.Equal(share, part.AngularVelocity.Z / coreOnly.AngularVelocity.Z, 0.01f);
+    }
+
     [Fact]
     public void TransformWrite_TeleportsBody_KeepingItsVelocity()
     {

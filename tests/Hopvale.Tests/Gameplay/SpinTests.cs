@@ -58,6 +58,37 @@ public sealed class SpinTests : IDisposable
         Assert.True(MathF.Abs(Player.rotateAngle) < peak * 2f / 3f, $"{MathF.Abs(Player.rotateAngle)} is not below {peak * 2f / 3f}");
     }
 
+    /// <summary>
+    /// The turn is looked along for every part the player sees, the farthest-reaching bit of it included (a hand, the
+    /// hair): a small block in that bit's path alone stops the turn short of it.
+    /// </summary>
+    [Theory]
+    [InlineData("Bip001 L Forearm")]
+    [InlineData("Bip001 Head")]
+    public void Turn_StopsShortOfASolidInThePathOfAnyPart(string part)
+    {
+        var body = Player.bodys.Single(b => b.GameObject.Name == part);
+        var centre = Player.bodys.Single(b => b.GameObject.Name == "Bip001").Position;
+        // The point of the part farthest from the centre: the bit only its own outermost collider reaches.
+        var tip = body.GameObject.GetComponents<Hopvale.Engine.Physics.Collider>().Where(c => !c.IsTrigger)
+            .SelectMany(c => Extremes(c.Bounds))
+            .MaxBy(p => Vector3.Distance(new Vector3(p.X, p.Y, centre.Z), centre));
+        tip.Z = centre.Z;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 5f * MathF.PI / 180f);
+        var block = new Hopvale.Engine.Core.GameObject("block");
+        block.Transform.Position = centre + Vector3.Transform(tip - centre, turn);
+        block.AddComponent<Hopvale.Engine.Physics.BoxCollider>().Size = new Vector3(0.03f, 0.03f, 1f);
+        _world.Host.Step();
+
+        float share = new TurnRoom().ShareFree(Player.bodys, centre, 10f);
+
+        Assert.True(share < 0.9f, $"a turn of 10° meets the block by {part} at about 5°, yet {share:0.00} of it is free");
+    }
+
+    /// <summary>The middles of a box's sides across the turn's plane: on a sphere, the points the look-ahead follows.</summary>
+    private static Vector3[] Extremes(Hopvale.Engine.Physics.Bounds b) =>
+        [b.Center with { X = b.Min.X }, b.Center with { X = b.Max.X }, b.Center with { Y = b.Min.Y }, b.Center with { Y = b.Max.Y }];
+
     [Fact]
     public void SlowDown_FallsLinearlyOverTwoThirdsOfASecond()
     {

@@ -21,6 +21,12 @@ internal static class ColliderDistance
                 return outside > 0 ? outside : Math.Max(beyond.X, Math.Max(beyond.Y, beyond.Z));
             case SphereCollider sphere:
                 return local.Length() - sphere.Radius;
+            case EllipsoidCollider ellipsoid:
+                // The level set through the point, scaled by the long radius outside and the short one inside: never
+                // nearer than the point is outside, never deeper than it is inside.
+                float level = (local / ellipsoid.Radii).Length() - 1f;
+                var r = ellipsoid.Radii;
+                return level * (level > 0 ? Math.Max(r.X, Math.Max(r.Y, r.Z)) : Math.Min(r.X, Math.Min(r.Y, r.Z)));
             case CapsuleCollider capsule:
                 var axis = capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
                 float half = Math.Max(0f, (capsule.Height / 2f) - capsule.Radius);

@@ -94,7 +94,7 @@ public static class CharacterTemplates
             var spineCore = spine.AddComponent<BoxCollider>();
             spineCore.Center = Local(new Vector3(0, 0.1f * s, 0));
             spineCore.Size = new Vector3(0.22f * s, 0.2f * w, 0.3f * w);
-            Core(spine, spineCore);
+            InertiaOnly(spine, spineCore);
             Visual(spine, Mesh.Box(new Vector3(0.21f * w, 0.3f * s, 0.31f * w)), new Vector3(0, 0.1f * s, 0), look.Shirt);
             Visual(spine, Mesh.Box(new Vector3(0.235f * w, 0.1f * s, 0.37f * w)), new Vector3(0, 0.19f * s, 0), look.Shirt);
 
@@ -138,12 +138,13 @@ public static class CharacterTemplates
             float r = 0.115f * s;
             var centre = new Vector3(0.01f, 0.11f * s, 0);
             Core(head, Visual(head, Mesh.Sphere(r), centre, look.Skin));
-            Visual(head, Mesh.Sphere(0.026f), centre + new Vector3(r, -0.01f, 0), look.Skin);
+            // The face's details are drawn only: too small to meet anything the head itself would not.
+            Drawn(head, Mesh.Sphere(0.026f), centre + new Vector3(r, -0.01f, 0), look.Skin);
             foreach (float side in new[] { -1f, 1f })
             {
-                Visual(head, Mesh.Sphere(0.018f), centre + new Vector3(r * 0.8f, r * 0.3f, side * r * 0.45f), new Color(0.1f, 0.1f, 0.12f));
+                Drawn(head, Mesh.Sphere(0.018f), centre + new Vector3(r * 0.8f, r * 0.3f, side * r * 0.45f), new Color(0.1f, 0.1f, 0.12f));
             }
-            Visual(head, Mesh.Box(new Vector3(0.012f, 0.012f, 0.06f)), centre + new Vector3(r * 0.9f, -r * 0.45f, 0), new Color(0.6f, 0.2f, 0.2f));
+            Drawn(head, Mesh.Box(new Vector3(0.012f, 0.012f, 0.06f)), centre + new Vector3(r * 0.9f, -r * 0.45f, 0), new Color(0.6f, 0.2f, 0.2f));
             switch (look.Hat)
             {
                 case CharacterLook.Headwear.ShortHair:
@@ -203,7 +204,7 @@ public static class CharacterTemplates
             core.Center = Local(new Vector3(0, -length / 2f, 0));
             core.Radius = radius;
             core.Height = length;
-            Core(bone, core);
+            InertiaOnly(bone, core);
             float drawn = drawnLength ?? length;
             Visual(bone, Mesh.Capsule(radius, drawn + radius), new Vector3(0, -drawn / 2f, 0), colour);
         }
@@ -215,29 +216,38 @@ public static class CharacterTemplates
         private static void Core(GameObject bone, Collider core) => bone.GetComponent<RigidBody>()!.InertiaCollider = core;
 
         /// <summary>
+        /// A core that lies inside what is drawn of the part: it gives the part its inertia and meets nothing, as the
+        /// drawn shape around it meets all it would.
+        /// </summary>
+        private static void InertiaOnly(GameObject bone, Collider core)
+        {
+            core.Enabled = false;
+            Core(bone, core);
+        }
+
+        /// <summary>
         /// A part to see, placed and sized as the character stands, and as solid as it is drawn: a collider of the
         /// same shape on <paramref name="bone"/>, so what the player sees of the jumper is what meets the bed, its
-        /// sides and the frame. A cylinder collides as the box around it.
+        /// sides and the frame. A squashed sphere collides as the squashed shape; a cylinder as the box around it.
         /// </summary>
         private Collider Visual(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null)
         {
-            var o = new GameObject("mesh", bone.Transform) { Layer = PhysicsLayers.Character };
-            o.Transform.LocalPosition = Local(centre);
-            o.Transform.LocalRotation = Upright;
-            o.Transform.LocalScale = scale ?? Vector3.One;
-            var renderer = o.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = MaterialOf(colour);
+            Drawn(bone, mesh, centre, colour, scale);
             var (low, high) = mesh.Bounds;
             // The extents as the character stands; the bone's frame has them turned a quarter about z.
             var half = (high - low) / 2f * (scale ?? Vector3.One);
             switch (mesh.Kind)
             {
-                case MeshKind.Sphere:
+                case MeshKind.Sphere when scale is null:
                     var sphere = bone.AddComponent<SphereCollider>();
                     sphere.Center = Local(centre);
                     sphere.Radius = Math.Max(half.X, Math.Max(half.Y, half.Z));
                     return sphere;
+                case MeshKind.Sphere:
+                    var ellipsoid = bone.AddComponent<EllipsoidCollider>();
+                    ellipsoid.Center = Local(centre);
+                    ellipsoid.Radii = new Vector3(half.Y, half.X, half.Z);
+                    return ellipsoid;
                 case MeshKind.Capsule:
                     var capsule = bone.AddComponent<CapsuleCollider>();
                     capsule.Direction = 0;
@@ -251,6 +261,18 @@ public static class CharacterTemplates
                     box.Size = new Vector3(half.Y * 2f, half.X * 2f, half.Z * 2f);
                     return box;
             }
+        }
+
+        /// <summary>A part to see only, placed and sized as the character stands, on <paramref name="bone"/>.</summary>
+        private void Drawn(GameObject bone, Mesh mesh, Vector3 centre, Color colour, Vector3? scale = null)
+        {
+            var o = new GameObject("mesh", bone.Transform) { Layer = PhysicsLayers.Character };
+            o.Transform.LocalPosition = Local(centre);
+            o.Transform.LocalRotation = Upright;
+            o.Transform.LocalScale = scale ?? Vector3.One;
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = MaterialOf(colour);
         }
 
         private Material MaterialOf(Color colour)

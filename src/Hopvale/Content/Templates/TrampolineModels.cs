@@ -41,6 +41,8 @@ public static class TrampolineModels
     /// <summary>The radius of the round frame's tube, as drawn and as it collides.</summary>
     private const float RingTube = 0.09f;
 
+    /// <summary>The straight pieces the round frame's ring is drawn and collides as.</summary>
+    private const int RingSegments = 64;
 
     /// <summary>
     /// The floor's top below the bed: a part resting on it reports a dip of this plus the cells' 0.1, just
@@ -210,7 +212,7 @@ public static class TrampolineModels
         switch (s.Outline)
         {
             case Outline.Round:
-                b.Ring(s.HalfWidth + 0.1f, RingTube, MeshBuilder.At(new Vector3(0, BedHeight, 0)), 64);
+                b.Ring(s.HalfWidth + 0.1f, RingTube, MeshBuilder.At(new Vector3(0, BedHeight, 0)), RingSegments);
                 break;
             case Outline.Square:
                 float x = s.HalfWidth + 0.1f;
@@ -300,22 +302,22 @@ public static class TrampolineModels
         switch (s.Outline)
         {
             case Outline.Round:
-                const int segments = 32;
                 float r = s.HalfWidth + 0.1f;
-                float length = 2 * MathF.PI * r / segments * 1.05f;
-                for (int i = 0; i < segments; i++)
+                float chord = 2 * r * MathF.Sin(MathF.PI / RingSegments);
+                for (int i = 0; i < RingSegments; i++)
                 {
-                    float a = i * 2 * MathF.PI / segments;
-                    // The ring is a tube, and so is each piece of it: a jumper that comes down on the ring rolls off it,
-                    // into the bed or out, and never lies on a flat top the drawn ring does not have.
+                    float a = (i + 0.5f) * 2 * MathF.PI / RingSegments;
+                    // The ring is drawn as straight tubes between its corners, and each piece collides as one of them,
+                    // corner to corner: a jumper meets the ring where it is drawn, and one that comes down on it rolls
+                    // off, into the bed or out, never lying on a flat top the drawn ring does not have.
                     var piece = new GameObject($"edge_{i:00}", frame.Transform) { Layer = PhysicsLayers.Frame };
-                    piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, BedHeight, -MathF.Sin(a) * r);
+                    piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r * MathF.Cos(MathF.PI / RingSegments), BedHeight, -MathF.Sin(a) * r * MathF.Cos(MathF.PI / RingSegments));
                     // Turned about y by the angle, the piece's x points outward and its z along the ring.
                     piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
                     var tube = piece.AddComponent<CapsuleCollider>();
                     tube.Direction = 2;
                     tube.Radius = RingTube;
-                    tube.Height = length + (2 * RingTube);
+                    tube.Height = chord + (2 * RingTube);
                 }
                 break;
             case Outline.Square:

@@ -8,7 +8,9 @@ namespace Hopvale.Gameplay;
 /// <summary>
 /// How much of a turn of the character about its centre it has room for: the turn is a move of every part at once,
 /// not a push the physics answers, so it is looked along first. Points on each part's colliders are followed along
-/// the turn with rays into everything solid but the character itself; the turn stops a little short of the nearest.
+/// the turn with rays into everything solid but the character itself; the turn stops a little short of the nearest. A
+/// ray does not see a solid it starts in: a part already inside one is left to its contact, which the turn may take it
+/// further into.
 /// </summary>
 internal sealed class TurnRoom
 {
@@ -37,6 +39,11 @@ internal sealed class TurnRoom
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
         var physics = GameEngine.Current.Physics;
         int solid = ~(1 << PhysicsLayers.Character);
+        if (!physics.CheckBox(Reach(centre, degrees), solid, hitTriggers: false))
+        {
+            // Nothing solid anywhere the turn could take a part: no ray could meet anything.
+            return 1f;
+        }
         float share = 1f;
         foreach (var collider in _colliders)
         {
@@ -64,9 +71,37 @@ internal sealed class TurnRoom
         return share;
     }
 
+    /// <summary>
+    /// A box around everywhere the colliders may pass in a turn by <paramref name="degrees"/> about <paramref name="centre"/>:
+    /// their box grown on every side by the farthest a point of it moves, the chord of the turn at its corner farthest out.
+    /// </summary>
+    private Bounds Reach(Vector3 centre, float degrees)
+    {
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var collider in _colliders)
+        {
+            if (collider.Enabled && collider.GameObject.ActiveInHierarchy)
+            {
+                var b = collider.Bounds;
+                low = Vector3.Min(low, b.Min);
+                high = Vector3.Max(high, b.Max);
+            }
+        }
+        if (low.X > high.X)
+        {
+            return new Bounds(centre, centre);
+        }
+        float far = Vector3.Max(Vector3.Abs(low - centre), Vector3.Abs(high - centre)).Length();
+        float chord = 2f * far * MathF.Sin(Math.Min(MathF.PI, MathF.Abs(degrees) * MathF.PI / 180f) / 2f);
+        var grow = new Vector3(chord + Clearance);
+        return new Bounds(low - grow, high + grow);
+    }
+
     private static float Size(Collider c) => c switch
     {
         SphereCollider sphere => sphere.Radius * 2f,
+        EllipsoidCollider ellipsoid => Math.Max(ellipsoid.Radii.X, Math.Max(ellipsoid.Radii.Y, ellipsoid.Radii.Z)) * 2f,
         CapsuleCollider capsule => Math.Max(capsule.Height, capsule.Radius * 2f),
         BoxCollider box => Math.Max(box.Size.X, Math.Max(box.Size.Y, box.Size.Z)),
         _ => 0f,
@@ -81,6 +116,13 @@ internal sealed class TurnRoom
             case SphereCollider sphere:
                 var middle = t.TransformPoint(sphere.Center);
                 AddAround(middle, sphere.Radius, into);
+                break;
+            case EllipsoidCollider ellipsoid:
+                var r = ellipsoid.Radii;
+                foreach (var tip in (Vector3[])[new(r.X, 0, 0), new(-r.X, 0, 0), new(0, r.Y, 0), new(0, -r.Y, 0)])
+                {
+                    into.Add(t.TransformPoint(ellipsoid.Center + tip));
+                }
                 break;
             case CapsuleCollider capsule:
                 var axis = Vector3.Normalize(t.TransformDirection(capsule.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY }));

@@ -127,6 +127,8 @@ public sealed partial class GameManger
             return;
         }
         RaiseDie(type);
+        // The touch that ended the round is what the frame shows, not where the frame's later steps took the jumper.
+        Engine.DrawAtThisStep();
         PlayerController.instance?.Die();
         var kind = bonus ? SuccessUIManger.TYPE.result
             : GetCurrentGameModel()?.Check() == true ? SuccessUIManger.TYPE.success : SuccessUIManger.TYPE.fail;
