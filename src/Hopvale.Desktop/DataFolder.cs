@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 
 namespace Hopvale.Desktop;
 
@@ -26,36 +27,10 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     /// </summary>
     public const int MaxPathBytes = 512 - 19;
 
-    private const int WriteOk = 2;
-    private const int ReadOk = 4;
-    private const int SearchOk = 1;
-    private const int LockExclusive = 2;
-    private const int LockNonBlocking = 4;
-    private const int NoSuchFile = 2;
-    private const int PermissionDenied = 13;
-    private const int NotPermitted = 1;
-    private const int Exists = 17;
-    private const int WouldBlock = 11;
-    private const int NoSpace = 28;
-    private const int ReadOnlyFileSystem = 30;
-    private const int NotAFolder = 20;
-    private const int NameTooLong = 36;
-    private const int TooManyLinks = 40;
-    private const int OpenReadOnly = 0;
-    private const int OpenReadWrite = 2;
-    private const int OpenCreate = 0x40;
-    private const int OpenExclusive = 0x80;
-    private const int OpenNoTerminal = 0x100;
-    private const int OpenNonBlocking = 0x800;
-    private const int OpenNoFollow = 0x20000;
-    private const int OpenCloseOnExec = 0x80000;
-    private const int OpenDirectory = 0x10000;
-    private const int OpenPath = 0x200000;
     private const int LockFileMode = 0x1A4; // rw-r--r--
     private const int UserRead = 0x100;
     private const int UserSearch = 0x40;
     private const int OthersWrite = 0x2;
-    private const int DupCloseOnExec = 1030; // F_DUPFD_CLOEXEC
 
     // Folders a player's start makes: no one but their owner and group writes in them, whatever the umask.
     private const UnixFileMode NewFolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
@@ -126,7 +101,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         {
             return null;
         }
-        return OperatingSystem.IsLinux() && geteuid() == 0 ? ClaimAsRoot(folder, out refusal) : ClaimAsPlayer(folder, out refusal);
+        return OperatingSystem.IsLinux() && Libc.geteuid() == 0 ? ClaimAsRoot(folder, out refusal) : ClaimAsPlayer(folder, out refusal);
     }
 
     // An administrator's start writes wherever the way to the folder leads: it takes that way itself, judging each
@@ -169,15 +144,15 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             RemoveFolders(madeFolders);
             // Missing a moment ago, something stands in the folder's place now: another program put it there.
             refusal = WriteFailure.IsFullDisk(e) ? WriteFailure.FullDisk(folder)
-                : e.HResult is Exists or NotAFolder || FileKinds.Of(folder, followLinks: false) is not null ? Changed(folder)
+                : e.HResult is Libc.Exists or Libc.NotAFolder || FileKinds.Of(folder, followLinks: false) is not null ? Changed(folder)
                 : $"cannot create the data folder {folder} ({e.Message}); choose another with --data-dir";
             return null;
         }
         // Opened once and judged as opened: a folder that vanishes or is swapped from here on is told, not tripped over.
-        int dir = open(folder, OpenPath | OpenDirectory | OpenCloseOnExec, 0);
+        int dir = Libc.open(folder, Libc.OpenPath | Libc.OpenDirectory | Libc.OpenCloseOnExec, 0);
         if (dir < 0 || FileStatus.OfOpen(dir) is not { } found)
         {
-            _ = dir >= 0 ? close(dir) : 0;
+            _ = dir >= 0 ? Libc.close(dir) : 0;
             RemoveFolders(madeFolders);
             refusal = Changed(folder);
             return null;
@@ -185,7 +160,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         try
         {
             // Nothing is written in a folder of another user, not even the lock file: its owner decides what stands there.
-            if (found.Owner != geteuid())
+            if (found.Owner != Libc.geteuid())
             {
                 refusal = Checked(dir, folder, BelongsToAnotherUser(folder, found.Owner));
                 return null;
@@ -202,7 +177,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
         finally
         {
-            _ = close(dir);
+            _ = Libc.close(dir);
         }
     }
 
@@ -229,7 +204,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             return null;
         }
         // A lock file that is there opens on a read-only disk too; the disk is named before the save is tried.
-        if (access(folder, WriteOk) != 0 && Marshal.GetLastPInvokeError() == ReadOnlyFileSystem)
+        if (Libc.access(folder, Libc.WriteOk) != 0 && Marshal.GetLastPInvokeError() == Libc.ReadOnlyFileSystem)
         {
             refusal = ReadOnlyDisk(folder);
             return null;
@@ -245,13 +220,13 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 undo();
                 return null;
             }
-            if (flock(fd, LockExclusive | LockNonBlocking) != 0)
+            if (Libc.flock(fd, Libc.LockExclusive | Libc.LockNonBlocking) != 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
                 // The copy that holds the lock needs its file: it stays, also when this start made it.
-                _ = close(fd);
+                _ = Libc.close(fd);
                 undo();
-                refusal = errno == WouldBlock
+                refusal = errno == Libc.WouldBlock
                     ? $"another Hopvale is already running with the data folder {folder}"
                     : $"cannot lock the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); choose another with --data-dir";
                 return null;
@@ -261,15 +236,15 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 // The rest of the start goes by the folder's name: it must still lead to the folder locked.
                 // Watched from before the last look: a change after it is told by the watch, one before by the look.
                 var watch = FolderWatch.Start(folder);
-                int held = SameFile(dir, FileStatus.AtFdCwd, folder) ? fcntl(dir, DupCloseOnExec, 3) : -1;
+                int held = SameFile(dir, FileStatus.AtFdCwd, folder) ? Libc.fcntl(dir, Libc.DupCloseOnExec, 3) : -1;
                 if (held < 0)
                 {
                     watch?.Dispose();
                     if (made)
                     {
-                        _ = unlinkat(dir, LockFileName, 0);
+                        _ = Libc.unlinkat(dir, LockFileName, 0);
                     }
-                    _ = close(fd);
+                    _ = Libc.close(fd);
                     undo();
                     refusal = Changed(folder);
                     sure = true;
@@ -277,7 +252,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 }
                 return new DataFolder(folder, fd, held, watch, made, madeFolders);
             }
-            _ = close(fd);
+            _ = Libc.close(fd);
         }
         undo();
         refusal = $"cannot lock the data folder {folder}: its lock file {lockPath} keeps being replaced; choose another with --data-dir";
@@ -319,7 +294,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         {
             if (Directory.Exists(at))
             {
-                return OwnerOf(at) is { } owner && owner != geteuid() && owner != 0 ? (at, owner) : null;
+                return OwnerOf(at) is { } owner && owner != Libc.geteuid() && owner != 0 ? (at, owner) : null;
             }
         }
         return null;
@@ -332,10 +307,10 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     {
         gone = false;
         var missing = new List<string>(2);
-        foreach (var (bit, wanted, what) in new[] { (UserRead, ReadOk, "read"), (UserSearch, SearchOk, "search") })
+        foreach (var (bit, wanted, what) in new[] { (UserRead, Libc.ReadOk, "read"), (UserSearch, Libc.SearchOk, "search") })
         {
-            int denied = access(folder, wanted) == 0 ? 0 : Marshal.GetLastPInvokeError();
-            if (denied is NoSuchFile or NotAFolder or TooManyLinks)
+            int denied = Libc.access(folder, wanted) == 0 ? 0 : Marshal.GetLastPInvokeError();
+            if (denied is Libc.NoSuchFile or Libc.NotAFolder or Libc.TooManyLinks)
             {
                 gone = true;
                 return null;
@@ -363,27 +338,27 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         made = false;
         refusal = null;
         // Not blocking: a pipe in the lock file's place would wait for a writer for ever. A link is not followed.
-        int fd = openat(dir, LockFileName, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
+        int fd = Libc.openat(dir, LockFileName, Libc.OpenReadOnly | Libc.OpenNonBlocking | Libc.OpenNoTerminal | Libc.OpenNoFollow | Libc.OpenCloseOnExec, 0);
         int errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
-        if (fd < 0 && errno == NoSuchFile)
+        if (fd < 0 && errno == Libc.NoSuchFile)
         {
-            fd = openat(dir, LockFileName, OpenReadWrite | OpenCreate | OpenExclusive | OpenCloseOnExec, LockFileMode);
+            fd = Libc.openat(dir, LockFileName, Libc.OpenReadWrite | Libc.OpenCreate | Libc.OpenExclusive | Libc.OpenCloseOnExec, LockFileMode);
             errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
             made = fd >= 0;
-            if (fd < 0 && errno == Exists)
+            if (fd < 0 && errno == Libc.Exists)
             {
                 // Another copy made it in the meantime: it is opened as any lock file that was there.
-                fd = openat(dir, LockFileName, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
+                fd = Libc.openat(dir, LockFileName, Libc.OpenReadOnly | Libc.OpenNonBlocking | Libc.OpenNoTerminal | Libc.OpenNoFollow | Libc.OpenCloseOnExec, 0);
                 errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
             }
             else if (fd < 0)
             {
                 refusal = errno switch
                 {
-                    NoSpace => WriteFailure.FullDisk(folder),
-                    ReadOnlyFileSystem => ReadOnlyDisk(folder),
+                    Libc.NoSpace => WriteFailure.FullDisk(folder),
+                    Libc.ReadOnlyFileSystem => ReadOnlyDisk(folder),
                     // The folder opened is no longer there.
-                    NoSuchFile => Changed(folder),
+                    Libc.NoSuchFile => Changed(folder),
                     _ => $"cannot write in the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its write permission or choose another with --data-dir",
                 };
                 return -1;
@@ -391,7 +366,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
         if (fd >= 0 && FileStatus.OfOpen(fd) is { IsFolder: true })
         {
-            _ = close(fd);
+            _ = Libc.close(fd);
             refusal = $"the lock file {lockPath} is a folder, not a file; move it aside (a lock file holds nothing) and start again";
             return -1;
         }
@@ -409,21 +384,21 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     private static string LockFileProblem(string lockPath, int errno)
     {
         const string Remove = "remove it (a lock file holds nothing) and start again";
-        if (new FileInfo(lockPath).LinkTarget is { } target && errno is NoSuchFile or TooManyLinks)
+        if (new FileInfo(lockPath).LinkTarget is { } target && errno is Libc.NoSuchFile or Libc.TooManyLinks)
         {
             return Leads(new FileInfo(lockPath)) switch
             {
-                TooManyLinks => $"the lock file {lockPath} is a loop of links (to {target}); {Remove}",
-                NoSuchFile => $"the lock file {lockPath} is a link to {target}, which does not exist; {Remove}",
+                Libc.TooManyLinks => $"the lock file {lockPath} is a loop of links (to {target}); {Remove}",
+                Libc.NoSuchFile => $"the lock file {lockPath} is a link to {target}, which does not exist; {Remove}",
                 _ => $"the lock file {lockPath} is a link to {target}, which the game does not follow; {Remove}",
             };
         }
         return errno switch
         {
-            PermissionDenied or NotPermitted when OwnerOf(lockPath) is { } owner && owner != geteuid() =>
+            Libc.PermissionDenied or Libc.NotPermitted when OwnerOf(lockPath) is { } owner && owner != Libc.geteuid() =>
                 $"the lock file {lockPath} belongs to another user (uid {owner}) and cannot be opened; {Remove}",
-            PermissionDenied or NotPermitted => $"the lock file {lockPath} cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its read permission, or {Remove}",
-            NameTooLong => $"the lock file {lockPath} cannot be opened: its path is too long; choose a shorter data folder with --data-dir",
+            Libc.PermissionDenied or Libc.NotPermitted => $"the lock file {lockPath} cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its read permission, or {Remove}",
+            Libc.NameTooLong => $"the lock file {lockPath} cannot be opened: its path is too long; choose a shorter data folder with --data-dir",
             _ => $"the lock file {lockPath} cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)}); {Remove}",
         };
     }
@@ -466,7 +441,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         var entry = new FileInfo(at);
         if (entry.LinkTarget is { } target && Leads(entry) is { } nowhere)
         {
-            return nowhere == TooManyLinks
+            return nowhere == Libc.TooManyLinks
                 ? $"the data folder {folder} cannot be made: {at} is a link to {target} in a loop of links that leads nowhere; remove the link or choose another folder with --data-dir"
                 : $"the data folder {folder} cannot be made: {at} is a link to {target}, which does not exist; remove the link or choose another folder with --data-dir";
         }
@@ -491,11 +466,11 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     {
         try
         {
-            return link.ResolveLinkTarget(true) is not { } final || System.IO.Path.Exists(final.FullName) ? null : NoSuchFile;
+            return link.ResolveLinkTarget(true) is not { } final || System.IO.Path.Exists(final.FullName) ? null : Libc.NoSuchFile;
         }
         catch (IOException)
         {
-            return TooManyLinks;
+            return Libc.TooManyLinks;
         }
     }
 
@@ -545,7 +520,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         // while still locked, so no other copy finds it half gone.
         if (_madeLock && _dir >= 0)
         {
-            _ = unlinkat(_dir, LockFileName, 0);
+            _ = Libc.unlinkat(_dir, LockFileName, 0);
         }
         Close();
         if (here)
@@ -562,12 +537,12 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         PastChecks();
         if (_fd >= 0)
         {
-            _ = close(_fd);
+            _ = Libc.close(_fd);
             _fd = -1;
         }
         if (_dir >= 0)
         {
-            _ = close(_dir);
+            _ = Libc.close(_dir);
             _dir = -1;
         }
     }
@@ -596,30 +571,6 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         FileStatus.OfOpen(fd) is { } held && FileStatus.Of(dir, name) is { } named && held.SameAs(named);
 
     private static uint? OwnerOf(string path) => FileStatus.Of(FileStatus.AtFdCwd, path)?.Owner;
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int open(string path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int openat(int dirfd, string path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int unlinkat(int dirfd, string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int flock(int fd, int operation);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fcntl(int fd, int command, int argument);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
-
-    [DllImport("libc")]
-    private static extern uint geteuid();
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int access(string path, int mode);
 
     /// <summary>
     /// One claim or clean-up at a time for a folder path, across the copies of the game: a refused start that takes

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 
 namespace Hopvale.Persistence;
 
@@ -11,12 +11,6 @@ namespace Hopvale.Persistence;
 /// </summary>
 internal static class SaveAccess
 {
-    private const int AtFdCwd = -100;
-    private const int StatxUid = 0x8;
-    private const int UidOffset = 20;
-    private const int ReadOk = 4;
-    private const int WriteOk = 2;
-    private const int ExecuteOk = 1;
 
     /// <summary>Why the save at this path cannot be written, with what to do, or none when it can.</summary>
     public static SaveRefusedException? WhyRefused(string path)
@@ -42,16 +36,16 @@ internal static class SaveAccess
                     ? "move it aside to start a new game, or choose a folder of your own with --data-dir"
                     : "start the game as that user, or move it aside to start a new game");
             }
-            if (!Writable(path, ReadOk, UnixFileMode.UserRead))
+            if (!Writable(path, Libc.ReadOk, UnixFileMode.UserRead))
             {
                 return new SaveRefusedException("the file cannot be read (it lacks its read permission)", advice: "make it readable again (chmod u+rw), or move it aside to start a new game");
             }
-            if (!Writable(path, WriteOk))
+            if (!Writable(path, Libc.WriteOk))
             {
                 return new SaveRefusedException("the file is read-only", advice: SaveRefusedException.MakeWritable);
             }
         }
-        if (folder is not null && Directory.Exists(folder) && !Writable(folder, WriteOk | ExecuteOk))
+        if (folder is not null && Directory.Exists(folder) && !Writable(folder, Libc.WriteOk | Libc.SearchOk))
         {
             return new SaveRefusedException($"the folder {folder} is not writable", advice: "give the folder back its write permission");
         }
@@ -128,7 +122,7 @@ internal static class SaveAccess
         {
             return false;
         }
-        int fd = open(path, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenCloseOnExec);
+        int fd = Libc.open(path, Libc.OpenReadOnly | Libc.OpenNonBlocking | Libc.OpenNoTerminal | Libc.OpenCloseOnExec, 0);
         if (fd < 0)
         {
             return false;
@@ -136,44 +130,18 @@ internal static class SaveAccess
         try
         {
             // A read lock on the bytes SQLite locks conflicts only with another program's write lock there.
-            var probe = new FileLock { Type = ReadLock, Whence = 0, Start = PendingByte, Length = LockBytes };
-            return fcntl(fd, GetLock, ref probe) == 0 && probe.Type != Unlocked;
+            var probe = new Libc.FileLock { Type = Libc.ReadLock, Whence = 0, Start = PendingByte, Length = LockBytes };
+            return Libc.fcntl(fd, Libc.GetLock, ref probe) == 0 && probe.Type != Libc.Unlocked;
         }
         finally
         {
-            _ = close(fd);
+            _ = Libc.close(fd);
         }
     }
 
     // SQLite's lock bytes in a database file: pending, reserved, then the shared range.
     private const long PendingByte = 0x40000000;
     private const long LockBytes = 2 + 510;
-    private const short ReadLock = 0;
-    private const short Unlocked = 2;
-    private const int GetLock = 5;
-    private const int OpenReadOnly = 0;
-    private const int OpenNonBlocking = 0x800;
-    private const int OpenNoTerminal = 0x100;
-    private const int OpenCloseOnExec = 0x80000;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct FileLock
-    {
-        public short Type;
-        public short Whence;
-        public long Start;
-        public long Length;
-        public int Pid;
-    }
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int open(string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fcntl(int fd, int command, ref FileLock fileLock);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
 
     private static bool Writable(string path, int mode, UnixFileMode ownBit = UnixFileMode.UserWrite)
     {
@@ -184,7 +152,7 @@ internal static class SaveAccess
         // The kernel grants an administrator every read and write, so the owner's own bit is read as well.
         try
         {
-            return access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(ownBit);
+            return Libc.access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(ownBit);
         }
         catch (IOException)
         {
@@ -200,21 +168,11 @@ internal static class SaveAccess
         {
             return false;
         }
-        var buffer = new byte[256];
-        if (statx(AtFdCwd, path, 0, StatxUid, buffer) != 0)
+        if (FileStatus.Of(FileStatus.AtFdCwd, path) is not { } status)
         {
             return false;
         }
-        owner = BitConverter.ToUInt32(buffer, UidOffset);
-        return owner != geteuid();
+        owner = status.Owner;
+        return owner != Libc.geteuid();
     }
-
-    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int access(string path, int mode);
-
-    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
-
-    [DllImport("libc")]
-    private static extern uint geteuid();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 using SQLitePCL;
 
 namespace qZ.Datas.Sqlites.QzSqlite;
@@ -154,12 +155,12 @@ public sealed class QzSqliteDatabase
             RemoveBuilt(building);
             throw OpenError(SQLITE_CANTOPEN, path, "the new database could not be closed whole");
         }
-        if (renameat2(AtFdCwd, building, AtFdCwd, path, RenameNoReplace) == 0)
+        if (Libc.renameat2(Libc.AtFdCwd, building, Libc.AtFdCwd, path, Libc.RenameNoReplace) == 0)
         {
             return true;
         }
         int errno = Marshal.GetLastPInvokeError();
-        if (errno == InvalidArgument)
+        if (errno == Libc.InvalidArgument)
         {
             // The file system cannot rename without replacing: the name is made sure to be free just before.
             try
@@ -248,13 +249,7 @@ public sealed class QzSqliteDatabase
         }
     }
 
-    private const int AtFdCwd = -100;
-    private const uint RenameNoReplace = 1;
     private const int FileExists = 17;
-    private const int InvalidArgument = 22;
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int renameat2(int olddirfd, string oldpath, int newdirfd, string newpath, uint flags);
 
     /// <summary>
     /// Runs the check on a connection of its own that never folds the write-ahead log back when it closes: a log
