@@ -30,11 +30,11 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     private const int LockFileMode = 0x1A4; // rw-r--r--
     private const int UserRead = 0x100;
     private const int UserSearch = 0x40;
-    private const int OthersWrite = 0x2;
+    private const int Sticky = 0x200;
 
-    // Folders a player's start makes: no one but their owner and group writes in them, whatever the umask.
+    // Folders a player's start makes: no one but their owner writes in them, whatever the umask.
     private const UnixFileMode NewFolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-        | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
     private readonly List<string> _madeFolders;
     private readonly bool _madeLock;
@@ -129,6 +129,12 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             refusal = $"the data folder {folder} would be made inside {parent.Folder}, which belongs to another user (uid {parent.Owner}); {AsThatUser(parent.Owner)}";
             return null;
         }
+        // A link of another user at the folder's own name leads wherever its owner chooses, now or at the next start.
+        if (ForeignLink(folder) is { } linked)
+        {
+            refusal = linked;
+            return null;
+        }
         using var gate = Gate.Enter(folder);
         var madeFolders = new List<string>();
         for (string? at = folder; !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = System.IO.Path.GetDirectoryName(at))
@@ -165,12 +171,20 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 refusal = Checked(dir, folder, BelongsToAnotherUser(folder, found.Owner));
                 return null;
             }
-            // Where every user may write, any of them can put a link of theirs under a name the game writes: the
-            // save and the files beside it would be written wherever that user chose.
-            if ((found.Mode & OthersWrite) != 0)
+            // Where another user may write (all users, a group of more than the player, or users an access list names),
+            // any of them can put a file or a link of theirs under a name the game or SQLite opens: the save would
+            // read what that user made, and the game write wherever that user chose.
+            if (FolderWriters.Remedy(dir, found) is { } remedy)
             {
                 RemoveFolders(madeFolders);
-                refusal = Checked(dir, folder, OpenToOthers(folder, "o-w"));
+                refusal = Checked(dir, folder, OpenToOthers(folder, remedy));
+                return null;
+            }
+            // Nor may another user swap the folder itself for a link of theirs between two starts.
+            if ((ForeignLink(folder) ?? SwappableIn(dir, folder)) is { } swappable)
+            {
+                RemoveFolders(madeFolders);
+                refusal = Checked(dir, folder, swappable);
                 return null;
             }
             return Lock(folder, dir, found.Mode, madeFolders, () => RemoveFolders(madeFolders), out refusal);
@@ -185,13 +199,20 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     // locked inside that folder. What the start made is taken away (by undo) when the claim is refused.
     private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, out string? refusal)
     {
-        var found = Lock(folder, dir, mode, madeFolders, undo, out string? line, out bool sure);
+        // Watched from before the first look at the folder by its name (its permissions): a folder swapped for a file
+        // and back meanwhile is told as swapped, not as a folder that lacks a permission.
+        var watch = FolderWatch.Start(folder);
+        var found = Lock(folder, dir, mode, madeFolders, undo, watch, out string? line, out bool sure);
         // A line names the cause in the folder that was checked: when its name leads elsewhere now, that is the cause.
-        refusal = line is null || sure ? line : Checked(dir, folder, line);
+        refusal = line is null || sure ? line : watch?.Changed() == true ? Changed(folder) : Checked(dir, folder, line);
+        if (found is null)
+        {
+            watch?.Dispose();
+        }
         return found;
     }
 
-    private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, out string? refusal, out bool sure)
+    private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, FolderWatch? watch, out string? refusal, out bool sure)
     {
         sure = false;
         string? missing = MissingPermissions(folder, mode, out bool gone);
@@ -235,11 +256,9 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             {
                 // The rest of the start goes by the folder's name: it must still lead to the folder locked.
                 // Watched from before the last look: a change after it is told by the watch, one before by the look.
-                var watch = FolderWatch.Start(folder);
                 int held = SameFile(dir, FileStatus.AtFdCwd, folder) ? Libc.fcntl(dir, Libc.DupCloseOnExec, 3) : -1;
                 if (held < 0)
                 {
-                    watch?.Dispose();
                     if (made)
                     {
                         _ = Libc.unlinkat(dir, LockFileName, 0);
@@ -270,9 +289,47 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     internal static string AsThatUser(uint owner) =>
         owner == 0 ? "choose a folder of your own with --data-dir" : "start the game as that user, or choose another folder with --data-dir";
 
-    /// <summary>The line for a data folder that others may write in (group or all, as chmod names the bits).</summary>
-    internal static string OpenToOthers(string folder, string bits) =>
-        $"the data folder {folder} may be written in by others than its owner, who could put files and links of theirs under the game's names; take that away with chmod {bits} {folder}, or choose another folder with --data-dir";
+    /// <summary>The line for a data folder that others may write in, with the command that takes that away ("chmod go-w").</summary>
+    internal static string OpenToOthers(string folder, string remedy) =>
+        $"the data folder {folder} may be written in by others than its owner, who could put files and links of theirs under the game's names; take that away with {remedy} {folder}, or choose another folder with --data-dir";
+
+    // The line for a data folder whose name is a link of another user (not root's); none when it is not one.
+    private static string? ForeignLink(string folder) =>
+        FileStatus.Of(FileStatus.AtFdCwd, System.IO.Path.TrimEndingDirectorySeparator(folder), FileStatus.AtSymlinkNoFollow, out _) is { IsLink: true } link
+            && link.Owner != Libc.geteuid() && link.Owner != 0
+            ? $"the data folder {folder} is a link of another user (uid {link.Owner}), which the game does not follow; start the game as that user, or choose another folder with --data-dir"
+            : null;
+
+    // The line for a data folder (opened as dir) that lies where others than the player and root may rename it and put
+    // a link in its place: in a folder others may write in without the sticky bit, or in another user's folder that
+    // others may write in (the sticky bit keeps no folder's owner from renaming what it holds); none when it does not.
+    private static string? SwappableIn(int dir, string folder)
+    {
+        int up = Libc.openat(dir, "..", Libc.OpenPath | Libc.OpenDirectory | Libc.OpenCloseOnExec, 0);
+        if (up < 0)
+        {
+            return null;
+        }
+        try
+        {
+            string above = System.IO.Path.GetDirectoryName(System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(folder))) ?? "/";
+            if (FileStatus.OfOpen(up) is not { } parent || FolderWriters.Remedy(up, parent) is not { } remedy)
+            {
+                return null;
+            }
+            if ((parent.Mode & Sticky) == 0)
+            {
+                return $"the data folder {folder} is inside {above}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with {remedy} {above}, or choose another folder with --data-dir";
+            }
+            return parent.Owner != Libc.geteuid() && parent.Owner != 0
+                ? $"the data folder {folder} is inside {above}, a folder of another user (uid {parent.Owner}) that others may write in, so that user could swap it for a link; move it to a folder of your own, or choose another folder with --data-dir"
+                : null;
+        }
+        finally
+        {
+            _ = Libc.close(up);
+        }
+    }
 
     // The line, when the folder's name still leads to the folder opened as dir; else the line for a folder that changed.
     private static string Checked(int dir, string folder, string line) =>

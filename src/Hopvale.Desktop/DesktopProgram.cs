@@ -16,12 +16,19 @@ namespace Hopvale.Desktop;
 /// <summary>Parses the options, prepares the data folder and runs the game loop in a window or headless.</summary>
 public static class DesktopProgram
 {
+    private const int GroupAndOthersWrite = 0x12; // 022
+
     private static volatile bool _stopRequested;
     private static Task? _sounds;
 
     public static int Run(string[] args)
     {
         KeepStandardStreamsOpen();
+        // Whatever the umask, nothing the game makes (its folder, settings, log, sounds) may be written by others.
+        if (OperatingSystem.IsLinux())
+        {
+            _ = Libc.umask(Libc.umask(GroupAndOthersWrite) | GroupAndOthersWrite);
+        }
         var options = DesktopOptions.Parse(args, out string? error);
         if (options is null)
         {

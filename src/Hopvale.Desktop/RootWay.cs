@@ -186,7 +186,11 @@ internal sealed class RootWay : IDisposable
         // may write in, any name the game writes could already be their link.
         if ((last.Mode & WrittenByOthers) != 0)
         {
-            return DataFolder.OpenToOthers(folder, "go-w");
+            return DataFolder.OpenToOthers(folder, "chmod go-w");
+        }
+        if (FolderWriters.Remedy(dir, last) is "setfacl -b")
+        {
+            return DataFolder.OpenToOthers(folder, "setfacl -b");
         }
         Fd = dir;
         Mode = last.Mode & 0xFFF;
@@ -256,7 +260,7 @@ internal sealed class RootWay : IDisposable
                 Kind.ForeignLink => $"the data folder {folder} is reached through {Where}, a link of another user (uid {Owner}), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir",
                 Kind.ForeignFolder when itself => DataFolder.BelongsToAnotherUser(folder, Owner),
                 Kind.ForeignFolder => $"{place}, which belongs to another user (uid {Owner}); start the game as that user, or choose another folder with --data-dir",
-                _ when itself => DataFolder.OpenToOthers(folder, "go-w"),
+                _ when itself => DataFolder.OpenToOthers(folder, "chmod go-w"),
                 _ => $"{place}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {Where}, or choose another folder with --data-dir",
             };
         }

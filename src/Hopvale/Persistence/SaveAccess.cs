@@ -19,6 +19,14 @@ internal static class SaveAccess
         {
             return notAFile;
         }
+        if (OtherNames(path) is { } named)
+        {
+            return named;
+        }
+        if (OthersFiles(path) is { } others)
+        {
+            return others;
+        }
         if (StrayJournal(path) is { } stray)
         {
             return stray;
@@ -85,6 +93,101 @@ internal static class SaveAccess
     }
 
     /// <summary>
+    /// Why the save is not this folder's alone: a file with more names than one (hard links, as "cp -al" or a backup's
+    /// snapshot makes them) keeps a write-ahead log beside each name, and a game played under one would have a stale
+    /// log of another folded over its newer pages. A link of another user is not followed: its owner chooses where it
+    /// leads. A link of the player's may lead to a save elsewhere, but only into a folder that no one else may write
+    /// in, as SQLite keeps the save's log and shared memory beside where the link leads.
+    /// </summary>
+    private static SaveRefusedException? OtherNames(string path)
+    {
+        if (!OperatingSystem.IsLinux() || FileStatus.Of(FileStatus.AtFdCwd, path, FileStatus.AtSymlinkNoFollow, out _) is not { } entry)
+        {
+            return null;
+        }
+        uint me = Libc.geteuid();
+        if (entry.IsLink && entry.Owner != me && entry.Owner != 0)
+        {
+            return new SaveRefusedException($"it is a link of another user (uid {entry.Owner}), which the game does not follow", advice: "remove the link to start a new game");
+        }
+        if (FileStatus.Of(FileStatus.AtFdCwd, path) is not { IsRegular: true } save)
+        {
+            return null;
+        }
+        if (save.Links > 1)
+        {
+            return new SaveRefusedException(
+                $"it is one file under {save.Links} names (hard links), and a game played under one name would damage it under the others",
+                advice: $"give this name a copy of its own (cp {path} {path}.copy && mv {path}.copy {path}) and start again");
+        }
+        if (!entry.IsLink || Place(path) is not { } target || Path.GetDirectoryName(target) is not { } folder)
+        {
+            return null;
+        }
+        int fd = Libc.open(folder, Libc.OpenPath | Libc.OpenDirectory | Libc.OpenCloseOnExec, 0);
+        if (fd < 0)
+        {
+            return null;
+        }
+        try
+        {
+            const string Beside = "who could put files of theirs beside it, which SQLite reads into the save";
+            if (FileStatus.OfOpen(fd) is not { } where)
+            {
+                return null;
+            }
+            if (where.Owner != me && where.Owner != 0)
+            {
+                return new SaveRefusedException($"it is a link to {target}, in {folder}, a folder of another user (uid {where.Owner}), {Beside}", advice: "move the save into the data folder in the link's place");
+            }
+            return FolderWriters.Remedy(fd, where) is { } remedy
+                ? new SaveRefusedException($"it is a link to {target}, in {folder}, which others than its owner may write in, {Beside}", advice: $"take that away with {remedy} {folder}, or move the save into the data folder in the link's place")
+                : null;
+        }
+        finally
+        {
+            _ = Libc.close(fd);
+        }
+    }
+
+    // Where the save's name leads, its links followed: the path itself when it is no link; none when it cannot be told.
+    private static string? Place(string path)
+    {
+        try
+        {
+            return FileKinds.Of(path, followLinks: false) == FileKind.Link ? new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName : path;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A file of another user beside the save (where its links lead) under a name SQLite opens with it: its log, its
+    /// shared memory or a journal, which SQLite would read into the save as the save's own.
+    /// </summary>
+    private static SaveRefusedException? OthersFiles(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        string save = Place(path) ?? path;
+        uint me = Libc.geteuid();
+        foreach (string side in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (FileStatus.Of(FileStatus.AtFdCwd, save + side, FileStatus.AtSymlinkNoFollow, out _) is { } found && found.Owner != me && found.Owner != 0)
+            {
+                return new SaveRefusedException(
+                    $"{(File.Exists(path) ? "beside it" : "beside its place")} lies {save + side}, a file of another user (uid {found.Owner}), which SQLite would read into the save as its own",
+                    advice: "move that file out of the folder and start again");
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
     /// A rollback journal beside the save, which is not the save's own: the save keeps a write-ahead log, so a
     /// "-journal" there is another database's (or another program's). SQLite would roll it into the save at its first
     /// read, or delete it beside a new one, before any check could run; it is refused while nothing is opened yet,
@@ -100,7 +203,12 @@ internal static class SaveAccess
         {
             return null;
         }
-        if (WrittenInRollbackMode(path))
+        // Seen, probed, then seen again: a program that let go of its journal between the look and the probe (a
+        // commit, and maybe the next write begun) has taken it away or made it anew by the second look.
+        var seen = FileStatus.Of(FileStatus.AtFdCwd, journal, FileStatus.AtSymlinkNoFollow, out _);
+        bool held = WrittenInRollbackMode(path);
+        var now = FileStatus.Of(FileStatus.AtFdCwd, journal, FileStatus.AtSymlinkNoFollow, out _);
+        if (held || seen is null || now is null || !seen.SameAs(now) || seen.Size != now.Size || seen.Modified != now.Modified)
         {
             return new SaveRefusedException($"is in use by another program, which is writing it through the rollback journal {journal}; close that program and start again", whole: true);
         }

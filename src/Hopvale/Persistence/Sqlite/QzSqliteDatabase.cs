@@ -188,9 +188,10 @@ public sealed class QzSqliteDatabase
     /// the log back and takes it away and writes no journal in its place. What SQLite could not take away (a log it
     /// could not fold back, a shared memory file it could not fill, on a full disk) goes with the database, still
     /// held: no other connection has them. It deletes nothing when another connection keeps it open or it cannot be
-    /// held alone.
+    /// held alone. The files beside it named in <paramref name="keep"/> (there before the database was made) stay, and
+    /// so does whatever beside it is no regular file (a pipe, a device, a socket): SQLite made neither.
     /// </summary>
-    public static void DeleteAlone(string path)
+    public static void DeleteAlone(string path, IReadOnlyCollection<string>? keep = null)
     {
         sqlite3? db = null;
         for (int waited = 0; db is null; waited += AlonePauseMilliseconds)
@@ -218,7 +219,10 @@ public sealed class QzSqliteDatabase
                 // gone may have files of the same names.
                 foreach (string side in new[] { "-wal", "-shm" })
                 {
-                    File.Delete(path + side);
+                    if (keep?.Contains(side) != true && FileKinds.Of(path + side, followLinks: false) == FileKind.Regular)
+                    {
+                        File.Delete(path + side);
+                    }
                 }
                 File.Delete(path);
             }
