@@ -219,6 +219,7 @@ public sealed class ChangingFolderTests : IDisposable
         Assert.True(p.ExitCode == 1, $"exit code {p.ExitCode}: {err.Result}");
         Assert.Equal($"hopvale: the data folder {data} was moved, replaced or taken away while the game started; start it again, or choose another folder with --data-dir", err.Result.Trim());
         string swappedIn = change.EndsWith("and back", StringComparison.Ordinal) ? other : data;
+        Assert.True(File.Exists(Path.Combine(swappedIn, "hopvale.db")), "the save of the folder swapped in was taken away");
         Assert.Equal(gold, SaveFile.Setting(Path.Combine(swappedIn, "hopvale.db"), "gold"));
         Assert.True(File.Exists(Path.Combine(swappedIn, "hopvale.lock")), "the lock file of the folder swapped in was taken away");
         Assert.True(File.Exists(Path.Combine(swappedIn, "preferences.json")), "the settings of the folder swapped in were taken away");
