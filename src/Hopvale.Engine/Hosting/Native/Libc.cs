@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Hopvale.Engine.Hosting.Native;
 
 /// <summary>
-/// The C library's calls and constants that the start, the save and the file helpers use (Linux, x86-64 and arm64
-/// numbering), declared once: opens that follow no link, statx, locks, renames, watches. Each caller reads errno
-/// through <see cref="Marshal.GetLastPInvokeError"/> right after the call.
+/// The C library's calls and constants that the start, the save, the file helpers and the window's quieted streams
+/// use (Linux, x86-64 and arm64 numbering), declared once: opens that follow no link, statx, locks, renames, watches.
+/// Each caller reads errno through <see cref="Marshal.GetLastPInvokeError"/> right after the call.
 /// </summary>
 public static class Libc
 {
@@ -46,7 +46,6 @@ public static class Libc
     public const int DescriptorCloseOnExec = 1;
     public const int GetLock = 5;
     public const int DupCloseOnExec = 1030;
-    public const int OpenFileGetLock = 36;
     public const int OpenFileSetLock = 37;
     public const short ReadLock = 0;
     public const short WriteLock = 1;
@@ -89,6 +88,9 @@ public static class Libc
 
     [DllImport("libc", SetLastError = true)]
     public static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int dup(int fd);
 
     [DllImport("libc", SetLastError = true)]
     public static extern int dup2(int from, int to);
