@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 
 namespace Hopvale.Desktop;
 
@@ -26,40 +27,14 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     /// </summary>
     public const int MaxPathBytes = 512 - 19;
 
-    private const int WriteOk = 2;
-    private const int ReadOk = 4;
-    private const int SearchOk = 1;
-    private const int LockExclusive = 2;
-    private const int LockNonBlocking = 4;
-    private const int NoSuchFile = 2;
-    private const int PermissionDenied = 13;
-    private const int NotPermitted = 1;
-    private const int Exists = 17;
-    private const int WouldBlock = 11;
-    private const int NoSpace = 28;
-    private const int ReadOnlyFileSystem = 30;
-    private const int NotAFolder = 20;
-    private const int NameTooLong = 36;
-    private const int TooManyLinks = 40;
-    private const int OpenReadOnly = 0;
-    private const int OpenReadWrite = 2;
-    private const int OpenCreate = 0x40;
-    private const int OpenExclusive = 0x80;
-    private const int OpenNoTerminal = 0x100;
-    private const int OpenNonBlocking = 0x800;
-    private const int OpenNoFollow = 0x20000;
-    private const int OpenCloseOnExec = 0x80000;
-    private const int OpenDirectory = 0x10000;
-    private const int OpenPath = 0x200000;
     private const int LockFileMode = 0x1A4; // rw-r--r--
     private const int UserRead = 0x100;
     private const int UserSearch = 0x40;
-    private const int OthersWrite = 0x2;
-    private const int DupCloseOnExec = 1030; // F_DUPFD_CLOEXEC
+    private const int Sticky = 0x200;
 
-    // Folders a player's start makes: no one but their owner and group writes in them, whatever the umask.
+    // Folders a player's start makes: no one but their owner writes in them, whatever the umask.
     private const UnixFileMode NewFolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-        | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
     private readonly List<string> _madeFolders;
     private readonly bool _madeLock;
@@ -126,7 +101,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         {
             return null;
         }
-        return OperatingSystem.IsLinux() && geteuid() == 0 ? ClaimAsRoot(folder, out refusal) : ClaimAsPlayer(folder, out refusal);
+        return OperatingSystem.IsLinux() && Libc.geteuid() == 0 ? ClaimAsRoot(folder, out refusal) : ClaimAsPlayer(folder, out refusal);
     }
 
     // An administrator's start writes wherever the way to the folder leads: it takes that way itself, judging each
@@ -154,6 +129,12 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             refusal = $"the data folder {folder} would be made inside {parent.Folder}, which belongs to another user (uid {parent.Owner}); {AsThatUser(parent.Owner)}";
             return null;
         }
+        // A link of another user at the folder's own name leads wherever its owner chooses, now or at the next start.
+        if (ForeignLink(folder) is { } linked)
+        {
+            refusal = linked;
+            return null;
+        }
         using var gate = Gate.Enter(folder);
         var madeFolders = new List<string>();
         for (string? at = folder; !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = System.IO.Path.GetDirectoryName(at))
@@ -169,15 +150,15 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             RemoveFolders(madeFolders);
             // Missing a moment ago, something stands in the folder's place now: another program put it there.
             refusal = WriteFailure.IsFullDisk(e) ? WriteFailure.FullDisk(folder)
-                : e.HResult is Exists or NotAFolder || FileKinds.Of(folder, followLinks: false) is not null ? Changed(folder)
+                : e.HResult is Libc.Exists or Libc.NotAFolder || FileKinds.Of(folder, followLinks: false) is not null ? Changed(folder)
                 : $"cannot create the data folder {folder} ({e.Message}); choose another with --data-dir";
             return null;
         }
         // Opened once and judged as opened: a folder that vanishes or is swapped from here on is told, not tripped over.
-        int dir = open(folder, OpenPath | OpenDirectory | OpenCloseOnExec, 0);
+        int dir = Libc.open(folder, Libc.OpenPath | Libc.OpenDirectory | Libc.OpenCloseOnExec, 0);
         if (dir < 0 || FileStatus.OfOpen(dir) is not { } found)
         {
-            _ = dir >= 0 ? close(dir) : 0;
+            _ = dir >= 0 ? Libc.close(dir) : 0;
             RemoveFolders(madeFolders);
             refusal = Changed(folder);
             return null;
@@ -185,24 +166,32 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         try
         {
             // Nothing is written in a folder of another user, not even the lock file: its owner decides what stands there.
-            if (found.Owner != geteuid())
+            if (found.Owner != Libc.geteuid())
             {
                 refusal = Checked(dir, folder, BelongsToAnotherUser(folder, found.Owner));
                 return null;
             }
-            // Where every user may write, any of them can put a link of theirs under a name the game writes: the
-            // save and the files beside it would be written wherever that user chose.
-            if ((found.Mode & OthersWrite) != 0)
+            // Where another user may write (all users, a group of more than the player, or users an access list names),
+            // any of them can put a file or a link of theirs under a name the game or SQLite opens: the save would
+            // read what that user made, and the game write wherever that user chose.
+            if (FolderWriters.Remedy(dir, found) is { } remedy)
             {
                 RemoveFolders(madeFolders);
-                refusal = Checked(dir, folder, OpenToOthers(folder, "o-w"));
+                refusal = Checked(dir, folder, OpenToOthers(folder, remedy));
+                return null;
+            }
+            // Nor may another user swap the folder itself for a link of theirs between two starts.
+            if ((ForeignLink(folder) ?? SwappableIn(dir, folder)) is { } swappable)
+            {
+                RemoveFolders(madeFolders);
+                refusal = Checked(dir, folder, swappable);
                 return null;
             }
             return Lock(folder, dir, found.Mode, madeFolders, () => RemoveFolders(madeFolders), out refusal);
         }
         finally
         {
-            _ = close(dir);
+            _ = Libc.close(dir);
         }
     }
 
@@ -210,13 +199,20 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     // locked inside that folder. What the start made is taken away (by undo) when the claim is refused.
     private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, out string? refusal)
     {
-        var found = Lock(folder, dir, mode, madeFolders, undo, out string? line, out bool sure);
+        // Watched from before the first look at the folder by its name (its permissions): a folder swapped for a file
+        // and back meanwhile is told as swapped, not as a folder that lacks a permission.
+        var watch = FolderWatch.Start(folder);
+        var found = Lock(folder, dir, mode, madeFolders, undo, watch, out string? line, out bool sure);
         // A line names the cause in the folder that was checked: when its name leads elsewhere now, that is the cause.
-        refusal = line is null || sure ? line : Checked(dir, folder, line);
+        refusal = line is null || sure ? line : watch?.Changed() == true ? Changed(folder) : Checked(dir, folder, line);
+        if (found is null)
+        {
+            watch?.Dispose();
+        }
         return found;
     }
 
-    private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, out string? refusal, out bool sure)
+    private static DataFolder? Lock(string folder, int dir, int mode, List<string> madeFolders, Action undo, FolderWatch? watch, out string? refusal, out bool sure)
     {
         sure = false;
         string? missing = MissingPermissions(folder, mode, out bool gone);
@@ -229,7 +225,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             return null;
         }
         // A lock file that is there opens on a read-only disk too; the disk is named before the save is tried.
-        if (access(folder, WriteOk) != 0 && Marshal.GetLastPInvokeError() == ReadOnlyFileSystem)
+        if (Libc.access(folder, Libc.WriteOk) != 0 && Marshal.GetLastPInvokeError() == Libc.ReadOnlyFileSystem)
         {
             refusal = ReadOnlyDisk(folder);
             return null;
@@ -245,13 +241,13 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 undo();
                 return null;
             }
-            if (flock(fd, LockExclusive | LockNonBlocking) != 0)
+            if (Libc.flock(fd, Libc.LockExclusive | Libc.LockNonBlocking) != 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
                 // The copy that holds the lock needs its file: it stays, also when this start made it.
-                _ = close(fd);
+                _ = Libc.close(fd);
                 undo();
-                refusal = errno == WouldBlock
+                refusal = errno == Libc.WouldBlock
                     ? $"another Hopvale is already running with the data folder {folder}"
                     : $"cannot lock the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); choose another with --data-dir";
                 return null;
@@ -260,16 +256,14 @@ public sealed class DataFolder : IDisposable, IMadeFiles
             {
                 // The rest of the start goes by the folder's name: it must still lead to the folder locked.
                 // Watched from before the last look: a change after it is told by the watch, one before by the look.
-                var watch = FolderWatch.Start(folder);
-                int held = SameFile(dir, FileStatus.AtFdCwd, folder) ? fcntl(dir, DupCloseOnExec, 3) : -1;
+                int held = SameFile(dir, FileStatus.AtFdCwd, folder) ? Libc.fcntl(dir, Libc.DupCloseOnExec, 3) : -1;
                 if (held < 0)
                 {
-                    watch?.Dispose();
                     if (made)
                     {
-                        _ = unlinkat(dir, LockFileName, 0);
+                        _ = Libc.unlinkat(dir, LockFileName, 0);
                     }
-                    _ = close(fd);
+                    _ = Libc.close(fd);
                     undo();
                     refusal = Changed(folder);
                     sure = true;
@@ -277,7 +271,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
                 }
                 return new DataFolder(folder, fd, held, watch, made, madeFolders);
             }
-            _ = close(fd);
+            _ = Libc.close(fd);
         }
         undo();
         refusal = $"cannot lock the data folder {folder}: its lock file {lockPath} keeps being replaced; choose another with --data-dir";
@@ -295,9 +289,47 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     internal static string AsThatUser(uint owner) =>
         owner == 0 ? "choose a folder of your own with --data-dir" : "start the game as that user, or choose another folder with --data-dir";
 
-    /// <summary>The line for a data folder that others may write in (group or all, as chmod names the bits).</summary>
-    internal static string OpenToOthers(string folder, string bits) =>
-        $"the data folder {folder} may be written in by others than its owner, who could put files and links of theirs under the game's names; take that away with chmod {bits} {folder}, or choose another folder with --data-dir";
+    /// <summary>The line for a data folder that others may write in, with the command that takes that away ("chmod go-w").</summary>
+    internal static string OpenToOthers(string folder, string remedy) =>
+        $"the data folder {folder} may be written in by others than its owner, who could put files and links of theirs under the game's names; take that away with {remedy} {folder}, or choose another folder with --data-dir";
+
+    // The line for a data folder whose name is a link of another user (not root's); none when it is not one.
+    private static string? ForeignLink(string folder) =>
+        FileStatus.Of(FileStatus.AtFdCwd, System.IO.Path.TrimEndingDirectorySeparator(folder), FileStatus.AtSymlinkNoFollow, out _) is { IsLink: true } link
+            && link.Owner != Libc.geteuid() && link.Owner != 0
+            ? $"the data folder {folder} is a link of another user (uid {link.Owner}), which the game does not follow; start the game as that user, or choose another folder with --data-dir"
+            : null;
+
+    // The line for a data folder (opened as dir) that lies where others than the player and root may rename it and put
+    // a link in its place: in a folder others may write in without the sticky bit, or in another user's folder that
+    // others may write in (the sticky bit keeps no folder's owner from renaming what it holds); none when it does not.
+    private static string? SwappableIn(int dir, string folder)
+    {
+        int up = Libc.openat(dir, "..", Libc.OpenPath | Libc.OpenDirectory | Libc.OpenCloseOnExec, 0);
+        if (up < 0)
+        {
+            return null;
+        }
+        try
+        {
+            string above = System.IO.Path.GetDirectoryName(System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(folder))) ?? "/";
+            if (FileStatus.OfOpen(up) is not { } parent || FolderWriters.Remedy(up, parent) is not { } remedy)
+            {
+                return null;
+            }
+            if ((parent.Mode & Sticky) == 0)
+            {
+                return $"the data folder {folder} is inside {above}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with {remedy} {above}, or choose another folder with --data-dir";
+            }
+            return parent.Owner != Libc.geteuid() && parent.Owner != 0
+                ? $"the data folder {folder} is inside {above}, a folder of another user (uid {parent.Owner}) that others may write in, so that user could swap it for a link; move it to a folder of your own, or choose another folder with --data-dir"
+                : null;
+        }
+        finally
+        {
+            _ = Libc.close(up);
+        }
+    }
 
     // The line, when the folder's name still leads to the folder opened as dir; else the line for a folder that changed.
     private static string Checked(int dir, string folder, string line) =>
@@ -319,7 +351,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         {
             if (Directory.Exists(at))
             {
-                return OwnerOf(at) is { } owner && owner != geteuid() && owner != 0 ? (at, owner) : null;
+                return OwnerOf(at) is { } owner && owner != Libc.geteuid() && owner != 0 ? (at, owner) : null;
             }
         }
         return null;
@@ -332,10 +364,10 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     {
         gone = false;
         var missing = new List<string>(2);
-        foreach (var (bit, wanted, what) in new[] { (UserRead, ReadOk, "read"), (UserSearch, SearchOk, "search") })
+        foreach (var (bit, wanted, what) in new[] { (UserRead, Libc.ReadOk, "read"), (UserSearch, Libc.SearchOk, "search") })
         {
-            int denied = access(folder, wanted) == 0 ? 0 : Marshal.GetLastPInvokeError();
-            if (denied is NoSuchFile or NotAFolder or TooManyLinks)
+            int denied = Libc.access(folder, wanted) == 0 ? 0 : Marshal.GetLastPInvokeError();
+            if (denied is Libc.NoSuchFile or Libc.NotAFolder or Libc.TooManyLinks)
             {
                 gone = true;
                 return null;
@@ -363,27 +395,27 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         made = false;
         refusal = null;
         // Not blocking: a pipe in the lock file's place would wait for a writer for ever. A link is not followed.
-        int fd = openat(dir, LockFileName, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
+        int fd = Libc.openat(dir, LockFileName, Libc.OpenReadOnly | Libc.OpenNonBlocking | Libc.OpenNoTerminal | Libc.OpenNoFollow | Libc.OpenCloseOnExec, 0);
         int errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
-        if (fd < 0 && errno == NoSuchFile)
+        if (fd < 0 && errno == Libc.NoSuchFile)
         {
-            fd = openat(dir, LockFileName, OpenReadWrite | OpenCreate | OpenExclusive | OpenCloseOnExec, LockFileMode);
+            fd = Libc.openat(dir, LockFileName, Libc.OpenReadWrite | Libc.OpenCreate | Libc.OpenExclusive | Libc.OpenCloseOnExec, LockFileMode);
             errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
             made = fd >= 0;
-            if (fd < 0 && errno == Exists)
+            if (fd < 0 && errno == Libc.Exists)
             {
                 // Another copy made it in the meantime: it is opened as any lock file that was there.
-                fd = openat(dir, LockFileName, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenNoFollow | OpenCloseOnExec, 0);
+                fd = Libc.openat(dir, LockFileName, Libc.OpenReadOnly | Libc.OpenNonBlocking | Libc.OpenNoTerminal | Libc.OpenNoFollow | Libc.OpenCloseOnExec, 0);
                 errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
             }
             else if (fd < 0)
             {
                 refusal = errno switch
                 {
-                    NoSpace => WriteFailure.FullDisk(folder),
-                    ReadOnlyFileSystem => ReadOnlyDisk(folder),
+                    Libc.NoSpace => WriteFailure.FullDisk(folder),
+                    Libc.ReadOnlyFileSystem => ReadOnlyDisk(folder),
                     // The folder opened is no longer there.
-                    NoSuchFile => Changed(folder),
+                    Libc.NoSuchFile => Changed(folder),
                     _ => $"cannot write in the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its write permission or choose another with --data-dir",
                 };
                 return -1;
@@ -391,7 +423,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         }
         if (fd >= 0 && FileStatus.OfOpen(fd) is { IsFolder: true })
         {
-            _ = close(fd);
+            _ = Libc.close(fd);
             refusal = $"the lock file {lockPath} is a folder, not a file; move it aside (a lock file holds nothing) and start again";
             return -1;
         }
@@ -409,21 +441,21 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     private static string LockFileProblem(string lockPath, int errno)
     {
         const string Remove = "remove it (a lock file holds nothing) and start again";
-        if (new FileInfo(lockPath).LinkTarget is { } target && errno is NoSuchFile or TooManyLinks)
+        if (new FileInfo(lockPath).LinkTarget is { } target && errno is Libc.NoSuchFile or Libc.TooManyLinks)
         {
             return Leads(new FileInfo(lockPath)) switch
             {
-                TooManyLinks => $"the lock file {lockPath} is a loop of links (to {target}); {Remove}",
-                NoSuchFile => $"the lock file {lockPath} is a link to {target}, which does not exist; {Remove}",
+                Libc.TooManyLinks => $"the lock file {lockPath} is a loop of links (to {target}); {Remove}",
+                Libc.NoSuchFile => $"the lock file {lockPath} is a link to {target}, which does not exist; {Remove}",
                 _ => $"the lock file {lockPath} is a link to {target}, which the game does not follow; {Remove}",
             };
         }
         return errno switch
         {
-            PermissionDenied or NotPermitted when OwnerOf(lockPath) is { } owner && owner != geteuid() =>
+            Libc.PermissionDenied or Libc.NotPermitted when OwnerOf(lockPath) is { } owner && owner != Libc.geteuid() =>
                 $"the lock file {lockPath} belongs to another user (uid {owner}) and cannot be opened; {Remove}",
-            PermissionDenied or NotPermitted => $"the lock file {lockPath} cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its read permission, or {Remove}",
-            NameTooLong => $"the lock file {lockPath} cannot be opened: its path is too long; choose a shorter data folder with --data-dir",
+            Libc.PermissionDenied or Libc.NotPermitted => $"the lock file {lockPath} cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)}); give it back its read permission, or {Remove}",
+            Libc.NameTooLong => $"the lock file {lockPath} cannot be opened: its path is too long; choose a shorter data folder with --data-dir",
             _ => $"the lock file {lockPath} cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)}); {Remove}",
         };
     }
@@ -466,7 +498,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         var entry = new FileInfo(at);
         if (entry.LinkTarget is { } target && Leads(entry) is { } nowhere)
         {
-            return nowhere == TooManyLinks
+            return nowhere == Libc.TooManyLinks
                 ? $"the data folder {folder} cannot be made: {at} is a link to {target} in a loop of links that leads nowhere; remove the link or choose another folder with --data-dir"
                 : $"the data folder {folder} cannot be made: {at} is a link to {target}, which does not exist; remove the link or choose another folder with --data-dir";
         }
@@ -491,11 +523,11 @@ public sealed class DataFolder : IDisposable, IMadeFiles
     {
         try
         {
-            return link.ResolveLinkTarget(true) is not { } final || System.IO.Path.Exists(final.FullName) ? null : NoSuchFile;
+            return link.ResolveLinkTarget(true) is not { } final || System.IO.Path.Exists(final.FullName) ? null : Libc.NoSuchFile;
         }
         catch (IOException)
         {
-            return TooManyLinks;
+            return Libc.TooManyLinks;
         }
     }
 
@@ -545,7 +577,7 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         // while still locked, so no other copy finds it half gone.
         if (_madeLock && _dir >= 0)
         {
-            _ = unlinkat(_dir, LockFileName, 0);
+            _ = Libc.unlinkat(_dir, LockFileName, 0);
         }
         Close();
         if (here)
@@ -562,12 +594,12 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         PastChecks();
         if (_fd >= 0)
         {
-            _ = close(_fd);
+            _ = Libc.close(_fd);
             _fd = -1;
         }
         if (_dir >= 0)
         {
-            _ = close(_dir);
+            _ = Libc.close(_dir);
             _dir = -1;
         }
     }
@@ -596,30 +628,6 @@ public sealed class DataFolder : IDisposable, IMadeFiles
         FileStatus.OfOpen(fd) is { } held && FileStatus.Of(dir, name) is { } named && held.SameAs(named);
 
     private static uint? OwnerOf(string path) => FileStatus.Of(FileStatus.AtFdCwd, path)?.Owner;
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int open(string path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int openat(int dirfd, string path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int unlinkat(int dirfd, string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int flock(int fd, int operation);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fcntl(int fd, int command, int argument);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
-
-    [DllImport("libc")]
-    private static extern uint geteuid();
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int access(string path, int mode);
 
     /// <summary>
     /// One claim or clean-up at a time for a folder path, across the copies of the game: a refused start that takes

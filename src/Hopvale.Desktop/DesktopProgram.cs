@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Hopvale.Engine;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 using Hopvale.Engine.Logging;
 using Hopvale.Engine.Physics;
 using Hopvale.Engine.Prefs;
@@ -15,12 +16,19 @@ namespace Hopvale.Desktop;
 /// <summary>Parses the options, prepares the data folder and runs the game loop in a window or headless.</summary>
 public static class DesktopProgram
 {
+    private const int GroupAndOthersWrite = 0x12; // 022
+
     private static volatile bool _stopRequested;
     private static Task? _sounds;
 
     public static int Run(string[] args)
     {
         KeepStandardStreamsOpen();
+        // Whatever the umask, nothing the game makes (its folder, settings, log, sounds) may be written by others.
+        if (OperatingSystem.IsLinux())
+        {
+            _ = Libc.umask(Libc.umask(GroupAndOthersWrite) | GroupAndOthersWrite);
+        }
         var options = DesktopOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -461,17 +469,17 @@ public static class DesktopProgram
     {
         for (int fd = 0; fd <= 2; fd++)
         {
-            int flags = fcntl(fd, GetDescriptorFlags);
-            if (flags < 0 && Marshal.GetLastPInvokeError() == BadDescriptor)
+            int flags = Libc.fcntl(fd, Libc.GetDescriptorFlags, 0);
+            if (flags < 0 && Marshal.GetLastPInvokeError() == Libc.BadDescriptor)
             {
-                int opened = open("/dev/null", OpenReadWrite);
+                int opened = Libc.open("/dev/null", Libc.OpenReadWrite, 0);
                 if (opened >= 0 && opened != fd)
                 {
-                    _ = dup2(opened, fd);
-                    _ = close(opened);
+                    _ = Libc.dup2(opened, fd);
+                    _ = Libc.close(opened);
                 }
             }
-            else if (flags >= 0 && (flags & CloseOnExec) != 0 && fd > 0)
+            else if (flags >= 0 && (flags & Libc.DescriptorCloseOnExec) != 0 && fd > 0)
             {
                 if (fd == 1)
                 {
@@ -484,21 +492,4 @@ public static class DesktopProgram
             }
         }
     }
-
-    private const int GetDescriptorFlags = 1;
-    private const int CloseOnExec = 1;
-    private const int BadDescriptor = 9;
-    private const int OpenReadWrite = 2;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fcntl(int fd, int command);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int open(string path, int flags);
-
-    [DllImport("libc")]
-    private static extern int dup2(int from, int to);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
 }

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Text;
+using Hopvale.Engine.Hosting.Native;
 
 namespace Hopvale.Desktop;
 
@@ -12,8 +12,6 @@ namespace Hopvale.Desktop;
 /// </summary>
 internal sealed class FolderWatch : IDisposable
 {
-    private const int NonBlocking = 0x800;
-    private const int CloseOnExec = 0x80000;
     private const uint MovedFrom = 0x40;
     private const uint MovedTo = 0x80;
     private const uint Create = 0x100;
@@ -41,7 +39,7 @@ internal sealed class FolderWatch : IDisposable
         {
             return null;
         }
-        int fd = inotify_init1(NonBlocking | CloseOnExec);
+        int fd = Libc.inotify_init1(Libc.InotifyNonBlocking | Libc.InotifyCloseOnExec);
         if (fd < 0)
         {
             return null;
@@ -50,7 +48,7 @@ internal sealed class FolderWatch : IDisposable
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         for (string at = full; Path.GetDirectoryName(at) is { } above; at = above)
         {
-            int wd = inotify_add_watch(fd, above, Watched);
+            int wd = Libc.inotify_add_watch(fd, above, Watched);
             if (wd < 0)
             {
                 // A folder above that cannot be watched (gone already, or past the system's limit): no latch, only
@@ -73,7 +71,7 @@ internal sealed class FolderWatch : IDisposable
         var buffer = new byte[64 * 1024];
         while (true)
         {
-            nint read = ReadEvents(_fd, buffer, buffer.Length);
+            nint read = Libc.read(_fd, buffer, buffer.Length);
             if (read <= 0)
             {
                 return _changed;
@@ -103,20 +101,8 @@ internal sealed class FolderWatch : IDisposable
     {
         if (_fd >= 0)
         {
-            _ = close(_fd);
+            _ = Libc.close(_fd);
             _fd = -1;
         }
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int inotify_init1(int flags);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int inotify_add_watch(int fd, string path, uint mask);
-
-    [DllImport("libc", EntryPoint = "read", SetLastError = true)]
-    private static extern nint ReadEvents(int fd, [Out] byte[] buffer, nint count);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
 }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 
 namespace Hopvale.Desktop;
 
@@ -15,23 +16,12 @@ namespace Hopvale.Desktop;
 /// </summary>
 internal sealed class RootWay : IDisposable
 {
-    private const int OpenPath = 0x200000;
-    private const int OpenDirectory = 0x10000;
-    private const int OpenNoFollow = 0x20000;
-    private const int OpenCloseOnExec = 0x80000;
-    private const int OpenFolder = OpenPath | OpenDirectory | OpenNoFollow | OpenCloseOnExec;
-    private const int AtRemoveDir = 0x200;
+    private const int OpenFolder = Libc.OpenPath | Libc.OpenDirectory | Libc.OpenNoFollow | Libc.OpenCloseOnExec;
     private const int WrittenByOthers = 0x12; // the group's and others' write bits
     private const int Sticky = 0x200;
     private const int NewFolderMode = 0x1ED; // rwxr-xr-x, less the umask: no one else writes in root's folders
     private const int MostLinks = 40; // as many as the kernel follows in one path
     private const int MostMakes = 64; // a folder that keeps vanishing as it is made stops the walk
-    private const int NoSuchFile = 2;
-    private const int Exists = 17;
-    private const int NotAFolder = 20;
-    private const int NoSpace = 28;
-    private const int ReadOnlyFileSystem = 30;
-    private const int TooManyLinks = 40;
 
     // Every descriptor the walk opened: a made folder is taken away through the folder it was made in.
     private readonly List<int> _held = [];
@@ -72,7 +62,7 @@ internal sealed class RootWay : IDisposable
     {
         foreach (var (parent, name) in _made)
         {
-            if (unlinkat(parent, name, AtRemoveDir) != 0)
+            if (Libc.unlinkat(parent, name, Libc.AtRemoveDir) != 0)
             {
                 break;
             }
@@ -84,7 +74,7 @@ internal sealed class RootWay : IDisposable
     {
         foreach (int fd in _held)
         {
-            _ = close(fd);
+            _ = Libc.close(fd);
         }
         _held.Clear();
         Fd = -1;
@@ -93,7 +83,7 @@ internal sealed class RootWay : IDisposable
     private string? Take(string folder)
     {
         var names = new Stack<string>(Names(Path.GetFullPath(folder)).Reverse());
-        int dir = Hold(open("/", OpenFolder, 0));
+        int dir = Hold(Libc.open("/", OpenFolder, 0));
         if (dir < 0 || FileStatus.OfOpen(dir) is not { } root)
         {
             return DataFolder.Changed(folder);
@@ -115,7 +105,7 @@ internal sealed class RootWay : IDisposable
             if (name == "..")
             {
                 // Back to a folder judged on the way here.
-                dir = Hold(openat(dir, "..", OpenFolder, 0));
+                dir = Hold(Libc.openat(dir, "..", OpenFolder, 0));
                 if (dir < 0 || FileStatus.OfOpen(dir) is not { } up)
                 {
                     return worst?.Line(folder, exists: false, itself: false) ?? DataFolder.Changed(folder);
@@ -132,9 +122,9 @@ internal sealed class RootWay : IDisposable
                     reached = false;
                     break;
                 }
-                if (errno != NoSuchFile)
+                if (errno != Libc.NoSuchFile)
                 {
-                    return errno is NotAFolder or TooManyLinks
+                    return errno is Libc.NotAFolder or Libc.TooManyLinks
                         ? DataFolder.WhyUnusable(folder) ?? DataFolder.Changed(folder)
                         : $"cannot create the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); choose another with --data-dir";
                 }
@@ -168,7 +158,7 @@ internal sealed class RootWay : IDisposable
                 }
                 if (target.StartsWith('/'))
                 {
-                    dir = Hold(open("/", OpenFolder, 0));
+                    dir = Hold(Libc.open("/", OpenFolder, 0));
                     at = "/";
                 }
                 continue;
@@ -177,7 +167,7 @@ internal sealed class RootWay : IDisposable
             {
                 return worst?.Line(folder, exists: false, itself: false) ?? DataFolder.WhyUnusable(folder) ?? DataFolder.Changed(folder);
             }
-            int child = Hold(openat(dir, name, OpenFolder, 0));
+            int child = Hold(Libc.openat(dir, name, OpenFolder, 0));
             // What was opened is judged, not what the name showed a moment before.
             if (child < 0 || FileStatus.OfOpen(child) is not { } found || !found.SameAs(entry))
             {
@@ -196,7 +186,11 @@ internal sealed class RootWay : IDisposable
         // may write in, any name the game writes could already be their link.
         if ((last.Mode & WrittenByOthers) != 0)
         {
-            return DataFolder.OpenToOthers(folder, "go-w");
+            return DataFolder.OpenToOthers(folder, "chmod go-w");
+        }
+        if (FolderWriters.Remedy(dir, last) is "setfacl -b")
+        {
+            return DataFolder.OpenToOthers(folder, "setfacl -b");
         }
         Fd = dir;
         Mode = last.Mode & 0xFFF;
@@ -206,7 +200,7 @@ internal sealed class RootWay : IDisposable
     // Makes a missing folder inside the one opened before it; the line to tell when it cannot be made.
     private string? Make(int parent, string name, string path, string folder)
     {
-        if (mkdirat(parent, name, NewFolderMode) == 0)
+        if (Libc.mkdirat(parent, name, NewFolderMode) == 0)
         {
             _made.Insert(0, (parent, name));
             Made.Insert(0, path);
@@ -215,9 +209,9 @@ internal sealed class RootWay : IDisposable
         int errno = Marshal.GetLastPInvokeError();
         return errno switch
         {
-            Exists => null,
-            NoSpace => WriteFailure.FullDisk(folder),
-            ReadOnlyFileSystem => DataFolder.ReadOnlyDisk(folder),
+            Libc.Exists => null,
+            Libc.NoSpace => WriteFailure.FullDisk(folder),
+            Libc.ReadOnlyFileSystem => DataFolder.ReadOnlyDisk(folder),
             _ => $"cannot create the data folder {folder} ({Marshal.GetPInvokeErrorMessage(errno)}); choose another with --data-dir",
         };
     }
@@ -242,7 +236,7 @@ internal sealed class RootWay : IDisposable
     private static string? ReadLink(int dir, string name)
     {
         var buffer = new byte[4096];
-        nint length = readlinkat(dir, name, buffer, buffer.Length);
+        nint length = Libc.readlinkat(dir, name, buffer, buffer.Length);
         return length > 0 && length < buffer.Length ? Encoding.UTF8.GetString(buffer, 0, (int)length) : null;
     }
 
@@ -256,7 +250,7 @@ internal sealed class RootWay : IDisposable
             Open,
         }
 
-        // Exists: the walk opened the data folder; itself: the offence is the data folder's own.
+        // Libc.Exists: the walk opened the data folder; itself: the offence is the data folder's own.
         public string Line(string folder, bool exists, bool itself)
         {
             string place = exists ? $"the data folder {folder} is inside {Where}" : $"the data folder {folder} would be made inside {Where}";
@@ -266,27 +260,9 @@ internal sealed class RootWay : IDisposable
                 Kind.ForeignLink => $"the data folder {folder} is reached through {Where}, a link of another user (uid {Owner}), which a start as root does not follow; start the game as that user, or choose another folder with --data-dir",
                 Kind.ForeignFolder when itself => DataFolder.BelongsToAnotherUser(folder, Owner),
                 Kind.ForeignFolder => $"{place}, which belongs to another user (uid {Owner}); start the game as that user, or choose another folder with --data-dir",
-                _ when itself => DataFolder.OpenToOthers(folder, "go-w"),
+                _ when itself => DataFolder.OpenToOthers(folder, "chmod go-w"),
                 _ => $"{place}, which others than its owner may write in without the sticky bit, so they could swap what it holds; take that away with chmod go-w {Where}, or choose another folder with --data-dir",
             };
         }
     }
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int open(string path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int openat(int dirfd, string path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int mkdirat(int dirfd, string path, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern nint readlinkat(int dirfd, string path, [Out] byte[] buffer, nint size);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int unlinkat(int dirfd, string path, int flags);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
 }

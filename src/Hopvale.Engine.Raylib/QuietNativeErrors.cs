@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting.Native;
 using Hopvale.Engine.Logging;
 
 namespace Hopvale.Engine.Raylib;
@@ -8,9 +8,8 @@ namespace Hopvale.Engine.Raylib;
 /// on a machine without one makes the system sound library and Raylib print a screen of errors; the game says
 /// it in one line instead. Only on Linux and macOS; elsewhere the action just runs.
 /// </summary>
-internal static partial class QuietNativeErrors
+internal static class QuietNativeErrors
 {
-    private const int WriteOnly = 1;
     private static readonly int[] Streams = [1, 2];
 
     public static void Run(Action action)
@@ -26,14 +25,14 @@ internal static partial class QuietNativeErrors
         int devNull = -1;
         try
         {
-            devNull = Open("/dev/null", WriteOnly);
+            devNull = Libc.open("/dev/null", Libc.OpenWriteOnly, 0);
             for (int i = 0; i < Streams.Length && devNull >= 0; i++)
             {
-                saved[i] = Dup(Streams[i]);
+                saved[i] = Libc.dup(Streams[i]);
                 // A stream that could not be sent away keeps printing and has nothing to put back.
-                if (saved[i] >= 0 && Dup2(devNull, Streams[i]) < 0)
+                if (saved[i] >= 0 && Libc.dup2(devNull, Streams[i]) < 0)
                 {
-                    _ = Close(saved[i]);
+                    _ = Libc.close(saved[i]);
                     saved[i] = -1;
                 }
             }
@@ -52,30 +51,18 @@ internal static partial class QuietNativeErrors
             {
                 if (saved[i] >= 0)
                 {
-                    if (Dup2(saved[i], Streams[i]) < 0)
+                    if (Libc.dup2(saved[i], Streams[i]) < 0)
                     {
                         GameLog.Warn($"the output stream {Streams[i]} could not be restored after a native call; it stays silent");
                     }
                     // A failed close only leaks a descriptor; there is nothing better to do with it.
-                    _ = Close(saved[i]);
+                    _ = Libc.close(saved[i]);
                 }
             }
             if (devNull >= 0)
             {
-                _ = Close(devNull);
+                _ = Libc.close(devNull);
             }
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "dup")]
-    private static partial int Dup(int fd);
-
-    [LibraryImport("libc", EntryPoint = "dup2")]
-    private static partial int Dup2(int fd, int target);
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting.Native;
 
 namespace Hopvale.Engine.Hosting;
 
@@ -20,9 +20,6 @@ public enum FileKind
 /// <summary>Reads a path's <see cref="FileKind"/> from the system.</summary>
 public static class FileKinds
 {
-    private const int AtFdCwd = -100;
-    private const int AtSymlinkNoFollow = 0x100;
-    private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const int ModeOffset = 28;
 
@@ -36,7 +33,7 @@ public static class FileKinds
         var buffer = new byte[256];
         try
         {
-            if (statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0)
+            if (Libc.statx(Libc.AtFdCwd, path, followLinks ? 0 : Libc.AtSymlinkNoFollow, StatxType, buffer) != 0)
             {
                 return null;
             }
@@ -52,7 +49,7 @@ public static class FileKinds
     internal static FileKind? OfOpen(int fd)
     {
         var buffer = new byte[256];
-        return statx(fd, "", AtEmptyPath, StatxType, buffer) == 0 ? FromMode(buffer) : null;
+        return Libc.statx(fd, "", Libc.AtEmptyPath, StatxType, buffer) == 0 ? FromMode(buffer) : null;
     }
 
     private static FileKind? FromMode(byte[] buffer)
@@ -80,7 +77,4 @@ public static class FileKinds
         FileKind.Socket => "a socket",
         _ => "a link",
     };
-
-    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
 }

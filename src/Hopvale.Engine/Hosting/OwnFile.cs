@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting.Native;
 using Microsoft.Win32.SafeHandles;
 
 namespace Hopvale.Engine.Hosting;
@@ -10,30 +11,17 @@ namespace Hopvale.Engine.Hosting;
 /// </summary>
 public static class OwnFile
 {
-    private const int OpenReadOnly = 0;
-    private const int OpenWriteOnly = 1;
-    private const int OpenCreate = 0x40;
-    private const int OpenExclusive = 0x80;
-    private const int OpenNoTerminal = 0x100;
-    private const int OpenAppend = 0x400;
-    private const int OpenNonBlocking = 0x800;
-    private const int OpenNoFollow = 0x20000;
-    private const int OpenCloseOnExec = 0x80000;
-    private const int Guarded = OpenNoFollow | OpenNonBlocking | OpenNoTerminal | OpenCloseOnExec;
+    private const int Guarded = Libc.OpenNoFollow | Libc.OpenNonBlocking | Libc.OpenNoTerminal | Libc.OpenCloseOnExec;
     private const int NewFileMode = 0x1B6; // rw-rw-rw-, less the umask, as the runtime makes files
-    private const int NotPermitted = 1;
-    private const int NoSuchFile = 2;
-    private const int PermissionDenied = 13;
-    private const int Exists = 17;
 
     /// <summary>Opens the file for appending, making it (and telling <paramref name="made"/>) when it is missing.</summary>
     public static FileStream Append(string path, IMadeFiles? made)
     {
-        int fd = open(path, OpenWriteOnly | OpenAppend | OpenCreate | OpenExclusive | Guarded, NewFileMode);
+        int fd = Libc.open(path, Libc.OpenWriteOnly | Libc.OpenAppend | Libc.OpenCreate | Libc.OpenExclusive | Guarded, NewFileMode);
         bool created = fd >= 0;
-        if (!created && Marshal.GetLastPInvokeError() == Exists)
+        if (!created && Marshal.GetLastPInvokeError() == Libc.Exists)
         {
-            fd = open(path, OpenWriteOnly | OpenAppend | Guarded, 0);
+            fd = Libc.open(path, Libc.OpenWriteOnly | Libc.OpenAppend | Guarded, 0);
         }
         var stream = Wrap(path, fd, FileAccess.Write);
         if (created)
@@ -51,8 +39,8 @@ public static class OwnFile
     public static FileStream Replace(string path, IMadeFiles? made)
     {
         // A folder in its place stays, and the making below names it.
-        _ = unlink(path);
-        int fd = open(path, OpenWriteOnly | OpenCreate | OpenExclusive | Guarded, NewFileMode);
+        _ = Libc.unlink(path);
+        int fd = Libc.open(path, Libc.OpenWriteOnly | Libc.OpenCreate | Libc.OpenExclusive | Guarded, NewFileMode);
         var stream = Wrap(path, fd, FileAccess.Write);
         made?.Made(path);
         return stream;
@@ -78,7 +66,7 @@ public static class OwnFile
     }
 
     /// <summary>Opens the file for reading.</summary>
-    public static FileStream Read(string path) => Wrap(path, open(path, OpenReadOnly | Guarded, 0), FileAccess.Read);
+    public static FileStream Read(string path) => Wrap(path, Libc.open(path, Libc.OpenReadOnly | Guarded, 0), FileAccess.Read);
 
     private static FileStream Wrap(string path, int fd, FileAccess access)
     {
@@ -104,14 +92,8 @@ public static class OwnFile
 
     private static Exception Failure(string path, int errno) => errno switch
     {
-        PermissionDenied or NotPermitted => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
-        NoSuchFile => new FileNotFoundException($"Could not find file '{path}'.", path),
+        Libc.PermissionDenied or Libc.NotPermitted => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+        Libc.NoSuchFile => new FileNotFoundException($"Could not find file '{path}'.", path),
         _ => new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno),
     };
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int open(string path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int unlink(string path);
 }

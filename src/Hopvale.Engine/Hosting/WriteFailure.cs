@@ -1,3 +1,5 @@
+using Hopvale.Engine.Hosting.Native;
+
 namespace Hopvale.Engine.Hosting;
 
 /// <summary>Names why a file could not be written in the player's words, with what they can do about it.</summary>
@@ -31,8 +33,8 @@ public static class WriteFailure
     }
 
     /// <summary>
-    /// Whether the disk that holds (or will hold) the folder has at least this many bytes free; true when it cannot
-    /// be told.
+    /// Whether the disk that holds (or will hold) the folder has at least this many bytes free, for this process: an
+    /// administrator may write the blocks a disk keeps for root, which no player may; true when it cannot be told.
     /// </summary>
     public static bool HasRoom(string folder, long bytes)
     {
@@ -43,7 +45,12 @@ public static class WriteFailure
             {
                 at = Path.GetDirectoryName(at);
             }
-            return at is null || new DriveInfo(at).AvailableFreeSpace >= bytes;
+            if (at is null)
+            {
+                return true;
+            }
+            var drive = new DriveInfo(at);
+            return (OperatingSystem.IsLinux() && Libc.geteuid() == 0 ? drive.TotalFreeSpace : drive.AvailableFreeSpace) >= bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -200,7 +200,8 @@ public sealed class PreferenceStore
             {
                 aside = path + "." + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".bad";
             }
-            if (move && FileKinds.Of(path, followLinks: false) == FileKind.Folder)
+            bool folder = FileKinds.Of(path, followLinks: false) == FileKind.Folder;
+            if (move && folder)
             {
                 Directory.Move(path, aside);
             }
@@ -212,12 +213,31 @@ public sealed class PreferenceStore
             {
                 File.Copy(path, aside);
             }
+            // A start refused later puts the file back where it was found (a copy goes, as any file the start made).
+            _made?.Made(aside, move ? () => PutBack(aside, path, folder) : null);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keeping the bad file where it is still lets the game start.
             return path;
+        }
+    }
+
+    // Moves what was kept aside back to its name, once the start that moved it is refused; what stands there now stays.
+    private static void PutBack(string aside, string path, bool folder)
+    {
+        if (FileKinds.Of(path, followLinks: false) is not null)
+        {
+            return;
+        }
+        if (folder)
+        {
+            Directory.Move(aside, path);
+        }
+        else
+        {
+            File.Move(aside, path);
         }
     }
 

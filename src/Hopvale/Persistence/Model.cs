@@ -42,10 +42,16 @@ public sealed class Model : SingletonScript<Model>
             {
                 throw refusal;
             }
+            // What stands beside the save's place before it is made is not this start's to take away with it.
+            string[] there = [.. new[] { "-wal", "-shm" }.Where(side => FileKinds.Of(path + side, followLinks: false) is not null)];
             if (FileKinds.Of(path, followLinks: false) is null && MakeNewSave(path))
             {
                 // Another program may open the new save as soon as it is there: it goes again only while none has it.
-                made?.Made(path, () => QzSqliteDatabase.DeleteAlone(path));
+                made?.Made(path, () => QzSqliteDatabase.DeleteAlone(path, keep: there));
+            }
+            if (!SaveHold.Take(path))
+            {
+                throw new SaveRefusedException("is in use by another Hopvale, which plays it from another data folder (through a link); close that game and start again", whole: true);
             }
             var generator = sGenerator ??= new HopvaleGenerator();
             generator.FirstRunSettings = DataManger.FirstRunRows(firstRunTicks);
@@ -133,6 +139,7 @@ public sealed class Model : SingletonScript<Model>
     {
         sShared?.CloseConnection();
         sShared = null;
+        SaveHold.Release();
     }
 
     public void initModel() => model = sShared = new SqliteModel();
@@ -142,6 +149,7 @@ public sealed class Model : SingletonScript<Model>
     {
         sShared?.CloseConnection();
         sShared = null;
+        SaveHold.Release();
     }
 
     protected override void OnStart()

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 
 namespace Hopvale.Persistence;
 
@@ -11,12 +11,6 @@ namespace Hopvale.Persistence;
 /// </summary>
 internal static class SaveAccess
 {
-    private const int AtFdCwd = -100;
-    private const int StatxUid = 0x8;
-    private const int UidOffset = 20;
-    private const int ReadOk = 4;
-    private const int WriteOk = 2;
-    private const int ExecuteOk = 1;
 
     /// <summary>Why the save at this path cannot be written, with what to do, or none when it can.</summary>
     public static SaveRefusedException? WhyRefused(string path)
@@ -24,6 +18,14 @@ internal static class SaveAccess
         if (NotAFile(path) is { } notAFile)
         {
             return notAFile;
+        }
+        if (OtherNames(path) is { } named)
+        {
+            return named;
+        }
+        if (OthersFiles(path) is { } others)
+        {
+            return others;
         }
         if (StrayJournal(path) is { } stray)
         {
@@ -42,16 +44,16 @@ internal static class SaveAccess
                     ? "move it aside to start a new game, or choose a folder of your own with --data-dir"
                     : "start the game as that user, or move it aside to start a new game");
             }
-            if (!Writable(path, ReadOk, UnixFileMode.UserRead))
+            if (!Writable(path, Libc.ReadOk, UnixFileMode.UserRead))
             {
                 return new SaveRefusedException("the file cannot be read (it lacks its read permission)", advice: "make it readable again (chmod u+rw), or move it aside to start a new game");
             }
-            if (!Writable(path, WriteOk))
+            if (!Writable(path, Libc.WriteOk))
             {
                 return new SaveRefusedException("the file is read-only", advice: SaveRefusedException.MakeWritable);
             }
         }
-        if (folder is not null && Directory.Exists(folder) && !Writable(folder, WriteOk | ExecuteOk))
+        if (folder is not null && Directory.Exists(folder) && !Writable(folder, Libc.WriteOk | Libc.SearchOk))
         {
             return new SaveRefusedException($"the folder {folder} is not writable", advice: "give the folder back its write permission");
         }
@@ -91,6 +93,101 @@ internal static class SaveAccess
     }
 
     /// <summary>
+    /// Why the save is not this folder's alone: a file with more names than one (hard links, as "cp -al" or a backup's
+    /// snapshot makes them) keeps a write-ahead log beside each name, and a game played under one would have a stale
+    /// log of another folded over its newer pages. A link of another user is not followed: its owner chooses where it
+    /// leads. A link of the player's may lead to a save elsewhere, but only into a folder that no one else may write
+    /// in, as SQLite keeps the save's log and shared memory beside where the link leads.
+    /// </summary>
+    private static SaveRefusedException? OtherNames(string path)
+    {
+        if (!OperatingSystem.IsLinux() || FileStatus.Of(FileStatus.AtFdCwd, path, FileStatus.AtSymlinkNoFollow, out _) is not { } entry)
+        {
+            return null;
+        }
+        uint me = Libc.geteuid();
+        if (entry.IsLink && entry.Owner != me && entry.Owner != 0)
+        {
+            return new SaveRefusedException($"it is a link of another user (uid {entry.Owner}), which the game does not follow", advice: "remove the link to start a new game");
+        }
+        if (FileStatus.Of(FileStatus.AtFdCwd, path) is not { IsRegular: true } save)
+        {
+            return null;
+        }
+        if (save.Links > 1)
+        {
+            return new SaveRefusedException(
+                $"it is one file under {save.Links} names (hard links), and a game played under one name would damage it under the others",
+                advice: $"give this name a copy of its own (cp {path} {path}.copy && mv {path}.copy {path}) and start again");
+        }
+        if (!entry.IsLink || Place(path) is not { } target || Path.GetDirectoryName(target) is not { } folder)
+        {
+            return null;
+        }
+        int fd = Libc.open(folder, Libc.OpenPath | Libc.OpenDirectory | Libc.OpenCloseOnExec, 0);
+        if (fd < 0)
+        {
+            return null;
+        }
+        try
+        {
+            const string Beside = "who could put files of theirs beside it, which SQLite reads into the save";
+            if (FileStatus.OfOpen(fd) is not { } where)
+            {
+                return null;
+            }
+            if (where.Owner != me && where.Owner != 0)
+            {
+                return new SaveRefusedException($"it is a link to {target}, in {folder}, a folder of another user (uid {where.Owner}), {Beside}", advice: "move the save into the data folder in the link's place");
+            }
+            return FolderWriters.Remedy(fd, where) is { } remedy
+                ? new SaveRefusedException($"it is a link to {target}, in {folder}, which others than its owner may write in, {Beside}", advice: $"take that away with {remedy} {folder}, or move the save into the data folder in the link's place")
+                : null;
+        }
+        finally
+        {
+            _ = Libc.close(fd);
+        }
+    }
+
+    // Where the save's name leads, its links followed: the path itself when it is no link; none when it cannot be told.
+    private static string? Place(string path)
+    {
+        try
+        {
+            return FileKinds.Of(path, followLinks: false) == FileKind.Link ? new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName : path;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A file of another user beside the save (where its links lead) under a name SQLite opens with it: its log, its
+    /// shared memory or a journal, which SQLite would read into the save as the save's own.
+    /// </summary>
+    private static SaveRefusedException? OthersFiles(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        string save = Place(path) ?? path;
+        uint me = Libc.geteuid();
+        foreach (string side in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (FileStatus.Of(FileStatus.AtFdCwd, save + side, FileStatus.AtSymlinkNoFollow, out _) is { } found && found.Owner != me && found.Owner != 0)
+            {
+                return new SaveRefusedException(
+                    $"{(File.Exists(path) ? "beside it" : "beside its place")} lies {save + side}, a file of another user (uid {found.Owner}), which SQLite would read into the save as its own",
+                    advice: "move that file out of the folder and start again");
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
     /// A rollback journal beside the save, which is not the save's own: the save keeps a write-ahead log, so a
     /// "-journal" there is another database's (or another program's). SQLite would roll it into the save at its first
     /// read, or delete it beside a new one, before any check could run; it is refused while nothing is opened yet,
@@ -106,7 +203,12 @@ internal static class SaveAccess
         {
             return null;
         }
-        if (WrittenInRollbackMode(path))
+        // Seen, probed, then seen again: a program that let go of its journal between the look and the probe (a
+        // commit, and maybe the next write begun) has taken it away or made it anew by the second look.
+        var seen = FileStatus.Of(FileStatus.AtFdCwd, journal, FileStatus.AtSymlinkNoFollow, out _);
+        bool held = WrittenInRollbackMode(path);
+        var now = FileStatus.Of(FileStatus.AtFdCwd, journal, FileStatus.AtSymlinkNoFollow, out _);
+        if (held || seen is null || now is null || !seen.SameAs(now) || seen.Size != now.Size || seen.Modified != now.Modified)
         {
             return new SaveRefusedException($"is in use by another program, which is writing it through the rollback journal {journal}; close that program and start again", whole: true);
         }
@@ -128,7 +230,7 @@ internal static class SaveAccess
         {
             return false;
         }
-        int fd = open(path, OpenReadOnly | OpenNonBlocking | OpenNoTerminal | OpenCloseOnExec);
+        int fd = Libc.open(path, Libc.OpenReadOnly | Libc.OpenNonBlocking | Libc.OpenNoTerminal | Libc.OpenCloseOnExec, 0);
         if (fd < 0)
         {
             return false;
@@ -136,44 +238,18 @@ internal static class SaveAccess
         try
         {
             // A read lock on the bytes SQLite locks conflicts only with another program's write lock there.
-            var probe = new FileLock { Type = ReadLock, Whence = 0, Start = PendingByte, Length = LockBytes };
-            return fcntl(fd, GetLock, ref probe) == 0 && probe.Type != Unlocked;
+            var probe = new Libc.FileLock { Type = Libc.ReadLock, Whence = 0, Start = PendingByte, Length = LockBytes };
+            return Libc.fcntl(fd, Libc.GetLock, ref probe) == 0 && probe.Type != Libc.Unlocked;
         }
         finally
         {
-            _ = close(fd);
+            _ = Libc.close(fd);
         }
     }
 
     // SQLite's lock bytes in a database file: pending, reserved, then the shared range.
     private const long PendingByte = 0x40000000;
     private const long LockBytes = 2 + 510;
-    private const short ReadLock = 0;
-    private const short Unlocked = 2;
-    private const int GetLock = 5;
-    private const int OpenReadOnly = 0;
-    private const int OpenNonBlocking = 0x800;
-    private const int OpenNoTerminal = 0x100;
-    private const int OpenCloseOnExec = 0x80000;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct FileLock
-    {
-        public short Type;
-        public short Whence;
-        public long Start;
-        public long Length;
-        public int Pid;
-    }
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int open(string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fcntl(int fd, int command, ref FileLock fileLock);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
 
     private static bool Writable(string path, int mode, UnixFileMode ownBit = UnixFileMode.UserWrite)
     {
@@ -184,7 +260,7 @@ internal static class SaveAccess
         // The kernel grants an administrator every read and write, so the owner's own bit is read as well.
         try
         {
-            return access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(ownBit);
+            return Libc.access(path, mode) == 0 && File.GetUnixFileMode(path).HasFlag(ownBit);
         }
         catch (IOException)
         {
@@ -200,21 +276,11 @@ internal static class SaveAccess
         {
             return false;
         }
-        var buffer = new byte[256];
-        if (statx(AtFdCwd, path, 0, StatxUid, buffer) != 0)
+        if (FileStatus.Of(FileStatus.AtFdCwd, path) is not { } status)
         {
             return false;
         }
-        owner = BitConverter.ToUInt32(buffer, UidOffset);
-        return owner != geteuid();
+        owner = status.Owner;
+        return owner != Libc.geteuid();
     }
-
-    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int access(string path, int mode);
-
-    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
-
-    [DllImport("libc")]
-    private static extern uint geteuid();
 }

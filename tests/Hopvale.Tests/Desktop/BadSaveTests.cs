@@ -175,6 +175,77 @@ public sealed class BadSaveTests : IDisposable
         Assert.Equal("5", SaveFile.Setting(Save, "gold"));
     }
 
+    /// <summary>
+    /// Another program writing the save in SQLite's rollback mode, a transaction after another: a start that saw its
+    /// journal and probes the lock a moment later (the probe held up by 0.3 s, as a busy machine may) can meet the
+    /// program between a commit and its next write. Each start names that program's write, plays, or waits for it;
+    /// none tells the journal as a stray one to move.
+    /// </summary>
+    [SkippableFact]
+    public void Program_NamesAWriterThatLetGoOfItsJournalBetweenTheLookAndTheProbe_AsThatProgramsWrite()
+    {
+        Skip.IfNot(File.Exists("/usr/bin/strace") || Hopvale.Testing.WindowTestSupport.InCi, "strace is not installed");
+        const int Starts = 20;
+        MakeGoodSave();
+        Batteries_V2.Init();
+        string live = $"hopvale: the save {Save} is in use by another program, which is writing it through the rollback journal {Save}-journal; close that program and start again";
+        string busy = $"hopvale: the save {Save} is in use by another program (";
+        var stop = new CancellationTokenSource();
+        var writer = Task.Run(() =>
+        {
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open(Save, out var db));
+            try
+            {
+                _ = raw.sqlite3_busy_timeout(db, 50);
+                for (int n = 0; !stop.IsCancellationRequested; n++)
+                {
+                    // Back to the rollback journal, should a start have switched the save to its log meanwhile.
+                    _ = raw.sqlite3_exec(db, "PRAGMA journal_mode = DELETE", out _);
+                    if (raw.sqlite3_exec(db, $"BEGIN IMMEDIATE; UPDATE HopvaleAttribute SET value = '{n}' WHERE id = 'gold'", out _) == raw.SQLITE_OK)
+                    {
+                        Thread.Sleep(100);
+                        _ = raw.sqlite3_exec(db, "COMMIT", out _);
+                    }
+                    Thread.Sleep(100);
+                }
+            }
+            finally
+            {
+                raw.sqlite3_close_v2(db);
+            }
+        });
+        var outcomes = new List<string>();
+        try
+        {
+            for (int start = 0; start < Starts; start++)
+            {
+                // The start's first open of the save is the lock's probe, right after it looked at the journal.
+                var psi = new System.Diagnostics.ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (string a in (string[])["-f", "-qq", "-o", "/dev/null", "-P", Save, "-e", "trace=openat", "-e", "inject=openat:delay_exit=300000:when=1",
+                    "dotnet", Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"), "--headless", "--frames", "5", "--data-dir", _dir])
+                {
+                    psi.ArgumentList.Add(a);
+                }
+                psi.Environment.Remove("DISPLAY");
+                using var p = System.Diagnostics.Process.Start(psi)!;
+                var err = p.StandardError.ReadToEndAsync();
+                _ = p.StandardOutput.ReadToEndAsync();
+                Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "the start did not end");
+                p.WaitForExit();
+                string said = err.Result.Trim();
+                outcomes.Add(p.ExitCode == 0 ? "played" : said == live ? "named the writer" : said.StartsWith(busy, StringComparison.Ordinal) && !said.Contains('\n') ? "waited" : $"exit code {p.ExitCode}: {said}");
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            writer.Wait();
+        }
+        string[] wrong = [.. outcomes.Where(o => o is not ("played" or "named the writer" or "waited"))];
+        Assert.True(wrong.Length == 0, $"{wrong.Length} of {Starts} starts: {string.Join(" | ", wrong)}");
+        Assert.Contains("named the writer", outcomes);
+    }
+
     // The log another connection wrote and did not fold back yet, taken (with its shared memory file when asked)
     // while that connection is still open, so it holds every change.
     private void PlantStrayLog(string kind, bool withSharedMemory)

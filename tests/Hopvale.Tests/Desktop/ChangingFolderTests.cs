@@ -173,6 +173,59 @@ public sealed class ChangingFolderTests : IDisposable
     }
 
     /// <summary>
+    /// A first start held up for two seconds right after its new save was put in place, while its folder is swapped
+    /// for another folder that holds a save (and stays swapped, or is swapped back), or with no folder watch to be had
+    /// (the system's inotify instances used up): the start is refused as changed, and the other folder's save, its
+    /// lock file and its settings are left as they were.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("swapped for a folder that holds a save")]
+    [InlineData("swapped for a folder that holds a save and back")]
+    [InlineData("swapped for a folder that holds a save, with no folder watch to be had")]
+    public void FolderSwappedAsTheNewSaveIsMade_IsToldAsChanged_AndTheFolderSwappedInKeepsItsSave(string change)
+    {
+        Skip.If(Environment.UserName != "root", "the swaps run beside a start held up by strace");
+        Skip.IfNot(File.Exists("/usr/bin/strace") || Hopvale.Testing.WindowTestSupport.InCi, "strace is not installed");
+        string above = Directory.CreateDirectory(Path.Combine(_dir, "above")).FullName;
+        string data = Path.Combine(above, "r");
+        string other = Path.Combine(above, "other");
+        var (made, _, madeErr) = ProgramRunner.Run(["--headless", "--frames", "400", "--data-dir", other], withDisplay: false);
+        Assert.True(made == 0, madeErr);
+        Directory.CreateDirectory(data);
+        string otherSave = Path.Combine(other, "hopvale.db");
+        string gold = SaveFile.Setting(otherSave, "gold")!;
+        var psi = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string[] inject = change.Contains("no folder watch", StringComparison.Ordinal) ? ["-e", "inject=inotify_init1:error=EMFILE"] : [];
+        foreach (string a in (string[])["-f", "-qq", "-o", "/dev/null", "-e", "trace=renameat2,inotify_init1", "-e", "inject=renameat2:delay_exit=2000000:when=1", .. inject,
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Hopvale.Desktop.dll"), "--headless", "--frames", "5", "--data-dir", data])
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(ProgramRunner.WaitFor(() => p.HasExited || File.Exists(Path.Combine(data, "hopvale.db")), seconds: 60), "the start never put its new save in place");
+        Directory.Move(data, data + ".made");
+        Directory.Move(other, data);
+        if (change.EndsWith("and back", StringComparison.Ordinal))
+        {
+            Directory.Move(data, other);
+            Directory.Move(data + ".made", data);
+        }
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "the start did not end");
+        p.WaitForExit();
+
+        Assert.True(p.ExitCode == 1, $"exit code {p.ExitCode}: {err.Result}");
+        Assert.Equal($"hopvale: the data folder {data} was moved, replaced or taken away while the game started; start it again, or choose another folder with --data-dir", err.Result.Trim());
+        string swappedIn = change.EndsWith("and back", StringComparison.Ordinal) ? other : data;
+        Assert.True(File.Exists(Path.Combine(swappedIn, "hopvale.db")), "the save of the folder swapped in was taken away");
+        Assert.Equal(gold, SaveFile.Setting(Path.Combine(swappedIn, "hopvale.db"), "gold"));
+        Assert.True(File.Exists(Path.Combine(swappedIn, "hopvale.lock")), "the lock file of the folder swapped in was taken away");
+        Assert.True(File.Exists(Path.Combine(swappedIn, "preferences.json")), "the settings of the folder swapped in were taken away");
+    }
+
+    /// <summary>
     /// Fifty starts on one data folder, five side by side, while a shell script (as the user, or as root) does a round
     /// of changes in the folder it is given (its working folder), over and over, until told to stop (or for two minutes at most). Fine tells
     /// a start that did right from its exit code and only line (null when it printed more or nothing); the starts

@@ -129,7 +129,7 @@ public sealed class RefusedStartTests : IDisposable
         { "a --data-dir directly inside a shared folder of another user, as a player", "hopvale", "the data folder {data} would be made inside {home}, which belongs to another user (uid 65533); start the game as that user, or choose another folder with --data-dir" },
         { "a --data-dir of another user that the player's group may write in, as a player", "hopvale", "the data folder {data} belongs to another user (uid 65533); start the game as that user, or choose another folder with --data-dir" },
         { "a --data-dir of root's that the player's group may write in, as a player", "hopvale", "the data folder {data} belongs to another user (uid 0); choose a folder of your own with --data-dir" },
-        { "a --data-dir of the player's own that all may write in, with the sticky bit, as a player", "hopvale", OpenDataFolder("o-w") },
+        { "a --data-dir of the player's own that all may write in, with the sticky bit, as a player", "hopvale", OpenDataFolder("go-w") },
     };
 
     // The line for a data folder that others may write in, with the bits a start takes offence at.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Hopvale.Engine.Hosting;
+using Hopvale.Engine.Hosting.Native;
 using SQLitePCL;
 
 namespace qZ.Datas.Sqlites.QzSqlite;
@@ -154,12 +155,12 @@ public sealed class QzSqliteDatabase
             RemoveBuilt(building);
             throw OpenError(SQLITE_CANTOPEN, path, "the new database could not be closed whole");
         }
-        if (renameat2(AtFdCwd, building, AtFdCwd, path, RenameNoReplace) == 0)
+        if (Libc.renameat2(Libc.AtFdCwd, building, Libc.AtFdCwd, path, Libc.RenameNoReplace) == 0)
         {
             return true;
         }
         int errno = Marshal.GetLastPInvokeError();
-        if (errno == InvalidArgument)
+        if (errno == Libc.InvalidArgument)
         {
             // The file system cannot rename without replacing: the name is made sure to be free just before.
             try
@@ -187,9 +188,10 @@ public sealed class QzSqliteDatabase
     /// the log back and takes it away and writes no journal in its place. What SQLite could not take away (a log it
     /// could not fold back, a shared memory file it could not fill, on a full disk) goes with the database, still
     /// held: no other connection has them. It deletes nothing when another connection keeps it open or it cannot be
-    /// held alone.
+    /// held alone. The files beside it named in <paramref name="keep"/> (there before the database was made) stay, and
+    /// so does whatever beside it is no regular file (a pipe, a device, a socket): SQLite made neither.
     /// </summary>
-    public static void DeleteAlone(string path)
+    public static void DeleteAlone(string path, IReadOnlyCollection<string>? keep = null)
     {
         sqlite3? db = null;
         for (int waited = 0; db is null; waited += AlonePauseMilliseconds)
@@ -217,7 +219,10 @@ public sealed class QzSqliteDatabase
                 // gone may have files of the same names.
                 foreach (string side in new[] { "-wal", "-shm" })
                 {
-                    File.Delete(path + side);
+                    if (keep?.Contains(side) != true && FileKinds.Of(path + side, followLinks: false) == FileKind.Regular)
+                    {
+                        File.Delete(path + side);
+                    }
                 }
                 File.Delete(path);
             }
@@ -248,13 +253,7 @@ public sealed class QzSqliteDatabase
         }
     }
 
-    private const int AtFdCwd = -100;
-    private const uint RenameNoReplace = 1;
     private const int FileExists = 17;
-    private const int InvalidArgument = 22;
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int renameat2(int olddirfd, string oldpath, int newdirfd, string newpath, uint flags);
 
     /// <summary>
     /// Runs the check on a connection of its own that never folds the write-ahead log back when it closes: a log

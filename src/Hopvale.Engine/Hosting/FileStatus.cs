@@ -1,24 +1,29 @@
 using System.Runtime.InteropServices;
+using Hopvale.Engine.Hosting.Native;
 
-namespace Hopvale.Desktop;
+namespace Hopvale.Engine.Hosting;
 
 /// <summary>
-/// What the system tells of a name or an open file (statx): its type and permission bits, its owner, and the
-/// device and inode that say which file it is, for the claim of the data folder to judge and compare.
+/// What the system tells of a name or an open file (statx): its type and permission bits, its owner and group, its
+/// number of names (hard links), its size and last change (in nanoseconds), and the device and inode that say which
+/// file it is, for the start to judge and compare.
 /// </summary>
-internal sealed record FileStatus(int Mode, uint Owner, ulong Inode, uint DevMajor, uint DevMinor)
+public sealed record FileStatus(int Mode, uint Owner, ulong Inode, uint DevMajor, uint DevMinor, uint Group = 0, uint Links = 1, ulong Size = 0, long Modified = 0)
 {
     /// <summary>The descriptor that names the working folder: a path is then read as it is written.</summary>
-    public const int AtFdCwd = -100;
+    public const int AtFdCwd = Libc.AtFdCwd;
 
     /// <summary>Tells of the link itself, not of what it leads to.</summary>
-    public const int AtSymlinkNoFollow = 0x100;
+    public const int AtSymlinkNoFollow = Libc.AtSymlinkNoFollow;
 
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxTypeModeUidIno = 0x1 | 0x2 | 0x8 | 0x100;
+    private const uint StatxWanted = 0x1 | 0x2 | 0x4 | 0x8 | 0x10 | 0x40 | 0x100 | 0x200; // type, mode, nlink, uid, gid, mtime, ino, size
+    private const int NlinkOffset = 16;
     private const int UidOffset = 20;
+    private const int GidOffset = 24;
     private const int ModeOffset = 28;
     private const int InoOffset = 32;
+    private const int SizeOffset = 40;
+    private const int MtimeOffset = 112;
     private const int DevMajorOffset = 136;
     private const int DevMinorOffset = 140;
     private const int TypeMask = 0xF000;
@@ -27,11 +32,13 @@ internal sealed record FileStatus(int Mode, uint Owner, ulong Inode, uint DevMaj
 
     public bool IsLink => (Mode & TypeMask) == 0xA000;
 
+    public bool IsRegular => (Mode & TypeMask) == 0x8000;
+
     /// <summary>The name read inside the folder open as dir (or <see cref="AtFdCwd"/>); none, with errno, when it cannot be.</summary>
     public static FileStatus? Of(int dir, string path, int flags, out int errno)
     {
         var buffer = new byte[256];
-        if (statx(dir, path, flags, StatxTypeModeUidIno, buffer) != 0)
+        if (Libc.statx(dir, path, flags, StatxWanted, buffer) != 0)
         {
             errno = Marshal.GetLastPInvokeError();
             return null;
@@ -42,18 +49,19 @@ internal sealed record FileStatus(int Mode, uint Owner, ulong Inode, uint DevMaj
             BitConverter.ToUInt32(buffer, UidOffset),
             BitConverter.ToUInt64(buffer, InoOffset),
             BitConverter.ToUInt32(buffer, DevMajorOffset),
-            BitConverter.ToUInt32(buffer, DevMinorOffset));
+            BitConverter.ToUInt32(buffer, DevMinorOffset),
+            BitConverter.ToUInt32(buffer, GidOffset),
+            BitConverter.ToUInt32(buffer, NlinkOffset),
+            BitConverter.ToUInt64(buffer, SizeOffset),
+            (BitConverter.ToInt64(buffer, MtimeOffset) * 1_000_000_000) + BitConverter.ToUInt32(buffer, MtimeOffset + 8));
     }
 
     /// <summary>The name, its links followed, read inside the folder open as dir (or <see cref="AtFdCwd"/>).</summary>
     public static FileStatus? Of(int dir, string path) => Of(dir, path, 0, out _);
 
     /// <summary>The open file (or folder, opened as a place) itself.</summary>
-    public static FileStatus? OfOpen(int fd) => Of(fd, "", AtEmptyPath, out _);
+    public static FileStatus? OfOpen(int fd) => Of(fd, "", Libc.AtEmptyPath, out _);
 
     /// <summary>Whether both tell of the same file.</summary>
     public bool SameAs(FileStatus other) => Inode == other.Inode && DevMajor == other.DevMajor && DevMinor == other.DevMinor;
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
 }
