@@ -46,6 +46,7 @@ internal sealed class CharacterBounce : IDisposable
     private readonly CellFilter _cells;
     private readonly TouchCounter _touches = new();
     private readonly List<IDynamicTreeProxy> _near = [];
+    private readonly List<(JitterBody Body, JBoundingBox Reach)> _moving = [];
     private HashSet<JitterBody> _ragdoll = [];
     private HashSet<RigidBodyShape> _cellShapes = [];
     private int _engineStep;
@@ -144,16 +145,29 @@ internal sealed class CharacterBounce : IDisposable
                 b.AngularVelocity = CapSpin(b.AngularVelocity + new JVector(0, 0, turn));
             }
         }
-        // Continuous contacts where the engine gives them: for a step that could bring a body to something solid.
+        // Continuous contacts where the engine gives them: for a step that could bring a body to something solid, found
+        // as the engine finds it, by one broadphase query around all the moving bodies' reaches.
+        _moving.Clear();
+        JBoundingBox all = default;
         foreach (var b in _bodies)
         {
-            _near.Clear();
             var reach = PhysicsWorld.SweptBox(b, Dt, out float travel);
+            b.EnableCcd = false;
             if (travel >= PhysicsWorld.SweepFrom)
             {
-                _world.DynamicTree.Query(_near, reach);
+                all = _moving.Count == 0 ? reach : JBoundingBox.CreateMerged(all, reach);
+                _moving.Add((b, reach));
             }
-            b.EnableCcd = _near.Any(p => p is RigidBodyShape shape && !_ragdoll.Contains(shape.RigidBody) && !_cellShapes.Contains(shape));
+        }
+        if (_moving.Count > 0)
+        {
+            _near.Clear();
+            _world.DynamicTree.Query(_near, all);
+            _near.RemoveAll(p => p is not RigidBodyShape shape || _ragdoll.Contains(shape.RigidBody) || _cellShapes.Contains(shape));
+            foreach (var (b, reach) in _moving)
+            {
+                b.EnableCcd = _near.Any(p => Overlap(((RigidBodyShape)p).WorldBoundingBox, reach));
+            }
         }
         _world.Step(Dt, false);
         // The game's bodies never turn faster than the engine's cap: the same motion needs the same cap here.
@@ -166,6 +180,9 @@ internal sealed class CharacterBounce : IDisposable
     /// <summary>The velocity change upward and about z that step <paramref name="step"/> of a cycle gives every part.</summary>
     private static (float Push, float Turn) Script(int step) =>
         (step == LiftOffStep ? LiftOff : 0f, step is >= FlipFrom and < FlipTo ? FlipTurn : 0f);
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private static JVector CapSpin(JVector w)
     {

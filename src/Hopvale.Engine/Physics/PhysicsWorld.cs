@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly List<IDynamicTreeProxy> _near = [];
+    private readonly List<(RigidBody Body, JBoundingBox Reach)> _moving = [];
+    private readonly List<(RigidBodyShape Shape, Collider Collider)> _solids = [];
     private RigidBody[] _writeOrder = [];
     private bool _writeOrderDirty;
     private int _nextSerial;
@@ -134,8 +136,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var body in _bodies)
         {
             PrepareBody(body, dt);
-            SweepIfNear(body, dt);
         }
+        SweepWhereNear(dt);
         foreach (var hinge in _hinges)
         {
             hinge.UpdateDrive(h);
@@ -363,8 +365,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     body.Depth = depth;
                     _writeOrderDirty = true;
                 }
-                body.Body!.Position = JitterConvert.ToJitter(t.Position);
-                body.Body.Orientation = JitterConvert.ToJitter(t.Rotation);
+                Teleport(body.Body!, t.Position, t.Rotation);
             }
         }
         long now = Transform.ChangeClock;
@@ -372,11 +373,20 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (col.StaticBody is { } staticBody && col.Transform.LastChangeInChain > col.SyncedAt)
             {
-                staticBody.Position = JitterConvert.ToJitter(col.Transform.Position);
-                staticBody.Orientation = JitterConvert.ToJitter(col.Transform.Rotation);
+                Teleport(staticBody, col.Transform.Position, col.Transform.Rotation);
             }
             col.SyncedAt = now;
         }
+    }
+
+    /// <summary>
+    /// Puts a body at a pose with one update of its shapes in the broadphase: Jitter2's position and orientation
+    /// setters each update every shape of the body, and a turned part (a spin turns the whole jumper) would pay twice.
+    /// </summary>
+    private static void Teleport(Jitter2.Dynamics.RigidBody rb, Vector3 position, Quaternion rotation)
+    {
+        rb.Data.Position = JitterConvert.ToJitter(position);
+        rb.Orientation = JitterConvert.ToJitter(rotation);
     }
 
     private void BuildJoints()
@@ -486,16 +496,48 @@ public sealed partial class PhysicsWorld : IDisposable
     /// Gives a body with swept contacts Jitter2's continuous contacts for this step only when the step could take it into
     /// something solid it may meet: it moves farther than <see cref="SweepFrom"/>, and something solid lies within its
     /// reach. The sweeps cost far more than the step; one through empty air finds nothing, and a step shorter than that
-    /// shows no deeper in a wall than the meshes' facets before the contact answers it.
+    /// shows no deeper in a wall than the meshes' facets before the contact answers it. The broadphase is asked once a
+    /// step, for the box around all the bodies' reaches; each body then looks only at what that found.
     /// </summary>
-    private void SweepIfNear(RigidBody body, float dt)
+    private void SweepWhereNear(float dt)
     {
-        var rb = body.Body!;
-        bool continuous = body.SweptContacts && !body.IsKinematic && rb.Shapes.Count > 0
-            && SweptBox(rb, dt, out float travel) is var reach && travel >= SweepFrom && SolidWithin(body, reach);
-        if (rb.EnableCcd != continuous)
+        _moving.Clear();
+        JBoundingBox all = default;
+        foreach (var body in _bodies)
         {
-            rb.EnableCcd = continuous;
+            var rb = body.Body!;
+            if (body.SweptContacts && !body.IsKinematic && rb.Shapes.Count > 0
+                && SweptBox(rb, dt, out float travel) is var reach && travel >= SweepFrom)
+            {
+                all = _moving.Count == 0 ? reach : JBoundingBox.CreateMerged(all, reach);
+                _moving.Add((body, reach));
+            }
+            else if (rb.EnableCcd)
+            {
+                rb.EnableCcd = false;
+            }
+        }
+        if (_moving.Count == 0)
+        {
+            return;
+        }
+        _near.Clear();
+        World.DynamicTree.Query(_near, all);
+        _solids.Clear();
+        foreach (var proxy in _near)
+        {
+            if (proxy is RigidBodyShape shape && _owners.TryGetValue(shape, out var other) && !other.IsTrigger)
+            {
+                _solids.Add((shape, other));
+            }
+        }
+        foreach (var (body, reach) in _moving)
+        {
+            bool continuous = SolidWithin(body, reach);
+            if (body.Body!.EnableCcd != continuous)
+            {
+                body.Body.EnableCcd = continuous;
+            }
         }
     }
 
@@ -519,19 +561,20 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The least a body's farthest point moves in a step for the step to have continuous contacts.</summary>
     internal const float SweepFrom = 0.01f;
 
-    /// <summary>Whether anything solid that <paramref name="body"/> meets, not one of its own shapes, lies in <paramref name="box"/>.</summary>
+    /// <summary>
+    /// Whether anything solid that <paramref name="body"/> meets, not one of its own shapes, lies in <paramref name="box"/>,
+    /// among the solids the step's one broadphase query found.
+    /// </summary>
     private bool SolidWithin(RigidBody body, in JBoundingBox box)
     {
-        _near.Clear();
-        World.DynamicTree.Query(_near, box);
-        var own = body.Body;
-        foreach (var proxy in _near)
+        var own = body.Body!;
+        foreach (var (shape, other) in _solids)
         {
-            if (proxy is not RigidBodyShape shape || shape.RigidBody == own || !_owners.TryGetValue(shape, out var other) || other.IsTrigger)
+            if (shape.RigidBody == own || !Overlap(shape.WorldBoundingBox, box))
             {
                 continue;
             }
-            foreach (var mine in own!.Shapes)
+            foreach (var mine in own.Shapes)
             {
                 if (_owners.TryGetValue(mine, out var collider) && !collider.IsTrigger && AllowPair(collider, other))
                 {
@@ -541,6 +584,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         return false;
     }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary><paramref name="value"/> with its frozen axes taken from <paramref name="held"/>.</summary>
     private static Vector3 Hold(RigidbodyConstraints frozen, Vector3 value, Vector3 held) => new(
