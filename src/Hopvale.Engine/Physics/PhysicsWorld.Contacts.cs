@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld
         _contactsNow.Clear();
         _nearing.Clear();
         _nearingSeen.Clear();
-        _nearingSeen.Clear();
     }
 
     private bool AllowPair(Collider a, Collider b)
@@ -96,12 +95,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// How far apart two shapes may be and still touch: the rounding of the contact's search, no more. A pair with
-    /// continuous contacts touches if the step ends with the two this close (<see cref="ReportNearingTouches"/>), as the
-    /// player sees the step's end; a pair the step stopped short of each other, or that met and parted within it, has
-    /// not touched.
+    /// How far apart two shapes may be and still touch, for a pair without continuous contacts: the rounding of the
+    /// contact's search, no more.
     /// </summary>
     internal const float TouchSlack = 0.002f;
+
+    /// <summary>
+    /// How far apart a pair with continuous contacts may end its step and still touch (<see cref="ReportNearingTouches"/>),
+    /// as the player sees the step's end: Jitter2's sweep stops a part it met up to about 1.5 cm short of the wall and
+    /// throws it back from there, so the wall has met it; a pair the step left farther apart, or that met and parted
+    /// within it, has not touched.
+    /// </summary>
+    internal const float SweptTouchGap = 0.015f;
 
     /// <summary>
     /// Reports the contacts of bodies with continuous contacts whose step ended with the two shapes together: as the
@@ -127,7 +132,7 @@ public sealed partial class PhysicsWorld
                 // Overlapping: met where the prediction had it.
                 Record(_contactsNow, near.A, near.B, near.Point, near.Normal, 0f);
             }
-            else if (distance <= TouchSlack)
+            else if (distance <= SweptTouchGap)
             {
                 Record(_contactsNow, near.A, near.B, (JitterConvert.ToEngine(pointA) + JitterConvert.ToEngine(pointB)) / 2f, JitterConvert.ToEngine(normal), -distance);
             }

@@ -108,10 +108,14 @@ public sealed partial class PlayerController
         isReturningToBed = false;
     }
 
-    /// <summary>Stops every body where it is, out of gravity's reach (a round that ended outside the yard).</summary>
+    /// <summary>
+    /// Stops every body where it is, out of gravity's reach (a round that ended outside the yard). Kinematic, so that a
+    /// part left inside the ground or the floor is not thrown out of it, taking the whole jumper with it.
+    /// </summary>
     public void Hold()
     {
         setGravity(false);
+        setkinematic(true);
         foreach (var body in bodys)
         {
             body.Velocity = Vector3.Zero;
