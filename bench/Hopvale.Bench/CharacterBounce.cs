@@ -169,6 +169,7 @@ internal sealed class CharacterBounce : IDisposable
                 b.EnableCcd = _near.Any(p => Overlap(((RigidBodyShape)p).WorldBoundingBox, reach));
             }
         }
+        _cells.BeginStep();
         _world.Step(Dt, false);
         // The game's bodies never turn faster than the engine's cap: the same motion needs the same cap here.
         foreach (var b in _bodies)
@@ -289,11 +290,11 @@ internal sealed class CharacterBounce : IDisposable
             joint.Servo.Bias = h * k / (c + h * k);
             joint.Servo.MaximumTorque = float.PositiveInfinity;
         }
-        world.BroadPhaseFilter = new RagdollFilter(ragdoll);
         _ragdoll = ragdoll;
         _cellShapes = cells;
         cellFilter = new CellFilter(cells, bed, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = cellFilter;
+        world.BroadPhaseFilter = new RagdollFilter(ragdoll, cellFilter);
         bodies = [.. list];
         return world;
     }
@@ -365,32 +366,63 @@ internal sealed class CharacterBounce : IDisposable
         protected override void OnCollisionStay(Collision collision) => Touches.Contacts++;
     }
 
-    private sealed class RagdollFilter(HashSet<JitterBody> ragdoll) : IBroadPhaseFilter
+    /// <summary>
+    /// Turns the ragdoll's own pairs away, and takes the cell pairs as triggers, as the engine does: an overlap test
+    /// counted, and the pair dropped before Jitter2 works out a contact for it or sweeps a fast part against it.
+    /// </summary>
+    private sealed class RagdollFilter(HashSet<JitterBody> ragdoll, CellFilter cells) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
-            || !ragdoll.Contains(a.RigidBody) || !ragdoll.Contains(b.RigidBody);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            {
+                return true;
+            }
+            if (ragdoll.Contains(a.RigidBody) && ragdoll.Contains(b.RigidBody))
+            {
+                return false;
+            }
+            if (cells.IsCell(a) || cells.IsCell(b))
+            {
+                cells.Test(a, b);
+                return false;
+            }
+            return true;
+        }
     }
 
-    /// <summary>Drops cell pairs as triggers and counts them, and counts the bed's solid contacts.</summary>
+    /// <summary>Counts the cells' overlaps and the bed's solid contacts.</summary>
     private sealed class CellFilter(HashSet<RigidBodyShape> cells, JitterBody bed, INarrowPhaseFilter? next) : INarrowPhaseFilter
     {
+        private readonly HashSet<(ulong, ulong)> _tested = [];
+
         public int CellOverlaps { get; private set; }
 
         public int BedContacts { get; private set; }
 
         public void Reset() => (CellOverlaps, BedContacts) = (0, 0);
 
+        public bool IsCell(RigidBodyShape shape) => cells.Contains(shape);
+
+        /// <summary>Forgets the pairs tested: the continuous contacts' passes ask again within a step.</summary>
+        public void BeginStep() => _tested.Clear();
+
+        public void Test(RigidBodyShape a, RigidBodyShape b)
+        {
+            if (!_tested.Add(a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId)))
+            {
+                return;
+            }
+            ref var bodyA = ref a.RigidBody.Data;
+            ref var bodyB = ref b.RigidBody.Data;
+            if (NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+            {
+                CellOverlaps++;
+            }
+        }
+
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            if (cells.Contains(shapeA) || cells.Contains(shapeB))
-            {
-                if (penetration >= 0)
-                {
-                    CellOverlaps++;
-                }
-                return false;
-            }
             bool keep = next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             if (keep && (shapeA.RigidBody == bed || shapeB.RigidBody == bed))
             {

@@ -7,8 +7,9 @@ using Jitter2.LinearMath;
 namespace Hopvale.Engine.Physics;
 
 /// <summary>
-/// Layers, triggers and contacts. Jitter2 has no triggers: the narrow-phase filter records every overlapping
-/// pair that involves a trigger and drops it, and records the solid pairs it lets through, one pair per body (or
+/// Layers, triggers and contacts. Jitter2 has no triggers: the broad-phase filter tests every pair that involves a
+/// trigger for overlap, records it and drops it, so that Jitter2 neither works out a contact for it nor sweeps a fast
+/// part against it; the narrow-phase filter records the solid pairs it lets through. Both keep one pair per body (or
 /// collider without a body) and the other side, however many of a body's colliders touch. After the step each
 /// list is sorted by creation order and compared with the previous step's: new pairs enter, kept pairs stay,
 /// missing pairs exit. Pairs whose layers the matrix ignores, and bodies joined by a hinge,
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld
     private readonly Collision _collision = new();
     private readonly List<Nearing> _nearing = [];
     private readonly HashSet<(RigidBodyShape, RigidBodyShape)> _nearingSeen = [];
+    private readonly HashSet<(ulong, ulong)> _triggerShapesTested = [];
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
         _contactsNow.Clear();
         _nearing.Clear();
         _nearingSeen.Clear();
+        _triggerShapesTested.Clear();
     }
 
     private bool AllowPair(Collider a, Collider b)
@@ -54,20 +57,38 @@ public sealed partial class PhysicsWorld
         return a.AttachedRigidBody is not { } ra || b.AttachedRigidBody is not { } rb || !_joinedPairs.Contains(PairKey(ra.Serial, rb.Serial));
     }
 
+    /// <summary>
+    /// Records a trigger pair whose shapes overlap as the step begins. Jitter2 would work out the contact of every such
+    /// pair, deep inside a volume by its costliest search, and sweep fast parts against the volumes too, only for the
+    /// filter to drop it: a yes or no is all a trigger needs, and once one of a body's colliders is inside, the rest need
+    /// not be asked. The pairs Jitter2 would not test (nothing in them moving) are not tested either.
+    /// </summary>
+    private void TestTrigger(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
+    {
+        ref var bodyA = ref shapeA.RigidBody.Data;
+        ref var bodyB = ref shapeB.RigidBody.Data;
+        if ((!bodyA.IsActive && !bodyB.IsActive)
+            || (bodyA.MotionType != Jitter2.Dynamics.MotionType.Dynamic && bodyB.MotionType != Jitter2.Dynamics.MotionType.Dynamic))
+        {
+            return;
+        }
+        long key = PairKey(OwnerSerial(a), OwnerSerial(b));
+        // The continuous contacts' passes ask again about pairs the step has already answered.
+        if (_triggersNow.ContainsKey(key) || !_triggerShapesTested.Add(shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId)))
+        {
+            return;
+        }
+        if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+        {
+            Record(_triggersNow, a, b, Vector3.Zero, Vector3.Zero, 0);
+        }
+    }
+
     private bool RecordNarrowPhase(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (!_owners.TryGetValue(shapeA, out var a) || !_owners.TryGetValue(shapeB, out var b))
         {
             return _defaultNarrowPhase?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
-        }
-        if (a.IsTrigger || b.IsTrigger)
-        {
-            // A pair that only nears (negative penetration) is not inside yet.
-            if (penetration >= 0)
-            {
-                Record(_triggersNow, a, b, Vector3.Zero, Vector3.Zero, 0);
-            }
-            return false;
         }
         if (_defaultNarrowPhase is not null && !_defaultNarrowPhase.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
         {
@@ -320,7 +341,16 @@ public sealed partial class PhysicsWorld
             if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b
                 && physics._owners.TryGetValue(a, out var ca) && physics._owners.TryGetValue(b, out var cb))
             {
-                return physics.AllowPair(ca, cb);
+                if (!physics.AllowPair(ca, cb))
+                {
+                    return false;
+                }
+                if (ca.IsTrigger || cb.IsTrigger)
+                {
+                    physics.TestTrigger(a, b, ca, cb);
+                    return false;
+                }
+                return true;
             }
             return true;
         }
