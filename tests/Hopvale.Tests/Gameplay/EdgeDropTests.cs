@@ -60,10 +60,9 @@ public sealed class EdgeDropTests(ITestOutputHelper output)
         {
             float x = i * Step;
             var drop = Drop(play, x);
-            float share = (drop.Apex ?? 0f) / middle.Apex!.Value;
-            string row = string.Create(CultureInfo.InvariantCulture, $"x {x,5:0.0}: {drop}, apex {share:0.00} of mid-bed");
+            string row = string.Create(CultureInfo.InvariantCulture, $"x {x,5:0.0}: {drop}, apex {drop.ApexShare(middle):0.00} of mid-bed");
             table.Add(row);
-            if (!drop.OnTheFrame && (drop.Ended is not null || share is < LowestApex or > HighestApex || MathF.Abs(drop.Sideways) >= MostSideways))
+            if (!drop.OnTheFrame && !drop.BouncesAs(middle))
             {
                 faults.Add(row);
             }
@@ -78,8 +77,14 @@ public sealed class EdgeDropTests(ITestOutputHelper output)
     /// bounce (if it did), the next apex of the jumper's middle above the bed, the middle's sideways speed then, and
     /// how far the hips leaned off upright.
     /// </summary>
-    private sealed record Landing(bool OnTheFrame, GameManger.DeadType? Ended, float? Apex, float Sideways, float Tilt)
+    internal sealed record Landing(bool OnTheFrame, GameManger.DeadType? Ended, float? Apex, float Sideways, float Tilt)
     {
+        public float ApexShare(Landing middle) => (Apex ?? 0f) / middle.Apex!.Value;
+
+        /// <summary>Bounced on, as high as <paramref name="middle"/> within a landing's own scatter, and straight up.</summary>
+        public bool BouncesAs(Landing middle) =>
+            Ended is null && ApexShare(middle) is >= LowestApex and <= HighestApex && MathF.Abs(Sideways) < MostSideways;
+
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"{(OnTheFrame ? "over the frame, " : "")}{(Ended is { } e ? $"ended by {e}" : "bounced")}, apex {Apex ?? float.NaN:0.00} m, sideways {Sideways:0.00} m/s, tilted {Tilt:0} deg");
     }
@@ -88,7 +93,7 @@ public sealed class EdgeDropTests(ITestOutputHelper output)
     /// A new round of level 2 with the waiting jumper moved, before its release, so that its hips are over
     /// <paramref name="x"/>; watched from the tap through the landing, the flight after it, and the next landing.
     /// </summary>
-    private static Landing Drop(PlayedGame play, float x)
+    internal static Landing Drop(PlayedGame play, float x)
     {
         GameManger.DeadType? ended = null;
         void Ended(GameManger.DeadType type) => ended ??= type;
