@@ -22,13 +22,12 @@ namespace Hopvale.Tests.Window;
 public sealed class BedBodyWindowTests(ITestOutputHelper output)
 {
     [SkippableTheory]
-    // A shot takes a few frames' time, so they are spaced for the frames between to keep the rate asked.
-    [InlineData(540, 960, 50, false, 25)]
-    [InlineData(540, 960, 20, true, 10)]
-    [InlineData(1280, 720, 50, false, 25)]
-    [InlineData(1280, 720, 20, true, 10)]
-    [InlineData(720, 1280, 50, false, 25)]
-    [InlineData(720, 1280, 20, true, 10)]
+    [InlineData(540, 960, 50, false, 6)]
+    [InlineData(540, 960, 20, true, 6)]
+    [InlineData(1280, 720, 50, false, 6)]
+    [InlineData(1280, 720, 20, true, 6)]
+    [InlineData(720, 1280, 50, false, 6)]
+    [InlineData(720, 1280, 20, true, 6)]
     public void FirstRound_PressedIntoEitherFrameThroughTheMouse_TheBedMeetsTheJumperAsABody(int width, int height, int framesPerSecond, bool busy, int shootEvery)
     {
         WindowTestSupport.RequireDisplay();
