@@ -44,11 +44,13 @@ public sealed class BedBodyTests(ITestOutputHelper output)
     [InlineData("presses", 45, true)]
     [InlineData("presses", 20, true, 1280, 720)]
     [InlineData("presses", 45, true, 1280, 720)]
-    public void FirstRound_Played_TheBedMeetsTheJumperThroughThePhysics(string hands, int framesPerSecond, bool uneven, int width = 540, int height = 960)
+    // A frame of the window's press test under load: pressed down the net, a shoe went into the bed's side below the ring.
+    [InlineData("presses and sweeps", 29, true, 720, 1280, 2)]
+    public void FirstRound_Played_TheBedMeetsTheJumperThroughThePhysics(string hands, int framesPerSecond, bool uneven, int width = 540, int height = 960, int seed = 17)
     {
         using var screens = ScreenDriver.FirstStart(new PointerFeed.Direct(width, height));
         var bounce = FirstRoundBounceTests.IntoTheFirstRound(screens, framesPerSecond);
-        var timing = new FrameTimes(screens.Game.Host, framesPerSecond, uneven);
+        var timing = new FrameTimes(screens.Game.Host, framesPerSecond, uneven, seed);
         using var steps = new StepWatch(screens.Engine);
         var sheet = new SheetWatch();
         void Run(float seconds) => FirstRoundBounceTests.Run(screens, bounce, seconds, sheet, () =>
@@ -61,6 +63,11 @@ public sealed class BedBodyTests(ITestOutputHelper output)
             Run,
             () => PlayedGame.Director.IsPlaying);
 
+        if (hands == "presses and sweeps")
+        {
+            // As the window's press test plays it: a few bounces first.
+            Run(2.5f);
+        }
         Play(play, hands, width, height, framesPerSecond);
         Run(3f);
         output.WriteLine($"{steps.Describe()}; {sheet.Describe()}; {bounce.Describe()}");
@@ -187,6 +194,10 @@ public sealed class BedBodyTests(ITestOutputHelper output)
                 var middle = new Vector2(width / 2f, height * 0.52f);
                 play.PressesIntoTheFrame(middle, width, -1f);
                 play.PressesIntoTheFrame(middle, width, 1f);
+                if (hands == "presses and sweeps")
+                {
+                    play.ViolentSweeps(width, 1f / framesPerSecond, cycles: 16);
+                }
                 break;
         }
     }

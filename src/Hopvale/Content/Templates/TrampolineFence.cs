@@ -11,7 +11,8 @@ namespace Hopvale.Content;
 /// toward the camera. Two solid walls behind the side nets send a beginner who drifts off the bed back instead of
 /// letting them fall; they are on the default layer, which ends nothing. The walls reach from the ground, so nothing
 /// slips under them beside a sunken bed, to far above the highest jump, so nothing flies over. The trampoline narrows
-/// the fence so that the net and the walls rise from its bed's edge, inside the frame: nothing stands between them.
+/// the fence so that the net and the walls rise where its bed's sides stand at the sheet, inside the frame: nothing
+/// stands between them, and a part pressed down the net meets the side's face.
 /// </summary>
 public static class TrampolineFence
 {

@@ -130,6 +130,7 @@ public static class TrampolineModels
         bedTrigger.AddComponent<TrampolineTrgger>();
         hit.floor = AddBedFloor(root, shape);
         AddBedSides(root, shape);
+        hit.sideFace = SideTopFace(shape);
         hit.floorTopOffset = BedFloorThickness / 2;
         // The trampoline's own shadow on the ground, a little wider than the frame.
         var shadow = SoftShadow.Build("shadow", root.Transform);

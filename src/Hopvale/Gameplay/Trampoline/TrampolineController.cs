@@ -130,9 +130,10 @@ public sealed class TrampolineController : Behaviour
     }
 
     /// <summary>
-    /// Narrows the fence to the bed it stands on: its net and walls rise from the bed's edge, so a beginner pressed
-    /// against the net comes down on the sheet, which sends them up again, and never between the frame and the net,
-    /// where nothing would. Its colliders take the new width as it is shown again.
+    /// Narrows the fence to the bed it stands on: its net and walls rise where the bed's sides stand at the sheet, so a
+    /// beginner pressed against the net comes down on the sheet, which sends them up again, and never between the frame
+    /// and the net, where nothing would; and a part pressed down the net meets the side's face, not the side's inside,
+    /// where it would show under the fabric by the ring. Its colliders take the new width as it is shown again.
     /// </summary>
     private void FitFence()
     {
@@ -140,8 +141,9 @@ public sealed class TrampolineController : Behaviour
         {
             return;
         }
-        var origin = Transform.Position.X;
-        float half = Math.Max(origin - GetLeft(), GetRight() - origin);
+        float half = currentTrampoline.Exists() && currentTrampoline!.GetComponent<TrampolineHit>() is { sideFace: > 0 } bed
+            ? bed.sideFace
+            : Math.Max(Transform.Position.X - GetLeft(), GetRight() - Transform.Position.X);
         float scale = Math.Min(half / FenceHalfWidth, 1f);
         if (fence!.Transform.LocalScale.X == scale)
         {

@@ -45,6 +45,9 @@ public sealed class TrampolineHit : Behaviour
     /// <summary>The cells, in order along the bed.</summary>
     public Transform[]? triggers;
 
+    /// <summary>How far off the bed's middle its sides stand at the sheet; 0 for a bed without sides.</summary>
+    public float sideFace;
+
     /// <summary>Seconds the dip takes to go down; the spring-back takes six times this.</summary>
     public float time = 0.1f;
 
